@@ -1,0 +1,127 @@
+using System.Text;
+
+namespace Engine;
+
+public enum LogLevel { Debug = 0, Info = 1, Warning = 2, Error = 3 }
+
+/// <summary>
+/// The game's log: console plus a rolling file in the data folder.
+/// Callers must never pass secrets (tokens, keys, webhook addresses) in a message.
+/// </summary>
+public static class Log
+{
+    static readonly object s_lock = new();
+    static StreamWriter? s_file;
+    static string? s_path;
+    static long s_written;
+
+    public static LogLevel MinLevel { get; set; } = LogLevel.Info;
+    public static bool ToConsole { get; set; } = true;
+
+    /// <summary>Size at which the file rolls over to "game.log.1".</summary>
+    public const long MaxFileBytes = 2 * 1024 * 1024;
+
+    /// <summary>Lines kept in memory for tests and crash reports.</summary>
+    public static readonly List<string> Recent = new();
+    const int RecentCapacity = 400;
+
+    public static event Action<LogLevel, string>? Written;
+
+    public static void OpenFile(string folder)
+    {
+        lock (s_lock)
+        {
+            CloseFileLocked();
+            try
+            {
+                Directory.CreateDirectory(folder);
+                s_path = Path.Combine(folder, "game.log");
+                var info = new FileInfo(s_path);
+                if (info.Exists && info.Length > MaxFileBytes) RollLocked();
+                s_file = new StreamWriter(new FileStream(s_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
+                s_written = new FileInfo(s_path).Length;
+            }
+            catch (Exception e)
+            {
+                s_file = null;
+                Console.Error.WriteLine($"log file unavailable: {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (s_lock) CloseFileLocked();
+    }
+
+    static void CloseFileLocked()
+    {
+        s_file?.Flush();
+        s_file?.Dispose();
+        s_file = null;
+    }
+
+    static void RollLocked()
+    {
+        if (s_path == null) return;
+        try
+        {
+            CloseFileLocked();
+            string old = s_path + ".1";
+            if (File.Exists(old)) File.Delete(old);
+            if (File.Exists(s_path)) File.Move(s_path, old);
+            s_file = new StreamWriter(new FileStream(s_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
+            s_written = 0;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"log roll failed: {e.Message}");
+        }
+    }
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warn(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+    public static void Exception(Exception e, string? context = null) =>
+        Write(LogLevel.Error, context == null ? e.ToString() : context + ": " + e);
+
+    public static void Write(LogLevel level, string message)
+    {
+        if (level < MinLevel) return;
+        string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{LevelName(level)}] {message}";
+        lock (s_lock)
+        {
+            if (Recent.Count >= RecentCapacity) Recent.RemoveAt(0);
+            Recent.Add(line);
+            if (ToConsole)
+            {
+                if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
+                else Console.WriteLine(line);
+            }
+            if (s_file != null)
+            {
+                try
+                {
+                    s_file.WriteLine(line);
+                    s_file.Flush();
+                    s_written += line.Length + 1;
+                    if (s_written > MaxFileBytes) RollLocked();
+                }
+                catch (IOException)
+                {
+                    // A full disk must not stop the game; the console still has the line.
+                }
+            }
+        }
+        Written?.Invoke(level, message);
+    }
+
+    static string LevelName(LogLevel l) => l switch
+    {
+        LogLevel.Debug => "debug",
+        LogLevel.Info => "info",
+        LogLevel.Warning => "warn",
+        _ => "error",
+    };
+}
