@@ -1,0 +1,227 @@
+using Engine.Hosting;
+using Engine.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using XKeys = Microsoft.Xna.Framework.Input.Keys;
+using NVector2 = System.Numerics.Vector2;
+
+namespace Engine.MonoGame;
+
+/// <summary>
+/// The desktop window: runs the world at 60 frames a second, draws the 1440x760 virtual screen
+/// letterboxed into any window size, feeds mouse and keyboard, and pauses the game when the
+/// window loses focus.
+/// </summary>
+public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
+{
+    public const int VirtualWidth = InputState.VirtualWidth;
+    public const int VirtualHeight = InputState.VirtualHeight;
+
+    readonly GraphicsDeviceManager m_graphics;
+    readonly HostOptions m_options;
+    readonly GameBoot m_boot;
+    readonly string m_title;
+    World? m_world;
+    RenderTarget2D? m_screen;
+    SpriteBatch? m_present;
+    DrawListRenderer? m_renderer;
+    readonly DrawList m_drawList = new();
+    bool m_frameOpen;
+    long m_framesDrawn;
+    MouseState m_lastMouse;
+    KeyboardState m_lastKeys;
+    bool m_finished;
+    Rectangle m_viewport;
+
+    public int ExitCode { get; private set; }
+
+    public MonoGameHost(HostOptions options, GameBoot boot, string title)
+    {
+        m_options = options;
+        m_boot = boot;
+        m_title = title;
+        m_graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.WindowWidth,
+            PreferredBackBufferHeight = options.WindowHeight,
+            IsFullScreen = options.Fullscreen,
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = true,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = title;
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Window.TextInput += (_, e) => m_world?.Input.FeedText(e.Character);
+        Activated += (_, _) => m_world?.SetPaused(false);
+        Deactivated += (_, _) => m_world?.SetPaused(true);
+    }
+
+    protected override void LoadContent()
+    {
+        m_screen = new RenderTarget2D(GraphicsDevice, VirtualWidth, VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        m_present = new SpriteBatch(GraphicsDevice);
+        m_renderer = new DrawListRenderer(GraphicsDevice);
+        m_world = new World(new WallClock());
+        m_world.MainThread.ClaimCurrentThread();
+        m_boot(m_world, m_options);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var world = m_world!;
+        if (m_frameOpen) { world.EndFrame(); m_frameOpen = false; } // a frame the window skipped drawing
+        FeedInput(world);
+        world.BeginFrame();
+        m_frameOpen = true;
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var world = m_world!;
+        var device = GraphicsDevice;
+        DrawListBuilder.Build(world, m_drawList);
+        device.SetRenderTarget(m_screen);
+        device.Clear(new Microsoft.Xna.Framework.Color(12, 16, 30));
+        m_renderer!.Render(m_drawList, VirtualWidth, VirtualHeight);
+        device.SetRenderTarget(null);
+        device.Clear(Microsoft.Xna.Framework.Color.Black);
+        m_viewport = Letterbox(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        m_present!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
+        m_present.Draw(m_screen, m_viewport, Microsoft.Xna.Framework.Color.White);
+        m_present.End();
+        if (m_frameOpen) { world.EndFrame(); m_frameOpen = false; }
+        m_framesDrawn++;
+        base.Draw(gameTime);
+
+        if (m_options.Frames is int n && m_framesDrawn >= n)
+        {
+            if (m_options.ScreenshotPath != null) SaveScreenshot(m_options.ScreenshotPath);
+            world.RequestQuit();
+        }
+        if (world.QuitRequested) Finish();
+    }
+
+    void SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            // The render target holds premultiplied colour over an opaque clear, so it saves as is.
+            var px = new Microsoft.Xna.Framework.Color[VirtualWidth * VirtualHeight];
+            m_screen!.GetData(px);
+            for (int i = 0; i < px.Length; i++) px[i].A = 255;
+            using var tex = new Texture2D(GraphicsDevice, VirtualWidth, VirtualHeight);
+            tex.SetData(px);
+            using var fs = File.Create(full);
+            tex.SaveAsPng(fs, VirtualWidth, VirtualHeight);
+            Log.Info($"screenshot written to {full}");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"screenshot failed: {e.Message}");
+            ExitCode = 1;
+        }
+    }
+
+    static Rectangle Letterbox(int w, int h)
+    {
+        float scale = Math.Min(w / (float)VirtualWidth, h / (float)VirtualHeight);
+        int vw = (int)(VirtualWidth * scale), vh = (int)(VirtualHeight * scale);
+        return new Rectangle((w - vw) / 2, (h - vh) / 2, vw, vh);
+    }
+
+    NVector2 ToVirtual(Point p)
+    {
+        if (m_viewport.Width == 0) return new NVector2(p.X, p.Y);
+        return new NVector2((p.X - m_viewport.X) * VirtualWidth / (float)m_viewport.Width,
+            (p.Y - m_viewport.Y) * VirtualHeight / (float)m_viewport.Height);
+    }
+
+    void FeedInput(World world)
+    {
+        var input = world.Input;
+        if (IsActive)
+        {
+            var mouse = Mouse.GetState(Window);
+            var pos = ToVirtual(mouse.Position);
+            bool inside = m_viewport.Contains(mouse.Position);
+            input.FeedPointerMove(pos, inside);
+            if (mouse.LeftButton == ButtonState.Pressed && m_lastMouse.LeftButton != ButtonState.Pressed) input.FeedPointerDown(pos);
+            if (mouse.LeftButton != ButtonState.Pressed && m_lastMouse.LeftButton == ButtonState.Pressed) input.FeedPointerUp(pos);
+            int wheel = mouse.ScrollWheelValue - m_lastMouse.ScrollWheelValue;
+            if (wheel != 0) input.FeedWheel(wheel / 120f);
+            m_lastMouse = mouse;
+        }
+        var keys = Keyboard.GetState();
+        foreach (var (xk, k) in KeyMap)
+        {
+            bool now = keys.IsKeyDown(xk), before = m_lastKeys.IsKeyDown(xk);
+            if (now && !before) input.FeedKeyDown(k);
+            else if (!now && before) input.FeedKeyUp(k);
+        }
+        bool alt = keys.IsKeyDown(XKeys.LeftAlt) || keys.IsKeyDown(XKeys.RightAlt);
+        if ((input.GetKeyDown(Key.F11)) || (alt && input.GetKeyDown(Key.Enter))) ToggleFullscreen();
+        m_lastKeys = keys;
+    }
+
+    void ToggleFullscreen()
+    {
+        m_graphics.IsFullScreen = !m_graphics.IsFullScreen;
+        if (!m_graphics.IsFullScreen)
+        {
+            m_graphics.PreferredBackBufferWidth = m_options.WindowWidth;
+            m_graphics.PreferredBackBufferHeight = m_options.WindowHeight;
+        }
+        m_graphics.ApplyChanges();
+    }
+
+    static readonly (XKeys, Key)[] KeyMap =
+    {
+        (XKeys.Escape, Key.Escape), (XKeys.Enter, Key.Enter), (XKeys.Back, Key.Backspace), (XKeys.Delete, Key.Delete),
+        (XKeys.Tab, Key.Tab), (XKeys.Left, Key.Left), (XKeys.Right, Key.Right), (XKeys.Up, Key.Up), (XKeys.Down, Key.Down),
+        (XKeys.Home, Key.Home), (XKeys.End, Key.End), (XKeys.Space, Key.Space),
+        (XKeys.F1, Key.F1), (XKeys.F2, Key.F2), (XKeys.F3, Key.F3), (XKeys.F4, Key.F4), (XKeys.F5, Key.F5), (XKeys.F6, Key.F6),
+        (XKeys.F7, Key.F7), (XKeys.F8, Key.F8), (XKeys.F9, Key.F9), (XKeys.F10, Key.F10), (XKeys.F11, Key.F11), (XKeys.F12, Key.F12),
+        (XKeys.LeftAlt, Key.LeftAlt), (XKeys.RightAlt, Key.RightAlt), (XKeys.LeftControl, Key.LeftControl),
+        (XKeys.RightControl, Key.RightControl), (XKeys.LeftShift, Key.LeftShift), (XKeys.RightShift, Key.RightShift),
+        (XKeys.A, Key.A), (XKeys.C, Key.C), (XKeys.V, Key.V), (XKeys.X, Key.X), (XKeys.Z, Key.Z),
+    };
+
+    void Finish()
+    {
+        if (m_finished) return;
+        m_finished = true;
+        HostSetup.Finish(m_world!);
+        Exit();
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!m_finished && m_world != null)
+        {
+            m_finished = true;
+            HostSetup.Finish(m_world);
+        }
+        base.OnExiting(sender, args);
+    }
+
+    /// <summary>The executable's window path.</summary>
+    public static int Run(HostOptions options, GameBoot boot, string title)
+    {
+        HostSetup.Prepare(options);
+        using var game = new MonoGameHost(options, boot, title);
+        game.Run();
+        return game.ExitCode;
+    }
+}

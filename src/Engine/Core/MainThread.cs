@@ -1,0 +1,84 @@
+using System.Collections.Concurrent;
+
+namespace Engine;
+
+/// <summary>
+/// Work that other threads hand back to the main thread (HTTP answers, worker results). The
+/// queue drains at the start of every frame.
+/// </summary>
+public sealed class MainThreadQueue
+{
+    readonly ConcurrentQueue<Action> m_queue = new();
+    int m_mainThreadId = Environment.CurrentManagedThreadId;
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == m_mainThreadId;
+    public int Pending => m_queue.Count;
+
+    internal void ClaimCurrentThread() => m_mainThreadId = Environment.CurrentManagedThreadId;
+
+    public void Post(Action action) => m_queue.Enqueue(action);
+
+    internal void Drain(World world)
+    {
+        // Only what was queued before this frame; work posted while draining waits a frame.
+        int n = m_queue.Count;
+        for (int i = 0; i < n && m_queue.TryDequeue(out var a); i++)
+        {
+            try { a(); }
+            catch (Exception e) { world.ReportException(e, "main-thread callback"); }
+        }
+    }
+}
+
+/// <summary>Runs work off the main thread and hands the result back to it.</summary>
+public static class Workers
+{
+    public static Task Run(Action work, string name = "worker") =>
+        Task.Run(() =>
+        {
+            try { work(); }
+            catch (Exception e) { Log.Error($"{name} failed: {e}"); throw; }
+        });
+
+    /// <summary>Computes on a worker; the continuation runs on the main thread of the world.</summary>
+    public static void Run<T>(Func<T> work, Action<T?, Exception?> onMainThread, World? world = null)
+    {
+        var w = world ?? World.Current;
+        var held = ExternalWork.Begin();
+        Task.Run(() =>
+        {
+            T? result = default;
+            Exception? error = null;
+            try { result = work(); }
+            catch (Exception e) { error = e; }
+            w.MainThread.Post(() => { held.Dispose(); onMainThread(result, error); });
+        });
+    }
+}
+
+/// <summary>
+/// Counts outside work in flight (HTTP requests, worker threads, the local server). While any is
+/// pending, a simulated clock is paced to real time, so waiting and time-outs behave the same as
+/// in a real window: a fast-forwarding test cannot time out a request a real server answers in time.
+/// </summary>
+public static class ExternalWork
+{
+    static int s_pending;
+
+    public static int Pending => Volatile.Read(ref s_pending);
+
+    public static IDisposable Begin()
+    {
+        Interlocked.Increment(ref s_pending);
+        return new Token();
+    }
+
+    sealed class Token : IDisposable
+    {
+        int m_done;
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref m_done, 1) == 0) Interlocked.Decrement(ref s_pending);
+        }
+    }
+}

@@ -1,0 +1,340 @@
+namespace Engine;
+
+/// <summary>
+/// All live scene objects and the frame loop that drives them. One world is current at a time
+/// (<see cref="Current"/>); hosts create it, tests make a fresh one per test.
+///
+/// A frame, in order:
+///  1. answers posted to the main thread run;
+///  2. Start for components enabled since the last frame;
+///  3. fixed steps: as many FixedUpdate passes as the scaled time allows (none at time scale 0);
+///  4. Update;
+///  5. routines waiting for a frame, a time, a condition or another routine;
+///  6. LateUpdate;
+///  -- the host draws --
+///  7. routines waiting for the end of the frame;
+///  8. objects destroyed during the frame go, with OnDisable and OnDestroy;
+///  9. a requested scene load takes place.
+/// Within a phase, components run in creation order, so the same inputs replay the same frames.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] static World? t_current;
+    static World? s_current;
+
+    /// <summary>The world that game code talks to.</summary>
+    public static World Current
+    {
+        get => t_current ?? s_current ?? throw new InvalidOperationException("no world: create one with new World(...)");
+    }
+
+    public static bool HasCurrent => (t_current ?? s_current) != null;
+
+    readonly List<GameObject> m_objects = new();
+    readonly List<Component> m_components = new();
+    readonly List<Component> m_update = new();
+    readonly List<Component> m_lateUpdate = new();
+    readonly List<Component> m_fixedUpdate = new();
+    readonly List<Component> m_pauseListeners = new();
+    readonly List<Component> m_quitListeners = new();
+    readonly List<Rendering.Renderer> m_renderers = new();
+    List<Component> m_startQueue = new();
+    List<Component> m_startRunning = new();
+    readonly List<GameObject> m_destroyQueue = new();
+    bool m_componentsRemoved;
+    bool m_objectsRemoved;
+    long m_sequence;
+
+    public GameClock Clock { get; }
+    public RoutineRunner Routines { get; }
+    public SceneManager Scenes { get; }
+    public InputState Input { get; } = new();
+    public MainThreadQueue MainThread { get; } = new();
+    public Prefabs Prefabs { get; }
+
+    /// <summary>Most fixed steps one frame may run, so a slow frame cannot snowball.</summary>
+    public int MaxFixedStepsPerFrame = 8;
+
+    public bool IsPaused { get; private set; }
+    public bool QuitRequested { get; private set; }
+    public bool HasQuit { get; private set; }
+    public int ObjectCount => m_objects.Count;
+
+    /// <summary>Called with every exception a callback or routine throws (after it is logged).</summary>
+    public event Action<Exception, string>? ExceptionReported;
+
+    /// <summary>Tests set this to fail loudly instead of logging and going on.</summary>
+    public bool RethrowExceptions { get; set; }
+
+    public World(IRealClock? clock = null, bool makeCurrent = true)
+    {
+        Clock = new GameClock(clock ?? new SimulatedClock());
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+        Prefabs = new Prefabs(this);
+        if (makeCurrent) MakeCurrent();
+    }
+
+    /// <summary>Makes this world current for every thread (hosts) and this thread (tests).</summary>
+    public void MakeCurrent()
+    {
+        s_current = this;
+        t_current = this;
+    }
+
+    internal long NextSequence() => ++m_sequence;
+
+    // ---- registry -----------------------------------------------------------------------
+
+    internal void RegisterObject(GameObject o) => m_objects.Add(o);
+
+    internal void UnregisterObject(GameObject o) => m_objectsRemoved = true;
+
+    internal void RegisterComponent(Component c)
+    {
+        c.m_sequence = NextSequence();
+        m_components.Add(c);
+        var m = c.m_callbacks;
+        if ((m & CallbackMask.Update) != 0) m_update.Add(c);
+        if ((m & CallbackMask.LateUpdate) != 0) m_lateUpdate.Add(c);
+        if ((m & CallbackMask.FixedUpdate) != 0) m_fixedUpdate.Add(c);
+        if ((m & CallbackMask.Pause) != 0) m_pauseListeners.Add(c);
+        if ((m & CallbackMask.Quit) != 0) m_quitListeners.Add(c);
+        if (c is Rendering.Renderer r) m_renderers.Add(r);
+    }
+
+    internal void UnregisterComponent(Component c) => m_componentsRemoved = true;
+
+    internal void QueueStart(Component c) => m_startQueue.Add(c);
+
+    internal void QueueDestroy(GameObject o)
+    {
+        if (o.IsDestroyed || o.m_pendingDestroy) return;
+        o.m_pendingDestroy = true;
+        m_destroyQueue.Add(o);
+    }
+
+    public GameObject? Find(string nameOrPath)
+    {
+        int slash = nameOrPath.IndexOf('/');
+        string first = slash < 0 ? nameOrPath : nameOrPath[..slash];
+        for (int i = 0; i < m_objects.Count; i++)
+        {
+            var o = m_objects[i];
+            if (o.IsDestroyed || !o.ActiveInHierarchy || o.Name != first) continue;
+            if (slash < 0) return o;
+            if (o.Parent != null) continue;
+            var found = o.FindChild(nameOrPath[(slash + 1)..]);
+            if (found != null && found.ActiveInHierarchy) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first live component of a type on an active object, in creation order.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < m_components.Count; i++)
+        {
+            var c = m_components[i];
+            if (c.IsDestroyed || c is not T t) continue;
+            if (!includeInactive && !c.GameObject.ActiveInHierarchy) continue;
+            return t;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < m_components.Count; i++)
+        {
+            var c = m_components[i];
+            if (c.IsDestroyed || c is not T t) continue;
+            if (!includeInactive && !c.GameObject.ActiveInHierarchy) continue;
+            list.Add(t);
+        }
+        return list;
+    }
+
+    /// <summary>The one component of a type in the world, made on a new persistent object when none exists.</summary>
+    public T FindOrCreate<T>(string? objectName = null, bool persistent = true) where T : Component, new()
+    {
+        var found = FindObjectOfType<T>(includeInactive: true);
+        if (found != null) return found;
+        var go = new GameObject(this, objectName ?? typeof(T).Name, null);
+        if (persistent) go.DontDestroyOnLoad();
+        return go.AddComponent<T>();
+    }
+
+    public IReadOnlyList<GameObject> AllObjects => m_objects;
+    public IReadOnlyList<Rendering.Renderer> Renderers => m_renderers;
+
+    public IEnumerable<GameObject> RootObjects
+    {
+        get { foreach (var o in m_objects) if (!o.IsDestroyed && o.Parent == null) yield return o; }
+    }
+
+    // ---- frame loop -------------------------------------------------------------------
+
+    /// <summary>Runs one whole frame (no drawing): what the headless host and tests call.</summary>
+    public void RunFrame()
+    {
+        BeginFrame();
+        EndFrame();
+    }
+
+    /// <summary>Phases 1 to 6; the host may draw after it.</summary>
+    public void BeginFrame()
+    {
+        Clock.BeginFrame();
+        MainThread.Drain(this);
+        RunStarts();
+
+        int steps = 0;
+        var fixedDt = Clock.FixedDeltaTime;
+        if (Clock.TimeScale > 0 && fixedDt > 0)
+        {
+            Clock.InFixedStep = true;
+            while (Clock.FixedAccumulator >= fixedDt && steps < MaxFixedStepsPerFrame)
+            {
+                Dispatch(m_fixedUpdate, Phase.Fixed);
+                Clock.FixedAccumulator -= fixedDt;
+                steps++;
+                RunStarts();
+            }
+            Clock.InFixedStep = false;
+            if (steps == MaxFixedStepsPerFrame && Clock.FixedAccumulator > fixedDt) Clock.FixedAccumulator = fixedDt;
+        }
+        else
+        {
+            Clock.FixedAccumulator = 0;
+        }
+
+        Dispatch(m_update, Phase.Update);
+        Routines.StepAll(Clock.FrameCount, endOfFrame: false);
+        RunStarts();
+        Dispatch(m_lateUpdate, Phase.Late);
+    }
+
+    /// <summary>Phases 7 to 9.</summary>
+    public void EndFrame()
+    {
+        Routines.StepAll(Clock.FrameCount, endOfFrame: true);
+        ProcessDestroys();
+        Scenes.ProcessPending();
+        Input.EndFrame();
+        Compact();
+    }
+
+    enum Phase { Fixed, Update, Late }
+
+    void Dispatch(List<Component> list, Phase phase)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.m_enableCalled || !c.m_started || c.IsDestroyed) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Fixed: c.FixedUpdate(); break;
+                    case Phase.Update: c.Update(); break;
+                    default: c.LateUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                ReportException(e, $"{c.GetType().Name}.{phase} on {c.Name}");
+            }
+        }
+    }
+
+    void RunStarts()
+    {
+        while (m_startQueue.Count > 0)
+        {
+            (m_startQueue, m_startRunning) = (m_startRunning, m_startQueue);
+            for (int i = 0; i < m_startRunning.Count; i++) m_startRunning[i].RunStart();
+            m_startRunning.Clear();
+        }
+    }
+
+    void ProcessDestroys()
+    {
+        // Destroying can queue more (OnDestroy may destroy others); drain until quiet.
+        for (int guard = 0; m_destroyQueue.Count > 0 && guard < 16; guard++)
+        {
+            var batch = m_destroyQueue.ToArray();
+            m_destroyQueue.Clear();
+            foreach (var o in batch) o.DestroyImmediate();
+        }
+    }
+
+    void Compact()
+    {
+        if (m_componentsRemoved)
+        {
+            m_components.RemoveAll(static c => c.IsDestroyed);
+            m_update.RemoveAll(static c => c.IsDestroyed);
+            m_lateUpdate.RemoveAll(static c => c.IsDestroyed);
+            m_fixedUpdate.RemoveAll(static c => c.IsDestroyed);
+            m_pauseListeners.RemoveAll(static c => c.IsDestroyed);
+            m_quitListeners.RemoveAll(static c => c.IsDestroyed);
+            m_renderers.RemoveAll(static c => c.IsDestroyed);
+            m_componentsRemoved = false;
+        }
+        if (m_objectsRemoved)
+        {
+            m_objects.RemoveAll(static o => o.IsDestroyed);
+            m_objectsRemoved = false;
+        }
+    }
+
+    /// <summary>Destroys every root object that is not kept across scene loads.</summary>
+    internal void DestroySceneObjects()
+    {
+        var roots = new List<GameObject>();
+        foreach (var o in m_objects) if (!o.IsDestroyed && o.Parent == null && !o.m_persistent) roots.Add(o);
+        foreach (var o in roots) o.DestroyImmediate();
+        Compact();
+    }
+
+    // ---- application events --------------------------------------------------------------
+
+    /// <summary>The window lost focus or was minimised (true) or came back (false).</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        for (int i = 0; i < m_pauseListeners.Count; i++)
+        {
+            var c = m_pauseListeners[i];
+            if (c.IsDestroyed || !c.m_awoken) continue;
+            c.Guard(() => c.OnApplicationPause(paused), "OnApplicationPause");
+        }
+    }
+
+    /// <summary>Asks the host to end the run after this frame, through the quit callbacks.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Runs the quit callbacks once; hosts call it as the run ends.</summary>
+    public void DispatchQuit()
+    {
+        if (HasQuit) return;
+        HasQuit = true;
+        for (int i = 0; i < m_quitListeners.Count; i++)
+        {
+            var c = m_quitListeners[i];
+            if (c.IsDestroyed || !c.m_awoken) continue;
+            c.Guard(c.OnApplicationQuit, "OnApplicationQuit");
+        }
+    }
+
+    internal void ReportException(Exception e, string where)
+    {
+        Log.Error($"{where}: {e}");
+        ExceptionReported?.Invoke(e, where);
+        if (RethrowExceptions) throw new InvalidOperationException($"{where} threw", e);
+    }
+}

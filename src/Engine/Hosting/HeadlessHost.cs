@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using Engine.Rendering;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Runs the game with no window or GPU: tests, tools and <c>--headless</c>. The clock is paced
+/// to the wall clock unless <see cref="HostOptions.Simulated"/> asks for fixed steps at full speed.
+/// While outside work is pending a simulated run is paced too (see <see cref="ExternalWork"/>).
+/// </summary>
+public sealed class HeadlessHost
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    public World World { get; }
+    public DrawList DrawList { get; } = new();
+    readonly SimulatedClock? m_sim;
+    readonly Stopwatch m_real = Stopwatch.StartNew();
+    double m_nextFrameReal;
+
+    public HeadlessHost(bool simulated, World? world = null)
+    {
+        if (world != null) World = world;
+        else if (simulated)
+        {
+            m_sim = new SimulatedClock();
+            World = new World(m_sim);
+        }
+        else World = new World(new WallClock());
+        if (world?.Clock.Real is SimulatedClock s) m_sim = s;
+        World.MainThread.ClaimCurrentThread();
+    }
+
+    /// <summary>Runs one frame, building the draw list as the window would.</summary>
+    public void Frame()
+    {
+        if (m_sim != null)
+        {
+            if (ExternalWork.Pending > 0) PaceTo(m_nextFrameReal);
+            m_sim.Advance(FrameSeconds);
+        }
+        else PaceTo(m_nextFrameReal);
+        m_nextFrameReal = Math.Max(m_nextFrameReal + FrameSeconds, m_real.Elapsed.TotalSeconds - FrameSeconds);
+        World.BeginFrame();
+        DrawListBuilder.Build(World, DrawList);
+        World.EndFrame();
+    }
+
+    void PaceTo(double target)
+    {
+        double wait = target - m_real.Elapsed.TotalSeconds;
+        if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+    }
+
+    /// <summary>Runs frames until the game quits or the frame budget ends; the run then quits normally.</summary>
+    public void RunFrames(int? frames)
+    {
+        long n = 0;
+        while (!World.QuitRequested)
+        {
+            Frame();
+            n++;
+            if (frames.HasValue && n >= frames.Value) World.RequestQuit();
+        }
+    }
+
+    /// <summary>The executable's headless path: prepares the folders, boots the game, runs, quits; exit code 0.</summary>
+    public static int Run(HostOptions options, GameBoot boot)
+    {
+        HostSetup.Prepare(options);
+        var host = new HeadlessHost(options.Simulated);
+        try
+        {
+            boot(host.World, options);
+            host.RunFrames(options.Frames);
+        }
+        finally
+        {
+            HostSetup.Finish(host.World);
+        }
+        if (options.ScreenshotPath != null) Console.Error.WriteLine("--screenshot needs a window; none written in --headless mode");
+        return 0;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Globalization;
+
+namespace Engine.Hosting;
+
+/// <summary>Command-line options shared by both hosts.</summary>
+public sealed class HostOptions
+{
+    public bool Headless;
+    /// <summary>Run frames as fast as possible with a fixed 1/60 s step instead of pacing to the wall clock.</summary>
+    public bool Simulated;
+    public int? Frames;
+    public string? ScreenshotPath;
+    public string? Scene;
+    public string? DataDir;
+    public string? AssetsDir;
+    public bool Fullscreen;
+    public int WindowWidth = 1440;
+    public int WindowHeight = 760;
+    public bool ShowHelp;
+    /// <summary>Options the hosts do not know, left for the game (e.g. "--server URL").</summary>
+    public readonly Dictionary<string, string?> Extra = new(StringComparer.Ordinal);
+
+    public const string Usage =
+        "options:\n" +
+        "  --headless            run without a window\n" +
+        "  --frames N            quit (through the normal quit path) after N frames\n" +
+        "  --screenshot FILE     write a PNG of the screen after the last frame (needs --frames)\n" +
+        "  --scene NAME          open this scene first (e.g. gallery)\n" +
+        "  --simulated           fixed 1/60 s frames as fast as the CPU allows (headless)\n" +
+        "  --data-dir DIR        saves, preferences and logs go here (or IDLETOWER_DATA_DIR)\n" +
+        "  --assets DIR          generated assets folder (or IDLETOWER_ASSETS)\n" +
+        "  --fullscreen          start in full screen (F11 or Alt+Enter toggles)\n" +
+        "  --window WxH          window size\n";
+
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args, ICollection<string>? gameOptionsWithValue = null)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count) throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--simulated": o.Simulated = true; break;
+                case "--paced": o.Simulated = false; break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f < 1)
+                        throw new ArgumentException("--frames needs a positive whole number");
+                    o.Frames = f;
+                    break;
+                case "--screenshot": o.ScreenshotPath = Next(); break;
+                case "--scene": o.Scene = Next(); break;
+                case "--data-dir": o.DataDir = Next(); break;
+                case "--assets": o.AssetsDir = Next(); break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--window":
+                    var parts = Next().Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out o.WindowWidth) || !int.TryParse(parts[1], out o.WindowHeight)
+                        || o.WindowWidth < 320 || o.WindowHeight < 200)
+                        throw new ArgumentException("--window needs a size such as 1440x760");
+                    break;
+                case "-h":
+                case "--help": o.ShowHelp = true; break;
+                default:
+                    if (!a.StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException($"unexpected argument {a}");
+                    if (gameOptionsWithValue != null && gameOptionsWithValue.Contains(a)) o.Extra[a] = Next();
+                    else if (gameOptionsWithValue != null) throw new ArgumentException($"unknown option {a}");
+                    else o.Extra[a] = null;
+                    break;
+            }
+        }
+        if (o.ScreenshotPath != null && o.Frames == null) o.Frames = 60;
+        return o;
+    }
+}

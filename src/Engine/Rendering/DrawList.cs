@@ -1,0 +1,167 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>A texture that the host uploads on first use; identified by its resource path.</summary>
+public sealed class TextureRef
+{
+    public static readonly TextureRef White = new("__white", 1, 1);
+
+    public string Path { get; }
+    public int Width { get; set; }
+    public int Height { get; set; }
+    /// <summary>The host's GPU object, made lazily by the host.</summary>
+    public object? HostHandle { get; set; }
+    /// <summary>Pixels drawn at run time (render targets) rather than loaded from a file.</summary>
+    public bool IsRenderTarget { get; init; }
+
+    public TextureRef(string path, int width, int height)
+    {
+        Path = path;
+        Width = width;
+        Height = height;
+    }
+}
+
+public enum DrawKind : byte { Quad, Text }
+
+/// <summary>
+/// One thing to draw, in virtual-screen pixels (origin top-left, y down). Quads carry four
+/// corners and their texture coordinates, so rotated and skewed sprites and skeleton parts draw
+/// in the same batch.
+/// </summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    public TextureRef? Texture;
+    public Vector2 P0, P1, P2, P3;      // top-left, top-right, bottom-right, bottom-left
+    public Vector2 UV0, UV1, UV2, UV3;
+    public Color Color;
+    /// <summary>Clip rectangle in virtual pixels; width 0 means none.</summary>
+    public RectF Clip;
+    public ulong SortKey;
+    public int Sequence;
+    // Text
+    public string? Text;
+    public FontRef? Font;
+    public float FontSize;
+    public Color OutlineColor;
+    public float OutlineWidth;
+}
+
+public readonly record struct RectF(float X, float Y, float Width, float Height)
+{
+    public float Right => X + Width;
+    public float Bottom => Y + Height;
+    public bool IsEmpty => Width <= 0 || Height <= 0;
+    public bool Contains(Vector2 p) => p.X >= X && p.X < Right && p.Y >= Y && p.Y < Bottom;
+
+    public RectF Intersect(RectF o)
+    {
+        if (IsEmpty) return o;
+        if (o.IsEmpty) return this;
+        float x = Math.Max(X, o.X), y = Math.Max(Y, o.Y);
+        float r = Math.Min(Right, o.Right), b = Math.Min(Bottom, o.Bottom);
+        return new RectF(x, y, Math.Max(0, r - x), Math.Max(0, b - y));
+    }
+}
+
+/// <summary>A font family by name ("Default", or a language's face); the host maps it to font files.</summary>
+public sealed class FontRef
+{
+    public static readonly FontRef Default = new("Default");
+    public string Name { get; }
+    public object? HostHandle { get; set; }
+    public FontRef(string name) => Name = name;
+}
+
+/// <summary>
+/// The frame's draw commands, built after LateUpdate and sorted by key. Reused from frame to
+/// frame so a steady screen allocates nothing.
+/// </summary>
+public sealed class DrawList
+{
+    DrawCommand[] m_items = new DrawCommand[1024];
+    int m_count;
+    int[] m_order = new int[1024];
+    readonly OrderComparer m_comparer;
+
+    public DrawList() => m_comparer = new OrderComparer(this);
+
+    public int Count => m_count;
+    public ref DrawCommand this[int i] => ref m_items[m_order[i]];
+
+    public void Clear() => m_count = 0;
+
+    public ref DrawCommand Add()
+    {
+        if (m_count == m_items.Length)
+        {
+            Array.Resize(ref m_items, m_items.Length * 2);
+            Array.Resize(ref m_order, m_items.Length);
+        }
+        ref var c = ref m_items[m_count];
+        c = default;
+        c.Sequence = m_count;
+        m_order[m_count] = m_count;
+        m_count++;
+        return ref c;
+    }
+
+    public void AddQuad(TextureRef texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl,
+        Vector2 uvTL, Vector2 uvBR, Color color, ulong sortKey, RectF clip = default)
+    {
+        ref var c = ref Add();
+        c.Kind = DrawKind.Quad;
+        c.Texture = texture;
+        c.P0 = tl; c.P1 = tr; c.P2 = br; c.P3 = bl;
+        c.UV0 = uvTL; c.UV1 = new Vector2(uvBR.X, uvTL.Y); c.UV2 = uvBR; c.UV3 = new Vector2(uvTL.X, uvBR.Y);
+        c.Color = color;
+        c.SortKey = sortKey;
+        c.Clip = clip;
+    }
+
+    public void AddRect(RectF r, Color color, ulong sortKey, RectF clip = default) =>
+        AddQuad(TextureRef.White, new(r.X, r.Y), new(r.Right, r.Y), new(r.Right, r.Bottom), new(r.X, r.Bottom),
+            Vector2.Zero, Vector2.One, color, sortKey, clip);
+
+    public void AddText(string text, FontRef font, float size, Vector2 topLeft, Color color, ulong sortKey,
+        Color outline = default, float outlineWidth = 0, RectF clip = default)
+    {
+        ref var c = ref Add();
+        c.Kind = DrawKind.Text;
+        c.Text = text;
+        c.Font = font;
+        c.FontSize = size;
+        c.P0 = topLeft;
+        c.Color = color;
+        c.OutlineColor = outline;
+        c.OutlineWidth = outlineWidth;
+        c.SortKey = sortKey;
+        c.Clip = clip;
+    }
+
+    /// <summary>Orders by key, keeping submission order among equal keys.</summary>
+    public void Sort() => Array.Sort(m_order, 0, m_count, m_comparer);
+
+    sealed class OrderComparer : IComparer<int>
+    {
+        readonly DrawList m_list;
+        public OrderComparer(DrawList list) => m_list = list;
+        public int Compare(int a, int b)
+        {
+            int k = m_list.m_items[a].SortKey.CompareTo(m_list.m_items[b].SortKey);
+            return k != 0 ? k : a.CompareTo(b);
+        }
+    }
+
+    /// <summary>
+    /// Packs sorting layer (0..255), render queue (0..65535), depth (signed, 16 bits) and a z
+    /// bucket (0..65535) into one key: layer first, then queue, then depth, then z.
+    /// </summary>
+    public static ulong MakeKey(int layerOrder, int renderQueue, int depth, int zBucket = 0) =>
+        ((ulong)(byte)Math.Clamp(layerOrder, 0, 255) << 56)
+        | ((ulong)(ushort)Math.Clamp(renderQueue, 0, 65535) << 40)
+        | ((ulong)(ushort)(Math.Clamp(depth, short.MinValue, short.MaxValue) + 32768) << 24)
+        | ((ulong)(ushort)Math.Clamp(zBucket, 0, 65535) << 8);
+}

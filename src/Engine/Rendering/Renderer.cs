@@ -1,0 +1,63 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// Named sorting layers, drawn in their order; higher draws later (on top).
+/// </summary>
+public static class SortingLayers
+{
+    static readonly List<string> s_order = new() { "Background", "Default" };
+
+    public static IReadOnlyList<string> Order => s_order;
+
+    /// <summary>Inserts or moves layers so they draw in the given order after the ones already known.</summary>
+    public static void Define(params string[] layers)
+    {
+        foreach (var l in layers)
+        {
+            s_order.Remove(l);
+            s_order.Add(l);
+        }
+    }
+
+    public static int IndexOf(string layer)
+    {
+        int i = s_order.IndexOf(layer);
+        return i < 0 ? s_order.IndexOf("Default") : i;
+    }
+}
+
+/// <summary>
+/// Anything that puts commands into the frame's draw list. Drawn only while active and enabled.
+/// </summary>
+public abstract class Renderer : Component
+{
+    public string SortingLayer = "Default";
+    public int RenderQueue = 3000;
+    public int Depth;
+
+    public ulong SortKey(float z = 0) =>
+        DrawList.MakeKey(SortingLayers.IndexOf(SortingLayer), RenderQueue, Depth, ZBucket(z));
+
+    /// <summary>Nearer (smaller) z draws later within the same layer, queue and depth.</summary>
+    static int ZBucket(float z) => 32768 - (int)Math.Clamp(z, -32767, 32767);
+
+    public abstract void Draw(DrawList list);
+}
+
+/// <summary>Builds the sorted draw list of a world's visible renderers.</summary>
+public static class DrawListBuilder
+{
+    public static void Build(World world, DrawList list)
+    {
+        list.Clear();
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled) continue;
+            try { r.Draw(list); }
+            catch (Exception e) { world.ReportException(e, $"{r.GetType().Name}.Draw on {r.Name}"); }
+        }
+        list.Sort();
+    }
+}
