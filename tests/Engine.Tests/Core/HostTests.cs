@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Hosting;
+
+namespace Engine.Tests.Core;
+
+public class HostTests
+{
+    [Fact]
+    public void FrameBudgetEndsThroughTheQuitPath()
+    {
+        using var dir = new TempDir();
+        Recorder.Calls.Clear();
+        var options = HostOptions.Parse(new[] { "--headless", "--simulated", "--frames", "30", "--data-dir", dir.Path });
+        int frames = 0;
+        int code = HeadlessHost.Run(options, (world, _) =>
+        {
+            world.Scenes.Register("s", () =>
+            {
+                new GameObject("A").AddComponent<Recorder>();
+                new GameObject("Counter").AddComponent<FrameCounter>().OnFrame = () => frames++;
+            });
+            world.Scenes.LoadImmediate("s");
+        });
+        Assert.Equal(0, code);
+        Assert.Equal(30, frames);
+        Assert.Equal("A.Quit", Recorder.Calls.Last(c => c.EndsWith("Quit")));
+        Assert.True(File.Exists(Path.Combine(dir.Path, "logs", "game.log")));
+    }
+
+    sealed class FrameCounter : Component
+    {
+        public Action? OnFrame;
+        protected internal override void Update() => OnFrame?.Invoke();
+    }
+
+    [Fact]
+    public void SimulatedClockIsPacedWhileOutsideWorkIsPending()
+    {
+        var host = new HeadlessHost(simulated: true);
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < 120; i++) host.Frame();
+        Assert.True(watch.Elapsed.TotalSeconds < 1.0, "free-running frames should be fast");
+
+        using (ExternalWork.Begin())
+        {
+            watch.Restart();
+            double simStart = host.World.Clock.RealtimeSinceStartup;
+            for (int i = 0; i < 30; i++) host.Frame();
+            double simPassed = host.World.Clock.RealtimeSinceStartup - simStart;
+            // Simulated time may not run ahead of the real time that passed.
+            Assert.True(simPassed <= watch.Elapsed.TotalSeconds + 0.05, $"{simPassed} vs {watch.Elapsed.TotalSeconds}");
+        }
+    }
+
+    [Fact]
+    public void WorkerResultComesBackOnTheMainThread()
+    {
+        var host = new HeadlessHost(simulated: true);
+        int mainThread = Environment.CurrentManagedThreadId;
+        int? resultThread = null;
+        int value = 0;
+        Workers.Run(() => 21 * 2, (r, e) => { value = r; resultThread = Environment.CurrentManagedThreadId; }, host.World);
+        for (int i = 0; i < 600 && resultThread == null; i++) host.Frame();
+        Assert.Equal(42, value);
+        Assert.Equal(mainThread, resultThread);
+        Assert.Equal(0, ExternalWork.Pending);
+    }
+}

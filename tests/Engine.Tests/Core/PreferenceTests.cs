@@ -1,0 +1,84 @@
+using Engine;
+
+namespace Engine.Tests.Core;
+
+public class PreferenceTests
+{
+    [Fact]
+    public void ValuesSurviveAReopen()
+    {
+        using var dir = new TempDir();
+        var p = new PreferenceStore(dir.File("prefs.json"));
+        p.SetInt("BGM", 1);
+        p.SetFloat("Volume", 0.5f);
+        p.SetString("SaveData", new string('x', 300_000));
+        p.SetString("CurrentLanguage", "한국어");
+        Assert.True(p.Save());
+        var q = new PreferenceStore(dir.File("prefs.json"));
+        Assert.Equal(1, q.GetInt("BGM"));
+        Assert.Equal(0.5f, q.GetFloat("Volume"));
+        Assert.Equal(300_000, q.GetString("SaveData").Length);
+        Assert.Equal("한국어", q.GetString("CurrentLanguage"));
+        Assert.False(q.HasKey("Missing"));
+        Assert.Equal(7, q.GetInt("Missing", 7));
+    }
+
+    [Fact]
+    public void SettingAKeyOfAnotherTypeReplacesIt()
+    {
+        using var dir = new TempDir();
+        var p = new PreferenceStore(dir.File("prefs.json"));
+        p.SetInt("K", 3);
+        p.SetString("K", "three");
+        Assert.Equal(0, p.GetInt("K"));
+        Assert.Equal("three", p.GetString("K"));
+        p.DeleteKey("K");
+        Assert.False(p.HasKey("K"));
+    }
+
+    [Fact]
+    public void ATornWriteLeavesTheLastWholeFile()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        var p = new PreferenceStore(path);
+        p.SetInt("Level", 5);
+        p.Save();
+        // A crash mid-write leaves a partial temporary file; the rename never happened.
+        File.WriteAllText(path + ".tmp", "{\"ints\":{\"Level\":9");
+        var q = new PreferenceStore(path);
+        Assert.Equal(5, q.GetInt("Level"));
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{\"ints\":{\"Level\":")]
+    [InlineData("[1,2,3]")]
+    [InlineData("\u0000\u0001garbage")]
+    [InlineData("{\"ints\":{\"Level\":\"not a number\"}}")]
+    public void ACorruptFileIsKeptAsideAndTheStoreStartsEmpty(string content)
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        File.WriteAllText(path, content);
+        var p = new PreferenceStore(path);
+        Assert.False(p.HasKey("Level"));
+        Assert.NotNull(p.QuarantinedFile);
+        Assert.Equal(content, File.ReadAllText(p.QuarantinedFile!));
+        p.SetInt("Level", 1);
+        Assert.True(p.Save());
+        Assert.Equal(1, new PreferenceStore(path).GetInt("Level"));
+    }
+
+    [Fact]
+    public void SaveIntoAMissingFolderReportsFailureAndKeepsValues()
+    {
+        using var dir = new TempDir();
+        var blocker = dir.File("blocker");
+        File.WriteAllText(blocker, "a file where a folder should be");
+        var p = new PreferenceStore(Path.Combine(blocker, "prefs.json"));
+        p.SetInt("Gold", 10);
+        Assert.False(p.Save());
+        Assert.Equal(10, p.GetInt("Gold"));
+    }
+}

@@ -1,0 +1,47 @@
+using Engine;
+using Engine.Hosting;
+
+namespace Engine.Tests.Core;
+
+public class ResourceTests
+{
+    [Fact]
+    public void ResolvesPathsWithExtensionsAndRefusesToLeaveTheRoot()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(dir.File("Data"));
+        File.WriteAllBytes(dir.File("Data/Hero.bytes"), new byte[] { 1, 2, 3 });
+        File.WriteAllText(dir.File("secret.txt"), "outside");
+        AppResources.SetRoots(dir.File("Data"));
+        Assert.Null(AppResources.LoadBytes("../secret"));
+        Assert.Null(AppResources.LoadBytes("/etc/passwd"));
+        AppResources.SetRoots(dir.Path);
+        Assert.Equal(new byte[] { 1, 2, 3 }, AppResources.LoadBytes("Data/Hero"));
+        Assert.Null(AppResources.LoadBytes("Data/Missing"));
+        Assert.Null(AppResources.Load<string>("Data/Hero")); // no loader: none, not a crash
+        AppResources.RegisterLoader<string>(p => AppResources.LoadBytes(p) is { } b ? $"{b.Length} bytes" : null);
+        Assert.Equal("3 bytes", AppResources.Load<string>("Data/Hero"));
+        Assert.Equal(new[] { "Data/Hero.bytes" }, AppResources.List("Data"));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--frames", "10" }, true, 10, null)]
+    [InlineData(new[] { "--screenshot", "a.png" }, false, 60, "a.png")]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "5", "--scene", "gallery" }, false, 5, "a.png")]
+    public void ParsesHostOptions(string[] args, bool headless, int frames, string? shot)
+    {
+        var o = HostOptions.Parse(args);
+        Assert.Equal(headless, o.Headless);
+        Assert.Equal(frames, o.Frames);
+        Assert.Equal(shot, o.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--window", "big")]
+    [InlineData("stray")]
+    public void RejectsBadOptions(params string[] args) =>
+        Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
+}
