@@ -6,7 +6,7 @@ using QzModel;
 namespace Game.Tests.Core;
 
 /// <summary>Answers every draw with a fixed value (clamped into the asked range).</summary>
-sealed class FixedRandom : IRandomSource
+public sealed class FixedRandom : IRandomSource
 {
     public int Draw;
     public int Calls;
@@ -21,7 +21,7 @@ sealed class FixedRandom : IRandomSource
 }
 
 /// <summary>Answers draws from a script, then from a seeded generator.</summary>
-sealed class ScriptedRandom : IRandomSource
+public sealed class ScriptedRandom : IRandomSource
 {
     readonly Queue<int> m_script;
     readonly Random m_fallback = new(7);
@@ -32,7 +32,7 @@ sealed class ScriptedRandom : IRandomSource
 }
 
 /// <summary>Captures log lines written during a test.</summary>
-sealed class LogCapture : IDisposable
+public sealed class LogCapture : IDisposable
 {
     public readonly List<(Engine.LogLevel Level, string Text)> Lines = new();
     readonly Action<Engine.LogLevel, string> m_handler;
@@ -49,7 +49,7 @@ sealed class LogCapture : IDisposable
     public void Dispose() => Engine.Log.Written -= m_handler;
 }
 
-sealed class TempFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
     public readonly string Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "idle-core-" + Guid.NewGuid().ToString("N"));
     public TempFolder() { Directory.CreateDirectory(Path); }
@@ -60,7 +60,7 @@ sealed class TempFolder : IDisposable
     }
 }
 
-static class CoreState
+public static class CoreState
 {
     /// <summary>Puts every live record of the image into its first-play state, as a new run would have it.</summary>
     public static void Reset()
