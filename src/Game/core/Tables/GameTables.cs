@@ -45,10 +45,11 @@ public static class GameTables
     }
 
     /// <summary>The unit columns every unit row begins with (heroes, monsters, boss-relay bosses):
-    /// index, name key, base stats, size and the sixteen shape columns.</summary>
-    public static void UnitColumns(TableSchema.Builder b) => b
-        .Int("index", 0, 9999, unique: true, meaning: "unit index; for heroes the row number")
-        .String("name_key", 1, 200, unique: true, meaning: "text key of the name")
+    /// index, name key, base stats, size and the sixteen shape columns. Hero indices stay below 10000,
+    /// where skill targets switch to category codes; monster rows may share a name key.</summary>
+    public static Action<TableSchema.Builder> UnitColumns(long maxIndex, bool uniqueNames) => b => b
+        .Int("index", 0, maxIndex, unique: true, meaning: "unit index; for heroes the row number")
+        .String("name_key", 1, 200, unique: uniqueNames, meaning: "text key of the name")
         .Long("damage", 1, 1_000_000_000_000, meaning: "base damage per hit")
         .Long("hp", 1, 1_000_000_000_000, meaning: "base HP")
         .Byte("evade", 0, 100, meaning: "evade rate, percent")
@@ -72,7 +73,7 @@ public static class GameTables
         .Short("monster_info", -1, 9999, meaning: "row of Data/MonsterInfo, -1 none");
 
     public static readonly TableSchema Hero = TableSchema.Define("Hero")
-        .Apply(UnitColumns)
+        .Apply(UnitColumns(9999, uniqueNames: true))
         .Short("type", 1, 4, meaning: "hero type + 1: 1 STR, 2 DEX, 3 INT, 4 HP")
         .Short("attribute", 1, 2, meaning: "attribute + 1: 1 Physical, 2 Magical")
         .Apply(b =>
