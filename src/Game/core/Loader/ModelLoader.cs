@@ -1,0 +1,56 @@
+using System.Collections;
+using Engine;
+
+namespace QzModel;
+
+/// <summary>
+/// Loads every data model at start: the load step of each model in list order, then the parse step of
+/// each, then the battle effects' preparation, then the wait for the item model's worker thread; only
+/// then is loading complete and saving allowed.
+/// </summary>
+public static class ModelLoader
+{
+    public static float progress;
+
+    /// <summary>The loading screen's percentage, 0..100.</summary>
+    public static int Progress => (int)Math.Min(progress, 100f);
+
+    /// <summary>
+    /// The battle effects' preparation (one effect per frame), started on the effect manager's own
+    /// component; none until the battle effects exist.
+    /// </summary>
+    public static Func<Routine?>? PrepareEffects { get; set; }
+
+    /// <summary>Whether the item model's worker has parsed the item tables; registered by the item model.</summary>
+    public static Func<bool>? ItemModelInitialized { get; set; }
+
+    public static IEnumerator LoadAllDatas(DataManagerBase manager)
+    {
+        var models = manager.GetModels();
+        if (models == null) yield break; // already logged; loading never completes
+        int n = models.Length;
+        float share = n == 0 ? 0f : 50f / n;
+        foreach (var model in models)
+        {
+            yield return manager.StartRoutine(model.loadDataFile());
+            progress += share;
+        }
+        foreach (var model in models)
+        {
+            yield return manager.StartRoutine(model.parseData());
+            progress += share;
+        }
+        var effects = PrepareEffects?.Invoke();
+        if (effects != null) yield return effects;
+        yield return manager.StartRoutine(waitForModels());
+        manager.MarkLoadCompleted();
+    }
+
+    public static IEnumerator waitForModels()
+    {
+        while (ItemModelInitialized != null && !ItemModelInitialized()) yield return null;
+    }
+
+    /// <summary>For a new run in the same process (tests).</summary>
+    public static void ResetForNewRun() => progress = 0;
+}

@@ -1,0 +1,90 @@
+using System.Collections;
+using Engine;
+
+namespace QzModel;
+
+/// <summary>
+/// The save manager as a scene component: it wakes with the first scene, survives every scene load,
+/// loads the save image (or makes the first-play state), starts the model loader, stores the
+/// preference copy once a frame, and saves on pause and on quit. The storage itself is a
+/// <see cref="SaveManager"/>; this class gives it its moments.
+/// </summary>
+public abstract class DataManagerBase : Component
+{
+    static DataManagerBase? _instance;
+
+    public static DataManagerBase? Instance => _instance ? _instance : null;
+
+    /// <summary>Loads the whole text table before anything else; set by the localisation.</summary>
+    public static Action? LoadTextTable { get; set; }
+
+    SaveManager? m_storage;
+
+    public SaveManager Storage => m_storage ?? throw new InvalidOperationException("the save manager has not woken");
+    public bool SaveDataLoaded => m_storage?.SaveDataLoaded ?? false;
+    public bool IsLoadCompleted => m_storage?.IsLoadCompleted ?? false;
+    public float TimeSpendAfterLastSaveData => Storage.TimeSpendAfterLastSaveData;
+    public SaveSource LoadedFrom { get; private set; }
+
+    /// <summary>The data folder; tests point it elsewhere before the object wakes.</summary>
+    public static Func<string> SaveFolder { get; set; } = () => DataFolder.Path;
+
+    protected abstract SaveManager CreateStorage(string folder);
+    public abstract IModelBase[]? GetModels();
+    protected virtual void SetupModelAsFirstPlay() { }
+
+    protected override void Awake()
+    {
+        _instance = this;
+        LoadTextTable?.Invoke();
+        GameObject.DontDestroyOnLoad();
+        if (m_storage != null && m_storage.IsInitializedPhase1) return;
+        m_storage = CreateStorage(SaveFolder());
+        m_storage.DontSaveDuringExit = false;
+        m_storage.RealtimeSinceStartup = () => (float)World.Clock.RealtimeSinceStartup;
+        LoadedFrom = m_storage.Startup();
+        StartRoutine(ModelLoader.LoadAllDatas(this));
+        StartRoutine(AfterLoading(m_storage.IsFirstPlay));
+    }
+
+    IEnumerator AfterLoading(bool firstPlay)
+    {
+        while (!IsLoadCompleted) yield return null;
+        if (firstPlay)
+        {
+            try { SetupModelAsFirstPlay(); }
+            catch (Exception e) { Log.Exception(e, "first-play setup"); CrashReport.Report(e); }
+        }
+        View.ViewObject.PrepareAll();
+        Log.Info("load completed");
+    }
+
+    internal void MarkLoadCompleted() => Storage.MarkLoadCompleted();
+
+    /// <summary>The save every feature calls; never throws.</summary>
+    public void SaveData()
+    {
+        try { m_storage?.SaveData(); }
+        catch (Exception e) { Log.Exception(e, "Error occured during save data."); }
+    }
+
+    public bool SaveData(int version) => m_storage?.SaveData(version) ?? false;
+
+    public byte[]? GetSavedData() => m_storage?.GetSavedData();
+
+    protected override void Update() => m_storage?.StorePendingCopy();
+
+    protected override void OnApplicationPause(bool paused) => m_storage?.OnPause(paused);
+
+    protected override void OnApplicationQuit()
+    {
+        _instance = null;
+        m_storage?.OnQuit();
+        // The run is already ending through the engine's quit path; nothing more to ask of the platform.
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+}
