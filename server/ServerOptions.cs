@@ -8,7 +8,7 @@ namespace GameServer;
 /// Settings of one server instance. Every value can come from the command line ("--port 5000" or "--port=5000")
 /// or from an environment variable (GAMESERVER_PORT); the command line wins.
 /// </summary>
-public sealed class ServerOptions
+public sealed record ServerOptions
 {
     public const int DefaultMaxCloudSaveBytes = 4 * 1024 * 1024;
 
