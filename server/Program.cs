@@ -14,7 +14,15 @@ catch (ArgumentException e)
     return 2;
 }
 
-var server = await ServerHost.StartAsync(options);
+RunningServer server;
+try { server = await ServerHost.StartAsync(options); }
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException
+                              or System.Net.Sockets.SocketException or InvalidOperationException)
+{
+    // A busy port, an unwritable data folder or a database from a newer server.
+    Console.Error.WriteLine($"error: the server could not start: {e.Message}");
+    return 1;
+}
 // One line a parent process can read to learn where the server is.
 Console.WriteLine($"READY primary={server.PrimaryBaseUrl} sub={server.SubBaseUrl} sntp={server.SntpPort}");
 await server.WaitForShutdownAsync();
