@@ -22,6 +22,8 @@ static class Routes
         // Routing ignores a trailing slash, so "sign/" and "sign" reach the same handler.
         Post(app, PrimaryPrefix + "/sign/sign", log, primary.SignUp);
         Post(app, PrimaryPrefix + "/sign/coupon", log, primary.RedeemCoupon);
+        Post(app, PrimaryPrefix + "/sign/hasautoreward", log, primary.HasAutoReward);
+        Post(app, PrimaryPrefix + "/sign/autoreward", log, primary.TakeAutoRewards);
 
         Get(app, SubPrefix + "/sign", log, sub.SignIn);
         Func<RequestFields, string, Task<JsonObject>> confirm = sub.ConfirmAction;
@@ -37,7 +39,7 @@ static class Routes
                 ? Wire.Query(ctx, log, cloud.Load)
                 : Wire.Body(ctx, log, WithQueryToken(ctx, save)));
 
-        // Not served yet: primary "sign/hasautoreward", "sign/autoreward", "offerwall/adpopcorn/{app}";
+        // Not served yet: primary "offerwall/adpopcorn/{app}" (no offerwall service on this platform);
         // sub "ranking/", "ranking/top", "ranking/stat". They fall through to the 404 below until built.
         app.MapFallback((HttpContext ctx) => Wire.Write(ctx, StatusCodes.Status404NotFound, new JsonObject
         {

@@ -7,7 +7,7 @@ namespace Server.Tests;
 
 public sealed class MalformedRequestTests(ServerFixture f) : IClassFixture<ServerFixture>
 {
-    static readonly string[] PostPaths = ["/primary/sign/sign", "/primary/sign/coupon", "/sub/profiles/action", "/sub/profiles/nick", "/sub/cloudsave/"];
+    static readonly string[] PostPaths = ["/primary/sign/sign", "/primary/sign/coupon", "/primary/sign/hasautoreward", "/primary/sign/autoreward", "/sub/profiles/action", "/sub/profiles/nick", "/sub/cloudsave/"];
 
     static readonly string[] BadBodies =
     [
@@ -86,7 +86,6 @@ public sealed class MalformedRequestTests(ServerFixture f) : IClassFixture<Serve
     [Theory]
     [InlineData("GET", "/sub/ranking/top")]
     [InlineData("POST", "/sub/ranking/")]
-    [InlineData("POST", "/primary/sign/hasautoreward")]
     [InlineData("POST", "/primary/offerwall/adpopcorn/brindle")]
     [InlineData("GET", "/primary/sign/sign")]
     public async Task Endpoints_not_served_answer_404_with_a_result(string method, string path)
