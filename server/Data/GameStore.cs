@@ -30,7 +30,8 @@ public sealed class GameStore : IDisposable
         if (version > SchemaVersion)
             throw new InvalidOperationException(
                 $"database {databasePath} has schema version {version}, newer than this server ({SchemaVersion})");
-        if (version < SchemaVersion) CreateSchema(c);
+        // Every statement is "IF NOT EXISTS", so running it on an existing database adds only what is missing.
+        CreateSchema(c);
     }
 
     SqliteConnection Open()
