@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using QzModel;
 
 /// <summary>The game's entry point, shared by the window and the headless host.</summary>
 public static class GameEntry
@@ -8,6 +9,7 @@ public static class GameEntry
 
     public static void Boot(World world, HostOptions options)
     {
+        CoreWiring.Wire(world);
         EngineDemo.Register(world);
         string first = options.Scene ?? EngineDemo.SceneName;
         if (!world.Scenes.Has(first))
