@@ -20,7 +20,7 @@ public static class Catalog
     public static string SpriteList(IEnumerable<AtlasDef> atlases)
     {
         var sb = new System.Text.StringBuilder();
-        sb.Append("# Every sprite name and its atlas (tab separated). Written by `dotnet run --project tools/ArtGen -- --write-list`;\n");
+        sb.Append("# Every sprite name and its atlas (tab separated). Written by `dotnet run --project tools/ArtGen -- --root . --write-list`;\n");
         sb.Append("# a test keeps it equal to the definitions in tools/ArtGen/Sprites.\n");
         foreach (var a in atlases)
             foreach (var s in a.Sprites.OrderBy(s => s.Name, StringComparer.Ordinal))
