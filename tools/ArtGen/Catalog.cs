@@ -12,6 +12,8 @@ public static class Catalog
     [
         new("ui", MaxAtlasSize, [.. Panels.All(), .. Buttons.All(), .. Toggles.All(), .. Badges.All(), .. Bars.All(), .. Controls.All(), .. Marks.All()]),
         new("icons", MaxAtlasSize, [.. ResourceIcons.All(), .. HeroStones.All(), .. HeroTypeIcons.All(), .. AbilityIcons.All(), .. ItemFrames.All(), .. BuffIcons.All()]),
+        new("shop", MaxAtlasSize, [.. ShopIcons.All()]),
+        new("tower", MaxAtlasSize, [.. TowerCells.All()]),
     ];
 
     public static List<PictureDef> AllPictures() => ArtGen.Pictures.PictureCatalog.All().ToList();
