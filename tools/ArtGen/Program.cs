@@ -122,7 +122,7 @@ public static class ArtGenMain
         foreach (var f in Directory.GetFiles(from))
         {
             var ext = Path.GetExtension(f).ToLowerInvariant();
-            if (ext is ".ttf" or ".otf" or ".txt" or ".md") File.Copy(f, Path.Combine(to, Path.GetFileName(f)), true);
+            if (ext is ".ttf" or ".otf" or ".txt" or ".md" or ".tsv") File.Copy(f, Path.Combine(to, Path.GetFileName(f)), true);
         }
     }
 
