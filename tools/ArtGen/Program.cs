@@ -102,6 +102,11 @@ public static class ArtGenMain
             Console.Error.WriteLine($"ArtGen: error: {e.Message}");
             return 2;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"ArtGen: error: cannot write the output: {e.Message}");
+            return 3;
+        }
     }
 
     private static void CheckPictures(List<PictureDef> pictures)
