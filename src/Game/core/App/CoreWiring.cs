@@ -18,5 +18,6 @@ public static class CoreWiring
         // Dates follow the world's clock, so a simulated run sees its own days pass.
         Util.Now = () => world.Clock.Now;
         CommonStatus.Preferences = new PrefsInts();
+        DataManagerBase.LoadTextTable = () => TextManager.Instance.LoadScript(1f);
     }
 }
