@@ -1,0 +1,78 @@
+using Engine.Skeleton;
+using SkiaSharp;
+
+namespace SkeletonGen;
+
+/// <summary>Draws posed skeletons through the runtime's quads, so what the sheet shows is what the game draws.</summary>
+static class ContactSheet
+{
+    public static void Render(string skeletonsDir, IEnumerable<string> templates, string outFile, string pose, float time, int columns = 12)
+    {
+        var list = templates.ToList();
+        const int cell = 150, label = 14;
+        int rows = (list.Count + columns - 1) / columns;
+        using var bmp = new SKBitmap(columns * cell, rows * (cell + label));
+        using var canvas = new SKCanvas(bmp);
+        canvas.Clear(SKColor.Parse("141B33"));
+        using var trim = new SKPaint { Color = SKColor.Parse("D4A84B"), Style = SKPaintStyle.Stroke, StrokeWidth = 1.5f, IsAntialias = true };
+        using var text = new SKPaint { Color = SKColor.Parse("E8DDB5"), IsAntialias = true };
+        using var font = new SKFont(SKTypeface.Default, 10);
+        var pages = new Dictionary<string, SKImage>();
+        var quads = new SkeletonQuad[256];
+        for (int i = 0; i < list.Count; i++)
+        {
+            int cx = i % columns * cell, cy = i / columns * (cell + label);
+            canvas.DrawRoundRect(new SKRect(cx + 3, cy + 3, cx + cell - 3, cy + cell + label - 3), 6, 6, trim);
+            string name = list[i];
+            string skin = "";
+            int bar = name.IndexOf('|');
+            if (bar >= 0) { skin = name[(bar + 1)..]; name = name[..bar]; }
+            var data = SkeletonJson.ReadFile(Path.Combine(skeletonsDir, name + ".json"));
+            var sk = new Skeleton(data);
+            if (skin.Length > 0) sk.SetSkin(skin);
+            sk.SetToSetupPose();
+            string anim = pose;
+            if (data.FindAnimation(anim) == null) anim = data.FindAnimation("waiting") != null ? "waiting" : data.Animations[0].Name;
+            // Show every look at its drawn size in pixels: undo the data scale the view's origin scale undoes.
+            sk.ScaleX = sk.ScaleY = 1f / data.Scale;
+            sk.PoseAt(anim, time);
+            int n = sk.FillQuads(quads);
+            float ox = cx + cell / 2f, oy = cy + cell - 16;
+            for (int q = 0; q < n; q++) DrawQuad(canvas, quads[q], ox, oy, pages);
+            canvas.DrawText(Path.GetFileName(name) + (skin.Length > 0 ? ":" + skin : ""), cx + 8, cy + cell + label - 7, font, text);
+        }
+        foreach (var p in pages.Values) p.Dispose();
+        canvas.Flush();
+        Directory.CreateDirectory(Path.GetDirectoryName(outFile)!);
+        using var img = SKImage.FromBitmap(bmp);
+        using var png = img.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(outFile, png.ToArray());
+    }
+
+    static void DrawQuad(SKCanvas canvas, in SkeletonQuad q, float ox, float oy, Dictionary<string, SKImage> pages)
+    {
+        var page = q.Page!;
+        if (!pages.TryGetValue(page.ImagePath, out var image)) { using var decoded = SKBitmap.Decode(page.ImagePath); pages[page.ImagePath] = image = SKImage.FromBitmap(decoded); }
+        float x0 = q.V1.U * page.Width, y0 = q.V1.V * page.Height;
+        float w = (q.V2.U - q.V1.U) * page.Width, h = (q.V0.V - q.V1.V) * page.Height;
+        SKPoint P(SkeletonVertex v) => new(ox + v.X, oy - v.Y);
+        SKPoint p1 = P(q.V1), p2 = P(q.V2), p0 = P(q.V0);
+        var m = new SKMatrix
+        {
+            ScaleX = (p2.X - p1.X) / w, SkewX = (p0.X - p1.X) / h,
+            SkewY = (p2.Y - p1.Y) / w, ScaleY = (p0.Y - p1.Y) / h, Persp2 = 1,
+        };
+        m.TransX = p1.X - m.ScaleX * x0 - m.SkewX * y0;
+        m.TransY = p1.Y - m.SkewY * x0 - m.ScaleY * y0;
+        canvas.Save();
+        canvas.Concat(in m);
+        var src = new SKRect(x0, y0, x0 + w, y0 + h);
+        canvas.ClipRect(src);
+        using var paint = new SKPaint { IsAntialias = true };
+        var c = q.Color;
+        if (c.R != 1 || c.G != 1 || c.B != 1 || c.A != 1)
+            paint.ColorFilter = SKColorFilter.CreateColorMatrix([c.R, 0, 0, 0, 0, 0, c.G, 0, 0, 0, 0, 0, c.B, 0, 0, 0, 0, 0, c.A, 0]);
+        canvas.DrawImage(image, src, src, new SKSamplingOptions(SKFilterMode.Linear), paint);
+        canvas.Restore();
+    }
+}
