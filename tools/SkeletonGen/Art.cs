@@ -268,7 +268,7 @@ static class Parts
         return kind switch
         {
             null => null,
-            "bat" => new Art(40, 34, 36, 30, c => { using var w = new SKPath(); w.MoveTo(38, 30); w.LineTo(30, 0); w.LineTo(0, 8); w.QuadTo(6, 18, 4, 26); w.QuadTo(12, 22, 16, 30); w.QuadTo(24, 24, 38, 30); w.Close(); Shape(c, w, col); }),
+            "bat" => new Art(42, 34, 38, 30, c => { using var w = new SKPath(); w.MoveTo(40, 32); w.LineTo(30, 4); w.LineTo(2, 0); w.QuadTo(10, 10, 6, 18); w.QuadTo(14, 15, 16, 24); w.QuadTo(24, 20, 28, 30); w.QuadTo(34, 27, 40, 32); w.Close(); Shape(c, w, col); Line(c, 30, 5, 8, 16, 1.5f, Shade(col, 0.25f)); Line(c, 30, 5, 17, 23, 1.5f, Shade(col, 0.25f)); }),
             "feather" => new Art(40, 32, 36, 28, c => { using var w = new SKPath(); w.MoveTo(38, 28); w.CubicTo(30, 0, 10, -2, 0, 6); w.QuadTo(10, 10, 4, 16); w.QuadTo(14, 18, 8, 24); w.QuadTo(22, 22, 38, 28); w.Close(); Shape(c, w, back ? Shade(SKColors.White, 0.1f) : SKColors.White); }),
             "insect" => new Art(30, 28, 27, 25, c => { using var w = new SKPath(); w.AddOval(new SKRect(0, 0, 30, 24)); Shape(c, w, new SKColor(200, 235, 255, 200)); }),
             "fin" => new Art(26, 24, 22, 20, c => Poly(c, col, true, 24, 22, 14, 0, 0, 4, 4, 12)),

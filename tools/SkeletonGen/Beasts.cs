@@ -196,9 +196,10 @@ static class Blob
             "chest" => (54, 42), "snowman" => (46, 72), "crystal" => (44, 62), "seal" => (64, 40), _ => (56, 46),
         };
         rig.Bone("root", null, 0, 0, 0);
-        rig.Bone("body", "root", 0, baseY, 90, h);
-        rig.Bone("face", "body", 4, baseY + h * 0.5f, 90, 4);
-        rig.Bone("weapon", "body", w * 0.45f, baseY + h * 0.35f, 90, 6);
+        // the body bone lies along x so that its scale keys read (horizontal, vertical)
+        rig.Bone("body", "root", 0, baseY, 0, h);
+        rig.Bone("face", "body", 4, baseY + h * 0.5f, 0, 4);
+        rig.Bone("weapon", "body", w * 0.45f, baseY + h * 0.35f, 0, 6);
         rig.Slot("body", "body");
         rig.Slot("eyes", "face");
         rig.Slot("horns", "body");
@@ -303,7 +304,7 @@ static class Blob
             default:
                 using (var dpath = new SKPath())
                 {
-                    dpath.MoveTo(0, h); dpath.CubicTo(-2, h * 0.1f, w + 2, h * 0.1f, w, h); dpath.Close();
+                    dpath.MoveTo(0, h); dpath.CubicTo(-1, -h * 0.3f, w + 1, -h * 0.3f, w, h); dpath.Close();
                     Shape(c, dpath, p.Skin.WithAlpha(v.Spec.Has("jelly") ? (byte)225 : (byte)255));
                 }
                 Ellipse(c, w * 0.62f, h * 0.22f, w * 0.16f, h * 0.12f, SKColors.White.WithAlpha(170), false);

@@ -113,7 +113,7 @@ static class Biped
         PlanKit.PutAll(rig, vs, named, "armF", "armF", v => SkeletonGen.Parts.Limb(Sleeve(v), v.Colors.Skin, 9, 19), 8, ShoulderY + 3);
         PlanKit.PutAll(rig, vs, named, "legB", "legB", v => SkeletonGen.Parts.Limb(Paint.Shade(v.Colors.Second, 0.1f), Paint.Shade(v.Colors.Second, 0.35f), 11, 19, 0.65f), -5, HipY + 2);
         PlanKit.PutAll(rig, vs, named, "legF", "legF", v => SkeletonGen.Parts.Limb(v.Colors.Second, Paint.Shade(v.Colors.Second, 0.3f), 11, 19, 0.65f), 5, HipY + 2);
-        PlanKit.PutAll(rig, vs, named, "weapon", "weapon", v => SkeletonGen.Parts.Weapon(v.Spec.Prop("weapon"), v.Colors), 9, ShoulderY - 16, v0(vs) == "gun" ? 0 : -12);
+        PlanKit.PutAll(rig, vs, named, "weapon", "weapon", v => SkeletonGen.Parts.Weapon(v.Spec.Prop("weapon"), v.Colors), 9, ShoulderY - 16, WeaponTilt(v0(vs)));
         PlanKit.PutAll(rig, vs, named, "shield", "shield", v => SkeletonGen.Parts.Shield(v.Spec.Prop("shield"), v.Colors), -6, ShoulderY - 14);
         PlanKit.PutAll(rig, vs, named, "hat", "hat", v => SkeletonGen.Parts.Hat(v.Spec.Prop("hat"), v.Colors), v => (1, headTop - HatSink(v.Spec.Prop("hat"))));
         PlanKit.PutAll(rig, vs, named, "ears", "ears", v => SkeletonGen.Parts.Ears(v.Spec.Prop("ears"), v.Colors), v => (1, v0ears(v)));
@@ -126,6 +126,19 @@ static class Biped
         float v0ears(Variant v) => v.Spec.Prop("ears") is "cat" or "long" or "round" ? headTop - 4 : headCY + 4;
         static string? v0(IReadOnlyList<Variant> vs) => vs[0].Spec.Prop("weapon");
     }
+
+    /// <summary>
+    /// How a weapon sits in the hand (degrees from upright). Blades hang forward and down so that arm and blade
+    /// swing as one lever: raised behind the head in the wind-up, level at the strike. Poles and casting tools stand up.
+    /// </summary>
+    public static float WeaponTilt(string? kind) => kind switch
+    {
+        "sword" or "dagger" or "axe" or "club" or "hammer" or "mace" or "claw" => BladeTilt,
+        "gun" => 0,
+        _ => -12,
+    };
+
+    public const float BladeTilt = -120;
 
     static SKColor Sleeve(Variant v) => v.Spec.Prop("body") is "fur" or "rock" or "bark" or "belly" ? v.Colors.Skin : v.Colors.Main;
 
@@ -156,7 +169,8 @@ static class Biped
     public static void Wait(RAnim a, float d = 1.2f)
     {
         float h = d / 2;
-        a.Size("torso", (0, 1, 1), (h, 1.02f, 1.04f), (d, 1, 1));
+        // the torso bone points up: its x scale is the height
+        a.Size("torso", (0, 1, 1), (h, 1.04f, 1.01f), (d, 1, 1));
         a.Rot("head", (0, 0), (h, 3), (d, 0));
         a.Rot("armF", (0, 0), (h, -5), (d, 0));
         a.Rot("armB", (0, 0), (h, 5), (d, 0));
@@ -167,7 +181,7 @@ static class Biped
 
     /// <summary>A swing: wind-up (anticipation), a fast strike whose frame carries the event, and recovery.</summary>
     public static void Swing(RAnim a, string evt, int evtInt = 0, float d = 0.7f, float windup = 0.28f, float strike = 0.36f,
-        float raise = -140, float follow = 50, float lunge = 8)
+        float raise = -170, float follow = 55, float lunge = 8)
     {
         a.Rot("torso", (0, 0), (windup, 12), (strike, -16), (strike + 0.14f, -12), (d, 0));
         a.Rot("armF", (0, 0), (windup, raise), (strike, follow), (strike + 0.14f, follow - 10), (d, 0));

@@ -49,6 +49,47 @@ static class ContactSheet
         File.WriteAllBytes(outFile, png.ToArray());
     }
 
+    /// <summary>Every animation of one look, one row each, frames evenly spread over its duration.</summary>
+    public static void RenderStrip(string skeletonsDir, string template, string outFile, int frames = 8)
+    {
+        string skin = "";
+        int bar = template.IndexOf('|');
+        if (bar >= 0) { skin = template[(bar + 1)..]; template = template[..bar]; }
+        var data = SkeletonJson.ReadFile(Path.Combine(skeletonsDir, template + ".json"));
+        const int cell = 150;
+        using var bmp = new SKBitmap(frames * cell, data.Animations.Count * cell);
+        using var canvas = new SKCanvas(bmp);
+        canvas.Clear(SKColor.Parse("141B33"));
+        using var text = new SKPaint { Color = SKColor.Parse("E8DDB5"), IsAntialias = true };
+        using var font = new SKFont(SKTypeface.Default, 10);
+        using var ground = new SKPaint { Color = SKColor.Parse("D4A84B").WithAlpha(90), StrokeWidth = 1 };
+        var pages = new Dictionary<string, SKImage>();
+        var quads = new SkeletonQuad[256];
+        for (int row = 0; row < data.Animations.Count; row++)
+        {
+            var anim = data.Animations[row];
+            for (int f = 0; f < frames; f++)
+            {
+                float t = anim.Duration * f / (frames - 1);
+                var sk = new Skeleton(data);
+                if (skin.Length > 0) sk.SetSkin(skin);
+                sk.ScaleX = sk.ScaleY = 1f / data.Scale;
+                sk.SetToSetupPose();
+                sk.PoseAt(anim.Name, t);
+                int n = sk.FillQuads(quads);
+                float ox = f * cell + cell / 2f, oy = row * cell + cell - 20;
+                canvas.DrawLine(f * cell + 10, oy, f * cell + cell - 10, oy, ground);
+                for (int q = 0; q < n; q++) DrawQuad(canvas, quads[q], ox, oy, pages);
+                canvas.DrawText($"{anim.Name} {t:0.00}", f * cell + 6, row * cell + cell - 6, font, text);
+            }
+        }
+        foreach (var p in pages.Values) p.Dispose();
+        canvas.Flush();
+        using var img = SKImage.FromBitmap(bmp);
+        using var png = img.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(outFile, png.ToArray());
+    }
+
     static void DrawQuad(SKCanvas canvas, in SkeletonQuad q, float ox, float oy, Dictionary<string, SKImage> pages)
     {
         var page = q.Page!;

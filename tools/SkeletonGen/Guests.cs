@@ -32,11 +32,11 @@ static class Guests
         rig.Bone("bodyDown", "torso", 0, Biped.HipY + 12, -90, 4);
         rig.Bone("faceUp", "head", hx, hy, 90, 4);
         rig.Bone("helmDown", "head", hx, hy, -90, 4);
-        (float X, float Y) WeaponCentre(float hxp, float hyp) { float r = -12 * MathF.PI / 180; return (hxp - 16 * MathF.Sin(r), hyp + 16 * MathF.Cos(r)); }
+        (float X, float Y) WeaponCentre(float hxp, float hyp) { float r = Biped.BladeTilt * MathF.PI / 180; return (hxp - 16 * MathF.Sin(r), hyp + 16 * MathF.Cos(r)); }
         var (wfx, wfy) = WeaponCentre(8, Biped.ShoulderY - 16);
         var (wbx, wby) = WeaponCentre(-8, Biped.ShoulderY - 16);
-        rig.Bone("weaponFront", "weapon", wfx, wfy, -12, 8);
-        rig.Bone("weaponBack", "handB", wbx, wby, -12, 8);
+        rig.Bone("weaponFront", "weapon", wfx, wfy, Biped.BladeTilt, 8);
+        rig.Bone("weaponBack", "handB", wbx, wby, Biped.BladeTilt, 8);
         rig.Bone("shieldUp", "handB", -7, Biped.ShoulderY - 15, 90, 4);
 
         var pal = look.Colors;
@@ -76,21 +76,21 @@ static class Guests
             case "korvath":
                 Put("head", "head", Face(1, pal, spec), hx, hy);
                 Put("neck", "helmet", Helmet(1, pal, false), hx, hy);
-                Put("weapon1", "weapon1", WeaponPiece(1, pal), wfx, wfy, -12);
-                Put("weapon2", "weapon2", WeaponPiece(2, pal), wbx, wby, -12);
+                Put("weapon1", "weapon1", WeaponPiece(1, pal), wfx, wfy, Biped.BladeTilt);
+                Put("weapon2", "weapon2", WeaponPiece(2, pal), wbx, wby, Biped.BladeTilt);
                 break;
             case "tollmark":
                 Put("face", "face", Face(0, pal, spec), hx, hy);
                 Put("head", "helmet", Helmet(1, pal, false), hx, hy);
-                Put("weapon14", "weapon14", WeaponPiece(1, pal), wfx, wfy, -12);
-                Put("weapon3", "weapon3", WeaponPiece(2, pal), wbx, wby, -12);
+                Put("weapon14", "weapon14", WeaponPiece(1, pal), wfx, wfy, Biped.BladeTilt);
+                Put("weapon3", "weapon3", WeaponPiece(2, pal), wbx, wby, Biped.BladeTilt);
                 break;
             default:
                 Put("face", "face", Face(-1, pal, spec), hx, hy);
                 Put("eye", "eye", EyesOnly(pal), hx, hy);
                 Put("head1", "helmet", Helmet(1, pal, false), hx, hy);
                 Put("shield", "shield", ShieldPiece(1, pal), -7, Biped.ShoulderY - 15);
-                Put("weapon", "weapon", WeaponPiece(1, pal), wfx, wfy, -12);
+                Put("weapon", "weapon", WeaponPiece(1, pal), wfx, wfy, Biped.BladeTilt);
                 break;
         }
         PlanKit.SetupAttachments(rig);

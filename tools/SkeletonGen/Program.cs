@@ -3,7 +3,8 @@ using SkeletonGen;
 
 // Builds every skeleton look (JSON + atlas) and the guest heroes' equipment atlases into {out}/Skeletons.
 //   --root <repo> --out <assets folder> [--sheet <png>] [--pose <animation>] [--time <seconds>] [--force]
-string? root = null, outDir = null, sheet = null, pose = "walking";
+//   --strip <template[|skin]> --sheet <png>: draws every animation of one already generated look, frame by frame
+string? root = null, outDir = null, sheet = null, pose = "walking", strip = null;
 float time = 0.15f;
 bool force = false;
 for (int i = 0; i < args.Length; i++)
@@ -17,6 +18,7 @@ for (int i = 0; i < args.Length; i++)
         case "--pose": pose = Next(); break;
         case "--time": time = float.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
         case "--force": force = true; break;
+        case "--strip": strip = Next(); break;
         default: Console.Error.WriteLine($"SkeletonGen: unknown argument {args[i]}"); return 2;
     }
 }
@@ -30,6 +32,13 @@ sheet ??= Path.Combine(root, "artifacts", "skeleton_sheet.png");
 List<LookSpec> looks;
 try { looks = LooksTable.Read(tablePath); }
 catch (Exception e) when (e is LooksFormatException or IOException) { Console.Error.WriteLine($"SkeletonGen: error: {e.Message}"); return 1; }
+
+if (strip != null)
+{
+    // Look at one generated look's animations: --strip "Prefab/Monsters/orc|frost" --sheet out.png
+    ContactSheet.RenderStrip(skelDir, strip, sheet);
+    return 0;
+}
 
 string stamp = Stamp(tablePath);
 if (!force && File.Exists(stampPath) && File.ReadAllText(stampPath).Trim() == stamp && Directory.Exists(skelDir))
