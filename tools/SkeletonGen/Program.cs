@@ -25,6 +25,7 @@ for (int i = 0; i < args.Length; i++)
 if (root == null || outDir == null) { Console.Error.WriteLine("usage: SkeletonGen --root <repo> --out <assets> [--sheet file.png] [--pose anim] [--time t] [--force]"); return 2; }
 
 string tablePath = Path.Combine(root, "data", "skeleton_looks.tsv");
+string offsetsPath = Path.Combine(root, "data", "skeleton_equipment_offsets.tsv");
 string skelDir = Path.Combine(outDir, "Skeletons");
 string stampPath = Path.Combine(outDir, "Skeletons.stamp");
 sheet ??= Path.Combine(root, "artifacts", "skeleton_sheet.png");
@@ -40,7 +41,7 @@ if (strip != null)
     return 0;
 }
 
-string stamp = Stamp(tablePath);
+string stamp = Stamp(tablePath, offsetsPath);
 if (!force && File.Exists(stampPath) && File.ReadAllText(stampPath).Trim() == stamp && Directory.Exists(skelDir))
 {
     Console.WriteLine("SkeletonGen: up to date");
@@ -76,7 +77,7 @@ try
         ?? throw new LooksFormatException($"{tablePath}: no row for {template}");
     Guests.WriteEquipment(skelDir, Row(Requirements.Korvath).Colors, Row(Requirements.Tollmark).Colors, Row(Requirements.Wardel).Colors);
 
-    var problems = Requirements.Check(skelDir, looks);
+    var problems = Requirements.Check(skelDir, looks, offsetsPath);
     if (problems.Count > 0)
     {
         foreach (var p in problems) Console.Error.WriteLine($"SkeletonGen: error: {p}");
@@ -100,11 +101,12 @@ catch (Exception e) when (e is LooksFormatException or IOException or Unauthoriz
     return 1;
 }
 
-static string Stamp(string table)
+static string Stamp(string table, string offsets)
 {
     using var sha = SHA256.Create();
     void Add(byte[] b) => sha.TransformBlock(b, 0, b.Length, null, 0);
     Add(File.ReadAllBytes(table));
+    if (File.Exists(offsets)) Add(File.ReadAllBytes(offsets));
     Add(File.ReadAllBytes(typeof(Rig).Assembly.Location));
     Add(File.ReadAllBytes(typeof(Engine.Skeleton.SkeletonData).Assembly.Location));
     sha.TransformFinalBlock([], 0, 0);

@@ -30,7 +30,7 @@ static class Requirements
     public static string PlinkettSkin(int grade) => grade >= 4 ? "" : "grade" + grade;
 
     /// <summary>Checks the written files; returns every problem found (empty when all is well).</summary>
-    public static List<string> Check(string skeletonsDir, IReadOnlyList<LookSpec> looks)
+    public static List<string> Check(string skeletonsDir, IReadOnlyList<LookSpec> looks, string? offsetsFile = null)
     {
         var problems = new List<string>();
         var loaded = new Dictionary<string, SkeletonData>(StringComparer.Ordinal);
@@ -147,6 +147,46 @@ static class Requirements
         foreach (var n in nums)
             foreach (var piece in new[] { "weapon", "armor", "shield", "helmet" })
                 Regions($"Spine/HeroWardel/Equipment/{piece}{n}_atlas", [$"{piece}{n}"]);
+        CheckOffsets(skeletonsDir, offsetsFile, problems);
         return problems;
+    }
+
+    /// <summary>Every piece named by the offset rows must be a region where its fitter looks for it.</summary>
+    static void CheckOffsets(string skeletonsDir, string? file, List<string> problems)
+    {
+        if (file == null || !File.Exists(file)) return;
+        var atlases = new Dictionary<string, TextureAtlas?>(StringComparer.Ordinal);
+        TextureAtlas? Atlas(string path)
+        {
+            if (atlases.TryGetValue(path, out var a)) return a;
+            string f = Path.Combine(skeletonsDir, path + ".json");
+            a = File.Exists(f) ? TextureAtlas.Load(f) : null;
+            atlases[path] = a;
+            return a;
+        }
+        var lines = File.ReadAllLines(file);
+        bool header = false;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (lines[i].Length == 0 || lines[i].StartsWith('#')) continue;
+            if (!header) { header = true; continue; }
+            var c = lines[i].Split('\t');
+            string where = $"{file}({i + 1},1)";
+            if (c.Length != 8 || !int.TryParse(c[2], out int code) || !int.TryParse(c[5], out _) || !int.TryParse(c[6], out _) || !int.TryParse(c[7], out _))
+            {
+                problems.Add($"{where}: expected hero, row, type_code, number_in_type, name, offset_x, offset_y, scale");
+                continue;
+            }
+            string name = c[4];
+            string? atlas = (c[0], code) switch
+            {
+                ("Korvath", >= 0 and <= 3) => "Spine/HeroKorvath/Equipment/Equipment_Atlas",
+                ("Tollmark", 0) => $"Spine/HeroWardel/Equipment/{name}_atlas",
+                ("Tollmark", 1 or 2) => "Spine/HeroCaskel/Equipment/Equipment_Atlas",
+                _ => null,
+            };
+            if (atlas == null) { problems.Add($"{where}: unknown hero or type code"); continue; }
+            if (Atlas(atlas)?.FindRegion(name) == null) problems.Add($"{where}: no region \"{name}\" in {atlas}");
+        }
     }
 }
