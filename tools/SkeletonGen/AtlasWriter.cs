@@ -97,6 +97,11 @@ static class SkeletonWriter
             j.WriteNumber("scale", Math.Round(rig.DataScale, 7));
             j.WriteString("atlas", rig.AtlasName);
             j.WriteString("facing", rig.FacesLeft ? "left" : "right");
+            // body zone in pixels at unit size 1: what the view's hit zone and HP bar width follow
+            j.WriteStartArray("zone");
+            j.WriteNumberValue(Math.Round(rig.Bounds.MaxX - rig.Bounds.MinX));
+            j.WriteNumberValue(Math.Round(rig.Bounds.MaxY - Math.Max(0, rig.Bounds.MinY)));
+            j.WriteEndArray();
             j.WriteEndObject();
 
             j.WriteStartArray("bones");

@@ -81,6 +81,9 @@ static class Requirements
                     Anims(d, "walking", "attack", "dead");
                     HasEvent(d, "attack");
                     if (!d.FacesLeft) problems.Add($"{d.Name}: monster art must face left");
+                    // the missile table knows only the ranged names: any other monster with an offset would fail there
+                    if (look.OffsetX != 0 && !RangedMonsters.Contains(look.Object))
+                        problems.Add($"{d.Name}: only the ranged monster names may have an attack offset x (no missile kind for \"{look.Object}\")");
                     break;
             }
         }

@@ -124,6 +124,9 @@ sealed class Rig
     public readonly Dictionary<string, (int Int, string Str)> EventDefs = new();
     public readonly Dictionary<string, RAnim> Anims = new();
 
+    /// <summary>Setup-pose bounds of the default skin, pixels.</summary>
+    public (float MinX, float MinY, float MaxX, float MaxY) Bounds = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+
     public string AtlasName => System.IO.Path.GetFileName(Name) + "_atlas";
 
     public RBone Bone(string name, string? parent, float x, float y, float rot, float length = 0)
@@ -174,6 +177,12 @@ sealed class Rig
         float dx = cx - b.X, dy = cy - b.Y;
         float lx = dx * MathF.Cos(rad) - dy * MathF.Sin(rad);
         float ly = dx * MathF.Sin(rad) + dy * MathF.Cos(rad);
+        if (skin == "default")
+        {
+            float r = worldRot * MathF.PI / 180f, hw = region.W / 2f, hh = region.H / 2f;
+            float ex = MathF.Abs(hw * MathF.Cos(r)) + MathF.Abs(hh * MathF.Sin(r)), ey = MathF.Abs(hw * MathF.Sin(r)) + MathF.Abs(hh * MathF.Cos(r));
+            Bounds = (Math.Min(Bounds.MinX, cx - ex), Math.Min(Bounds.MinY, cy - ey), Math.Max(Bounds.MaxX, cx + ex), Math.Max(Bounds.MaxY, cy + ey));
+        }
         if (!Skins.TryGetValue(skin, out var sk)) Skins[skin] = sk = new();
         if (!sk.TryGetValue(slotName, out var atts)) sk[slotName] = atts = new();
         atts[attachment] = new RAttach { Region = region.Name, X = lx, Y = ly, Rot = worldRot - b.Rot, W = region.W, H = region.H };

@@ -73,6 +73,9 @@ public sealed class SkeletonData
     public float Scale { get; internal set; } = 1f;
     /// <summary>Name of the atlas the attachments' regions come from, if any.</summary>
     public string? AtlasName { get; internal set; }
+    /// <summary>Body zone in pixels at unit size 1 (width, height above the feet); 0 when the file gives none.</summary>
+    public float ZoneWidth { get; internal set; }
+    public float ZoneHeight { get; internal set; }
     /// <summary>True when the art faces left when not turned.</summary>
     public bool FacesLeft { get; internal set; }
 

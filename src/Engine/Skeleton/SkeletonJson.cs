@@ -15,7 +15,7 @@ public sealed class SkeletonFormatException : Exception
 /// <summary>
 /// Reader of our skeleton JSON. Layout (all keys optional unless said):
 /// <code>
-/// { "skeleton": { "name": text, "scale": number, "atlas": text, "facing": "left"|"right" },
+/// { "skeleton": { "name": text, "scale": number, "atlas": text, "facing": "left"|"right", "zone": [width, height] },
 ///   "bones": [ { "name" (required), "parent" (required but for the first), "x", "y", "rotation", "scaleX", "scaleY", "length" } ],
 ///   "slots": [ { "name", "bone" (required), "attachment", "color": "rrggbbaa" } ],        // array order = draw order
 ///   "skins": { skinName: { slotName: { attachmentName: { "region", "x", "y", "rotation", "scaleX", "scaleY",
@@ -98,6 +98,7 @@ public static class SkeletonJson
             float scale = 1;
             string? atlasName = null;
             bool facesLeft = false;
+            float zoneW = 0, zoneH = 0;
             if (root.TryGetProperty("skeleton", out var sk))
             {
                 name = Str(sk, "name", "skeleton") ?? name;
@@ -106,10 +107,16 @@ public static class SkeletonJson
                 string? facing = Str(sk, "facing", "skeleton");
                 if (facing != null && facing != "left" && facing != "right") throw Err("skeleton.facing", $"\"{facing}\" is neither left nor right");
                 facesLeft = facing == "left";
+                if (sk.TryGetProperty("zone", out var zone))
+                {
+                    if (zone.ValueKind != JsonValueKind.Array || zone.GetArrayLength() != 2 || zone[0].ValueKind != JsonValueKind.Number || zone[1].ValueKind != JsonValueKind.Number)
+                        throw Err("skeleton.zone", "expected [width, height]");
+                    zoneW = zone[0].GetSingle(); zoneH = zone[1].GetSingle();
+                }
             }
             if (!(scale > 0) || float.IsInfinity(scale)) throw Err("skeleton.scale", "must be a positive number");
             m_scale = scale * extraScale;
-            var data = new SkeletonData(name) { Scale = m_scale, AtlasName = atlasName, FacesLeft = facesLeft };
+            var data = new SkeletonData(name) { Scale = m_scale, AtlasName = atlasName, FacesLeft = facesLeft, ZoneWidth = zoneW, ZoneHeight = zoneH };
 
             ReadBones(root, data);
             ReadSlots(root, data);
