@@ -78,7 +78,7 @@ public static class SkeletonJson
         using (doc)
         {
             try { return new Reader(fileName, atlas).Read(doc.RootElement, extraScale); }
-            catch (Exception e) when (e is InvalidOperationException or FormatException or KeyNotFoundException)
+            catch (Exception e) when (e is InvalidOperationException or FormatException or KeyNotFoundException or ArgumentException)
             {
                 throw new SkeletonFormatException(fileName, "value", e.Message, e);
             }
@@ -221,6 +221,7 @@ public static class SkeletonJson
             if (events.ValueKind != JsonValueKind.Object) throw Err("events", "expected an object");
             foreach (var e in events.EnumerateObject())
             {
+                if (data.HasEvent(e.Name)) throw Err($"events.{e.Name}", "duplicate event");
                 var ed = data.AddEvent(e.Name);
                 ed.Int = (int)Num(e.Value, "int", 0, $"events.{e.Name}");
                 ed.String = Str(e.Value, "string", $"events.{e.Name}") ?? "";

@@ -73,3 +73,13 @@ public class FormatTests
         Assert.Throws<ArgumentException>(() => SkeletonPool.TemplatePath("/assets/Skeletons", name));
     }
 }
+
+public class FormatDuplicateTests
+{
+    [Fact]
+    public void DuplicateEventNamesAreAFormatError()
+    {
+        const string json = "{ \"bones\": [ { \"name\": \"a\" } ], \"events\": { \"hit\": {}, \"hit\": {} } }";
+        Assert.Throws<SkeletonFormatException>(() => SkeletonJson.Read(json, "dup.json"));
+    }
+}
