@@ -304,7 +304,7 @@ static class Blob
             default:
                 using (var dpath = new SKPath())
                 {
-                    dpath.MoveTo(0, h); dpath.CubicTo(-1, -h * 0.3f, w + 1, -h * 0.3f, w, h); dpath.Close();
+                    dpath.MoveTo(0, h); dpath.CubicTo(0, h * 0.3f, w * 0.2f, 0, w * 0.5f, 0); dpath.CubicTo(w * 0.8f, 0, w, h * 0.3f, w, h); dpath.Close();
                     Shape(c, dpath, p.Skin.WithAlpha(v.Spec.Has("jelly") ? (byte)225 : (byte)255));
                 }
                 Ellipse(c, w * 0.62f, h * 0.22f, w * 0.16f, h * 0.12f, SKColors.White.WithAlpha(170), false);

@@ -81,6 +81,20 @@ public class GeneratedSkeletonTests(GeneratedAssets assets) : IClassFixture<Gene
         Assert.StartsWith("normal/", again.Skeleton.FindSlot("body")!.Region!.Path);
     }
 
+    [Fact]
+    public void GeneratedLookPlaysAndDrawsWithoutAllocating()
+    {
+        var pool = SkeletonPool.FromFolder(assets.Skeletons);
+        var inst = pool.Rent("Prefab/PlinkettHeros/knight", "grade3")!;
+        inst.State.Complete += _ => { };
+        inst.State.SetAnimation("walking", true);
+        var quads = new SkeletonQuad[64];
+        for (int i = 0; i < 30; i++) { inst.Update(1 / 60f); inst.FillQuads(quads); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) { inst.Update(1 / 60f); inst.FillQuads(quads); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData("Prefab/PlinkettHeros/Captain", "run,waiting,attack1,attack2,dead", "")]
     [InlineData("Prefab/PlinkettHeros/necromancer", "walking,waiting,attack,dead", "")]
