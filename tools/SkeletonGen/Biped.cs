@@ -144,7 +144,7 @@ static class Biped
 
     static float HatSink(string? hat) => hat switch
     {
-        "hood" => 26, "helmet" or "plume" => 14, "hornhelm" => 16, "bandana" or "headband" or "circlet" => 10,
+        "hood" => 20, "helmet" or "plume" => 14, "hornhelm" => 16, "bandana" or "headband" or "circlet" => 10,
         "goggles" => 12, "halo" => -10, "cap" or "hardhat" or "straw" => 8, "frog" or "bear" => 4, _ => 4,
     };
 

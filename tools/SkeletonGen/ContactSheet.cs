@@ -90,6 +90,71 @@ static class ContactSheet
         File.WriteAllBytes(outFile, png.ToArray());
     }
 
+    /// <summary>
+    /// The three guest heroes wearing piece sets 1..N, fitted the way their fitters fit them (untrimmed region size
+    /// times the data scale, the fitters' turns, centred on the slot's bone), to check the equipment by eye.
+    /// </summary>
+    public static void RenderEquipment(string skeletonsDir, string outFile, int count = Guests.PieceCount)
+    {
+        const int cell = 110;
+        string[] heroes = [Requirements.Korvath, Requirements.Tollmark, Requirements.Wardel];
+        using var bmp = new SKBitmap(count * cell, heroes.Length * cell);
+        using var canvas = new SKCanvas(bmp);
+        canvas.Clear(SKColor.Parse("141B33"));
+        var pages = new Dictionary<string, SKImage>();
+        var atlases = new Dictionary<string, TextureAtlas>();
+        TextureAtlas A(string path) => atlases.TryGetValue(path, out var a) ? a : atlases[path] = TextureAtlas.Load(Path.Combine(skeletonsDir, path + ".json"));
+        var quads = new SkeletonQuad[64];
+        for (int h = 0; h < heroes.Length; h++)
+        {
+            var data = SkeletonJson.ReadFile(Path.Combine(skeletonsDir, heroes[h] + ".json"));
+            for (int n = 1; n <= count; n++)
+            {
+                var sk = new Skeleton(data);
+                void Fit(string slot, TextureAtlas atlas, string piece, float rot)
+                {
+                    var att = atlas.NewRegionAttachment(piece);
+                    if (att == null) return;
+                    att.Width *= data.Scale; att.Height *= data.Scale; att.Rotation = rot;
+                    att.UpdateOffset();
+                    sk.FindSlot(slot)!.SetAttachment(att);
+                }
+                string w2 = $"weapon{(n % Guests.PieceCount) + 1}";
+                switch (h)
+                {
+                    case 0:
+                        var k = A("Spine/HeroKorvath/Equipment/Equipment_Atlas");
+                        Fit("weapon1", k, $"weapon{n}", 0); Fit("weapon2", k, w2, 0);
+                        Fit("body", k, $"armor{n}", 90); Fit("head", k, $"head{n}", -90); Fit("neck", k, $"helmet{n}", 90);
+                        break;
+                    case 1:
+                        var c = A("Spine/HeroCaskel/Equipment/Equipment_Atlas");
+                        Fit("weapon14", A($"Spine/HeroWardel/Equipment/weapon{n}_atlas"), $"weapon{n}", 0);
+                        Fit("weapon3", A($"Spine/HeroWardel/Equipment/{w2}_atlas"), w2, 0);
+                        Fit("body", c, $"armor{n}", 90); Fit("head", c, $"helmet{n}", -90);
+                        break;
+                    default:
+                        Fit("weapon", A($"Spine/HeroWardel/Equipment/weapon{n}_atlas"), $"weapon{n}", 0);
+                        Fit("body", A($"Spine/HeroWardel/Equipment/armor{n}_atlas"), $"armor{n}", 90);
+                        Fit("shield", A($"Spine/HeroWardel/Equipment/shield{n}_atlas"), $"shield{n}", -90);
+                        Fit("head1", A($"Spine/HeroWardel/Equipment/helmet{n}_atlas"), $"helmet{n}", -90);
+                        sk.FindSlot("eye")!.Color.A = Guests.ClosedHelmets.Contains(n) ? 0 : 1;
+                        break;
+                }
+                sk.ScaleX = sk.ScaleY = 1f / data.Scale;
+                sk.PoseAt("waiting", 0);
+                int q = sk.FillQuads(quads);
+                float ox = (n - 1) * cell + cell / 2f, oy = h * cell + cell - 8;
+                for (int i = 0; i < q; i++) DrawQuad(canvas, quads[i], ox, oy, pages);
+            }
+        }
+        foreach (var p in pages.Values) p.Dispose();
+        canvas.Flush();
+        using var img = SKImage.FromBitmap(bmp);
+        using var png = img.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(outFile, png.ToArray());
+    }
+
     static void DrawQuad(SKCanvas canvas, in SkeletonQuad q, float ox, float oy, Dictionary<string, SKImage> pages)
     {
         var page = q.Page!;

@@ -182,7 +182,7 @@ static class Guests
         string kind = s_hatKinds[(n - 1) % s_hatKinds.Length];
         var hat = Parts.Hat(kind, p)!;
         float top = cy - (HeadD / 2f - 2);
-        float sink = kind switch { "hood" => 26, "helmet" or "plume" => 14, "hornhelm" => 16, "bandana" or "circlet" => 10, "goggles" => 12, "cap" => 8, _ => 4 };
+        float sink = kind switch { "hood" => 20, "helmet" or "plume" => 14, "hornhelm" => 16, "bandana" or "circlet" => 10, "goggles" => 12, "cap" => 8, _ => 4 };
         return new Art(HelmW, HelmH, cx, cy, c =>
         {
             c.Save(); c.Translate(cx - hat.AnchorX, top + sink - hat.AnchorY); hat.Draw(c); c.Restore();

@@ -4,6 +4,7 @@ using SkeletonGen;
 // Builds every skeleton look (JSON + atlas) and the guest heroes' equipment atlases into {out}/Skeletons.
 //   --root <repo> --out <assets folder> [--sheet <png>] [--pose <animation>] [--time <seconds>] [--force]
 //   --strip <template[|skin]> --sheet <png>: draws every animation of one already generated look, frame by frame
+//   --strip equipment --sheet <png>: draws the guest heroes wearing every equipment set
 string? root = null, outDir = null, sheet = null, pose = "walking", strip = null;
 float time = 0.15f;
 bool force = false;
@@ -34,6 +35,11 @@ List<LookSpec> looks;
 try { looks = LooksTable.Read(tablePath); }
 catch (Exception e) when (e is LooksFormatException or IOException) { Console.Error.WriteLine($"SkeletonGen: error: {e.Message}"); return 1; }
 
+if (strip == "equipment")
+{
+    ContactSheet.RenderEquipment(skelDir, sheet);
+    return 0;
+}
 if (strip != null)
 {
     // Look at one generated look's animations: --strip "Prefab/Monsters/orc|frost" --sheet out.png
