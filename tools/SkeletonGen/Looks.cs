@@ -102,6 +102,17 @@ static class LooksTable
                 if (!SKColor.TryParse(hex[k], out cs[k])) throw Err(path, i, 2, $"\"{hex[k]}\" is not a hex colour");
             var pal = new Palette(cs[0], cs[1], cs[2], cs[3], cs[4], cs[5]);
             var props = cols[3].Length == 0 || cols[3] == "-" ? new HashSet<string>() : cols[3].Split(',').Select(p => p.Trim()).Where(p => !p.EndsWith("_none", StringComparison.Ordinal)).ToHashSet();
+            foreach (var token in props)
+            {
+                int colon = token.IndexOf(':');
+                if (colon < 0) { if (!s_flags.Contains(token)) throw Err(path, i, 3, $"unknown flag \"{token}\" (one of {string.Join(", ", s_flags)})"); continue; }
+                string kind = token[..colon], value = token[(colon + 1)..];
+                if (!s_kinds.Contains(kind)) throw Err(path, i, 3, $"unknown part \"{kind}\" (one of {string.Join(", ", s_kinds)})");
+                if (kind == "body" && !s_bodies.Contains(value)) throw Err(path, i, 3, $"unknown body \"{value}\"");
+                if (kind == "face" && !s_faces.Contains(value)) throw Err(path, i, 3, $"unknown face \"{value}\"");
+                if (kind == "hair" && !SKColor.TryParse(value, out _)) throw Err(path, i, 3, $"hair \"{value}\" is not a hex colour");
+                if (props.Count(p => p.StartsWith(kind + ":", StringComparison.Ordinal)) > 1) throw Err(path, i, 3, $"two \"{kind}\" parts");
+            }
             var skins = new List<(string, Palette)>();
             if (cols[4] == "auto")
             {
@@ -129,6 +140,11 @@ static class LooksTable
         if (header == null) throw Err(path, 0, 0, "empty table");
         return looks;
     }
+
+    static readonly string[] s_flags = ["angry", "bighead", "big", "feet", "jelly", "nomouth"];
+    static readonly string[] s_kinds = ["weapon", "shield", "hat", "ears", "horns", "tail", "wings", "back", "body", "face", "hair"];
+    static readonly string[] s_bodies = ["plain", "robe", "armor", "rock", "metal", "bark", "fur", "belly", "stripes", "spots", "tall", "stack3", "worm", "ghost", "flame", "chest", "snowman", "crystal", "seal", "dome", "fish", "bee"];
+    static readonly string[] s_faces = ["plain", "snout", "beak", "metal", "rock", "skull", "cyclops"];
 
     static float HueDistance(float a, float b) { float d = Math.Abs(a - b) % 360; return d > 180 ? 360 - d : d; }
 

@@ -72,7 +72,7 @@ try
             AtlasWriter.Write(Path.GetDirectoryName(file)!, rig.AtlasName, rig.Regions.Values, rig.FacesLeft);
             rigs[i] = rig;
         }
-        catch (LooksFormatException e) { errors.Add($"{tablePath}({look.Line},1): {look.Template}: {e.Message}"); }
+        catch (LooksFormatException e) { errors.Add($"{tablePath}({look.Line},4): {look.Template}: {e.Message}"); }
     });
     if (!errors.IsEmpty)
     {

@@ -144,8 +144,14 @@ public class GeneratedSkeletonTests(GeneratedAssets assets) : IClassFixture<Gene
         Assert.NotNull(TextureAtlas.Load(Path.Combine(assets.Skeletons, "Spine/HeroWardel/Equipment/helmet27_atlas.json")).FindRegion("helmet27"));
     }
 
-    [Fact]
-    public void BadLooksRowFailsWithItsLineAndColumn()
+    [Theory]
+    [InlineData("Prefab/Monsters/blobby\tsphere\tF00,F00,F00,F00,F00,F00\t-\tauto\t0\t0", "(2,2): unknown plan \"sphere\"")]
+    [InlineData("Prefab/Monsters/blobby\tblob\tF00,F00,F00\t-\tauto\t0\t0", "(2,3): colors needs 6 hex colours")]
+    [InlineData("Prefab/Monsters/blobby\tblob\tF00,F00,F00,F00,F00,F00\tangyr\tauto\t0\t0", "(2,4): unknown flag \"angyr\"")]
+    [InlineData("Prefab/Monsters/blobby\tbiped\tF00,F00,F00,F00,F00,F00\tweapon:banana\tauto\t0\t0", "(2,4): Prefab/Monsters/blobby: unknown weapon \"banana\"")]
+    [InlineData("Prefab/Monsters/blobby\tblob\tF00,F00,F00,F00,F00,F00\t-\tauto\tfar\t0", "(2,6): offset_x is not an integer")]
+    [InlineData("../../etc/blobby\tblob\tF00,F00,F00,F00,F00,F00\t-\tauto\t0\t0", "(2,1): template")]
+    public void BadLooksRowFailsWithItsLineAndColumn(string row, string message)
     {
         string root = Directory.CreateTempSubdirectory("skelbad").FullName;
         try
@@ -154,7 +160,7 @@ public class GeneratedSkeletonTests(GeneratedAssets assets) : IClassFixture<Gene
             File.WriteAllLines(Path.Combine(root, "data", "skeleton_looks.tsv"),
             [
                 "template\tplan\tcolors\tprops\tskins\toffset_x\toffset_y",
-                "Prefab/Monsters/blobby\tsphere\tF00,F00,F00,F00,F00,F00\t-\tauto\t0\t0",
+                row,
             ]);
             var err = new StringWriter();
             var old = Console.Error;
@@ -163,7 +169,7 @@ public class GeneratedSkeletonTests(GeneratedAssets assets) : IClassFixture<Gene
             try { code = GeneratedAssets.Run("--root", root, "--out", Path.Combine(root, "out")); }
             finally { Console.SetError(old); }
             Assert.Equal(1, code);
-            Assert.Contains("skeleton_looks.tsv(2,2): unknown plan \"sphere\"", err.ToString());
+            Assert.Contains("skeleton_looks.tsv" + message, err.ToString());
             Assert.False(File.Exists(Path.Combine(root, "out", "Skeletons.stamp")));
         }
         finally { Directory.Delete(root, true); }
