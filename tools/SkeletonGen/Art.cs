@@ -14,7 +14,7 @@ static class Parts
 
     // ---------- bodies ----------
 
-    public static Art Torso(Palette p, LookSpec look, int w = 26, int h = 26)
+    public static Art Torso(Palette p, LookRow look, int w = 26, int h = 26)
     {
         string body = look.Prop("body") ?? "plain";
         return new Art(w, h, w / 2f, h / 2f, c =>
@@ -62,7 +62,7 @@ static class Parts
         });
     }
 
-    public static Art Head(Palette p, LookSpec look, int d = 46)
+    public static Art Head(Palette p, LookRow look, int d = 46)
     {
         string face = look.Prop("face") ?? "plain";
         string? hair = look.Prop("hair");
@@ -95,7 +95,7 @@ static class Parts
         });
     }
 
-    public static Art Eyes(Palette p, LookSpec look, bool dead)
+    public static Art Eyes(Palette p, LookRow look, bool dead)
     {
         string face = look.Prop("face") ?? "plain";
         bool cyclops = face == "cyclops";

@@ -8,8 +8,8 @@ static class Quadruped
 {
     public static void Build(Rig rig, IReadOnlyList<Variant> vs, bool named)
     {
-        var spec = vs[0].Spec;
-        bool big = spec.Has("big");
+        var lookRow = vs[0].Row;
+        bool big = lookRow.Has("big");
         float s = big ? 1.25f : 1f;
         float legLen = 18 * s, bodyY = legLen + 12 * s, bw = 58 * s, bh = 34 * s, hd = 40 * s;
         rig.Bone("root", null, 0, 0, 0);
@@ -34,19 +34,19 @@ static class Quadruped
 
         float hx = bw * 0.42f + hd * 0.1f, hy = bodyY + bh * 0.45f + hd * 0.1f;
         PlanKit.PutAll(rig, vs, named, "body", "body", v => BodyArt(v, (int)bw, (int)bh), 0, bodyY);
-        PlanKit.PutAll(rig, vs, named, "head", "head", v => Parts.Head(v.Colors, v.Spec, (int)hd), hx, hy);
-        PlanKit.PutAll(rig, vs, named, "eyes", "eyes", v => Parts.Eyes(v.Colors, v.Spec, false), hx + hd * 0.18f, hy + 1);
-        PlanKit.PutAll(rig, vs, named, "eyes", "eyes_dead", v => Parts.Eyes(v.Colors, v.Spec, true), hx + hd * 0.18f, hy + 1);
+        PlanKit.PutAll(rig, vs, named, "head", "head", v => Parts.Head(v.Colors, v.Row, (int)hd), hx, hy);
+        PlanKit.PutAll(rig, vs, named, "eyes", "eyes", v => Parts.Eyes(v.Colors, v.Row, false), hx + hd * 0.18f, hy + 1);
+        PlanKit.PutAll(rig, vs, named, "eyes", "eyes_dead", v => Parts.Eyes(v.Colors, v.Row, true), hx + hd * 0.18f, hy + 1);
         int lw = (int)(12 * s), lh = (int)(legLen + 6);
         PlanKit.PutAll(rig, vs, named, "legBL", "legBL", v => Parts.Limb(Shade(v.Colors.Skin, 0.12f), Shade(v.Colors.Second, 0.3f), lw, lh, 0.75f), -bw * 0.28f, bodyY - bh * 0.25f);
         PlanKit.PutAll(rig, vs, named, "legFL", "legFL", v => Parts.Limb(Shade(v.Colors.Skin, 0.12f), Shade(v.Colors.Second, 0.3f), lw, lh, 0.75f), bw * 0.3f, bodyY - bh * 0.25f);
         PlanKit.PutAll(rig, vs, named, "legBR", "legBR", v => Parts.Limb(v.Colors.Skin, Shade(v.Colors.Second, 0.2f), lw, lh, 0.75f), -bw * 0.36f, bodyY - bh * 0.3f);
         PlanKit.PutAll(rig, vs, named, "legFR", "legFR", v => Parts.Limb(v.Colors.Skin, Shade(v.Colors.Second, 0.2f), lw, lh, 0.75f), bw * 0.22f, bodyY - bh * 0.3f);
-        PlanKit.PutAll(rig, vs, named, "tail", "tail", v => Parts.Tail(v.Spec.Prop("tail"), v.Colors), -bw * 0.46f, bodyY + bh * 0.15f);
-        PlanKit.PutAll(rig, vs, named, "back", "back", v => Parts.Back(v.Spec.Prop("back"), v.Colors), -bw * 0.05f + 10, bodyY + bh * 0.5f + 6);
-        PlanKit.PutAll(rig, vs, named, "ears", "ears", v => Parts.Ears(v.Spec.Prop("ears"), v.Colors), hx - 2, hy + hd * 0.42f);
-        PlanKit.PutAll(rig, vs, named, "horns", "horns", v => Parts.Horns(v.Spec.Prop("horns"), v.Colors), hx, hy + hd * 0.4f);
-        PlanKit.PutAll(rig, vs, named, "hat", "hat", v => Parts.Hat(v.Spec.Prop("hat"), v.Colors), hx, hy + hd * 0.4f);
+        PlanKit.PutAll(rig, vs, named, "tail", "tail", v => Parts.Tail(v.Row.Prop("tail"), v.Colors), -bw * 0.46f, bodyY + bh * 0.15f);
+        PlanKit.PutAll(rig, vs, named, "back", "back", v => Parts.Back(v.Row.Prop("back"), v.Colors), -bw * 0.05f + 10, bodyY + bh * 0.5f + 6);
+        PlanKit.PutAll(rig, vs, named, "ears", "ears", v => Parts.Ears(v.Row.Prop("ears"), v.Colors), hx - 2, hy + hd * 0.42f);
+        PlanKit.PutAll(rig, vs, named, "horns", "horns", v => Parts.Horns(v.Row.Prop("horns"), v.Colors), hx, hy + hd * 0.4f);
+        PlanKit.PutAll(rig, vs, named, "hat", "hat", v => Parts.Hat(v.Row.Prop("hat"), v.Colors), hx, hy + hd * 0.4f);
 
         var w = rig.Anim("walking", 0.6f);
         w.Rot("legFL", (0, 25), (0.3f, -25), (0.6f, 25)); w.Rot("legBR", (0, 25), (0.3f, -25), (0.6f, 25));
@@ -57,7 +57,7 @@ static class Quadruped
         w.Rot("tail", (0, 15), (0.3f, -15), (0.6f, 15));
 
         var at = rig.Anim("attack", 0.7f);
-        bool ranged = spec.OffsetX != 0;
+        bool ranged = lookRow.OffsetX != 0;
         at.Move("body", (0, 0, 0), (0.3f, -8, 1), (0.4f, ranged ? 2 : 16, -1), (0.52f, ranged ? 1 : 13, 0), (0.7f, 0, 0));
         at.Rot("body", (0, 0), (0.3f, 8), (0.4f, -6), (0.7f, 0));
         at.Rot("neck", (0, 0), (0.3f, 22), (0.4f, -22), (0.52f, -16), (0.7f, 0));
@@ -79,9 +79,9 @@ static class Quadruped
     {
         var p = v.Colors;
         Ellipse(c, 0, 0, w, h, p.Skin);
-        if (v.Spec.Prop("body") == "stripes")
+        if (v.Row.Prop("body") == "stripes")
             for (int i = 1; i < 4; i++) Line(c, w * 0.2f * i + 4, 3, w * 0.2f * i, h * 0.55f, 3, Shade(p.Skin, 0.35f));
-        if (v.Spec.Prop("body") == "spots")
+        if (v.Row.Prop("body") == "spots")
             for (int i = 0; i < 4; i++) Dot(c, w * (0.2f + 0.18f * i), h * (0.35f + 0.12f * (i % 2)), 3.5f, Shade(p.Skin, 0.3f));
         Ellipse(c, w * 0.2f, h * 0.5f, w * 0.6f, h * 0.45f, p.Second, false);
     });
@@ -94,8 +94,8 @@ static class Flyer
 
     public static void Build(Rig rig, IReadOnlyList<Variant> vs, bool named)
     {
-        var spec = vs[0].Spec;
-        float d = spec.Has("big") ? 54 : 44;
+        var lookRow = vs[0].Row;
+        float d = lookRow.Has("big") ? 54 : 44;
         rig.Bone("root", null, 0, 0, 0);
         rig.Bone("body", "root", 0, BodyY, 90, d / 2);
         rig.Bone("wingB", "body", -4, BodyY + 6, 150, 24);
@@ -115,16 +115,16 @@ static class Flyer
         rig.Slot("wingF", "wingF");
 
         PlanKit.PutAll(rig, vs, named, "body", "body", v => BodyArt(v, (int)d), 0, BodyY);
-        PlanKit.PutAll(rig, vs, named, "eyes", "eyes", v => Parts.Eyes(v.Colors, v.Spec, false), d * 0.2f, BodyY + 3);
-        PlanKit.PutAll(rig, vs, named, "eyes", "eyes_dead", v => Parts.Eyes(v.Colors, v.Spec, true), d * 0.2f, BodyY + 3);
-        PlanKit.PutAll(rig, vs, named, "wingB", "wingB", v => Parts.Wing(v.Spec.Prop("wings") ?? "bat", v.Colors, true), -4, BodyY + 6, 10);
-        PlanKit.PutAll(rig, vs, named, "wingF", "wingF", v => Parts.Wing(v.Spec.Prop("wings") ?? "bat", v.Colors, false), 2, BodyY + 4);
-        PlanKit.PutAll(rig, vs, named, "tail", "tail", v => Parts.Tail(v.Spec.Prop("tail"), v.Colors), -d * 0.45f, BodyY - 4);
-        PlanKit.PutAll(rig, vs, named, "feet", "feet", v => v.Spec.Has("feet") ? new Art(18, 10, 9, 0, c => { Round(c, 0, 0, 7, 10, 3, Shade(v.Colors.Second, 0.2f)); Round(c, 11, 0, 7, 10, 3, Shade(v.Colors.Second, 0.2f)); }) : null, 0, BodyY - d * 0.45f);
-        PlanKit.PutAll(rig, vs, named, "ears", "ears", v => Parts.Ears(v.Spec.Prop("ears"), v.Colors), 0, BodyY + d * 0.4f);
-        PlanKit.PutAll(rig, vs, named, "horns", "horns", v => Parts.Horns(v.Spec.Prop("horns"), v.Colors), 0, BodyY + d * 0.46f);
-        PlanKit.PutAll(rig, vs, named, "hat", "hat", v => Parts.Hat(v.Spec.Prop("hat"), v.Colors), 0, BodyY + d * 0.46f);
-        PlanKit.PutAll(rig, vs, named, "weapon", "weapon", v => Parts.Weapon(v.Spec.Prop("weapon"), v.Colors), d * 0.4f, BodyY - 8, -20);
+        PlanKit.PutAll(rig, vs, named, "eyes", "eyes", v => Parts.Eyes(v.Colors, v.Row, false), d * 0.2f, BodyY + 3);
+        PlanKit.PutAll(rig, vs, named, "eyes", "eyes_dead", v => Parts.Eyes(v.Colors, v.Row, true), d * 0.2f, BodyY + 3);
+        PlanKit.PutAll(rig, vs, named, "wingB", "wingB", v => Parts.Wing(v.Row.Prop("wings") ?? "bat", v.Colors, true), -4, BodyY + 6, 10);
+        PlanKit.PutAll(rig, vs, named, "wingF", "wingF", v => Parts.Wing(v.Row.Prop("wings") ?? "bat", v.Colors, false), 2, BodyY + 4);
+        PlanKit.PutAll(rig, vs, named, "tail", "tail", v => Parts.Tail(v.Row.Prop("tail"), v.Colors), -d * 0.45f, BodyY - 4);
+        PlanKit.PutAll(rig, vs, named, "feet", "feet", v => v.Row.Has("feet") ? new Art(18, 10, 9, 0, c => { Round(c, 0, 0, 7, 10, 3, Shade(v.Colors.Second, 0.2f)); Round(c, 11, 0, 7, 10, 3, Shade(v.Colors.Second, 0.2f)); }) : null, 0, BodyY - d * 0.45f);
+        PlanKit.PutAll(rig, vs, named, "ears", "ears", v => Parts.Ears(v.Row.Prop("ears"), v.Colors), 0, BodyY + d * 0.4f);
+        PlanKit.PutAll(rig, vs, named, "horns", "horns", v => Parts.Horns(v.Row.Prop("horns"), v.Colors), 0, BodyY + d * 0.46f);
+        PlanKit.PutAll(rig, vs, named, "hat", "hat", v => Parts.Hat(v.Row.Prop("hat"), v.Colors), 0, BodyY + d * 0.46f);
+        PlanKit.PutAll(rig, vs, named, "weapon", "weapon", v => Parts.Weapon(v.Row.Prop("weapon"), v.Colors), d * 0.4f, BodyY - 8, -20);
 
         var w = rig.Anim("walking", 0.5f);
         w.Move("body", (0, 0, 0), (0.25f, 0, 6), (0.5f, 0, 0));
@@ -135,7 +135,7 @@ static class Flyer
         w.Rot("feet", (0, 5), (0.25f, -5), (0.5f, 5));
 
         var at = rig.Anim("attack", 0.7f);
-        bool ranged = spec.OffsetX != 0;
+        bool ranged = lookRow.OffsetX != 0;
         at.Move("body", (0, 0, 0), (0.3f, -8, 10), (0.42f, ranged ? 4 : 18, ranged ? 2 : -8), (0.56f, ranged ? 2 : 14, -4), (0.7f, 0, 0));
         at.Rot("body", (0, 0), (0.3f, 18), (0.42f, -22), (0.7f, 0));
         at.Rot("wingB", (0, 0), (0.1f, 35), (0.2f, -20), (0.3f, 40), (0.42f, -30), (0.56f, 20), (0.7f, 0));
@@ -154,7 +154,7 @@ static class Flyer
     static Art BodyArt(Variant v, int d) => new(d + 4, d, d / 2f + 2, d / 2f, c =>
     {
         var p = v.Colors;
-        string? shape = v.Spec.Prop("body");
+        string? shape = v.Row.Prop("body");
         switch (shape)
         {
             case "fish":
@@ -186,8 +186,8 @@ static class Blob
 {
     public static void Build(Rig rig, IReadOnlyList<Variant> vs, bool named)
     {
-        var spec = vs[0].Spec;
-        string shape = spec.Prop("body") ?? "dome";
+        var lookRow = vs[0].Row;
+        string shape = lookRow.Prop("body") ?? "dome";
         bool floats = shape is "ghost" or "flame";
         float baseY = floats ? 14 : 0;
         var (w, h) = shape switch
@@ -209,12 +209,12 @@ static class Blob
         float eyeY = shape switch { "stack3" => h * 0.78f, "snowman" => h * 0.8f, "worm" => h * 0.55f, "seal" => h * 0.62f, "chest" => h * 0.45f, _ => h * 0.5f };
         float eyeX = shape is "worm" or "seal" ? w * 0.25f : 4;
         PlanKit.PutAll(rig, vs, named, "body", "body", v => BodyArt(v, shape, w, h), 0, baseY);
-        PlanKit.PutAll(rig, vs, named, "eyes", "eyes", v => Parts.Eyes(v.Colors, v.Spec, false), eyeX, baseY + eyeY);
-        PlanKit.PutAll(rig, vs, named, "eyes", "eyes_dead", v => Parts.Eyes(v.Colors, v.Spec, true), eyeX, baseY + eyeY);
+        PlanKit.PutAll(rig, vs, named, "eyes", "eyes", v => Parts.Eyes(v.Colors, v.Row, false), eyeX, baseY + eyeY);
+        PlanKit.PutAll(rig, vs, named, "eyes", "eyes_dead", v => Parts.Eyes(v.Colors, v.Row, true), eyeX, baseY + eyeY);
         float top = shape == "worm" ? h * 0.9f : h - 3;
-        PlanKit.PutAll(rig, vs, named, "hat", "hat", v => Parts.Hat(v.Spec.Prop("hat"), v.Colors), shape == "worm" ? w * 0.25f : 0, baseY + top);
-        PlanKit.PutAll(rig, vs, named, "horns", "horns", v => Parts.Horns(v.Spec.Prop("horns"), v.Colors), shape == "worm" ? w * 0.25f : 0, baseY + top);
-        PlanKit.PutAll(rig, vs, named, "weapon", "weapon", v => Parts.Weapon(v.Spec.Prop("weapon"), v.Colors), w * 0.45f, baseY + h * 0.35f, -15);
+        PlanKit.PutAll(rig, vs, named, "hat", "hat", v => Parts.Hat(v.Row.Prop("hat"), v.Colors), shape == "worm" ? w * 0.25f : 0, baseY + top);
+        PlanKit.PutAll(rig, vs, named, "horns", "horns", v => Parts.Horns(v.Row.Prop("horns"), v.Colors), shape == "worm" ? w * 0.25f : 0, baseY + top);
+        PlanKit.PutAll(rig, vs, named, "weapon", "weapon", v => Parts.Weapon(v.Row.Prop("weapon"), v.Colors), w * 0.45f, baseY + h * 0.35f, -15);
 
         var wk = rig.Anim("walking", 0.6f);
         if (floats)
@@ -230,7 +230,7 @@ static class Blob
             wk.Rot("body", (0, 0), (0.15f, -5), (0.3f, 0), (0.6f, 0));
         }
         var at = rig.Anim("attack", 0.7f);
-        bool ranged = spec.OffsetX != 0;
+        bool ranged = lookRow.OffsetX != 0;
         at.Size("body", (0, 1, 1), (0.3f, 1.22f, 0.8f), (0.4f, 0.86f, 1.2f), (0.52f, 0.95f, 1.05f), (0.7f, 1, 1));
         at.Move("body", (0, 0, 0), (0.3f, -5, 0), (0.4f, ranged ? 4 : 14, 4), (0.52f, ranged ? 2 : 10, 0), (0.7f, 0, 0));
         at.Rot("body", (0, 0), (0.3f, 10), (0.4f, -14), (0.7f, 0));
@@ -305,7 +305,7 @@ static class Blob
                 using (var dpath = new SKPath())
                 {
                     dpath.MoveTo(0, h); dpath.CubicTo(0, h * 0.3f, w * 0.2f, 0, w * 0.5f, 0); dpath.CubicTo(w * 0.8f, 0, w, h * 0.3f, w, h); dpath.Close();
-                    Shape(c, dpath, p.Skin.WithAlpha(v.Spec.Has("jelly") ? (byte)225 : (byte)255));
+                    Shape(c, dpath, p.Skin.WithAlpha(v.Row.Has("jelly") ? (byte)225 : (byte)255));
                 }
                 Ellipse(c, w * 0.62f, h * 0.22f, w * 0.16f, h * 0.12f, SKColors.White.WithAlpha(170), false);
                 break;

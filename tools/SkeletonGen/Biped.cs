@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace SkeletonGen;
 
 /// <summary>One skin of a look: its name, colours and the props it wears.</summary>
-sealed record Variant(string Skin, Palette Colors, LookSpec Spec);
+sealed record Variant(string Skin, Palette Colors, LookRow Row);
 
 /// <summary>Helpers shared by the body plans.</summary>
 static class PlanKit
@@ -105,26 +105,26 @@ static class Biped
     {
         float headCY = HeadBaseY + headD / 2f - 2;
         float headTop = HeadBaseY + headD - 4;
-        PlanKit.PutAll(rig, vs, named, "body", "body", v => SkeletonGen.Parts.Torso(v.Colors, v.Spec), 0, HipY + 12);
-        PlanKit.PutAll(rig, vs, named, "head", "head", v => SkeletonGen.Parts.Head(v.Colors, v.Spec, (int)headD), 1, headCY);
-        PlanKit.PutAll(rig, vs, named, "eyes", "eyes", v => SkeletonGen.Parts.Eyes(v.Colors, v.Spec, false), 9, headCY - 3);
-        PlanKit.PutAll(rig, vs, named, "eyes", "eyes_dead", v => SkeletonGen.Parts.Eyes(v.Colors, v.Spec, true), 9, headCY - 3);
+        PlanKit.PutAll(rig, vs, named, "body", "body", v => SkeletonGen.Parts.Torso(v.Colors, v.Row), 0, HipY + 12);
+        PlanKit.PutAll(rig, vs, named, "head", "head", v => SkeletonGen.Parts.Head(v.Colors, v.Row, (int)headD), 1, headCY);
+        PlanKit.PutAll(rig, vs, named, "eyes", "eyes", v => SkeletonGen.Parts.Eyes(v.Colors, v.Row, false), 9, headCY - 3);
+        PlanKit.PutAll(rig, vs, named, "eyes", "eyes_dead", v => SkeletonGen.Parts.Eyes(v.Colors, v.Row, true), 9, headCY - 3);
         PlanKit.PutAll(rig, vs, named, "armB", "armB", v => SkeletonGen.Parts.Limb(Paint.Shade(Sleeve(v), 0.1f), Paint.Shade(v.Colors.Skin, 0.08f), 9, 19), -8, ShoulderY + 3);
         PlanKit.PutAll(rig, vs, named, "armF", "armF", v => SkeletonGen.Parts.Limb(Sleeve(v), v.Colors.Skin, 9, 19), 8, ShoulderY + 3);
         PlanKit.PutAll(rig, vs, named, "legB", "legB", v => SkeletonGen.Parts.Limb(Paint.Shade(v.Colors.Second, 0.1f), Paint.Shade(v.Colors.Second, 0.35f), 11, 19, 0.65f), -5, HipY + 2);
         PlanKit.PutAll(rig, vs, named, "legF", "legF", v => SkeletonGen.Parts.Limb(v.Colors.Second, Paint.Shade(v.Colors.Second, 0.3f), 11, 19, 0.65f), 5, HipY + 2);
-        PlanKit.PutAll(rig, vs, named, "weapon", "weapon", v => SkeletonGen.Parts.Weapon(v.Spec.Prop("weapon"), v.Colors), 9, ShoulderY - 16, WeaponTilt(v0(vs)));
-        PlanKit.PutAll(rig, vs, named, "shield", "shield", v => SkeletonGen.Parts.Shield(v.Spec.Prop("shield"), v.Colors), -6, ShoulderY - 14);
-        PlanKit.PutAll(rig, vs, named, "hat", "hat", v => SkeletonGen.Parts.Hat(v.Spec.Prop("hat"), v.Colors), v => (1, headTop - HatSink(v.Spec.Prop("hat"))));
-        PlanKit.PutAll(rig, vs, named, "ears", "ears", v => SkeletonGen.Parts.Ears(v.Spec.Prop("ears"), v.Colors), v => (1, v0ears(v)));
-        PlanKit.PutAll(rig, vs, named, "horns", "horns", v => SkeletonGen.Parts.Horns(v.Spec.Prop("horns"), v.Colors), 1, headTop - 2);
-        PlanKit.PutAll(rig, vs, named, "tail", "tail", v => SkeletonGen.Parts.Tail(v.Spec.Prop("tail"), v.Colors), -11, HipY + 6);
-        PlanKit.PutAll(rig, vs, named, "wingB", "wingB", v => SkeletonGen.Parts.Wing(v.Spec.Prop("wings"), v.Colors, true), -5, ShoulderY);
-        PlanKit.PutAll(rig, vs, named, "wingF", "wingF", v => SkeletonGen.Parts.Wing(v.Spec.Prop("wings"), v.Colors, false), -2, ShoulderY + 1);
-        PlanKit.PutAll(rig, vs, named, "back", "back", v => SkeletonGen.Parts.Back(v.Spec.Prop("back"), v.Colors), -8, ShoulderY + 1);
+        PlanKit.PutAll(rig, vs, named, "weapon", "weapon", v => SkeletonGen.Parts.Weapon(v.Row.Prop("weapon"), v.Colors), 9, ShoulderY - 16, WeaponTilt(v0(vs)));
+        PlanKit.PutAll(rig, vs, named, "shield", "shield", v => SkeletonGen.Parts.Shield(v.Row.Prop("shield"), v.Colors), -6, ShoulderY - 14);
+        PlanKit.PutAll(rig, vs, named, "hat", "hat", v => SkeletonGen.Parts.Hat(v.Row.Prop("hat"), v.Colors), v => (1, headTop - HatSink(v.Row.Prop("hat"))));
+        PlanKit.PutAll(rig, vs, named, "ears", "ears", v => SkeletonGen.Parts.Ears(v.Row.Prop("ears"), v.Colors), v => (1, v0ears(v)));
+        PlanKit.PutAll(rig, vs, named, "horns", "horns", v => SkeletonGen.Parts.Horns(v.Row.Prop("horns"), v.Colors), 1, headTop - 2);
+        PlanKit.PutAll(rig, vs, named, "tail", "tail", v => SkeletonGen.Parts.Tail(v.Row.Prop("tail"), v.Colors), -11, HipY + 6);
+        PlanKit.PutAll(rig, vs, named, "wingB", "wingB", v => SkeletonGen.Parts.Wing(v.Row.Prop("wings"), v.Colors, true), -5, ShoulderY);
+        PlanKit.PutAll(rig, vs, named, "wingF", "wingF", v => SkeletonGen.Parts.Wing(v.Row.Prop("wings"), v.Colors, false), -2, ShoulderY + 1);
+        PlanKit.PutAll(rig, vs, named, "back", "back", v => SkeletonGen.Parts.Back(v.Row.Prop("back"), v.Colors), -8, ShoulderY + 1);
 
-        float v0ears(Variant v) => v.Spec.Prop("ears") is "cat" or "long" or "round" ? headTop - 4 : headCY + 4;
-        static string? v0(IReadOnlyList<Variant> vs) => vs[0].Spec.Prop("weapon");
+        float v0ears(Variant v) => v.Row.Prop("ears") is "cat" or "long" or "round" ? headTop - 4 : headCY + 4;
+        static string? v0(IReadOnlyList<Variant> vs) => vs[0].Row.Prop("weapon");
     }
 
     /// <summary>
@@ -140,7 +140,7 @@ static class Biped
 
     public const float BladeTilt = -120;
 
-    static SKColor Sleeve(Variant v) => v.Spec.Prop("body") is "fur" or "rock" or "bark" or "belly" ? v.Colors.Skin : v.Colors.Main;
+    static SKColor Sleeve(Variant v) => v.Row.Prop("body") is "fur" or "rock" or "bark" or "belly" ? v.Colors.Skin : v.Colors.Main;
 
     static float HatSink(string? hat) => hat switch
     {

@@ -9,7 +9,7 @@ static class Builders
     /// <summary>Origin scales the views apply (skeleton units × scale = pixels).</summary>
     public const float MonsterScale = 70, CaptainScale = 0.55f, PlinkettScale = 0.55f, LegendScale = 50, GuestScale = 400;
 
-    public static Rig Build(LookSpec look) => look.Plan switch
+    public static Rig Build(LookRow look) => look.Plan switch
     {
         "biped" or "quadruped" or "flyer" or "blob" => Monster(look),
         "captain" => Captain(look),
@@ -25,7 +25,7 @@ static class Builders
         rig.DefineEvent("shoot");
     }
 
-    static Rig Monster(LookSpec look)
+    static Rig Monster(LookRow look)
     {
         var rig = new Rig(look.Template, MonsterScale) { FacesLeft = true };
         Events(rig);
@@ -47,7 +47,7 @@ static class Builders
         return rig;
     }
 
-    static void BipedAttack(RAnim a, LookSpec look, bool ranged)
+    static void BipedAttack(RAnim a, LookRow look, bool ranged)
     {
         string? w = look.Prop("weapon");
         if (ranged) Biped.Cast(a, "shoot", aim: w is "bow" or "gun");
@@ -72,7 +72,7 @@ static class Builders
         ("F4F1E8", "8C6A4E", "E07A9A", "hat:chef,weapon:club,body:robe"),
     ];
 
-    static Rig Captain(LookSpec look)
+    static Rig Captain(LookRow look)
     {
         var rig = new Rig(look.Template, CaptainScale);
         Events(rig);
@@ -81,8 +81,8 @@ static class Builders
         {
             var (m, s, a, props) = s_costumes[i];
             var pal = look.Colors with { Main = Hex(m), Second = Hex(s), Accent = Hex(a) };
-            var spec = new LookSpec { Template = look.Template, Plan = look.Plan, Colors = pal, Props = new HashSet<string>(props.Split(',').Concat(look.Props)), Skins = [], Line = look.Line };
-            vs.Add(new Variant((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), pal, spec));
+            var lookRow = new LookRow { Template = look.Template, Plan = look.Plan, Colors = pal, Props = new HashSet<string>(props.Split(',').Concat(look.Props)), Skins = [], Line = look.Line };
+            vs.Add(new Variant((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), pal, lookRow));
         }
         Biped.Bones(rig); Biped.Slots(rig); Biped.Parts(rig, vs, true);
         Biped.Walk(rig.Anim("run", 0.45f), 0.45f, 1.35f, -12);
@@ -96,7 +96,7 @@ static class Builders
 
     // ---------- Plinkett heroes ----------
 
-    static Rig Plinkett(LookSpec look, bool legend)
+    static Rig Plinkett(LookRow look, bool legend)
     {
         var rig = new Rig(look.Template, legend ? LegendScale : PlinkettScale);
         Events(rig);
@@ -106,7 +106,7 @@ static class Builders
             var pal = look.Colors with { Accent = Hex("F2C14E"), Metal = Hex("F6D77A") };
             var props = new HashSet<string>(look.Props);
             if (look.Prop("back") == null && look.Prop("wings") == null) props.Add("back:cape");
-            vs.Add(new Variant("default", pal, new LookSpec { Template = look.Template, Plan = look.Plan, Colors = pal, Props = props, Skins = [], Line = look.Line }));
+            vs.Add(new Variant("default", pal, new LookRow { Template = look.Template, Plan = look.Plan, Colors = pal, Props = props, Skins = [], Line = look.Line }));
         }
         else
         {

@@ -21,7 +21,7 @@ static class Guests
     static readonly string[] s_hatKinds = ["helmet", "plume", "hornhelm", "cap", "bandana", "circlet", "hood", "wizard", "crown", "goggles"];
     static readonly string[] s_bodyKinds = ["plain", "armor", "robe"];
 
-    public static Rig Build(LookSpec look)
+    public static Rig Build(LookRow look)
     {
         var rig = new Rig(look.Template, Builders.GuestScale);
         rig.DefineEvent("hit", 0);
@@ -40,7 +40,7 @@ static class Guests
         rig.Bone("shieldUp", "handB", -7, Biped.ShoulderY - 15, 90, 4);
 
         var pal = look.Colors;
-        var spec = look;
+        var lookRow = look;
         string hero = look.Plan;
         // slots, back to front
         switch (hero)
@@ -74,19 +74,19 @@ static class Guests
         switch (hero)
         {
             case "korvath":
-                Put("head", "head", Face(1, pal, spec), hx, hy);
+                Put("head", "head", Face(1, pal, lookRow), hx, hy);
                 Put("neck", "helmet", Helmet(1, pal, false), hx, hy);
                 Put("weapon1", "weapon1", WeaponPiece(1, pal), wfx, wfy, Biped.BladeTilt);
                 Put("weapon2", "weapon2", WeaponPiece(2, pal), wbx, wby, Biped.BladeTilt);
                 break;
             case "tollmark":
-                Put("face", "face", Face(0, pal, spec), hx, hy);
+                Put("face", "face", Face(0, pal, lookRow), hx, hy);
                 Put("head", "helmet", Helmet(1, pal, false), hx, hy);
                 Put("weapon14", "weapon14", WeaponPiece(1, pal), wfx, wfy, Biped.BladeTilt);
                 Put("weapon3", "weapon3", WeaponPiece(2, pal), wbx, wby, Biped.BladeTilt);
                 break;
             default:
-                Put("face", "face", Face(-1, pal, spec), hx, hy);
+                Put("face", "face", Face(-1, pal, lookRow), hx, hy);
                 Put("eye", "eye", EyesOnly(pal), hx, hy);
                 Put("head1", "helmet", Helmet(1, pal, false), hx, hy);
                 Put("shield", "shield", ShieldPiece(1, pal), -7, Biped.ShoulderY - 15);
@@ -158,9 +158,9 @@ static class Guests
     public static Art Armor(int n, Palette pal)
     {
         var tier = s_tiers[(n - 1) / 3 % s_tiers.Length];
-        var spec = new LookSpec { Template = "", Plan = "", Colors = pal, Props = ["body:" + s_bodyKinds[(n - 1) % 3]], Skins = [] };
+        var lookRow = new LookRow { Template = "", Plan = "", Colors = pal, Props = ["body:" + s_bodyKinds[(n - 1) % 3]], Skins = [] };
         var p = pal with { Main = Paint.HueTo(pal.Main, Paint.Hue(pal.Main) + n * 37, 1, 1), Metal = tier };
-        var art = Parts.Torso(p, spec, 28, 28);
+        var art = Parts.Torso(p, lookRow, 28, 28);
         return new Art(30, 30, 15, 15, c => { c.Save(); c.Translate(1, 1); art.Draw(c); c.Restore(); });
     }
 
@@ -193,11 +193,11 @@ static class Guests
     static readonly string[] s_skinTones = ["F6D3B3", "E8B48E", "C98E62", "F9E0C8", "A8714A"];
 
     /// <summary>A head (with eyes unless <paramref name="n"/> is -1) in a 50×48 box centred on the head.</summary>
-    public static Art Face(int n, Palette pal, LookSpec spec)
+    public static Art Face(int n, Palette pal, LookRow lookRow)
     {
         int k = Math.Max(n, 1) - 1;
         var p = pal with { Skin = Hex(s_skinTones[k % s_skinTones.Length]) };
-        var look = new LookSpec { Template = "", Plan = "", Colors = p, Props = ["hair:" + s_hair[k / 2 % s_hair.Length]], Skins = [] };
+        var look = new LookRow { Template = "", Plan = "", Colors = p, Props = ["hair:" + s_hair[k / 2 % s_hair.Length]], Skins = [] };
         var head = Parts.Head(p, look, (int)HeadD);
         var eyes = Parts.Eyes(p, look, false);
         return new Art(50, 48, 25, 24, c =>
@@ -209,7 +209,7 @@ static class Guests
 
     static Art EyesOnly(Palette pal)
     {
-        var eyes = Parts.Eyes(pal, new LookSpec { Template = "", Plan = "", Colors = pal, Props = [], Skins = [] }, false);
+        var eyes = Parts.Eyes(pal, new LookRow { Template = "", Plan = "", Colors = pal, Props = [], Skins = [] }, false);
         return new Art(50, 48, 25, 24, c => { c.Save(); c.Translate(25 + 8 - eyes.AnchorX, 24 + 3 - eyes.AnchorY); eyes.Draw(c); c.Restore(); });
     }
 
@@ -226,14 +226,14 @@ static class Guests
     public static List<string> WriteEquipment(string skeletonsDir, Palette korvath, Palette caskel, Palette wardel)
     {
         var written = new List<string>();
-        var spec = new LookSpec { Template = "", Plan = "", Colors = korvath, Props = [], Skins = [] };
+        var lookRow = new LookRow { Template = "", Plan = "", Colors = korvath, Props = [], Skins = [] };
         var kor = new List<RRegion>();
         for (int n = 1; n <= PieceCount; n++)
         {
             kor.Add(R($"weapon{n}", WeaponPiece(n, korvath)));
             kor.Add(R($"armor{n}", Armor(n, korvath)));
             kor.Add(R($"helmet{n}", Helmet(n, korvath, false)));
-            kor.Add(R($"head{n}", Face(n, korvath, spec)));
+            kor.Add(R($"head{n}", Face(n, korvath, lookRow)));
         }
         string kdir = Path.Combine(skeletonsDir, "Spine/HeroKorvath/Equipment");
         AtlasWriter.Write(kdir, "Equipment_Atlas", kor, false);

@@ -32,7 +32,7 @@ sealed record Palette(SKColor Skin, SKColor Main, SKColor Second, SKColor Accent
 }
 
 /// <summary>One row of the looks table.</summary>
-sealed class LookSpec
+sealed class LookRow
 {
     public required string Template;
     public required string Plan;
@@ -69,10 +69,10 @@ static class LooksTable
         ("shadow", 275, 0.8f, 0.75f), ("gold", 45, 1.1f, 1.05f),
     ];
 
-    public static List<LookSpec> Read(string path)
+    public static List<LookRow> Read(string path)
     {
         var lines = File.ReadAllLines(path);
-        var looks = new List<LookSpec>();
+        var looks = new List<LookRow>();
         var names = new HashSet<string>(StringComparer.Ordinal);
         string[]? header = null;
         for (int i = 0; i < lines.Length; i++)
@@ -135,7 +135,7 @@ static class LooksTable
             }
             if (!int.TryParse(cols[5], out int ox)) throw Err(path, i, 5, "offset_x is not an integer");
             if (!int.TryParse(cols[6], out int oy)) throw Err(path, i, 6, "offset_y is not an integer");
-            looks.Add(new LookSpec { Template = template, Plan = plan, Colors = pal, Props = props, Skins = skins, OffsetX = ox, OffsetY = oy, Line = i + 1 });
+            looks.Add(new LookRow { Template = template, Plan = plan, Colors = pal, Props = props, Skins = skins, OffsetX = ox, OffsetY = oy, Line = i + 1 });
         }
         if (header == null) throw Err(path, 0, 0, "empty table");
         return looks;

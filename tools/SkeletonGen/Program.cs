@@ -31,7 +31,7 @@ string skelDir = Path.Combine(outDir, "Skeletons");
 string stampPath = Path.Combine(outDir, "Skeletons.stamp");
 sheet ??= Path.Combine(root, "artifacts", "skeleton_sheet.png");
 
-List<LookSpec> looks;
+List<LookRow> looks;
 try { looks = LooksTable.Read(tablePath); }
 catch (Exception e) when (e is LooksFormatException or IOException) { Console.Error.WriteLine($"SkeletonGen: error: {e.Message}"); return 1; }
 
@@ -79,7 +79,7 @@ try
         foreach (var e in errors.OrderBy(e => e, StringComparer.Ordinal)) Console.Error.WriteLine($"SkeletonGen: error: {e}");
         return 1;
     }
-    LookSpec Row(string template) => looks.FirstOrDefault(l => l.Template == template)
+    LookRow Row(string template) => looks.FirstOrDefault(l => l.Template == template)
         ?? throw new LooksFormatException($"{tablePath}: no row for {template}");
     Guests.WriteEquipment(skelDir, Row(Requirements.Korvath).Colors, Row(Requirements.Tollmark).Colors, Row(Requirements.Wardel).Colors);
 

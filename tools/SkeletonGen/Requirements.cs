@@ -30,7 +30,7 @@ static class Requirements
     public static string PlinkettSkin(int grade) => grade >= 4 ? "" : "grade" + grade;
 
     /// <summary>Checks the written files; returns every problem found (empty when all is well).</summary>
-    public static List<string> Check(string skeletonsDir, IReadOnlyList<LookSpec> looks, string? offsetsFile = null)
+    public static List<string> Check(string skeletonsDir, IReadOnlyList<LookRow> looks, string? offsetsFile = null)
     {
         var problems = new List<string>();
         var loaded = new Dictionary<string, SkeletonData>(StringComparer.Ordinal);
