@@ -99,8 +99,9 @@ static class SkeletonWriter
             j.WriteString("facing", rig.FacesLeft ? "left" : "right");
             // body zone in pixels at unit size 1: what the view's hit zone and HP bar width follow
             j.WriteStartArray("zone");
-            j.WriteNumberValue(Math.Round(rig.Bounds.MaxX - rig.Bounds.MinX));
-            j.WriteNumberValue(Math.Round(rig.Bounds.MaxY - Math.Max(0, rig.Bounds.MinY)));
+            float rootScale = rig.Bones[0].Scale;
+            j.WriteNumberValue(Math.Round((rig.Bounds.MaxX - rig.Bounds.MinX) * rootScale));
+            j.WriteNumberValue(Math.Round((rig.Bounds.MaxY - Math.Max(0, rig.Bounds.MinY)) * rootScale));
             j.WriteEndArray();
             j.WriteEndObject();
 
@@ -125,6 +126,7 @@ static class SkeletonWriter
                 if (ly != 0) j.WriteNumber("y", R(ly));
                 if (lr != 0) j.WriteNumber("rotation", R(lr * m));
                 if (b.Length != 0) j.WriteNumber("length", R(b.Length));
+                if (b.Scale != 1) { j.WriteNumber("scaleX", R(b.Scale)); j.WriteNumber("scaleY", R(b.Scale)); }
                 j.WriteEndObject();
             }
             j.WriteEndArray();

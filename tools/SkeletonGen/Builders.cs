@@ -35,6 +35,7 @@ static class Builders
         {
             case "biped":
                 Biped.Bones(rig); Biped.Slots(rig); Biped.Parts(rig, vs, true, look.Has("bighead") ? 52 : 46);
+                rig.Bones[0].Scale = look.Has("big") ? 1.2f : look.Has("small") ? 0.85f : 1f;
                 Biped.Walk(rig.Anim("walking", 0.6f), 0.6f);
                 BipedAttack(rig.Anim("attack", 0.7f), look, look.OffsetX != 0);
                 Biped.Dead(rig.Anim("dead", 0.9f));

@@ -141,7 +141,7 @@ static class LooksTable
         return looks;
     }
 
-    static readonly string[] s_flags = ["angry", "bighead", "big", "feet", "jelly", "nomouth"];
+    static readonly string[] s_flags = ["angry", "bighead", "big", "small", "feet", "jelly", "nomouth"];
     static readonly string[] s_kinds = ["weapon", "shield", "hat", "ears", "horns", "tail", "wings", "back", "body", "face", "hair"];
     static readonly string[] s_bodies = ["plain", "robe", "armor", "rock", "metal", "bark", "fur", "belly", "stripes", "spots", "tall", "stack3", "worm", "ghost", "flame", "chest", "snowman", "crystal", "seal", "dome", "fish", "bee"];
     static readonly string[] s_faces = ["plain", "snout", "beak", "metal", "rock", "skull", "cyclops"];

@@ -9,6 +9,8 @@ sealed class RBone
     public RBone? Parent;
     public float X, Y, Rot;
     public float Length;
+    /// <summary>Setup scale; only the root uses it, to make a whole look bigger or smaller.</summary>
+    public float Scale = 1;
 }
 
 sealed class RSlot
