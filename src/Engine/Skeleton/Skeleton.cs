@@ -76,6 +76,7 @@ public sealed class Skeleton
 
     public void SetSkin(Skin? skin)
     {
+        if (skin != null && !Data.Skins.Contains(skin)) throw new ArgumentException($"skin {skin.Name} belongs to another skeleton", nameof(skin));
         Skin = skin == Data.DefaultSkin ? null : skin;
         foreach (var s in m_slots) s.ReResolve();
     }
@@ -100,6 +101,7 @@ public sealed class Skeleton
         return true;
     }
 
+    /// <summary>Bones and slots to the setup pose. Slots drop attachments fitted at run time; <see cref="SetBonesToSetupPose"/> keeps them.</summary>
     public void SetToSetupPose() { SetBonesToSetupPose(); SetSlotsToSetupPose(); }
     public void SetBonesToSetupPose() { foreach (var b in m_bones) b.SetToSetupPose(); }
     public void SetSlotsToSetupPose() { foreach (var s in m_slots) s.SetToSetupPose(); }
