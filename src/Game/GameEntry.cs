@@ -11,6 +11,7 @@ public static class GameEntry
     {
         CoreWiring.Wire(world);
         EngineDemo.Register(world);
+        Engine.Skeleton.SkeletonGallery.Register(world);
         string first = options.Scene ?? EngineDemo.SceneName;
         if (!world.Scenes.Has(first))
         {
