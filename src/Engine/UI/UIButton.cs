@@ -233,12 +233,13 @@ public class UIToggle : Component, IPointerHandler
     protected internal override void OnEnable()
     {
         if (!s_all.Contains(this)) s_all.Add(this);
-        if (!m_initialised)
-        {
-            m_initialised = true;
-            m_value = !StartsActive;
-            Set(StartsActive, false);
-        }
+    }
+
+    protected internal override void Start()
+    {
+        // Owners set StartsActive right after adding the toggle, so the first state waits for Start.
+        if (m_initialised) return;
+        Set(StartsActive, false);
     }
 
     protected internal override void OnDestroy() => s_all.Remove(this);
@@ -246,8 +247,10 @@ public class UIToggle : Component, IPointerHandler
     /// <summary>Switches the toggle; with notify false the change handlers stay silent (group members still switch off).</summary>
     public void Set(bool value, bool notify = true)
     {
-        if (value == m_value && m_initialised) { ApplyLook(); return; }
-        if (!value && Group != 0 && !OptionCanBeNone && m_value && !m_settingByGroup)
+        bool first = !m_initialised;
+        m_initialised = true;
+        if (value == m_value && !first) { ApplyLook(); return; }
+        if (!first && !value && Group != 0 && !OptionCanBeNone && m_value && !m_settingByGroup)
         {
             // Tabs: the one that is on stays on until another takes over.
             bool othersOn = false;

@@ -74,11 +74,12 @@ public abstract class UITweener : Component
             if (m_factor > 1f) { m_factor = 1f - (m_factor - MathF.Floor(m_factor)); m_amountPerDelta = -Math.Abs(m_amountPerDelta); }
             else if (m_factor < 0f) { m_factor = -m_factor; m_factor -= MathF.Floor(m_factor); m_amountPerDelta = Math.Abs(m_amountPerDelta); }
         }
-        else if (m_factor >= 1f || m_factor <= 0f)
+        else if ((m_amountPerDelta > 0 && m_factor >= 1f) || (m_amountPerDelta < 0 && m_factor <= 0f))
         {
             m_factor = Math.Clamp(m_factor, 0, 1);
             finished = true;
         }
+        m_factor = Math.Clamp(m_factor, 0, 1);
         Sample(m_factor, finished);
         if (finished)
         {
