@@ -1,1 +1,2 @@
 System.Console.WriteLine("bench");
+WidgetBench.Run();

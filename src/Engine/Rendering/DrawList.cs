@@ -90,7 +90,14 @@ public sealed class DrawList
     int[] m_order = new int[1024];
     readonly OrderComparer m_comparer;
 
-    public DrawList() => m_comparer = new OrderComparer(this);
+    readonly Comparison<int> m_comparison;
+
+    public DrawList()
+    {
+        m_comparer = new OrderComparer(this);
+        // Made once: sorting with a comparer object would wrap it in a new delegate every frame.
+        m_comparison = m_comparer.Compare;
+    }
 
     public int Count => m_count;
     public ref DrawCommand this[int i] => ref m_items[m_order[i]];
@@ -165,7 +172,7 @@ public sealed class DrawList
     }
 
     /// <summary>Orders by key, keeping submission order among equal keys.</summary>
-    public void Sort() => Array.Sort(m_order, 0, m_count, m_comparer);
+    public void Sort() => m_order.AsSpan(0, m_count).Sort(m_comparison);
 
     sealed class OrderComparer : IComparer<int>
     {

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.UI;
+
+/// <summary>
+/// A screen of 2,000 widgets, 200 of them labels, laid out and turned into a draw list every
+/// frame headless. Reports the mean frame time and the bytes allocated per steady frame; the
+/// budget is 3 ms and no allocation.
+/// </summary>
+public static class WidgetBench
+{
+    public static int Run()
+    {
+        AppResources.SetRoots(Path.Combine(Path.GetTempPath(), "idletower-bench-empty"));
+        var host = new HeadlessHost(simulated: true);
+        var root = new GameObject("Screen");
+        root.AddComponent<UIPanel>();
+        for (int i = 0; i < 2000; i++)
+        {
+            var go = new GameObject("W" + i.ToString(CultureInfo.InvariantCulture), root);
+            go.Transform.LocalPosition = new Vector3(-700 + (i % 50) * 28, 360 - (i / 50) * 18, 0);
+            if (i % 10 == 0)
+            {
+                var l = go.AddComponent<UILabel>();
+                l.SetSize(120, 20);
+                l.FontSize = 16;
+                l.Text = "[F2C75C]Gold[-] " + (i * 1234).ToString("#,##0", CultureInfo.InvariantCulture);
+                l.Depth = 2;
+            }
+            else
+            {
+                var s = go.AddComponent<UISprite>();
+                s.Set("ui", "ui_panel_cell");
+                s.SetSize(26, 16);
+                s.Depth = i % 3;
+            }
+        }
+        for (int i = 0; i < 120; i++) host.Frame(); // warm up: layouts, caches, JIT
+        const int frames = 600;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) host.Frame();
+        sw.Stop();
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
+        double ms = sw.Elapsed.TotalMilliseconds / frames;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"widgets: 2000 widgets (200 labels), {host.DrawList.Count} draw commands, {ms:0.000} ms/frame, {perFrame} bytes allocated/frame"));
+        bool ok = ms < 3.0 && perFrame == 0;
+        if (!ok) Console.WriteLine("widgets: over budget (3 ms, 0 bytes)");
+        return ok ? 0 : 1;
+    }
+}
