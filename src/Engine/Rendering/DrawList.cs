@@ -120,7 +120,7 @@ public sealed class DrawList
     }
 
     public void AddQuad(TextureRef texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl,
-        Vector2 uvTL, Vector2 uvBR, Color color, ulong sortKey, RectF clip = default)
+        Vector2 uvTL, Vector2 uvBR, Color color, ulong sortKey, RectF clip = default, Vector2 clipSoftness = default)
     {
         ref var c = ref Add();
         c.Kind = DrawKind.Quad;
@@ -130,6 +130,7 @@ public sealed class DrawList
         c.Color = color;
         c.SortKey = sortKey;
         c.Clip = clip;
+        c.ClipSoftness = clipSoftness;
     }
 
     public void AddRect(RectF r, Color color, ulong sortKey, RectF clip = default) =>

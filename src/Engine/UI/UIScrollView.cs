@@ -152,11 +152,32 @@ public class UIScrollView : Component, IPointerHandler
         get
         {
             if (m_customBoundsSet == true) return m_customBounds;
+            // Content moves with the panel, so its local bounds hold for the frame.
+            long frame = World.Clock.FrameCount;
+            if (frame == m_boundsFrame) return m_bounds;
+            m_boundsFrame = frame;
+            m_bounds = MeasureBounds();
+            return m_bounds;
+        }
+    }
+
+    long m_boundsFrame = -1;
+    Vector4 m_bounds;
+    static readonly List<UIWidget> s_widgets = new();
+
+    /// <summary>Measures the content again now (after adding or removing cells within a frame).</summary>
+    public void InvalidateBounds() => m_boundsFrame = -1;
+
+    Vector4 MeasureBounds()
+    {
+        {
             var inv = Transform.WorldToLocal;
             float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
             Span<Vector3> c = stackalloc Vector3[4];
             bool any = false;
-            foreach (var w in GameObject.GetComponentsInChildren<UIWidget>())
+            s_widgets.Clear();
+            GameObject.GetComponentsInChildren(false, s_widgets);
+            foreach (var w in s_widgets)
             {
                 if (w.GameObject == GameObject || !w.IsActiveAndEnabled) continue;
                 if (w.GetComponentInParent<UIScrollBar>() != null) continue;
@@ -169,6 +190,7 @@ public class UIScrollView : Component, IPointerHandler
                 }
                 any = true;
             }
+            s_widgets.Clear();
             return any ? new Vector4(minX, minY, maxX, maxY) : Vector4.Zero;
         }
     }
