@@ -39,7 +39,7 @@ public sealed class SpringPanel : Component
 
     protected internal override void Update() => Step(Time.UnscaledDeltaTime);
 
-    public void Step(float dt)
+    public virtual void Step(float dt)
     {
         var before = Transform.LocalPosition;
         var after = UIMath.SpringLerp(before, Target, Strength, dt);
@@ -258,7 +258,7 @@ public class UIScrollView : Component, IPointerHandler
     /// <summary>Brings the content back inside the panel: springs unless instant. False when already inside (within 1 pixel).</summary>
     public bool RestrictWithinBounds(bool instant) => RestrictWithinBounds(instant, true, true);
 
-    public bool RestrictWithinBounds(bool instant, bool horizontal, bool vertical)
+    public virtual bool RestrictWithinBounds(bool instant, bool horizontal, bool vertical)
     {
         var off = FitOffset();
         if (!horizontal) off.X = 0;
@@ -303,7 +303,7 @@ public class UIScrollView : Component, IPointerHandler
 
     // ---- input ----------------------------------------------------------------------------
 
-    public void Press(bool pressed)
+    public virtual void Press(bool pressed)
     {
         m_forceMove = 0;
         if (!IsActiveAndEnabled) return;
@@ -328,7 +328,7 @@ public class UIScrollView : Component, IPointerHandler
     }
 
     /// <summary>The pointer dragged by a world-space delta.</summary>
-    public void Drag(Vector2 worldDelta)
+    public virtual void Drag(Vector2 worldDelta)
     {
         if (ScrollLock || !IsActiveAndEnabled || !m_shouldMove) return;
         var local = Transform.Parent == null ? new Vector3(worldDelta, 0)
@@ -352,7 +352,7 @@ public class UIScrollView : Component, IPointerHandler
             RestrictWithinBounds(true, CanMoveHorizontally, CanMoveVertically);
     }
 
-    public void Scroll(float delta)
+    public virtual void Scroll(float delta)
     {
         if (!IsActiveAndEnabled || ScrollWheelFactor == 0) return;
         DisableSpring();
@@ -388,7 +388,7 @@ public class UIScrollView : Component, IPointerHandler
 
     protected internal override void LateUpdate() => Step(Time.UnscaledDeltaTime);
 
-    public void Step(float dt)
+    public virtual void Step(float dt)
     {
         if (m_forceMove != 0)
         {
@@ -447,7 +447,7 @@ public class UIScrollView : Component, IPointerHandler
 
     bool m_ignoreBars;
 
-    public void UpdateScrollbars(bool recalculateBounds)
+    public virtual void UpdateScrollbars(bool recalculateBounds)
     {
         if (recalculateBounds) m_shouldMove = ShouldMove;
         if (HorizontalScrollBar == null && VerticalScrollBar == null) return;
@@ -479,7 +479,7 @@ public class UIScrollView : Component, IPointerHandler
     }
 
     /// <summary>Places the view at a fraction of its scrollable range (0 = left or top, 1 = right or bottom).</summary>
-    public void SetDragAmount(float x, float y, bool updateScrollbars)
+    public virtual void SetDragAmount(float x, float y, bool updateScrollbars)
     {
         DisableSpring();
         var b = Bounds;

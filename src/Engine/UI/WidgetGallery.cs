@@ -10,7 +10,19 @@ namespace Engine.UI;
 public static class WidgetGallery
 {
     public const string SceneName = "gallery";
-    static readonly string[] s_atlases = { "ui", "icons" };
+    // Atlases the game ships; any other manifest found under Atlases/ shows too.
+    static readonly string[] s_atlases = { "ui", "icons", "shop", "tower" };
+
+    static List<string> AtlasNames()
+    {
+        var names = new List<string>(s_atlases);
+        foreach (var path in AppResources.List("Atlases", "*.json"))
+        {
+            var n = Path.GetFileNameWithoutExtension(path);
+            if (!names.Contains(n)) names.Add(n);
+        }
+        return names;
+    }
 
     public static void Register(World world) => world.Scenes.Register(SceneName, Build);
 
@@ -181,7 +193,7 @@ public static class WidgetGallery
         sv.VerticalScrollBar = sb;
 
         float y = 290;
-        foreach (var atlasName in s_atlases)
+        foreach (var atlasName in AtlasNames())
         {
             var atlas = UIAtlas.Get(atlasName);
             var title = Label(viewGo, atlas == null ? UIText.Format("Atlas '{0}' is missing", atlasName)
@@ -193,6 +205,12 @@ public static class WidgetGallery
             foreach (var n in names)
             {
                 var cell = Sprite(viewGo, n, atlasName, n, -280 + col * 80, y, 72, 72, 2, SpriteType.Simple);
+                if (cell.Sprite is { } sd)
+                {
+                    // Whole sprite, shrunk to fit the cell with its own proportions.
+                    float k = Math.Min(1f, 72f / Math.Max(sd.Width, sd.Height));
+                    cell.SetSize(Math.Max(2, (int)(sd.Width * k)), Math.Max(2, (int)(sd.Height * k)));
+                }
                 cell.AddComponent<UIBoxCollider>();
                 cell.AddComponent<UIDragScrollView>();
                 if (++col == 8) { col = 0; y -= 80; }
