@@ -39,7 +39,7 @@ public sealed class SpringPanel : Component
 
     protected internal override void Update() => Step(Time.UnscaledDeltaTime);
 
-    public virtual void Step(float dt)
+    public void Step(float dt)
     {
         var before = Transform.LocalPosition;
         var after = UIMath.SpringLerp(before, Target, Strength, dt);
