@@ -23,8 +23,8 @@ public class UIButton : Component, IPointerHandler
     /// <summary>Name of the sound a click plays (through <see cref="ClickSound"/>); empty for none.</summary>
     public string ClickSoundName = "";
 
-    /// <summary>Plays a button's click sound; the game's sound service sets it.</summary>
-    public static Action<UIButton>? ClickSound;
+    /// <summary>Plays a button's click sound; the game's sound service may replace it (it checks the player's settings).</summary>
+    public static Action<UIButton>? ClickSound = static b => Audio.AudioPlayer.PlayEffect(b.ClickSoundName, 0.3f, channel: b.ClickSoundName);
     /// <summary>The button whose click handlers are running.</summary>
     public static UIButton? Current { get; private set; }
 

@@ -164,6 +164,9 @@ public static class WidgetGallery
 
         // Every atlas in a clipped, scrolling grid.
         BuildAtlasView(root);
+
+        // The lobby music, when the sounds ship and the machine has a sound device.
+        Audio.AudioPlayer.PlayMusic("Sound/loby_bgm", loop: true, volume: 0.3f);
     }
 
     static void BuildAtlasView(GameObject root)

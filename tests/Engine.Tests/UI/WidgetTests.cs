@@ -466,3 +466,95 @@ public class AudioTests
         finally { AudioPlayer.Backend = SilentAudioBackend.Instance; }
     }
 }
+
+public class AudioChannelTests
+{
+    sealed class Recorder : IAudioBackend
+    {
+        public readonly List<string> Played = new();
+        public readonly List<Voice> Voices = new();
+        public bool Available => true;
+        public IAudioClip? Load(string name, byte[] wav) => new Clip(name);
+        public IAudioVoice? Play(IAudioClip clip, float volume, bool loop)
+        {
+            Played.Add(FormattableString.Invariant($"{clip.Name}@{volume:0.##}{(loop ? " loop" : "")}"));
+            var v = new Voice();
+            Voices.Add(v);
+            return v;
+        }
+        sealed record Clip(string Name) : IAudioClip { public float DurationSeconds => 1; }
+        public sealed class Voice : IAudioVoice
+        {
+            public bool IsPlaying { get; private set; } = true;
+            public float Volume { get; set; }
+            public void Stop() => IsPlaying = false;
+        }
+    }
+
+    static (UITestWorld, Recorder) Setup()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "idletower-ui-snd2-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "Sound"));
+        Directory.CreateDirectory(Path.Combine(dir, "Sounds"));
+        File.WriteAllBytes(Path.Combine(dir, "Sound", "item_forge.wav"), new byte[] { 0 });
+        File.WriteAllBytes(Path.Combine(dir, "Sounds", "click.wav"), new byte[] { 0 });
+        var t = new UITestWorld(dir);
+        var r = new Recorder();
+        AudioPlayer.Backend = r;
+        AudioPlayer.EffectsMuted = false;
+        return (t, r);
+    }
+
+    [Fact]
+    public void A_channel_restarts_its_sound_instead_of_overlapping()
+    {
+        var (t, r) = Setup();
+        try
+        {
+            AudioPlayer.PlayEffect("Sound/item_forge", 0.3f, channel: "ItemForge");
+            AudioPlayer.PlayEffect("Sound/item_forge", 0.3f, channel: "ItemForge");
+            Assert.Equal(2, r.Played.Count);
+            Assert.False(r.Voices[0].IsPlaying);
+            Assert.True(r.Voices[1].IsPlaying);
+            AudioPlayer.StopChannel("ItemForge");
+            Assert.False(r.Voices[1].IsPlaying);
+        }
+        finally { AudioPlayer.Backend = SilentAudioBackend.Instance; }
+    }
+
+    [Fact]
+    public void Game_time_delay_waits_for_the_game_and_real_time_delay_does_not()
+    {
+        var (t, r) = Setup();
+        try
+        {
+            t.World.Clock.TimeScale = 0;
+            AudioPlayer.PlayEffect("click", 0.3f, delay: 0.5f, gameTimeDelay: true);
+            AudioPlayer.PlayEffect("click", 0.6f, delay: 0.5f);
+            t.Frames(40);
+            Assert.Equal(new[] { "click@0.6" }, r.Played);
+            t.World.Clock.TimeScale = 1;
+            t.Frames(40);
+            Assert.Equal(new[] { "click@0.6", "click@0.3" }, r.Played);
+        }
+        finally { AudioPlayer.Backend = SilentAudioBackend.Instance; }
+    }
+
+    [Fact]
+    public void Muted_effects_play_nothing_while_music_still_switches()
+    {
+        var (t, r) = Setup();
+        try
+        {
+            AudioPlayer.EffectsMuted = true;
+            AudioPlayer.PlayEffect("click");
+            AudioPlayer.PlayMusic("click", loop: true, volume: 0.3f);
+            AudioPlayer.PlayMusic("click", loop: true, volume: 0.3f); // the same track keeps playing
+            Assert.Equal(new[] { "click@0.3 loop" }, r.Played);
+            AudioPlayer.SwitchMusic("Sound/item_forge", true, 0.3f);
+            Assert.False(r.Voices[0].IsPlaying);
+            Assert.Equal("Sound/item_forge", AudioPlayer.CurrentMusic);
+        }
+        finally { AudioPlayer.EffectsMuted = false; AudioPlayer.Backend = SilentAudioBackend.Instance; }
+    }
+}
