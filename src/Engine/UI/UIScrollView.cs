@@ -96,6 +96,12 @@ public class UIScrollView : Component, IPointerHandler
     public float ForcedMoveStep = 90f;
     public Action? OnDragFinished;
 
+    /// <summary>
+    /// Wheel steps are tuned in units of half the screen height (the usual unit of 2D UI worlds);
+    /// our world is in pixels, so the push scales by this.
+    /// </summary>
+    const float WheelPixelsPerUnit = InputState.VirtualHeight / 2f;
+
     UIPanel? m_panel;
     Vector3 m_momentum;
     float m_scroll;
@@ -424,7 +430,8 @@ public class UIScrollView : Component, IPointerHandler
         }
         if (m_scroll != 0)
         {
-            var push = Movement == ScrollMovement.Horizontal ? new Vector3(m_scroll * 0.05f, 0, 0) : new Vector3(0, m_scroll * 0.05f, 0);
+            float k = m_scroll * 0.05f * WheelPixelsPerUnit;
+            var push = Movement == ScrollMovement.Horizontal ? new Vector3(k, 0, 0) : new Vector3(0, k, 0);
             m_momentum -= push;
         }
         if (m_momentum.Length() > 0.0001f)
