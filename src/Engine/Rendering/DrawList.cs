@@ -51,6 +51,8 @@ public struct DrawCommand
     public float FontSize;
     public Color OutlineColor;
     public float OutlineWidth;
+    /// <summary>Text drawn at FontSize and scaled by this (0 counts as 1), so animated labels reuse their glyphs.</summary>
+    public float TextScale;
 }
 
 public readonly record struct RectF(float X, float Y, float Width, float Height)
@@ -155,7 +157,7 @@ public sealed class DrawList
 
     /// <summary>Text with a shadow instead of an outline: drawn once in the outline colour at this offset.</summary>
     public void AddTextRun(string text, FontRef font, float size, Vector2 topLeft, Color color, ulong sortKey,
-        Color effectColor, float outlineWidth, Vector2 shadowOffset, RectF clip, Vector2 clipSoftness)
+        Color effectColor, float outlineWidth, Vector2 shadowOffset, RectF clip, Vector2 clipSoftness, float textScale = 1f)
     {
         ref var c = ref Add();
         c.Kind = DrawKind.Text;
@@ -170,6 +172,7 @@ public sealed class DrawList
         c.SortKey = sortKey;
         c.Clip = clip;
         c.ClipSoftness = clipSoftness;
+        c.TextScale = textScale;
     }
 
     /// <summary>Orders by key, keeping submission order among equal keys.</summary>

@@ -165,6 +165,8 @@ public static class WidgetGallery
         // Every atlas in a clipped, scrolling grid.
         BuildAtlasView(root);
 
+        BuildPopupDemo(root);
+
         // The lobby music, when the sounds ship and the machine has a sound device.
         Audio.AudioPlayer.PlayMusic("Sound/loby_bgm", loop: true, volume: 0.3f);
     }
@@ -221,6 +223,55 @@ public static class WidgetGallery
             if (col != 0) y -= 80;
             y -= 10;
         }
+    }
+
+    /// <summary>A button that opens a small popup over a shade: its own panel above the screen, popping in on real time.</summary>
+    static void BuildPopupDemo(GameObject root)
+    {
+        var open = Sprite(root, "OpenPopup", "ui", "ui_btn_blue", -630, -310, 140, 60, 2);
+        open.FallbackColor = new Color(0.3f, 0.5f, 0.8f, 1);
+        Label(open.GameObject, "Popup", 0, 4, 120, 22, 3, TextAlignment.Center);
+
+        var popupRoot = new GameObject("PopupLayer");
+        var panel = popupRoot.AddComponent<UIPanel>();
+        panel.StartingRenderQueue = 3501;
+        panel.Depth = 10;
+        var dim = new GameObject("Dim", popupRoot).AddComponent<UIDim>();
+        var body = Node("Body", popupRoot, 0, 0);
+        var frame = Sprite(body, "Frame", "ui", "ui_panel", 0, 0, 520, 300, 1);
+        frame.FallbackColor = new Color(0.2f, 0.26f, 0.4f, 1);
+        var text = Label(body, "A popup above a shade.\nTaps below it are blocked; the time scale does not matter.", 0, 40, 440, 24, 2, TextAlignment.Center);
+        text.Overflow = LabelOverflow.ResizeHeight;
+        var close = Sprite(body, "Close", "ui", "ui_btn_red", 0, -90, 160, 64, 2);
+        close.FallbackColor = new Color(0.8f, 0.3f, 0.3f, 1);
+        Label(close.GameObject, "Close", 0, 4, 140, 22, 3, TextAlignment.Center);
+        var scale = body.AddComponent<TweenScale>();
+        scale.From = Vector3.Zero; scale.To = Vector3.One; scale.Duration = 0.3f; scale.Curve = TweenCurve.Back;
+        scale.Enabled = false;
+        var alpha = popupRoot.AddComponent<TweenAlpha>();
+        alpha.From = 0; alpha.To = 1; alpha.Duration = 0.3f;
+        alpha.Enabled = false;
+        panel.Alpha = 0;
+        body.Transform.LocalScale = Vector3.Zero;
+        popupRoot.SetActive(false);
+
+        open.AddComponent<UIButton>().AddClick(() =>
+        {
+            popupRoot.SetActive(true);
+            scale.ResetToBeginning(); scale.PlayForward();
+            alpha.ResetToBeginning(); alpha.PlayForward();
+        });
+        bool closing = false;
+        alpha.OnFinished.Add(() => { if (closing) { closing = false; popupRoot.SetActive(false); } });
+        void Close()
+        {
+            if (closing) return;
+            closing = true;
+            scale.PlayReverse();
+            alpha.PlayReverse();
+        }
+        close.AddComponent<UIButton>().AddClick(Close);
+        dim.OnTapped = Close;
     }
 
     sealed class BarDriver : Component
