@@ -19,7 +19,7 @@ public class UIButton : Component, IPointerHandler
     /// <summary>Sprite names per state for a sprite target; empty keeps the normal sprite.</summary>
     public string NormalSprite = "", HoverSprite = "", PressedSprite = "", DisabledSprite = "";
 
-    public readonly List<Action> OnClickHandlers = new();
+    public List<Action> OnClickHandlers { get; private set; } = new();
     /// <summary>Name of the sound a click plays (through <see cref="ClickSound"/>); empty for none.</summary>
     public string ClickSoundName = "";
 
@@ -52,7 +52,12 @@ public class UIButton : Component, IPointerHandler
 
     public UIButton AddClick(Action a) { OnClickHandlers.Add(a); return this; }
 
-    protected internal override void Awake() => Init();
+    protected internal override void Awake()
+    {
+        // A copy starts with the same handlers in a list of its own.
+        OnClickHandlers = new List<Action>(OnClickHandlers);
+        Init();
+    }
 
     void Init()
     {
@@ -211,7 +216,7 @@ public class UIToggle : Component, IPointerHandler
     public bool StartsActive;
     /// <summary>A grouped toggle may be switched off by tapping it again (none of the group on).</summary>
     public bool OptionCanBeNone;
-    public readonly List<Action<bool>> OnChange = new();
+    public List<Action<bool>> OnChange { get; private set; } = new();
 
     public static UIToggle? Current { get; private set; }
     static readonly List<UIToggle> s_all = new();
@@ -227,6 +232,7 @@ public class UIToggle : Component, IPointerHandler
 
     protected internal override void Awake()
     {
+        OnChange = new List<Action<bool>>(OnChange);
         if (GetComponent<UIBoxCollider>() == null && GetComponent<UIWidget>() != null) AddComponent<UIBoxCollider>();
     }
 

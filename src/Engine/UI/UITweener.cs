@@ -22,7 +22,7 @@ public abstract class UITweener : Component
     /// <summary>Callers tell tweens of one object apart by group.</summary>
     public int TweenGroup;
 
-    public readonly List<Action> OnFinished = new();
+    public List<Action> OnFinished { get; private set; } = new();
 
     float m_factor;
     float m_amountPerDelta = 1f;
@@ -42,8 +42,8 @@ public abstract class UITweener : Component
 
     protected internal override void Awake()
     {
-        // A tween is dormant until played, unless it was made to start at once.
         m_delayLeft = Delay;
+        OnFinished = new List<Action>(OnFinished);
     }
 
     protected internal override void Update()

@@ -119,3 +119,35 @@ public class InteractionTests
         Assert.Equal(new[] { "press", "release", "click", "hover" }, p.Events);
     }
 }
+
+public class CopyTests
+{
+    [Fact]
+    public void A_copied_widget_tree_has_its_own_state()
+    {
+        var t = new UITestWorld();
+        var go = new GameObject("Cell");
+        go.AddComponent<UIWidget>().SetSize(100, 40);
+        var label = new GameObject("Text", go).AddComponent<UILabel>();
+        label.Text = "original";
+        var button = go.AddComponent<UIButton>();
+        int clicks = 0;
+        button.AddClick(() => clicks++);
+        t.Frames();
+        _ = label.Runs;
+
+        var copy = GameObject.Instantiate(go);
+        copy.Transform.LocalPosition = new Vector3(300, 0, 0);
+        var copyLabel = copy.GetComponentInChildren<UILabel>()!;
+        var copyButton = copy.GetComponent<UIButton>()!;
+        copyLabel.Text = "copy";
+        copyButton.AddClick(() => clicks += 10);
+        t.Frames();
+        Assert.Equal("original", label.Runs[0].Text);
+        Assert.Equal("copy", copyLabel.Runs[0].Text);
+        t.Tap(0, 0);
+        Assert.Equal(1, clicks);
+        t.Tap(300, 0);
+        Assert.Equal(12, clicks);
+    }
+}
