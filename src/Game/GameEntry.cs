@@ -12,6 +12,7 @@ public static class GameEntry
         CoreWiring.Wire(world);
         EngineDemo.Register(world);
         Engine.Skeleton.SkeletonGallery.Register(world);
+        Engine.UI.WidgetGallery.Register(world);
         string first = options.Scene ?? EngineDemo.SceneName;
         if (!world.Scenes.Has(first))
         {

@@ -7,6 +7,7 @@ var benches = new List<(string name, Func<IEnumerable<Figure>> run)>
     ("engine", EngineFrameBench.Run),
     ("save", SaveBench.Run),
     ("skeletons", SkeletonBench.Run),
+    ("widgets", WidgetBench.Run),
 };
 
 var wanted = args.Length == 0 ? null : new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
