@@ -1,0 +1,89 @@
+using System.Runtime.CompilerServices;
+using QzModel;
+
+namespace Model;
+
+public enum TutorialState
+{
+    TowerBattle = 0, LevelUp = 1, SkillUp1 = 2, SkillUp2 = 3, Upgrade1 = 4, Upgrade2 = 5, OpenHero = 6,
+    PartyManage = 7, Equipment1 = 8, Equipment2 = 9, Equipment3 = 10, Equipment4 = 11, LastMessage = 12,
+    NumberOfStates = 13,
+}
+
+/// <summary>
+/// The tutorial's progress: the current chapter and, per chapter, how many bubbles and forced actions were paid.
+/// The chapter objects keep references to these counters, so Load and Reset write into them and never replace them.
+/// </summary>
+public sealed class TutorialStatus : StatusHolder<TutorialStatus>
+{
+    public const uint Signature = 0x767011A1;
+    public const int CurrentLocalVersion = 0;
+    public const int Chapters = (int)TutorialState.NumberOfStates;
+
+    int m_state;
+    public readonly List<StrongBox<int>> MessageStates = new();
+    public readonly List<StrongBox<int>> ActionStates = new();
+
+    public TutorialState State => (TutorialState)m_state;
+    public void NextState() => m_state++;
+    public int NumberOfStates => Chapters;
+
+    public override void Initialize()
+    {
+        m_state = 0;
+        MessageStates.Clear();
+        ActionStates.Clear();
+        for (int i = 0; i < Chapters; i++)
+        {
+            MessageStates.Add(new StrongBox<int>(0));
+            ActionStates.Add(new StrongBox<int>(0));
+        }
+    }
+
+    public override void Reset()
+    {
+        m_state = 0;
+        for (int i = 0; i < Chapters; i++)
+        {
+            MessageStates[i].Value = 0;
+            ActionStates[i].Value = 0;
+        }
+    }
+
+    public override void Save(Stream stream)
+    {
+        LocalVersion = CurrentLocalVersion;
+        SaveSignature(stream, Signature);
+        Save(stream, LocalVersion);
+        Save(stream, m_state);
+        Save(stream, Chapters);
+        for (int i = 0; i < Chapters; i++)
+        {
+            Save(stream, MessageStates[i].Value);
+            Save(stream, ActionStates[i].Value);
+        }
+    }
+
+    public override bool Load(Stream stream, int version)
+    {
+        var b = NewScratch();
+        CheckSignature(stream, Signature, b);
+        LocalVersion = LoadInt32(stream, b);
+        m_state = LoadInt32(stream, b);
+        int n = LoadInt32(stream, b);
+        if (n <= 0) return true;
+        if (stream.CanSeek && (long)n * 8 > stream.Length - stream.Position)
+            throw new SaveDataException($"Corrupt SaveData. Tutorial chapter count {n} exceeds the data");
+        for (int i = 0; i < n; i++)
+        {
+            int message = LoadInt32(stream, b);
+            int action = LoadInt32(stream, b);
+            if (i < Chapters)
+            {
+                MessageStates[i].Value = message;
+                ActionStates[i].Value = action;
+            }
+        }
+        return true;
+    }
+}

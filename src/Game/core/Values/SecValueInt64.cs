@@ -1,0 +1,46 @@
+namespace QzModel;
+
+/// <summary>A 64-bit counter that tells its observers the delta of every Add and Sub.</summary>
+public sealed class SecValueInt64
+{
+    long m_value;
+    Action<long>? m_subCallback;
+    Action<long>? m_addCallback;
+
+    public SecValueInt64(long value) { m_value = value; }
+
+    public static SecValueInt64 Single(long value) => new(value);
+
+    public static SecValueInt64[] SingleArr(long[] values)
+    {
+        var result = new SecValueInt64[values.Length];
+        for (int i = 0; i < values.Length; i++) result[i] = new SecValueInt64(values[i]);
+        return result;
+    }
+
+    /// <summary>Setting stores the value without calling any observer (loading, first play).</summary>
+    public long Value
+    {
+        get => m_value;
+        set => m_value = value;
+    }
+
+    public void Add(long delta)
+    {
+        m_value = unchecked(m_value + delta);
+        m_addCallback?.Invoke(delta);
+    }
+
+    public void Sub(long delta)
+    {
+        m_value = unchecked(m_value - delta);
+        m_subCallback?.Invoke(delta);
+    }
+
+    public void Mul(long factor) => m_value = unchecked(m_value * factor);
+
+    public void SetAddCallback(Action<long>? action) => m_addCallback = action;
+    public void SetSubCallback(Action<long>? action) => m_subCallback = action;
+
+    public override string ToString() => m_value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,101 @@
+using System.Security.Cryptography;
+using QzModel;
+
+namespace TableBuilder;
+
+/// <summary>Makes every roster table from its sources and checks it; writes them as "Data/{Name}.bytes".</summary>
+public static class Builder
+{
+    public const string SourceFolder = "data/tables";
+    public const string StampFile = "TableBuilder.stamp";
+
+    /// <summary>Reads the sources and runs the curves; stops with every source issue found.</summary>
+    public static TableSet Generate(ISourceReader sources)
+    {
+        var set = new TableSet();
+        var issues = new IssueList();
+        LookSource.Read(sources, set, issues);
+        if (!issues.Any) HeroSource.Read(sources, set, issues);
+        LevelCurves.Build(set);
+        ItemCurves.Build(sources, set, issues);
+        FormationCurve.Build(set);
+        AbilityCurve.Build(set);
+        issues.ThrowIfAny();
+        return set;
+    }
+
+    /// <summary>Every breach of a table rule in the set, empty when the tables are fit to ship.</summary>
+    public static IReadOnlyList<BuildIssue> Validate(TableSet set)
+    {
+        var issues = new IssueList();
+        foreach (var schema in GameTables.All)
+        {
+            if (!set.Tables.TryGetValue(schema.Name, out var table))
+                issues.Add(new BuildIssue("curve:" + schema.Name, 0, "*", $"table {schema.Name} was not built"));
+            else SchemaChecks.Check(table, issues);
+        }
+        if (!issues.Any) CrossChecks.Check(set, issues);
+        return issues.All;
+    }
+
+    public static TableSet Build(ISourceReader sources)
+    {
+        var set = Generate(sources);
+        var issues = Validate(set);
+        if (issues.Count > 0) throw new TableBuildException(issues);
+        return set;
+    }
+
+    /// <summary>The table files by resource path ("Data/Hero" and so on).</summary>
+    public static Dictionary<string, byte[]> Encode(TableSet set) =>
+        GameTables.All.ToDictionary(s => s.ResourcePath, s => s.Encode(set[s.Name].Rows));
+
+    /// <summary>Hash of everything a build depends on: the source files, this tool and the game's schemas.</summary>
+    public static string InputStamp(string root)
+    {
+        using var sha = SHA256.Create();
+        var folder = Path.Combine(root, SourceFolder);
+        var files = Directory.Exists(folder)
+            ? Directory.GetFiles(folder, "*", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal).ToList()
+            : new List<string>();
+        files.Add(typeof(Builder).Assembly.Location);
+        files.Add(typeof(TableSchema).Assembly.Location);
+        using var all = new MemoryStream();
+        foreach (var f in files)
+        {
+            var name = System.Text.Encoding.UTF8.GetBytes(Path.GetRelativePath(root, f).Replace('\\', '/') + "\n");
+            all.Write(name);
+            if (File.Exists(f)) all.Write(SHA256.HashData(File.ReadAllBytes(f)));
+        }
+        return Convert.ToHexString(sha.ComputeHash(all.ToArray()));
+    }
+
+    /// <summary>Builds into outDir unless the stamp says nothing changed. Returns false when it skipped.</summary>
+    public static bool BuildToFolder(string root, string outDir, Action<string> log)
+    {
+        var stampPath = Path.Combine(outDir, StampFile);
+        string stamp = InputStamp(root);
+        bool outputsPresent = GameTables.All.All(s => File.Exists(OutputPath(outDir, s.ResourcePath)));
+        if (outputsPresent && File.Exists(stampPath) && File.ReadAllText(stampPath).Trim() == stamp)
+        {
+            log("TableBuilder: tables are up to date");
+            return false;
+        }
+        var set = Build(new DirectorySources(root));
+        foreach (var (path, bytes) in Encode(set))
+        {
+            var target = OutputPath(outDir, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            var temp = target + ".tmp";
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, target, overwrite: true);
+        }
+        // Written last: a build that fails part-way is redone next time.
+        File.WriteAllText(stampPath, stamp);
+        log($"TableBuilder: wrote {GameTables.All.Count} tables to {Path.Combine(outDir, "Data")}");
+        return true;
+    }
+
+    /// <summary>Resource path "Data/Hero" is the file Data/Hero.bytes under the output folder.</summary>
+    public static string OutputPath(string outDir, string resourcePath) => Path.Combine(outDir, resourcePath + ".bytes");
+}
