@@ -277,6 +277,23 @@ public class SaveManagerTests : SaveTestBase
     }
 
     [Fact]
+    public void A_value_that_cannot_be_written_fails_the_save_and_touches_nothing()
+    {
+        var m = Started(out _);
+        SetState(1);
+        Assert.True(m.SaveData());
+        m.StorePendingCopy();
+        var before = File.ReadAllBytes(m.SaveFilePath);
+        CommonStatus.UUID = null!;
+        Assert.False(m.SaveData());
+        Assert.Equal(1, Log.Count("Error occured during save data."));
+        Assert.Equal(before, File.ReadAllBytes(m.SaveFilePath));
+        Assert.False(File.Exists(m.JournalPath));
+        Assert.Equal("", m.EncodedSaveData);
+        Assert.Null(Manager(Path.Combine(Dir.Path, "none"), new MemorySaveCopyStore()).GetSavedData());
+    }
+
+    [Fact]
     public void A_read_only_folder_fails_the_save_and_loses_nothing()
     {
         var m = Started(out _);
