@@ -5,6 +5,7 @@ using Bench;
 var benches = new List<(string name, Func<IEnumerable<Figure>> run)>
 {
     ("engine", EngineFrameBench.Run),
+    ("roster", RosterBench.Run),
 };
 
 var wanted = args.Length == 0 ? null : new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);

@@ -80,6 +80,8 @@ public sealed class HeroStatus : StatusHolder<HeroStatus>
     public override bool Load(Stream stream, int version)
     {
         var b = NewScratch();
+        // Links come only from hero records, so reading them again starts from none.
+        InventoryModel.ClearLinks();
         UnhireAll();
         CheckSignature(stream, Signature, b);
         LocalVersion = LoadInt32(stream, b);

@@ -83,6 +83,30 @@ public class HeroRecordTests
         Assert.Throws<InvalidOperationException>(() => Roster.Heroes.Load(ms, 2));
     }
 
+    [Fact]
+    public void Reading_the_hero_record_twice_relinks_without_a_stale_link()
+    {
+        var h = Roster.Hire(0);
+        var item = Roster.Inventory.AddItem(InventoryItem.MakeNormalItem(0));
+        InventoryModel.EquipItem(item.UUID, h);
+        var heroes = Roster.SaveRecord(Roster.Heroes);
+        Roster.LoadRecord(Roster.Heroes, heroes);
+        Roster.LoadRecord(Roster.Heroes, heroes);
+        Assert.Equal(1, InventoryModel.NumberOfEquippedItem);
+        Assert.Same(h, InventoryModel.EquippedHero(item.UUID));
+    }
+
+    [Fact]
+    public void Party_place_of_a_hero_missing_from_the_table_is_left_out_of_battle()
+    {
+        Roster.Party.AddHero(3, Roster.Hire(0));
+        Roster.Party.AddHero(4, Roster.Hire(500));
+        var units = Roster.Party.MakeHeroUnits();
+        Assert.Single(units);
+        units[0].Return();
+        Assert.True(Roster.Party.GetBattlePower() > 0);
+    }
+
     [Theory]
     [InlineData(0x7E7057A7u)]
     [InlineData(0u)]
