@@ -168,6 +168,37 @@ public sealed partial class ItemModel
         return Res(QzResource.Types.MagicDust, (long)(m_itemIncreaseData!.GetData(grade - 1).DisassemDust * (float)row.DisassembleDust));
     }
 
+    /// <summary>
+    /// Disassembles the items for their magic dust and removes them. Equipped items are left alone: removing
+    /// them would leave a hero holding an item the inventory no longer has.
+    /// </summary>
+    public QzResource Disassemble(InventoryItemSet items)
+    {
+        var total = new QzResource(QzResource.Types.MagicDust, 0);
+        foreach (var item in items.GetList())
+        {
+            if (InventoryModel.IsEquippedItem(item.UUID)) continue;
+            total.Add(DisassembleDust(item));
+            StatusHolder<InventoryStatus>.Instance.RemoveItem(item);
+        }
+        total.Earn();
+        return total;
+    }
+
+    /// <summary>Sells the items for gold and removes them; equipped items are left alone.</summary>
+    public QzResource Sell(InventoryItemSet items)
+    {
+        var total = new QzResource(QzResource.Types.Gold, 0);
+        foreach (var item in items.GetList())
+        {
+            if (InventoryModel.IsEquippedItem(item.UUID)) continue;
+            total.Add(SellPriceGold(item));
+            StatusHolder<InventoryStatus>.Instance.RemoveItem(item);
+        }
+        total.Earn();
+        return total;
+    }
+
     // ---- drop choice ------------------------------------------------------------------------------------
 
     public ItemDataRow? ChooseItem(List<ItemDataRow> itemCandi, ItemTier tier, bool forFree)
