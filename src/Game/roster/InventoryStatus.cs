@@ -53,8 +53,7 @@ public sealed class InventoryStatus : StatusHolder<InventoryStatus>
         for (int i = 0; i < n; i++)
         {
             var item = InventoryItem.ReadFrom(s);
-            if (items.Contains(item.UUID)) throw new SaveDataException($"Corrupt SaveData. Item {item.UUID} is stored twice");
-            items.Add(item);
+            items.Add(item); // a UUID stored twice keeps its first item
             highest = Math.Max(highest, item.UUID);
         }
         m_itemSets = items;

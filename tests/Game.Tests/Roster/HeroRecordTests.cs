@@ -84,6 +84,22 @@ public class HeroRecordTests
     }
 
     [Fact]
+    public void Hero_stored_twice_keeps_its_first_record()
+    {
+        var h = Roster.Hire(0);
+        h.LevelUp(4);
+        var one = Roster.SaveRecord(Roster.Heroes);
+        var twice = new byte[12 + 2 * Hero.RecordBytes];
+        one.CopyTo(twice, 0);
+        one.AsSpan(12).CopyTo(twice.AsSpan(12 + Hero.RecordBytes));
+        BitConverter.GetBytes(2).CopyTo(twice, 8);
+        BitConverter.GetBytes(9).CopyTo(twice, 12 + Hero.RecordBytes + 4); // the second copy says level 9
+        Roster.LoadRecord(Roster.Heroes, twice);
+        Assert.Single(Roster.Heroes.GetHeros());
+        Assert.Equal(4, h.Level);
+    }
+
+    [Fact]
     public void Reading_the_hero_record_twice_relinks_without_a_stale_link()
     {
         var h = Roster.Hire(0);
