@@ -14,7 +14,7 @@ public sealed class UnitModel : ModelBase<UnitModel>
 {
     HeroData? m_heroData;
     HeroLvData? m_heroLvData;
-    readonly List<Unit> m_preloadedUnits = new();
+    readonly List<Unit?> m_preloadedUnits = new();
 
     public static int HeroCount => Instance.m_heroData?.Length ?? 0;
     public static int HeroSkillCount => 5;
@@ -55,7 +55,7 @@ public sealed class UnitModel : ModelBase<UnitModel>
 
     void ReturnPreloadedUnits()
     {
-        foreach (var u in m_preloadedUnits) u.Return();
+        foreach (var u in m_preloadedUnits) u?.Return();
         m_preloadedUnits.Clear();
     }
 
@@ -66,6 +66,12 @@ public sealed class UnitModel : ModelBase<UnitModel>
         for (int id = 0; id < count; id++)
         {
             if (id % 10 == 0) yield return null;
+            // A row the table could not give keeps its position empty, so positions still equal hero ids.
+            if (GetHeroDesc(id) == null)
+            {
+                m_preloadedUnits.Add(null);
+                continue;
+            }
             var unit = Unit.GetHeroWithUUID(id);
             if (unit.Stat is HeroStat stat)
             {
