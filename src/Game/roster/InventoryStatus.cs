@@ -81,6 +81,9 @@ public sealed class InventoryStatus : StatusHolder<InventoryStatus>
 
     public void RemoveItem(InventoryItem item)
     {
+        // The screens only remove unequipped items; should a worn one come here, its hero lets go of it first
+        // so no hero keeps an item the inventory no longer has.
+        if (InventoryModel.IsEquippedItem(item.UUID)) InventoryModel.ReleaseItem(item.UUID, true);
         m_itemSets.Delete(item);
         InventoryItemOrganizer.Instance.Destroy(item);
     }

@@ -112,8 +112,13 @@ public sealed partial class ItemModel
     public InventoryItem? Combination(IReadOnlyList<InventoryItem> materials)
     {
         if (materials.Count < 10) return null;
+        var distinct = new HashSet<long>();
         foreach (var m in materials)
-            if (m.ItemTier == ItemTier.TIER_4) return null;
+        {
+            // Tier-4 items have no next tier; a worn, repeated or foreign material would be paid for twice or lost.
+            if (m.ItemTier == ItemTier.TIER_4 || InventoryModel.IsEquippedItem(m.UUID) || !distinct.Add(m.UUID)
+                || StatusHolder<InventoryStatus>.Instance.Get(m.UUID) != m) return null;
+        }
         var price = CombinationPrice(materials);
         if (!price.IsEnoughForConsume) return null;
         var picked = materials[GameRandom.Range(0, materials.Count)];

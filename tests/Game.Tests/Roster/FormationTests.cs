@@ -203,6 +203,20 @@ public class FormationTests
     }
 
     [Fact]
+    public void Loading_the_record_sets_up_the_bonuses_of_its_slots()
+    {
+        var h = Roster.Hire(0);
+        Roster.Party.AddHero(2, h);
+        var f = Owned(0, places: new[] { 2 });
+        Roster.Formations.EquipFormation(0, f);
+        var bytes = Roster.SaveRecord(Roster.Formations);
+        Roster.Formations.Reset();
+        Assert.Equal(0, FormationModel.Instance.GetATTIncrease(2).Value(100));
+        Roster.LoadRecord(Roster.Formations, bytes);
+        Assert.Equal(20, FormationModel.Instance.GetATTIncrease(2).Value(100));
+    }
+
+    [Fact]
     public void Stored_slot_beyond_the_slots_loads_as_not_equipped()
     {
         Roster.Formations.IncreaseSlot();

@@ -268,6 +268,29 @@ public class ItemTests
     }
 
     [Fact]
+    public void Combination_refuses_worn_or_repeated_materials()
+    {
+        Roster.Give(QzResource.Types.Gold, 10_000);
+        var materials = Enumerable.Range(0, 10).Select(_ => Add(5)).ToList();
+        InventoryModel.EquipItem(materials[4].UUID, Roster.Hire(0));
+        Assert.Null(Items.Combination(materials));
+        var repeated = Enumerable.Repeat(materials[0], 10).ToList();
+        Assert.Null(Items.Combination(repeated));
+        Assert.Equal((10_000L, 10), (Roster.Has(QzResource.Types.Gold), InventoryStatus.NumberOfItems));
+    }
+
+    [Fact]
+    public void Removing_a_worn_item_lets_its_hero_go_of_it()
+    {
+        var h = Roster.Hire(0);
+        var item = Add(0);
+        InventoryModel.EquipItem(item.UUID, h);
+        Roster.Inventory.RemoveItem(item);
+        Assert.False(h.HasItem);
+        Assert.Equal(0, InventoryModel.NumberOfEquippedItem);
+    }
+
+    [Fact]
     public void Combination_without_a_next_tier_row_refuses_and_pays_nothing()
     {
         Roster.Give(QzResource.Types.Gold, 10_000);
