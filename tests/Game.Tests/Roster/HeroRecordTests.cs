@@ -148,6 +148,9 @@ public class HeroRecordTests
             var image = new MemoryStream();
             SaveImage.Write(image, format(2));
             var bytes = image.ToArray();
+            var at = new[] { AbilityStatus.Signature, PartyStatus.Signature, InventoryStatus.Signature, HeroStatus.Signature, FormationStatus.Signature }
+                .Select(tag => IndexOf(bytes, BitConverter.GetBytes(tag))).ToArray();
+            Assert.Equal(at.OrderBy(x => x), at); // the image's order: ability, party, inventory, hero, formation
 
             // A damaged copy: the formation record's tag is broken, so reading fails after the heroes linked.
             var broken = (byte[])bytes.Clone();
