@@ -10,6 +10,7 @@ public static class GameEntry
     public static void Boot(World world, HostOptions options)
     {
         CoreWiring.Wire(world);
+        Model.RosterWiring.Wire();
         EngineDemo.Register(world);
         Engine.Skeleton.SkeletonGallery.Register(world);
         Engine.UI.WidgetGallery.Register(world);

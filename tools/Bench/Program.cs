@@ -8,6 +8,7 @@ var benches = new List<(string name, Func<IEnumerable<Figure>> run)>
     ("save", SaveBench.Run),
     ("skeletons", SkeletonBench.Run),
     ("widgets", WidgetBench.Run),
+    ("roster", RosterBench.Run),
 };
 
 var wanted = args.Length == 0 ? null : new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
