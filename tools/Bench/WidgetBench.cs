@@ -7,8 +7,8 @@ using Engine.Rendering;
 using Engine.UI;
 
 /// <summary>
-/// A screen of 2,000 widgets, 200 of them labels, laid out and turned into a draw list every
-/// frame headless. Reports the mean frame time and the bytes allocated per steady frame; the
+/// A screen of 2,000 widgets, 200 of them labels and 400 anchored to their row, laid out and
+/// turned into a draw list every frame headless. Reports the mean frame time and the bytes allocated per steady frame; the
 /// budget is 3 ms and no allocation.
 /// </summary>
 public static class WidgetBench
@@ -19,6 +19,13 @@ public static class WidgetBench
         var host = new HeadlessHost(simulated: true);
         var root = new GameObject("Screen");
         root.AddComponent<UIPanel>();
+        var rows = new UIWidget[40];
+        for (int r = 0; r < rows.Length; r++)
+        {
+            rows[r] = new GameObject("Row" + r.ToString(CultureInfo.InvariantCulture), root).AddComponent<UIWidget>();
+            rows[r].SetSize(1400, 18);
+            rows[r].Transform.LocalPosition = new Vector3(0, 360 - r * 18, 0);
+        }
         for (int i = 0; i < 2000; i++)
         {
             var go = new GameObject("W" + i.ToString(CultureInfo.InvariantCulture), root);
@@ -37,6 +44,13 @@ public static class WidgetBench
                 s.Set("ui", "ui_panel_cell");
                 s.SetSize(26, 16);
                 s.Depth = i % 3;
+                // Every fifth one keeps to a slot of its row through anchors updated each frame.
+                if (i % 5 == 1)
+                {
+                    var row = rows[(i / 50) % rows.Length].Transform;
+                    float f = (i % 50) / 50f;
+                    s.SetAnchor(row, f, 0, 0, 1, f, 26, 1, -1);
+                }
             }
         }
         for (int i = 0; i < 120; i++) host.Frame(); // warm up: layouts, caches, JIT
@@ -48,7 +62,7 @@ public static class WidgetBench
         long perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
         double ms = sw.Elapsed.TotalMilliseconds / frames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"widgets: 2000 widgets (200 labels), {host.DrawList.Count} draw commands, {ms:0.000} ms/frame, {perFrame} bytes allocated/frame"));
+            $"widgets: 2000 widgets (200 labels, 400 anchored), {host.DrawList.Count} draw commands, {ms:0.000} ms/frame, {perFrame} bytes allocated/frame"));
         bool ok = ms < 3.0 && perFrame == 0;
         if (!ok) Console.WriteLine("widgets: over budget (3 ms, 0 bytes)");
         return ok ? 0 : 1;
