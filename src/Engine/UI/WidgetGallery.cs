@@ -184,11 +184,12 @@ public static class WidgetGallery
         var sv = viewGo.AddComponent<UIScrollView>();
         sv.Movement = ScrollMovement.Vertical;
 
-        var bgHit = Node("DragArea", viewGo, 0, 0).AddComponent<UIWidget>();
+        // The drag area sits beside the content (the content moves, the area must not).
+        var bgHit = Node("DragArea", root, 350, -30).AddComponent<UIWidget>();
         bgHit.SetSize(660, 620);
-        bgHit.Depth = -5;
+        bgHit.Depth = 1;
         bgHit.AddComponent<UIBoxCollider>();
-        bgHit.AddComponent<UIDragScrollView>();
+        bgHit.AddComponent<UIDragScrollView>().ScrollView = sv;
 
         var barGo = Sprite(root, "Scrollbar", "ui", "ui_scroll_track", 690, -30, 16, 600, 4);
         var thumb = Sprite(barGo.GameObject, "Thumb", "ui", "ui_scroll_thumb", 0, 0, 16, 100, 5);

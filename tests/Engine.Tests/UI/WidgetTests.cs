@@ -365,11 +365,11 @@ public class ScrollViewTests
         panel.Clipping = UIClipping.SoftClip;
         panel.BaseClipRegion = new Vector4(0, 0, 200, 300);
         var sv = go.AddComponent<UIScrollView>();
-        var area = new GameObject("Area", go).AddComponent<UIWidget>();
+        // The drag area stays put while the content scrolls, so it is not part of the content.
+        var area = new GameObject("Area").AddComponent<UIWidget>();
         area.SetSize(200, 300);
-        area.Depth = -1;
         area.AddComponent<UIBoxCollider>();
-        area.AddComponent<UIDragScrollView>();
+        area.AddComponent<UIDragScrollView>().ScrollView = sv;
         for (int i = 0; i < items; i++)
         {
             var cell = new GameObject("Cell" + i, go);
@@ -405,9 +405,18 @@ public class ScrollViewTests
         t.Release(0, 100);
         Assert.Equal(0, sv.Transform.LocalPosition.Y, 3);
         sv.ScrollLock = false;
+        // A press during a forced move stops it where it is.
+        sv.ForceMoveToEnd();
+        t.Frames(3);
+        Assert.Equal(270, sv.Transform.LocalPosition.Y, 1);
+        t.Press(0, 0);
+        t.Release(0, 0);
+        t.Frames(30);
+        Assert.Equal(270, sv.Transform.LocalPosition.Y, 1);
+        Assert.False(sv.IsForcedMoving);
         sv.ForceMoveToEnd();
         t.Frames(1);
-        Assert.Equal(90, sv.Transform.LocalPosition.Y, 1);
+        Assert.Equal(360, sv.Transform.LocalPosition.Y, 1);
         t.Frames(200);
         // 30 cells of 100 px in a 300 px window: the end is 2,700 px down.
         Assert.InRange(sv.Transform.LocalPosition.Y, 2600, 2701);
