@@ -44,6 +44,31 @@ public class DrawOrderTests
     }
 
     [Fact]
+    public void Nested_panel_follows_its_popup_in_queue_layer_and_depth()
+    {
+        var t = new UITestWorld();
+        var screen = new GameObject("Screen").AddComponent<UIPanel>();
+        screen.Depth = 50;
+        Flat(screen.GameObject, new Color(0.1f, 0, 0), 10);
+        var popup = new GameObject("Popup").AddComponent<UIPanel>();
+        popup.StartingRenderQueue = 3551;
+        popup.Depth = 30;
+        Flat(popup.GameObject, new Color(0.2f, 0, 0), 5);
+        var list = new GameObject("List", popup.GameObject).AddComponent<UIPanel>();
+        list.Depth = 1;
+        Flat(list.GameObject, new Color(0.3f, 0, 0), 0);
+        t.Frames();
+        Assert.Equal((3551, 31), (list.RenderQueue, list.EffectiveDepth));
+        Assert.Equal(new[] { 0.1f, 0.2f, 0.3f }, Enumerable.Range(0, 3).Select(i => t.Host.DrawList[i].Color.R));
+
+        // Moved to the layer above a battle, the list goes with its popup.
+        popup.SortingLayer = "ScreenChanger";
+        t.Frames();
+        Assert.Equal("ScreenChanger", list.SortingLayer);
+        Assert.Equal(SortingLayers.IndexOf("ScreenChanger"), list.LayerOrder);
+    }
+
+    [Fact]
     public void Panel_alpha_multiplies_into_children_and_zero_draws_nothing()
     {
         var t = new UITestWorld();
