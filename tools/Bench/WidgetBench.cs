@@ -7,8 +7,8 @@ using Engine.Rendering;
 using Engine.UI;
 
 /// <summary>
-/// A screen of 2,000 widgets, 200 of them labels, laid out and turned into a draw list every
-/// frame headless. Reports the mean frame time and the bytes allocated per steady frame; the
+/// A screen of 2,000 widgets, 200 of them labels and 400 anchored to their row, laid out and
+/// turned into a draw list every frame headless. Reports the mean frame time and the bytes allocated per steady frame; the
 /// budget is 3 ms and no allocation.
 /// </summary>
 public static class WidgetBench
@@ -19,6 +19,13 @@ public static class WidgetBench
         var host = new HeadlessHost(simulated: true);
         var root = new GameObject("Screen");
         root.AddComponent<UIPanel>();
+        var rows = new UIWidget[40];
+        for (int r = 0; r < rows.Length; r++)
+        {
+            rows[r] = new GameObject("Row" + r.ToString(CultureInfo.InvariantCulture), root).AddComponent<UIWidget>();
+            rows[r].SetSize(1400, 18);
+            rows[r].Transform.LocalPosition = new Vector3(0, 360 - r * 18, 0);
+        }
         for (int i = 0; i < 2000; i++)
         {
             var go = new GameObject("W" + i.ToString(CultureInfo.InvariantCulture), root);
@@ -37,6 +44,13 @@ public static class WidgetBench
                 s.Set("ui", "ui_panel_cell");
                 s.SetSize(26, 16);
                 s.Depth = i % 3;
+                // Every fifth one keeps to a slot of its row through anchors updated each frame.
+                if (i % 5 == 1)
+                {
+                    var row = rows[(i / 50) % rows.Length].Transform;
+                    float f = (i % 50) / 50f;
+                    s.SetAnchor(row, f, 0, 0, 1, f, 26, 1, -1);
+                }
             }
         }
         double ms = Bench.Measure.MedianMs(host.Frame, runs: 600, warmup: 120);

@@ -199,7 +199,7 @@ public sealed class ParticleEmitter : Renderer
             var panel = UIPanel.Find(GameObject);
             if (panel != null)
             {
-                key = DrawList.MakeWidgetKey(panel.LayerOrder, panel.StartingRenderQueue, panel.Depth, Depth);
+                key = panel.WidgetKey(Depth);
                 clip = panel.GetScreenClip(out soft);
             }
         }

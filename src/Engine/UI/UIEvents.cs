@@ -74,7 +74,7 @@ public sealed class UIBoxCollider : Component
             var w = GetComponent<UIWidget>();
             if (w != null) return w.DrawKey;
             var p = UIPanel.Find(GameObject);
-            return p == null ? 0 : Rendering.DrawList.MakeWidgetKey(p.LayerOrder, p.StartingRenderQueue, p.Depth, short.MinValue);
+            return p == null ? 0 : p.WidgetKey(short.MinValue);
         }
     }
 }

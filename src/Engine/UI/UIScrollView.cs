@@ -318,6 +318,7 @@ public class UIScrollView : Component, IPointerHandler
         m_pressed = pressed;
         if (pressed)
         {
+            m_draggedSincePress = false;
             m_momentum = Vector3.Zero;
             m_scroll = 0;
             DisableSpring();
@@ -329,14 +330,18 @@ public class UIScrollView : Component, IPointerHandler
         {
             if (RestrictWithinPanel && Panel.ConstrainsContent && DragEffect == DragEffect.MomentumAndSpring)
                 RestrictWithinBounds(false, CanMoveHorizontally, CanMoveVertically);
-            OnDragFinished?.Invoke();
+            // A tap that never dragged is not the end of a drag.
+            if (m_draggedSincePress) OnDragFinished?.Invoke();
         }
     }
+
+    bool m_draggedSincePress;
 
     /// <summary>The pointer dragged by a world-space delta.</summary>
     public virtual void Drag(Vector2 worldDelta)
     {
         if (ScrollLock || !IsActiveAndEnabled || !m_shouldMove) return;
+        m_draggedSincePress = true;
         var local = Transform.Parent == null ? new Vector3(worldDelta, 0)
             : Transform.Parent.InverseTransformPoint(new Vector3(worldDelta, 0)) - Transform.Parent.InverseTransformPoint(Vector3.Zero);
         if (!CanMoveHorizontally) local.X = 0;

@@ -166,6 +166,7 @@ public static class WidgetGallery
         BuildAtlasView(root);
 
         BuildPopupDemo(root);
+        BuildRenderTargetDemo(root);
 
         // The lobby music, when the sounds ship and the machine has a sound device.
         Audio.AudioPlayer.PlayMusic("Sound/loby_bgm", loop: true, volume: 0.3f);
@@ -184,11 +185,12 @@ public static class WidgetGallery
         var sv = viewGo.AddComponent<UIScrollView>();
         sv.Movement = ScrollMovement.Vertical;
 
-        var bgHit = Node("DragArea", viewGo, 0, 0).AddComponent<UIWidget>();
+        // The drag area sits beside the content (the content moves, the area must not).
+        var bgHit = Node("DragArea", root, 350, -30).AddComponent<UIWidget>();
         bgHit.SetSize(660, 620);
-        bgHit.Depth = -5;
+        bgHit.Depth = 1;
         bgHit.AddComponent<UIBoxCollider>();
-        bgHit.AddComponent<UIDragScrollView>();
+        bgHit.AddComponent<UIDragScrollView>().ScrollView = sv;
 
         var barGo = Sprite(root, "Scrollbar", "ui", "ui_scroll_track", 690, -30, 16, 600, 4);
         var thumb = Sprite(barGo.GameObject, "Thumb", "ui", "ui_scroll_thumb", 0, 0, 16, 100, 5);
@@ -272,6 +274,51 @@ public static class WidgetGallery
         }
         close.AddComponent<UIButton>().AddClick(Close);
         dim.OnTapped = Close;
+    }
+
+    /// <summary>A texture widget sampling half of a render target that is drawn every frame (as portraits do).</summary>
+    static void BuildRenderTargetDemo(GameObject root)
+    {
+        var holder = Node("RenderTargetDemo", root, -420, -310);
+        var owner = holder.AddComponent<RenderTargetOwner>();
+        var tex = holder.AddComponent<UITexture>();
+        tex.Texture = owner.Target.Texture;
+        tex.UVRect = new Rendering.RectF(0, 0, 0.5f, 1); // the left cell of two
+        tex.SetSize(64, 64);
+        tex.Depth = 2;
+        var whole = Node("Whole", root, -320, -310).AddComponent<UITexture>();
+        whole.Texture = owner.Target.Texture;
+        whole.SetSize(128, 64);
+        whole.Depth = 2;
+    }
+
+    sealed class RenderTargetOwner : Component
+    {
+        public Rendering.RenderTargets.Target Target = null!;
+        float m_angle;
+
+        protected internal override void Awake()
+        {
+            Target = Rendering.RenderTargets.Create("gallery", 128, 64, Fill);
+            Target.ClearColor = new Color(0.1f, 0.12f, 0.2f, 1);
+        }
+
+        protected internal override void Update() => m_angle += Time.UnscaledDeltaTime * 2;
+
+        void Fill(Rendering.DrawList list)
+        {
+            // Two cells of 64x64, each with a turning square.
+            for (int cell = 0; cell < 2; cell++)
+            {
+                var c = new Vector2(32 + cell * 64, 32);
+                float a = m_angle * (cell == 0 ? 1 : -1);
+                Vector2 P(float x, float y) => c + new Vector2(x * MathF.Cos(a) - y * MathF.Sin(a), x * MathF.Sin(a) + y * MathF.Cos(a));
+                var col = cell == 0 ? new Color(0.3f, 0.8f, 0.5f, 1) : new Color(0.9f, 0.5f, 0.3f, 1);
+                list.AddQuad(Rendering.TextureRef.White, P(-20, -20), P(20, -20), P(20, 20), P(-20, 20), Vector2.Zero, Vector2.One, col, 0);
+            }
+        }
+
+        protected internal override void OnDestroy() => Rendering.RenderTargets.Release(Target);
     }
 
     sealed class BarDriver : Component

@@ -16,6 +16,7 @@ public static class RosterWiring
         ModelLoader.ItemModelInitialized = () => ItemModel.Instance.IsInitialized;
         DataManager.FirstPlaySetup = FirstPlay.SetupModels;
         RosterText.Lookup = key => TextManager.Get(key);
+        RosterText.FormatLookup = (key, args) => TextManager.Get(key, args);
         RosterHooks.SaveGame = () => DataManagerBase.Instance?.SaveData();
     }
 }

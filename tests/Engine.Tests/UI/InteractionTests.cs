@@ -13,10 +13,11 @@ public class InteractionTests
         panel.Clipping = UIClipping.SoftClip;
         panel.BaseClipRegion = new Vector4(0, 0, 200, 300);
         var sv = go.AddComponent<UIScrollView>();
-        var area = new GameObject("Area", go).AddComponent<UIWidget>();
+        // The drag area stays put while the content scrolls, so it is not part of the content.
+        var area = new GameObject("Area").AddComponent<UIWidget>();
         area.SetSize(200, 300);
         area.AddComponent<UIBoxCollider>();
-        area.AddComponent<UIDragScrollView>();
+        area.AddComponent<UIDragScrollView>().ScrollView = sv;
         for (int i = 0; i < items; i++)
         {
             var cell = new GameObject("Cell" + i, go);

@@ -44,6 +44,31 @@ public class DrawOrderTests
     }
 
     [Fact]
+    public void Nested_panel_follows_its_popup_in_queue_layer_and_depth()
+    {
+        var t = new UITestWorld();
+        var screen = new GameObject("Screen").AddComponent<UIPanel>();
+        screen.Depth = 50;
+        Flat(screen.GameObject, new Color(0.1f, 0, 0), 10);
+        var popup = new GameObject("Popup").AddComponent<UIPanel>();
+        popup.StartingRenderQueue = 3551;
+        popup.Depth = 30;
+        Flat(popup.GameObject, new Color(0.2f, 0, 0), 5);
+        var list = new GameObject("List", popup.GameObject).AddComponent<UIPanel>();
+        list.Depth = 1;
+        Flat(list.GameObject, new Color(0.3f, 0, 0), 0);
+        t.Frames();
+        Assert.Equal((3551, 31), (list.RenderQueue, list.EffectiveDepth));
+        Assert.Equal(new[] { 0.1f, 0.2f, 0.3f }, Enumerable.Range(0, 3).Select(i => t.Host.DrawList[i].Color.R));
+
+        // Moved to the layer above a battle, the list goes with its popup.
+        popup.SortingLayer = "ScreenChanger";
+        t.Frames();
+        Assert.Equal("ScreenChanger", list.SortingLayer);
+        Assert.Equal(SortingLayers.IndexOf("ScreenChanger"), list.LayerOrder);
+    }
+
+    [Fact]
     public void Panel_alpha_multiplies_into_children_and_zero_draws_nothing()
     {
         var t = new UITestWorld();
@@ -365,11 +390,11 @@ public class ScrollViewTests
         panel.Clipping = UIClipping.SoftClip;
         panel.BaseClipRegion = new Vector4(0, 0, 200, 300);
         var sv = go.AddComponent<UIScrollView>();
-        var area = new GameObject("Area", go).AddComponent<UIWidget>();
+        // The drag area stays put while the content scrolls, so it is not part of the content.
+        var area = new GameObject("Area").AddComponent<UIWidget>();
         area.SetSize(200, 300);
-        area.Depth = -1;
         area.AddComponent<UIBoxCollider>();
-        area.AddComponent<UIDragScrollView>();
+        area.AddComponent<UIDragScrollView>().ScrollView = sv;
         for (int i = 0; i < items; i++)
         {
             var cell = new GameObject("Cell" + i, go);
@@ -405,9 +430,18 @@ public class ScrollViewTests
         t.Release(0, 100);
         Assert.Equal(0, sv.Transform.LocalPosition.Y, 3);
         sv.ScrollLock = false;
+        // A press during a forced move stops it where it is.
+        sv.ForceMoveToEnd();
+        t.Frames(3);
+        Assert.Equal(270, sv.Transform.LocalPosition.Y, 1);
+        t.Press(0, 0);
+        t.Release(0, 0);
+        t.Frames(30);
+        Assert.Equal(270, sv.Transform.LocalPosition.Y, 1);
+        Assert.False(sv.IsForcedMoving);
         sv.ForceMoveToEnd();
         t.Frames(1);
-        Assert.Equal(90, sv.Transform.LocalPosition.Y, 1);
+        Assert.Equal(360, sv.Transform.LocalPosition.Y, 1);
         t.Frames(200);
         // 30 cells of 100 px in a 300 px window: the end is 2,700 px down.
         Assert.InRange(sv.Transform.LocalPosition.Y, 2600, 2701);

@@ -27,6 +27,12 @@ public class FirstPlayTests : IDisposable
         Array.Clear(DataManager.ModelFactories);
         ModelLoader.ItemModelInitialized = null;
         DataManager.FirstPlaySetup = null;
+        RosterText.Lookup = null;
+        RosterText.FormatLookup = null;
+        RosterHooks.SaveGame = null;
+        // Other tests write images without the roster's records; leave the registry as they expect it.
+        foreach (var slot in new[] { SaveRecordSlot.Ability, SaveRecordSlot.Party, SaveRecordSlot.Inventory, SaveRecordSlot.Hero, SaveRecordSlot.Formation })
+            SaveRecordRegistry.Unregister(slot);
         m_dir.Dispose();
     }
 
