@@ -344,6 +344,28 @@ public class ItemTests
     }
 
     [Fact]
+    public void Unique_main_option_hands_the_top_rate_to_its_text_as_a_number()
+    {
+        var t = Standard.Tables();
+        t.Items[1] = t.Items[1].With("main_min", 11L).With("main_max", 11L);
+        Roster.Load(t.Encode());
+        var item = Roster.Inventory.AddItem(InventoryItem.MakeUniqueItem(0, 1));
+        Assert.Equal(14, item.Option.Attribute.AttributeRate.Value(100)); // 11 × 1.3 truncated
+        var lookup = RosterText.Lookup;
+        try
+        {
+            RosterText.Lookup = key => key.StartsWith("ItemMainOption", StringComparison.Ordinal) ? "+{0:#,##0.#}%" : key;
+            // 11 × 1.3 in single precision is 14.299999…; the text's own format shows it.
+            Assert.Equal("Hero0 +14.3%", item.Option.MaxAttributeText(item.ItemDataRow));
+            Assert.Equal("Hero0 +14%", item.Option.AttributeText);
+        }
+        finally
+        {
+            RosterText.Lookup = lookup;
+        }
+    }
+
+    [Fact]
     public void Option_change_price_counts_locks()
     {
         var item = Add(3);
