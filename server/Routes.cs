@@ -1,0 +1,60 @@
+using System.Text.Json.Nodes;
+using GameServer.Protocol;
+using GameServer.Services;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.Logging;
+
+namespace GameServer;
+
+/// <summary>
+/// The paths the client uses. The two servers of the game live on one port under two prefixes, so the client
+/// is given two base addresses: {base}/primary and {base}/sub. Unknown paths answer 404 with a JSON result.
+/// </summary>
+static class Routes
+{
+    public const string PrimaryPrefix = "/primary";
+    public const string SubPrefix = "/sub";
+
+    public static void Map(WebApplication app, PrimaryService primary, SubService sub, CloudSaveService cloud, ILogger log)
+    {
+        // Routing ignores a trailing slash, so "sign/" and "sign" reach the same handler.
+        Post(app, PrimaryPrefix + "/sign/sign", log, primary.SignUp);
+        Post(app, PrimaryPrefix + "/sign/coupon", log, primary.RedeemCoupon);
+
+        Get(app, SubPrefix + "/sign", log, sub.SignIn);
+        Func<RequestFields, string, Task<JsonObject>> confirm = sub.ConfirmAction;
+        app.MapMethods(SubPrefix + "/profiles/action", ["GET", "POST"], (HttpContext ctx) =>
+            ctx.Request.Method == "GET"
+                ? Wire.Query(ctx, log, sub.CheckAction)
+                : Wire.Body(ctx, log, WithQueryToken(ctx, confirm)));
+        Func<RequestFields, string, Task<JsonObject>> nick = sub.SetNick;
+        app.MapMethods(SubPrefix + "/profiles/nick", ["POST"], (HttpContext ctx) => Wire.Body(ctx, log, WithQueryToken(ctx, nick)));
+        Func<RequestFields, string, Task<JsonObject>> save = cloud.Save;
+        app.MapMethods(SubPrefix + "/cloudsave", ["GET", "POST"], (HttpContext ctx) =>
+            ctx.Request.Method == "GET"
+                ? Wire.Query(ctx, log, cloud.Load)
+                : Wire.Body(ctx, log, WithQueryToken(ctx, save)));
+
+        // Not served yet: primary "sign/hasautoreward", "sign/autoreward", "offerwall/adpopcorn/{app}";
+        // sub "ranking/", "ranking/top", "ranking/stat". They fall through to the 404 below until built.
+        app.MapFallback((HttpContext ctx) => Wire.Write(ctx, StatusCodes.Status404NotFound, new JsonObject
+        {
+            ["result"] = ResultCode.NotFound,
+            ["error"] = "unknown endpoint",
+        }));
+    }
+
+    /// <summary>POST bodies carry the token; one in the query is taken when the body has none.</summary>
+    static Func<RequestFields, Task<JsonObject>> WithQueryToken(HttpContext ctx, Func<RequestFields, string, Task<JsonObject>> handler)
+    {
+        return fields => handler(fields, new QueryFields(ctx.Request.Query).OptString("token") ?? "");
+    }
+
+    static void Post(WebApplication app, string path, ILogger log, Func<RequestFields, Task<JsonObject>> handler) =>
+        app.MapMethods(path, ["POST"], (HttpContext ctx) => Wire.Body(ctx, log, handler));
+
+    static void Get(WebApplication app, string path, ILogger log, Func<RequestFields, Task<JsonObject>> handler) =>
+        app.MapMethods(path, ["GET"], (HttpContext ctx) => Wire.Query(ctx, log, handler));
+}

@@ -1,0 +1,119 @@
+using GameServer.Admin;
+using GameServer.Data;
+using GameServer.Services;
+using GameServer.Sntp;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace GameServer;
+
+/// <summary>Starts the game's local server: HTTP for both game servers and the SNTP time responder.</summary>
+public static class ServerHost
+{
+    public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken cancellationToken = default)
+    {
+        var store = new GameStore(options.DatabasePath);
+        WebApplication? app = null;
+        SntpResponder? sntp = null;
+        try
+        {
+            var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+            {
+                Args = [],
+                EnvironmentName = Environments.Production,
+                ContentRootPath = AppContext.BaseDirectory,
+            });
+            builder.Logging.ClearProviders();
+            if (options.LoggerProvider is { } provider) builder.Logging.AddProvider(provider);
+            else builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+            builder.Logging.SetMinimumLevel(options.MinimumLogLevel);
+            // The framework's request logs print full addresses, and queries carry auth tokens.
+            builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+            builder.Logging.AddFilter("System", LogLevel.Warning);
+
+            long bodyLimit = Math.Max(1024 * 1024, (long)options.MaxCloudSaveBytes * 4 / 3 + 64 * 1024);
+            builder.WebHost.ConfigureKestrel(k =>
+            {
+                k.AddServerHeader = false;
+                k.Limits.MaxRequestBodySize = bodyLimit;
+                k.Listen(options.BindAddress, options.Port);
+            });
+
+            app = builder.Build();
+            var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GameServer");
+            Routes.Map(app,
+                new PrimaryService(store, options.Clock),
+                new SubService(store, options.Clock),
+                new CloudSaveService(store, options.Clock, options.AppName, options.MaxCloudSaveBytes),
+                log);
+            await app.StartAsync(cancellationToken);
+
+            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!
+                .Addresses.First().TrimEnd('/');
+            int port = new Uri(address).Port;
+            if (options.SntpPort >= 0)
+                sntp = new SntpResponder(options.BindAddress, options.SntpPort, options.Clock,
+                    app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GameServer.Sntp"));
+
+            var running = new RunningServer(app, store, sntp, address, port, new GameAdmin(store, options.Clock));
+            log.LogInformation("Game server listening on {Address} (data {Data}), time on UDP {Sntp}",
+                address, options.DataDirectory, running.SntpPort);
+            return running;
+        }
+        catch
+        {
+            if (sntp is not null) await sntp.DisposeAsync();
+            if (app is not null) await app.DisposeAsync();
+            store.Dispose();
+            throw;
+        }
+    }
+}
+
+/// <summary>A started server. The client is given <see cref="PrimaryBaseUrl"/> and <see cref="SubBaseUrl"/>
+/// (no trailing slash) and <see cref="SntpPort"/> on the same host.</summary>
+public sealed class RunningServer : IAsyncDisposable
+{
+    readonly WebApplication m_app;
+    readonly GameStore m_store;
+    readonly SntpResponder? m_sntp;
+    int m_stopped;
+
+    internal RunningServer(WebApplication app, GameStore store, SntpResponder? sntp, string baseUrl, int port, GameAdmin admin)
+    {
+        m_app = app;
+        m_store = store;
+        m_sntp = sntp;
+        BaseUrl = baseUrl;
+        Port = port;
+        Admin = admin;
+    }
+
+    /// <summary>"http://127.0.0.1:PORT".</summary>
+    public string BaseUrl { get; }
+    public string PrimaryBaseUrl => BaseUrl + Routes.PrimaryPrefix;
+    public string SubBaseUrl => BaseUrl + Routes.SubPrefix;
+    public int Port { get; }
+    /// <summary>UDP port of the time responder; -1 when it is switched off.</summary>
+    public int SntpPort => m_sntp?.Port ?? -1;
+    public GameAdmin Admin { get; }
+
+    /// <summary>Completes when the server is stopped (by <see cref="StopAsync"/> or the host's shutdown signal).</summary>
+    public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => m_app.WaitForShutdownAsync(cancellationToken);
+
+    public async Task StopAsync()
+    {
+        if (Interlocked.Exchange(ref m_stopped, 1) != 0) return;
+        if (m_sntp is not null) await m_sntp.DisposeAsync();
+        await m_app.StopAsync();
+        await m_app.DisposeAsync();
+        m_store.Dispose();
+    }
+
+    public ValueTask DisposeAsync() => new(StopAsync());
+}
