@@ -152,6 +152,9 @@ public abstract class NetTestBase : IDisposable
         NetSeams.CloseLoading = () => LoadingClosed++;
         QzUtil.PluginThread = a => a();
         QzUtil.ResetCode("test-code");
+        DirectorBase<Director>.ResetForNewRun();
+        ModelLoader.ResetForNewRun();
+        DataManagerBase.SaveFolder = () => Data.Path;
         Singleton<SubServer>.ResetForNewRun();
         Singleton<CloudSaveManager>.ResetForNewRun();
         LazyRequest.TimeoutSeconds = LazyRequest.DefaultTimeoutSeconds;
@@ -197,6 +200,10 @@ public abstract class NetTestBase : IDisposable
     public virtual void Dispose()
     {
         LazyRequest.TimeoutSeconds = LazyRequest.DefaultTimeoutSeconds;
+        foreach (var o in World.RootObjects.ToList()) o.DestroyImmediate();
+        DirectorBase<Director>.ResetForNewRun();
+        DataManagerBase.SaveFolder = () => DataFolder.Path;
+        new NetworkSettings().Apply();
         NTPClient.Forget();
         Singleton<SubServer>.ResetForNewRun();
         Singleton<CloudSaveManager>.ResetForNewRun();
