@@ -130,6 +130,22 @@ public sealed class SubServerTests : NetTestBase
         Assert.Equal(9, CommonStatus.Instance.ActionCount);
     }
 
+    [Theory]
+    [InlineData("HTTP/1.1 200 OK\r\nContent-Length: 400\r\n\r\n{\"result\":0,\"token\":\"t\"")]   // body cut short
+    [InlineData("HTTP/1.1 200 OK\r\nContent-Len")]                                                   // headers cut short
+    [InlineData("")]                                                                                  // closed at once
+    public void ATransferCutShortIsANetworkErrorAndCountsNothing(string raw)
+    {
+        var s = NewSubServer(m_http.BaseUrl);
+        SubServer.Token = "";
+        CommonStatus.Instance.ActionCount = 2;
+        m_http.Raw = _ => System.Text.Encoding.ASCII.GetBytes(raw);
+        Assert.Equal(SubServer.ActionResult.NetworkError, SignIn(s));
+        Assert.Equal(2, CommonStatus.Instance.ActionCount);
+        Assert.Equal("", SubServer.Token);
+        Assert.False(SubServer.IsAuthorized);
+    }
+
     void SignedIn(SubServer s)
     {
         m_http.Answer = _ => (200, "{\"result\":0,\"token\":\"tok\"}");
