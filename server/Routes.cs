@@ -22,9 +22,14 @@ static class Routes
         // Routing ignores a trailing slash, so "sign/" and "sign" reach the same handler.
         Post(app, PrimaryPrefix + "/sign/sign", log, primary.SignUp);
         Post(app, PrimaryPrefix + "/sign/coupon", log, primary.RedeemCoupon);
+        Post(app, PrimaryPrefix + "/sign/hasautoreward", log, primary.HasAutoReward);
+        Post(app, PrimaryPrefix + "/sign/autoreward", log, primary.TakeAutoRewards);
 
         Get(app, SubPrefix + "/sign", log, sub.SignIn);
         Func<RequestFields, string, Task<JsonObject>> confirm = sub.ConfirmAction;
+        WrongMethod(app, SubPrefix + "/profiles/action", "GET", "POST");
+        WrongMethod(app, SubPrefix + "/cloudsave", "GET", "POST");
+        WrongMethod(app, SubPrefix + "/profiles/nick", "POST");
         app.MapMethods(SubPrefix + "/profiles/action", ["GET", "POST"], (HttpContext ctx) =>
             ctx.Request.Method == "GET"
                 ? Wire.Query(ctx, log, sub.CheckAction)
@@ -37,7 +42,7 @@ static class Routes
                 ? Wire.Query(ctx, log, cloud.Load)
                 : Wire.Body(ctx, log, WithQueryToken(ctx, save)));
 
-        // Not served yet: primary "sign/hasautoreward", "sign/autoreward", "offerwall/adpopcorn/{app}";
+        // Not served yet: primary "offerwall/adpopcorn/{app}" (no offerwall service on this platform);
         // sub "ranking/", "ranking/top", "ranking/stat". They fall through to the 404 below until built.
         app.MapFallback((HttpContext ctx) => Wire.Write(ctx, StatusCodes.Status404NotFound, new JsonObject
         {
@@ -52,9 +57,30 @@ static class Routes
         return fields => handler(fields, new QueryFields(ctx.Request.Query).OptString("token") ?? "");
     }
 
-    static void Post(WebApplication app, string path, ILogger log, Func<RequestFields, Task<JsonObject>> handler) =>
+    static void Post(WebApplication app, string path, ILogger log, Func<RequestFields, Task<JsonObject>> handler)
+    {
         app.MapMethods(path, ["POST"], (HttpContext ctx) => Wire.Body(ctx, log, handler));
+        WrongMethod(app, path, "POST");
+    }
 
-    static void Get(WebApplication app, string path, ILogger log, Func<RequestFields, Task<JsonObject>> handler) =>
+    static void Get(WebApplication app, string path, ILogger log, Func<RequestFields, Task<JsonObject>> handler)
+    {
         app.MapMethods(path, ["GET"], (HttpContext ctx) => Wire.Query(ctx, log, handler));
+        WrongMethod(app, path, "GET");
+    }
+
+    /// <summary>A known path asked with the wrong method says so, instead of looking like a missing endpoint.</summary>
+    static void WrongMethod(WebApplication app, string path, params string[] allowed)
+    {
+        string[] others = [.. new[] { "GET", "POST", "PUT", "DELETE", "PATCH" }.Except(allowed)];
+        app.MapMethods(path, others, (HttpContext ctx) =>
+        {
+            ctx.Response.Headers.Allow = string.Join(", ", allowed);
+            return Wire.Write(ctx, StatusCodes.Status405MethodNotAllowed, new JsonObject
+            {
+                ["result"] = ResultCode.BadRequest,
+                ["error"] = "method not allowed",
+            });
+        });
+    }
 }

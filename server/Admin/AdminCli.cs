@@ -17,6 +17,7 @@ static class AdminCli
                                      below FORCE the forced update; "-" switches one off
           coupon CODE REWARD_JSON [MAX_USES|-] [EXPIRES_UTC]
                                      add or change a coupon; e.g. coupon WELCOME '{"gold_add":1000}' 100 2027-01-01T00:00:00Z
+          autoreward UUID CODE       queue an existing coupon for the player's gift button
           player UUID                show a player's action count, block and nickname
         """;
 
@@ -78,6 +79,10 @@ static class AdminCli
                 }
                 admin.AddCoupon(a[1], a[2], max, expires);
                 output.WriteLine($"coupon {a[1].ToUpperInvariant()} saved");
+                return 0;
+            case "autoreward" when a.Count == 3:
+                admin.GrantAutoReward(a[1], a[2]);
+                output.WriteLine($"queued {a[2].ToUpperInvariant()} for {a[1]}");
                 return 0;
             case "player" when a.Count == 2:
                 if (admin.GetPlayer(a[1]) is not { } p)

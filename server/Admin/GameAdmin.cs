@@ -53,6 +53,21 @@ public sealed class GameAdmin
             """, ("$c", normalized), ("$r", reward), ("$m", maxUses), ("$e", expiresAt?.ToUnixTimeSeconds()), ("$t", now)));
     }
 
+    /// <summary>Queues an existing coupon for a player's gift button; the player redeems it like a typed coupon.</summary>
+    public void GrantAutoReward(string uuid, string code)
+    {
+        var normalized = PrimaryService.NormalizeCode(code) ?? throw new ArgumentException($"'{code}' is not a coupon code");
+        long now = m_clock.GetUtcNow().ToUnixTimeSeconds();
+        m_store.Write((c, t) =>
+        {
+            if (Players.Find(c, t, uuid) is null) throw new ArgumentException($"no player {uuid}");
+            if (GameStore.Scalar(c, t, "SELECT 1 FROM coupons WHERE code = $c;", ("$c", normalized)) is null)
+                throw new ArgumentException($"no coupon {normalized}; add it first");
+            return GameStore.Exec(c, t, "INSERT INTO auto_rewards(uuid, code, created_at) VALUES($u, $c, $t);",
+                ("$u", uuid), ("$c", normalized), ("$t", now));
+        });
+    }
+
     public PlayerInfo? GetPlayer(string uuid) =>
         m_store.Write((c, t) => Players.Find(c, t, uuid) is { } p
             ? new PlayerInfo(p.Uuid, p.ActionCount, p.Blocked, p.Nick, p.TokenHash is not null)

@@ -30,7 +30,8 @@ public sealed class GameStore : IDisposable
         if (version > SchemaVersion)
             throw new InvalidOperationException(
                 $"database {databasePath} has schema version {version}, newer than this server ({SchemaVersion})");
-        if (version < SchemaVersion) CreateSchema(c);
+        // Every statement is "IF NOT EXISTS", so running it on an existing database adds only what is missing.
+        CreateSchema(c);
     }
 
     SqliteConnection Open()
@@ -75,6 +76,14 @@ public sealed class GameStore : IDisposable
                 used_at INTEGER NOT NULL,
                 PRIMARY KEY (code, uuid)
             );
+            CREATE TABLE IF NOT EXISTS auto_rewards (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                uuid TEXT NOT NULL,
+                code TEXT NOT NULL,
+                created_at INTEGER NOT NULL,
+                delivered_at INTEGER NULL
+            );
+            CREATE INDEX IF NOT EXISTS auto_rewards_waiting ON auto_rewards(uuid) WHERE delivered_at IS NULL;
             CREATE TABLE IF NOT EXISTS cloud_saves (
                 access_id TEXT PRIMARY KEY,
                 owner_uuid TEXT NOT NULL,

@@ -27,9 +27,17 @@ static class Wire
     {
         await Run(ctx, log, async () =>
         {
-            var body = await ReadBody(ctx.Request);
-            return await handler(JsonFields.Parse(body));
+            var fields = JsonFields.Parse(await ReadBody(ctx.Request));
+            CheckCommonFields(fields);
+            return await handler(fields);
         });
+    }
+
+    /// <summary>The fields every body carries have one type everywhere, whether or not the endpoint reads them.</summary>
+    static void CheckCommonFields(RequestFields f)
+    {
+        foreach (var key in (ReadOnlySpan<string>)["app", "os", "locale", "AppVersion", "uuid", "code"]) f.OptString(key);
+        f.OptInt64("action_count");
     }
 
     static async Task<ReadOnlyMemory<byte>> ReadBody(HttpRequest request)
@@ -44,7 +52,7 @@ static class Wire
         {
             throw new BadRequestException("body too large");
         }
-        catch (BadHttpRequestException)
+        catch (Exception e) when (e is BadHttpRequestException or IOException)
         {
             throw new BadRequestException("body ended early");
         }
@@ -76,7 +84,11 @@ static class Wire
             reply["error"] = "internal error";
             status = StatusCodes.Status500InternalServerError;
         }
-        await Write(ctx, status, reply);
+        try { await Write(ctx, status, reply); }
+        catch (Exception e) when (e is IOException or OperationCanceledException)
+        {
+            // The caller went away before its answer; nothing is lost on our side.
+        }
     }
 
     public static async Task Write(HttpContext ctx, int status, JsonObject reply)

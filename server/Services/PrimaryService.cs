@@ -96,6 +96,50 @@ sealed partial class PrimaryService(GameStore store, TimeProvider clock)
         });
     }
 
+    /// <summary>POST sign/hasautoreward: whether coupon codes wait for the player.</summary>
+    public Task<JsonObject> HasAutoReward(RequestFields body)
+    {
+        string uuid = body.ReqString("uuid");
+        return store.WriteAsync((c, t) =>
+        {
+            if (Refusal(c, t, uuid) is { } refused) return refused;
+            bool waiting = GameStore.Scalar(c, t, "SELECT 1 FROM auto_rewards WHERE uuid = $u AND delivered_at IS NULL LIMIT 1;",
+                ("$u", uuid)) is not null;
+            var reply = Wire.Reply(ResultCode.Success);
+            reply["hasReward"] = waiting ? 1 : 0;
+            return reply;
+        });
+    }
+
+    /// <summary>POST sign/autoreward: hands out the waiting codes once; the game redeems each through sign/coupon.</summary>
+    public Task<JsonObject> TakeAutoRewards(RequestFields body)
+    {
+        string uuid = body.ReqString("uuid");
+        long now = Now;
+        return store.WriteAsync((c, t) =>
+        {
+            if (Refusal(c, t, uuid) is { } refused) return refused;
+            var codes = new JsonArray();
+            using (var cmd = GameStore.Command(c, t,
+                       "SELECT code FROM auto_rewards WHERE uuid = $u AND delivered_at IS NULL ORDER BY id;", ("$u", uuid)))
+            using (var r = cmd.ExecuteReader())
+                while (r.Read()) codes.Add(r.GetString(0));
+            GameStore.Exec(c, t, "UPDATE auto_rewards SET delivered_at = $t WHERE uuid = $u AND delivered_at IS NULL;",
+                ("$t", now), ("$u", uuid));
+            var reply = Wire.Reply(ResultCode.Success);
+            reply["rewards"] = codes;
+            return reply;
+        });
+    }
+
+    static JsonObject? Refusal(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction t, string uuid) =>
+        Players.Find(c, t, uuid) switch
+        {
+            null => Wire.Reply(ResultCode.NotFound),
+            { Blocked: true } => Wire.Reply(ResultCode.Blocked),
+            _ => null,
+        };
+
     /// <summary>Codes are compared upper-cased, as the client sends them.</summary>
     internal static string? NormalizeCode(string code)
     {

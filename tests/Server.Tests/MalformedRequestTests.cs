@@ -7,7 +7,7 @@ namespace Server.Tests;
 
 public sealed class MalformedRequestTests(ServerFixture f) : IClassFixture<ServerFixture>
 {
-    static readonly string[] PostPaths = ["/primary/sign/sign", "/primary/sign/coupon", "/sub/profiles/action", "/sub/profiles/nick", "/sub/cloudsave/"];
+    static readonly string[] PostPaths = ["/primary/sign/sign", "/primary/sign/coupon", "/primary/sign/hasautoreward", "/primary/sign/autoreward", "/sub/profiles/action", "/sub/profiles/nick", "/sub/cloudsave/"];
 
     static readonly string[] BadBodies =
     [
@@ -60,6 +60,21 @@ public sealed class MalformedRequestTests(ServerFixture f) : IClassFixture<Serve
         Assert.Equal(-1, Result(reply));
     }
 
+    [Theory]
+    [InlineData("GET", "/primary/sign/sign")]
+    [InlineData("GET", "/primary/sign/coupon")]
+    [InlineData("POST", "/sub/sign/")]
+    [InlineData("GET", "/sub/profiles/nick")]
+    [InlineData("DELETE", "/sub/cloudsave/")]
+    public async Task A_known_path_with_the_wrong_method_answers_405_with_a_result(string method, string path)
+    {
+        using var request = new HttpRequestMessage(new HttpMethod(method), f.Server.BaseUrl + path);
+        using var response = await f.Client.Http.SendAsync(request);
+        Assert.Equal(405, (int)response.StatusCode);
+        using var doc = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+        Assert.Equal(-1, doc.RootElement.GetProperty("result").GetInt32());
+    }
+
     [Fact]
     public async Task A_repeated_query_key_with_one_value_is_accepted()
     {
@@ -86,9 +101,7 @@ public sealed class MalformedRequestTests(ServerFixture f) : IClassFixture<Serve
     [Theory]
     [InlineData("GET", "/sub/ranking/top")]
     [InlineData("POST", "/sub/ranking/")]
-    [InlineData("POST", "/primary/sign/hasautoreward")]
     [InlineData("POST", "/primary/offerwall/adpopcorn/brindle")]
-    [InlineData("GET", "/primary/sign/sign")]
     public async Task Endpoints_not_served_answer_404_with_a_result(string method, string path)
     {
         using var request = new HttpRequestMessage(new HttpMethod(method), f.Server.BaseUrl + path);
