@@ -113,6 +113,8 @@ public sealed class Director : DirectorBase<Director>
         }
         catch (Exception e) { CrashReport.Report(e); }
 
+        // The back key is Escape, acted on when it is released, once per release; a component that already
+        // handled it this frame marks it consumed and the chain stays out.
         var input = World.Input;
         if (input.GetKeyUp(Key.Escape) && !input.BackKeyConsumed)
         {
