@@ -73,6 +73,7 @@ public sealed class PrimaryServerTests : NetTestBase
     [InlineData(200, "{\"uuid\":\"\"}")]
     [InlineData(200, "{\"uuid\":\"has space\"}")]
     [InlineData(200, "{\"uuid\":\"unknown\"}")]
+    [InlineData(200, "{\"uuid\":12345}")]
     [InlineData(500, "{\"result\":-99}")]
     public void FirstSignUpWithoutAUsableUuidAsksNetworkError(int status, string reply)
     {

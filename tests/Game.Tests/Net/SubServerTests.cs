@@ -115,6 +115,19 @@ public sealed class SubServerTests : NetTestBase
         Assert.DoesNotContain(Log.Lines, l => l.Text.Contains("first", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("{\"result\":0,\"token\":12345,\"nick\":7}")]
+    [InlineData("{\"result\":0,\"token\":\"bad\\ntoken\"}")]
+    public void TokensThatAreNotPlainTextAreNotStored(string reply)
+    {
+        var s = NewSubServer(m_http.BaseUrl);
+        SubServer.Token = "";
+        m_http.Answer = _ => (200, reply);
+        Assert.Equal(SubServer.ActionResult.Success, SignIn(s));
+        Assert.Equal("", SubServer.Token);
+        Assert.Equal("", s.NickName);
+    }
+
     [Fact]
     public void NetworkFailuresChangeNothing()
     {

@@ -185,8 +185,7 @@ public sealed class Director : DirectorBase<Director>
             if (!knownBefore)
             {
                 string uuid = string.Empty;
-                try { if (reply != null && reply.HasKey("uuid")) uuid = reply.GetString("uuid"); }
-                catch (Exception e) { CrashReport.Report(e); }
+                if (reply != null) uuid = reply.GetText("uuid") ?? string.Empty;
                 if (IsUsableUuid(uuid))
                 {
                     Util.SetUUID(uuid);
