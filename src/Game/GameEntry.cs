@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Hosting;
-using Model;
+using QzModel;
 
 /// <summary>The game's entry point, shared by the window and the headless host.</summary>
 public static class GameEntry
@@ -9,8 +9,10 @@ public static class GameEntry
 
     public static void Boot(World world, HostOptions options)
     {
+        CoreWiring.Wire(world);
         Model.Boot.ConfigureNetwork(options);
         EngineDemo.Register(world);
+        Engine.Skeleton.SkeletonGallery.Register(world);
         LogoScene.Register(world);
         string first = options.Scene ?? LogoScene.Name;
         if (!world.Scenes.Has(first))

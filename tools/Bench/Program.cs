@@ -5,6 +5,8 @@ using Bench;
 var benches = new List<(string name, Func<IEnumerable<Figure>> run)>
 {
     ("engine", EngineFrameBench.Run),
+    ("save", SaveBench.Run),
+    ("skeletons", SkeletonBench.Run),
 };
 
 var wanted = args.Length == 0 ? null : new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);

@@ -157,9 +157,14 @@ public sealed class World
     }
 
     /// <summary>The one component of a type in the world, made on a new persistent object when none exists.</summary>
-    public T FindOrCreate<T>(string? objectName = null, bool persistent = true) where T : Component, new()
+    public T FindOrCreate<T>(string? objectName = null, bool persistent = true) where T : Component, new() =>
+        FindOrCreate<T>(objectName, persistent, out _);
+
+    /// <summary>As <see cref="FindOrCreate{T}(string?, bool)"/>, telling whether it had to make the component.</summary>
+    public T FindOrCreate<T>(string? objectName, bool persistent, out bool created) where T : Component, new()
     {
         var found = FindObjectOfType<T>(includeInactive: true);
+        created = found == null;
         if (found != null) return found;
         var go = new GameObject(this, objectName ?? typeof(T).Name, null);
         if (persistent) go.DontDestroyOnLoad();

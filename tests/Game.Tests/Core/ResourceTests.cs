@@ -109,6 +109,20 @@ public class ResourceTests
     }
 
     [Fact]
+    public void Only_the_four_bar_figures_are_refreshed()
+    {
+        var refreshed = new List<QzResource.Types>();
+        QzResource.ResourcePanelUpdater = refreshed.Add;
+        try
+        {
+            foreach (var t in new[] { QzResource.Types.Gold, QzResource.Types.Gem, QzResource.Types.GemPiece, QzResource.Types.BossRelayTicket, QzResource.Types.SoulStone, QzResource.Types.StarPoint })
+                new QzResource(t, 1).UpdateResourcePanel();
+            Assert.Equal(new[] { QzResource.Types.Gold, QzResource.Types.Gem, QzResource.Types.BossRelayTicket, QzResource.Types.SoulStone }, refreshed);
+        }
+        finally { QzResource.ResourcePanelUpdater = null; }
+    }
+
+    [Fact]
     public void Marker_types_refuse_to_bind()
     {
         Assert.Throws<InvalidOperationException>(() => new QzResource(QzResource.Types.NumberOfTypes, 1).Earn());

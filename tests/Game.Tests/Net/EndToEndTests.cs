@@ -80,6 +80,12 @@ public sealed class EndToEndTests : IDisposable
         Singleton<SubServer>.ResetForNewRun();
         CrashReport.Handler = null;
         new NetworkSettings().Apply();
+        // The boot wired the engine's resources and text table in for the whole process; undo it.
+        DataManagerBase.LoadTextTable = null;
+        DataFile.ResourceLoader = null;
+        CommonStatus.Preferences = null;
+        Util.Now = () => DateTime.Now;
+        DirectorBase<Director>.ResetForNewRun();
         m_log.Dispose();
         m_data.Dispose();
     }

@@ -18,11 +18,8 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
         {
             if (applicationIsQuitting) return null;
             if (_instance) return _instance;
-            _instance = World.Current.FindObjectOfType<T>(includeInactive: true);
-            if (_instance) return _instance;
-            var go = new GameObject(typeof(T).Name);
-            _instance = go.AddComponent<T>();
-            _instance.Initialize();
+            _instance = World.Current.FindOrCreate<T>(typeof(T).Name, persistent: false, out bool created);
+            if (created) _instance.Initialize();
             return _instance;
         }
     }

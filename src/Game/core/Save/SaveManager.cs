@@ -115,16 +115,19 @@ public partial class SaveManager
     /// </summary>
     public SaveSource Startup()
     {
-        if (IsInitializedPhase1) return SaveSource.None;
+        if (IsInitializedPhase1) return LoadedFrom;
         IsLoadCompleted = false;
         IsInitializedPhase1 = true;
         CommonHeader.Instance.Initialize();
-        var source = LoadData();
-        IsFirstPlay = source == SaveSource.None;
+        LoadedFrom = LoadData();
+        IsFirstPlay = LoadedFrom == SaveSource.None;
         if (IsFirstPlay) MakeStatusAsFirstPlay();
         SaveDataLoaded = true;
-        return source;
+        return LoadedFrom;
     }
+
+    /// <summary>The copy that start-up loaded; None for a first play.</summary>
+    public SaveSource LoadedFrom { get; private set; }
 
     /// <summary>The model loader has loaded and parsed every model; saving is allowed from now on.</summary>
     public void MarkLoadCompleted() => IsLoadCompleted = true;
@@ -298,11 +301,16 @@ public partial class SaveManager
 
     // ---- saving --------------------------------------------------------------------------------------
 
-    /// <summary>The save every feature calls. Never throws; a failure is logged and asked again by the autosave.</summary>
-    public void SaveData()
+    /// <summary>
+    /// The save every feature calls. Never throws; a failure is logged, reported as false, and asked again by
+    /// the autosave (the last-save time only moves on success). While in the background it writes nothing.
+    /// </summary>
+    public bool SaveData()
     {
-        if (IsInBackground) return;
-        if (SaveData(Version())) LastSavedTime = RealtimeSinceStartup();
+        if (IsInBackground) return false;
+        if (!SaveData(Version())) return false;
+        LastSavedTime = RealtimeSinceStartup();
+        return true;
     }
 
     /// <summary>

@@ -73,10 +73,7 @@ public abstract class SingletonView<T> : ViewObject where T : SingletonView<T>, 
         {
             if (applicationIsQuitting) return null;
             if (_instance) return _instance;
-            _instance = World.Current.FindObjectOfType<T>(includeInactive: true);
-            if (_instance) return _instance;
-            var go = new GameObject(typeof(T).Name);
-            _instance = go.AddComponent<T>();
+            _instance = World.Current.FindOrCreate<T>(typeof(T).Name, persistent: false);
             return _instance;
         }
     }

@@ -1,0 +1,159 @@
+using System.Collections;
+using Engine;
+using Game.Tests.Core;
+using Model;
+using QzModel;
+using View;
+
+namespace Game.Tests.App;
+
+public class StartupTests : IDisposable
+{
+    readonly TempFolder m_dir = new();
+    readonly Func<IModelBase>?[] m_savedFactories = (Func<IModelBase>?[])DataManager.ModelFactories.Clone();
+
+    public StartupTests()
+    {
+        CoreState.Reset();
+        ModelLoader.ResetForNewRun();
+        ModelLoader.ItemModelInitialized = null;
+        ModelLoader.PrepareEffects = null;
+        ViewObject.ResetForNewRun();
+        Array.Clear(DataManager.ModelFactories);
+        DataManagerBase.SaveFolder = () => m_dir.Path;
+        PlayerPrefs.Store = new PreferenceStore(m_dir.File("prefs.json"));
+    }
+
+    public void Dispose()
+    {
+        Array.Copy(m_savedFactories, DataManager.ModelFactories, m_savedFactories.Length);
+        ModelLoader.ItemModelInitialized = null;
+        DataManagerBase.SaveFolder = () => DataFolder.Path;
+        m_dir.Dispose();
+    }
+
+    /// <summary>A model that records when its steps start and end; its load step takes two frames.</summary>
+    sealed class StepModel : IModelBase
+    {
+        public static readonly List<string> Log = new();
+        public static readonly List<int> ProgressAfterSteps = new();
+        readonly int m_n;
+        public StepModel(int n) => m_n = n;
+        public IEnumerator loadDataFile()
+        {
+            Log.Add($"load{m_n}");
+            yield return null;
+            yield return null;
+            ProgressAfterSteps.Add(ModelLoader.Progress);
+        }
+        public IEnumerator parseData()
+        {
+            Log.Add($"parse{m_n}");
+            ProgressAfterSteps.Add(ModelLoader.Progress);
+            yield break;
+        }
+    }
+
+    static (World world, SimulatedClock clock) NewWorld()
+    {
+        var clock = new SimulatedClock();
+        var world = new World(clock) { RethrowExceptions = true };
+        return (world, clock);
+    }
+
+    static void Frames(World w, SimulatedClock c, int n)
+    {
+        for (int i = 0; i < n; i++) { c.Advance(1.0 / 60); w.RunFrame(); }
+    }
+
+    [Fact]
+    public void LoaderRunsEveryLoadStepBeforeAnyParseStepAndCountsToOneHundred()
+    {
+        StepModel.Log.Clear();
+        StepModel.ProgressAfterSteps.Clear();
+        for (int i = 0; i < 9; i++) { int n = i; DataManager.ModelFactories[i] = () => new StepModel(n); }
+        bool itemReady = false;
+        ModelLoader.ItemModelInitialized = () => itemReady;
+        var (world, clock) = NewWorld();
+        var dm = new GameObject("DataManager").AddComponent<DataManager>();
+        Frames(world, clock, 60);
+
+        Assert.Equal(Enumerable.Range(0, 9).Select(i => $"load{i}").Concat(Enumerable.Range(0, 9).Select(i => $"parse{i}")), StepModel.Log);
+        // Each step's share arrives only after it ended: what the next step sees.
+        Assert.Equal(new[] { 0, 5, 11, 16, 22, 27, 33, 38, 44, 50, 55, 61, 66, 72, 77, 83, 88, 94 }, StepModel.ProgressAfterSteps);
+        Assert.Equal(100, ModelLoader.Progress);
+        Assert.False(dm.IsLoadCompleted); // the item model's worker has not finished
+        Assert.False(ViewObject.IsDataPrepared);
+        itemReady = true;
+        Frames(world, clock, 3);
+        Assert.True(dm.IsLoadCompleted);
+        Assert.True(ViewObject.IsDataPrepared);
+    }
+
+    sealed class LateView : ViewObject
+    {
+        public int Prepared;
+        protected override IEnumerator prepare() { Prepared++; yield break; }
+    }
+
+    [Fact]
+    public void ViewsAwakeAtLoadAndViewsThatWakeLaterAreBothPrepared()
+    {
+        var (world, clock) = NewWorld();
+        var early = new GameObject("Early").AddComponent<LateView>();
+        new GameObject("DataManager").AddComponent<DataManager>();
+        Frames(world, clock, 5);
+        Assert.Equal(1, early.Prepared);
+        var late = new GameObject("Late").AddComponent<LateView>();
+        Frames(world, clock, 1);
+        Assert.Equal(1, late.Prepared);
+        Assert.Equal(1, early.Prepared);
+    }
+
+    [Fact]
+    public void NoSaveIsWrittenBeforeLoadingCompletes()
+    {
+        var never = false;
+        ModelLoader.ItemModelInitialized = () => never;
+        var (world, clock) = NewWorld();
+        var dm = new GameObject("DataManager").AddComponent<DataManager>();
+        Frames(world, clock, 10);
+        dm.SaveData();
+        Assert.False(File.Exists(m_dir.File(SaveManager.SaveFileName)));
+        Assert.False(dm.SaveData(2));
+    }
+
+    [Fact]
+    public void ProgressEarnedInOneRunIsThereInTheNext()
+    {
+        var (world, clock) = NewWorld();
+        var dm = new GameObject("DataManager").AddComponent<DataManager>();
+        Frames(world, clock, 5);
+        Assert.Equal(SaveSource.None, dm.LoadedFrom);
+        Assert.True(dm.IsLoadCompleted);
+
+        long startGold = CommonStatus.CurrGold;
+        QzResource.Earn(QzResource.Types.Gold, 12_345);
+        var price = new QzResource(QzResource.Types.Gold, 345);
+        Assert.True(price.Consume());
+        QzResource.Earn(QzResource.Types.Gem, 77);
+        long gold = CommonStatus.CurrGold, gems = CommonStatus.CurrGem;
+        Assert.Equal(startGold + 12_000, gold);
+
+        world.DispatchQuit(); // the quit save, as closing the window does
+        Assert.True(File.Exists(m_dir.File(SaveManager.SaveFileName)));
+
+        // A new run: fresh records, preferences read back from the disk.
+        CoreState.Reset();
+        ModelLoader.ResetForNewRun();
+        ViewObject.ResetForNewRun();
+        PlayerPrefs.Store = new PreferenceStore(m_dir.File("prefs.json"));
+        Assert.NotEqual(gold, CommonStatus.CurrGold);
+        var (world2, clock2) = NewWorld();
+        var dm2 = new GameObject("DataManager").AddComponent<DataManager>();
+        Frames(world2, clock2, 5);
+        Assert.Equal(SaveSource.PreferenceCopy, dm2.LoadedFrom);
+        Assert.Equal(gold, CommonStatus.CurrGold);
+        Assert.Equal(gems, CommonStatus.CurrGem);
+    }
+}

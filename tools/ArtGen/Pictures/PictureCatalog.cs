@@ -1,0 +1,27 @@
+using ArtGen.Core;
+
+namespace ArtGen.Pictures;
+
+/// <summary>Full-screen pictures, at the game's 1440 x 760 design size.</summary>
+public static class PictureCatalog
+{
+    public const int W = 1440, H = 760;
+
+    public static IEnumerable<PictureDef> All()
+    {
+        yield return new PictureDef("logo", W, H, Logo.Draw);
+        foreach (var t in Titles.All()) yield return t;
+        for (int i = 1; i <= 3; i++)
+        {
+            int n = i;
+            yield return new PictureDef($"story_{i}", W, H, (c, w, h) => Story.Draw(c, w, h, n));
+        }
+        for (int k = 1; k <= 10; k++)
+        {
+            int world = k;
+            yield return new PictureDef($"ui_main_bg_{k}", W, H, (c, w, h) => Scenery.Lobby(c, w, h, world));
+        }
+        yield return new PictureDef("ui_resource_bar", W, 80, ResourceBar.Draw);
+        yield return new PictureDef("loading_cover", W, H, LoadingCover.Draw);
+    }
+}

@@ -1,0 +1,39 @@
+using QzModel;
+using SaveCrashTest;
+
+// Saves a numbered state over and over in the given folder until it is killed. Prints "ready N" once the
+// stored state N is loaded, then "saved N" after each save that completed.
+if (args.Length != 1)
+{
+    Console.Error.WriteLine("usage: SaveCrashTest <save folder>");
+    return 1;
+}
+
+Engine.Log.ToConsole = false;
+var manager = new SaveManager(args[0], new MemorySaveCopyStore());
+var source = manager.Startup();
+int n = 0;
+if (source != SaveSource.None)
+{
+    n = CrashState.Read(out var error);
+    if (error != null)
+    {
+        Console.Error.WriteLine(error);
+        return 2;
+    }
+}
+manager.MarkLoadCompleted();
+var stdout = Console.Out;
+stdout.WriteLine($"ready {n}");
+stdout.Flush();
+while (true)
+{
+    CrashState.Set(++n);
+    if (!manager.SaveData(manager.Version()))
+    {
+        Console.Error.WriteLine($"save {n} failed");
+        return 3;
+    }
+    stdout.WriteLine($"saved {n}");
+    stdout.Flush();
+}
