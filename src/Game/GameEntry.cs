@@ -10,9 +10,11 @@ public static class GameEntry
     public static void Boot(World world, HostOptions options)
     {
         CoreWiring.Wire(world);
+        Model.RosterWiring.Wire();
         Model.Boot.ConfigureNetwork(options);
         EngineDemo.Register(world);
         Engine.Skeleton.SkeletonGallery.Register(world);
+        Engine.UI.WidgetGallery.Register(world);
         LogoScene.Register(world);
         string first = options.Scene ?? LogoScene.Name;
         if (!world.Scenes.Has(first))

@@ -6,6 +6,8 @@ namespace Engine.Rendering;
 public sealed class TextureRef
 {
     public static readonly TextureRef White = new("__white", 1, 1);
+    /// <summary>A round dot with soft edges (64x64), made by the host; particles use it.</summary>
+    public static readonly TextureRef SoftDot = new("__softdot", 64, 64);
 
     public string Path { get; }
     public int Width { get; set; }
@@ -39,6 +41,8 @@ public struct DrawCommand
     public Color Color;
     /// <summary>Clip rectangle in virtual pixels; width 0 means none.</summary>
     public RectF Clip;
+    /// <summary>Width of the band inside the clip edges over which content fades out (soft clipping).</summary>
+    public System.Numerics.Vector2 ClipSoftness;
     public ulong SortKey;
     public int Sequence;
     // Text
@@ -47,6 +51,8 @@ public struct DrawCommand
     public float FontSize;
     public Color OutlineColor;
     public float OutlineWidth;
+    /// <summary>Text drawn at FontSize and scaled by this (0 counts as 1), so animated labels reuse their glyphs.</summary>
+    public float TextScale;
 }
 
 public readonly record struct RectF(float X, float Y, float Width, float Height)
@@ -86,7 +92,14 @@ public sealed class DrawList
     int[] m_order = new int[1024];
     readonly OrderComparer m_comparer;
 
-    public DrawList() => m_comparer = new OrderComparer(this);
+    readonly Comparison<int> m_comparison;
+
+    public DrawList()
+    {
+        m_comparer = new OrderComparer(this);
+        // Made once: sorting with a comparer object would wrap it in a new delegate every frame.
+        m_comparison = m_comparer.Compare;
+    }
 
     public int Count => m_count;
     public ref DrawCommand this[int i] => ref m_items[m_order[i]];
@@ -109,7 +122,7 @@ public sealed class DrawList
     }
 
     public void AddQuad(TextureRef texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl,
-        Vector2 uvTL, Vector2 uvBR, Color color, ulong sortKey, RectF clip = default)
+        Vector2 uvTL, Vector2 uvBR, Color color, ulong sortKey, RectF clip = default, Vector2 clipSoftness = default)
     {
         ref var c = ref Add();
         c.Kind = DrawKind.Quad;
@@ -119,6 +132,7 @@ public sealed class DrawList
         c.Color = color;
         c.SortKey = sortKey;
         c.Clip = clip;
+        c.ClipSoftness = clipSoftness;
     }
 
     public void AddRect(RectF r, Color color, ulong sortKey, RectF clip = default) =>
@@ -141,8 +155,28 @@ public sealed class DrawList
         c.Clip = clip;
     }
 
+    /// <summary>Text with a shadow instead of an outline: drawn once in the outline colour at this offset.</summary>
+    public void AddTextRun(string text, FontRef font, float size, Vector2 topLeft, Color color, ulong sortKey,
+        Color effectColor, float outlineWidth, Vector2 shadowOffset, RectF clip, Vector2 clipSoftness, float textScale = 1f)
+    {
+        ref var c = ref Add();
+        c.Kind = DrawKind.Text;
+        c.Text = text;
+        c.Font = font;
+        c.FontSize = size;
+        c.P0 = topLeft;
+        c.P1 = shadowOffset;
+        c.Color = color;
+        c.OutlineColor = effectColor;
+        c.OutlineWidth = outlineWidth;
+        c.SortKey = sortKey;
+        c.Clip = clip;
+        c.ClipSoftness = clipSoftness;
+        c.TextScale = textScale;
+    }
+
     /// <summary>Orders by key, keeping submission order among equal keys.</summary>
-    public void Sort() => Array.Sort(m_order, 0, m_count, m_comparer);
+    public void Sort() => m_order.AsSpan(0, m_count).Sort(m_comparison);
 
     sealed class OrderComparer : IComparer<int>
     {
@@ -164,4 +198,16 @@ public sealed class DrawList
         | ((ulong)(ushort)Math.Clamp(renderQueue, 0, 65535) << 40)
         | ((ulong)(ushort)(Math.Clamp(depth, short.MinValue, short.MaxValue) + 32768) << 24)
         | ((ulong)(ushort)Math.Clamp(zBucket, 0, 65535) << 8);
+
+    /// <summary>
+    /// The key of a widget: layer, the panel's render queue, the panel's depth, then the widget's
+    /// own depth in the slot other renderers use for z (widgets are flat), then a small order
+    /// among the parts one widget draws (0..255).
+    /// </summary>
+    public static ulong MakeWidgetKey(int layerOrder, int renderQueue, int panelDepth, int widgetDepth, int part = 0) =>
+        ((ulong)(byte)Math.Clamp(layerOrder, 0, 255) << 56)
+        | ((ulong)(ushort)Math.Clamp(renderQueue, 0, 65535) << 40)
+        | ((ulong)(ushort)(Math.Clamp(panelDepth, short.MinValue, short.MaxValue) + 32768) << 24)
+        | ((ulong)(ushort)(Math.Clamp(widgetDepth, short.MinValue, short.MaxValue) + 32768) << 8)
+        | (byte)Math.Clamp(part, 0, 255);
 }

@@ -45,6 +45,33 @@ public static class SkeletonGallery
         r.Color = Color.Hex("141B33");
         r.SortingLayer = "Background";
         new GameObject("Gallery").AddComponent<Pages>();
+        BuildPortraitStrip();
+    }
+
+    /// <summary>Six heroes drawn live into the shared portrait texture, shown through texture widgets.</summary>
+    static void BuildPortraitStrip()
+    {
+        var grid = PortraitGrid.Shared;
+        var heroes = Templates().Where(t => t.StartsWith("Prefab/PlinkettHeros/", StringComparison.Ordinal)).Take(6).ToList();
+        var strip = new GameObject("Portraits");
+        strip.AddComponent<UI.UIPanel>();
+        for (int i = 0; i < heroes.Count; i++)
+        {
+            var inst = SkeletonLibrary.Pool.Rent(heroes[i]);
+            if (inst == null) continue;
+            if (inst.Data.FindAnimation("waiting") != null) inst.State.SetAnimation("waiting", true);
+            grid.Assign(i, inst);
+            var cell = new GameObject("Portrait" + i, strip);
+            cell.Transform.LocalPosition = new Vector3(260 + i * 74, 345, 0);
+            var frame = cell.AddComponent<UI.UISprite>();
+            frame.Set("icons", "ui_equip_slot_rare");
+            frame.SetSize(70, 60);
+            var face = new GameObject("Face", cell).AddComponent<UI.UITexture>();
+            face.Texture = grid.Texture;
+            face.UVRect = PortraitGrid.UVRect(i);
+            face.SetSize(66, 54);
+            face.Depth = 1;
+        }
     }
 
     sealed class Cell

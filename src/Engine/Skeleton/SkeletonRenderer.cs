@@ -90,6 +90,7 @@ public static class SkeletonLibrary
     static SkeletonPool? s_pool;
     static string? s_root;
     static readonly Dictionary<string, TextureRef> s_textures = new(StringComparer.Ordinal);
+    static string? s_texturesRoots;
 
     public static SkeletonPool Pool
     {
@@ -112,9 +113,17 @@ public static class SkeletonLibrary
     {
         lock (s_textures)
         {
+            var roots = AppResources.Roots;
+            string rootsKey = string.Join("|", roots);
+            if (rootsKey != s_texturesRoots)
+            {
+                // Paths are relative to the roots; new roots make every cached path stale.
+                s_textures.Clear();
+                s_texturesRoots = rootsKey;
+            }
             if (s_textures.TryGetValue(page.ImagePath, out var t)) return t;
             string path = page.ImagePath;
-            foreach (var root in AppResources.Roots)
+            foreach (var root in roots)
             {
                 if (path.StartsWith(root, StringComparison.Ordinal))
                 {
