@@ -11,14 +11,16 @@ public static class GameEntry
     {
         CoreWiring.Wire(world);
         Model.RosterWiring.Wire();
+        Model.Boot.ConfigureNetwork(options);
         EngineDemo.Register(world);
         Engine.Skeleton.SkeletonGallery.Register(world);
         Engine.UI.WidgetGallery.Register(world);
-        string first = options.Scene ?? EngineDemo.SceneName;
+        LogoScene.Register(world);
+        string first = options.Scene ?? LogoScene.Name;
         if (!world.Scenes.Has(first))
         {
             Log.Error($"no scene named {first}; known: {string.Join(", ", world.Scenes.Names)}");
-            first = EngineDemo.SceneName;
+            first = LogoScene.Name;
         }
         world.Scenes.LoadImmediate(first);
     }
