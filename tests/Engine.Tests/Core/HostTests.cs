@@ -54,6 +54,17 @@ public class HostTests
     }
 
     [Fact]
+    public void OutsideWorkAfterAFastStretchIsPacedFromItsOwnStart()
+    {
+        var host = new HeadlessHost(simulated: true);
+        for (int i = 0; i < 600; i++) host.Frame(); // ten simulated seconds, run in a moment
+        var watch = Stopwatch.StartNew();
+        using (ExternalWork.Begin())
+            for (int i = 0; i < 6; i++) host.Frame();
+        Assert.True(watch.Elapsed.TotalSeconds < 1.0, $"paced for {watch.Elapsed.TotalSeconds:0.00} s");
+    }
+
+    [Fact]
     public void WorkerResultComesBackOnTheMainThread()
     {
         var host = new HeadlessHost(simulated: true);

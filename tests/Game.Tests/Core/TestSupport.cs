@@ -65,6 +65,7 @@ public static class CoreState
     /// <summary>Puts every live record of the image into its first-play state, as a new run would have it.</summary>
     public static void Reset()
     {
+        UndoGameWiring();
         CommonHeader.Instance.Initialize();
         GameRandom.Source = new SystemRandomSource(1);
         CrashReport.Handler = null;
@@ -72,6 +73,24 @@ public static class CoreState
         foreach (var slot in Enum.GetValues<SaveRecordSlot>()) SaveRecordRegistry.Resolve(slot)?.Reset();
         StatusHolder<CommonStatus>.Instance.Reset();
         Util.Now = () => DateTime.Now;
+    }
+
+    /// <summary>
+    /// Takes back what a full boot plugs in (a test that boots the game leaves it behind): the roster's
+    /// records in the image, the loader's models and hooks, text lookups. Tests that need them set them up.
+    /// </summary>
+    public static void UndoGameWiring()
+    {
+        foreach (var slot in new[] { SaveRecordSlot.Ability, SaveRecordSlot.Party, SaveRecordSlot.Inventory, SaveRecordSlot.Hero, SaveRecordSlot.Formation })
+            SaveRecordRegistry.Unregister(slot);
+        Array.Clear(DataManager.ModelFactories);
+        DataManager.FirstPlaySetup = null;
+        ModelLoader.ItemModelInitialized = null;
+        ModelLoader.PrepareEffects = null;
+        DataManagerBase.LoadTextTable = null;
+        RosterText.Lookup = null;
+        RosterText.FormatLookup = null;
+        RosterHooks.SaveGame = null;
     }
 
     public static byte[] Bytes(Action<Stream> write)

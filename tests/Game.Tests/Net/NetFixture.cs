@@ -162,8 +162,11 @@ public abstract class NetTestBase : IDisposable
         DirectorBase<Director>.ResetForNewRun();
         ModelLoader.ResetForNewRun();
         DataManagerBase.SaveFolder = () => Data.Path;
-        // A boot in an earlier test wires the text table in; these tests run without one.
+        // A boot in an earlier test wires the text table and the models in; these tests run without them.
         DataManagerBase.LoadTextTable = null;
+        Array.Clear(DataManager.ModelFactories);
+        ModelLoader.ItemModelInitialized = null;
+        ModelLoader.PrepareEffects = null;
         Singleton<SubServer>.ResetForNewRun();
         Singleton<CloudSaveManager>.ResetForNewRun();
         LazyRequest.TimeoutSeconds = LazyRequest.DefaultTimeoutSeconds;

@@ -218,6 +218,9 @@ static class Roster
 
     public static void ResetRecords()
     {
+        // Names read from these fixture tables are their keys; a boot in another test may have wired real texts.
+        RosterText.Lookup = null;
+        RosterText.FormatLookup = null;
         StatusHolder<CommonStatus>.Instance.Reset();
         StatusHolder<TutorialStatus>.Instance.Initialize();
         StatusHolder<GuideMissionStatus>.Instance.Reset();
