@@ -5,33 +5,11 @@ namespace Engine.Tests.UI;
 
 public class InteractionTests
 {
-    static (UIScrollView view, UITestWorld t) MakeList(int items)
-    {
-        var t = new UITestWorld();
-        var go = new GameObject("List");
-        var panel = go.AddComponent<UIPanel>();
-        panel.Clipping = UIClipping.SoftClip;
-        panel.BaseClipRegion = new Vector4(0, 0, 200, 300);
-        var sv = go.AddComponent<UIScrollView>();
-        // The drag area stays put while the content scrolls, so it is not part of the content.
-        var area = new GameObject("Area").AddComponent<UIWidget>();
-        area.SetSize(200, 300);
-        area.AddComponent<UIBoxCollider>();
-        area.AddComponent<UIDragScrollView>().ScrollView = sv;
-        for (int i = 0; i < items; i++)
-        {
-            var cell = new GameObject("Cell" + i, go);
-            cell.Transform.LocalPosition = new Vector3(0, 100 - i * 100, 0);
-            cell.AddComponent<UIWidget>().SetSize(200, 100);
-        }
-        t.Frames();
-        return (sv, t);
-    }
 
     [Fact]
     public void A_flick_glides_on_after_release_and_stops_inside_the_content()
     {
-        var (sv, t) = MakeList(40);
+        var (sv, t) = UIScrollLists.Make(40);
         t.Press(0, -100);
         for (int i = 1; i <= 6; i++) t.MoveTo(0, -100 + 30 * i);
         t.Release(0, 80);
@@ -49,7 +27,7 @@ public class InteractionTests
     [Fact]
     public void Wheel_scrolls_even_while_drags_are_locked()
     {
-        var (sv, t) = MakeList(20);
+        var (sv, t) = UIScrollLists.Make(20);
         sv.ScrollLock = true;
         t.World.Input.FeedPointerMove(UITestWorld.Screen(0, 0));
         t.World.Input.FeedWheel(-3); // down the list

@@ -382,34 +382,11 @@ public class InputWidgetTests
 
 public class ScrollViewTests
 {
-    static (UIScrollView view, UITestWorld t) MakeList(int items)
-    {
-        var t = new UITestWorld();
-        var go = new GameObject("List");
-        var panel = go.AddComponent<UIPanel>();
-        panel.Clipping = UIClipping.SoftClip;
-        panel.BaseClipRegion = new Vector4(0, 0, 200, 300);
-        var sv = go.AddComponent<UIScrollView>();
-        // The drag area stays put while the content scrolls, so it is not part of the content.
-        var area = new GameObject("Area").AddComponent<UIWidget>();
-        area.SetSize(200, 300);
-        area.AddComponent<UIBoxCollider>();
-        area.AddComponent<UIDragScrollView>().ScrollView = sv;
-        for (int i = 0; i < items; i++)
-        {
-            var cell = new GameObject("Cell" + i, go);
-            cell.Transform.LocalPosition = new Vector3(0, 100 - i * 100, 0);
-            var w = cell.AddComponent<UIWidget>();
-            w.SetSize(200, 100);
-        }
-        t.Frames();
-        return (sv, t);
-    }
 
     [Fact]
     public void Dragged_past_the_top_springs_back_inside()
     {
-        var (sv, t) = MakeList(10);
+        var (sv, t) = UIScrollLists.Make(10);
         Assert.Equal(0, sv.CalculateConstrainOffset().LengthSquared(), 3);
         t.Press(0, 0);
         for (int i = 1; i <= 10; i++) t.MoveTo(0, -20 * i); // pull the list down past its top
@@ -423,7 +400,7 @@ public class ScrollViewTests
     [Fact]
     public void Scroll_lock_ignores_drags_and_forced_move_reaches_the_end()
     {
-        var (sv, t) = MakeList(30);
+        var (sv, t) = UIScrollLists.Make(30);
         sv.ScrollLock = true;
         t.Press(0, 0);
         t.MoveTo(0, 100);
@@ -451,7 +428,7 @@ public class ScrollViewTests
     [Fact]
     public void Cells_outside_the_clip_are_not_drawn_or_hit()
     {
-        var (sv, t) = MakeList(10);
+        var (sv, t) = UIScrollLists.Make(10);
         Assert.Null(t.World.Input.HitTest(new Vector2(0, -400)));
         Assert.NotNull(t.World.Input.HitTest(new Vector2(0, 0)));
     }
