@@ -7,15 +7,21 @@ using XVector3 = Microsoft.Xna.Framework.Vector3;
 
 namespace Engine.MonoGame;
 
-/// <summary>Draws an engine draw list with MonoGame.</summary>
+/// <summary>
+/// Draws an engine draw list with MonoGame. Text arrives as runs the engine already laid out;
+/// each run is drawn at its position with the same font chain the engine measured with.
+/// Render targets (<see cref="RenderTargets"/>) are drawn first, each from its own list.
+/// </summary>
 internal sealed class DrawListRenderer
 {
+    readonly GraphicsDevice m_device;
     readonly QuadBatch m_batch;
     readonly TextureCache m_textures;
     readonly FontLibrary m_fonts;
 
     public DrawListRenderer(GraphicsDevice device)
     {
+        m_device = device;
         m_batch = new QuadBatch(device);
         m_textures = new TextureCache(device);
         m_fonts = new FontLibrary();
@@ -31,12 +37,35 @@ internal sealed class DrawListRenderer
 
     public void Render(DrawList list, int width, int height)
     {
+        int calls = 0;
+        var targets = RenderTargets.All;
+        if (targets.Count > 0)
+        {
+            var previous = m_device.GetRenderTargets();
+            for (int i = 0; i < targets.Count; i++)
+            {
+                var t = targets[i];
+                if (!t.Enabled) continue;
+                var rt = m_textures.RenderTarget(t.Texture);
+                m_device.SetRenderTarget(rt);
+                m_device.Clear(Premultiplied(t.ClearColor));
+                calls += Draw(t.List, t.Texture.Width, t.Texture.Height);
+            }
+            m_device.SetRenderTargets(previous);
+        }
+        calls += Draw(list, width, height);
+        LastDrawCalls = calls;
+    }
+
+    int Draw(DrawList list, int width, int height)
+    {
         m_batch.Begin(width, height);
         for (int i = 0; i < list.Count; i++)
         {
             ref var c = ref list[i];
             m_batch.SetClip(c.Clip.IsEmpty ? null : new Microsoft.Xna.Framework.Rectangle(
                 (int)MathF.Floor(c.Clip.X), (int)MathF.Floor(c.Clip.Y), (int)MathF.Ceiling(c.Clip.Width), (int)MathF.Ceiling(c.Clip.Height)));
+            m_batch.SetSoftness(c.Clip, c.ClipSoftness);
             if (c.Kind == DrawKind.Quad)
             {
                 var tex = m_textures.Get(c.Texture);
@@ -53,21 +82,29 @@ internal sealed class DrawListRenderer
                 if (system == null) continue;
                 var font = system.GetFont(Math.Max(4, c.FontSize));
                 var pos = new XVector2(MathF.Round(c.P0.X), MathF.Round(c.P0.Y));
-                if (c.OutlineWidth > 0 && c.OutlineColor.A > 0)
+                if (c.OutlineColor.A > 0)
                 {
-                    var oc = Premultiplied(c.OutlineColor.WithAlpha(c.OutlineColor.A * c.Color.A));
-                    float w = c.OutlineWidth;
-                    int steps = w > 1.5f ? 8 : 4;
-                    for (int s = 0; s < steps; s++)
+                    var oc = Premultiplied(c.OutlineColor);
+                    if (c.OutlineWidth > 0)
                     {
-                        float ang = s * MathF.PI * 2 / steps + (steps == 4 ? MathF.PI / 4 : 0);
-                        font.DrawText(m_batch, c.Text, pos + new XVector2(MathF.Cos(ang) * w, MathF.Sin(ang) * w), oc);
+                        float w = c.OutlineWidth;
+                        int steps = w > 1.5f ? 8 : 4;
+                        for (int s = 0; s < steps; s++)
+                        {
+                            float ang = s * MathF.PI * 2 / steps + (steps == 4 ? MathF.PI / 4 : 0);
+                            font.DrawText(m_batch, c.Text, pos + new XVector2(MathF.Cos(ang) * w, MathF.Sin(ang) * w), oc);
+                        }
+                    }
+                    else if (c.P1 != System.Numerics.Vector2.Zero)
+                    {
+                        // Shadow: offset in screen pixels (y down).
+                        font.DrawText(m_batch, c.Text, pos + new XVector2(c.P1.X, c.P1.Y), oc);
                     }
                 }
                 font.DrawText(m_batch, c.Text, pos, Premultiplied(c.Color));
             }
         }
         m_batch.Flush();
-        LastDrawCalls = m_batch.DrawCalls;
+        return m_batch.DrawCalls;
     }
 }

@@ -70,6 +70,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         m_screen = new RenderTarget2D(GraphicsDevice, VirtualWidth, VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         m_present = new SpriteBatch(GraphicsDevice);
         m_renderer = new DrawListRenderer(GraphicsDevice);
+        Engine.Audio.AudioPlayer.Backend = MonoGameAudio.Create();
         m_world = new World(new WallClock());
         m_world.MainThread.ClaimCurrentThread();
         m_boot(m_world, m_options);

@@ -20,6 +20,9 @@ internal sealed class QuadBatch : IFontStashRenderer2
     Texture2D? m_texture;
     int m_quads;
     Rectangle? m_clip;
+    // Soft clipping: content fades out over this band inside the clip edges.
+    System.Numerics.Vector2 m_soft;
+    Engine.Rendering.RectF m_softRect;
 
     public int DrawCalls { get; private set; }
 
@@ -55,6 +58,22 @@ internal sealed class QuadBatch : IFontStashRenderer2
         m_clip = clip;
     }
 
+    public void SetSoftness(Engine.Rendering.RectF clip, System.Numerics.Vector2 softness)
+    {
+        m_softRect = clip;
+        m_soft = clip.IsEmpty ? default : softness;
+    }
+
+    Microsoft.Xna.Framework.Color Fade(Microsoft.Xna.Framework.Color c, Vector3 p)
+    {
+        float f = 1f;
+        if (m_soft.X > 0) f *= Math.Clamp(Math.Min(p.X - m_softRect.X, m_softRect.Right - p.X) / m_soft.X, 0, 1);
+        if (m_soft.Y > 0) f *= Math.Clamp(Math.Min(p.Y - m_softRect.Y, m_softRect.Bottom - p.Y) / m_soft.Y, 0, 1);
+        if (f >= 1f) return c;
+        // Colours are premultiplied, so every channel scales.
+        return new Microsoft.Xna.Framework.Color((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), (byte)(c.A * f));
+    }
+
     /// <summary>Vertex order: top-left, top-right, bottom-left, bottom-right.</summary>
     public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
@@ -69,6 +88,8 @@ internal sealed class QuadBatch : IFontStashRenderer2
         m_vertices[v + 1] = topRight;
         m_vertices[v + 2] = bottomLeft;
         m_vertices[v + 3] = bottomRight;
+        if (m_soft.X > 0 || m_soft.Y > 0)
+            for (int k = v; k < v + 4; k++) m_vertices[k].Color = Fade(m_vertices[k].Color, m_vertices[k].Position);
         m_quads++;
     }
 

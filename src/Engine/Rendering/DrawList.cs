@@ -6,6 +6,8 @@ namespace Engine.Rendering;
 public sealed class TextureRef
 {
     public static readonly TextureRef White = new("__white", 1, 1);
+    /// <summary>A round dot with soft edges (64x64), made by the host; particles use it.</summary>
+    public static readonly TextureRef SoftDot = new("__softdot", 64, 64);
 
     public string Path { get; }
     public int Width { get; set; }
@@ -39,6 +41,8 @@ public struct DrawCommand
     public Color Color;
     /// <summary>Clip rectangle in virtual pixels; width 0 means none.</summary>
     public RectF Clip;
+    /// <summary>Width of the band inside the clip edges over which content fades out (soft clipping).</summary>
+    public System.Numerics.Vector2 ClipSoftness;
     public ulong SortKey;
     public int Sequence;
     // Text
@@ -141,6 +145,25 @@ public sealed class DrawList
         c.Clip = clip;
     }
 
+    /// <summary>Text with a shadow instead of an outline: drawn once in the outline colour at this offset.</summary>
+    public void AddTextRun(string text, FontRef font, float size, Vector2 topLeft, Color color, ulong sortKey,
+        Color effectColor, float outlineWidth, Vector2 shadowOffset, RectF clip, Vector2 clipSoftness)
+    {
+        ref var c = ref Add();
+        c.Kind = DrawKind.Text;
+        c.Text = text;
+        c.Font = font;
+        c.FontSize = size;
+        c.P0 = topLeft;
+        c.P1 = shadowOffset;
+        c.Color = color;
+        c.OutlineColor = effectColor;
+        c.OutlineWidth = outlineWidth;
+        c.SortKey = sortKey;
+        c.Clip = clip;
+        c.ClipSoftness = clipSoftness;
+    }
+
     /// <summary>Orders by key, keeping submission order among equal keys.</summary>
     public void Sort() => Array.Sort(m_order, 0, m_count, m_comparer);
 
@@ -164,4 +187,16 @@ public sealed class DrawList
         | ((ulong)(ushort)Math.Clamp(renderQueue, 0, 65535) << 40)
         | ((ulong)(ushort)(Math.Clamp(depth, short.MinValue, short.MaxValue) + 32768) << 24)
         | ((ulong)(ushort)Math.Clamp(zBucket, 0, 65535) << 8);
+
+    /// <summary>
+    /// The key of a widget: layer, the panel's render queue, the panel's depth, then the widget's
+    /// own depth in the slot other renderers use for z (widgets are flat), then a small order
+    /// among the parts one widget draws (0..255).
+    /// </summary>
+    public static ulong MakeWidgetKey(int layerOrder, int renderQueue, int panelDepth, int widgetDepth, int part = 0) =>
+        ((ulong)(byte)Math.Clamp(layerOrder, 0, 255) << 56)
+        | ((ulong)(ushort)Math.Clamp(renderQueue, 0, 65535) << 40)
+        | ((ulong)(ushort)(Math.Clamp(panelDepth, short.MinValue, short.MaxValue) + 32768) << 24)
+        | ((ulong)(ushort)(Math.Clamp(widgetDepth, short.MinValue, short.MaxValue) + 32768) << 8)
+        | (byte)Math.Clamp(part, 0, 255);
 }

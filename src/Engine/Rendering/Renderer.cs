@@ -1,11 +1,17 @@
 namespace Engine.Rendering;
 
 /// <summary>
-/// Named sorting layers, drawn in their order; higher draws later (on top).
+/// Named sorting layers, drawn in their order; higher draws later (on top). Screens and popups
+/// draw on "Default"; the battle's skeletons and effects sit above them ("Character", "Effect"),
+/// so a popup shown over a battle moves to "ScreenChanger"; unit views inside popups use
+/// "InGameUI" and "FloatingLayer"; the tutorial covers everything.
 /// </summary>
 public static class SortingLayers
 {
-    static readonly List<string> s_order = new() { "Background", "Default" };
+    static readonly List<string> s_order = new()
+    {
+        "Background", "Default", "Character", "Effect", "InGameUI", "FloatingLayer", "ScreenChanger", "Tutorial",
+    };
 
     public static IReadOnlyList<string> Order => s_order;
 
@@ -49,6 +55,7 @@ public static class DrawListBuilder
 {
     public static void Build(World world, DrawList list)
     {
+        RenderTargets.FillAll(world);
         list.Clear();
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)

@@ -1,0 +1,335 @@
+using System.Numerics;
+using System.Text;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+public enum TextAlignment { Left, Center, Right }
+
+public enum LabelOverflow
+{
+    /// <summary>Wraps inside the widget and lowers the font size until the text fits.</summary>
+    ShrinkContent,
+    /// <summary>Wraps inside the widget and drops the lines that do not fit.</summary>
+    ClampContent,
+    /// <summary>One line per explicit break; the widget takes the text's size.</summary>
+    ResizeFreely,
+    /// <summary>Wraps inside the widget's width; the height follows the lines.</summary>
+    ResizeHeight,
+}
+
+public enum LabelEffect { None, Shadow, Outline }
+
+/// <summary>One laid-out run: text of one colour on one line, at a pixel offset from the label's top-left.</summary>
+public sealed class TextRun
+{
+    public string Text = "";
+    public Color? Color;
+    public float X, Y;
+    public float Width;
+}
+
+/// <summary>
+/// Text with colour markup, wrapping, alignment and overflow handling. The layout is done here
+/// with the shipped fonts' own metrics (or fixed advances when no fonts ship), and the window
+/// draws each run where the layout put it, so both agree to the pixel.
+/// </summary>
+public sealed class UILabel : UIWidget
+{
+    string m_text = "";
+    int m_fontSize = 24;
+    FontRef? m_font;
+    TextAlignment m_alignment = TextAlignment.Left;
+    LabelOverflow m_overflow = LabelOverflow.ShrinkContent;
+    bool m_markup = true;
+    int m_spacingY;
+    int m_maxLines;
+
+    public LabelEffect Effect = LabelEffect.None;
+    public Color EffectColor = Color.Black;
+    public Vector2 EffectDistance = new(1, 1);
+
+    // Layout cache.
+    List<TextRun> m_runs = new();
+    List<float> m_lineWidths = new();
+    List<int> m_runLine = new();
+    bool m_dirty = true;
+    int m_layoutFontsVersion = -1;
+    int m_layoutW, m_layoutH;
+    FontRef? m_layoutFont;
+    int m_printedSize;
+    int m_lineHeight;
+    string m_processed = "";
+
+    public string Text
+    {
+        get => m_text;
+        set { value ??= ""; if (!ReferenceEquals(m_text, value) && m_text != value) { m_text = value; m_dirty = true; } }
+    }
+
+    public int FontSize { get => m_fontSize; set { value = Math.Clamp(value, 1, 512); if (m_fontSize != value) { m_fontSize = value; m_dirty = true; } } }
+    /// <summary>None follows the current language's font (<see cref="UIFonts.Current"/>).</summary>
+    public FontRef? Font { get => m_font; set { if (m_font != value) { m_font = value; m_dirty = true; } } }
+    public TextAlignment Alignment { get => m_alignment; set { if (m_alignment != value) { m_alignment = value; m_dirty = true; } } }
+    public LabelOverflow Overflow { get => m_overflow; set { if (m_overflow != value) { m_overflow = value; m_dirty = true; } } }
+    public bool SupportMarkup { get => m_markup; set { if (m_markup != value) { m_markup = value; m_dirty = true; } } }
+    public int SpacingY { get => m_spacingY; set { if (m_spacingY != value) { m_spacingY = value; m_dirty = true; } } }
+    /// <summary>0 for no limit.</summary>
+    public int MaxLineCount { get => m_maxLines; set { if (m_maxLines != value) { m_maxLines = Math.Max(0, value); m_dirty = true; } } }
+
+    public FontRef EffectiveFont => m_font ?? UIFonts.Current;
+
+    /// <summary>The runs of the current layout (laid out on demand).</summary>
+    public IReadOnlyList<TextRun> Runs { get { EnsureLayout(); return m_runs; } }
+    public int LineCount { get { EnsureLayout(); return m_lineWidths.Count; } }
+    /// <summary>The font size actually used (smaller than <see cref="FontSize"/> when shrunk to fit).</summary>
+    public int PrintedSize { get { EnsureLayout(); return m_printedSize; } }
+    /// <summary>The text without markup, as shown.</summary>
+    public string ProcessedText { get { EnsureLayout(); return m_processed; } }
+
+    /// <summary>Size the text takes at the printed size: widest line and total height.</summary>
+    public Vector2 PrintedExtent
+    {
+        get
+        {
+            EnsureLayout();
+            float w = 0;
+            foreach (var l in m_lineWidths) w = MathF.Max(w, l);
+            int lines = m_lineWidths.Count;
+            return new Vector2(w, lines == 0 ? 0 : lines * m_lineHeight + (lines - 1) * m_spacingY);
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        // Layout caches are per label, also for copies.
+        m_runs = new List<TextRun>(m_runs);
+        m_lineWidths = new List<float>(m_lineWidths);
+        m_runLine = new List<int>(m_runLine);
+    }
+
+    protected override void OnResized()
+    {
+        base.OnResized();
+        if (m_overflow != LabelOverflow.ResizeFreely) m_dirty = true;
+    }
+
+    /// <summary>Lays the text out now if anything changed.</summary>
+    public void EnsureLayout()
+    {
+        var font = EffectiveFont;
+        if (!m_dirty && m_layoutFontsVersion == UIFonts.Version && ReferenceEquals(font, m_layoutFont)
+            && (m_overflow == LabelOverflow.ResizeFreely || (m_layoutW == Width && (m_overflow == LabelOverflow.ResizeHeight || m_layoutH == Height))))
+            return;
+        m_dirty = false;
+        m_layoutFontsVersion = UIFonts.Version;
+        m_layoutFont = font;
+        Layout(font);
+        m_layoutW = Width;
+        m_layoutH = Height;
+    }
+
+    void Layout(FontRef font)
+    {
+        var measurer = TextMeasurers.For(font);
+        var segments = TextMarkup.Parse(m_text, m_markup);
+        var sb = new StringBuilder();
+        foreach (var s in segments) sb.Append(s.Text);
+        m_processed = sb.ToString();
+
+        int size = m_fontSize;
+        bool wrap = m_overflow != LabelOverflow.ResizeFreely;
+        float maxWidth = wrap ? Width : float.MaxValue;
+        while (true)
+        {
+            BuildLines(segments, measurer, size, maxWidth);
+            if (m_overflow != LabelOverflow.ShrinkContent || size <= 4) break;
+            var ext = Extent();
+            bool linesOk = m_maxLines == 0 || m_lineWidths.Count <= m_maxLines;
+            if (ext.Y <= Height && linesOk && ext.X <= Width + 0.5f) break;
+            size--;
+        }
+        m_printedSize = size;
+
+        if (m_overflow == LabelOverflow.ClampContent || m_maxLines > 0)
+        {
+            int keep = m_lineWidths.Count;
+            if (m_maxLines > 0) keep = Math.Min(keep, m_maxLines);
+            if (m_overflow == LabelOverflow.ClampContent)
+            {
+                int fit = m_lineHeight <= 0 ? keep : (Height + m_spacingY) / (m_lineHeight + m_spacingY);
+                keep = Math.Min(keep, Math.Max(fit, 0));
+            }
+            TrimLines(keep);
+        }
+
+        if (m_overflow == LabelOverflow.ResizeFreely)
+        {
+            var e = Extent();
+            SetSize((int)MathF.Ceiling(e.X), Math.Max(MinHeight, (int)MathF.Ceiling(e.Y)));
+        }
+        else if (m_overflow == LabelOverflow.ResizeHeight)
+        {
+            var e = Extent();
+            SetSize(Width, Math.Max(MinHeight, (int)MathF.Ceiling(e.Y)));
+        }
+        m_layoutW = Width;
+        m_layoutH = Height;
+    }
+
+    Vector2 Extent()
+    {
+        float w = 0;
+        foreach (var l in m_lineWidths) w = MathF.Max(w, l);
+        int lines = m_lineWidths.Count;
+        return new Vector2(w, lines == 0 ? 0 : lines * m_lineHeight + (lines - 1) * m_spacingY);
+    }
+
+    void TrimLines(int keep)
+    {
+        if (keep >= m_lineWidths.Count) return;
+        m_lineWidths.RemoveRange(keep, m_lineWidths.Count - keep);
+        for (int i = m_runs.Count - 1; i >= 0; i--)
+            if (m_runLine[i] >= keep) { m_runs.RemoveAt(i); m_runLine.RemoveAt(i); }
+    }
+
+    static bool CanBreakAfter(int cp) => cp == ' ' || FixedAdvanceMeasurer.IsWide(cp);
+    static bool IsWideCp(int cp) => FixedAdvanceMeasurer.IsWide(cp);
+
+    /// <summary>Greedy wrapping: breaks at spaces, and anywhere between wide (CJK) characters.</summary>
+    void BuildLines(List<MarkupSegment> segments, ITextMeasurer m, int size, float maxWidth)
+    {
+        m_runs.Clear();
+        m_runLine.Clear();
+        m_lineWidths.Clear();
+        m_lineHeight = m.LineHeight(size);
+
+        // Flatten to code points with their colours.
+        var cps = new List<(int cp, Color? color)>();
+        foreach (var seg in segments)
+            for (int i = 0; i < seg.Text.Length; i++)
+            {
+                int cp = char.IsSurrogatePair(seg.Text, i) ? char.ConvertToUtf32(seg.Text[i], seg.Text[++i]) : seg.Text[i];
+                if (cp == '\r') continue;
+                cps.Add((cp, seg.Color));
+            }
+
+        var lines = new List<(int start, int end)>();
+        int lineStart = 0;
+        float x = 0;
+        int lastBreak = -1; // index after which the line may break
+        int prev = 0;
+        for (int i = 0; i < cps.Count; i++)
+        {
+            int cp = cps[i].cp;
+            if (cp == '\n')
+            {
+                lines.Add((lineStart, i));
+                lineStart = i + 1; x = 0; lastBreak = -1; prev = 0;
+                continue;
+            }
+            float adv = m.Advance(prev, cp, size);
+            if (x + adv > maxWidth + 0.01f && i > lineStart && cp != ' ')
+            {
+                int breakAt;
+                if (IsWideCp(cp)) breakAt = i - 1;               // break before a wide character
+                else if (lastBreak >= lineStart) breakAt = lastBreak;
+                else breakAt = i - 1;                              // a word longer than the line breaks anywhere
+                lines.Add((lineStart, breakAt + 1));
+                lineStart = breakAt + 1;
+                while (lineStart < cps.Count && cps[lineStart].cp == ' ') lineStart++;
+                // Measure the carried-over part again.
+                x = 0; prev = 0; lastBreak = -1;
+                for (int j = lineStart; j < i; j++) { x += m.Advance(prev, cps[j].cp, size); prev = cps[j].cp; if (CanBreakAfter(cps[j].cp)) lastBreak = j; }
+                if (lineStart > i) { i = lineStart - 1; continue; }
+                adv = m.Advance(prev, cp, size);
+            }
+            x += adv;
+            prev = cp;
+            if (CanBreakAfter(cp)) lastBreak = i;
+        }
+        if (lineStart <= cps.Count && (cps.Count == 0 || lineStart < cps.Count || (cps.Count > 0 && cps[^1].cp == '\n')))
+            lines.Add((lineStart, cps.Count));
+
+        var sb = new StringBuilder();
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var (start, end) = lines[li];
+            // Trailing spaces do not count for alignment.
+            int visEnd = end;
+            while (visEnd > start && cps[visEnd - 1].cp == ' ') visEnd--;
+            float lx = 0;
+            prev = 0;
+            int i = start;
+            float y = li * (m_lineHeight + m_spacingY);
+            while (i < visEnd)
+            {
+                var color = cps[i].color;
+                float runX = lx;
+                sb.Clear();
+                while (i < visEnd && cps[i].color == color)
+                {
+                    lx += m.Advance(prev, cps[i].cp, size);
+                    prev = cps[i].cp;
+                    if (cps[i].cp > 0xFFFF) sb.Append(char.ConvertFromUtf32(cps[i].cp)); else sb.Append((char)cps[i].cp);
+                    i++;
+                }
+                m_runs.Add(new TextRun { Text = sb.ToString(), Color = color, X = runX, Y = y, Width = lx - runX });
+                m_runLine.Add(li);
+            }
+            m_lineWidths.Add(lx);
+        }
+    }
+
+    public override void MakePixelPerfect()
+    {
+        base.MakePixelPerfect();
+        var saved = m_overflow;
+        m_overflow = LabelOverflow.ResizeFreely;
+        m_dirty = true;
+        EnsureLayout();
+        m_overflow = saved;
+        m_dirty = true;
+    }
+
+    protected override void OnDraw(DrawList list, ref WidgetDrawContext ctx)
+    {
+        EnsureLayout();
+        if (m_runs.Count == 0) return;
+        var r = LocalRect;
+        var ext = Extent();
+        // Vertical placement follows the pivot: top pivots hang from the top, bottom ones sit on the bottom.
+        float py = PivotFraction.Y;
+        float top = py >= 0.99f ? r.W : py <= 0.01f ? r.Y + ext.Y : (r.Y + r.W) / 2 + ext.Y / 2;
+        if (m_overflow == LabelOverflow.ClampContent || m_overflow == LabelOverflow.ShrinkContent)
+            top = Math.Min(top, r.W);
+        var m = ctx.LocalToWorld;
+        var scale = Transform.LossyScale;
+        float sizeScale = MathF.Abs(scale.Y);
+        float size = m_printedSize * sizeScale;
+        if (size < 1) return;
+        var font = m_layoutFont ?? EffectiveFont;
+        ulong key = ctx.Key(Depth, 1);
+        float outline = Effect == LabelEffect.Outline ? MathF.Max(EffectDistance.X, EffectDistance.Y) * sizeScale : 0;
+        var shadow = Effect == LabelEffect.Shadow ? new Vector2(EffectDistance.X, EffectDistance.Y) * sizeScale : Vector2.Zero;
+        var effColor = Effect == LabelEffect.None ? Color.Clear : EffectColor.WithAlpha(EffectColor.A * ctx.Color.A);
+        for (int i = 0; i < m_runs.Count; i++)
+        {
+            var run = m_runs[i];
+            float lineW = m_lineWidths[m_runLine[i]];
+            float ax = m_alignment switch
+            {
+                TextAlignment.Center => r.X + (r.Z - r.X - lineW) / 2,
+                TextAlignment.Right => r.Z - lineW,
+                _ => r.X,
+            };
+            if (m_overflow == LabelOverflow.ResizeFreely) ax = r.X + (m_alignment == TextAlignment.Left ? 0 : m_alignment == TextAlignment.Center ? (ext.X - lineW) / 2 : ext.X - lineW);
+            var local = new Vector3(MathF.Round(ax + run.X), MathF.Round(top - run.Y), 0);
+            var w = Vector3.Transform(local, m);
+            var screen = InputState.WorldToScreen(new Vector2(w.X, w.Y));
+            var c = run.Color is { } rc ? new Color(rc.R, rc.G, rc.B, rc.A * ctx.Color.A) : ctx.Color;
+            list.AddTextRun(run.Text, font, size, screen, c, key, effColor, outline, shadow, ctx.Clip, ctx.Softness);
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A widget showing a whole texture or a part of it. <see cref="UVRect"/> is in texture
+/// fractions with y down (x, y of the top-left, width, height); portraits use it to sample
+/// their hero's cell of a shared render target.
+/// </summary>
+public class UITexture : UIWidget
+{
+    public TextureRef? Texture;
+    public RectF UVRect = new(0, 0, 1, 1);
+    /// <summary>Drawn when there is no texture, so a missing picture is visible instead of blank.</summary>
+    public Color FallbackColor = new(0.2f, 0.24f, 0.32f, 1f);
+    /// <summary>False draws nothing without a texture.</summary>
+    public bool ShowFallback = true;
+
+    public override void MakePixelPerfect()
+    {
+        base.MakePixelPerfect();
+        if (Texture != null) SetSize((int)MathF.Round(Texture.Width * UVRect.Width), (int)MathF.Round(Texture.Height * UVRect.Height));
+    }
+
+    protected virtual TextureRef? CurrentTexture => Texture;
+
+    protected override void OnDraw(DrawList list, ref WidgetDrawContext ctx)
+    {
+        var tex = CurrentTexture;
+        var r = LocalRect;
+        if (tex == null)
+        {
+            if (ShowFallback) AddLocalQuad(list, ref ctx, TextureRef.White, r.X, r.Y, r.Z, r.W, 0, 0, 1, 1, FallbackColor * ctx.Color, ctx.Key(Depth));
+            return;
+        }
+        var uv = UVRect;
+        AddLocalQuad(list, ref ctx, tex, r.X, r.Y, r.Z, r.W, uv.X, uv.Y, uv.Right, uv.Bottom, ctx.Color, ctx.Key(Depth));
+    }
+}
+
+/// <summary>A full picture ("Pictures/{name}.png"), e.g. a screen background; flat colour when the file is absent.</summary>
+public sealed class UIPicture : UITexture
+{
+    string m_picture = "";
+    TextureRef? m_resolved;
+    bool m_checked;
+
+    public string Picture
+    {
+        get => m_picture;
+        set { if (m_picture != value) { m_picture = value ?? ""; m_checked = false; } }
+    }
+
+    protected override TextureRef? CurrentTexture
+    {
+        get
+        {
+            if (!m_checked)
+            {
+                m_checked = true;
+                m_resolved = null;
+                if (m_picture.Length > 0)
+                {
+                    string path = $"Pictures/{m_picture}.png";
+                    if (AppResources.Exists(path)) m_resolved = new TextureRef(path, Width, Height);
+                    else Log.Warn($"picture {m_picture} not found; showing its flat colour");
+                }
+            }
+            return m_resolved;
+        }
+    }
+}
