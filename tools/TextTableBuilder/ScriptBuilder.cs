@@ -1,0 +1,55 @@
+using System.Security.Cryptography;
+
+namespace TextTableBuilder;
+
+/// <summary>Builds "Data/Scripts" from the text source, skipping the work when nothing changed.</summary>
+public static class ScriptBuilder
+{
+    public const string SourcePath = "data/text/scripts.tsv";
+    public const string ResourcePath = "Data/Scripts";
+    public const string StampFile = "TextTableBuilder.stamp";
+
+    /// <summary>The table bytes of a source text; throws with every fault of the source.</summary>
+    public static byte[] Build(string content, string fileName) => ScriptTableWriter.Encode(ScriptSource.Parse(content, fileName));
+
+    /// <summary>Hash of the source file and of this tool, so a changed check or layout rebuilds too.</summary>
+    public static string InputStamp(string root)
+    {
+        using var all = new MemoryStream();
+        foreach (var file in new[] { Path.Combine(root, SourcePath), typeof(ScriptBuilder).Assembly.Location })
+        {
+            all.Write(System.Text.Encoding.UTF8.GetBytes(Path.GetFileName(file) + "\n"));
+            if (File.Exists(file)) all.Write(SHA256.HashData(File.ReadAllBytes(file)));
+        }
+        return Convert.ToHexString(SHA256.HashData(all.ToArray()));
+    }
+
+    public static string OutputPath(string outDir) => Path.Combine(outDir, ResourcePath + ".bytes");
+
+    /// <summary>Builds into outDir unless the stamp says nothing changed. Returns false when it skipped.</summary>
+    public static bool BuildToFolder(string root, string outDir, Action<string> log)
+    {
+        string source = Path.Combine(root, SourcePath);
+        string target = OutputPath(outDir);
+        string stampPath = Path.Combine(outDir, StampFile);
+        string stamp = InputStamp(root);
+        if (File.Exists(target) && File.Exists(stampPath) && File.ReadAllText(stampPath).Trim() == stamp)
+        {
+            log("TextTableBuilder: Data/Scripts is up to date");
+            return false;
+        }
+        if (!File.Exists(source))
+            throw new ScriptSourceException(new[] { new ScriptIssue(SourcePath, 0, 0, "text source not found") });
+
+        var rows = ScriptSource.Parse(File.ReadAllText(source), SourcePath);
+        var bytes = ScriptTableWriter.Encode(rows);
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        var temp = target + ".tmp";
+        File.WriteAllBytes(temp, bytes);
+        File.Move(temp, target, overwrite: true);
+        // Written last: a build that stops part-way is redone next time.
+        File.WriteAllText(stampPath, stamp);
+        log($"TextTableBuilder: wrote {rows.Count} texts to {target}");
+        return true;
+    }
+}
