@@ -12,6 +12,8 @@ public static class Catalog
     [
         new("ui", MaxAtlasSize, [.. Panels.All(), .. Buttons.All(), .. Toggles.All(), .. Badges.All(), .. Bars.All(), .. Controls.All(), .. Marks.All()]),
         new("icons", MaxAtlasSize, [.. ResourceIcons.All(), .. HeroStones.All(), .. HeroTypeIcons.All(), .. AbilityIcons.All(), .. ItemFrames.All(), .. BuffIcons.All()]),
+        new("shop", MaxAtlasSize, [.. ShopIcons.All()]),
+        new("tower", MaxAtlasSize, [.. TowerCells.All()]),
     ];
 
     public static List<PictureDef> AllPictures() => ArtGen.Pictures.PictureCatalog.All().ToList();
@@ -20,7 +22,7 @@ public static class Catalog
     public static string SpriteList(IEnumerable<AtlasDef> atlases)
     {
         var sb = new System.Text.StringBuilder();
-        sb.Append("# Every sprite name and its atlas (tab separated). Written by `dotnet run --project tools/ArtGen -- --write-list`;\n");
+        sb.Append("# Every sprite name and its atlas (tab separated). Written by `dotnet run --project tools/ArtGen -- --root . --write-list`;\n");
         sb.Append("# a test keeps it equal to the definitions in tools/ArtGen/Sprites.\n");
         foreach (var a in atlases)
             foreach (var s in a.Sprites.OrderBy(s => s.Name, StringComparer.Ordinal))

@@ -22,16 +22,16 @@ public static class Titles
         new(name, PictureCatalog.W, PictureCatalog.H, (c, w, h) =>
         {
             var theme = Scenery.Worlds[0] with { SkyTop = Palette.Hex("#2E6FD0"), SkyMid = Palette.Hex("#7EC3F5"), SkyBottom = Palette.Hex("#FFE2A8"), Seed = 7 };
-            Scenery.Landscape(c, w, h, theme, w * 0.5f, 0.8f);
+            Scenery.Landscape(c, w, h, theme, w * 0.77f, 0.86f);
             Scenery.Vignette(c, w, h, 0.5f);
-            Logo(c, w / 2, h * 0.2f, text, Fonts.Get(font), 128);
+            Logo(c, w * 0.37f, h * 0.36f, text, Fonts.Get(font), 120);
         });
 
     /// <summary>The game's name as a logotype: gold gradient letters, a thick ink outline and a glow.</summary>
     public static void Logo(SKCanvas c, float cx, float baseline, string text, SKTypeface face, float size)
     {
         float width = Fonts.Measure(text, face, size);
-        float scale = Math.Min(1, 1100 / width);
+        float scale = Math.Min(1, 820 / width);
         size *= scale;
         Glow(c, new SKPoint(cx, baseline - size * 0.35f), size * 2.2f, Palette.GoldLight, 0.35f);
         var band = new SKRect(cx - width * scale / 2 - 60, baseline - size * 0.95f, cx + width * scale / 2 + 60, baseline + size * 0.3f);
