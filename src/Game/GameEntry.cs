@@ -9,6 +9,7 @@ public static class GameEntry
     public static void Boot(World world, HostOptions options)
     {
         EngineDemo.Register(world);
+        Engine.UI.WidgetGallery.Register(world);
         string first = options.Scene ?? EngineDemo.SceneName;
         if (!world.Scenes.Has(first))
         {

@@ -95,11 +95,21 @@ public static class FontFaces
     static List<FontFace> s_faces = new();
     static readonly Dictionary<string, FontFace[]> s_chains = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// The language a font file serves, from its name: an upper-case region code anywhere
+    /// ("NotoSansKR", "NotoSansSC-Bold"), or a word of its own ("Font-ko", "Face_Japanese").
+    /// Plain substrings would misread Latin names ("DejaVu" holds "ja").
+    /// </summary>
     public static string? LanguageOf(string fileName)
     {
+        var words = fileName.Split(new[] { '-', '_', ' ', '.' }, StringSplitOptions.RemoveEmptyEntries);
         foreach (var (family, markers) in s_languages)
             foreach (var m in markers)
-                if (fileName.Contains(m, StringComparison.Ordinal)) return family;
+            {
+                bool code = m.Length == 2 && char.IsUpper(m[0]) && char.IsUpper(m[1]);
+                if (code ? fileName.Contains(m, StringComparison.Ordinal) : words.Any(w => string.Equals(w, m, StringComparison.OrdinalIgnoreCase)))
+                    return family;
+            }
         return null;
     }
 
