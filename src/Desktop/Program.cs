@@ -1,22 +1,37 @@
+using Desktop;
 using Engine.Hosting;
 using Engine.MonoGame;
+using Model;
 
 HostOptions options;
+const string NetworkUsage =
+    "  --server URL          base address of a game server (both clients: URL/primary, URL/sub)\n" +
+    "  --primary-server URL  primary server address;  --sub-server URL  sub server address\n" +
+    "  --sntp HOST[:PORT],.. time servers\n" +
+    "  with no server set (here, in IDLETOWER_SERVER or settings.json) the bundled local server runs\n";
 try
 {
-    options = HostOptions.Parse(args);
+    options = HostOptions.Parse(args, NetworkSettings.CommandLineOptions);
 }
 catch (ArgumentException e)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.Write(HostOptions.Usage);
+    Console.Error.Write(HostOptions.Usage + NetworkUsage);
     return 2;
 }
 if (options.ShowHelp)
 {
-    Console.Write(HostOptions.Usage);
+    Console.Write(HostOptions.Usage + NetworkUsage);
     return 0;
 }
-return options.Headless
-    ? HeadlessHost.Run(options, GameEntry.Boot)
-    : MonoGameHost.Run(options, GameEntry.Boot, GameEntry.Title);
+LocalGameServer.Install();
+try
+{
+    return options.Headless
+        ? HeadlessHost.Run(options, GameEntry.Boot)
+        : MonoGameHost.Run(options, GameEntry.Boot, GameEntry.Title);
+}
+finally
+{
+    LocalServer.Stop();
+}

@@ -9,7 +9,7 @@ namespace QzModel;
 /// preference copy once a frame, and saves on pause and on quit. The storage itself is a
 /// <see cref="SaveManager"/>; this class gives it its moments.
 /// </summary>
-public abstract class DataManagerBase : Component
+public abstract partial class DataManagerBase : Component
 {
     static DataManagerBase? _instance;
 

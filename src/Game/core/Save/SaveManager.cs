@@ -28,7 +28,7 @@ public enum SaveSource
 /// file after each start that loaded it). A stored copy that fails to load is copied into "corrupt/" first,
 /// so no damaged copy is ever lost to a later save.
 /// </summary>
-public class SaveManager
+public partial class SaveManager
 {
     public const string SaveFileName = "qzbssvf.dat";
     public const string PrefKey = "SaveData";
@@ -357,7 +357,7 @@ public class SaveManager
         }
     }
 
-    void SetPendingCopy(byte[] image, int length)
+    internal void SetPendingCopy(byte[] image, int length)
     {
         string encoded = Convert.ToBase64String(image, 0, length);
         EncodedSaveData = encoded;
@@ -378,7 +378,7 @@ public class SaveManager
     }
 
     /// <summary>The journal becomes the save file; the replaced save file stays as "_bak".</summary>
-    void PromoteJournal()
+    internal void PromoteJournal()
     {
         if (File.Exists(SaveFilePath)) File.Replace(JournalPath, SaveFilePath, BackupPath);
         else File.Move(JournalPath, SaveFilePath);

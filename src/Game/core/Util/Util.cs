@@ -4,7 +4,7 @@ using Model;
 namespace QzModel;
 
 /// <summary>Shared helpers: the player's uuid, MD5 text, the millisecond clock, random choice and list operations.</summary>
-public static class Util
+public static partial class Util
 {
     /// <summary>The local wall clock; replaceable for tests.</summary>
     public static Func<DateTime> Now { get; set; } = () => DateTime.Now;

@@ -1,0 +1,36 @@
+using Engine;
+using Engine.Hosting;
+using QzModel;
+
+namespace Model;
+
+/// <summary>What the first scene of every start needs: the director and the save manager.</summary>
+public static class Boot
+{
+    public const string SaveManagerObjectName = "DataManager";
+
+    /// <summary>
+    /// Adds the "Director" object with <see cref="Director"/> and the save manager's object with
+    /// <see cref="DataManager"/> to the current scene, unless they already live (both persist across loads).
+    /// </summary>
+    public static void AddCoreObjects()
+    {
+        if (!DirectorBase<Director>.InstanceOrNull)
+            new GameObject(DirectorBase<Director>.ObjectName).AddComponent<Director>();
+        if (DataManagerBase.Instance == null)
+            new GameObject(SaveManagerObjectName).AddComponent<DataManager>();
+    }
+
+    /// <summary>
+    /// Reads the network settings (data folder, environment, command line) and, when they name no server,
+    /// starts the bundled local server and points both clients and the time list at it.
+    /// </summary>
+    public static NetworkSettings ConfigureNetwork(HostOptions options, Func<string, string?>? environment = null)
+    {
+        var settings = NetworkSettings.Load(DataFolder.Path, options.Extra, environment);
+        settings = LocalServer.Resolve(settings, DataFolder.Path);
+        settings.Apply();
+        Log.Info(settings.NamesAnyServer ? $"servers: {settings.PrimaryServer}, {settings.SubServer}" : "servers: none");
+        return settings;
+    }
+}

@@ -1,0 +1,74 @@
+using Engine;
+
+namespace QzModel;
+
+/// <summary>
+/// The application's root component: one per run, kept across scene loads, found through the scene object
+/// "Director". Its wake-up takes the network time once (a blocking query) before anything else.
+/// </summary>
+public abstract class DirectorBase<T> : Component where T : DirectorBase<T>
+{
+    public const string ObjectName = "Director";
+
+    protected static T? s_instance;
+    protected bool m_bIsInitialized;
+
+    public static T Instance
+    {
+        get
+        {
+            if (s_instance) return s_instance!;
+            var found = World.Current.Find(ObjectName)?.GetComponent<T>();
+            if (found == null)
+            {
+                const string text = "Director is missing in the scene hierarchy";
+                Log.Error(text);
+                throw new NullReferenceException(text);
+            }
+            s_instance = found;
+            return found;
+        }
+    }
+
+    /// <summary>The live director, or none; for callers that run before or without one.</summary>
+    public static T? InstanceOrNull => s_instance ? s_instance : null;
+
+    public virtual string locale() => string.Empty;
+
+    public virtual void InitializeDirector()
+    {
+        GameObject.DontDestroyOnLoad();
+        // The desktop never dims or sleeps the screen on its own; nothing to ask of the platform here.
+        s_instance = (T)this;
+        m_bIsInitialized = true;
+        if (!NTPClient.IsLoaded()) NTPClient.LoadRealTime();
+    }
+
+    public virtual void TerminateDirector() { }
+
+    /// <summary>The base wake-up; false when this object is a second director and is going away.</summary>
+    protected bool WakeBase()
+    {
+        Engine.Time.TimeScale = 1;
+        if (s_instance)
+        {
+            Log.Error("[Critical] Can not instantiate multiple Director");
+            if (s_instance != this)
+            {
+                GameObject.Destroy();
+                return false;
+            }
+        }
+        else if (!m_bIsInitialized) InitializeDirector();
+        return true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_instance == this)
+        {
+            if (m_bIsInitialized) TerminateDirector();
+            s_instance = null;
+        }
+    }
+}

@@ -1,0 +1,179 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Engine;
+using Model;
+
+namespace QzModel;
+
+public enum CloudSaveResult
+{
+    SaveSuccess = 0, SaveFailed = 1, StillWorking = 2, ACMissMatch = 3, TokenMissMatch = 4,
+    LoadSuccess = 5, LoadFailed = 6, LessPlayTime = 7, NotCompatible = 8,
+}
+
+/// <summary>
+/// Uploads and downloads the save image on the sub server under an access id derived from the platform
+/// player's id, so it is reachable only while that sign-in is active.
+/// </summary>
+public sealed class CloudSaveManager : Singleton<CloudSaveManager>
+{
+    static LazyRequest? m_saveRequest, m_loadRequest;
+    static CloudSaveManager? s_slotOwner;
+
+    /// <summary>
+    /// The authenticated platform player's id, or none while nobody is signed in. Set by the platform
+    /// games-service sign-in of the support features; until then cloud save is unavailable.
+    /// </summary>
+    public static Func<string?> LocalPlayerId { get; set; } = () => null;
+
+    public override void Initialize() => EnsureSlots();
+
+    protected override void Awake()
+    {
+        GameObject.DontDestroyOnLoad();
+        EnsureSlots();
+    }
+
+    void EnsureSlots()
+    {
+        if (s_slotOwner == this && m_saveRequest != null) return;
+        s_slotOwner = this;
+        m_saveRequest = new LazyRequest(this, 1, true);
+        m_loadRequest = new LazyRequest(this, 1, true);
+    }
+
+    public bool IsSaving => m_saveRequest?.IsWorking ?? false;
+    public bool IsLoading => m_loadRequest?.IsWorking ?? false;
+
+    static string? PlayerId()
+    {
+        try { return LocalPlayerId(); }
+        catch (Exception e) { CrashReport.Report(e); return null; }
+    }
+
+    public static bool CanUseCloud() => !string.IsNullOrEmpty(PlayerId());
+
+    /// <summary>SHA-1 of "{player}_{salt}_{app}" as 40 lower-case hex digits; empty text without a sign-in.</summary>
+    public static string GetAccessId()
+    {
+        var id = PlayerId();
+        if (string.IsNullOrEmpty(id)) return string.Empty;
+        return AccessId(id, NetworkSettings.Current.CloudAccessIdSalt, Director.AppName);
+    }
+
+    public static string AccessId(string playerId, string salt, string appName)
+    {
+        var text = string.Format("{0}_{1}_{2}", playerId, salt, appName);
+        return Convert.ToHexStringLower(SHA1.HashData(Encoding.UTF8.GetBytes(text)));
+    }
+
+    public bool SaveRequest(byte[] data, Action<CloudSaveResult>? handler)
+    {
+        if (!CanUseCloud()) return false;
+        EnsureSlots();
+        if (m_saveRequest!.IsWorking)
+        {
+            Invoke(handler, CloudSaveResult.StillWorking);
+            return false;
+        }
+        return m_saveRequest.TryRequest(() =>
+        {
+            var p = new PostParameter();
+            p.addValue("accessId", GetAccessId());
+            p.addValue("playTime", CommonStatus.TotalPlayTimeInSecond);
+            p.addValue("maxLevel", CommonStatus.CurrLastFloor);
+            p.addValue("appVersion", AppVersion.Name);
+            p.addValue("bytes", Convert.ToBase64String(data));
+            p.addValue("token", SubServer.Token);
+            // The common fields already carry "action_count" once the uuid is known; the server takes both.
+            p.addValue("action_count", CommonStatus.Instance.ActionCount);
+            return p.MakeRequest(SubServer.URL("cloudsave/"));
+        }, (reply, result) =>
+        {
+            var outcome = CloudSaveResult.SaveFailed;
+            try
+            {
+                if (result == LazyRequest.Result.Success && reply != null)
+                    outcome = reply.GetInt32("result") switch
+                    {
+                        0 => CloudSaveResult.SaveSuccess,
+                        -4 => CloudSaveResult.TokenMissMatch,
+                        _ => CloudSaveResult.SaveFailed,
+                    };
+                else CrashReport.Report(new IOException($"cloud save failed: {result}"));
+            }
+            catch (Exception e) { CrashReport.Report(e); outcome = CloudSaveResult.SaveFailed; }
+            Invoke(handler, outcome);
+        });
+    }
+
+    public bool LoadRequest(Action<CloudSaveResult, byte[]?> handler)
+    {
+        if (!CanUseCloud()) return false;
+        EnsureSlots();
+        if (m_loadRequest!.IsWorking)
+        {
+            Invoke(handler, CloudSaveResult.StillWorking, null);
+            return false;
+        }
+        return m_loadRequest.TryRequest(() => QzWebRequest.Get(SubServer.URL("cloudsave/", new List<KeyValuePair<string, string>>
+        {
+            new("uuid", Util.GetUniqueID()),
+            new("appName", Director.AppName),
+            new("appVersion", AppVersion.Name),
+            new("accessId", GetAccessId()),
+            new("token", SubServer.Token),
+            new("playTime", CommonStatus.TotalPlayTimeInSecond.ToString(CultureInfo.InvariantCulture)),
+            new("os", "and"),
+        })), (reply, result) =>
+        {
+            if (result != LazyRequest.Result.Success || reply == null)
+            {
+                Invoke(handler, CloudSaveResult.LoadFailed, null);
+                return;
+            }
+            CloudSaveResult outcome;
+            byte[]? bytes = null;
+            try
+            {
+                int code = reply.GetInt32("result");
+                if (code == 0)
+                {
+                    string token = reply.GetString("token");
+                    if (token.Length > 0 && token.Length <= SubServer.MaxReplyText && !token.Any(char.IsControl)) SubServer.Token = token;
+                    string text = reply.GetString("bytes");
+                    if (text.Length > SaveManager.MaxFileBytes / 3 * 4 + 4) throw new InvalidDataException("the cloud image is too large");
+                    bytes = Convert.FromBase64String(text);
+                    outcome = CloudSaveResult.LoadSuccess;
+                }
+                else outcome = code switch
+                {
+                    -4 => CloudSaveResult.TokenMissMatch,
+                    -3 => CloudSaveResult.LessPlayTime,
+                    -1 => CloudSaveResult.NotCompatible,
+                    _ => CloudSaveResult.LoadFailed,
+                };
+            }
+            catch (Exception e)
+            {
+                CrashReport.Report(e);
+                outcome = CloudSaveResult.LoadFailed;
+                bytes = null;
+            }
+            Invoke(handler, outcome, bytes);
+        });
+    }
+
+    static void Invoke(Action<CloudSaveResult>? handler, CloudSaveResult r)
+    {
+        try { handler?.Invoke(r); }
+        catch (Exception e) { Log.Exception(e, "cloud save handler"); CrashReport.Report(e); }
+    }
+
+    static void Invoke(Action<CloudSaveResult, byte[]?> handler, CloudSaveResult r, byte[]? data)
+    {
+        try { handler(r, data); }
+        catch (Exception e) { Log.Exception(e, "cloud load handler"); CrashReport.Report(e); }
+    }
+}

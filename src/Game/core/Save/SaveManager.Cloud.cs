@@ -1,0 +1,111 @@
+using Engine;
+
+namespace QzModel;
+
+public partial class SaveManager
+{
+    /// <summary>
+    /// The current image for a cloud upload, or null (with the reason) when a save would be refused now:
+    /// loading not complete, a cloud load pending or applied, or the app in the background. The image also
+    /// becomes the pending preference copy. Three tries; each failure goes to the crash-report hook.
+    /// </summary>
+    public byte[]? MakeCloudImage(out string? refusal)
+    {
+        refusal = !IsLoadCompleted ? "loading is not complete"
+            : IsApplyingCloudLoad ? "a cloud load is pending or applied"
+            : IsInBackground ? "the game is in the background"
+            : null;
+        if (refusal != null) return null;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            try
+            {
+                using var stream = new MemoryStream(16 * 1024);
+                SaveData(stream, Version());
+                return stream.ToArray();
+            }
+            catch (Exception e)
+            {
+                CrashReport.Report(e);
+            }
+        }
+        refusal = "the image could not be written";
+        return null;
+    }
+
+    /// <summary>
+    /// Decodes a whole image into fresh record objects, leaving every live record, the uuid and every stored
+    /// copy untouched. True only when the image reads completely with a version this build knows.
+    /// </summary>
+    public bool CheckImage(byte[] image, out string? problem)
+    {
+        problem = null;
+        if (image.Length == 0) { problem = "the image is empty"; return false; }
+        if (image.Length > MaxFileBytes) { problem = "the image is too large"; return false; }
+        string uuid = Model.CommonStatus.UUID;
+        try
+        {
+            lock (m_lock)
+            {
+                using var stream = new MemoryStream(image, writable: false);
+                if (!SaveImage.Read(stream, FreshPage, out int stored)) { problem = "a record refused the image"; return false; }
+                if (stored > Version()) { problem = $"the image's version {stored} is newer than this build"; return false; }
+                return true;
+            }
+        }
+        catch (Exception e)
+        {
+            problem = e.Message;
+            return false;
+        }
+        finally
+        {
+            Model.CommonStatus.UUID = uuid;
+        }
+    }
+
+    /// <summary>The page of a version with a new, initialised object of each record's type in place of the live one.</summary>
+    SavePage FreshPage(int version)
+    {
+        var live = GetFileFormat(version);
+        var primary = new Status[live.Primary.Length];
+        for (int i = 0; i < primary.Length; i++) primary[i] = Fresh(live.Primary[i]);
+        var slave = new SaveSlot[live.Slave.Length];
+        for (int i = 0; i < slave.Length; i++)
+            slave[i] = new SaveSlot(live.Slave[i].Slot, live.Slave[i].Record is { } r ? Fresh(r) : null);
+        return new SavePage(version, primary, slave);
+    }
+
+    static Status Fresh(Status live)
+    {
+        var record = (Status?)Activator.CreateInstance(live.GetType(), nonPublic: true)
+            ?? throw new SaveDataException($"no scratch copy of {live.GetType().Name}");
+        record.Initialize();
+        return record;
+    }
+
+    /// <summary>
+    /// Writes a checked cloud image over the stored copies: the journal, the preference copy (stored at once),
+    /// then the journal replaces the save file (the old one stays as "_bak"). From here on this run writes no
+    /// save, not even on quit; the next start loads the downloaded image. Throws on a write failure.
+    /// </summary>
+    public void ApplyCloudImage(byte[] image)
+    {
+        lock (m_lock)
+        {
+            DontSaveDuringExit = true;
+            Directory.CreateDirectory(Folder);
+            using (var journal = new FileStream(JournalPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                journal.Write(image, 0, image.Length);
+                SaveImage.WriteSeal(journal, image);
+                journal.Flush(true);
+            }
+            SetPendingCopy(image, image.Length);
+            StorePendingCopy();
+            Log.Info("Saving Cloud SaveData Done");
+            PromoteJournal();
+            IsApplyingCloudLoad = true;
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using Engine;
+using Engine.Hosting;
+using Game.Tests.Core;
+using GameServer;
+using Model;
+using QzModel;
+
+namespace Game.Tests.Net;
+
+/// <summary>A fresh data folder, no settings: the game starts its own server, gets a uuid, signs in and loads.</summary>
+public sealed class EndToEndTests : IDisposable
+{
+    readonly TempFolder m_data = new();
+    readonly LogCapture m_log = new();
+    RunningServer? m_server;
+
+    public EndToEndTests()
+    {
+        CoreState.Reset();
+        Singleton<SubServer>.ResetForNewRun();
+        ModelLoader.ResetForNewRun();
+        QzUtil.ResetCode();
+        QzUtil.PluginThread = a => Task.Run(a);
+        LocalServer.Starter = folder =>
+        {
+            m_server = ServerHost.StartAsync(new ServerOptions
+            {
+                DataDirectory = folder,
+                LoggerProvider = Microsoft.Extensions.Logging.Abstractions.NullLoggerProvider.Instance,
+            }).GetAwaiter().GetResult();
+            return new LocalServerEndpoints(m_server.PrimaryBaseUrl, m_server.SubBaseUrl, "127.0.0.1", m_server.SntpPort);
+        };
+        LocalServer.Stopper = () => m_server?.StopAsync().GetAwaiter().GetResult();
+    }
+
+    [Fact]
+    public void FreshStartSignsUpSignsInAndCompletesLoading()
+    {
+        var options = HostOptions.Parse(new[] { "--headless", "--simulated", "--data-dir", m_data.Path }, NetworkSettings.CommandLineOptions);
+        HostSetup.Prepare(options);
+        var host = new HeadlessHost(options.Simulated);
+        GameEntry.Boot(host.World, options);
+        Assert.NotNull(LocalServer.Running);
+        Assert.StartsWith("http://127.0.0.1:", Director.Server);
+        Assert.True(NTPClient.IsLoaded());
+
+        var probe = host.World.FindObjectOfType<StartupProbe>()!;
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        int frames = 0;
+        while (!probe.LoadCompleted && sw.Elapsed.TotalSeconds < 20) { host.Frame(); frames++; }
+
+        Assert.True(probe.LoadCompleted);
+        Assert.Equal(SubServer.ActionResult.Success, probe.SignInResult);
+        Assert.True(Util.HasUniqueID());
+        Assert.True(SubServer.IsAuthorized);
+        Assert.NotEmpty(SubServer.Token);
+        var player = m_server!.Admin.GetPlayer(Util.GetUniqueID());
+        Assert.NotNull(player);
+        // The sign-in counted one action on both sides.
+        RunUntilIdle(host);
+        Assert.Equal(1, CommonStatus.Instance.ActionCount);
+        Assert.Equal(1, m_server.Admin.GetPlayer(Util.GetUniqueID())!.ActionCount);
+        Assert.False(m_log.Lines.Exists(l => l.Text.Contains(SubServer.Token, StringComparison.Ordinal)));
+        HostSetup.Finish(host.World);
+        Assert.Equal(0, ExternalWork.Pending);
+    }
+
+    static void RunUntilIdle(HeadlessHost host)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while ((ExternalWork.Pending > 0 || Singleton<SubServer>.Instance!.IsDoingAction) && sw.Elapsed.TotalSeconds < 10) host.Frame();
+    }
+
+    public void Dispose()
+    {
+        LocalServer.Stop();
+        LocalServer.Starter = null;
+        LocalServer.Stopper = null;
+        NTPClient.Forget();
+        Singleton<SubServer>.ResetForNewRun();
+        CrashReport.Handler = null;
+        new NetworkSettings().Apply();
+        m_log.Dispose();
+        m_data.Dispose();
+    }
+}
