@@ -1,0 +1,126 @@
+using System.Collections;
+using QzModel;
+
+namespace Model;
+
+/// <summary>
+/// The unit registry: the tables battle units are built from, the preloaded unit of every hero, and the hero
+/// growth actions. This part holds the hero tables and the abilities; the battle core adds its monster,
+/// boss-relay and guest-hero tables to the same load and parse steps.
+/// </summary>
+public sealed class UnitModel : ModelBase<UnitModel>
+{
+    HeroData? m_heroData;
+    HeroLvData? m_heroLvData;
+    readonly List<Unit> m_preloadedUnits = new();
+
+    public static int HeroCount => Instance.m_heroData?.Length ?? 0;
+    public static int HeroSkillCount => 5;
+
+    public HeroData? Heroes => m_heroData;
+    public HeroLvData? HeroLevels => m_heroLvData;
+
+    public HeroDesc? GetHeroDesc(int index) => m_heroData?.Get(index);
+
+    public override IEnumerator loadDataFile()
+    {
+        AbilityModel.LoadData();
+        yield return null;
+        ReturnPreloadedUnits();
+        m_heroData = new HeroData();
+        m_heroData.prepare();
+        yield return null;
+        m_heroLvData = new HeroLvData();
+        m_heroLvData.prepare();
+    }
+
+    public override IEnumerator parseData()
+    {
+        yield return AbilityModel.ParseData();
+        if (m_heroData != null && m_heroData.Length > 0) yield return m_heroData.gotoRowEnumerate(m_heroData.Length - 1);
+        RosterChange.Touch();
+        yield return null;
+    }
+
+    // ---- preloaded units --------------------------------------------------------------------------------
+
+    public Unit? GetPreloadedHero(int index) => index >= 0 && index < m_preloadedUnits.Count ? m_preloadedUnits[index] : null;
+
+    public void InvalidatePreloadedUnitInfo(int index)
+    {
+        if (GetPreloadedHero(index)?.Stat is HeroStat stat) stat.InvalidateATT_HP();
+    }
+
+    void ReturnPreloadedUnits()
+    {
+        foreach (var u in m_preloadedUnits) u.Return();
+        m_preloadedUnits.Clear();
+    }
+
+    public IEnumerator PreparePreloadedUnits()
+    {
+        ReturnPreloadedUnits();
+        int count = HeroCount;
+        for (int id = 0; id < count; id++)
+        {
+            if (id % 10 == 0) yield return null;
+            var unit = Unit.GetHeroWithUUID(id);
+            if (unit.Stat is HeroStat stat)
+            {
+                _ = stat.PureHeroDamage;
+                _ = stat.PureHeroHP;
+            }
+            m_preloadedUnits.Add(unit);
+        }
+    }
+
+    // ---- hero growth ------------------------------------------------------------------------------------
+
+    public bool HasMoreLevel(Hero hero) => m_heroLvData?.HasMoreLevel(hero) ?? false;
+    public QzResource? LevelUpPrice(Hero hero) => m_heroLvData?.GetLevelUpPrice(hero);
+    public QzResource? SkillUpPrice(HeroSkill skill) => m_heroLvData?.GetSkillUpPrice(skill);
+
+    public bool tryLevelUpHero(Hero hero)
+    {
+        if (!HasMoreLevel(hero)) return false;
+        var price = LevelUpPrice(hero);
+        if (price == null || !price.IsEnoughForConsume) return false;
+        hero.LevelUp(1);
+        price.Consume();
+        InvalidatePreloadedUnitInfo(hero.UUID);
+        StatusHolder<GuideMissionStatus>.Instance.HeroLevelUp++;
+        RosterHooks.HeroStarOrLevelUp?.Invoke(hero.UUID);
+        return true;
+    }
+
+    public bool tryUpgradeHero(HeroStat stat)
+    {
+        var hero = stat.Hero;
+        if (!hero.HasMoreGrade) return false;
+        var price = stat.HeroDesc.UpgradePrice(hero);
+        if (price == null || !price.IsEnoughForConsume) return false;
+        BattlePowerChange.DoAndShowIfNeeded(hero, () =>
+        {
+            hero.StarUp(1);
+            price.Consume();
+            InvalidatePreloadedUnitInfo(hero.UUID);
+            StatusHolder<GuideMissionStatus>.Instance.HeroGradeUp++;
+            RosterHooks.HeroStarOrLevelUp?.Invoke(hero.UUID);
+        });
+        return true;
+    }
+
+    public bool tryLevelUpSkill(HeroSkill skill)
+    {
+        if (!skill.HasMoreLevel) return false;
+        var price = SkillUpPrice(skill);
+        if (price == null || !price.IsEnoughForConsume) return false;
+        BattlePowerChange.DoAndShowIfNeeded(skill.Owner, () =>
+        {
+            skill.LevelUp();
+            price.Consume();
+            StatusHolder<GuideMissionStatus>.Instance.HeroSkillUp++;
+        });
+        return true;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Collections;
+using QzModel;
+
+namespace Model;
+
+/// <summary>
+/// The links between items and the heroes holding them, and the data model that builds the sorted views once
+/// the item tables are parsed. The link map is rebuilt from the records on every load: the save manager clears
+/// it before each load source is tried, and each hero read links its item again.
+/// </summary>
+public sealed class InventoryModel : ModelBase<InventoryModel>
+{
+    static readonly Dictionary<long, Hero> equippedHero = new();
+
+    static InventoryStatus Inventory => StatusHolder<InventoryStatus>.Instance;
+
+    public static void EquipItem(long itemUUID, Hero target)
+    {
+        if (equippedHero.ContainsKey(itemUUID)) throw new InvalidOperationException();
+        var item = Inventory.Get(itemUUID);
+        target.EquippedItem = item;
+        if (item == null) return;
+        InventoryItemOrganizer.Instance.Equip(item);
+        equippedHero[itemUUID] = target;
+    }
+
+    public static Hero? ReleaseItem(long itemUUID, bool ignoreInventoryFull)
+    {
+        if (!equippedHero.TryGetValue(itemUUID, out var hero)) return null;
+        if (Inventory.IsFull && !ignoreInventoryFull) return null;
+        hero.ReleaseItem();
+        equippedHero.Remove(itemUUID);
+        var item = Inventory.Get(itemUUID);
+        if (item != null) InventoryItemOrganizer.Instance.UnEquip(item);
+        return hero;
+    }
+
+    public static bool IsEquippedItem(long itemUUID) => equippedHero.ContainsKey(itemUUID);
+    public static Hero? EquippedHero(long itemUUID) => equippedHero.TryGetValue(itemUUID, out var h) ? h : null;
+    public static int NumberOfEquippedItem => equippedHero.Count;
+
+    /// <summary>Forgets every link (and the heroes' side of it) before the records are read again.</summary>
+    internal static void ClearLinks()
+    {
+        foreach (var h in equippedHero.Values) h.ReleaseItem();
+        equippedHero.Clear();
+        InventoryItemOrganizer.Instance.Invalidate();
+    }
+
+    public static InventoryItemSet CollectAllUnlockedItemsWith(InventoryItem src, bool[] tiers)
+    {
+        var set = InventoryItemSet.Get();
+        set.Add(src);
+        bool any = false;
+        foreach (var t in tiers) any |= t;
+        if (!any) return set;
+        foreach (var item in Inventory.Items.Items)
+        {
+            if (item.IsLocked(InventoryItem.LockState.Item) || IsEquippedItem(item.UUID) || item.UUID == src.UUID) continue;
+            int tier = (int)item.ItemTier;
+            if (tier >= 0 && tier < tiers.Length && tiers[tier]) set.Add(item);
+        }
+        return set;
+    }
+
+    public override IEnumerator loadDataFile()
+    {
+        yield break;
+    }
+
+    public override IEnumerator parseData()
+    {
+        yield return null;
+        while (!ItemModel.Instance.IsInitialized) yield return null;
+        InventoryItemOrganizer.Instance.Initialize();
+    }
+}

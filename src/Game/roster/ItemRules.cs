@@ -1,0 +1,203 @@
+using QzModel;
+
+namespace Model;
+
+/// <summary>The tier draw of a tower floor's drop-rate row (the tower's drop table implements it).</summary>
+public interface IItemTierDice
+{
+    /// <summary>A tier among those whose flag is set (five flags, one per tier).</summary>
+    int ItemGradeDice(bool[] includeGrades);
+}
+
+public sealed partial class ItemModel
+{
+    ItemIncreaseDataRow GradeRow(InventoryItem item) => m_itemIncreaseData!.GetData(item.Grade - 1);
+
+    static QzResource Res(QzResource.Types type, long amount) => new(type, amount);
+
+    // ---- level-up ---------------------------------------------------------------------------------------
+
+    public QzResource? UpgradePriceGold(InventoryItem item)
+    {
+        if (item.Level >= MaxLevelEachTier(item.ItemTier)) return null;
+        var row = GetItemLVData(item);
+        if (row == null || row.UpgradePriceGold == -1) return null;
+        return Res(QzResource.Types.Gold, (long)(GradeRow(item).LevelUpGold * (float)row.UpgradePriceGold));
+    }
+
+    public QzResource? UpgradePriceDust(InventoryItem item)
+    {
+        if (item.Level >= MaxLevelEachTier(item.ItemTier)) return null;
+        var row = GetItemLVData(item);
+        if (row == null || row.UpgradeConditionDust == -1) return null;
+        return Res(QzResource.Types.MagicDust, (long)(GradeRow(item).LevelUpDust * (float)row.UpgradeConditionDust));
+    }
+
+    public bool CanUpgrade(InventoryItem item)
+    {
+        var row = GetItemLVData(item);
+        return row != null && row.UpgradePriceGold >= 0 && row.UpgradeConditionDust >= 0;
+    }
+
+    public bool tryUpgrade(InventoryItem item)
+    {
+        if (GetItemLVData(item) == null) return false;
+        if (!CanUpgrade(item)) return false;
+        var dust = UpgradePriceDust(item);
+        var gold = UpgradePriceGold(item);
+        if (dust == null || gold == null || !dust.IsEnoughForConsume || !gold.IsEnoughForConsume) return false;
+        void levelUp()
+        {
+            dust.Consume();
+            gold.Consume();
+            item.Level = item.Level + 1;
+            StatusHolder<GuideMissionStatus>.Instance.ItemReinforceCount++;
+            int n = MaxLevelEachTier(item.ItemTier);
+            if (item.Level + 1 == n) StatusHolder<AchievementStatus>.Instance.ItemMaxUpWithinTier[(int)item.ItemTier]++;
+        }
+        var hero = InventoryModel.EquippedHero(item.UUID);
+        if (hero != null) BattlePowerChange.DoAndShowIfNeeded(hero, levelUp);
+        else levelUp();
+        return true;
+    }
+
+    // ---- limit break ------------------------------------------------------------------------------------
+
+    public int LitmitBreakCount(InventoryItem item) =>
+        item.ItemTier == ItemTier.TIER_4 ? item.Level - MaxLevelEachTier(ItemTier.TIER_4) + 1 : 0;
+
+    public bool CanLimitBreak(InventoryItem source) =>
+        source.ItemTier == ItemTier.TIER_4
+        && source.Level + 1 >= MaxLevelEachTier(ItemTier.TIER_4)
+        && LitmitBreakCount(source) >= 0
+        && LitmitBreakCount(source) < (m_itemIncreaseData?.Rows ?? 0);
+
+    public QzResourceSet LimitBreakPrice(InventoryItem sourceItem)
+    {
+        var row = m_itemIncreaseData!.GetData(LitmitBreakCount(sourceItem));
+        return new QzResourceSet(Res(QzResource.Types.Gold, row.limitBreakGold),
+            new[] { Res(QzResource.Types.ItemLimitBreakStone, row.limitBreakStone) });
+    }
+
+    public int LimitBreakProbability(InventoryItem item) => Math.Max(10, 100 - LitmitBreakCount(item));
+
+    public bool LimitBreak(InventoryItem sourceItem, Action<bool>? cb)
+    {
+        if (!CanLimitBreak(sourceItem)) return false;
+        var price = LimitBreakPrice(sourceItem);
+        if (!price.IsEnoughForConsume) return false;
+        price.Consume();
+        bool success = SecValueDice.Test(LimitBreakProbability(sourceItem));
+        if (success)
+        {
+            sourceItem.Level = sourceItem.Level + 1;
+            StatusHolder<GuideMissionStatus>.Instance.ItemReinforceCount++;
+        }
+        cb?.Invoke(success);
+        return true;
+    }
+
+    // ---- combination ------------------------------------------------------------------------------------
+
+    public QzResource CombinationPrice(IReadOnlyList<InventoryItem> materials)
+    {
+        InventoryItem? top = null;
+        foreach (var m in materials)
+            if (top == null || m.ItemIndex > top.ItemIndex) top = m;
+        if (top == null) return Res(QzResource.Types.Gold, 0);
+        float mul = GradeRow(top).CombinationGold;
+        return Res(QzResource.Types.Gold, (long)(mul * (float)CommonHeader_ItemUpgrade.Current.CombinationBaseGold(top.ItemTier)));
+    }
+
+    public InventoryItem? Combination(IReadOnlyList<InventoryItem> materials)
+    {
+        if (materials.Count < 10) return null;
+        foreach (var m in materials)
+            if (m.ItemTier == ItemTier.TIER_4) return null;
+        var price = CombinationPrice(materials);
+        if (!price.IsEnoughForConsume) return null;
+        var picked = materials[GameRandom.Range(0, materials.Count)];
+        int i = picked.ItemIndex;
+        var t = picked.ItemTier;
+        int g = picked.Grade;
+        int count = m_itemData?.Count ?? 0;
+        int r = i + 1;
+        while (r < count && GetItemData(r)!.Tier == t) r++;
+        if (r >= count) return null;
+        var first = GetItemData(r)!;
+        if (first.Tier != t + 1 || first.Grade != g) return null;
+        var candidates = new List<ItemDataRow>();
+        for (; r < count; r++)
+        {
+            var row = GetItemData(r)!;
+            if (row.Tier != t + 1 || row.Grade != g) break;
+            candidates.Add(row);
+        }
+        var made = InventoryItem.MakeNormalItem(candidates[GameRandom.Range(0, candidates.Count)].Index);
+        var inventory = StatusHolder<InventoryStatus>.Instance;
+        inventory.AddItem(made);
+        foreach (var m in materials.ToArray()) inventory.RemoveItem(m);
+        price.Consume();
+        StatusHolder<GuideMissionStatus>.Instance.ItemCombinationCount++;
+        RosterHooks.SaveGame?.Invoke();
+        return made;
+    }
+
+    // ---- disassembling and selling ----------------------------------------------------------------------
+
+    public QzResource DisassembleDust(InventoryItem item)
+    {
+        var row = GetItemLVData(item);
+        if (row == null) return Res(QzResource.Types.MagicDust, 0);
+        double dust = GradeRow(item).DisassemDust * (float)row.DisassembleDust;
+        return Res(QzResource.Types.MagicDust, (long)(dust * ItemEconomy.ItemDisassemDustIncrease));
+    }
+
+    public QzResource SellPriceGold(InventoryItem item)
+    {
+        var row = GetItemLVData(item);
+        if (row == null) return Res(QzResource.Types.Gold, 0);
+        double gold = (double)row.SellingPriceGold * GradeRow(item).SellGold * ItemEconomy.ItemSellGoldIncrease;
+        return Res(QzResource.Types.Gold, (long)gold);
+    }
+
+    public QzResource DisassembleDust(int grade, ItemTier tier)
+    {
+        var row = GetItemLVData(tier, 0);
+        if (row == null) return Res(QzResource.Types.MagicDust, 0);
+        return Res(QzResource.Types.MagicDust, (long)(m_itemIncreaseData!.GetData(grade - 1).DisassemDust * (float)row.DisassembleDust));
+    }
+
+    // ---- drop choice ------------------------------------------------------------------------------------
+
+    public ItemDataRow? ChooseItem(List<ItemDataRow> itemCandi, ItemTier tier, bool forFree)
+    {
+        CommonHeader.Instance.Initialize();
+        int h = CommonHeader.BattleReward!.ItemHiddenGradeDice(forFree);
+        Util.Shuffle(itemCandi);
+        Util.Shuffle(itemCandi);
+        for (int j = h; j >= 1; j--)
+            foreach (var c in itemCandi)
+                if (c.Tier == tier && c.HiddenGrade == j) return c;
+        for (int j = h + 1; j <= 5; j++)
+            foreach (var c in itemCandi)
+                if (c.Tier == tier && c.HiddenGrade == j) return c;
+        return null;
+    }
+
+    public ItemDataRow? ChooseItemFromTower(int indexMin, int indexMax, IItemTierDice dropRate)
+    {
+        var candidates = new List<ItemDataRow>();
+        var tiers = new bool[5];
+        for (int i = Math.Max(0, indexMin); i <= indexMax; i++)
+        {
+            var row = GetItemData(i);
+            if (row == null) continue;
+            candidates.Add(row);
+            tiers[(int)row.Tier] = true;
+        }
+        var tier = (ItemTier)dropRate.ItemGradeDice(tiers);
+        if (!RosterHooks.TutorialFinished) tier = ItemTier.TIER_0;
+        return ChooseItem(candidates, tier, true);
+    }
+}

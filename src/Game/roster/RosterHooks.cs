@@ -1,0 +1,61 @@
+using QzModel;
+
+namespace Model;
+
+/// <summary>
+/// Text of a key in the player's language. Localisation plugs its lookup in at start; until then a key shows
+/// as itself, which keeps names and labels readable in tests and tools.
+/// </summary>
+public static class RosterText
+{
+    public static Func<string, string>? Lookup { get; set; }
+
+    public static string Get(string key) => Lookup?.Invoke(key) ?? key;
+
+    public static string Format(string key, params object[] args) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, Get(key), args);
+}
+
+/// <summary>
+/// Calls from the hero, party and item model into features that are built elsewhere. Each hook does nothing
+/// until its owner sets it; none of them changes the model's own state.
+/// </summary>
+public static class RosterHooks
+{
+    /// <summary>The battle-power change display (hero screens): old and new party battle power.</summary>
+    public static Action<long, long>? ShowBattlePowerChange { get; set; }
+
+    /// <summary>Posts the party-level ranking score (rankings).</summary>
+    public static Action? PostPartyLevelRanking { get; set; }
+
+    /// <summary>A developer report on the log channel (developer reports).</summary>
+    public static Action<string>? DeveloperReport { get; set; }
+
+    /// <summary>Saves the game (the save manager).</summary>
+    public static Action? SaveGame { get; set; }
+
+    /// <summary>Sets the current guide mission's starting target (guide missions).</summary>
+    public static Action? SetGuideMissionTarget { get; set; }
+
+    /// <summary>A hero was levelled or graded up; the hire conditions of other heroes may now be met (hero screens).</summary>
+    public static Action<int>? HeroStarOrLevelUp { get; set; }
+
+    /// <summary>True once the tutorial has reached its last chapter.</summary>
+    public static bool TutorialFinished => (int)StatusHolder<TutorialStatus>.Instance.State >= (int)TutorialState.NumberOfStates;
+
+    public static TutorialState TutorialState => StatusHolder<TutorialStatus>.Instance.State;
+}
+
+/// <summary>
+/// A counter raised by every change that can alter a hero's stats or the party's battle power (levels, grades,
+/// skills, items, abilities, places, party level, formations, loads). Results computed from the roster may be
+/// kept while it stays the same.
+/// </summary>
+public static class RosterChange
+{
+    static int s_version = 1;
+
+    public static int Version => s_version;
+
+    public static void Touch() => s_version++;
+}
