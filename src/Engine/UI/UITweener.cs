@@ -74,8 +74,10 @@ public abstract class UITweener : Component
             if (m_factor > 1f) { m_factor = 1f - (m_factor - MathF.Floor(m_factor)); m_amountPerDelta = -Math.Abs(m_amountPerDelta); }
             else if (m_factor < 0f) { m_factor = -m_factor; m_factor -= MathF.Floor(m_factor); m_amountPerDelta = Math.Abs(m_amountPerDelta); }
         }
-        else if (m_factor >= 1f || m_factor <= 0f)
+        else if (m_amountPerDelta > 0 ? m_factor >= 1f : m_factor <= 0f)
         {
+            // Only the end of the direction played finishes: a forward tween at its start in a frame
+            // that took no time has not finished.
             m_factor = Math.Clamp(m_factor, 0, 1);
             finished = true;
         }
