@@ -9,7 +9,7 @@ public static class UiWiring
     {
         UiSeams.Quit = QzUtil.Quit;
         BackKeySteps.CloseTopPopup = () => PopupManager.Existing?.AndroidBackKeyPopupCheck() ?? false;
-        // LOBBY
+        BackKeySteps.LobbyIsShowing = () => Loby.IsShowing;
         BackKeySteps.AskQuitGame = confirm => YesOrNoPopup.Show("AreYouSureQuitGame", confirm, null, true);
         BackKeySteps.TutorialHoldsKey = () => !UiSeams.TutorialFinished() && UiSeams.TutorialBubbleShowing();
         NetSeams.ShowLoading = LoadingPopup.Show;
@@ -20,5 +20,29 @@ public static class UiWiring
             if (q != null && backKey != null) q.SetBackKeyHandler(backKey);
         };
         NetSeams.Toast = key => ToastPopup.Show(key);
+        QzResource.ResourcePanelUpdater = ResourcePanel.Refresh;
+        CommonStatus.Preferences ??= new PlayerPrefsInts();
+    }
+
+    /// <summary>Stores the language given on the command line before anything reads it.</summary>
+    public static void ForceLanguage(string name)
+    {
+        SupportedLanguages? lang = name.ToLowerInvariant() switch
+        {
+            "ko" or "korean" => SupportedLanguages.Korean,
+            "en" or "english" => SupportedLanguages.English,
+            "ja" or "japanese" => SupportedLanguages.Japanese,
+            "zh-hans" or "zh-cn" or "cn_simplified" => SupportedLanguages.CN_Simplified,
+            "zh-hant" or "zh-tw" or "cn_traditional" => SupportedLanguages.CN_Traditional,
+            _ => null,
+        };
+        if (lang == null) { Engine.Log.Warn($"unknown language {name}; the stored one stays"); return; }
+        LocaleManager.ChangeLanguage(lang.Value);
+    }
+
+    sealed class PlayerPrefsInts : IIntPreferences
+    {
+        public int GetInt(string key, int defaultValue) => Engine.PlayerPrefs.GetInt(key, defaultValue);
+        public void SetInt(string key, int value) => Engine.PlayerPrefs.SetInt(key, value);
     }
 }

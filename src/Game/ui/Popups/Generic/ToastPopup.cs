@@ -2,7 +2,7 @@ using Engine.UI;
 using Model;
 
 /// <summary>One short message at a time, off the stack; it slides, then closes.</summary>
-public sealed class ToastPopup : PopupBase
+public sealed class ToastPopup : PopupBase, View.ITransientPopup
 {
     public const int RenderQueue = 3750;
     public UILabel? Message;
