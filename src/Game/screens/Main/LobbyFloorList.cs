@@ -13,7 +13,7 @@ namespace View;
 /// </summary>
 public sealed class LobbyFloorList : Component
 {
-    public const int CellWidth = 360, CellHeight = 92, ViewHeight = 540;
+    public const int CellWidth = 360, CellHeight = 92, ViewHeight = 520;
     public UIReuseScrollView? Scroll;
     public UIReuseGrid? Grid;
 
@@ -23,7 +23,7 @@ public sealed class LobbyFloorList : Component
     public static LobbyFloorList Build(GameObject parent)
     {
         IsPrepared = false;
-        var go = UiKit.Node(parent, "Tower", -470, -20);
+        var go = UiKit.Node(parent, "Tower", -470, -45);
         go.SetActive(false);
         UiKit.Sprite(go, "Frame", "ui_panel", 0, 0, CellWidth + 40, ViewHeight + 40, 0);
         var viewRoot = UiKit.Node(go, "ViewRoot", 0, 0);
@@ -64,6 +64,11 @@ public sealed class LobbyFloorList : Component
         int count = Math.Min(last / 100 * 100 + 100, last + 30);
         for (int floor = count - 1; floor >= 0; floor--) Grid.AddItem(new FloorCellData(floor), false);
         Grid.UpdateAllCellBound();
+        // Show the floor the player stands on, as near the middle as the list allows.
+        int index = count - 1 - last;
+        float y = Math.Clamp(index * CellHeight - (ViewHeight - CellHeight) / 2f, 0, Math.Max(0, count * CellHeight - ViewHeight));
+        Scroll.MoveRelative(new Vector3(0, y - Scroll.Transform.LocalPosition.Y, 0));
+        Grid.Validate(false);
         IsPrepared = true;
     }
 }

@@ -271,14 +271,14 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
             ("LobbyOption", l.Option, Has(QzPopupType.OptionPopup)),
             ("LobbySave", l.Save, CloudSave != null),
             ("LobbyFeedback", l.VOC, Has(QzPopupType.VOCPopup)),
+            ("LobbyRanking", l.RankingButton, ShowRanking != null),
         };
         for (int i = 0; i < side.Length; i++)
         {
-            var b = MenuButton(top, side[i].key, 0, 190 - i * 66, 180, 58, side[i].key, side[i].act, side[i].on, UiKit.ButtonColor.Blue, 20);
-            if (i == 0) l.AchievementNoti = Dot(b.GameObject, 82, 22);
+            var b = MenuButton(top, side[i].key, 0, 200 - i * 62, 180, 54, side[i].key, side[i].act, side[i].on, UiKit.ButtonColor.Blue, 20);
+            if (i == 0) l.AchievementNoti = Dot(b.GameObject, 82, 20);
+            if (i == side.Length - 1) l.Ranking = b.GameObject;
         }
-        var ranking = MenuButton(go, "Ranking", 620, -272, 180, 58, "LobbyRanking", l.RankingButton, ShowRanking != null, UiKit.ButtonColor.Blue, 20);
-        l.Ranking = ranking.GameObject;
         go.SetActive(true);
         return l;
     }

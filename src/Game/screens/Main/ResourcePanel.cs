@@ -99,7 +99,8 @@ public sealed class ResourcePanel : SingletonView<ResourcePanel>
     {
         if (Ticket?.Number == null) return;
         var max = TicketMax();
-        Ticket.Number.Color = max == null || Ticket.CurrentValue < max ? UiKit.GoldLight : TicketFull;
+        // No maximum yet (the ability table unread) reads as room left, not as full.
+        Ticket.Number.Color = max == null || max <= 0 || Ticket.CurrentValue < max ? UiKit.GoldLight : TicketFull;
     }
 
     void Plus(int tab)

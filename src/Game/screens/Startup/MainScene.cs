@@ -11,6 +11,8 @@ public static class MainScene
 
     static void Build()
     {
+        // Reads whatever rows are still unread (a run opened straight on this scene reads them all here).
+        Model.TextManager.Instance.LoadScript(1);
         var root = new GameObject("MainRoot");
         root.SetActive(false);
         var sound = new GameObject("SoundManager");

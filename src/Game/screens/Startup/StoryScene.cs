@@ -29,6 +29,7 @@ public sealed class StoryScene : Component
 
     static void Build()
     {
+        TextManager.Instance.LoadScript(1);
         var root = new GameObject("StoryRoot");
         root.SetActive(false);
         root.AddComponent<UIPanel>();

@@ -28,6 +28,7 @@ public sealed class TitleScene : Component
 
     static void Build()
     {
+        TextManager.Instance.LoadScript(1);
         var root = new GameObject("TitleRoot");
         root.SetActive(false);
         root.AddComponent<UIPanel>();
@@ -52,7 +53,7 @@ public sealed class TitleScene : Component
         var msg = UiKit.TextLabel(plate.GameObject, "TouchMessage", "TitleTouchToStart", 0, 2, 430, 44, 30, 5);
         var blink = plate.AddComponent<TweenAlpha>();
         blink.From = 1;
-        blink.To = 0.35f;
+        blink.To = 0.6f;
         blink.Duration = 0.9f;
         blink.Style = TweenStyle.PingPong;
         plate.GameObject.SetActive(false);
