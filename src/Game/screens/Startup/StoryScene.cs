@@ -39,7 +39,7 @@ public sealed class StoryScene : Component
             pics[i] = UiKit.Picture(root, "Story" + (i + 1), "story_" + (i + 1), i);
             pics[i].Alpha = 0;
         }
-        var plate = UiKit.Sprite(root, "LinePlate", "ui_toast_frame", 0, -290, 1100, 92, 5);
+        var plate = UiKit.Sprite(root, "LinePlate", "ui_toast_frame", 0, 305, 1100, 84, 5);
         var line = UiKit.Label(plate.GameObject, "Line", 0, 2, 1040, 70, 26, 6);
         var touch = UiKit.Node(root, "Touch").AddComponent<UIWidget>();
         UiKit.FullScreen(touch);
