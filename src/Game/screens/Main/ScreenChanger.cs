@@ -35,6 +35,7 @@ public sealed class ScreenChanger : Component
     public static ScreenChanger Build(GameObject parent)
     {
         var go = UiKit.Node(parent, "ScreenChanger");
+        go.SetActive(false);
         var panel = go.AddComponent<UIPanel>();
         panel.SortingLayer = "ScreenChanger";
         panel.StartingRenderQueue = 4500;
@@ -50,6 +51,7 @@ public sealed class ScreenChanger : Component
         var sc = go.AddComponent<ScreenChanger>();
         sc.m_Black = black;
         sc.m_blackTween = tween;
+        go.SetActive(true);
         return sc;
     }
 

@@ -125,7 +125,12 @@ public static class UiKit
 /// </summary>
 public sealed class LanguageFontFollower : Component, ITranslatable
 {
-    public string? Key;
+    string? m_key;
+    public string? Key
+    {
+        get => m_key;
+        set { m_key = value; if (IsActiveAndEnabled) Register(); }
+    }
     /// <summary>A font that stays whatever the language (a language's name in its own script).</summary>
     public Engine.Rendering.FontRef? PinnedFont;
     bool m_registered;
@@ -138,9 +143,11 @@ public sealed class LanguageFontFollower : Component, ITranslatable
         LanguageFonts.Changed += OnFontsChanged;
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Register();
+
+    void Register()
     {
-        if (m_registered || Key == null) return;
+        if (m_registered || m_key == null || IsDestroyed) return;
         m_registered = true;
         m_id = s_nextId++;
         TextManager.Instance.AddTranslator(m_id, this);
