@@ -29,6 +29,26 @@ internal sealed class DrawListRenderer
 
     public int LastDrawCalls { get; private set; }
 
+    // The window's fonts never change after start-up, so each family's measurer is looked up once.
+    readonly Dictionary<FontRef, FaceChainMeasurer?> m_measurers = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// The font renderer puts a run's baseline at its top plus the ascent of the face that draws
+    /// the run's first character; the engine laid every run out on the first face's baseline.
+    /// </summary>
+    float BaselineShift(FontRef font, string text, float size)
+    {
+        if (text.Length == 0) return 0;
+        if (!m_measurers.TryGetValue(font, out var m))
+        {
+            m = TextMeasurers.For(font) as FaceChainMeasurer;
+            m_measurers[font] = m;
+        }
+        if (m == null) return 0;
+        int cp = char.IsSurrogatePair(text, 0) ? char.ConvertToUtf32(text[0], text[1]) : text[0];
+        return m.Ascent(size) - m.RunAscent(cp, size);
+    }
+
     static XColor Premultiplied(Color c)
     {
         float a = Math.Clamp(c.A, 0, 1);
@@ -81,7 +101,9 @@ internal sealed class DrawListRenderer
                 var system = m_fonts.Get(c.Font);
                 if (system == null) continue;
                 var font = system.GetFont(Math.Max(4, c.FontSize));
-                var pos = new XVector2(MathF.Round(c.P0.X), MathF.Round(c.P0.Y));
+                float k = c.TextScale > 0 ? c.TextScale : 1f;
+                XVector2? scale = k == 1f ? null : new XVector2(k, k);
+                var pos = new XVector2(MathF.Round(c.P0.X), MathF.Round(c.P0.Y) + BaselineShift(c.Font, c.Text, Math.Max(4, c.FontSize)) * k);
                 if (c.OutlineColor.A > 0)
                 {
                     var oc = Premultiplied(c.OutlineColor);
@@ -92,16 +114,16 @@ internal sealed class DrawListRenderer
                         for (int s = 0; s < steps; s++)
                         {
                             float ang = s * MathF.PI * 2 / steps + (steps == 4 ? MathF.PI / 4 : 0);
-                            font.DrawText(m_batch, c.Text, pos + new XVector2(MathF.Cos(ang) * w, MathF.Sin(ang) * w), oc);
+                            font.DrawText(m_batch, c.Text, pos + new XVector2(MathF.Cos(ang) * w, MathF.Sin(ang) * w), oc, scale: scale);
                         }
                     }
                     else if (c.P1 != System.Numerics.Vector2.Zero)
                     {
                         // Shadow: offset in screen pixels (y down).
-                        font.DrawText(m_batch, c.Text, pos + new XVector2(c.P1.X, c.P1.Y), oc);
+                        font.DrawText(m_batch, c.Text, pos + new XVector2(c.P1.X, c.P1.Y), oc, scale: scale);
                     }
                 }
-                font.DrawText(m_batch, c.Text, pos, Premultiplied(c.Color));
+                font.DrawText(m_batch, c.Text, pos, Premultiplied(c.Color), scale: scale);
             }
         }
         m_batch.Flush();

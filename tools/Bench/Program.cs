@@ -5,6 +5,7 @@ using Bench;
 var benches = new List<(string name, Func<IEnumerable<Figure>> run)>
 {
     ("engine", EngineFrameBench.Run),
+    ("widgets", () => new[] { new Figure("widget screen bench (budget 3 ms, no allocation; its own report above)", WidgetBench.Run(), "exit code", 0) }),
 };
 
 var wanted = args.Length == 0 ? null : new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);

@@ -44,6 +44,8 @@ public sealed class SoundHandle
     internal float Volume;
     internal bool Loop;
     internal bool IsMusic;
+    internal bool GameTimeDelay;
+    internal string? Channel;
 
     public bool IsPending => !Cancelled && Voice == null && Delay > 0;
     public bool IsPlaying => !Cancelled && (Voice?.IsPlaying ?? false);
@@ -55,9 +57,12 @@ public sealed class SoundHandle
 }
 
 /// <summary>
-/// Music and effects by name ("Sounds/{name}" WAV files). One music track plays at a time and
-/// switching replaces it; effects overlap. Volumes per channel and a mute per channel follow the
-/// player's settings. With no device or in headless runs every call quietly does nothing.
+/// Music and effects by name: a bare name is "Sounds/{name}", a name with a slash is a resource
+/// path of its own ("Sound/ButtonClick"); WAV files. One music track plays at a time and
+/// switching replaces it; effects overlap, except that a sound played on a named channel first
+/// stops the one before on that channel (a sound type that must not overlap itself). Volumes and
+/// mutes for music and effects follow the player's settings. With no device or in headless runs
+/// every call quietly does nothing.
 /// </summary>
 public static class AudioPlayer
 {
@@ -66,6 +71,7 @@ public static class AudioPlayer
     static readonly List<SoundHandle> s_pending = new();
     static readonly List<SoundHandle> s_effects = new();
     static SoundHandle? s_music;
+    static readonly Dictionary<string, SoundHandle> s_channels = new(StringComparer.Ordinal);
     static float s_musicVolume = 1f, s_effectVolume = 1f;
 
     public static IAudioBackend Backend
@@ -92,7 +98,7 @@ public static class AudioPlayer
         c = null;
         if (s_backend.Available)
         {
-            var bytes = AppResources.LoadBytes("Sounds/" + name);
+            var bytes = AppResources.LoadBytes(name.Contains('/') ? name : "Sounds/" + name);
             if (bytes == null) Log.Warn($"sound {name} not found");
             else
             {
@@ -104,15 +110,28 @@ public static class AudioPlayer
         return c;
     }
 
-    /// <summary>Plays an effect, optionally after a delay (seconds of real time) or looping.</summary>
-    public static SoundHandle PlayEffect(string name, float volume = 1f, float delay = 0f, bool loop = false)
+    /// <summary>
+    /// Plays an effect, optionally looping, after a delay (seconds of real time, or of game time
+    /// with <paramref name="gameTimeDelay"/>), on a channel that keeps it from overlapping itself.
+    /// </summary>
+    public static SoundHandle PlayEffect(string name, float volume = 1f, float delay = 0f, bool loop = false,
+        string? channel = null, bool gameTimeDelay = false)
     {
-        var h = new SoundHandle { Name = name, Volume = Math.Clamp(volume, 0, 1), Loop = loop, Delay = delay };
+        var h = new SoundHandle { Name = name, Volume = Math.Clamp(volume, 0, 1), Loop = loop, Delay = delay, Channel = channel, GameTimeDelay = gameTimeDelay };
         if (EffectsMuted || !s_backend.Available) { h.Cancelled = true; return h; }
         if (delay > 0) { s_pending.Add(h); Driver.Ensure(); }
         else Start(h);
         return h;
     }
+
+    /// <summary>Stops what plays (or waits to play) on a channel.</summary>
+    public static void StopChannel(string channel)
+    {
+        if (s_channels.Remove(channel, out var h)) h.Stop();
+        foreach (var p in s_pending) if (p.Channel == channel) p.Cancelled = true;
+    }
+
+    public static bool IsChannelPlaying(string channel) => s_channels.TryGetValue(channel, out var h) && h.IsPlaying;
 
     /// <summary>Plays a music track, replacing the one playing; the same track already playing keeps going.</summary>
     public static SoundHandle? PlayMusic(string name, bool loop = true, float volume = 1f)
@@ -139,6 +158,8 @@ public static class AudioPlayer
     {
         foreach (var h in s_effects) h.Stop();
         s_effects.Clear();
+        foreach (var h in s_channels.Values) h.Stop();
+        s_channels.Clear();
         foreach (var h in s_pending) h.Cancelled = true;
         s_pending.Clear();
     }
@@ -160,6 +181,11 @@ public static class AudioPlayer
 
     static void Start(SoundHandle h)
     {
+        if (h.Channel != null)
+        {
+            if (s_channels.Remove(h.Channel, out var before) && before != h) before.Stop();
+            s_channels[h.Channel] = h;
+        }
         var clip = Clip(h.Name);
         if (clip == null) { if (!h.IsMusic) h.Cancelled = true; return; }
         float vol = h.Volume * (h.IsMusic ? s_musicVolume : s_effectVolume);
@@ -177,16 +203,16 @@ public static class AudioPlayer
         if (s_music?.Voice != null) s_music.Voice.Volume = s_music.Volume * s_musicVolume;
     }
 
-    /// <summary>Starts delayed sounds whose time has come; the driver calls it every frame with real time.</summary>
-    public static void Tick(float realDelta)
+    /// <summary>Starts delayed sounds whose time has come; the driver calls it every frame.</summary>
+    public static void Tick(float realDelta, float gameDelta)
     {
-        for (int i = s_pending.Count - 1; i >= 0; i--)
+        for (int i = 0; i < s_pending.Count; i++)
         {
             var h = s_pending[i];
-            if (h.Cancelled) { s_pending.RemoveAt(i); continue; }
-            h.Delay -= realDelta;
+            if (h.Cancelled) { s_pending.RemoveAt(i--); continue; }
+            h.Delay -= h.GameTimeDelay ? gameDelta : realDelta;
             if (h.Delay > 0) continue;
-            s_pending.RemoveAt(i);
+            s_pending.RemoveAt(i--);
             if (!EffectsMuted) Start(h);
         }
     }
@@ -204,6 +230,6 @@ public static class AudioPlayer
             go.DontDestroyOnLoad();
             s_driver = go.AddComponent<Driver>();
         }
-        protected internal override void Update() => Tick(Time.UnscaledDeltaTime);
+        protected internal override void Update() => Tick(Time.UnscaledDeltaTime, Time.DeltaTime);
     }
 }

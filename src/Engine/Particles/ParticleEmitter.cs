@@ -35,6 +35,8 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Used when no sprite is set: the soft dot (true) or the white pixel.</summary>
     public bool SoftDot = true;
     public int Seed = 1;
+    /// <summary>Under a widget panel, draw with the panel's layer, render queue and depth (at this widget depth), so effects in popups show above the popup.</summary>
+    public bool FollowPanel = true;
 
     /// <summary>Raised once after a play when this emitter and its children have no particles left and stopped emitting.</summary>
     public event Action<ParticleEmitter>? Finished;
@@ -61,17 +63,31 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Emitting or still showing particles.</summary>
     public bool IsAlive => m_emitting || m_count > 0;
 
+    bool m_playedOnce;
+
     protected internal override void Awake()
     {
         m_pool = new Particle[Math.Max(1, MaxParticles)];
         m_random = new Random(Seed);
-        if (PlayOnAwake) Play(false);
+    }
+
+    /// <summary>Plays on its first frame unless told otherwise, so its settings are in place by then.</summary>
+    protected internal override void Start()
+    {
+        if (PlayOnAwake && !m_playedOnce) Play(false);
     }
 
     /// <summary>Starts emitting from the beginning (with children: every emitter below as well).</summary>
     public void Play(bool withChildren = true)
     {
-        if (m_pool.Length != Math.Max(1, MaxParticles)) m_pool = new Particle[Math.Max(1, MaxParticles)];
+        m_playedOnce = true;
+        if (m_pool.Length != Math.Max(1, MaxParticles))
+        {
+            var pool = new Particle[Math.Max(1, MaxParticles)];
+            m_count = Math.Min(m_count, pool.Length);
+            Array.Copy(m_pool, pool, m_count);
+            m_pool = pool;
+        }
         m_time = 0;
         m_emitDebt = 0;
         m_emitting = true;
@@ -176,6 +192,17 @@ public sealed class ParticleEmitter : Renderer
         }
         else tex = SoftDot ? TextureRef.SoftDot : TextureRef.White;
         ulong key = SortKey(Transform.Position.Z);
+        RectF clip = default;
+        Vector2 soft = default;
+        if (FollowPanel)
+        {
+            var panel = UIPanel.Find(GameObject);
+            if (panel != null)
+            {
+                key = panel.WidgetKey(Depth);
+                clip = panel.GetScreenClip(out soft);
+            }
+        }
         for (int i = 0; i < m_count; i++)
         {
             ref var p = ref m_pool[i];
@@ -188,7 +215,7 @@ public sealed class ParticleEmitter : Renderer
             // Screen y runs down, so the rotation flips.
             var ax = new Vector2(cs, -sn);
             var ay = new Vector2(sn, cs);
-            list.AddQuad(tex, s - ax - ay, s + ax - ay, s + ax + ay, s - ax + ay, uv0, uv1, c, key);
+            list.AddQuad(tex, s - ax - ay, s + ax - ay, s + ax + ay, s - ax + ay, uv0, uv1, c, key, clip, soft);
         }
     }
 }

@@ -51,6 +51,8 @@ public struct DrawCommand
     public float FontSize;
     public Color OutlineColor;
     public float OutlineWidth;
+    /// <summary>Text drawn at FontSize and scaled by this (0 counts as 1), so animated labels reuse their glyphs.</summary>
+    public float TextScale;
 }
 
 public readonly record struct RectF(float X, float Y, float Width, float Height)
@@ -90,7 +92,14 @@ public sealed class DrawList
     int[] m_order = new int[1024];
     readonly OrderComparer m_comparer;
 
-    public DrawList() => m_comparer = new OrderComparer(this);
+    readonly Comparison<int> m_comparison;
+
+    public DrawList()
+    {
+        m_comparer = new OrderComparer(this);
+        // Made once: sorting with a comparer object would wrap it in a new delegate every frame.
+        m_comparison = m_comparer.Compare;
+    }
 
     public int Count => m_count;
     public ref DrawCommand this[int i] => ref m_items[m_order[i]];
@@ -113,7 +122,7 @@ public sealed class DrawList
     }
 
     public void AddQuad(TextureRef texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl,
-        Vector2 uvTL, Vector2 uvBR, Color color, ulong sortKey, RectF clip = default)
+        Vector2 uvTL, Vector2 uvBR, Color color, ulong sortKey, RectF clip = default, Vector2 clipSoftness = default)
     {
         ref var c = ref Add();
         c.Kind = DrawKind.Quad;
@@ -123,6 +132,7 @@ public sealed class DrawList
         c.Color = color;
         c.SortKey = sortKey;
         c.Clip = clip;
+        c.ClipSoftness = clipSoftness;
     }
 
     public void AddRect(RectF r, Color color, ulong sortKey, RectF clip = default) =>
@@ -147,7 +157,7 @@ public sealed class DrawList
 
     /// <summary>Text with a shadow instead of an outline: drawn once in the outline colour at this offset.</summary>
     public void AddTextRun(string text, FontRef font, float size, Vector2 topLeft, Color color, ulong sortKey,
-        Color effectColor, float outlineWidth, Vector2 shadowOffset, RectF clip, Vector2 clipSoftness)
+        Color effectColor, float outlineWidth, Vector2 shadowOffset, RectF clip, Vector2 clipSoftness, float textScale = 1f)
     {
         ref var c = ref Add();
         c.Kind = DrawKind.Text;
@@ -162,10 +172,11 @@ public sealed class DrawList
         c.SortKey = sortKey;
         c.Clip = clip;
         c.ClipSoftness = clipSoftness;
+        c.TextScale = textScale;
     }
 
     /// <summary>Orders by key, keeping submission order among equal keys.</summary>
-    public void Sort() => Array.Sort(m_order, 0, m_count, m_comparer);
+    public void Sort() => m_order.AsSpan(0, m_count).Sort(m_comparison);
 
     sealed class OrderComparer : IComparer<int>
     {

@@ -201,6 +201,13 @@ public sealed class FaceChainMeasurer : ITextMeasurer
     public int Ascent(float size) => m_chain[0].Ascent(size);
     public int LineHeight(float size) => m_chain[0].LineHeight(size);
 
+    /// <summary>
+    /// The ascent the window's renderer uses for a run: that of the face of the run's first
+    /// character. Runs are laid out on the first face's baseline, so the renderer shifts a run
+    /// by the difference to keep every run of a line on one baseline.
+    /// </summary>
+    public int RunAscent(int firstCodepoint, float size) => Find(firstCodepoint).face.Ascent(size);
+
     (FontFace face, int glyph) Find(int cp)
     {
         for (int i = 0; i < m_chain.Length; i++)

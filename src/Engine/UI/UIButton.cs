@@ -19,12 +19,12 @@ public class UIButton : Component, IPointerHandler
     /// <summary>Sprite names per state for a sprite target; empty keeps the normal sprite.</summary>
     public string NormalSprite = "", HoverSprite = "", PressedSprite = "", DisabledSprite = "";
 
-    public readonly List<Action> OnClickHandlers = new();
+    public List<Action> OnClickHandlers { get; private set; } = new();
     /// <summary>Name of the sound a click plays (through <see cref="ClickSound"/>); empty for none.</summary>
     public string ClickSoundName = "";
 
-    /// <summary>Plays a button's click sound; the game's sound service sets it.</summary>
-    public static Action<UIButton>? ClickSound;
+    /// <summary>Plays a button's click sound; the game's sound service may replace it (it checks the player's settings).</summary>
+    public static Action<UIButton>? ClickSound = static b => Audio.AudioPlayer.PlayEffect(b.ClickSoundName, 0.3f, channel: b.ClickSoundName);
     /// <summary>The button whose click handlers are running.</summary>
     public static UIButton? Current { get; private set; }
 
@@ -52,7 +52,12 @@ public class UIButton : Component, IPointerHandler
 
     public UIButton AddClick(Action a) { OnClickHandlers.Add(a); return this; }
 
-    protected internal override void Awake() => Init();
+    protected internal override void Awake()
+    {
+        // A copy starts with the same handlers in a list of its own.
+        OnClickHandlers = new List<Action>(OnClickHandlers);
+        Init();
+    }
 
     void Init()
     {
@@ -211,7 +216,7 @@ public class UIToggle : Component, IPointerHandler
     public bool StartsActive;
     /// <summary>A grouped toggle may be switched off by tapping it again (none of the group on).</summary>
     public bool OptionCanBeNone;
-    public readonly List<Action<bool>> OnChange = new();
+    public List<Action<bool>> OnChange { get; private set; } = new();
 
     public static UIToggle? Current { get; private set; }
     static readonly List<UIToggle> s_all = new();
@@ -227,18 +232,20 @@ public class UIToggle : Component, IPointerHandler
 
     protected internal override void Awake()
     {
+        OnChange = new List<Action<bool>>(OnChange);
         if (GetComponent<UIBoxCollider>() == null && GetComponent<UIWidget>() != null) AddComponent<UIBoxCollider>();
     }
 
     protected internal override void OnEnable()
     {
         if (!s_all.Contains(this)) s_all.Add(this);
-        if (!m_initialised)
-        {
-            m_initialised = true;
-            m_value = !StartsActive;
-            Set(StartsActive, false);
-        }
+    }
+
+    protected internal override void Start()
+    {
+        // Owners set StartsActive right after adding the toggle, so the first state waits for Start.
+        if (m_initialised) return;
+        Set(StartsActive, false);
     }
 
     protected internal override void OnDestroy() => s_all.Remove(this);
@@ -246,8 +253,10 @@ public class UIToggle : Component, IPointerHandler
     /// <summary>Switches the toggle; with notify false the change handlers stay silent (group members still switch off).</summary>
     public void Set(bool value, bool notify = true)
     {
-        if (value == m_value && m_initialised) { ApplyLook(); return; }
-        if (!value && Group != 0 && !OptionCanBeNone && m_value && !m_settingByGroup)
+        bool first = !m_initialised;
+        m_initialised = true;
+        if (value == m_value && !first) { ApplyLook(); return; }
+        if (!first && !value && Group != 0 && !OptionCanBeNone && m_value && !m_settingByGroup)
         {
             // Tabs: the one that is on stays on until another takes over.
             bool othersOn = false;

@@ -15,11 +15,16 @@ public sealed class UIDim : UIWidget, IPointerHandler
 
     public Color ShadeColor = new(0, 0, 0, 0.7f);
 
+    public UIDim()
+    {
+        // Below everything else of its panel, and larger than the screen wherever it sits.
+        Depth = -1000;
+        SetSize(InputState.VirtualWidth * 2, InputState.VirtualHeight * 2);
+    }
+
     protected internal override void Awake()
     {
         base.Awake();
-        Depth = -1000;
-        SetSize(InputState.VirtualWidth * 2, InputState.VirtualHeight * 2);
         if (GetComponent<UIBoxCollider>() == null) AddComponent<UIBoxCollider>();
     }
 

@@ -23,10 +23,16 @@ public class UIDragDropItem : Component, IPointerHandler
 
     float m_pressTime;
     bool m_pressed;
+    bool m_startRan;
 
     public static UIDragDropItem? Dragged { get; private set; }
 
-    protected internal override void Start() => OnStart();
+    protected internal override void Start()
+    {
+        if (m_startRan) return;
+        m_startRan = true;
+        OnStart();
+    }
 
     /// <summary>Runs before the first frame, and on a copy as it is made.</summary>
     protected virtual void OnStart() { }
@@ -57,22 +63,36 @@ public class UIDragDropItem : Component, IPointerHandler
         var input = UIInput.Current;
         if (CloneOnDrag)
         {
-            var parent = Transform.Parent;
-            var copyGo = GameObject.Instantiate(GameObject, parent);
-            copyGo.Name = GameObject.Name;
-            copyGo.Transform.LocalPosition = Transform.LocalPosition;
-            copyGo.Transform.LocalEulerAngles = Transform.LocalEulerAngles;
-            copyGo.Transform.LocalScale = Transform.LocalScale;
-            var copy = copyGo.GetComponent<UIDragDropItem>()!;
+            var copyGo = MakeCopy();
+            var copy = copyGo.GetComponent<UIDragDropItem>();
+            if (copy == null)
+            {
+                Log.Error($"drag copy of {Name} has no drag item");
+                copyGo.Destroy();
+                return;
+            }
             copy.Source = this;
             copyGo.GetComponent<UIWidget>()?.ClearAnchors();
             copy.BeginDrag(input);
+            // The copy's start step runs now (it resets what the copy shows), and only once.
+            copy.m_startRan = true;
             copy.OnStart();
         }
         else
         {
             BeginDrag(input);
         }
+    }
+
+    /// <summary>Makes the object that follows the pointer: a copy of this one beside it, same place, turn and scale.</summary>
+    protected virtual GameObject MakeCopy()
+    {
+        var copyGo = GameObject.Instantiate(GameObject, Transform.Parent);
+        copyGo.Name = GameObject.Name;
+        copyGo.Transform.LocalPosition = Transform.LocalPosition;
+        copyGo.Transform.LocalEulerAngles = Transform.LocalEulerAngles;
+        copyGo.Transform.LocalScale = Transform.LocalScale;
+        return copyGo;
     }
 
     void BeginDrag(UIInput? input)

@@ -74,7 +74,7 @@ public sealed class UIBoxCollider : Component
             var w = GetComponent<UIWidget>();
             if (w != null) return w.DrawKey;
             var p = UIPanel.Find(GameObject);
-            return p == null ? 0 : Rendering.DrawList.MakeWidgetKey(p.LayerOrder, p.StartingRenderQueue, p.Depth, short.MinValue);
+            return p == null ? 0 : p.WidgetKey(short.MinValue);
         }
     }
 }
@@ -168,14 +168,12 @@ public sealed class UIInput : Component
     {
         var input = World.Input;
         var pos = input.PointerWorld;
-        var hit = input.PointerInside ? HitTest(pos, m_dragStarted ? m_dragged : null)?.GameObject : null;
+        // A dragged copy switches its own colliders off, so the hit test sees what lies under it.
+        var hit = input.PointerInside ? HitTest(pos)?.GameObject : null;
 
-        if (m_pressed == null && !input.PointerHeld && hit != m_hover)
-        {
-            if (m_hover != null) Send(m_hover, static (h, _) => h.OnHover(false));
-            if (hit != null) Send(hit, static (h, _) => h.OnHover(true));
-        }
         m_hover = hit;
+        // Hover follows a free pointer; while it is held, drag-over and drag-out speak instead.
+        if (!input.PointerHeld && !input.PointerPressedThisFrame && hit != m_hoverSent) UpdateHover(hit);
 
         if (input.PointerPressedThisFrame)
         {
@@ -208,9 +206,7 @@ public sealed class UIInput : Component
             if (hit == pressed && m_clickAllowed && !pressed.IsDestroyed) Send(pressed, static (h, _) => h.OnClick());
             m_pressed = m_dragged = m_dragOver = null;
             m_dragStarted = false;
-            // Hover restarts from what is under the pointer now.
-            if (hit != m_hover) m_hover = hit;
-            if (hit != null && hit != pressed) Send(hit, static (h, _) => h.OnHover(true));
+            if (hit != m_hoverSent) UpdateHover(hit);
         }
 
         if (input.Wheel != 0 && m_hover != null)
@@ -218,6 +214,16 @@ public sealed class UIInput : Component
             float wheel = input.Wheel;
             SendObj(m_hover, static (h, d) => h.OnScroll(((Box)d!).Value), Box.Of(wheel));
         }
+    }
+
+    GameObject? m_hoverSent;
+
+    void UpdateHover(GameObject? hit)
+    {
+        var old = m_hoverSent;
+        m_hoverSent = hit;
+        if (old != null && !old.IsDestroyed) Send(old, static (h, _) => h.OnHover(false));
+        if (hit != null) Send(hit, static (h, _) => h.OnHover(true));
     }
 
     void Move(Vector2 pos, GameObject? hit)

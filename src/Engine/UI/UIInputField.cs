@@ -13,8 +13,8 @@ public sealed class UIInputField : Component, IPointerHandler
     public string Placeholder = "";
     public Color PlaceholderColor = new(0.6f, 0.6f, 0.65f, 1f);
     public int CharacterLimit;
-    public readonly List<Action<string>> OnSubmit = new();
-    public readonly List<Action<string>> OnChange = new();
+    public List<Action<string>> OnSubmit { get; private set; } = new();
+    public List<Action<string>> OnChange { get; private set; } = new();
 
     static UIInputField? s_selected;
     StringBuilder m_value = new();
@@ -49,6 +49,8 @@ public sealed class UIInputField : Component, IPointerHandler
     protected internal override void Awake()
     {
         m_value = new StringBuilder(m_value.ToString());
+        OnSubmit = new List<Action<string>>(OnSubmit);
+        OnChange = new List<Action<string>>(OnChange);
         Label ??= GetComponentInChildren<UILabel>();
         if (GetComponent<UIBoxCollider>() == null && GetComponent<UIWidget>() != null) AddComponent<UIBoxCollider>();
     }

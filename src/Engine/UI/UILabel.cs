@@ -307,8 +307,12 @@ public sealed class UILabel : UIWidget
         var m = ctx.LocalToWorld;
         var scale = Transform.LossyScale;
         float sizeScale = MathF.Abs(scale.Y);
-        float size = m_printedSize * sizeScale;
-        if (size < 1) return;
+        if (m_printedSize * sizeScale < 1) return;
+        // Up to a little above 1 (a popup's pop) the glyphs of the laid-out size are scaled;
+        // beyond that they are made at the larger size so they stay sharp.
+        float size, textScale;
+        if (sizeScale <= 1.25f) { size = m_printedSize; textScale = sizeScale; }
+        else { size = MathF.Round(m_printedSize * sizeScale); textScale = 1f; }
         var font = m_layoutFont ?? EffectiveFont;
         ulong key = ctx.Key(Depth, 1);
         float outline = Effect == LabelEffect.Outline ? MathF.Max(EffectDistance.X, EffectDistance.Y) * sizeScale : 0;
@@ -329,7 +333,7 @@ public sealed class UILabel : UIWidget
             var w = Vector3.Transform(local, m);
             var screen = InputState.WorldToScreen(new Vector2(w.X, w.Y));
             var c = run.Color is { } rc ? new Color(rc.R, rc.G, rc.B, rc.A * ctx.Color.A) : ctx.Color;
-            list.AddTextRun(run.Text, font, size, screen, c, key, effColor, outline, shadow, ctx.Clip, ctx.Softness);
+            list.AddTextRun(run.Text, font, size, screen, c, key, effColor, outline, shadow, ctx.Clip, ctx.Softness, textScale);
         }
     }
 }

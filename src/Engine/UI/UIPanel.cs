@@ -8,14 +8,70 @@ public enum UIClipping { None, SoftClip, ConstrainButDontClip }
 /// <summary>
 /// A group of widgets drawn together: every widget below it (up to the next panel) takes the
 /// panel's sorting layer, starting render queue and depth, is clipped by its clip region and has
-/// its alpha multiplied by the panel's. Panels nest; a child panel's clip is cut by its parents'.
+/// its alpha multiplied by the panel's. Panels nest: a child panel's clip is cut by its parents';
+/// unless set on it, its sorting layer and render queue are its parent's, and then its depth
+/// counts on top of the parent's (a list inside a popup stays just above that popup wherever the
+/// popup sits in the stack, and follows it to another layer).
 /// </summary>
 public sealed class UIPanel : Component
 {
-    public int Depth;
-    /// <summary>The render queue every widget of this panel draws at (popups stack by raising it).</summary>
-    public int StartingRenderQueue = 3000;
-    public string SortingLayer = "Default";
+    int m_depth;
+    int? m_queue;
+    string? m_layer;
+
+    /// <summary>Order among panels of one render queue; relative to the parent panel when the queue is inherited.</summary>
+    public int Depth { get => m_depth; set { m_depth = value; Invalidate(); } }
+
+    /// <summary>The render queue every widget of this panel draws at (popups stack by raising it); inherited when not set.</summary>
+    public int StartingRenderQueue
+    {
+        get => m_queue ?? ParentPanel?.StartingRenderQueue ?? 3000;
+        set { m_queue = value; Invalidate(); }
+    }
+
+    /// <summary>The named sorting layer; inherited when not set.</summary>
+    public string SortingLayer
+    {
+        get => m_layer ?? ParentPanel?.SortingLayer ?? "Default";
+        set { m_layer = value; Invalidate(); }
+    }
+
+    /// <summary>Makes the panel follow its parent's layer and queue again.</summary>
+    public void InheritLayerAndQueue()
+    {
+        m_layer = null;
+        m_queue = null;
+        Invalidate();
+    }
+
+    // Draw order, resolved once a frame: every widget of the panel asks for it.
+    long m_orderFrame = -1;
+    int m_layerOrder, m_renderQueue, m_effectiveDepth;
+
+    void Invalidate() => m_orderFrame = -1;
+
+    void ResolveOrder()
+    {
+        long frame = World.Clock.FrameCount;
+        if (frame == m_orderFrame) return;
+        var parent = ParentPanel;
+        m_layerOrder = SortingLayers.IndexOf(m_layer ?? parent?.SortingLayer ?? "Default");
+        if (m_queue is int q) { m_renderQueue = q; m_effectiveDepth = m_depth; }
+        else if (parent != null) { m_renderQueue = parent.RenderQueue; m_effectiveDepth = parent.EffectiveDepth + m_depth; }
+        else { m_renderQueue = 3000; m_effectiveDepth = m_depth; }
+        m_orderFrame = frame;
+    }
+
+    /// <summary>Index of the sorting layer in draw order.</summary>
+    public int LayerOrder { get { ResolveOrder(); return m_layerOrder; } }
+    /// <summary>The render queue the panel's widgets draw at.</summary>
+    public int RenderQueue { get { ResolveOrder(); return m_renderQueue; } }
+    /// <summary>The depth the panel's widgets sort by (its own, plus its parent's when it shares the parent's queue).</summary>
+    public int EffectiveDepth { get { ResolveOrder(); return m_effectiveDepth; } }
+
+    /// <summary>The draw-list key of a widget of this panel.</summary>
+    public ulong WidgetKey(int widgetDepth, int part = 0) =>
+        DrawList.MakeWidgetKey(LayerOrder, RenderQueue, EffectiveDepth, widgetDepth, part);
     float m_alpha = 1f;
     public float Alpha { get => m_alpha; set => m_alpha = Math.Clamp(value, 0, 1); }
 
@@ -32,7 +88,6 @@ public sealed class UIPanel : Component
     public bool HasClipping => Clipping == UIClipping.SoftClip;
     public bool ConstrainsContent => Clipping != UIClipping.None;
 
-    public int LayerOrder => SortingLayers.IndexOf(SortingLayer);
 
     /// <summary>The clip region with its offset applied, in local space (centre x, y, size z, w).</summary>
     public Vector4 FinalClipRegion

@@ -19,7 +19,7 @@ public class UIProgressBar : Component
     public BarFillMode Mode = BarFillMode.Fill;
     /// <summary>Full width of the foreground for <see cref="BarFillMode.Width"/>.</summary>
     public int FullWidth = 100;
-    public readonly List<Action<float>> OnValueChanged = new();
+    public List<Action<float>> OnValueChanged { get; private set; } = new();
     float m_value = 1f;
     bool m_notifying;
 
@@ -45,6 +45,8 @@ public class UIProgressBar : Component
         m_notifying = true;
         try { Value = v; } finally { m_notifying = false; }
     }
+
+    protected internal override void Awake() => OnValueChanged = new List<Action<float>>(OnValueChanged);
 
     protected internal override void Start() => Apply();
 
@@ -101,6 +103,7 @@ public sealed class UIScrollBar : UIProgressBar, IPointerHandler
 
     protected internal override void Awake()
     {
+        base.Awake();
         Background ??= GetComponent<UIWidget>();
         if (GetComponent<UIBoxCollider>() == null && Background != null) AddComponent<UIBoxCollider>();
     }

@@ -96,6 +96,12 @@ public class UIScrollView : Component, IPointerHandler
     public float ForcedMoveStep = 90f;
     public Action? OnDragFinished;
 
+    /// <summary>
+    /// Wheel steps are tuned in units of half the screen height (the usual unit of 2D UI worlds);
+    /// our world is in pixels, so the push scales by this.
+    /// </summary>
+    const float WheelPixelsPerUnit = InputState.VirtualHeight / 2f;
+
     UIPanel? m_panel;
     Vector3 m_momentum;
     float m_scroll;
@@ -152,11 +158,32 @@ public class UIScrollView : Component, IPointerHandler
         get
         {
             if (m_customBoundsSet == true) return m_customBounds;
+            // Content moves with the panel, so its local bounds hold for the frame.
+            long frame = World.Clock.FrameCount;
+            if (frame == m_boundsFrame) return m_bounds;
+            m_boundsFrame = frame;
+            m_bounds = MeasureBounds();
+            return m_bounds;
+        }
+    }
+
+    long m_boundsFrame = -1;
+    Vector4 m_bounds;
+    static readonly List<UIWidget> s_widgets = new();
+
+    /// <summary>Measures the content again now (after adding or removing cells within a frame).</summary>
+    public void InvalidateBounds() => m_boundsFrame = -1;
+
+    Vector4 MeasureBounds()
+    {
+        {
             var inv = Transform.WorldToLocal;
             float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
             Span<Vector3> c = stackalloc Vector3[4];
             bool any = false;
-            foreach (var w in GameObject.GetComponentsInChildren<UIWidget>())
+            s_widgets.Clear();
+            GameObject.GetComponentsInChildren(false, s_widgets);
+            foreach (var w in s_widgets)
             {
                 if (w.GameObject == GameObject || !w.IsActiveAndEnabled) continue;
                 if (w.GetComponentInParent<UIScrollBar>() != null) continue;
@@ -169,6 +196,7 @@ public class UIScrollView : Component, IPointerHandler
                 }
                 any = true;
             }
+            s_widgets.Clear();
             return any ? new Vector4(minX, minY, maxX, maxY) : Vector4.Zero;
         }
     }
@@ -236,7 +264,7 @@ public class UIScrollView : Component, IPointerHandler
     /// <summary>Brings the content back inside the panel: springs unless instant. False when already inside (within 1 pixel).</summary>
     public bool RestrictWithinBounds(bool instant) => RestrictWithinBounds(instant, true, true);
 
-    public bool RestrictWithinBounds(bool instant, bool horizontal, bool vertical)
+    public virtual bool RestrictWithinBounds(bool instant, bool horizontal, bool vertical)
     {
         var off = FitOffset();
         if (!horizontal) off.X = 0;
@@ -281,7 +309,7 @@ public class UIScrollView : Component, IPointerHandler
 
     // ---- input ----------------------------------------------------------------------------
 
-    public void Press(bool pressed)
+    public virtual void Press(bool pressed)
     {
         m_forceMove = 0;
         if (!IsActiveAndEnabled) return;
@@ -290,6 +318,7 @@ public class UIScrollView : Component, IPointerHandler
         m_pressed = pressed;
         if (pressed)
         {
+            m_draggedSincePress = false;
             m_momentum = Vector3.Zero;
             m_scroll = 0;
             DisableSpring();
@@ -301,14 +330,18 @@ public class UIScrollView : Component, IPointerHandler
         {
             if (RestrictWithinPanel && Panel.ConstrainsContent && DragEffect == DragEffect.MomentumAndSpring)
                 RestrictWithinBounds(false, CanMoveHorizontally, CanMoveVertically);
-            OnDragFinished?.Invoke();
+            // A tap that never dragged is not the end of a drag.
+            if (m_draggedSincePress) OnDragFinished?.Invoke();
         }
     }
 
+    bool m_draggedSincePress;
+
     /// <summary>The pointer dragged by a world-space delta.</summary>
-    public void Drag(Vector2 worldDelta)
+    public virtual void Drag(Vector2 worldDelta)
     {
         if (ScrollLock || !IsActiveAndEnabled || !m_shouldMove) return;
+        m_draggedSincePress = true;
         var local = Transform.Parent == null ? new Vector3(worldDelta, 0)
             : Transform.Parent.InverseTransformPoint(new Vector3(worldDelta, 0)) - Transform.Parent.InverseTransformPoint(Vector3.Zero);
         if (!CanMoveHorizontally) local.X = 0;
@@ -330,7 +363,7 @@ public class UIScrollView : Component, IPointerHandler
             RestrictWithinBounds(true, CanMoveHorizontally, CanMoveVertically);
     }
 
-    public void Scroll(float delta)
+    public virtual void Scroll(float delta)
     {
         if (!IsActiveAndEnabled || ScrollWheelFactor == 0) return;
         DisableSpring();
@@ -366,7 +399,7 @@ public class UIScrollView : Component, IPointerHandler
 
     protected internal override void LateUpdate() => Step(Time.UnscaledDeltaTime);
 
-    public void Step(float dt)
+    public virtual void Step(float dt)
     {
         if (m_forceMove != 0)
         {
@@ -402,7 +435,8 @@ public class UIScrollView : Component, IPointerHandler
         }
         if (m_scroll != 0)
         {
-            var push = Movement == ScrollMovement.Horizontal ? new Vector3(m_scroll * 0.05f, 0, 0) : new Vector3(0, m_scroll * 0.05f, 0);
+            float k = m_scroll * 0.05f * WheelPixelsPerUnit;
+            var push = Movement == ScrollMovement.Horizontal ? new Vector3(k, 0, 0) : new Vector3(0, k, 0);
             m_momentum -= push;
         }
         if (m_momentum.Length() > 0.0001f)
@@ -425,7 +459,7 @@ public class UIScrollView : Component, IPointerHandler
 
     bool m_ignoreBars;
 
-    public void UpdateScrollbars(bool recalculateBounds)
+    public virtual void UpdateScrollbars(bool recalculateBounds)
     {
         if (recalculateBounds) m_shouldMove = ShouldMove;
         if (HorizontalScrollBar == null && VerticalScrollBar == null) return;
@@ -457,7 +491,7 @@ public class UIScrollView : Component, IPointerHandler
     }
 
     /// <summary>Places the view at a fraction of its scrollable range (0 = left or top, 1 = right or bottom).</summary>
-    public void SetDragAmount(float x, float y, bool updateScrollbars)
+    public virtual void SetDragAmount(float x, float y, bool updateScrollbars)
     {
         DisableSpring();
         var b = Bounds;

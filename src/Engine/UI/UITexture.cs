@@ -19,7 +19,8 @@ public class UITexture : UIWidget
     public override void MakePixelPerfect()
     {
         base.MakePixelPerfect();
-        if (Texture != null) SetSize((int)MathF.Round(Texture.Width * UVRect.Width), (int)MathF.Round(Texture.Height * UVRect.Height));
+        var tex = CurrentTexture;
+        if (tex != null) SetSize((int)MathF.Round(tex.Width * UVRect.Width), (int)MathF.Round(tex.Height * UVRect.Height));
     }
 
     protected virtual TextureRef? CurrentTexture => Texture;
@@ -62,11 +63,21 @@ public sealed class UIPicture : UITexture
                 if (m_picture.Length > 0)
                 {
                     string path = $"Pictures/{m_picture}.png";
-                    if (AppResources.Exists(path)) m_resolved = new TextureRef(path, Width, Height);
+                    var bytes = AppResources.LoadBytes(path);
+                    if (bytes != null) m_resolved = new TextureRef(path, PngSize(bytes, 0) ?? Width, PngSize(bytes, 4) ?? Height);
                     else Log.Warn($"picture {m_picture} not found; showing its flat colour");
                 }
             }
             return m_resolved;
         }
+    }
+
+    /// <summary>Width (at 0) or height (at 4) from a PNG header, so pictures know their pixels without a GPU.</summary>
+    static int? PngSize(byte[] png, int at)
+    {
+        if (png.Length < 24 || png[0] != 0x89 || png[1] != (byte)'P' || png[12] != (byte)'I' || png[13] != (byte)'H') return null;
+        int i = 16 + at;
+        int v = (png[i] << 24) | (png[i + 1] << 16) | (png[i + 2] << 8) | png[i + 3];
+        return v > 0 && v <= 16384 ? v : null;
     }
 }

@@ -22,7 +22,7 @@ public abstract class UITweener : Component
     /// <summary>Callers tell tweens of one object apart by group.</summary>
     public int TweenGroup;
 
-    public readonly List<Action> OnFinished = new();
+    public List<Action> OnFinished { get; private set; } = new();
 
     float m_factor;
     float m_amountPerDelta = 1f;
@@ -42,8 +42,8 @@ public abstract class UITweener : Component
 
     protected internal override void Awake()
     {
-        // A tween is dormant until played, unless it was made to start at once.
         m_delayLeft = Delay;
+        OnFinished = new List<Action>(OnFinished);
     }
 
     protected internal override void Update()
@@ -74,13 +74,12 @@ public abstract class UITweener : Component
             if (m_factor > 1f) { m_factor = 1f - (m_factor - MathF.Floor(m_factor)); m_amountPerDelta = -Math.Abs(m_amountPerDelta); }
             else if (m_factor < 0f) { m_factor = -m_factor; m_factor -= MathF.Floor(m_factor); m_amountPerDelta = Math.Abs(m_amountPerDelta); }
         }
-        else if (m_amountPerDelta > 0 ? m_factor >= 1f : m_factor <= 0f)
+        else if ((m_amountPerDelta > 0 && m_factor >= 1f) || (m_amountPerDelta < 0 && m_factor <= 0f))
         {
-            // Only the end of the direction played finishes: a forward tween at its start in a frame
-            // that took no time has not finished.
             m_factor = Math.Clamp(m_factor, 0, 1);
             finished = true;
         }
+        m_factor = Math.Clamp(m_factor, 0, 1);
         Sample(m_factor, finished);
         if (finished)
         {

@@ -323,7 +323,7 @@ public class UIWidget : Renderer
         {
             var p = Panel;
             return p == null ? DrawList.MakeWidgetKey(SortingLayers.IndexOf(SortingLayer), RenderQueue, 0, Depth)
-                : DrawList.MakeWidgetKey(p.LayerOrder, p.StartingRenderQueue, p.Depth, Depth);
+                : p.WidgetKey(Depth);
         }
     }
 
@@ -340,8 +340,8 @@ public class UIWidget : Renderer
         if (panel != null)
         {
             ctx.Layer = panel.LayerOrder;
-            ctx.Queue = panel.StartingRenderQueue;
-            ctx.PanelDepth = panel.Depth;
+            ctx.Queue = panel.RenderQueue;
+            ctx.PanelDepth = panel.EffectiveDepth;
             ctx.Clip = panel.GetScreenClip(out ctx.Softness);
             if (!ctx.Clip.IsEmpty && IsOutside(ctx.Clip, ctx.LocalToWorld)) return;
         }

@@ -10,7 +10,19 @@ namespace Engine.UI;
 public static class WidgetGallery
 {
     public const string SceneName = "gallery";
-    static readonly string[] s_atlases = { "ui", "icons" };
+    // Atlases the game ships; any other manifest found under Atlases/ shows too.
+    static readonly string[] s_atlases = { "ui", "icons", "shop", "tower" };
+
+    static List<string> AtlasNames()
+    {
+        var names = new List<string>(s_atlases);
+        foreach (var path in AppResources.List("Atlases", "*.json"))
+        {
+            var n = Path.GetFileNameWithoutExtension(path);
+            if (!names.Contains(n)) names.Add(n);
+        }
+        return names;
+    }
 
     public static void Register(World world) => world.Scenes.Register(SceneName, Build);
 
@@ -152,6 +164,12 @@ public static class WidgetGallery
 
         // Every atlas in a clipped, scrolling grid.
         BuildAtlasView(root);
+
+        BuildPopupDemo(root);
+        BuildRenderTargetDemo(root);
+
+        // The lobby music, when the sounds ship and the machine has a sound device.
+        Audio.AudioPlayer.PlayMusic("Sound/loby_bgm", loop: true, volume: 0.3f);
     }
 
     static void BuildAtlasView(GameObject root)
@@ -167,11 +185,12 @@ public static class WidgetGallery
         var sv = viewGo.AddComponent<UIScrollView>();
         sv.Movement = ScrollMovement.Vertical;
 
-        var bgHit = Node("DragArea", viewGo, 0, 0).AddComponent<UIWidget>();
+        // The drag area sits beside the content (the content moves, the area must not).
+        var bgHit = Node("DragArea", root, 350, -30).AddComponent<UIWidget>();
         bgHit.SetSize(660, 620);
-        bgHit.Depth = -5;
+        bgHit.Depth = 1;
         bgHit.AddComponent<UIBoxCollider>();
-        bgHit.AddComponent<UIDragScrollView>();
+        bgHit.AddComponent<UIDragScrollView>().ScrollView = sv;
 
         var barGo = Sprite(root, "Scrollbar", "ui", "ui_scroll_track", 690, -30, 16, 600, 4);
         var thumb = Sprite(barGo.GameObject, "Thumb", "ui", "ui_scroll_thumb", 0, 0, 16, 100, 5);
@@ -181,7 +200,7 @@ public static class WidgetGallery
         sv.VerticalScrollBar = sb;
 
         float y = 290;
-        foreach (var atlasName in s_atlases)
+        foreach (var atlasName in AtlasNames())
         {
             var atlas = UIAtlas.Get(atlasName);
             var title = Label(viewGo, atlas == null ? UIText.Format("Atlas '{0}' is missing", atlasName)
@@ -193,6 +212,12 @@ public static class WidgetGallery
             foreach (var n in names)
             {
                 var cell = Sprite(viewGo, n, atlasName, n, -280 + col * 80, y, 72, 72, 2, SpriteType.Simple);
+                if (cell.Sprite is { } sd)
+                {
+                    // Whole sprite, shrunk to fit the cell with its own proportions.
+                    float k = Math.Min(1f, 72f / Math.Max(sd.Width, sd.Height));
+                    cell.SetSize(Math.Max(2, (int)(sd.Width * k)), Math.Max(2, (int)(sd.Height * k)));
+                }
                 cell.AddComponent<UIBoxCollider>();
                 cell.AddComponent<UIDragScrollView>();
                 if (++col == 8) { col = 0; y -= 80; }
@@ -200,6 +225,100 @@ public static class WidgetGallery
             if (col != 0) y -= 80;
             y -= 10;
         }
+    }
+
+    /// <summary>A button that opens a small popup over a shade: its own panel above the screen, popping in on real time.</summary>
+    static void BuildPopupDemo(GameObject root)
+    {
+        var open = Sprite(root, "OpenPopup", "ui", "ui_btn_blue", -630, -310, 140, 60, 2);
+        open.FallbackColor = new Color(0.3f, 0.5f, 0.8f, 1);
+        Label(open.GameObject, "Popup", 0, 4, 120, 22, 3, TextAlignment.Center);
+
+        var popupRoot = new GameObject("PopupLayer");
+        var panel = popupRoot.AddComponent<UIPanel>();
+        panel.StartingRenderQueue = 3501;
+        panel.Depth = 10;
+        var dim = new GameObject("Dim", popupRoot).AddComponent<UIDim>();
+        var body = Node("Body", popupRoot, 0, 0);
+        var frame = Sprite(body, "Frame", "ui", "ui_panel", 0, 0, 520, 300, 1);
+        frame.FallbackColor = new Color(0.2f, 0.26f, 0.4f, 1);
+        var text = Label(body, "A popup above a shade.\nTaps below it are blocked; the time scale does not matter.", 0, 40, 440, 24, 2, TextAlignment.Center);
+        text.Overflow = LabelOverflow.ResizeHeight;
+        var close = Sprite(body, "Close", "ui", "ui_btn_red", 0, -90, 160, 64, 2);
+        close.FallbackColor = new Color(0.8f, 0.3f, 0.3f, 1);
+        Label(close.GameObject, "Close", 0, 4, 140, 22, 3, TextAlignment.Center);
+        var scale = body.AddComponent<TweenScale>();
+        scale.From = Vector3.Zero; scale.To = Vector3.One; scale.Duration = 0.3f; scale.Curve = TweenCurve.Back;
+        scale.Enabled = false;
+        var alpha = popupRoot.AddComponent<TweenAlpha>();
+        alpha.From = 0; alpha.To = 1; alpha.Duration = 0.3f;
+        alpha.Enabled = false;
+        panel.Alpha = 0;
+        body.Transform.LocalScale = Vector3.Zero;
+        popupRoot.SetActive(false);
+
+        open.AddComponent<UIButton>().AddClick(() =>
+        {
+            popupRoot.SetActive(true);
+            scale.ResetToBeginning(); scale.PlayForward();
+            alpha.ResetToBeginning(); alpha.PlayForward();
+        });
+        bool closing = false;
+        alpha.OnFinished.Add(() => { if (closing) { closing = false; popupRoot.SetActive(false); } });
+        void Close()
+        {
+            if (closing) return;
+            closing = true;
+            scale.PlayReverse();
+            alpha.PlayReverse();
+        }
+        close.AddComponent<UIButton>().AddClick(Close);
+        dim.OnTapped = Close;
+    }
+
+    /// <summary>A texture widget sampling half of a render target that is drawn every frame (as portraits do).</summary>
+    static void BuildRenderTargetDemo(GameObject root)
+    {
+        var holder = Node("RenderTargetDemo", root, -420, -310);
+        var owner = holder.AddComponent<RenderTargetOwner>();
+        var tex = holder.AddComponent<UITexture>();
+        tex.Texture = owner.Target.Texture;
+        tex.UVRect = new Rendering.RectF(0, 0, 0.5f, 1); // the left cell of two
+        tex.SetSize(64, 64);
+        tex.Depth = 2;
+        var whole = Node("Whole", root, -320, -310).AddComponent<UITexture>();
+        whole.Texture = owner.Target.Texture;
+        whole.SetSize(128, 64);
+        whole.Depth = 2;
+    }
+
+    sealed class RenderTargetOwner : Component
+    {
+        public Rendering.RenderTargets.Target Target = null!;
+        float m_angle;
+
+        protected internal override void Awake()
+        {
+            Target = Rendering.RenderTargets.Create("gallery", 128, 64, Fill);
+            Target.ClearColor = new Color(0.1f, 0.12f, 0.2f, 1);
+        }
+
+        protected internal override void Update() => m_angle += Time.UnscaledDeltaTime * 2;
+
+        void Fill(Rendering.DrawList list)
+        {
+            // Two cells of 64x64, each with a turning square.
+            for (int cell = 0; cell < 2; cell++)
+            {
+                var c = new Vector2(32 + cell * 64, 32);
+                float a = m_angle * (cell == 0 ? 1 : -1);
+                Vector2 P(float x, float y) => c + new Vector2(x * MathF.Cos(a) - y * MathF.Sin(a), x * MathF.Sin(a) + y * MathF.Cos(a));
+                var col = cell == 0 ? new Color(0.3f, 0.8f, 0.5f, 1) : new Color(0.9f, 0.5f, 0.3f, 1);
+                list.AddQuad(Rendering.TextureRef.White, P(-20, -20), P(20, -20), P(20, 20), P(-20, 20), Vector2.Zero, Vector2.One, col, 0);
+            }
+        }
+
+        protected internal override void OnDestroy() => Rendering.RenderTargets.Release(Target);
     }
 
     sealed class BarDriver : Component

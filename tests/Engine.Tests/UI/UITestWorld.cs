@@ -1,0 +1,30 @@
+using System.Numerics;
+using Engine.Hosting;
+
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Engine.Tests.UI;
+
+/// <summary>A fresh simulated world with no resources, stepped one 1/60 s frame at a time.</summary>
+sealed class UITestWorld
+{
+    public readonly World World;
+    public readonly HeadlessHost Host;
+
+    public UITestWorld(string? assetsRoot = null)
+    {
+        AppResources.SetRoots(assetsRoot ?? Path.Combine(Path.GetTempPath(), "idletower-ui-tests-empty"));
+        World = new World(new SimulatedClock());
+        World.RethrowExceptions = true;
+        Host = new HeadlessHost(simulated: true, World);
+    }
+
+    public void Frames(int n = 1) { for (int i = 0; i < n; i++) Host.Frame(); }
+
+    public static Vector2 Screen(float worldX, float worldY) => InputState.WorldToScreen(new Vector2(worldX, worldY));
+
+    public void Press(float x, float y) { World.Input.FeedPointerDown(Screen(x, y)); Frames(); }
+    public void MoveTo(float x, float y) { World.Input.FeedPointerMove(Screen(x, y)); Frames(); }
+    public void Release(float x, float y) { World.Input.FeedPointerUp(Screen(x, y)); Frames(); }
+    public void Tap(float x, float y) { World.Input.FeedTap(Screen(x, y)); Frames(); }
+}
