@@ -30,5 +30,10 @@ public static class LanguageFonts
     /// <summary>The language changed; the label font switcher of the widget toolkit listens here.</summary>
     public static event Action? Changed;
 
-    internal static void RaiseChanged() => Changed?.Invoke();
+    /// <summary>A listener that fails is logged; the texts must still follow the new language.</summary>
+    internal static void RaiseChanged()
+    {
+        try { Changed?.Invoke(); }
+        catch (Exception e) { Engine.Log.Exception(e, "switching label fonts"); }
+    }
 }

@@ -1,0 +1,106 @@
+using Model;
+using TextTableBuilder;
+
+namespace Game.Tests.Text;
+
+/// <summary>The shipped text source: it builds, and every key the game asks for is in it.</summary>
+[Collection("Text service")]
+public class RealScriptsTests
+{
+    static string SourcePath => Path.Combine(RepoPaths.Root, ScriptBuilder.SourcePath);
+
+    static IEnumerable<string> AbilityKeys()
+    {
+        string[] tabs = { "STR", "DEX", "INT", "HP" };
+        foreach (var tab in tabs)
+        {
+            for (int i = 0; i < 5; i++) { yield return $"AbilityEquipDMG_{tab}{i}"; yield return $"AbilityEquipHP_{tab}{i}"; }
+            foreach (var cell in new[] { "AbilityBattlePHY_", "AbilitySurvivalPHY_", "AbilityBattleMAG_", "AbilitySurvivalMAG_" })
+                for (int i = 0; i < 4; i++) yield return $"{cell}{tab}{i}";
+        }
+        for (int i = 0; i < 5; i++) yield return $"AbilityGain{i}";
+        foreach (var cell in new[] { "AbilityLevelStonePHY", "AbilityLevelStoneMAG", "AbilitySkillStonePHY", "AbilitySkillStoneMAG", "AbilityStonePHY", "AbilityStoneMAG" })
+            for (int i = 0; i < 4; i++) yield return $"{cell}{i}";
+    }
+
+    /// <summary>Keys the game's code looks up by name or by a fixed pattern.</summary>
+    static IEnumerable<string> KeysTheGameUses()
+    {
+        string[] named =
+        {
+            "AreYouSureQuitGame", "NetworkError", "BlockedUser", "AbnormalBehaviour", "ErrorMismatchToken",
+            "ClientUpdate", "ClientUpdateForce", "CloudSavingStart", "CloudLoadFailed", "AfterTutorial",
+            "AskAdditionalReward", "StopRepeatNoTicket", "SpecialBoxMessage", "NotEnoughGold", "NotEnoughSoulStone",
+            "NotEnoughLimitBreakStone", "NotEnoughFormationInventory", "IsLockedFormation", "OpenHeroNotEnoughStone",
+            "OpenHeroLessConditionLevel", "UpgradeReset", "AttrStr", "AttrDex", "AttrInt", "AttrHP", "AttrMagic",
+            "AttrPhysics", "SkillEffectDamage", "SkillEffectHP", "ATT", "HP", "Evade", "CriRate", "CriPower",
+            "ATTSpeed", "MoveSpeed", "ItemOption", "ItemMainOptionATT", "ItemMainOptionHP", "AbilityImproveInt",
+            "AbilityImproveRatio", "AbilityImproveIntMax", "AbilityImproveRatioMax", "AbilityMoreParyLevel",
+            "AbilityMaxLevel", "AbilityEquipmentDamage", "AbilityEquipmentHP", "AbilityHeroBattlePHY",
+            "AbilityHeroSurvivalPHY", "AbilityHeroBattleMAG", "AbilityHeroSurvivalMAG", "AbilityGain",
+            "AbilityLevelUpStonePHY", "AbilityLevelUpStoneMAG", "AbilitySkillUpStonePHY", "AbilitySkillUpStoneMAG",
+            "AbilityHeroStonePHY", "AbilityHeroStoneMAG", "LoadingProgress",
+        };
+        foreach (var k in named) yield return k;
+        foreach (var k in AbilityKeys()) { yield return k; yield return k + "Desc"; }
+        for (int w = 1; w <= 20; w++) yield return $"WorldName{w}";
+        foreach (var l in new[] { "Korean", "English", "Japanese", "CN_Simplified", "CN_Traditional" }) yield return "Language_" + l;
+    }
+
+    /// <summary>Name keys listed by the roster's name tables, when they are in this checkout.</summary>
+    static IEnumerable<string> RosterNameKeys()
+    {
+        var folder = Path.Combine(RepoPaths.Root, "data", "tables");
+        foreach (var (file, columns) in new[] { ("hero_names.tsv", new[] { "name_key", "job_key" }), ("item_names.tsv", new[] { "name_key" }) })
+        {
+            var path = Path.Combine(folder, file);
+            if (!File.Exists(path)) continue;
+            var lines = File.ReadAllLines(path).Where(l => l.Length > 0 && !l.StartsWith('#')).ToList();
+            var header = lines[0].Split('\t');
+            foreach (var column in columns)
+            {
+                int c = Array.IndexOf(header, column);
+                Assert.True(c >= 0, $"{file} has no column {column}");
+                foreach (var line in lines.Skip(1)) yield return line.Split('\t')[c];
+            }
+        }
+    }
+
+    [Fact]
+    public void ShippedSourceBuildsAndEveryTextFormatsInEveryLanguage()
+    {
+        var rows = ScriptSource.Parse(File.ReadAllText(SourcePath), ScriptBuilder.SourcePath);
+        using var fx = new TextFixture();
+        var scripts = fx.UseBytes(ScriptTableWriter.Encode(rows));
+        Assert.Equal(rows.Count, scripts.Count);
+        var args = new object[] { 1234567L, 12.5, 3 };
+        for (var language = SupportedLanguages.Korean; language < SupportedLanguages.NumberOfLanguages; language++)
+        {
+            fx.Speak(language);
+            foreach (var row in rows)
+                Assert.False(string.IsNullOrWhiteSpace(TextManager.Get(row.Key, args)), $"{row.Key} is blank in {language}");
+        }
+        Assert.Empty(fx.Errors);
+    }
+
+    [Fact]
+    public void EveryKeyTheGameUsesIsPresent()
+    {
+        var keys = ScriptSource.Parse(File.ReadAllText(SourcePath), ScriptBuilder.SourcePath).Select(r => r.Key).ToHashSet();
+        var missing = KeysTheGameUses().Concat(RosterNameKeys()).Where(k => !keys.Contains(k)).Distinct().ToList();
+        Assert.True(missing.Count == 0, "missing keys: " + string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void EveryResourceHasAName()
+    {
+        var keys = ScriptSource.Parse(File.ReadAllText(SourcePath), ScriptBuilder.SourcePath).Select(r => r.Key).ToHashSet();
+        string[] kinds = { "STR_Magic", "DEX_Magic", "INT_Magic", "HP_Magic", "STR_Physical", "DEX_Physical", "INT_Physical", "HP_Physical" };
+        var names = new List<string> { "Gold", "Gem", "GemPiece", "MagicDust", "BossRelayTicket", "SoulStone", "StarPoint", "ItemLimitBreakStone" };
+        foreach (var family in new[] { "HeroStone", "HeroLevelStone", "HeroSkillStone" }) names.AddRange(kinds.Select(k => $"{family}_{k}"));
+        names.AddRange(Enumerable.Range(0, 5).Select(i => $"Tier{i}Ticket"));
+        names.AddRange(new[] { "Wooden", "Gold", "Iron", "Dia", "Unique", "IronX11", "DiaX11", "UniqueX11" }.Select(c => "GotchaTicket" + c));
+        Assert.Equal(45, names.Count);
+        Assert.All(names, n => Assert.Contains("ResourceName_" + n, keys));
+    }
+}
