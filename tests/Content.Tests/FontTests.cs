@@ -60,3 +60,53 @@ public class FontTests
         Assert.True(File.Exists(Path.Combine(dir, "LICENSE-NotoSans.txt")));
     }
 }
+
+public class FontChainTests
+{
+    private static List<string[]> Rows() => File.ReadAllLines(Repo.Path("assets", "fonts", "fonts.tsv"))
+        .Where(l => l.Length > 0 && l[0] != '#').Select(l => l.Split('\t')).ToList();
+
+    [Fact]
+    public void Every_language_has_a_face_and_a_fallback_chain_that_exists()
+    {
+        var rows = Rows();
+        Assert.Equal(new[] { "0", "1", "2", "3", "4" }, rows.Select(r => r[1]));
+        foreach (var r in rows)
+        {
+            Assert.True(File.Exists(Repo.Path("assets", "fonts", r[2])), r[2]);
+            Assert.True(File.Exists(Repo.Path("assets", "fonts", r[3])), r[3]);
+            foreach (var stem in r[4].Split(','))
+                Assert.True(File.Exists(Repo.Path("assets", "fonts", stem + "-Regular" + (stem == "NotoSans" ? ".ttf" : ".otf"))), stem);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public unsafe void Mixed_script_text_is_covered_by_each_language_chain(int language)
+    {
+        const string mixed = "Lv.10 용사 勇者です 英雄 戰鬥 战斗 Ωmega";
+        var r = Rows()[language];
+        var files = new[] { r[2] }.Concat(r[4].Split(',').Select(s => s + "-Regular" + (s == "NotoSans" ? ".ttf" : ".otf"))).ToList();
+        var faces = new List<(StbTrueTypeSharp.StbTrueType.stbtt_fontinfo Info, System.Runtime.InteropServices.GCHandle Pin)>();
+        try
+        {
+            foreach (var f in files)
+            {
+                var bytes = File.ReadAllBytes(Repo.Path("assets", "fonts", f));
+                var pin = System.Runtime.InteropServices.GCHandle.Alloc(bytes, System.Runtime.InteropServices.GCHandleType.Pinned);
+                var info = new StbTrueTypeSharp.StbTrueType.stbtt_fontinfo();
+                byte* p = (byte*)pin.AddrOfPinnedObject();
+                Assert.Equal(1, StbTrueTypeSharp.StbTrueType.stbtt_InitFont(info, p, 0));
+                faces.Add((info, pin));
+            }
+            var missing = mixed.EnumerateRunes().Where(c => !Rune.IsWhiteSpace(c))
+                .Where(c => faces.All(f => StbTrueTypeSharp.StbTrueType.stbtt_FindGlyphIndex(f.Info, c.Value) == 0)).ToList();
+            Assert.Empty(missing);
+        }
+        finally { foreach (var f in faces) f.Pin.Free(); }
+    }
+}

@@ -102,6 +102,11 @@ public static class ArtGenMain
             Console.Error.WriteLine($"ArtGen: error: {e.Message}");
             return 2;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"ArtGen: error: cannot write the output: {e.Message}");
+            return 3;
+        }
     }
 
     private static void CheckPictures(List<PictureDef> pictures)
@@ -122,7 +127,7 @@ public static class ArtGenMain
         foreach (var f in Directory.GetFiles(from))
         {
             var ext = Path.GetExtension(f).ToLowerInvariant();
-            if (ext is ".ttf" or ".otf" or ".txt" or ".md") File.Copy(f, Path.Combine(to, Path.GetFileName(f)), true);
+            if (ext is ".ttf" or ".otf" or ".txt" or ".md" or ".tsv") File.Copy(f, Path.Combine(to, Path.GetFileName(f)), true);
         }
     }
 

@@ -35,6 +35,16 @@ public static class SoundGenMain
             return 0;
         }
 
+        try { return Write(clips, dir, stampPath, stamp); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"SoundGen: error: cannot write the output: {e.Message}");
+            return 3;
+        }
+    }
+
+    private static int Write(IReadOnlyList<SoundCatalog.Clip> clips, string dir, string stampPath, string stamp)
+    {
         Directory.CreateDirectory(dir);
         long total = 0;
         var index = new System.Text.StringBuilder("# sound_type\tname\tfile\tloop\tseconds\n");

@@ -44,9 +44,14 @@ public static class Scenery
         float horizon = h * 0.62f;
         Ridge(c, w, h, t.Layers[0], Palette.Mix(t.Layers[0], t.SkyBottom, 0.45f), horizon - h * 0.16f, h * 0.12f, rnd, t.Spiky, 0.004f);
         if (tower) Tower(c, towerX, horizon + h * 0.1f, h * 0.78f * towerScale, t);
-        Ridge(c, w, h, t.Layers[1], Palette.Mix(t.Layers[1], t.SkyBottom, 0.2f), horizon - h * 0.03f, h * 0.08f, rnd, t.Spiky, 0.006f);
+        var mid = Ridge(c, w, h, t.Layers[1], Palette.Mix(t.Layers[1], t.SkyBottom, 0.2f), horizon - h * 0.03f, h * 0.08f, rnd, t.Spiky, 0.006f);
+        bool green = t.Weather is Particles.Pollen or Particles.Fireflies, pines = t.Weather is Particles.Snow or Particles.Fog;
+        if (green || pines) Trees(c, w, mid, Palette.Mix(t.Layers[2], t.SkyBottom, 0.25f), rnd, 14, h * 0.07f, pines, towerX, h * 0.12f);
         if (t.Water) Water(c, w, h, horizon + h * 0.06f, t);
-        Ridge(c, w, h, t.Layers[2], t.Layers[2], horizon + h * 0.1f, h * 0.06f, rnd, false, 0.008f);
+        if (t.Weather == Particles.Sand) Cacti(c, w, mid, rnd, towerX, h);
+        if (t.Weather == Particles.Wind) Islands(c, w, h, rnd, towerX);
+        var near = Ridge(c, w, h, t.Layers[2], t.Layers[2], horizon + h * 0.1f, h * 0.06f, rnd, false, 0.008f);
+        if (green || pines) Trees(c, w, near, pines ? Palette.Hex("#2E6A5A") : Palette.Darken(t.Layers[3], 0.1f), rnd, 7, h * 0.12f, pines, -1000, 0);
         Ridge(c, w, h, t.Layers[3], Palette.Darken(t.Layers[3], 0.15f), horizon + h * 0.24f, h * 0.05f, rnd, false, 0.011f);
         Weather(c, w, h, t, rnd);
     }
@@ -117,17 +122,18 @@ public static class Scenery
     }
 
     /// <summary>A layer of hills (or peaks): a smooth ridge from summed sines, with a lit rim on its crest.</summary>
-    public static void Ridge(SKCanvas c, float w, float h, SKColor top, SKColor bottom, float baseY, float amp, Random rnd, bool spiky, float freq)
+    public static Func<float, float> Ridge(SKCanvas c, float w, float h, SKColor top, SKColor bottom, float baseY, float amp, Random rnd, bool spiky, float freq)
     {
         var ph = Enumerable.Range(0, 4).Select(_ => (float)rnd.NextDouble() * 6.28f).ToArray();
-        using var path = new SKPath();
-        path.MoveTo(0, h);
-        for (float x = 0; x <= w + 8; x += 8)
+        float Y(float x)
         {
             float y = baseY - amp * (0.55f * MathF.Sin(x * freq + ph[0]) + 0.3f * MathF.Sin(x * freq * 2.3f + ph[1]) + 0.15f * MathF.Sin(x * freq * 5.1f + ph[2]));
             if (spiky) y -= amp * 0.9f * MathF.Pow(MathF.Abs(MathF.Sin(x * freq * 1.7f + ph[3])), 6);
-            path.LineTo(x, y);
+            return y;
         }
+        using var path = new SKPath();
+        path.MoveTo(0, h);
+        for (float x = 0; x <= w + 8; x += 8) path.LineTo(x, Y(x));
         path.LineTo(w, h);
         path.Close();
         var b = path.Bounds;
@@ -140,6 +146,83 @@ public static class Scenery
         c.Translate(0, 2);
         c.DrawPath(path, rim);
         c.Restore();
+        return Y;
+    }
+
+    /// <summary>Trees standing on a ridge: round crowns in green worlds, pines in cold or dark ones.</summary>
+    private static void Trees(SKCanvas c, float w, Func<float, float> ground, SKColor col, Random rnd, int count, float size, bool pines, float skipX, float skipW)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float x = (i + 0.2f + 0.6f * (float)rnd.NextDouble()) * w / count;
+            if (Math.Abs(x - skipX) < skipW) continue;
+            float s = size * (0.75f + 0.5f * (float)rnd.NextDouble()), y = ground(x) + s * 0.15f;
+            using var trunk = RoundRect(new SKRect(x - s * 0.08f, y - s * 0.5f, x + s * 0.08f, y), 3);
+            Outlined(c, trunk, Palette.Hex("#6A4630"), 2);
+            using var crown = new SKPath();
+            if (pines)
+                for (int k = 0; k < 3; k++)
+                    crown.AddPath(Poly(x - s * (0.45f - k * 0.1f), y - s * (0.35f + k * 0.3f), x + s * (0.45f - k * 0.1f), y - s * (0.35f + k * 0.3f), x, y - s * (0.85f + k * 0.3f)));
+            else
+            {
+                crown.AddCircle(x, y - s * 0.75f, s * 0.38f);
+                crown.AddCircle(x - s * 0.25f, y - s * 0.55f, s * 0.28f);
+                crown.AddCircle(x + s * 0.26f, y - s * 0.56f, s * 0.3f);
+            }
+            using var simple = crown.Simplify() ?? new SKPath(crown);
+            using var f = Vertical(simple.Bounds, Palette.Lighten(col, 0.25f), Palette.Darken(col, 0.25f));
+            Outlined(c, simple, f, 2.5f);
+            Gloss(c, simple, 0.3f, 0.4f);
+        }
+    }
+
+    private static void Cacti(SKCanvas c, float w, Func<float, float> ground, Random rnd, float skipX, float h)
+    {
+        var col = Palette.Hex("#5FA35A");
+        for (int i = 0; i < 6; i++)
+        {
+            float x = (i + 0.3f + 0.4f * (float)rnd.NextDouble()) * w / 6;
+            if (Math.Abs(x - skipX) < h * 0.12f) continue;
+            float s = h * (0.07f + 0.04f * (float)rnd.NextDouble()), y = ground(x) + 6;
+            using var p = new SKPath();
+            p.AddRoundRect(new SKRect(x - s * 0.16f, y - s, x + s * 0.16f, y), s * 0.16f, s * 0.16f);
+            p.AddRoundRect(new SKRect(x - s * 0.5f, y - s * 0.7f, x - s * 0.28f, y - s * 0.3f), s * 0.11f, s * 0.11f);
+            p.AddRect(new SKRect(x - s * 0.5f, y - s * 0.42f, x, y - s * 0.3f));
+            p.AddRoundRect(new SKRect(x + s * 0.28f, y - s * 0.85f, x + s * 0.5f, y - s * 0.45f), s * 0.11f, s * 0.11f);
+            p.AddRect(new SKRect(x, y - s * 0.57f, x + s * 0.5f, y - s * 0.45f));
+            using var simple = p.Simplify() ?? new SKPath(p);
+            using var f = Vertical(simple.Bounds, Palette.Lighten(col, 0.2f), Palette.Darken(col, 0.2f));
+            Outlined(c, simple, f, 2.5f);
+            Gloss(c, simple, 0.3f, 0.4f);
+        }
+    }
+
+    /// <summary>Floating grass islands with hanging roots, for the sky world.</summary>
+    private static void Islands(SKCanvas c, float w, float h, Random rnd, float skipX)
+    {
+        foreach (var (fx, fy, fs) in new[] { (0.12f, 0.42f, 1f), (0.36f, 0.3f, 0.7f), (0.9f, 0.5f, 0.8f) })
+        {
+            float x = w * fx, y = h * fy, s = h * 0.12f * fs;
+            if (Math.Abs(x - skipX) < s * 1.5f) continue;
+            using var rock = new SKPath();
+            rock.MoveTo(x - s * 1.4f, y); rock.LineTo(x + s * 1.4f, y);
+            rock.CubicTo(x + s, y + s * 0.8f, x + s * 0.3f, y + s * 1.4f, x, y + s * 1.6f);
+            rock.CubicTo(x - s * 0.3f, y + s * 1.4f, x - s, y + s * 0.8f, x - s * 1.4f, y);
+            rock.Close();
+            using var rf = Vertical(rock.Bounds, Palette.Hex("#B08A6A"), Palette.Hex("#6A4E3E"));
+            Outlined(c, rock, rf, 3);
+            using var grass = RoundRect(new SKRect(x - s * 1.5f, y - s * 0.18f, x + s * 1.5f, y + s * 0.14f), s * 0.15f);
+            using var gf = Vertical(grass.Bounds, Palette.Hex("#8BE35A"), Palette.Hex("#3E9A4C"));
+            Outlined(c, grass, gf, 3);
+            Gloss(c, grass, 0.35f, 0.5f);
+            using var tree = new SKPath();
+            tree.AddCircle(x - s * 0.5f, y - s * 0.55f, s * 0.35f);
+            tree.AddCircle(x - s * 0.2f, y - s * 0.7f, s * 0.3f);
+            using var tf = Vertical(tree.Bounds, Palette.Hex("#7CD06A"), Palette.Hex("#2F8A44"));
+            Outlined(c, tree, tf, 2.5f);
+            using var fall = Fill(Palette.Alpha(SKColors.White, 0.7f));
+            c.DrawRect(x + s * 0.7f, y + s * 0.1f, s * 0.12f, s * 1.2f + (float)rnd.NextDouble() * s, fall);
+        }
     }
 
     private static void Water(SKCanvas c, float w, float h, float y, Theme t)
@@ -226,6 +309,14 @@ public static class Scenery
                 break;
             case Particles.Embers:
                 Glow(c, new SKPoint(w * 0.5f, h), h * 0.6f, Palette.Hex("#FF5A1F"), 0.35f);
+                {
+                    using var lava = Stroke(Palette.Alpha(Palette.Hex("#FF8A2A"), 0.9f), 5);
+                    lava.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Solid, 4);
+                    using var river = new SKPath();
+                    river.MoveTo(-10, h * 0.93f);
+                    river.CubicTo(w * 0.3f, h * 0.86f, w * 0.55f, h * 1.0f, w + 10, h * 0.9f);
+                    c.DrawPath(river, lava);
+                }
                 Dots(c, w, h, rnd, 120, 1.2f, 3.5f, Palette.Alpha(Palette.Hex("#FFB347"), 0.9f), 0.3f, 1, true);
                 break;
             case Particles.Fireflies:

@@ -22,7 +22,7 @@ public static class Titles
         new(name, PictureCatalog.W, PictureCatalog.H, (c, w, h) =>
         {
             var theme = Scenery.Worlds[0] with { SkyTop = Palette.Hex("#2E6FD0"), SkyMid = Palette.Hex("#7EC3F5"), SkyBottom = Palette.Hex("#FFE2A8"), Seed = 7 };
-            Scenery.Landscape(c, w, h, theme, w * 0.77f, 0.86f);
+            Scenery.Landscape(c, w, h, theme, w * 0.77f, 0.7f);
             Scenery.Vignette(c, w, h, 0.5f);
             Logo(c, w * 0.37f, h * 0.36f, text, Fonts.Get(font), 120);
         });
