@@ -45,6 +45,8 @@ public sealed class ScriptedHttpServer : IDisposable
     readonly CancellationTokenSource m_stop = new();
     public readonly List<string> Requests = new();
     public Func<string, (int Status, string Body)?> Answer = _ => (200, "{\"result\":0}");
+    /// <summary>When set, these bytes are written as the whole response and the connection closes.</summary>
+    public Func<string, byte[]?>? Raw;
 
     public ScriptedHttpServer()
     {
@@ -96,6 +98,11 @@ public sealed class ScriptedHttpServer : IDisposable
             }
             var request = Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
             lock (Requests) Requests.Add(request);
+            if (Raw?.Invoke(request) is { } raw)
+            {
+                await stream.WriteAsync(raw, m_stop.Token);
+                return;
+            }
             var answer = Answer(request);
             if (answer == null)
             {
@@ -152,6 +159,9 @@ public abstract class NetTestBase : IDisposable
         NetSeams.CloseLoading = () => LoadingClosed++;
         QzUtil.PluginThread = a => a();
         QzUtil.ResetCode("test-code");
+        DirectorBase<Director>.ResetForNewRun();
+        ModelLoader.ResetForNewRun();
+        DataManagerBase.SaveFolder = () => Data.Path;
         Singleton<SubServer>.ResetForNewRun();
         Singleton<CloudSaveManager>.ResetForNewRun();
         LazyRequest.TimeoutSeconds = LazyRequest.DefaultTimeoutSeconds;
@@ -197,6 +207,10 @@ public abstract class NetTestBase : IDisposable
     public virtual void Dispose()
     {
         LazyRequest.TimeoutSeconds = LazyRequest.DefaultTimeoutSeconds;
+        foreach (var o in World.RootObjects.ToList()) o.DestroyImmediate();
+        DirectorBase<Director>.ResetForNewRun();
+        DataManagerBase.SaveFolder = () => DataFolder.Path;
+        new NetworkSettings().Apply();
         NTPClient.Forget();
         Singleton<SubServer>.ResetForNewRun();
         Singleton<CloudSaveManager>.ResetForNewRun();

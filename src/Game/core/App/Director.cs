@@ -113,6 +113,8 @@ public sealed class Director : DirectorBase<Director>
         }
         catch (Exception e) { CrashReport.Report(e); }
 
+        // The back key is Escape, acted on when it is released, once per release; a component that already
+        // handled it this frame marks it consumed and the chain stays out.
         var input = World.Input;
         if (input.GetKeyUp(Key.Escape) && !input.BackKeyConsumed)
         {
@@ -183,8 +185,7 @@ public sealed class Director : DirectorBase<Director>
             if (!knownBefore)
             {
                 string uuid = string.Empty;
-                try { if (reply != null && reply.HasKey("uuid")) uuid = reply.GetString("uuid"); }
-                catch (Exception e) { CrashReport.Report(e); }
+                if (reply != null) uuid = reply.GetText("uuid") ?? string.Empty;
                 if (IsUsableUuid(uuid))
                 {
                     Util.SetUUID(uuid);

@@ -33,6 +33,9 @@ public abstract class DirectorBase<T> : Component where T : DirectorBase<T>
     /// <summary>The live director, or none; for callers that run before or without one.</summary>
     public static T? InstanceOrNull => s_instance ? s_instance : null;
 
+    /// <summary>For a new run in the same process (tests): forgets the director of an earlier world.</summary>
+    public static void ResetForNewRun() => s_instance = null;
+
     public virtual string locale() => string.Empty;
 
     public virtual void InitializeDirector()

@@ -140,9 +140,9 @@ public sealed class CloudSaveManager : Singleton<CloudSaveManager>
                 int code = reply.GetInt32("result");
                 if (code == 0)
                 {
-                    string token = reply.GetString("token");
+                    string token = reply.GetText("token") ?? string.Empty;
                     if (token.Length > 0 && token.Length <= SubServer.MaxReplyText && !token.Any(char.IsControl)) SubServer.Token = token;
-                    string text = reply.GetString("bytes");
+                    string text = reply.GetText("bytes") ?? throw new InvalidDataException("the cloud image is not text");
                     if (text.Length > SaveManager.MaxFileBytes / 3 * 4 + 4) throw new InvalidDataException("the cloud image is too large");
                     bytes = Convert.FromBase64String(text);
                     outcome = CloudSaveResult.LoadSuccess;

@@ -59,6 +59,13 @@ public sealed class QzJson
         };
     }
 
+    /// <summary>The value when it is JSON text; none when missing or of another kind (a number is not an id).</summary>
+    public string? GetText(string key)
+    {
+        if (m_dict == null || !m_dict.TryGetValue(key, out var v)) return null;
+        return v as string;
+    }
+
     /// <summary>A new empty object when missing; none when present but not an object.</summary>
     public QzJson? GetJson(string key)
     {

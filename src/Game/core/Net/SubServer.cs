@@ -130,8 +130,8 @@ public sealed class SubServer : Singleton<SubServer>
         {
             code = reply.GetInt32("result");
             if (reply.HasKey("time")) time = reply.GetInt64("time");
-            token = reply.GetString("token");
-            nick = reply.GetString("nick");
+            token = reply.GetText("token") ?? string.Empty;
+            nick = reply.GetText("nick") ?? string.Empty;
             if (reply.HasKey("action_count")) serverCount = reply.GetInt32("action_count");
         }
         catch (Exception e)
@@ -151,7 +151,7 @@ public sealed class SubServer : Singleton<SubServer>
         {
             case 0:
                 m_bAuthorized = true;
-                if (Token.Length == 0 && reply.HasKey("token") && IsStorable(token)) Token = token;
+                if (Token.Length == 0 && IsStorable(token)) Token = token;
                 m_nickname = IsStorable(nick) || nick.Length == 0 ? nick : string.Empty;
                 Deliver(handler, ActionResult.Success);
                 Confirm();
