@@ -3,6 +3,8 @@ using QzModel;
 
 namespace Model;
 
+public enum HeroOpenResult { Opened, NotEnoughStone, ConditionNotMet, AlreadyOpened, NoSuchHero }
+
 /// <summary>
 /// The unit registry: the tables battle units are built from, the preloaded unit of every hero, and the hero
 /// growth actions. This part holds the hero tables and the abilities; the battle core adds its monster,
@@ -12,7 +14,7 @@ public sealed class UnitModel : ModelBase<UnitModel>
 {
     HeroData? m_heroData;
     HeroLvData? m_heroLvData;
-    readonly List<Unit> m_preloadedUnits = new();
+    readonly List<Unit?> m_preloadedUnits = new();
 
     public static int HeroCount => Instance.m_heroData?.Length ?? 0;
     public static int HeroSkillCount => 5;
@@ -53,7 +55,7 @@ public sealed class UnitModel : ModelBase<UnitModel>
 
     void ReturnPreloadedUnits()
     {
-        foreach (var u in m_preloadedUnits) u.Return();
+        foreach (var u in m_preloadedUnits) u?.Return();
         m_preloadedUnits.Clear();
     }
 
@@ -64,6 +66,12 @@ public sealed class UnitModel : ModelBase<UnitModel>
         for (int id = 0; id < count; id++)
         {
             if (id % 10 == 0) yield return null;
+            // A row the table could not give keeps its position empty, so positions still equal hero ids.
+            if (GetHeroDesc(id) == null)
+            {
+                m_preloadedUnits.Add(null);
+                continue;
+            }
             var unit = Unit.GetHeroWithUUID(id);
             if (unit.Stat is HeroStat stat)
             {
@@ -79,6 +87,23 @@ public sealed class UnitModel : ModelBase<UnitModel>
     public bool HasMoreLevel(Hero hero) => m_heroLvData?.HasMoreLevel(hero) ?? false;
     public QzResource? LevelUpPrice(Hero hero) => m_heroLvData?.GetLevelUpPrice(hero);
     public QzResource? SkillUpPrice(HeroSkill skill) => m_heroLvData?.GetSkillUpPrice(skill);
+
+    /// <summary>
+    /// Hires a hero for its hero stones once every hire condition is met. The screens show "OpenHeroNotEnoughStone"
+    /// or "OpenHeroLessConditionLevel" for the two refusals; nothing changes on a refusal.
+    /// </summary>
+    public HeroOpenResult tryOpenHero(Hero hero)
+    {
+        if (hero.IsOpened) return HeroOpenResult.AlreadyOpened;
+        var desc = GetHeroDesc(hero.UUID);
+        if (desc == null) return HeroOpenResult.NoSuchHero;
+        var price = desc.OpenStone.Clone();
+        if (!price.IsEnoughForConsume) return HeroOpenResult.NotEnoughStone;
+        if (!desc.IsAchievedConditions) return HeroOpenResult.ConditionNotMet;
+        hero.Open();
+        price.Consume();
+        return HeroOpenResult.Opened;
+    }
 
     public bool tryLevelUpHero(Hero hero)
     {

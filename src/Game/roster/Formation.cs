@@ -121,7 +121,7 @@ public sealed class FormationStatus : StatusHolder<FormationStatus>
     {
         m_list.Clear();
         for (int i = 0; i < m_equipped.Count; i++) m_equipped[i] = null;
-        RosterChange.Touch();
+        FormationModel.Instance.SettingUpCurrentFormation();
     }
 
     public int NumberOfSlots => m_numberOfSlots;
@@ -210,7 +210,8 @@ public sealed class FormationStatus : StatusHolder<FormationStatus>
         m_equipped.Clear();
         m_equipped.AddRange(equipped);
         m_maxLevel = Math.Max(0, maxLevel);
-        RosterChange.Touch();
+        // The party record is read before this one, so the per-place bonuses can follow the loaded slots now.
+        FormationModel.Instance.SettingUpCurrentFormation();
         return true;
     }
 }

@@ -76,6 +76,9 @@ public sealed class FormationDataFile : DataFile
     }
 }
 
+/// <summary>Outcome of a formation screen action; the screens show the text named by the refusal.</summary>
+public enum FormationActionResult { Done, NotEnoughFormationInventory, NotEnoughSoulStone, NotEnoughGold, IsLockedFormation, Refused }
+
 /// <summary>The formation table, the per-place bonuses of the equipped formations, new formations and the screens' lists.</summary>
 public sealed class FormationModel : ModelBase<FormationModel>
 {
@@ -193,6 +196,76 @@ public sealed class FormationModel : ModelBase<FormationModel>
     }
 
     public const int CombineCount = 10;
+
+    // ---- what the formation screens do, one call each ---------------------------------------------------
+
+    /// <summary>Draws a formation for soul stones at a random level up to the highest reached.</summary>
+    public FormationActionResult TryDraw(out Formation? drawn)
+    {
+        drawn = null;
+        var tuning = CommonHeader_Formation.Current;
+        if (Status.NumberOfFormations >= tuning.InventorySize) return FormationActionResult.NotEnoughFormationInventory;
+        var price = tuning.GotchaPrice.Clone();
+        if (!price.IsEnoughForConsume) return FormationActionResult.NotEnoughSoulStone;
+        var made = MakeNewFormation(Status.ChooseLevel());
+        if (made == null) return FormationActionResult.Refused;
+        price.Consume();
+        Status.AddFormation(made);
+        drawn = made;
+        return FormationActionResult.Done;
+    }
+
+    /// <summary>Combines ten unlocked, unequipped owned formations of one level into one of the next level.</summary>
+    public FormationActionResult TryCombine(IReadOnlyList<Formation> selected, out Formation? made)
+    {
+        made = null;
+        if (selected.Count != CombineCount) return FormationActionResult.Refused;
+        int level = selected[0].Level;
+        var seen = new HashSet<Formation>();
+        foreach (var f in selected)
+            if (f.Level != level || f.Locked || f.IsEquipped || !seen.Add(f) || !Status.Owned.Contains(f))
+                return FormationActionResult.Refused;
+        if (level >= RowCount - 2) return FormationActionResult.Refused;
+        var row = GetData(level);
+        if (row == null) return FormationActionResult.Refused;
+        var price = row.CombinationPrice;
+        if (!price.IsEnoughForConsume) return FormationActionResult.NotEnoughGold;
+        var result = MakeNewFormation(level + 1);
+        if (result == null) return FormationActionResult.Refused;
+        price.Consume();
+        foreach (var f in selected) Status.RemoveFormation(f);
+        Status.AddFormation(result);
+        made = result;
+        return FormationActionResult.Done;
+    }
+
+    /// <summary>Sells one formation for soul stones; locked ones are refused and equipped ones ignored.</summary>
+    public FormationActionResult Sell(Formation formation)
+    {
+        if (formation.Locked) return FormationActionResult.IsLockedFormation;
+        if (formation.IsEquipped || !Status.Owned.Contains(formation)) return FormationActionResult.Refused;
+        SellPrice(formation).Earn();
+        Status.RemoveFormation(formation);
+        return FormationActionResult.Done;
+    }
+
+    /// <summary>The price of the next slot, or null with six slots.</summary>
+    public QzResource? NextSlotPrice()
+    {
+        int slots = Status.NumberOfSlots;
+        var prices = CommonHeader_Formation.Current.SlotPrices;
+        return slots <= 5 && slots - 1 < prices.Length ? prices[slots - 1].Clone() : null;
+    }
+
+    public FormationActionResult TryBuySlot()
+    {
+        var price = NextSlotPrice();
+        if (price == null) return FormationActionResult.Refused;
+        if (!price.IsEnoughForConsume) return FormationActionResult.NotEnoughSoulStone;
+        price.Consume();
+        Status.IncreaseSlot();
+        return FormationActionResult.Done;
+    }
 
     /// <summary>Fills the combine screen's selection (at most ten, in selection order) from the listed formations.</summary>
     public static void AutoSelectForCombine(List<Formation> listedFormations, List<Formation> selected)

@@ -80,6 +80,8 @@ public sealed class HeroStatus : StatusHolder<HeroStatus>
     public override bool Load(Stream stream, int version)
     {
         var b = NewScratch();
+        // Links come only from hero records, so reading them again starts from none.
+        InventoryModel.ClearLinks();
         UnhireAll();
         CheckSignature(stream, Signature, b);
         LocalVersion = LoadInt32(stream, b);
@@ -88,8 +90,8 @@ public sealed class HeroStatus : StatusHolder<HeroStatus>
         {
             var scratch = new Hero(-1);
             scratch.ReadFields(stream, b);
-            if (m_openHeros.ContainsKey(scratch.UUID))
-                throw new SaveDataException($"Corrupt SaveData. Hero {scratch.UUID} is stored twice");
+            // A hero stored twice keeps its first record, as filing would.
+            if (m_openHeros.ContainsKey(scratch.UUID)) continue;
             // Read into the object already handed out for that index, so everything bound to it stays bound.
             var hero = GetHero(scratch.UUID);
             using (var copy = new MemoryStream(Hero.RecordBytes))

@@ -156,38 +156,62 @@ public sealed class SortedInventoryItemSet
     /// <summary>True when lhs may stand before rhs.</summary>
     public bool Comp(InventoryItem lhs, InventoryItem rhs) => m_comp(lhs, rhs);
 
+    // Sorting key of a scheme: the compared value, read once per item. The Grade views sort by tier and then,
+    // stably, by grade, which is one stable sort by grade first and tier second.
+    static long Key(Scheme scheme, InventoryItem item) => scheme switch
+    {
+        Scheme.Grade => (long)item.Grade * 16 + (int)item.ItemTier,
+        Scheme.Index => -item.UUID,
+        Scheme.Tier => (int)item.ItemTier,
+        Scheme.BattlePower => item.BattlePower,
+        Scheme.ATT => item.Damage,
+        Scheme.MaxATT => item.MaxLevelDamage,
+        Scheme.HP => item.HP,
+        _ => item.MaxLevelHP,
+    };
+
+    static readonly Func<KeyValuePair<long, InventoryItem>, KeyValuePair<long, InventoryItem>, bool> s_byKey =
+        (l, r) => l.Key >= r.Key;
+
     public static SortedInventoryItemSet Sort(InventoryItemSet set, Scheme scheme)
     {
         var view = new SortedInventoryItemSet(scheme);
-        var copy = set.GetList();
-        if (scheme == Scheme.Index) view.m_list.AddRange(copy);
-        else if (scheme == Scheme.Grade) SortGrade(copy, view.m_list);
-        else Algorithm.MergeSort(copy, view.m_list, view.m_comp);
+        var items = set.Items;
+        if (scheme == Scheme.Index)
+        {
+            view.m_list.AddRange(items);
+            return view;
+        }
+        var keyed = new List<KeyValuePair<long, InventoryItem>>(items.Count);
+        foreach (var i in items) keyed.Add(new KeyValuePair<long, InventoryItem>(Key(scheme, i), i));
+        var sorted = new List<KeyValuePair<long, InventoryItem>>(items.Count);
+        Algorithm.MergeSort(keyed, sorted, s_byKey);
+        view.m_list.Capacity = sorted.Count;
+        foreach (var kv in sorted) view.m_list.Add(kv.Value);
         return view;
     }
 
-    static void SortGrade(List<InventoryItem> items, List<InventoryItem> into)
-    {
-        var byTier = new List<InventoryItem>(items.Count);
-        Algorithm.MergeSort(items, byTier, s_tier);
-        Algorithm.MergeSort(byTier, into, s_grade);
-    }
-
+    /// <summary>Appends the item and moves it forward past every item that may not stand before it.</summary>
     public void Add(InventoryItem item)
     {
-        if (m_scheme == Scheme.Grade)
-        {
-            m_list.Add(item);
-            var copy = new List<InventoryItem>(m_list);
-            SortGrade(copy, m_list);
-            return;
-        }
         m_list.Add(item);
         int i = m_list.Count - 1;
-        while (i > 0 && !m_comp(m_list[i - 1], item))
+        if (m_scheme == Scheme.Grade)
         {
-            m_list[i] = m_list[i - 1];
-            i--;
+            long key = Key(Scheme.Grade, item);
+            while (i > 0 && Key(Scheme.Grade, m_list[i - 1]) < key)
+            {
+                m_list[i] = m_list[i - 1];
+                i--;
+            }
+        }
+        else
+        {
+            while (i > 0 && !m_comp(m_list[i - 1], item))
+            {
+                m_list[i] = m_list[i - 1];
+                i--;
+            }
         }
         m_list[i] = item;
     }

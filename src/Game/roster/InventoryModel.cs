@@ -35,6 +35,18 @@ public sealed class InventoryModel : ModelBase<InventoryModel>
         return hero;
     }
 
+    /// <summary>
+    /// What the equip screens do in one call: the hero's current item and the item's current holder are released
+    /// (a swap needs no free place), then the item is linked to the hero.
+    /// </summary>
+    public static void EquipToHero(InventoryItem item, Hero hero)
+    {
+        if (EquippedHero(item.UUID) == hero) return;
+        if (hero.HasItem) ReleaseItem(hero.EquippedItemUUID, true);
+        if (IsEquippedItem(item.UUID)) ReleaseItem(item.UUID, true);
+        EquipItem(item.UUID, hero);
+    }
+
     public static bool IsEquippedItem(long itemUUID) => equippedHero.ContainsKey(itemUUID);
     public static Hero? EquippedHero(long itemUUID) => equippedHero.TryGetValue(itemUUID, out var h) ? h : null;
     public static int NumberOfEquippedItem => equippedHero.Count;

@@ -53,8 +53,7 @@ public sealed class InventoryStatus : StatusHolder<InventoryStatus>
         for (int i = 0; i < n; i++)
         {
             var item = InventoryItem.ReadFrom(s);
-            if (items.Contains(item.UUID)) throw new SaveDataException($"Corrupt SaveData. Item {item.UUID} is stored twice");
-            items.Add(item);
+            items.Add(item); // a UUID stored twice keeps its first item
             highest = Math.Max(highest, item.UUID);
         }
         m_itemSets = items;
@@ -82,6 +81,9 @@ public sealed class InventoryStatus : StatusHolder<InventoryStatus>
 
     public void RemoveItem(InventoryItem item)
     {
+        // The screens only remove unequipped items; should a worn one come here, its hero lets go of it first
+        // so no hero keeps an item the inventory no longer has.
+        if (InventoryModel.IsEquippedItem(item.UUID)) InventoryModel.ReleaseItem(item.UUID, true);
         m_itemSets.Delete(item);
         InventoryItemOrganizer.Instance.Destroy(item);
     }

@@ -112,8 +112,13 @@ public sealed partial class ItemModel
     public InventoryItem? Combination(IReadOnlyList<InventoryItem> materials)
     {
         if (materials.Count < 10) return null;
+        var distinct = new HashSet<long>();
         foreach (var m in materials)
-            if (m.ItemTier == ItemTier.TIER_4) return null;
+        {
+            // Tier-4 items have no next tier; a worn, repeated or foreign material would be paid for twice or lost.
+            if (m.ItemTier == ItemTier.TIER_4 || InventoryModel.IsEquippedItem(m.UUID) || !distinct.Add(m.UUID)
+                || StatusHolder<InventoryStatus>.Instance.Get(m.UUID) != m) return null;
+        }
         var price = CombinationPrice(materials);
         if (!price.IsEnoughForConsume) return null;
         var picked = materials[GameRandom.Range(0, materials.Count)];
@@ -166,6 +171,37 @@ public sealed partial class ItemModel
         var row = GetItemLVData(tier, 0);
         if (row == null) return Res(QzResource.Types.MagicDust, 0);
         return Res(QzResource.Types.MagicDust, (long)(m_itemIncreaseData!.GetData(grade - 1).DisassemDust * (float)row.DisassembleDust));
+    }
+
+    /// <summary>
+    /// Disassembles the items for their magic dust and removes them. Equipped items are left alone: removing
+    /// them would leave a hero holding an item the inventory no longer has.
+    /// </summary>
+    public QzResource Disassemble(InventoryItemSet items)
+    {
+        var total = new QzResource(QzResource.Types.MagicDust, 0);
+        foreach (var item in items.GetList())
+        {
+            if (InventoryModel.IsEquippedItem(item.UUID)) continue;
+            total.Add(DisassembleDust(item));
+            StatusHolder<InventoryStatus>.Instance.RemoveItem(item);
+        }
+        total.Earn();
+        return total;
+    }
+
+    /// <summary>Sells the items for gold and removes them; equipped items are left alone.</summary>
+    public QzResource Sell(InventoryItemSet items)
+    {
+        var total = new QzResource(QzResource.Types.Gold, 0);
+        foreach (var item in items.GetList())
+        {
+            if (InventoryModel.IsEquippedItem(item.UUID)) continue;
+            total.Add(SellPriceGold(item));
+            StatusHolder<InventoryStatus>.Instance.RemoveItem(item);
+        }
+        total.Earn();
+        return total;
     }
 
     // ---- drop choice ------------------------------------------------------------------------------------

@@ -204,6 +204,8 @@ public sealed class PartyStatus : StatusHolder<PartyStatus>
         var units = new List<Unit>(m_heros.Count);
         foreach (var p in m_heros)
         {
+            // A place whose hero the table no longer has cannot fight; it is left out rather than stopping the battle.
+            if (UnitModel.Instance.GetHeroDesc(p.HeroUUID) == null) continue;
             var u = Unit.GetHeroWithUUID(p.HeroUUID);
             u.Location = p.Location;
             units.Add(u);

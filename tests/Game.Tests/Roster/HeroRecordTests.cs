@@ -83,6 +83,46 @@ public class HeroRecordTests
         Assert.Throws<InvalidOperationException>(() => Roster.Heroes.Load(ms, 2));
     }
 
+    [Fact]
+    public void Hero_stored_twice_keeps_its_first_record()
+    {
+        var h = Roster.Hire(0);
+        h.LevelUp(4);
+        var one = Roster.SaveRecord(Roster.Heroes);
+        var twice = new byte[12 + 2 * Hero.RecordBytes];
+        one.CopyTo(twice, 0);
+        one.AsSpan(12).CopyTo(twice.AsSpan(12 + Hero.RecordBytes));
+        BitConverter.GetBytes(2).CopyTo(twice, 8);
+        BitConverter.GetBytes(9).CopyTo(twice, 12 + Hero.RecordBytes + 4); // the second copy says level 9
+        Roster.LoadRecord(Roster.Heroes, twice);
+        Assert.Single(Roster.Heroes.GetHeros());
+        Assert.Equal(4, h.Level);
+    }
+
+    [Fact]
+    public void Reading_the_hero_record_twice_relinks_without_a_stale_link()
+    {
+        var h = Roster.Hire(0);
+        var item = Roster.Inventory.AddItem(InventoryItem.MakeNormalItem(0));
+        InventoryModel.EquipItem(item.UUID, h);
+        var heroes = Roster.SaveRecord(Roster.Heroes);
+        Roster.LoadRecord(Roster.Heroes, heroes);
+        Roster.LoadRecord(Roster.Heroes, heroes);
+        Assert.Equal(1, InventoryModel.NumberOfEquippedItem);
+        Assert.Same(h, InventoryModel.EquippedHero(item.UUID));
+    }
+
+    [Fact]
+    public void Party_place_of_a_hero_missing_from_the_table_is_left_out_of_battle()
+    {
+        Roster.Party.AddHero(3, Roster.Hire(0));
+        Roster.Party.AddHero(4, Roster.Hire(500));
+        var units = Roster.Party.MakeHeroUnits();
+        Assert.Single(units);
+        units[0].Return();
+        Assert.True(Roster.Party.GetBattlePower() > 0);
+    }
+
     [Theory]
     [InlineData(0x7E7057A7u)]
     [InlineData(0u)]
@@ -108,6 +148,9 @@ public class HeroRecordTests
             var image = new MemoryStream();
             SaveImage.Write(image, format(2));
             var bytes = image.ToArray();
+            var at = new[] { AbilityStatus.Signature, PartyStatus.Signature, InventoryStatus.Signature, HeroStatus.Signature, FormationStatus.Signature }
+                .Select(tag => IndexOf(bytes, BitConverter.GetBytes(tag))).ToArray();
+            Assert.Equal(at.OrderBy(x => x), at); // the image's order: ability, party, inventory, hero, formation
 
             // A damaged copy: the formation record's tag is broken, so reading fails after the heroes linked.
             var broken = (byte[])bytes.Clone();

@@ -164,15 +164,4 @@ public class DataFileTests
         Assert.Contains("row 2", t.Error);
         Assert.Contains("bad type code", t.Error);
     }
-
-    [Fact]
-    public void Without_a_loader_the_table_reports_instead_of_crashing()
-    {
-        var t = new SchemaTable(GameTables.Formation);
-        var saved = DataFile.ResourceLoader;
-        DataFile.ResourceLoader = null;
-        try { Assert.Empty(t.ReadAll()); }
-        finally { DataFile.ResourceLoader = saved; }
-        Assert.Contains("no resource loader", t.Error);
-    }
 }

@@ -145,12 +145,14 @@ public static class ItemCurves
     static List<Kind> ReadKinds(ISourceReader sources, TableSet set, IssueList issues)
     {
         var kinds = new List<Kind>();
+        int before = issues.All.Count;
+        bool Clean() => issues.All.Count == before;
         var names = sources.Read(NamesFile);
         if (names == null) issues.Add(new BuildIssue(NamesFile, 0, "*", "file is missing"));
         else
         {
             var ntsv = Tsv.Parse(NamesFile, names, new[] { "name_key", "name" }, issues);
-            for (int r = 0; r < ntsv.Rows.Count && !issues.Any; r++)
+            for (int r = 0; r < ntsv.Rows.Count && Clean(); r++)
             {
                 var key = ntsv.Text(r, "name_key", issues);
                 ntsv.Text(r, "name", issues);
@@ -160,7 +162,7 @@ public static class ItemCurves
         var text = sources.Read(KindsFile);
         if (text == null) { issues.Add(new BuildIssue(KindsFile, 0, "*", "file is missing")); return kinds; }
         var tsv = Tsv.Parse(KindsFile, text, new[] { "kind", "name", "icon", "damage_share", "hp_share" }, issues);
-        if (issues.Any) return kinds;
+        if (!Clean()) return kinds;
         for (int r = 0; r < tsv.Rows.Count; r++)
         {
             var id = tsv.Text(r, "kind", issues);
@@ -170,6 +172,6 @@ public static class ItemCurves
             if (kinds.Any(k => k.Id == id)) issues.Add(tsv.OriginOf(r), "kind", $"kind {id} is listed twice");
             kinds.Add(new Kind(id, icon, d, h));
         }
-        return issues.Any ? new List<Kind>() : kinds;
+        return Clean() ? kinds : new List<Kind>();
     }
 }

@@ -24,11 +24,12 @@ public static class HeroSource
 
     public static void Read(ISourceReader sources, TableSet set, IssueList issues)
     {
+        int issuesAtStart = issues.All.Count;
         var names = ReadNames(sources, set, issues);
         var text = sources.Read(File);
         if (text == null) { issues.Add(new BuildIssue(File, 0, "*", "file is missing")); return; }
         var tsv = Tsv.Parse(File, text, Columns, issues);
-        if (issues.Any) return;
+        if (issues.All.Count != issuesAtStart) return;
 
         var table = set.Add(GameTables.Hero);
         for (int r = 0; r < tsv.Rows.Count; r++)
@@ -101,8 +102,9 @@ public static class HeroSource
         var result = new Dictionary<int, (string, string)>();
         var text = sources.Read(NamesFile);
         if (text == null) { issues.Add(new BuildIssue(NamesFile, 0, "*", "file is missing")); return result; }
+        int before = issues.All.Count;
         var tsv = Tsv.Parse(NamesFile, text, new[] { "index", "name_key", "name", "job_key", "job" }, issues);
-        if (issues.Any) return result;
+        if (issues.All.Count != before) return result;
         for (int r = 0; r < tsv.Rows.Count; r++)
         {
             int index = tsv.Int(r, "index", 0, 9999, issues, -1);

@@ -13,8 +13,9 @@ public static class LookSource
     {
         var text = sources.Read(File);
         if (text == null) { issues.Add(new BuildIssue(File, 0, "*", "file is missing")); return; }
+        int before = issues.All.Count;
         var tsv = Tsv.Parse(File, text, Columns, issues);
-        if (issues.Any) return;
+        if (issues.All.Count != before) return;
         for (int r = 0; r < tsv.Rows.Count; r++)
         {
             var o = tsv.OriginOf(r);

@@ -1,0 +1,116 @@
+using Model;
+using QzModel;
+
+namespace Game.Tests.Roster;
+
+public class AbilityTests
+{
+    public AbilityTests() => Standard.Load();
+
+    static readonly HeroCategory StrPhy = new(HeroCategory.Type.STR, HeroCategory.Attribute.Physical);
+    static readonly HeroCategory StrMag = new(HeroCategory.Type.STR, HeroCategory.Attribute.Magical);
+
+    [Fact]
+    public void New_record_is_540_bytes_of_zero_levels_and_round_trips()
+    {
+        var bytes = Roster.SaveRecord(Roster.Abilities);
+        Assert.Equal(AbilityStatus.RecordBytes, bytes.Length);
+        Assert.Equal(540, bytes.Length);
+        Assert.All(bytes[8..], b => Assert.Equal(0, b));
+        AbilityModel.GetEvade(StrMag).LevelUp(true);
+        AbilityModel.GetTicketMax().LevelUp(true);
+        bytes = Roster.SaveRecord(Roster.Abilities);
+        Roster.Abilities.Reset();
+        Roster.LoadRecord(Roster.Abilities, bytes);
+        Assert.Equal(1, AbilityModel.GetEvade(StrMag).Level);
+        Assert.Equal(0, AbilityModel.GetEvade(StrPhy).Level);
+        Assert.Equal(1, AbilityModel.GetTicketMax().Level);
+        // STR magical evade: hero type STR, cell 5 (Survival MAG), entry 1 → level index 5+5+4+4+4+1.
+        Assert.Equal(1, BitConverter.ToInt32(bytes, 8 + 4 * (5 + 5 + 4 + 4 + 4 + 1)));
+    }
+
+    [Fact]
+    public void Purchase_pays_soul_stones_and_stops_at_the_table_end()
+    {
+        var u = AbilityModel.GetHeroDamage(StrPhy);
+        Assert.Equal(5, u.MaxLevel);
+        Assert.Same(SecValueRatio.Identity.GetType(), u.EffectRatio.GetType());
+        Assert.Equal(0, u.EffectRatio.Value(100));
+        Assert.False(u.LevelUp(false));
+        Roster.Give(QzResource.Types.SoulStone, 10 + 11 + 12 + 13 + 5);
+        while (u.LevelUp(false)) { }
+        Assert.Equal(4, u.Level);
+        Assert.False(u.HasMoreLevel);
+        Assert.Equal(5, Roster.Has(QzResource.Types.SoulStone));
+        Assert.Equal(40, AbilityModel.GetHeroDamage(StrPhy).EffectRatio.Value(100));
+        // Heroes of one type and attribute share it; the magical STR hero does not.
+        Assert.Equal(0, AbilityModel.GetHeroDamage(StrMag).EffectInt);
+    }
+
+    [Fact]
+    public void Equipment_abilities_pay_limit_break_stones_and_are_shared_by_both_attributes()
+    {
+        var u = AbilityModel.GetEquipmentDamage(HeroCategory.Type.DEX, ItemTier.TIER_2);
+        Assert.Equal(QzResource.Types.ItemLimitBreakStone, u.Price[0].Type);
+        Roster.Give(QzResource.Types.ItemLimitBreakStone, 10);
+        Assert.True(u.LevelUp(false));
+        Assert.Equal(1, AbilityModel.GetEquipmentDamage(HeroCategory.Type.DEX, ItemTier.TIER_2).Level);
+        Assert.Equal(0, AbilityModel.GetEquipmentDamage(HeroCategory.Type.DEX, ItemTier.TIER_1).Level);
+    }
+
+    [Fact]
+    public void Column_ending_early_offers_no_further_level()
+    {
+        var t = Standard.Tables();
+        t.Upgrade.Clear();
+        int hp = Array.IndexOf(GameTables.AbilityColumns, "survival_phy_hp");
+        t.AddAbilityLevels(5, (c, l) => c == hp && l >= 2 ? -1 : 10 * l);
+        Roster.Load(t.Encode());
+        var u = AbilityModel.GetHeroHP(StrPhy);
+        Assert.Equal(2, u.MaxLevel);
+        Assert.True(u.LevelUp(true));
+        Assert.False(u.LevelUp(true));
+        Assert.Equal(5, AbilityModel.GetHeroDamage(StrPhy).MaxLevel);
+    }
+
+    [Fact]
+    public void Reset_refunds_every_price_paid_and_a_preview_clone_leaves_the_level()
+    {
+        var u = AbilityModel.GetCriticalRate(StrPhy);
+        for (int i = 0; i < 3; i++) u.LevelUp(true);
+        var preview = u.Clone();
+        preview.LevelUp(true);
+        Assert.Equal(3, u.Level);
+        u.Reset();
+        Assert.Equal(0, u.Level);
+        Assert.Equal(10 + 11 + 12, Roster.Has(QzResource.Types.SoulStone));
+    }
+
+    [Fact]
+    public void Reset_all_refunds_everything_once()
+    {
+        Roster.Give(QzResource.Types.SoulStone, 1000);
+        Roster.Give(QzResource.Types.ItemLimitBreakStone, 1000);
+        AbilityModel.ResetAllUpgrade();
+        Assert.Equal((1000L, 1000L), (Roster.Has(QzResource.Types.SoulStone), Roster.Has(QzResource.Types.ItemLimitBreakStone)));
+
+        Assert.True(AbilityModel.GetHeroDamage(StrMag).LevelUp(false));              // 10
+        Assert.True(AbilityModel.GetEquipmentHP(HeroCategory.Type.HP, ItemTier.TIER_4).LevelUp(false)); // 10 stones
+        Assert.True(AbilityModel.GetLevelStone(QzResource.Types.HeroLevelStone_INT_Physical).LevelUp(false));
+        Assert.True(AbilityModel.GetHeroStone(QzResource.Types.HeroStone_DEX_Magic).LevelUp(false));
+        Assert.True(AbilityModel.GetDungeonGold().LevelUp(false));
+        Assert.True(AbilityModel.GetDungeonGold().LevelUp(false));
+        AbilityModel.ResetAllUpgrade();
+        Assert.Equal((1000L, 1000L), (Roster.Has(QzResource.Types.SoulStone), Roster.Has(QzResource.Types.ItemLimitBreakStone)));
+        Assert.All(Roster.SaveRecord(Roster.Abilities)[8..], b => Assert.Equal(0, b));
+    }
+
+    [Fact]
+    public void Without_the_table_abilities_have_no_effect_and_no_level()
+    {
+        AbilityModel.UnloadData();
+        var u = AbilityModel.GetHeroDamage(StrPhy);
+        Assert.Equal((0, 0), (u.EffectInt, u.MaxLevel));
+        Assert.False(u.LevelUp(true));
+    }
+}
