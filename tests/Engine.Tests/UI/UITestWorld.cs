@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Hosting;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
 
 namespace Engine.Tests.UI;
 

@@ -13,6 +13,7 @@ public class UiFixture : IDisposable
     public readonly SimulatedClock Clock = new();
     public readonly World World;
     protected readonly TempFolder Dir = new();
+    readonly Action m_restoreSeams = UiWiring.Snapshot();
 
     public UiFixture()
     {
@@ -56,6 +57,7 @@ public class UiFixture : IDisposable
 
     public virtual void Dispose()
     {
+        m_restoreSeams();
         PopupManager.ResetForNewRun();
         Dir.Dispose();
     }
