@@ -28,6 +28,8 @@ public static class GameEntry
     {
         Model.Boot.ConfigureNetwork(options);
         UiWiring.Install();
+        // The data tables come from the generated content folder.
+        QzModel.DataFile.ResourceLoader ??= AppResources.LoadBytes;
         if (options.Extra.TryGetValue("--language", out var lang) && lang != null) UiWiring.ForceLanguage(lang);
         EngineDemo.Register(world);
         Engine.UI.WidgetGallery.Register(world);

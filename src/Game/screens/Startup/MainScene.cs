@@ -35,5 +35,6 @@ public static class StartupScenes
         StoryScene.Register(world);
         MainScene.Register(world);
         PopupTemplates.Register(world);
+        AbilityUpgradeTemplate.Register(world);
     }
 }
