@@ -10,10 +10,11 @@ public static class GameEntry
     /// <summary>Options of the game itself, beyond the hosts' and the network's.</summary>
     public const string GameUsage =
         "  --language LANG       ko, en, ja, zh-Hans or zh-Hant: the language, stored before start\n" +
-        "  --autoplay            taps through the title and the story (for screenshots and start-up checks)\n";
+        "  --autoplay            taps through the title and the story (for screenshots and start-up checks)\n" +
+        "  --open POPUP          with --autoplay: opens a popup by its type name once the lobby shows (e.g. AbilityUpgradePopup)\n";
 
     /// <summary>Valued options the game reads from <see cref="HostOptions.Extra"/>.</summary>
-    public static readonly string[] CommandLineOptions = NetworkSettings.CommandLineOptions.Concat(new[] { "--language" }).ToArray();
+    public static readonly string[] CommandLineOptions = NetworkSettings.CommandLineOptions.Concat(new[] { "--language", "--open" }).ToArray();
 
     /// <summary>Parses the arguments; "--autoplay" is a flag of the game and is taken out first.</summary>
     public static HostOptions ParseOptions(IReadOnlyList<string> args)
@@ -34,7 +35,8 @@ public static class GameEntry
         EngineDemo.Register(world);
         Engine.UI.WidgetGallery.Register(world);
         StartupScenes.Register(world);
-        if (options.Extra.ContainsKey("--autoplay")) StartupAutoplay.Install(world);
+        if (options.Extra.ContainsKey("--autoplay"))
+            StartupAutoplay.Install(world, options.Extra.TryGetValue("--open", out var open) ? open : null);
         string first = options.Scene ?? LogoScene.SceneName;
         if (!world.Scenes.Has(first))
         {

@@ -7,6 +7,7 @@ var benches = new List<(string name, Func<IEnumerable<Figure>> run)>
     ("engine", EngineFrameBench.Run),
     ("widgets", () => new[] { new Figure("widget screen bench (budget 3 ms, no allocation; its own report above)", WidgetBench.Run(), "exit code", 0) }),
     ("roster", RosterBench.Run),
+    ("lobby", LobbyBench.Run),
 };
 
 var wanted = args.Length == 0 ? null : new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);

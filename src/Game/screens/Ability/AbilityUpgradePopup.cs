@@ -248,6 +248,7 @@ public sealed class AbilityUpgradePopup : PopupBase
                     Price.Text = soulPrice != null ? soulPrice.AmountString
                         : stonePrice != null ? string.Format("{0}/{1}", QzResource.Value(QzResource.Types.ItemLimitBreakStone), stonePrice.Amount) : "";
                 }
+                Price?.GameObject.Parent?.SetActive(true);
                 UpgradeButton?.SetActive(true);
                 CanNotButton?.SetActive(false);
                 m_selectedUpgradable = u;
@@ -264,6 +265,8 @@ public sealed class AbilityUpgradePopup : PopupBase
         CanNotButton?.SetActive(true);
         if (CanNotReason != null) CanNotReason.Text = TextManager.Get(reason);
         if (Price != null) Price.Text = "";
+        // Nothing to pay: the price row stands aside for the reason.
+        Price?.GameObject.Parent?.SetActive(false);
         m_selectedUpgradable = u;
     }
 

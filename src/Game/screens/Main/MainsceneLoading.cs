@@ -76,6 +76,7 @@ public sealed class MainsceneLoading : Component
     {
         while (DataManagerBase.Instance is not { SaveDataLoaded: true }) yield return null;
         while (!Util.HasUniqueID()) yield return null;
+        Log.Info("signing in to the sub server");
         SignIn(SubServerSignIn);
     }
 
@@ -144,6 +145,7 @@ public sealed class MainsceneLoading : Component
     /// <summary>After the fade into the lobby: the tutorial, or the entry sequence of rewards and ads.</summary>
     public static void ExitAction()
     {
+        Log.Info("lobby entered");
         if (!UiSeams.TutorialFinished())
         {
             Guard(UiSeams.TutorialLoadFinished);
