@@ -17,6 +17,7 @@ public sealed class EndToEndTests : IDisposable
     public EndToEndTests()
     {
         CoreState.Reset();
+        View.MainsceneLoading.ResetForNewRun();
         Singleton<SubServer>.ResetForNewRun();
         ModelLoader.ResetForNewRun();
         QzUtil.ResetCode();

@@ -70,6 +70,7 @@ public class MainSceneFixture : UiFixture
         Array.Copy(m_savedFactories, DataManager.ModelFactories, m_savedFactories.Length);
         DataManagerBase.SaveFolder = () => DataFolder.Path;
         MainsceneLoading.SignIn = MainsceneLoading.DefaultSignIn;
+        MainsceneLoading.ResetForNewRun();
         LoadingNotificationPopup.Quit = () => UiSeams.Quit();
         UiSeams.OpenFeedbackForm = () => { };
         UiSeams.TutorialFinished = () => true;

@@ -34,6 +34,9 @@ public sealed class MainsceneLoading : Component
     public static SubServer.ActionResult? LastSignInResult { get; private set; }
 
     public bool SignFinished => m_signFinished;
+
+    /// <summary>Forgets the last outcome (a new run in the same process).</summary>
+    public static void ResetForNewRun() => LastSignInResult = null;
     public bool EntranceStarted => m_bFinished;
 
     public static MainsceneLoading Build(GameObject parent)
