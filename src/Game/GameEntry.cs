@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Hosting;
-using Model;
+using QzModel;
 
 /// <summary>The game's entry point, shared by the window and the headless host.</summary>
 public static class GameEntry
@@ -27,12 +27,15 @@ public static class GameEntry
 
     public static void Boot(World world, HostOptions options)
     {
+        CoreWiring.Wire(world);
+        Model.RosterWiring.Wire();
         Model.Boot.ConfigureNetwork(options);
         UiWiring.Install();
         // The data tables come from the generated content folder.
         QzModel.DataFile.ResourceLoader ??= AppResources.LoadBytes;
         if (options.Extra.TryGetValue("--language", out var lang) && lang != null) UiWiring.ForceLanguage(lang);
         EngineDemo.Register(world);
+        Engine.Skeleton.SkeletonGallery.Register(world);
         Engine.UI.WidgetGallery.Register(world);
         StartupScenes.Register(world);
         if (options.Extra.ContainsKey("--autoplay"))

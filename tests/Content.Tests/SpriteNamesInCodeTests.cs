@@ -37,12 +37,16 @@ public partial class SpriteNamesInCodeTests
                 var lines = File.ReadAllLines(file);
                 for (int i = 0; i < lines.Length; i++)
                     foreach (Match m in SpriteLiteral().Matches(lines[i]))
-                        if (!known.Contains(m.Groups[1].Value))
+                        if (!known.Contains(m.Groups[1].Value) && !IsFamilyBase(m.Groups[1].Value, known))
                             missing.Add($"{Path.GetRelativePath(Repo.Root, file)}:{i + 1}: {m.Groups[1].Value}");
             }
         }
         Assert.True(missing.Count == 0, "sprites used in code but not drawn by ArtGen:\n" + string.Join("\n", missing));
     }
+
+    // A base that code completes with a suffix ("ui_party_attr_sword" + "_physical"); its family has its own test.
+    static bool IsFamilyBase(string name, HashSet<string> known) =>
+        known.Any(k => k.StartsWith(name + "_", StringComparison.Ordinal));
 
     [Theory]
     [InlineData("ui_hero_star_{0}", 0, 4)]

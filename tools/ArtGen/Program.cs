@@ -1,3 +1,4 @@
+using ContentTools;
 using ArtGen;
 using ArtGen.Core;
 using SkiaSharp;

@@ -5,7 +5,9 @@ using Bench;
 var benches = new List<(string name, Func<IEnumerable<Figure>> run)>
 {
     ("engine", EngineFrameBench.Run),
-    ("widgets", () => new[] { new Figure("widget screen bench (budget 3 ms, no allocation; its own report above)", WidgetBench.Run(), "exit code", 0) }),
+    ("save", SaveBench.Run),
+    ("skeletons", SkeletonBench.Run),
+    ("widgets", WidgetBench.Run),
     ("roster", RosterBench.Run),
     ("lobby", LobbyBench.Run),
 };

@@ -13,9 +13,9 @@ using Engine.UI;
 /// </summary>
 public static class WidgetBench
 {
-    public static int Run()
+    public static IEnumerable<Bench.Figure> Run()
     {
-        AppResources.SetRoots(Path.Combine(Path.GetTempPath(), "idletower-bench-empty"));
+        AppResources.SetRoots(AppResources.DiscoverRoot() ?? "");
         var host = new HeadlessHost(simulated: true);
         var root = new GameObject("Screen");
         root.AddComponent<UIPanel>();
@@ -53,18 +53,9 @@ public static class WidgetBench
                 }
             }
         }
-        for (int i = 0; i < 120; i++) host.Frame(); // warm up: layouts, caches, JIT
-        const int frames = 600;
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) host.Frame();
-        sw.Stop();
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
-        double ms = sw.Elapsed.TotalMilliseconds / frames;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"widgets: 2000 widgets (200 labels, 400 anchored), {host.DrawList.Count} draw commands, {ms:0.000} ms/frame, {perFrame} bytes allocated/frame"));
-        bool ok = ms < 3.0 && perFrame == 0;
-        if (!ok) Console.WriteLine("widgets: over budget (3 ms, 0 bytes)");
-        return ok ? 0 : 1;
+        double ms = Bench.Measure.MedianMs(host.Frame, runs: 600, warmup: 120);
+        double bytes = Bench.Measure.BytesPerCall(host.Frame, runs: 300);
+        yield return new Bench.Figure($"2,000 widgets with 200 labels: layout and draw list ({host.DrawList.Count} commands)", ms, "ms", 3);
+        yield return new Bench.Figure("widget frame allocation in steady state", bytes, "bytes", 0);
     }
 }

@@ -1,3 +1,4 @@
+using ContentTools;
 using SoundGen;
 
 // Synthesises every sound clip and music loop of the game into Sounds/{name}.wav (16-bit, 44.1 kHz, mono).

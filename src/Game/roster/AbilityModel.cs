@@ -130,10 +130,14 @@ public static class AbilityModel
             // Without the table every ability stands at no effect and offers no level.
             return new Upgradable(0, levels, index, _ => new QzTuple<int, QzResourceSet>(0, new QzResourceSet()));
         }
-        int max = data.MaxLevel(cell, index);
+        // Only rows actually read can be offered: a table cut short by a bad row ends every column there.
+        int max = Math.Min(data.MaxLevel(cell, index), data.RowsRead);
         return new Upgradable(max, levels, index, level =>
         {
-            var row = data.GetRow(cell, index, level);
+            // A saved level past the column's end (the table was shortened since it was bought) stands at the
+            // column's last level, instead of failing every stat and reward that reads it.
+            int at = max > 0 && level >= max ? max - 1 : level;
+            var row = data.GetRow(cell, index, at);
             return new QzTuple<int, QzResourceSet>(row.first, new QzResourceSet(new QzResource(priceType, row.second)));
         });
     }

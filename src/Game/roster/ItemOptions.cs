@@ -1,4 +1,3 @@
-using System.Globalization;
 using QzModel;
 
 namespace Model;
@@ -156,7 +155,7 @@ public sealed class ItemAttributeUniqueOption : ItemAttributeOption
     string HeroName => UnitModel.Instance.GetHeroDesc(m_targetHero)?.Name ?? string.Empty;
     public override string AttributeText => string.Format("{0} {1}", HeroName, RosterText.Format(TxtAttr, RatePercent));
     public override string MaxAttributeText(ItemDataRow data) =>
-        string.Format("{0} {1}", HeroName, RosterText.Format(TxtAttr, (data.AttributeRange.Max * IncreaseRate).ToString(CultureInfo.InvariantCulture)));
+        string.Format("{0} {1}", HeroName, RosterText.Format(TxtAttr, data.AttributeRange.Max * IncreaseRate));
     public override string AttrTypeImage => "ui_party_attr_unique";
     public override string AttrTypeDisabledImage => "ui_party_attr_unique_disable";
 

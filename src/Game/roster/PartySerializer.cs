@@ -17,11 +17,20 @@ public sealed class PartySerializer
     /// <summary>One place of the own party as written.</summary>
     public readonly record struct PartyEntry(int Location, int HeroId, int Level, int Grade, bool HasItem, int ItemIndex, int ItemLevel);
 
-    /// <summary>
-    /// The own party in the order of PartyStatus.PartyInfo, each hero from HeroStatus.GetHero with its equipped
-    /// item. Set by the party model; until then the party is empty.
-    /// </summary>
-    public static Func<IEnumerable<PartyEntry>> OwnParty { get; set; } = () => Array.Empty<PartyEntry>();
+    /// <summary>The own party in the order of PartyStatus.PartyInfo, each hero from HeroStatus.GetHero with its equipped item.</summary>
+    public static Func<IEnumerable<PartyEntry>> OwnParty { get; set; } = CurrentParty;
+
+    public static IEnumerable<PartyEntry> CurrentParty()
+    {
+        var heroes = StatusHolder<HeroStatus>.Instance;
+        foreach (var place in StatusHolder<PartyStatus>.Instance.PartyInfo)
+        {
+            var hero = heroes.GetHero(place.HeroUUID);
+            var item = hero.HasItem ? hero.EquippedItem : null;
+            yield return new PartyEntry(place.Location, hero.UUID, hero.Level, hero.Grade,
+                item != null, item?.ItemIndex ?? 0, item?.Level ?? 0);
+        }
+    }
 
     /// <summary>Rows of "Data/Hero"; the hero model may set a cheaper answer.</summary>
     public static Func<int> HeroCount { get; set; } = () => RowCount("Data/Hero");
@@ -40,6 +49,7 @@ public sealed class PartySerializer
     }
 
     readonly QzJson? m_json;
+    int m_heroCount = -1, m_itemCount = -1;
 
     public PartySerializer(QzJson? json) => m_json = json;
 
@@ -89,7 +99,8 @@ public sealed class PartySerializer
             int id = hero.GetInt32("id");
             int level = hero.GetInt32("level");
             int grade = hero.GetInt32("grade");
-            if (id < 0 || id >= SafeCount(HeroCount)) return null;
+            if (m_heroCount < 0) m_heroCount = SafeCount(HeroCount);
+            if (id < 0 || id >= m_heroCount) return null;
             if (level < -1 || grade < -1 || grade > MaxGrade) return null;
             return new SerialHero { UUID = id, Level = level, Grade = grade };
         }
@@ -108,7 +119,8 @@ public sealed class PartySerializer
             if (item == null || !item.HasKey("index")) return null;
             int index = item.GetInt32("index");
             int level = item.GetInt32("level");
-            if (index < 0 || index >= SafeCount(ItemCount) || level < -1) return null;
+            if (m_itemCount < 0) m_itemCount = SafeCount(ItemCount);
+            if (index < 0 || index >= m_itemCount || level < -1) return null;
             return new SerialItem { Index = index, Level = level };
         }
         catch (Exception e)

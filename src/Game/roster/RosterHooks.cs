@@ -12,8 +12,12 @@ public static class RosterText
 
     public static string Get(string key) => Lookup?.Invoke(key) ?? key;
 
+    /// <summary>Formats the key's text with arguments; localisation formats its texts itself.</summary>
+    public static Func<string, object[], string>? FormatLookup { get; set; }
+
     public static string Format(string key, params object[] args) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, Get(key), args);
+        FormatLookup?.Invoke(key, args)
+        ?? string.Format(System.Globalization.CultureInfo.InvariantCulture, Get(key), args);
 }
 
 /// <summary>

@@ -237,3 +237,72 @@ public sealed class CloudSaveTests : NetTestBase
         Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.SHA1.HashData("p_abcdefghijklmn_brindle"u8)), a);
     }
 }
+
+/// <summary>A record that, like the heroes, writes shared state while it reads.</summary>
+public sealed class SharedStateRecord : Status
+{
+    public static readonly List<int> Links = new();
+    public readonly List<int> Payload = new();
+    static uint Tag => SaveRecordRegistry.Tag(SaveRecordSlot.Hero);
+
+    public override bool Load(Stream stream, int version)
+    {
+        var b = NewScratch();
+        CheckSignature(stream, Tag, b);
+        int n = LoadCount(stream, b, 4);
+        Payload.Clear();
+        Links.Clear();
+        for (int i = 0; i < n; i++) { int v = LoadInt32(stream, b); Payload.Add(v); Links.Add(v); }
+        return true;
+    }
+
+    public override void Save(Stream stream)
+    {
+        SaveSignature(stream, Tag);
+        Save(stream, Payload.Count);
+        foreach (var v in Payload) Save(stream, v);
+    }
+
+    public override void Reset() => Payload.Clear();
+}
+
+public sealed class CloudImageCheckTests : NetTestBase
+{
+    readonly SharedStateRecord m_live = new();
+
+    public CloudImageCheckTests()
+    {
+        SaveRecordRegistry.Register(SaveRecordSlot.Hero, () => m_live);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        SaveRecordRegistry.Unregister(SaveRecordSlot.Hero);
+    }
+
+    [Fact]
+    public void CheckingAnImageLeavesSharedStateAsItWas()
+    {
+        Boot.AddCoreObjects();
+        RunUntil(() => DataManagerBase.Instance is { IsLoadCompleted: true });
+        var storage = DataManagerBase.Instance!.Storage;
+        m_live.Payload.AddRange(new[] { 9, 8 });
+        byte[] other = storage.MakeCloudImage(out _)!;
+        m_live.Payload.Clear();
+        m_live.Payload.AddRange(new[] { 1, 2, 3 });
+        SharedStateRecord.Links.Clear();
+        SharedStateRecord.Links.AddRange(new[] { 1, 2, 3 });
+        CommonStatus.Instance.Gold.Value = 42;
+
+        Assert.True(storage.CheckImage(other, out _));
+        Assert.Equal(new[] { 1, 2, 3 }, SharedStateRecord.Links);
+        Assert.Equal(new[] { 1, 2, 3 }, m_live.Payload);
+        Assert.Equal(42, CommonStatus.Instance.Gold.Value);
+
+        var cut = other.AsSpan(0, other.Length - 2).ToArray();
+        Assert.False(storage.CheckImage(cut, out _));
+        Assert.Equal(new[] { 1, 2, 3 }, SharedStateRecord.Links);
+        Assert.False(storage.IsApplyingCloudLoad);
+    }
+}

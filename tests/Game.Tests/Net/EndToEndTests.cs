@@ -63,6 +63,12 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal(1, CommonStatus.Instance.ActionCount);
         Assert.Equal(1, m_server.Admin.GetPlayer(Util.GetUniqueID())!.ActionCount);
         Assert.False(m_log.Lines.Exists(l => l.Text.Contains(SubServer.Token, StringComparison.Ordinal)));
+        // The game's own records, roster included, read back from a fresh decode of their image.
+        var storage = DataManagerBase.Instance!.Storage;
+        var image = storage.MakeCloudImage(out var refusal);
+        Assert.Null(refusal);
+        Assert.True(storage.CheckImage(image!, out var problem), problem);
+        Assert.Equal(image, storage.MakeCloudImage(out _));
         HostSetup.Finish(host.World);
         Assert.Equal(0, ExternalWork.Pending);
     }
@@ -82,6 +88,12 @@ public sealed class EndToEndTests : IDisposable
         Singleton<SubServer>.ResetForNewRun();
         CrashReport.Handler = null;
         new NetworkSettings().Apply();
+        // The boot wired the engine's resources and text table in for the whole process; undo it.
+        DataManagerBase.LoadTextTable = null;
+        DataFile.ResourceLoader = null;
+        CommonStatus.Preferences = null;
+        Util.Now = () => DateTime.Now;
+        DirectorBase<Director>.ResetForNewRun();
         m_log.Dispose();
         m_data.Dispose();
     }

@@ -162,6 +162,8 @@ public abstract class NetTestBase : IDisposable
         DirectorBase<Director>.ResetForNewRun();
         ModelLoader.ResetForNewRun();
         DataManagerBase.SaveFolder = () => Data.Path;
+        // A boot in an earlier test wires the text table in; these tests run without one.
+        DataManagerBase.LoadTextTable = null;
         Singleton<SubServer>.ResetForNewRun();
         Singleton<CloudSaveManager>.ResetForNewRun();
         LazyRequest.TimeoutSeconds = LazyRequest.DefaultTimeoutSeconds;
@@ -180,7 +182,8 @@ public abstract class NetTestBase : IDisposable
         var sw = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
         {
-            if (sw.Elapsed.TotalSeconds > seconds) throw new TimeoutException("condition not reached");
+            if (sw.Elapsed.TotalSeconds > seconds)
+                throw new TimeoutException("condition not reached; " + Describe());
             Frame();
         }
     }
@@ -191,6 +194,14 @@ public abstract class NetTestBase : IDisposable
         if (ExternalWork.Pending > 0) Thread.Sleep(1);
         Clock.Advance(1.0 / 60);
         World.RunFrame();
+    }
+
+    static string Describe()
+    {
+        var dm = DataManagerBase.Instance;
+        return $"save manager {(dm == null ? "none" : $"loaded {dm.SaveDataLoaded}, completed {dm.IsLoadCompleted}")}, "
+            + $"models {DataManager.ModelFactories.Count(f => f != null)}, item wait {ModelLoader.ItemModelInitialized != null}, "
+            + $"effects {ModelLoader.PrepareEffects != null}, text table {DataManagerBase.LoadTextTable != null}, pending {ExternalWork.Pending}";
     }
 
     protected void RunFrames(int n)

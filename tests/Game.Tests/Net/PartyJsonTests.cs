@@ -6,6 +6,8 @@ namespace Game.Tests.Net;
 
 public sealed class PartyJsonTests : IDisposable
 {
+    readonly Func<int> m_heroCount = PartySerializer.HeroCount, m_itemCount = PartySerializer.ItemCount;
+
     public PartyJsonTests()
     {
         PartySerializer.HeroCount = () => 30;
@@ -14,9 +16,9 @@ public sealed class PartyJsonTests : IDisposable
 
     public void Dispose()
     {
-        PartySerializer.OwnParty = () => Array.Empty<PartySerializer.PartyEntry>();
-        PartySerializer.HeroCount = () => 0;
-        PartySerializer.ItemCount = () => 0;
+        PartySerializer.OwnParty = PartySerializer.CurrentParty;
+        PartySerializer.HeroCount = m_heroCount;
+        PartySerializer.ItemCount = m_itemCount;
     }
 
     static string Write()

@@ -74,6 +74,34 @@ public class AbilityTests
     }
 
     [Fact]
+    public void Next_value_of_minus_one_ends_the_levels_before_the_maximum()
+    {
+        var levels = new int[1];
+        var u = new Upgradable(5, levels, 0, l => new QzTuple<int, QzResourceSet>(l >= 2 ? -1 : 10 * l,
+            new QzResourceSet(new QzResource(QzResource.Types.SoulStone, 1))));
+        Assert.True(u.LevelUp(true));
+        Assert.Equal(1, levels[0]);
+        Assert.False(u.HasMoreLevel);
+        Assert.False(u.LevelUp(true));
+        Assert.Equal((1, 10), (levels[0], u.EffectInt));
+    }
+
+    [Fact]
+    public void Saved_level_past_a_shortened_column_reads_the_last_level_and_refunds_without_failing()
+    {
+        // Five rows worth 10 × level at price 10 + level: the last level offered is 4 (40 %).
+        Roster.Abilities.GetLevels(HeroCategory.Type.STR, (int)AbilityModel.CellType.Hero_Battle_PHY)![0] = 7;
+        var u = AbilityModel.GetHeroDamage(StrPhy);
+        Assert.Equal((40, false), (u.EffectInt, u.HasMoreLevel));
+        Assert.False(u.LevelUp(true));
+        Roster.Hire(0);
+        Assert.Equal(145, new HeroStat(Roster.Heroes.GetHero(0)).Damage); // 100 + 40 % ability + 5 % party
+        AbilityModel.ResetAllUpgrade();
+        Assert.Equal(10 + 11 + 12 + 13 + 14 * 3, Roster.Has(QzResource.Types.SoulStone));
+        Assert.Equal(0, AbilityModel.GetHeroDamage(StrPhy).Level);
+    }
+
+    [Fact]
     public void Reset_refunds_every_price_paid_and_a_preview_clone_leaves_the_level()
     {
         var u = AbilityModel.GetCriticalRate(StrPhy);

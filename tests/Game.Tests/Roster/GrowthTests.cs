@@ -128,6 +128,21 @@ public class GrowthTests
     }
 
     [Fact]
+    public void Hire_conditions_are_packed_from_the_front()
+    {
+        var t = Standard.Tables();
+        t.Heroes[3] = t.Heroes[3].With("cond2_hero", 1L).With("cond2_level", 1L);
+        Roster.Load(t.Encode());
+        var desc = Units.GetHeroDesc(3)!;
+        Assert.Equal((1, 1), (desc.GetOpenCondition(0)!.HeroID, desc.GetOpenCondition(0)!.LevelCondition));
+        Assert.Null(desc.GetOpenCondition(1));
+        Assert.Null(desc.GetOpenCondition(2));
+        Assert.False(desc.IsAchievedConditions);
+        Roster.Hire(1);
+        Assert.True(desc.IsAchievedConditions);
+    }
+
+    [Fact]
     public void Hire_conditions_look_at_the_required_heros_hire_and_level()
     {
         var t = Standard.Tables();

@@ -319,6 +319,53 @@ public class ItemTests
     }
 
     [Fact]
+    public void Catalogue_with_a_gap_in_its_row_numbers_keeps_only_the_rows_before_the_gap()
+    {
+        var t = Standard.Tables();
+        t.Items[2] = t.Items[2].With("index", 3L);
+        t.Items[3] = t.Items[3].With("index", 4L);
+        for (int r = 4; r < t.Items.Count; r++) t.Items[r] = t.Items[r].With("index", (long)r + 1);
+        Roster.Load(t.Encode());
+        Assert.Equal(2, Items.Catalogue!.Count);
+        Assert.Equal(t.Items.Count, Items.ItemCount); // the file's own row count
+        Assert.NotNull(Items.GetItemData(1));
+        Assert.Null(Items.GetItemData(2));
+        Assert.Null(Items.GetItemData(Items.ItemCount - 1));
+        Assert.Null(Items.GetItemData(-1));
+    }
+
+    [Fact]
+    public void Grade_multipliers_are_thousandths_in_single_precision()
+    {
+        var row = Items.GradeTable!.GetData(1); // columns 1500, 2000, 1500, 2000, 1500
+        Assert.Equal((1.5f, 2f, 1.5f, 2f, 1.5f, 800, 3),
+            (row.LevelUpGold, row.LevelUpDust, row.DisassemDust, row.SellGold, row.CombinationGold, row.limitBreakGold, row.limitBreakStone));
+        Assert.Null(Items.GetItemLVData(ItemTier.TIER_0, -1));
+    }
+
+    [Fact]
+    public void Unique_main_option_hands_the_top_rate_to_its_text_as_a_number()
+    {
+        var t = Standard.Tables();
+        t.Items[1] = t.Items[1].With("main_min", 11L).With("main_max", 11L);
+        Roster.Load(t.Encode());
+        var item = Roster.Inventory.AddItem(InventoryItem.MakeUniqueItem(0, 1));
+        Assert.Equal(14, item.Option.Attribute.AttributeRate.Value(100)); // 11 × 1.3 truncated
+        var lookup = RosterText.Lookup;
+        try
+        {
+            RosterText.Lookup = key => key.StartsWith("ItemMainOption", StringComparison.Ordinal) ? "+{0:#,##0.#}%" : key;
+            // 11 × 1.3 in single precision is 14.299999…; the text's own format shows it.
+            Assert.Equal("Hero0 +14.3%", item.Option.MaxAttributeText(item.ItemDataRow));
+            Assert.Equal("Hero0 +14%", item.Option.AttributeText);
+        }
+        finally
+        {
+            RosterText.Lookup = lookup;
+        }
+    }
+
+    [Fact]
     public void Option_change_price_counts_locks()
     {
         var item = Add(3);

@@ -149,6 +149,54 @@ public class StatPipelineTests
     }
 
     [Fact]
+    public void Battle_power_is_four_damages_and_the_hp_over_eight_with_its_shown_coefficients()
+    {
+        var t = Standard.Tables();
+        t.Heroes[4] = t.Heroes[4].With("hp", 5001L);
+        t.PartyLV1[0] = t.PartyLV1[0].With("att_percent", 0L).With("hp_percent", 0L);
+        Roster.Load(t.Encode());
+        var h = Roster.Hire(4);
+        var bp = UnitModel.Instance.GetHeroDesc(4)!.BattlePower;
+        Assert.Equal((4000L + 5001) / 8, bp.Get(null)); // 1125, truncated
+        int made = Unit.MadeCount;
+        Assert.Equal(1125, bp.Get(null));
+        Assert.Equal(made, Unit.MadeCount); // the unit made for it went back to the pool
+        Assert.Null(HeroSkillDeck.CurrentDeck);
+        Assert.Equal((100L, 10L, 0L), (bp.GetInitial(), bp.GetLevelBonus(), bp.GetSkillBonus(null)));
+        h.LevelUp(2);
+        Assert.Equal(30L, bp.GetLevelBonus()); // 10 × (level + 1)
+    }
+
+    [Theory]
+    [InlineData(6)]  // below the hero stones
+    [InlineData(15)] // after the hero stones
+    [InlineData(24)] // after the level stones
+    [InlineData(33)] // after the skill stones
+    [InlineData(0)]
+    public void Stone_sprite_of_a_type_outside_the_three_stone_families_is_empty(int type)
+    {
+        Assert.Equal(string.Empty, HeroCategory.GetStoneImage((QzResource.Types)type));
+    }
+
+    [Theory]
+    [InlineData(7, "ui_hero_stone_str_mag")]
+    [InlineData(14, "ui_hero_stone_hp_phy")]
+    [InlineData(16, "ui_hero_level_stone_str_mag")]
+    [InlineData(32, "ui_hero_skill_stone_hp_phy")]
+    public void Stone_sprite_follows_the_family_and_characteristics_of_the_type(int type, string sprite)
+    {
+        Assert.Equal(sprite, HeroCategory.GetStoneImage((QzResource.Types)type));
+    }
+
+    [Fact]
+    public void Disabled_type_icon_ignores_the_attribute()
+    {
+        Assert.Equal("ui_party_attr_hp_disable", HeroCategory.GetHeroTypeImage(HeroCategory.Type.HP, HeroCategory.Attribute.None, false));
+        Assert.Equal(string.Empty, HeroCategory.GetStoneImage(QzResource.HeroStoneType.Stone, HeroCategory.Type.STR, HeroCategory.Attribute.None));
+        Assert.Throws<ArgumentOutOfRangeException>(() => HeroCategory.GetHeroTypeImage(HeroCategory.Type.HP, HeroCategory.Attribute.None, true));
+    }
+
+    [Fact]
     public void Skill_stops_one_below_its_maximum_level()
     {
         Roster.Hire(0);

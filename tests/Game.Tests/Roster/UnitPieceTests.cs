@@ -61,6 +61,22 @@ public class UnitPieceTests
     }
 
     [Fact]
+    public void Copying_a_row_takes_its_unit_columns_and_keeps_the_own_shape()
+    {
+        var from = new OneRow(UnitRow(-1, -1, new[] { None, None, None }, 7));
+        from.gotoRow(0);
+        var into = new OneRow(UnitRow(5, -1, new[] { None, None, None }, -1, size: 800));
+        into.gotoRow(0);
+        var shape = into.Row!.Shape;
+        into.Row.CopyFrom(from.Row!);
+        var r = into.Row;
+        Assert.Same(shape, r.Shape);
+        Assert.Equal(UnitShape.CharacterType.PlinkettHeros, r.CharacterType);
+        Assert.Equal((3, "name", 10L, 20L, 5, 6, 150, 300, 800, 2, 1.5f),
+            (r.Index, r.NameKey, r.Damage, r.HP, r.EvadeRate, r.CriticalRate, r.CriticalPower, r.AttackSpeed, r.MoveSpeed, r.AttackRange, r.Scale));
+    }
+
+    [Fact]
     public void Stat_value_applies_stages_in_order_and_stops_at_the_maximum()
     {
         var v = StatValue.Get(1000);

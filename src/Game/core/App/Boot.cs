@@ -15,9 +15,14 @@ public static class Boot
     /// </summary>
     public static void AddCoreObjects()
     {
-        if (!DirectorBase<Director>.InstanceOrNull)
+        // Only a live one of this world counts; another world's (an earlier run in the same process) runs no frames.
+        var world = World.Current;
+        if (DirectorBase<Director>.InstanceOrNull is not { } director || director.World != world)
+        {
+            DirectorBase<Director>.ResetForNewRun();
             new GameObject(DirectorBase<Director>.ObjectName).AddComponent<Director>();
-        if (DataManagerBase.Instance == null)
+        }
+        if (DataManagerBase.Instance is not { } manager || manager.World != world)
             new GameObject(SaveManagerObjectName).AddComponent<DataManager>();
     }
 

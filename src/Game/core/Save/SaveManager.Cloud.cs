@@ -35,32 +35,65 @@ public partial class SaveManager
 
     /// <summary>
     /// Decodes a whole image into fresh record objects, leaving every live record, the uuid and every stored
-    /// copy untouched. True only when the image reads completely with a version this build knows.
+    /// copy as they were. True only when the image reads completely with a version this build knows.
+    /// Some records reach shared state while they read (the heroes link their items through the inventory),
+    /// so the live records are written to memory first and read back afterwards, whatever the outcome.
     /// </summary>
     public bool CheckImage(byte[] image, out string? problem)
     {
         problem = null;
         if (image.Length == 0) { problem = "the image is empty"; return false; }
         if (image.Length > MaxFileBytes) { problem = "the image is too large"; return false; }
-        string uuid = Model.CommonStatus.UUID;
-        try
+        lock (m_lock)
         {
-            lock (m_lock)
+            string uuid = Model.CommonStatus.UUID;
+            byte[] live;
+            try
+            {
+                using var snapshot = new MemoryStream(16 * 1024);
+                SaveImage.Write(snapshot, GetFileFormat(Version()));
+                live = snapshot.ToArray();
+            }
+            catch (Exception e)
+            {
+                problem = "the running state could not be kept aside: " + e.Message;
+                return false;
+            }
+            try
             {
                 using var stream = new MemoryStream(image, writable: false);
                 if (!SaveImage.Read(stream, FreshPage, out int stored)) { problem = "a record refused the image"; return false; }
                 if (stored > Version()) { problem = $"the image's version {stored} is newer than this build"; return false; }
                 return true;
             }
+            catch (Exception e)
+            {
+                problem = e.Message;
+                return false;
+            }
+            finally
+            {
+                RestoreLive(live);
+                Model.CommonStatus.UUID = uuid;
+            }
+        }
+    }
+
+    void RestoreLive(byte[] live)
+    {
+        try
+        {
+            ClearLinks();
+            using var stream = new MemoryStream(live, writable: false);
+            if (!SaveImage.Read(stream, GetFileFormat, out _)) throw new SaveDataException("a record refused the running state");
         }
         catch (Exception e)
         {
-            problem = e.Message;
-            return false;
-        }
-        finally
-        {
-            Model.CommonStatus.UUID = uuid;
+            // Nothing is saved from here on in this run, so the files keep the last good state.
+            DontSaveDuringExit = true;
+            IsApplyingCloudLoad = true;
+            Log.Error("The running state could not be restored after checking a cloud save: " + e.Message);
+            CrashReport.Report(e);
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace SoundGen;
+namespace ContentTools;
 
 /// <summary>
 /// Hash of everything a generator's output depends on: its own assemblies and its input files.

@@ -1,0 +1,184 @@
+namespace Engine.Skeleton;
+
+/// <summary>
+/// One posed instance of a <see cref="SkeletonData"/>. Skeleton space is y up; the root transform
+/// (<see cref="X"/>, <see cref="Y"/>, <see cref="ScaleX"/>, <see cref="ScaleY"/>, <see cref="FlipX"/>) is applied to the root bone.
+/// </summary>
+public sealed class Skeleton
+{
+    readonly Bone[] m_bones;
+    readonly Slot[] m_slots;
+
+    public Skeleton(SkeletonData data)
+    {
+        Data = data;
+        m_bones = new Bone[data.Bones.Count];
+        for (int i = 0; i < m_bones.Length; i++)
+        {
+            var bd = data.Bones[i];
+            m_bones[i] = new Bone(bd, bd.Parent == null ? null : m_bones[bd.Parent.Index]);
+        }
+        m_slots = new Slot[data.Slots.Count];
+        for (int i = 0; i < m_slots.Length; i++)
+        {
+            var sd = data.Slots[i];
+            m_slots[i] = new Slot(sd, m_bones[sd.Bone.Index], this);
+        }
+        SetToSetupPose();
+        UpdateWorldTransform();
+    }
+
+    public SkeletonData Data { get; }
+    public IReadOnlyList<Bone> Bones => m_bones;
+    /// <summary>Slots in draw order (first drawn first).</summary>
+    public IReadOnlyList<Slot> Slots => m_slots;
+    public Bone RootBone => m_bones[0];
+
+    /// <summary>The current skin; null means only the default skin.</summary>
+    public Skin? Skin { get; private set; }
+
+    public float X, Y;
+    /// <summary>Local scale of the whole skeleton (origin scale times unit size, for instance).</summary>
+    public float ScaleX = 1, ScaleY = 1;
+    /// <summary>Turned by 180 degrees about the vertical axis: x mirrored.</summary>
+    public bool FlipX;
+
+    /// <summary>Tint of the whole skeleton, multiplied into every slot.</summary>
+    public SkeletonColor Color = SkeletonColor.White;
+
+    public void SetColor(float r, float g, float b, float a) => Color = new SkeletonColor(r, g, b, a);
+    public float A { get => Color.A; set => Color.A = value; }
+
+    public Bone? FindBone(string name)
+    {
+        foreach (var b in m_bones) if (b.Data.Name == name) return b;
+        return null;
+    }
+
+    public Slot? FindSlot(string name)
+    {
+        foreach (var s in m_slots) if (s.Data.Name == name) return s;
+        return null;
+    }
+
+    /// <summary>
+    /// Switches skin. Slots showing a skin attachment take the same-named attachment of the new skin;
+    /// attachments set at run time stay. Returns false (and keeps the skin) when there is no such skin.
+    /// </summary>
+    public bool SetSkin(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || name == "default") { SetSkin((Skin?)null); return true; }
+        var skin = Data.FindSkin(name);
+        if (skin == null) return false;
+        SetSkin(skin);
+        return true;
+    }
+
+    public void SetSkin(Skin? skin)
+    {
+        if (skin != null && !Data.Skins.Contains(skin)) throw new ArgumentException($"skin {skin.Name} belongs to another skeleton", nameof(skin));
+        Skin = skin == Data.DefaultSkin ? null : skin;
+        foreach (var s in m_slots) s.ReResolve();
+    }
+
+    /// <summary>The named attachment of a slot in the current skin, else in the default skin.</summary>
+    public Attachment? GetAttachment(int slotIndex, string name) =>
+        Skin?.GetAttachment(slotIndex, name) ?? Data.DefaultSkin.GetAttachment(slotIndex, name);
+
+    public Attachment? GetAttachment(string slotName, string name)
+    {
+        var s = Data.FindSlot(slotName);
+        return s == null ? null : GetAttachment(s.Index, name);
+    }
+
+    /// <summary>Shows a skin attachment in a slot by names; false when the slot or attachment does not exist.</summary>
+    public bool SetAttachment(string slotName, string? attachmentName)
+    {
+        var slot = FindSlot(slotName);
+        if (slot == null) return false;
+        if (attachmentName != null && GetAttachment(slot.Data.Index, attachmentName) == null) return false;
+        slot.SetAttachment(attachmentName);
+        return true;
+    }
+
+    /// <summary>Bones and slots to the setup pose. Slots drop attachments fitted at run time; <see cref="SetBonesToSetupPose"/> keeps them.</summary>
+    public void SetToSetupPose() { SetBonesToSetupPose(); SetSlotsToSetupPose(); }
+    public void SetBonesToSetupPose() { foreach (var b in m_bones) b.SetToSetupPose(); }
+    public void SetSlotsToSetupPose() { foreach (var s in m_slots) s.SetToSetupPose(); }
+
+    /// <summary>Bones to the setup pose, then the named animation applied at <paramref name="time"/>, then world transforms.</summary>
+    public bool PoseAt(string animationName, float time)
+    {
+        var a = Data.FindAnimation(animationName);
+        SetBonesToSetupPose();
+        if (a != null) a.Apply(this, time, false);
+        UpdateWorldTransform();
+        return a != null;
+    }
+
+    public void UpdateWorldTransform()
+    {
+        float sx = FlipX ? -ScaleX : ScaleX;
+        m_bones[0].UpdateWorldTransform(sx, 0, 0, ScaleY, X, Y);
+        for (int i = 1; i < m_bones.Length; i++)
+        {
+            var b = m_bones[i];
+            var p = b.Parent!;
+            b.UpdateWorldTransform(p.A, p.B, p.C, p.D, p.WorldX, p.WorldY);
+        }
+    }
+
+    /// <summary>Number of quads <see cref="FillQuads"/> would write now.</summary>
+    public int CountQuads()
+    {
+        int n = 0;
+        foreach (var s in m_slots)
+            if (s.Attachment is RegionAttachment r && r.Region != null) n++;
+        return n;
+    }
+
+    /// <summary>
+    /// Writes one quad per visible region attachment, in draw order, into <paramref name="quads"/> from
+    /// <paramref name="start"/>; returns how many were written (stops when the array is full).
+    /// Call <see cref="UpdateWorldTransform"/> first. Allocates nothing.
+    /// </summary>
+    public int FillQuads(SkeletonQuad[] quads, int start = 0)
+    {
+        Span<float> w = stackalloc float[8];
+        int n = 0;
+        foreach (var s in m_slots)
+        {
+            if (s.Attachment is not RegionAttachment r || r.Region == null) continue;
+            var color = Color * s.Color * r.Color;
+            if (color.A <= 0) continue;
+            if (start + n >= quads.Length) break;
+            r.ComputeWorldVertices(s.Bone, w);
+            var uv = r.UVs;
+            ref var q = ref quads[start + n];
+            q.Page = r.Region.Page;
+            q.PageId = r.Region.Page.Id;
+            q.Color = color;
+            q.V0 = new SkeletonVertex(w[0], w[1], uv[0], uv[1]);
+            q.V1 = new SkeletonVertex(w[2], w[3], uv[2], uv[3]);
+            q.V2 = new SkeletonVertex(w[4], w[5], uv[4], uv[5]);
+            q.V3 = new SkeletonVertex(w[6], w[7], uv[6], uv[7]);
+            n++;
+        }
+        return n;
+    }
+}
+
+/// <summary>One corner of a quad: skeleton-space position (y up) and texture coordinate (top-left origin).</summary>
+public readonly record struct SkeletonVertex(float X, float Y, float U, float V);
+
+/// <summary>
+/// One textured quad for the renderer. Corners: V0 bottom-left, V1 top-left, V2 top-right, V3 bottom-right
+/// of the image (two triangles V0-V1-V2 and V0-V2-V3). The colour is straight alpha.
+/// </summary>
+public struct SkeletonQuad
+{
+    public AtlasPage? Page;
+    public int PageId;
+    public SkeletonColor Color;
+    public SkeletonVertex V0, V1, V2, V3;
+}

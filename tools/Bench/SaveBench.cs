@@ -1,0 +1,44 @@
+using Engine;
+using Engine.Hosting;
+using Model;
+using QzModel;
+
+namespace Bench;
+
+/// <summary>The save image: encoding, decoding, a whole save to disk, and start-up to "load completed".</summary>
+public static class SaveBench
+{
+    public static IEnumerable<Figure> Run()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "idletower-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            PlayerPrefs.Store = new PreferenceStore(Path.Combine(dir, "prefs.json"));
+            DataManagerBase.SaveFolder = () => dir;
+            var host = new HeadlessHost(simulated: true);
+            var dm = new GameObject("DataManager").AddComponent<DataManager>();
+            var started = System.Diagnostics.Stopwatch.StartNew();
+            while (!dm.IsLoadCompleted && started.Elapsed.TotalSeconds < 30) host.Frame();
+            double startupMs = started.Elapsed.TotalMilliseconds;
+
+            var storage = dm.Storage;
+            var page = storage.GetFileFormat(storage.Version());
+            var buffer = new MemoryStream(64 * 1024);
+            double encodeMs = Measure.MedianMs(() => { buffer.SetLength(0); SaveImage.Write(buffer, page); }, runs: 300);
+            var image = buffer.ToArray();
+            double decodeMs = Measure.MedianMs(() => storage.LoadData(new MemoryStream(image)), runs: 300);
+            double saveMs = Measure.MedianMs(() => { storage.SaveData(); storage.StorePendingCopy(); }, runs: 40, warmup: 5);
+
+            yield return new Figure($"encode the save image ({image.Length:#,##0} bytes, records present so far)", encodeMs, "ms", 1);
+            yield return new Figure("decode the save image", decodeMs, "ms", 1);
+            yield return new Figure("whole save: image, journal, flush, promotion, preference copy", saveMs, "ms", 15);
+            yield return new Figure("start-up in process to load completed, headless", startupMs, "ms", 1000);
+        }
+        finally
+        {
+            DataManagerBase.SaveFolder = () => DataFolder.Path;
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
