@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Model;
 using QzModel;
 
 /// <summary>The game's entry point, shared by the window and the headless host.</summary>
@@ -31,8 +32,6 @@ public static class GameEntry
         Model.RosterWiring.Wire();
         Model.Boot.ConfigureNetwork(options);
         UiWiring.Install();
-        // The data tables come from the generated content folder.
-        QzModel.DataFile.ResourceLoader ??= AppResources.LoadBytes;
         if (options.Extra.TryGetValue("--language", out var lang) && lang != null) UiWiring.ForceLanguage(lang);
         EngineDemo.Register(world);
         Engine.Skeleton.SkeletonGallery.Register(world);

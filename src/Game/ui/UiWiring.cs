@@ -51,7 +51,6 @@ public static class UiWiring
         };
         NetSeams.Toast = key => ToastPopup.Show(key);
         QzResource.ResourcePanelUpdater = ResourcePanel.Refresh;
-        CommonStatus.Preferences ??= new PlayerPrefsInts();
     }
 
     /// <summary>Stores the language given on the command line before anything reads it.</summary>
@@ -70,9 +69,4 @@ public static class UiWiring
         LocaleManager.ChangeLanguage(lang.Value);
     }
 
-    sealed class PlayerPrefsInts : IIntPreferences
-    {
-        public int GetInt(string key, int defaultValue) => Engine.PlayerPrefs.GetInt(key, defaultValue);
-        public void SetInt(string key, int value) => Engine.PlayerPrefs.SetInt(key, value);
-    }
 }

@@ -84,8 +84,10 @@ public class SoundAndButtonTests : UiFixture
     [InlineData(0.5f, 31)]
     public void Sword_attacks_play_at_once_or_after_their_delay(float delay, int frames)
     {
+        var saved = QzModel.GameRandom.Source;
         QzModel.GameRandom.Source = new Core.FixedRandom(3); // below 10: the first sword sound
-        m_sound.SwordAttack(delay);
+        try { m_sound.SwordAttack(delay); }
+        finally { QzModel.GameRandom.Source = saved; }
         Frames(frames);
         Assert.Equal(1, S(SoundType.SwordAttack1).PlayCount);
         Assert.Equal(0.5f, S(SoundType.SwordAttack1).Volume);

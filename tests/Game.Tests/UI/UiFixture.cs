@@ -26,8 +26,15 @@ public class UiFixture : IDisposable
         CoreState.Reset();
         PopupManager.ResetForNewRun();
         ViewObject.ResetForNewRun();
+        CommonStatus.Preferences = new PrefsInts();
         World = new World(Clock) { RethrowExceptions = true };
         PopupTemplates.Register(World);
+    }
+
+    sealed class PrefsInts : IIntPreferences
+    {
+        public int GetInt(string key, int defaultValue) => PlayerPrefs.GetInt(key, defaultValue);
+        public void SetInt(string key, int value) => PlayerPrefs.SetInt(key, value);
     }
 
     /// <summary>Runs frames of 1/60 s.</summary>
