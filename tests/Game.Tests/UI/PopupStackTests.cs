@@ -241,4 +241,21 @@ public class PopupStackTests : UiFixture
         Assert.Equal("Prefab/Popups/CouponInputPopup", QzPopupTemplates.Path(QzPopupType.CouponPopup));
         Assert.Equal("", QzPopupTemplates.Path((QzPopupType)41));
     }
+
+    [Fact]
+    public void In_battle_questions_move_to_the_battle_layer_and_stay_when_the_popup_layer_hides()
+    {
+        var below = Open(); Settle();
+        var q = YesOrNoPopup.ShowRaw("?", null, null, showTouchBlock: false)!;
+        q.SetIngamePopup();
+        Assert.Equal("ScreenChanger", q.GetComponent<UIPanel>()!.SortingLayer);
+        Assert.Equal(2, M.PopupOpenCount());
+        M.Visible(false);
+        Assert.False(below.ActiveInHierarchy);
+        Assert.True(q.GameObject.ActiveInHierarchy);
+        Assert.False(M.TouchBlockingObject!.ActiveSelf);
+        M.Visible(true);
+        Assert.True(below.ActiveInHierarchy);
+        Assert.True(M.TouchBlockingObject.ActiveSelf);
+    }
 }
