@@ -312,7 +312,9 @@ public abstract class DataFile
 
         public DataCacheHolder(int rowCount)
         {
-            int cap = Math.Max(0, rowCount);
+            // The row count comes from the file: reserve a little and let the lists grow, so a damaged
+            // count cannot ask for gigabytes before a single row is read.
+            int cap = Math.Clamp(rowCount, 0, 1024);
             m_ints = new(cap); m_longs = new(cap); m_floats = new(cap); m_doubles = new(cap);
             m_strings = new(cap); m_shorts = new(cap); m_bytes = new(cap);
         }

@@ -123,6 +123,40 @@ public class StartupTests : IDisposable
         Assert.False(dm.SaveData(2));
     }
 
+    /// <summary>A model whose table breaks off part-way, as a damaged install would have it.</summary>
+    sealed class BrokenTableModel : IModelBase
+    {
+        public IEnumerator loadDataFile()
+        {
+            var whole = Game.Tests.Tables.TableBytes.IntRows(0, 1, 2);
+            new Game.Tests.Tables.IntTable(whole.Take(whole.Length - 3).ToArray()).gotoRow(2);
+            yield break;
+        }
+        public IEnumerator parseData() { yield break; }
+    }
+
+    [Fact]
+    public void ABrokenTableStopsLoadingSoNothingIsEverSaved()
+    {
+        DataManager.ModelFactories[0] = () => new BrokenTableModel();
+        string? stopped = null;
+        void OnStopped(string t) => stopped = t;
+        ModelLoader.LoadingStopped += OnStopped;
+        try
+        {
+            var (world, clock) = NewWorld();
+            var dm = new GameObject("DataManager").AddComponent<DataManager>();
+            Frames(world, clock, 30);
+            Assert.Equal("Data/Test", ModelLoader.BrokenTable);
+            Assert.Equal("Data/Test", stopped);
+            Assert.False(dm.IsLoadCompleted);
+            dm.SaveData();
+            world.DispatchQuit();
+            Assert.False(File.Exists(m_dir.File(SaveManager.SaveFileName)));
+        }
+        finally { ModelLoader.LoadingStopped -= OnStopped; }
+    }
+
     [Fact]
     public void ProgressEarnedInOneRunIsThereInTheNext()
     {

@@ -26,6 +26,24 @@ public class ResourceTests
     }
 
     [Fact]
+    public void A_free_price_is_consumed_with_a_zero_delta_and_changes_no_total()
+    {
+        cs.Gem.Value = 0;
+        Assert.True(new QzResource(QzResource.Types.Gem, 0).Consume());
+        Assert.Equal((0, 0, 0), (cs.Gem.Value, cs.GemConsume.Value, cs.EarnGem.Value));
+
+        // Stone counters carry no observer of their own, so one can be borrowed to see the delta.
+        var deltas = new List<long>();
+        cs.HeroStone[0].SetSubCallback(deltas.Add);
+        try
+        {
+            Assert.True(new QzResource(QzResource.Types.HeroStone_STR_Magic, 0).Consume());
+            Assert.Equal(new long[] { 0 }, deltas);
+        }
+        finally { cs.HeroStone[0].SetSubCallback(null); }
+    }
+
+    [Fact]
     public void A_resource_keeps_its_first_binding()
     {
         var r = new QzResource(QzResource.Types.GotchaTicketDia, 3);

@@ -315,6 +315,45 @@ public class SaveManagerTests : SaveTestBase
         Assert.True(m.SaveData(2));
     }
 
+    /// <summary>A preference store whose flush to disk fails a given number of times.</summary>
+    sealed class FlakyStore : ISaveCopyStore
+    {
+        public readonly MemorySaveCopyStore Inner = new();
+        public int FailingFlushes;
+        public bool HasKey(string key) => Inner.HasKey(key);
+        public string GetString(string key) => Inner.GetString(key);
+        public void SetString(string key, string value) => Inner.SetString(key, value);
+        public void Save()
+        {
+            if (FailingFlushes-- > 0) throw new IOException("disk full");
+            Inner.Save();
+        }
+    }
+
+    [Fact]
+    public void A_preference_copy_whose_flush_fails_stays_pending_until_a_later_frame_stores_it()
+    {
+        var store = new FlakyStore { FailingFlushes = 2 };
+        var m = new SaveManager(Dir.Path, store);
+        m.MarkLoadCompleted();
+        SetState(5);
+        Assert.True(m.SaveData(2));
+        string pending = m.EncodedSaveDataChecksum;
+
+        m.StorePendingCopy();
+        m.StorePendingCopy();
+        Assert.Equal(pending, m.EncodedSaveDataChecksum);
+        Assert.Equal(0, store.Inner.SaveCount);
+        Assert.Equal(1, Log.Lines.Count(l => l.Text.StartsWith("Could not store the preference copy", StringComparison.Ordinal)));
+
+        m.StorePendingCopy();
+        Assert.Equal("", m.EncodedSaveDataChecksum);
+        Assert.Equal(1, store.Inner.SaveCount);
+        Assert.Equal(pending, store.Inner.GetString("SaveDataChecksum"));
+        m.StorePendingCopy();
+        Assert.Equal(1, store.Inner.SaveCount);
+    }
+
     /// <summary>Makes a folder unwritable for this process (as root, permissions alone would not stop us).</summary>
     static IDisposable ReadOnly(string path)
     {

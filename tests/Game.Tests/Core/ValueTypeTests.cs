@@ -61,6 +61,24 @@ public class ValueTypeTests
         Assert.Equal(expected, new SecValueRatio(n, d).Get(with));
     }
 
+    // The one truncating division that does not fit (the minimum over -1) wraps like the products do.
+    [Fact]
+    public void Ratios_over_minus_one_wrap_instead_of_throwing()
+    {
+        var r = new SecValueRatio(-3, -1);
+        Assert.Equal((-3, -1), (r.Numerator, r.Denominator));
+        Assert.Equal(long.MinValue, r.Get(long.MinValue));
+        Assert.Equal(9, r.Get(3));
+        Assert.Equal(int.MinValue, new SecValueRatio(int.MinValue, 2, true).Value(-2));
+        var kept = new SecValueRatio(int.MinValue, -1);
+        Assert.Equal((int.MinValue, -1), (kept.Numerator, kept.Denominator));
+        Assert.Equal(int.MinValue, kept.Value(1));
+        var sum = new SecValueRatio(int.MinValue, -1, true);
+        sum.Add(new SecValueRatio(1, 2, true));
+        Assert.Equal((1, 2), (sum.Numerator, sum.Denominator));
+        Assert.Equal(0, new SecValueRatio(1, 3).Value(0));
+    }
+
     [Fact]
     public void GetAndAdd_saturates_only_on_overflow()
     {

@@ -63,6 +63,23 @@ public class DataFileTests
     }
 
     [Fact]
+    public void Cached_table_with_a_damaged_row_count_reserves_little_and_keeps_its_rows()
+    {
+        var bytes = TableBytes.IntRows(0, 1);
+        BitConverter.GetBytes(int.MaxValue).CopyTo(bytes, 0);
+        var t = new IntTable(bytes, cached: true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(int.MaxValue, t.Length);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1024 * 1024);
+        t.gotoRow(5);
+        Assert.Equal(new[] { 0, 10 }, t.Kept);
+        Assert.False(t.IsHealthy);
+        t.Reads.Clear();
+        t.gotoRow(1);
+        Assert.Equal(new[] { (1, true) }, t.Reads);
+    }
+
+    [Fact]
     public void Step_routine_waits_a_frame_before_every_hundred_rows()
     {
         var t = new IntTable(TableBytes.IntRows(Enumerable.Range(0, 300).ToArray()));

@@ -24,8 +24,29 @@ public static class ModelLoader
     /// <summary>Whether the item model's worker has parsed the item tables; registered by the item model.</summary>
     public static Func<bool>? ItemModelInitialized { get; set; }
 
+    static string? s_brokenTable;
+
+    /// <summary>
+    /// The first data table that could not be read whole during loading, or none. Models built from a
+    /// broken table would play with wrong numbers and then save over a good image, so loading then never
+    /// completes and nothing is saved; the start-up screen tells the player and ends the game.
+    /// </summary>
+    public static string? BrokenTable => Volatile.Read(ref s_brokenTable);
+
+    /// <summary>Raised (on any thread) when loading stops for a broken table.</summary>
+    public static event Action<string>? LoadingStopped;
+
+    static void OnTableFailed(DataFile table, string reason)
+    {
+        if (Interlocked.CompareExchange(ref s_brokenTable, table.FileName, null) != null) return;
+        Log.Error($"data table {table.FileName} is broken ({reason}); loading stops and nothing will be saved");
+        LoadingStopped?.Invoke(table.FileName);
+    }
+
     public static IEnumerator LoadAllDatas(DataManagerBase manager)
     {
+        DataFile.Failed -= OnTableFailed;
+        DataFile.Failed += OnTableFailed;
         var models = manager.GetModels();
         if (models == null) yield break; // already logged; loading never completes
         int n = models.Length;
@@ -43,6 +64,7 @@ public static class ModelLoader
         var effects = PrepareEffects?.Invoke();
         if (effects != null) yield return effects;
         yield return manager.StartRoutine(waitForModels());
+        if (BrokenTable != null) yield break;
         manager.MarkLoadCompleted();
     }
 
@@ -52,5 +74,9 @@ public static class ModelLoader
     }
 
     /// <summary>For a new run in the same process (tests).</summary>
-    public static void ResetForNewRun() => progress = 0;
+    public static void ResetForNewRun()
+    {
+        progress = 0;
+        Volatile.Write(ref s_brokenTable, null);
+    }
 }

@@ -229,7 +229,7 @@ public partial class SaveManager
         if (!loaded)
         {
             if (collected.Length > 0) Log.Error(collected.ToString());
-            KeepAside(PrefKey + ".txt", () => Encoding.UTF8.GetBytes(m_copyStore.GetString(PrefKey)));
+            KeepAside(PrefKey + ".txt", path => File.WriteAllText(path, m_copyStore.GetString(PrefKey), new UTF8Encoding(false)));
         }
         return loaded;
     }
@@ -264,7 +264,7 @@ public partial class SaveManager
                 ok = false;
             }
         }
-        if (!ok) KeepAside(Path.GetFileName(fileName), () => File.ReadAllBytes(fileName));
+        if (!ok) KeepAside(Path.GetFileName(fileName), path => File.Copy(fileName, path));
         return ok;
     }
 
@@ -282,7 +282,8 @@ public partial class SaveManager
         }
     }
 
-    void KeepAside(string name, Func<byte[]> content)
+    // The copy is made by the caller's writer: a damaged file is copied on disk, never read whole into memory.
+    void KeepAside(string name, Action<string> writeTo)
     {
         try
         {
@@ -290,7 +291,7 @@ public partial class SaveManager
             string stamp = Util.Now().ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
             string path = Path.Combine(CorruptFolder, $"{name}.{stamp}");
             for (int i = 1; File.Exists(path); i++) path = Path.Combine(CorruptFolder, $"{name}.{stamp}.{i}");
-            File.WriteAllBytes(path, content());
+            writeTo(path);
             Log.Warn("Unreadable save copy kept as " + path);
         }
         catch (Exception e)
@@ -392,9 +393,10 @@ public partial class SaveManager
         {
             m_copyStore.SetString(PrefKey, EncodedSaveData);
             m_copyStore.SetString(PrefChecksumKey, EncodedSaveDataChecksum);
+            m_copyStore.Save();
+            // Cleared only once the store is on disk: a failed flush leaves the copy pending for the next frame.
             EncodedSaveData = string.Empty;
             EncodedSaveDataChecksum = string.Empty;
-            m_copyStore.Save();
             m_copyStoreFailing = false;
         }
         catch (Exception e)

@@ -114,6 +114,5 @@ public static partial class Util
         catch (Exception e) { CrashReport.Report(e); }
     }
 
-    // Label colours and WorldPosition work on scene widgets and live with the UI layer once the engine's
-    // widget types exist.
+    // Label colours and WorldPosition: UtilWidgets.cs.
 }

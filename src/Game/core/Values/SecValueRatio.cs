@@ -41,16 +41,17 @@ public sealed class SecValueRatio
     public int Value(int ratio)
     {
         if (ratio == m_ratio) return m_value;
-        if (m_ratio < ratio) return unchecked(m_value * (ratio / m_ratio));
-        int div = m_ratio / ratio;
-        return div == 0 ? 0 : m_value / div;
+        if (m_ratio < ratio) return unchecked(m_value * Div(ratio, m_ratio));
+        if (ratio == 0) return 0;
+        int div = Div(m_ratio, ratio);
+        return div == 0 ? 0 : Div(m_value, div);
     }
 
     public long Get(long with)
     {
         if (m_value == 0) return 0;
         if (m_value == m_ratio) return with;
-        long q = unchecked(with * m_value) / m_ratio;
+        long q = Div(unchecked(with * m_value), m_ratio);
         if (m_value >= 1 && m_ratio >= 1 && with >= 1 && q < 0) return MaxValue;
         return Math.Min(q, MaxValue);
     }
@@ -76,11 +77,11 @@ public sealed class SecValueRatio
             int sNum = thisIsBig ? rhs.m_value : m_value, sDen = thisIsBig ? rhs.m_ratio : m_ratio;
             if (bDen % sDen != 0)
             {
-                int l = unchecked(sDen * bDen / Gcd(bDen, sDen));
-                bNum = unchecked(bNum * (l / bDen));
+                int l = Div(unchecked(sDen * bDen), Gcd(bDen, sDen));
+                bNum = unchecked(bNum * Div(l, bDen));
                 bDen = l;
             }
-            m_value = unchecked(bNum + sNum * (bDen / sDen));
+            m_value = unchecked(bNum + sNum * Div(bDen, sDen));
             m_ratio = bDen;
         }
         makeSimple();
@@ -95,9 +96,14 @@ public sealed class SecValueRatio
 
     static int Gcd(int a, int b)
     {
-        while (b != 0) { int t = a % b; a = b; b = t; }
+        while (b != 0) { int t = b == -1 ? 0 : a % b; a = b; b = t; }
         return a == 0 ? 1 : a;
     }
+
+    // Truncating division that wraps like the rest of the arithmetic: the one quotient that does not fit
+    // (the minimum over -1) would otherwise throw instead of wrapping.
+    static long Div(long a, long b) => b == -1 ? unchecked(-a) : a / b;
+    static int Div(int a, int b) => b == -1 ? unchecked(-a) : a / b;
 
     void makeSimple()
     {
@@ -107,11 +113,11 @@ public sealed class SecValueRatio
         int n = m_value, d = m_ratio;
         if (n > d)
         {
-            if (n % d == 0) { m_value = n / d; m_ratio = 1; return; }
+            if (d == -1 || n % d == 0) { m_value = Div(n, d); m_ratio = 1; return; }
         }
-        else if (d % n == 0)
+        else if (n == -1 || d % n == 0)
         {
-            m_value = 1; m_ratio = d / n; return;
+            m_value = 1; m_ratio = Div(d, n); return;
         }
         if (n % 10 == 0 && d % 10 == 0) { n /= 10; d /= 10; }
         if (n % 5 == 0 && d % 5 == 0) { n /= 5; d /= 5; }
