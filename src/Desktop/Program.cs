@@ -11,17 +11,17 @@ const string NetworkUsage =
     "  with no server set (here, in IDLETOWER_SERVER or settings.json) the bundled local server runs\n";
 try
 {
-    options = HostOptions.Parse(args, NetworkSettings.CommandLineOptions);
+    options = GameEntry.ParseOptions(args);
 }
 catch (ArgumentException e)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.Write(HostOptions.Usage + NetworkUsage);
+    Console.Error.Write(HostOptions.Usage + NetworkUsage + GameEntry.GameUsage);
     return 2;
 }
 if (options.ShowHelp)
 {
-    Console.Write(HostOptions.Usage + NetworkUsage);
+    Console.Write(HostOptions.Usage + NetworkUsage + GameEntry.GameUsage);
     return 0;
 }
 LocalGameServer.Install();

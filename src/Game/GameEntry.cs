@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Model;
 using QzModel;
 
 /// <summary>The game's entry point, shared by the window and the headless host.</summary>
@@ -7,20 +8,42 @@ public static class GameEntry
 {
     public const string Title = "Idle Tower Heroes";
 
+    /// <summary>Options of the game itself, beyond the hosts' and the network's.</summary>
+    public const string GameUsage =
+        "  --language LANG       ko, en, ja, zh-Hans or zh-Hant: the language, stored before start\n" +
+        "  --autoplay            taps through the title and the story (for screenshots and start-up checks)\n" +
+        "  --open POPUP          with --autoplay: opens a popup by its type name once the lobby shows (e.g. AbilityUpgradePopup)\n";
+
+    /// <summary>Valued options the game reads from <see cref="HostOptions.Extra"/>.</summary>
+    public static readonly string[] CommandLineOptions = NetworkSettings.CommandLineOptions.Concat(new[] { "--language", "--open" }).ToArray();
+
+    /// <summary>Parses the arguments; "--autoplay" is a flag of the game and is taken out first.</summary>
+    public static HostOptions ParseOptions(IReadOnlyList<string> args)
+    {
+        var rest = args.Where(a => a != "--autoplay").ToList();
+        var options = HostOptions.Parse(rest, CommandLineOptions);
+        if (rest.Count != args.Count) options.Extra["--autoplay"] = null;
+        return options;
+    }
+
     public static void Boot(World world, HostOptions options)
     {
         CoreWiring.Wire(world);
         Model.RosterWiring.Wire();
         Model.Boot.ConfigureNetwork(options);
+        UiWiring.Install();
+        if (options.Extra.TryGetValue("--language", out var lang) && lang != null) UiWiring.ForceLanguage(lang);
         EngineDemo.Register(world);
         Engine.Skeleton.SkeletonGallery.Register(world);
         Engine.UI.WidgetGallery.Register(world);
-        LogoScene.Register(world);
-        string first = options.Scene ?? LogoScene.Name;
+        StartupScenes.Register(world);
+        if (options.Extra.ContainsKey("--autoplay"))
+            StartupAutoplay.Install(world, options.Extra.TryGetValue("--open", out var open) ? open : null);
+        string first = options.Scene ?? LogoScene.SceneName;
         if (!world.Scenes.Has(first))
         {
             Log.Error($"no scene named {first}; known: {string.Join(", ", world.Scenes.Names)}");
-            first = LogoScene.Name;
+            first = LogoScene.SceneName;
         }
         world.Scenes.LoadImmediate(first);
     }

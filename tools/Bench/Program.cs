@@ -9,6 +9,7 @@ var benches = new List<(string name, Func<IEnumerable<Figure>> run)>
     ("skeletons", SkeletonBench.Run),
     ("widgets", WidgetBench.Run),
     ("roster", RosterBench.Run),
+    ("lobby", LobbyBench.Run),
 };
 
 var wanted = args.Length == 0 ? null : new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);

@@ -43,7 +43,10 @@ public sealed class HeadlessHost
             m_sim.Advance(FrameSeconds);
         }
         else PaceTo(m_nextFrameReal);
-        m_nextFrameReal = Math.Max(m_nextFrameReal + FrameSeconds, m_real.Elapsed.TotalSeconds - FrameSeconds);
+        // Never more than one frame ahead of the wall clock: a simulated run races ahead between waits for
+        // outside work, and pacing must not then sleep off all the time it got ahead.
+        double realNow = m_real.Elapsed.TotalSeconds;
+        m_nextFrameReal = Math.Clamp(m_nextFrameReal + FrameSeconds, realNow - FrameSeconds, realNow + FrameSeconds);
         World.BeginFrame();
         DrawListBuilder.Build(World, DrawList);
         World.EndFrame();

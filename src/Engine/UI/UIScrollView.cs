@@ -419,13 +419,9 @@ public class UIScrollView : Component, IPointerHandler
             m_scroll = Movement == ScrollMovement.Horizontal ? (toEnd ? 1 : -1) : (toEnd ? -1 : 1);
         }
 
-        foreach (var bar in Bars())
-        {
-            if (ShowScrollBars == ShowCondition.Always) { bar.Alpha = 1; continue; }
-            bool needed = ShouldMoveAlong(bar == HorizontalScrollBar);
-            if (ShowScrollBars == ShowCondition.WhenDragging) needed &= m_pressed || m_momentum.Length() > 0.01f;
-            bar.Alpha = Math.Clamp(bar.Alpha + (needed ? 6 : -3) * dt, 0, 1);
-        }
+        // Each bar by name: an iterator here would allocate every frame.
+        if (HorizontalScrollBar != null) FadeBar(HorizontalScrollBar, dt);
+        if (VerticalScrollBar != null) FadeBar(VerticalScrollBar, dt);
 
         if (!m_shouldMove || m_pressed)
         {
@@ -453,6 +449,14 @@ public class UIScrollView : Component, IPointerHandler
             m_scroll = 0;
             m_momentum = Vector3.Zero;
         }
+    }
+
+    void FadeBar(UIScrollBar bar, float dt)
+    {
+        if (ShowScrollBars == ShowCondition.Always) { bar.Alpha = 1; return; }
+        bool needed = ShouldMoveAlong(bar == HorizontalScrollBar);
+        if (ShowScrollBars == ShowCondition.WhenDragging) needed &= m_pressed || m_momentum.Length() > 0.01f;
+        bar.Alpha = Math.Clamp(bar.Alpha + (needed ? 6 : -3) * dt, 0, 1);
     }
 
     // ---- scroll bars and drag amount --------------------------------------------------------

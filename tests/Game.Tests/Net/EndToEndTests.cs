@@ -17,6 +17,7 @@ public sealed class EndToEndTests : IDisposable
     public EndToEndTests()
     {
         CoreState.Reset();
+        View.MainsceneLoading.ResetForNewRun();
         Singleton<SubServer>.ResetForNewRun();
         ModelLoader.ResetForNewRun();
         QzUtil.ResetCode();
@@ -36,7 +37,7 @@ public sealed class EndToEndTests : IDisposable
     [Fact]
     public void FreshStartSignsUpSignsInAndCompletesLoading()
     {
-        var options = HostOptions.Parse(new[] { "--headless", "--simulated", "--data-dir", m_data.Path }, NetworkSettings.CommandLineOptions);
+        var options = GameEntry.ParseOptions(new[] { "--headless", "--simulated", "--autoplay", "--data-dir", m_data.Path });
         HostSetup.Prepare(options);
         var host = new HeadlessHost(options.Simulated);
         GameEntry.Boot(host.World, options);
@@ -44,13 +45,14 @@ public sealed class EndToEndTests : IDisposable
         Assert.StartsWith("http://127.0.0.1:", Director.Server);
         Assert.True(NTPClient.IsLoaded());
 
-        var probe = host.World.FindObjectOfType<StartupProbe>()!;
+        // The start-up scenes run through to the main scene's loading cover, which signs in.
         var sw = System.Diagnostics.Stopwatch.StartNew();
         int frames = 0;
-        while (!probe.LoadCompleted && sw.Elapsed.TotalSeconds < 20) { host.Frame(); frames++; }
+        bool LoadCompleted() => View.MainsceneLoading.LastSignInResult != null && DataManagerBase.Instance is { IsLoadCompleted: true };
+        while (!LoadCompleted() && sw.Elapsed.TotalSeconds < 20) { host.Frame(); frames++; }
 
-        Assert.True(probe.LoadCompleted);
-        Assert.Equal(SubServer.ActionResult.Success, probe.SignInResult);
+        Assert.True(LoadCompleted());
+        Assert.Equal(SubServer.ActionResult.Success, View.MainsceneLoading.LastSignInResult);
         Assert.True(Util.HasUniqueID());
         Assert.True(SubServer.IsAuthorized);
         Assert.NotEmpty(SubServer.Token);

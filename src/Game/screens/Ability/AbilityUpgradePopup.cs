@@ -1,0 +1,304 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Model;
+using QzModel;
+using QzViewController;
+using View;
+using Tab = Model.AbilityModel.TabType;
+using Cell = Model.AbilityModel.CellType;
+using Target = Model.AbilityModel.UpgradeTarget;
+
+/// <summary>One row of an ability tab: one cell with its entries.</summary>
+public sealed class AbilityUpgradeCellData : ReuseCellData
+{
+    readonly Target[] m_targets;
+    readonly Cell m_cellType;
+    readonly HeroCategory.Type m_heroType;
+
+    public AbilityUpgradeCellData(Cell cell, HeroCategory.Type heroType)
+    {
+        m_cellType = cell;
+        m_heroType = heroType;
+        m_targets = AbilityUpgradePopupHelper.GetUpgradeTarget(cell) ?? Array.Empty<Target>();
+    }
+
+    public bool IsExclusiveType => m_heroType != HeroCategory.Type.NumberOfType;
+    public Cell CellType => m_cellType;
+    public int Size => m_targets.Length;
+    public int[] Levels => (IsExclusiveType
+        ? StatusHolder<AbilityStatus>.Instance.GetLevels(m_heroType, (int)m_cellType)
+        : StatusHolder<AbilityStatus>.Instance.GetLevels((int)m_cellType)) ?? Array.Empty<int>();
+    public Target GetTarget(int i) => m_targets[i];
+    public int GetLevel(int i) => Levels[i];
+    public string Title => AbilityUpgradePopupHelper.GetCellTitle(m_cellType);
+}
+
+/// <summary>One ability button of a row.</summary>
+public sealed class AbilityUpgradeCellSlot : Component
+{
+    static readonly AbilityUpgradeCellSlotDelimeter?[] s_selected = new AbilityUpgradeCellSlotDelimeter?[5];
+    public UISprite? Icon;
+    public GameObject? Selected;
+    public UILabel? InfoLabel, Level;
+    AbilityUpgradeCellData? m_data;
+    int m_index;
+    Tab m_currentTab;
+
+    public AbilityUpgradeCellData? Row => m_data;
+
+    public void Set(AbilityUpgradeCellData data, int index)
+    {
+        if (index < data.Size)
+        {
+            GameObject.SetActive(true);
+            m_data = data;
+            m_index = index;
+            m_currentTab = AbilityUpgradePopup.Instance?.CurrentTab ?? Tab.STR;
+            AbilityUpgradePopupHelper.SlotHandling(this, data, index);
+        }
+        else
+        {
+            m_data = null;
+            GameObject.SetActive(false);
+        }
+    }
+
+    public AbilityUpgradeCellSlotDelimeter? MakeDelimeter() => m_data == null ? null : new(m_currentTab, m_data.CellType, m_index);
+
+    /// <summary>The selection of a tab, made on first use: the first damage gear for a hero tab, party EXP for the common tab.</summary>
+    public static AbilityUpgradeCellSlotDelimeter GetSelectedDelimeter(Tab tab) =>
+        s_selected[(int)tab] ??= new AbilityUpgradeCellSlotDelimeter(tab, tab == Tab.Common ? Cell.Gain : Cell.Equipment_Damage, 0);
+
+    public bool IsSelectedSlot()
+    {
+        var d = MakeDelimeter();
+        return d != null && d.Equal(GetSelectedDelimeter(d.Tab));
+    }
+
+    public void Touch()
+    {
+        var d = MakeDelimeter();
+        if (d == null) return;
+        s_selected[(int)d.Tab] = d;
+        AbilityUpgradePopup.Instance?.UpdateSelected(d);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Selected == null) return;
+        bool on = IsSelectedSlot();
+        if (Selected.ActiveSelf != on) Selected.SetActive(on);
+    }
+
+    /// <summary>Forgets every tab's selection (a new run in the same process).</summary>
+    public static void ResetSelections() => Array.Clear(s_selected);
+}
+
+/// <summary>A row of the ability list: its title and up to five ability buttons.</summary>
+public sealed class AbilityUpgradeCell : ReuseCell<AbilityUpgradeCellData>
+{
+    public UILabel? Title;
+    public AbilityUpgradeCellSlot[] Slots = Array.Empty<AbilityUpgradeCellSlot>();
+
+    public override void UpdateData()
+    {
+        if (m_data == null) return;
+        if (Title != null) Title.Text = m_data.Title;
+        for (int i = 0; i < Slots.Length; i++) Slots[i].Set(m_data, i);
+    }
+}
+
+/// <summary>One tab's list of rows.</summary>
+public sealed class AbilityPopupScrollView : Component
+{
+    public UIReuseGrid? Grid;
+    public UIReuseScrollView? Scroll;
+    public Func<GameObject>? MakeRow;
+
+    public void Setup(Tab tab)
+    {
+        if (Grid == null) return;
+        if (!Grid.IsInit()) Grid.InitData(MakeRow == null ? null : () => MakeRow());
+        Grid.ClearItem(false);
+        if (tab == Tab.Common)
+            for (int c = 7; c <= 13; c++) Grid.AddItem(new AbilityUpgradeCellData((Cell)c, HeroCategory.Type.NumberOfType), false);
+        else
+            for (int c = 0; c <= 5; c++) Grid.AddItem(new AbilityUpgradeCellData((Cell)c, (HeroCategory.Type)(int)tab), false);
+        Grid.UpdateAllCellBound();
+    }
+
+    public void UpdateAll() => Grid?.UpdateAllCellData();
+}
+
+/// <summary>
+/// The ability screen: five tabs of ability rows, a detail panel for the selected ability and the button
+/// that buys its next level. It owns no game data: a purchase is one level-up of the ability.
+/// </summary>
+public sealed class AbilityUpgradePopup : PopupBase
+{
+    public AbilityPopupScrollView[] Scroll = Array.Empty<AbilityPopupScrollView>();
+    public UILabel? Title, Description, Level, Effect, Price, CanNotReason;
+    public GameObject? SoulStoneIcon, StoneIcon, UpgradeButton, CanNotButton;
+    public UISprite[] TabSprites = Array.Empty<UISprite>();
+    Tab m_currentTab;
+    AbilityUpgradeCellSlotDelimeter? m_selected;
+    Upgradable? m_selectedUpgradable;
+    LanguageFreeText? m_txtImproveInt, m_txtImproveRatio, m_txtImproveIntMax, m_txtImproveRatioMax;
+    static AbilityUpgradePopup? s_instance;
+
+    public static AbilityUpgradePopup? Instance => s_instance && !s_instance!.IsDestroyed ? s_instance : null;
+    public Tab CurrentTab => m_currentTab;
+    public AbilityUpgradeCellSlotDelimeter? SelectedAddress => m_selected;
+    public Upgradable? SelectedUpgradable => m_selectedUpgradable;
+
+    /// <summary>EffectManager.Make(type, position zero, parent): the battle core's effects; 17 PartyLevelup2, 18 HeroReinforceEffect_Stone.</summary>
+    public static Action<int, GameObject>? MakeEffect { get; set; }
+
+    /// <summary>Opens the popup on the stack, as the lobby's upgrade button does.</summary>
+    public static AbilityUpgradePopup? Show() =>
+        PopupManager.instance.CreatePopup(QzPopupType.AbilityUpgradePopup, true, PopupAddType.Overlap)?.GetComponent<AbilityUpgradePopup>();
+
+    protected override void StartPopup()
+    {
+        base.StartPopup();
+        EnsureAbilityTable();
+        m_currentTab = Tab.STR;
+        s_instance = this;
+        m_txtImproveInt = new LanguageFreeText("AbilityImproveInt");
+        m_txtImproveRatio = new LanguageFreeText("AbilityImproveRatio");
+        m_txtImproveIntMax = new LanguageFreeText("AbilityImproveIntMax");
+        m_txtImproveRatioMax = new LanguageFreeText("AbilityImproveRatioMax");
+        for (int i = 0; i < Scroll.Length; i++) Scroll[i].Setup((Tab)i);
+        UpdateAll();
+    }
+
+    /// <summary>
+    /// The ability table is read at start by the unit registry; when this run has not read it (the registry
+    /// is not in the loader), the popup reads it before showing prices it would otherwise lack.
+    /// </summary>
+    static void EnsureAbilityTable()
+    {
+        if (AbilityModel.Data is { RowsRead: > 0 }) return;
+        try
+        {
+            AbilityModel.LoadData();
+            var e = AbilityModel.ParseData();
+            while (e.MoveNext()) { }
+        }
+        catch (Exception ex) { Log.Exception(ex, "reading the ability table"); CrashReport.Report(ex); }
+    }
+
+    public override void ClosePopup()
+    {
+        if (!CanClose) return;
+        base.ClosePopup();
+        if (s_instance == this) s_instance = null;
+    }
+
+    public void UpdateAll()
+    {
+        for (int i = 0; i < Scroll.Length; i++) Scroll[i].GameObject.SetActive(i == (int)m_currentTab);
+        for (int i = 0; i < TabSprites.Length; i++) TabSprites[i].SpriteName = i == (int)m_currentTab ? "ui_tab_on" : "ui_tab_off";
+        if ((int)m_currentTab < Scroll.Length) Scroll[(int)m_currentTab].UpdateAll();
+        UpdateSelected(AbilityUpgradeCellSlot.GetSelectedDelimeter(m_currentTab));
+    }
+
+    void SwitchTab(Tab tab)
+    {
+        if (tab == m_currentTab) return;
+        m_currentTab = tab;
+        UpdateAll();
+    }
+
+    public void TabSTR() => SwitchTab(Tab.STR);
+    public void TabDEX() => SwitchTab(Tab.DEX);
+    public void TabINT() => SwitchTab(Tab.INT);
+    public void TabHP() => SwitchTab(Tab.HP);
+    public void TabCommon() => SwitchTab(Tab.Common);
+
+    static int PartyLevel => StatusHolder<PartyStatus>.Instance.Level;
+
+    public void UpdateSelected(AbilityUpgradeCellSlotDelimeter address)
+    {
+        m_selected = address;
+        if (Title != null) Title.Text = AbilityUpgradePopupHelper.GetItemTitle(address);
+        if (Description != null) Description.Text = AbilityUpgradePopupHelper.GetItemDesc(address);
+        var u = AbilityUpgradePopupHelper.GetItem(address);
+        var target = AbilityUpgradePopupHelper.GetUpgradeTarget(address);
+        var price = u.Price;
+        bool soul = price.Get(QzResource.Types.SoulStone) != null;
+        SoulStoneIcon?.SetActive(soul);
+        StoneIcon?.SetActive(!soul);
+        if (Level != null) Level.Text = string.Format("Lv. {0} / {1}", u.Level + 1, u.MaxLevel);
+        bool isInt = target is Target.AttackRange or Target.TicketMax;
+        string? reason;
+        if (u.HasMoreLevel)
+        {
+            var next = u.Clone();
+            next.LevelUp(true);
+            if (Effect != null) Effect.Text = isInt ? m_txtImproveInt!.Get(u.EffectInt, next.EffectInt) : m_txtImproveRatio!.Get(u.EffectRatio.Value(100), next.EffectRatio.Value(100));
+            if (u.Level < PartyLevel)
+            {
+                if (Price != null)
+                {
+                    var soulPrice = price.Get(QzResource.Types.SoulStone);
+                    var stonePrice = price.Get(QzResource.Types.ItemLimitBreakStone);
+                    Price.Text = soulPrice != null ? soulPrice.AmountString
+                        : stonePrice != null ? string.Format("{0}/{1}", QzResource.Value(QzResource.Types.ItemLimitBreakStone), stonePrice.Amount) : "";
+                }
+                Price?.GameObject.Parent?.SetActive(true);
+                UpgradeButton?.SetActive(true);
+                CanNotButton?.SetActive(false);
+                m_selectedUpgradable = u;
+                return;
+            }
+            reason = "AbilityMoreParyLevel";
+        }
+        else
+        {
+            if (Effect != null) Effect.Text = isInt ? m_txtImproveIntMax!.Get(u.EffectInt) : m_txtImproveRatioMax!.Get(u.EffectRatio.Value(100));
+            reason = "AbilityMaxLevel";
+        }
+        UpgradeButton?.SetActive(false);
+        CanNotButton?.SetActive(true);
+        if (CanNotReason != null) CanNotReason.Text = TextManager.Get(reason);
+        if (Price != null) Price.Text = "";
+        // Nothing to pay: the price row stands aside for the reason.
+        Price?.GameObject.Parent?.SetActive(false);
+        m_selectedUpgradable = u;
+    }
+
+    public void Upgrade()
+    {
+        if (m_selected == null || m_selectedUpgradable == null) return;
+        var u = m_selectedUpgradable;
+        if (u.Level >= PartyLevel) return;
+        var price = u.Price;
+        if (price.IsEnoughForConsume)
+        {
+            BattlePowerChange.DoAndShowIfNeeded(() =>
+            {
+                if (u.LevelUp(false)) StartRoutine(LevelUpEffect());
+            });
+        }
+        else if (price.Get(QzResource.Types.ItemLimitBreakStone) != null) ToastPopup.Show("NotEnoughLimitBreakStone");
+        else if (price.Get(QzResource.Types.SoulStone) != null) ToastPopup.Show("NotEnoughSoulStone");
+    }
+
+    IEnumerator LevelUpEffect()
+    {
+        SoundManager.Instance?.PlaySound(SoundType.HeroReinforce);
+        if (UpgradeButton != null) MakeEffect?.Invoke(18, UpgradeButton);
+        if (!SingletonView<ResourcePanel>.IsDestroyed) SingletonView<ResourcePanel>.Instance?.UpdateSoulStone();
+        yield return new WaitForSeconds(0.2f);
+        SoundManager.Instance?.PlaySound(SoundType.AbilityUpgrade);
+        if (Effect != null) MakeEffect?.Invoke(17, Effect.GameObject);
+        if (m_selected != null) UpdateSelected(m_selected);
+        if ((int)m_currentTab < Scroll.Length) Scroll[(int)m_currentTab].UpdateAll();
+        if (m_selected != null && AbilityUpgradePopupHelper.GetUpgradeTarget(m_selected) == Target.TicketMax
+            && !SingletonView<ResourcePanel>.IsDestroyed)
+            SingletonView<ResourcePanel>.Instance?.CheckTicketColor();
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Model;
+using QzViewController;
+
+namespace View;
+
+/// <summary>
+/// The lobby's own floor list until the tower feature builds its own: the floors on a recycling list,
+/// cleared, next and locked, each selecting its floor. <see cref="IsPrepared"/> tells the main-scene
+/// entrance that the list has drawn its content; the tower's list sets the same seam when it replaces this.
+/// </summary>
+public sealed class LobbyFloorList : Component
+{
+    public const int CellWidth = 360, CellHeight = 92, ViewHeight = 520;
+    public UIReuseScrollView? Scroll;
+    public UIReuseGrid? Grid;
+
+    /// <summary>The floor list is built and shows its floors (the entrance waits for it).</summary>
+    public static bool IsPrepared { get; set; }
+
+    public static LobbyFloorList Build(GameObject parent)
+    {
+        IsPrepared = false;
+        var go = UiKit.Node(parent, "Tower", -470, -45);
+        go.SetActive(false);
+        UiKit.Sprite(go, "Frame", "ui_panel", 0, 0, CellWidth + 40, ViewHeight + 40, 0);
+        var viewRoot = UiKit.Node(go, "ViewRoot", 0, 0);
+        var view = UiKit.Node(viewRoot, "View");
+        var panel = view.AddComponent<UIPanel>();
+        panel.Depth = 2;
+        panel.StartingRenderQueue = 3010;
+        panel.Clipping = UIClipping.SoftClip;
+        panel.BaseClipRegion = new Vector4(0, 0, CellWidth, ViewHeight);
+        panel.ClipSoftness = new Vector2(0, 12);
+        var scroll = view.AddComponent<UIReuseScrollView>();
+        scroll.movement = UIReuseScrollView.Movement.Vertical;
+        var dragArea = UiKit.Node(viewRoot, "DragArea").AddComponent<UIWidget>();
+        dragArea.SetSize(CellWidth, ViewHeight);
+        dragArea.Depth = -5;
+        dragArea.AddComponent<UIBoxCollider>();
+        dragArea.AddComponent<UIDragScrollView>().ScrollView = scroll;
+        var gridGo = UiKit.Node(view, "Grid", 0, ViewHeight / 2f);
+        var grid = gridGo.AddComponent<UIReuseGrid>();
+        grid.m_ReuseScrollView = scroll;
+        grid.m_cellWidth = CellWidth;
+        grid.m_cellHeight = CellHeight;
+        var list = go.AddComponent<LobbyFloorList>();
+        list.Scroll = scroll;
+        list.Grid = grid;
+        go.SetActive(true);
+        return list;
+    }
+
+    /// <summary>Fills the list from the player's floors; runs in the lobby's prepare step, after the save is loaded.</summary>
+    public void Fill()
+    {
+        if (Grid == null || Scroll == null) return;
+        if (!Grid.IsInit()) Grid.InitData(() => FloorCell.Make(Scroll));
+        Grid.ClearItem(false);
+        int last = Math.Max(CommonStatus.CurrLastFloor, 0);
+        // The next floors above the reached one, up to the top of its world's tower.
+        int count = Math.Min(last / 100 * 100 + 100, last + 30);
+        for (int floor = count - 1; floor >= 0; floor--) Grid.AddItem(new FloorCellData(floor), false);
+        Grid.UpdateAllCellBound();
+        // Show the floor the player stands on, as near the middle as the list allows.
+        int index = count - 1 - last;
+        float y = Math.Clamp(index * CellHeight - (ViewHeight - CellHeight) / 2f, 0, Math.Max(0, count * CellHeight - ViewHeight));
+        Scroll.MoveRelative(new Vector3(0, y - Scroll.Transform.LocalPosition.Y, 0));
+        Grid.Validate(false);
+        IsPrepared = true;
+    }
+}
+
+public sealed class FloorCellData : ReuseCellData
+{
+    public readonly int Floor;
+    public FloorCellData(int floor) => Floor = floor;
+}
+
+/// <summary>One floor: the tower stone of its world, its name and its state.</summary>
+public sealed class FloorCell : ReuseCell<FloorCellData>
+{
+    UISprite? m_stone, m_back;
+    UILabel? m_name;
+    int m_shownFloor = -1;
+    int m_shownState = -1;
+
+    public static GameObject Make(UIReuseScrollView scroll)
+    {
+        var go = new GameObject(scroll.World, "Floor", null);
+        go.SetActive(false);
+        var back = go.AddComponent<UISprite>();
+        back.Set(UiKit.Atlas, "ui_panel_cell");
+        back.Type = SpriteType.Sliced;
+        back.Pivot = Pivot.Top;
+        back.SetSize(LobbyFloorList.CellWidth - 16, LobbyFloorList.CellHeight - 8);
+        back.Depth = 1;
+        var stone = UiKit.Sprite(go, "Stone", "ui_tower1_on", -120, -LobbyFloorList.CellHeight / 2f + 4, 72, 72, 2, SpriteType.Simple, "tower");
+        var name = UiKit.Label(go, "Name", 40, -LobbyFloorList.CellHeight / 2f + 4, 220, 44, 26, 3);
+        go.AddComponent<UIDragScrollView>().ScrollView = scroll;
+        var button = go.AddComponent<QzButton>();
+        var cell = go.AddComponent<FloorCell>();
+        cell.m_stone = stone;
+        cell.m_back = back;
+        cell.m_name = name;
+        button.AddClick(cell.Select);
+        return go;
+    }
+
+    public override void UpdateData()
+    {
+        var d = m_data;
+        if (d == null || m_stone == null || m_name == null) return;
+        int last = CommonStatus.CurrLastFloor;
+        int state = d.Floor < last ? 0 : d.Floor == last ? 1 : 2;
+        if (m_shownFloor == d.Floor && m_shownState == state) return;
+        m_shownFloor = d.Floor;
+        m_shownState = state;
+        int world = Loby.WorldOfFloor(d.Floor) % 10 + 1;
+        m_stone.SpriteName = $"ui_tower{world}_" + (state == 0 ? "on" : state == 1 ? "next" : "off");
+        m_name.Text = TextManager.Get("LobbyFloorName", d.Floor + 1);
+        m_name.Color = state == 2 ? new Color(0.7f, 0.72f, 0.78f, 1) : Color.White;
+    }
+
+    void Select()
+    {
+        if (m_data != null) Loby.Instance?.SelectFloor(m_data.Floor);
+    }
+}

@@ -1,0 +1,169 @@
+using System.Collections;
+using Engine;
+using Engine.UI;
+using Model;
+using QzModel;
+
+namespace View;
+
+/// <summary>
+/// The main scene's loading cover: waits for the save and the player's id, signs in to the sub server and
+/// answers every outcome, shows the loading percentage, and enters the lobby through the screen fader once
+/// the data and the lobby's floor list are ready.
+/// </summary>
+public sealed class MainsceneLoading : Component
+{
+    public GameObject? Image;
+    public UILabel? Progress;
+    bool m_bFinished;
+    bool m_signFinished;
+    int m_shownProgress = -1;
+    static readonly LanguageFreeText s_progressText = new("LoadingProgress");
+
+    /// <summary>The sign-in call (SubServer.SignIn); tests answer it themselves.</summary>
+    public static Action<Action<SubServer.ActionResult>> SignIn { get; set; } = DefaultSignIn;
+
+    public static void DefaultSignIn(Action<SubServer.ActionResult> handler)
+    {
+        var s = SubServer.Instance;
+        if (s == null) handler(SubServer.ActionResult.NetworkError);
+        else s.SignIn(handler);
+    }
+
+    /// <summary>The last sign-in outcome seen in this run (for the start-up checks).</summary>
+    public static SubServer.ActionResult? LastSignInResult { get; private set; }
+
+    public bool SignFinished => m_signFinished;
+
+    /// <summary>Forgets the last outcome (a new run in the same process).</summary>
+    public static void ResetForNewRun() => LastSignInResult = null;
+    public bool EntranceStarted => m_bFinished;
+
+    public static MainsceneLoading Build(GameObject parent)
+    {
+        var go = UiKit.Node(parent, "MainsceneLoading");
+        go.SetActive(false);
+        var panel = go.AddComponent<UIPanel>();
+        // Above the lobby and below the popups, so the start-up notices show over the cover.
+        panel.StartingRenderQueue = 3400;
+        panel.Depth = 5;
+        var image = UiKit.Picture(go, "Image", "loading_cover", 0);
+        image.AddComponent<UIBoxCollider>();
+        var bar = UiKit.Sprite(go, "ProgressPlate", "ui_badge_navy", 0, -318, 420, 54, 2);
+        var label = UiKit.Label(bar.GameObject, "Progress", 0, 1, 390, 40, 26, 3);
+        var spinner = UiKit.Sprite(go, "Spinner", "ui_loading_spinner", -250, -318, 56, 56, 3, SpriteType.Simple);
+        var spin = spinner.AddComponent<TweenRotation>();
+        spin.From = System.Numerics.Vector3.Zero;
+        spin.To = new System.Numerics.Vector3(0, 0, -360);
+        spin.Duration = 1.2f;
+        spin.Style = TweenStyle.Loop;
+        var m = go.AddComponent<MainsceneLoading>();
+        m.Image = image.GameObject;
+        m.Progress = label;
+        go.SetActive(true);
+        return m;
+    }
+
+    protected override void Awake()
+    {
+        try { UiSeams.LoadBanners(); }
+        catch (Exception e) { CrashReport.Report(e); }
+        Image?.SetActive(true);
+        m_signFinished = false;
+        m_bFinished = false;
+        LastSignInResult = null;
+        StartRoutine(SignInRoutine());
+    }
+
+    IEnumerator SignInRoutine()
+    {
+        while (DataManagerBase.Instance is not { SaveDataLoaded: true }) yield return null;
+        while (!Util.HasUniqueID()) yield return null;
+        Log.Info("signing in to the sub server");
+        SignIn(SubServerSignIn);
+    }
+
+    void Continue() => m_signFinished = true;
+
+    public void SubServerSignIn(SubServer.ActionResult result)
+    {
+        LastSignInResult = result;
+        Log.Info($"sub-server sign-in: {result}");
+        switch (result)
+        {
+            case SubServer.ActionResult.Success:
+                Continue();
+                break;
+            case SubServer.ActionResult.ACMissmatch:
+                LoadingNotificationPopup.Show("AbnormalBehaviour", false, Continue);
+                break;
+            case SubServer.ActionResult.TokenMissmatch:
+                LoadingNotificationPopup.Show("ErrorMismatchToken", false, Continue);
+                break;
+            case SubServer.ActionResult.Blocked:
+                LoadingNotificationPopup.ShowBlocked();
+                break;
+            case SubServer.ActionResult.ClientUpdateSoft:
+                LoadingNotificationPopup.Show("ClientUpdate", false, Continue);
+                break;
+            case SubServer.ActionResult.ClientUpdateForce:
+                LoadingNotificationPopup.Show("ClientUpdateForce", false, () => Platform.StorePage.Open(UiSeams.StoreAppId));
+                break;
+            default:
+                LoadingNotificationPopup.Show("NetworkError", true, null);
+                break;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        int p = Math.Clamp(ModelLoader.Progress, 0, 100);
+        if (p != m_shownProgress && Progress != null)
+        {
+            m_shownProgress = p;
+            Progress.Text = s_progressText.Get(p);
+        }
+        if (m_signFinished && !m_bFinished)
+        {
+            m_bFinished = true;
+            StartRoutine(Entrance());
+        }
+    }
+
+    IEnumerator Entrance()
+    {
+        while (DataManagerBase.Instance is not { IsLoadCompleted: true }) yield return null;
+        while (!LobbyFloorList.IsPrepared) yield return null;
+        while (ScreenChanger.Instance == null) yield return null;
+        // A fade already running would drop the request; the entrance waits for it instead of being lost.
+        while (!ScreenChanger.Instance!.StartInAndOut(CleanUp, ExitAction)) yield return null;
+    }
+
+    IEnumerator CleanUp()
+    {
+        GameObject.DestroyImmediate();
+        yield break;
+    }
+
+    /// <summary>After the fade into the lobby: the tutorial, or the entry sequence of rewards and ads.</summary>
+    public static void ExitAction()
+    {
+        Log.Info("lobby entered");
+        if (!UiSeams.TutorialFinished())
+        {
+            Guard(UiSeams.TutorialLoadFinished);
+            return;
+        }
+        Guard(UiSeams.OfflineRewardLoadingFinished);
+        Guard(UiSeams.ShowInterstitialPopup);
+        Guard(UiSeams.AcceptDailyRewardGemBonus);
+        Guard(UiSeams.CheckChallengePackages);
+        if (!CommonStatus.AmIPurchasedUser) Guard(() => UiSeams.ShowEntryInterstitial(0.5f));
+    }
+
+    static void Guard(Action a)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Exception(e, "lobby entry step"); CrashReport.Report(e); }
+    }
+}

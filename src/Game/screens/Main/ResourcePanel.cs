@@ -1,0 +1,132 @@
+using System.Collections;
+using Engine;
+using Engine.UI;
+using Model;
+using QzViewController;
+
+namespace View;
+
+/// <summary>The lobby's resource bar: counting figures for gold, gems, boss-relay tickets and soul stones.</summary>
+public sealed class ResourcePanel : SingletonView<ResourcePanel>
+{
+    public GameObject? GemIcon;
+    public NumberSweaper? Gold, Gem, Ticket, SoulStone;
+    bool m_bCanUpdate;
+    static readonly Color TicketFull = new(1, 0, 0, 1);
+
+    public bool CanAutoUpdate { get => m_bCanUpdate; set => m_bCanUpdate = value; }
+
+    /// <summary>ShopPopup.Show(tab): set by the shop; the plus buttons stay grey until it exists.</summary>
+    public static Action<int>? ShowShop { get; set; }
+
+    /// <summary>The ticket maximum (AbilityModel.GetTicketMax().EffectInt); none while the ability data is unread.</summary>
+    public static Func<long?> TicketMax { get; set; } = () =>
+    {
+        try { return AbilityModel.GetTicketMax().EffectInt; }
+        catch (Exception) { return null; }
+    };
+
+    public static ResourcePanel Build(GameObject parent)
+    {
+        var go = UiKit.Node(parent, "Resources", 0, 340);
+        go.SetActive(false);
+        UiKit.Picture(go, "Bar", "ui_resource_bar", 0, InputState.VirtualWidth, 80);
+        var rp = go.AddComponent<ResourcePanel>();
+        (string icon, float x, Action plus)[] slots =
+        {
+            ("ui_res_gold", -600, rp.GoldPlusButton), ("ui_res_gem", -300, rp.GemPlusButton),
+            ("ui_res_ticket", 0, rp.TicketPlusButton), ("ui_res_soul_stone", 300, rp.SoulStonePlusButton),
+        };
+        var sweepers = new NumberSweaper[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var slot = UiKit.Node(go, "Slot" + i, slots[i].x, 0);
+            UiKit.Sprite(slot, "Frame", "ui_resource_slot", 95, 0, 250, 52, 1);
+            var icon = UiKit.Icon(slot, "Icon", slots[i].icon, -20, 0, 56, 3);
+            if (i == 1) rp.GemIcon = icon.GameObject;
+            var label = UiKit.Label(slot, "Amount", 100, 1, 160, 40, 24, 3, TextAlignment.Center);
+            label.Font = UIFonts.Get("Default");
+            var sw = label.AddComponent<NumberSweaper>();
+            sw.Number = label;
+            sweepers[i] = sw;
+            var plus = UiKit.Sprite(slot, "Plus", "ui_btn_plus", 205, 0, 44, 44, 4, SpriteType.Simple).AddComponent<QzButton>();
+            plus.AddClick(slots[i].plus);
+            if (ShowShop == null) plus.SetEnable(false);
+        }
+        (rp.Gold, rp.Gem, rp.Ticket, rp.SoulStone) = (sweepers[0], sweepers[1], sweepers[2], sweepers[3]);
+        go.SetActive(true);
+        return rp;
+    }
+
+    protected override IEnumerator prepare()
+    {
+        CanAutoUpdate = true;
+        Gold?.SetNumber(CommonStatus.CurrGold, false);
+        Gem?.SetNumber(CommonStatus.CurrGem, false);
+        Ticket?.SetNumber(CommonStatus.CurrBossRelayTicket, false);
+        SoulStone?.SetNumber(CommonStatus.CurrSoulStone, false);
+        CheckTicketColor();
+        yield break;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!m_bCanUpdate || !IsDataPrepared) return;
+        Follow(Gold, CommonStatus.CurrGold);
+        Follow(Gem, CommonStatus.CurrGem);
+        if (Follow(Ticket, CommonStatus.CurrBossRelayTicket)) CheckTicketColor();
+        Follow(SoulStone, CommonStatus.CurrSoulStone);
+    }
+
+    static bool Follow(NumberSweaper? s, long value)
+    {
+        if (s == null || s.IsAnimating || s.CurrentValue == value) return false;
+        s.SetNumber(value, false);
+        return true;
+    }
+
+    static void Count(NumberSweaper? s, long value)
+    {
+        if (s != null && s.GameObject.ActiveInHierarchy) s.SetNumber(value, true);
+    }
+
+    public void UpdateGold() => Count(Gold, CommonStatus.CurrGold);
+    public void UpdateGem() => Count(Gem, CommonStatus.CurrGem);
+    public void UpdateTicket() => Count(Ticket, CommonStatus.CurrBossRelayTicket);
+    public void UpdateSoulStone() => Count(SoulStone, CommonStatus.CurrSoulStone);
+
+    public void CheckTicketColor()
+    {
+        if (Ticket?.Number == null) return;
+        var max = TicketMax();
+        // No maximum yet (the ability table unread) reads as room left, not as full.
+        Ticket.Number.Color = max == null || max <= 0 || Ticket.CurrentValue < max ? UiKit.GoldLight : TicketFull;
+    }
+
+    void Plus(int tab)
+    {
+        if (!UiSeams.TutorialFinished()) { ToastPopup.Show("AfterTutorial"); return; }
+        if (PopupManager.CurrentPopups != 0) return;
+        ShowShop?.Invoke(tab);
+    }
+
+    public void GoldPlusButton() => Plus(2);
+    public void GemPlusButton() => Plus(0);
+    public void TicketPlusButton() => Plus(2);
+    public void SoulStonePlusButton() => Plus(2);
+
+    /// <summary>Routes the resource counters' panel refresh to the bar.</summary>
+    public static void Refresh(QzResource.Types type)
+    {
+        if (IsDestroyed) return;
+        var p = Instance;
+        if (p == null) return;
+        switch (type)
+        {
+            case QzResource.Types.Gold: p.UpdateGold(); break;
+            case QzResource.Types.Gem: p.UpdateGem(); break;
+            case QzResource.Types.BossRelayTicket: p.UpdateTicket(); break;
+            case QzResource.Types.SoulStone: p.UpdateSoulStone(); break;
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using System.Collections;
+using Engine;
+using Engine.UI;
+using Model;
+using View;
+
+/// <summary>
+/// The first scene: the director and the save manager start here while the logo fades in; the text table
+/// is read in seven steps, one per frame, and the title scene loads in the background meanwhile.
+/// </summary>
+public sealed class LogoScene : Component
+{
+    public const string SceneName = "Logo";
+    public const float HoldSeconds = 1.5f;
+    public TweenAlpha? tween;
+    bool isInit;
+    bool isTextLoaded;
+
+    public bool IsTextLoaded => isTextLoaded;
+
+    public static void Register(World world) => world.Scenes.Register(SceneName, Build);
+
+    static void Build()
+    {
+        Boot.AddCoreObjects();
+        var root = new GameObject("LogoRoot");
+        root.SetActive(false);
+        root.AddComponent<UIPanel>();
+        var black = UiKit.Node(root, "Black").AddComponent<UISprite>();
+        black.Set("ui", "ui_white");
+        black.Color = new Color(0, 0, 0, 1);
+        black.FallbackColor = new Color(0, 0, 0, 1);
+        UiKit.FullScreen(black);
+        black.Depth = -1;
+        var logo = UiKit.Picture(root, "Logo", "logo", 0);
+        logo.Alpha = 0;
+        var t = logo.AddComponent<TweenAlpha>();
+        t.From = 0;
+        t.To = 1;
+        t.Duration = 0.8f;
+        t.Enabled = false;
+        var scene = root.AddComponent<LogoScene>();
+        scene.tween = t;
+        t.OnFinished.Add(scene.TweenFinished);
+        root.SetActive(true);
+    }
+
+    protected override void Start()
+    {
+        isInit = false;
+        isTextLoaded = false;
+        // The window host already runs at 60 frames a second at 1440 x 760 and never lets the screen sleep.
+        if (tween != null) tween.Enabled = false;
+        StartRoutine(ReadTexts());
+    }
+
+    IEnumerator ReadTexts()
+    {
+        float p = 0;
+        while (p <= 1.2f)
+        {
+            TextManager.Instance.LoadScript(p);
+            yield return null;
+            p += 0.2f;
+        }
+        isTextLoaded = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (isInit || tween == null) return;
+        isInit = true;
+        tween.Enabled = true;
+        tween.PlayForward();
+    }
+
+    public void TweenFinished() => StartRoutine(ChangeScene());
+
+    IEnumerator ChangeScene()
+    {
+        yield return new WaitForSeconds(HoldSeconds);
+        var load = World.Scenes.LoadAsync(TitleScene.SceneName);
+        load.AllowSceneActivation = false;
+        while (!isTextLoaded) yield return null;
+        load.AllowSceneActivation = true;
+        while (!load.IsDone) yield return null;
+    }
+}

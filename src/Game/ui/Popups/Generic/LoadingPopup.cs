@@ -1,0 +1,76 @@
+using Engine;
+using Engine.UI;
+
+namespace View;
+
+/// <summary>The wait indicator while a server request runs; nested waits keep it up until the last ends.</summary>
+public sealed class LoadingPopup : Component
+{
+    public TweenRotation? Tween;
+    public GameObject? BG;
+    int m_bShowingStack;
+    static LoadingPopup? m_instance;
+
+    public static LoadingPopup? Instance => m_instance ? m_instance : null;
+    public int ShowingStack => m_bShowingStack;
+
+    protected override void Awake()
+    {
+        m_instance = this;
+        BG?.SetActive(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_instance == this) m_instance = null;
+    }
+
+    /// <summary>Builds the indicator (kept across scenes) the first time it is needed.</summary>
+    static LoadingPopup Ensure()
+    {
+        if (Instance is { } i) return i;
+        var go = new GameObject(World.Current, "LoadingPopup", null);
+        go.DontDestroyOnLoad();
+        go.SetActive(false);
+        var panel = go.AddComponent<UIPanel>();
+        panel.StartingRenderQueue = 3900;
+        panel.Depth = 900;
+        var bg = UiKit.Node(go, "BG");
+        var shade = bg.AddComponent<UISprite>();
+        shade.Set("ui", "ui_white");
+        shade.Color = new Color(0, 0, 0, 0.35f);
+        shade.FallbackColor = new Color(0, 0, 0, 0.35f);
+        UiKit.FullScreen(shade);
+        bg.AddComponent<UIBoxCollider>();
+        var spin = UiKit.Sprite(go, "Spinner", "ui_loading_spinner", 0, 0, 96, 96, 2, SpriteType.Simple);
+        var tr = spin.AddComponent<TweenRotation>();
+        tr.From = System.Numerics.Vector3.Zero;
+        tr.To = new System.Numerics.Vector3(0, 0, -360);
+        tr.Duration = 1.2f;
+        tr.Style = TweenStyle.Loop;
+        var lp = go.AddComponent<LoadingPopup>();
+        lp.Tween = tr;
+        lp.BG = bg;
+        m_instance = lp;
+        return lp;
+    }
+
+    public static void Show()
+    {
+        var i = Ensure();
+        if (i.m_bShowingStack == 0) i.GameObject.SetActive(true);
+        i.Tween?.ResetToBeginning();
+        i.Tween?.PlayForward();
+        i.m_bShowingStack++;
+    }
+
+    public static void Close()
+    {
+        var i = Instance;
+        if (i == null || i.m_bShowingStack == 0) return;
+        i.m_bShowingStack--;
+        if (i.m_bShowingStack == 0) i.GameObject.SetActive(false);
+    }
+
+    public static bool IsShowing => Instance is { } i && i.GameObject.ActiveSelf;
+}

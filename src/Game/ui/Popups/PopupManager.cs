@@ -1,0 +1,366 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+/// <summary>
+/// The one popup stack: opens popups by type, gives each a render queue and depth above the one below,
+/// fades the dim in behind the stack, blocks touches to what lies under it and closes the topmost
+/// closable popup on the back key. Toasts, notices and the battle-power display open off the stack.
+/// </summary>
+public sealed class PopupManager : Component
+{
+    public const int FirstRenderQueue = 3501;
+    public const int RenderQueueStep = 50;
+    public const int FirstDepth = 10;
+    public const int DepthStep = 20;
+    public const float DimAlpha = 0.7f;
+    public const float DimFadeSeconds = 0.25f;
+
+    public GameObject? PopupParent;
+    public GameObject? IngamePopupParent;
+    public UISprite? Bakcground;
+    public GameObject? TouchBlockingObject;
+    int m_touchBlockStack;
+    readonly List<long> m_touchBlockIgnorePopups = new();
+    public readonly List<GameObject> PopupList = new();
+    // Per type: whether its template is registered, looked up once.
+    readonly List<bool?> PopupObjects = new();
+    public bool PopupUseTouchImpossible;
+    public int PanelDepth = FirstRenderQueue;
+    public int PopupCreateTotalPanelDepthNumber = FirstDepth;
+    static int m_currentPopups;
+    static PopupManager? _instance;
+    // The stacked popups' own queues and depths: a popup removed from the middle gives its slot back
+    // without lowering the counters below a popup that is still open.
+    readonly Dictionary<GameObject, (int queue, int depth)> m_slots = new();
+    readonly Dictionary<GameObject, long> m_ids = new();
+    static long s_nextId;
+
+    /// <summary>The manager in the scene, or a new one kept across scene loads.</summary>
+    public static PopupManager instance
+    {
+        get
+        {
+            if (_instance) return _instance!;
+            var found = World.Current.FindObjectOfType<PopupManager>(includeInactive: true);
+            if (found != null) return _instance = found;
+            var go = new GameObject(World.Current, "PopupManager", null);
+            go.DontDestroyOnLoad();
+            return _instance = go.AddComponent<PopupManager>();
+        }
+    }
+
+    /// <summary>The manager when one exists; never creates one.</summary>
+    public static PopupManager? Existing => _instance ? _instance : World.HasCurrent ? World.Current.FindObjectOfType<PopupManager>(true) : null;
+
+    public static int CurrentPopups => m_currentPopups;
+    public int TouchBlockCount => m_touchBlockStack;
+    public int PopupOpenCount() => PopupList.Count;
+
+    /// <summary>Builds the popup layers under the manager's own object when the scene did not give them.</summary>
+    protected override void Awake()
+    {
+        if (_instance == null || _instance == this || !_instance) _instance = this;
+        m_touchBlockStack = 0;
+        BuildLayers();
+        StartRoutine(preloadAllPopups());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+            m_currentPopups = 0;
+        }
+    }
+
+    void BuildLayers()
+    {
+        if (PopupParent == null)
+        {
+            PopupParent = new GameObject(World, "PopupParent", GameObject);
+        }
+        if (IngamePopupParent == null) IngamePopupParent = new GameObject(World, "IngamePopupParent", GameObject);
+        if (Bakcground == null)
+        {
+            var go = new GameObject(World, "Bakcground", GameObject);
+            var panel = go.AddComponent<UIPanel>();
+            panel.StartingRenderQueue = FirstRenderQueue - 1;
+            panel.Depth = FirstDepth - 1;
+            var s = go.AddComponent<UISprite>();
+            s.Set("ui", "ui_white");
+            s.Color = new Color(0.02f, 0.03f, 0.08f, 1);
+            s.FallbackColor = new Color(0.02f, 0.03f, 0.08f, 1);
+            s.SetSize(InputState.VirtualWidth + 40, InputState.VirtualHeight + 40);
+            s.Alpha = 0;
+            Bakcground = s;
+        }
+        if (TouchBlockingObject == null)
+        {
+            var go = new GameObject(World, "TouchBlockingObject", GameObject);
+            var panel = go.AddComponent<UIPanel>();
+            panel.StartingRenderQueue = FirstRenderQueue - 1;
+            panel.Depth = FirstDepth - 1;
+            var w = go.AddComponent<UIWidget>();
+            w.SetSize(InputState.VirtualWidth + 40, InputState.VirtualHeight + 40);
+            go.AddComponent<UIBoxCollider>();
+            go.SetActive(false);
+            TouchBlockingObject = go;
+        }
+    }
+
+    IEnumerator preloadAllPopups()
+    {
+        yield return null;
+        for (int i = 0; i < (int)QzPopupType.NumberOfPopups; i++)
+        {
+            getObject((QzPopupType)i);
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Whether a type has a template. Templates are built in code from widgets when instantiated, so what
+    /// is cached per type is the look-up, not an object.
+    /// </summary>
+    bool getObject(QzPopupType type)
+    {
+        int i = (int)type;
+        if (i < 0) return false;
+        while (PopupObjects.Count <= i) PopupObjects.Add(null);
+        if (PopupObjects[i] is bool known) return known;
+        var path = QzPopupTemplates.Path(type);
+        bool has = path.Length > 0 && World.Prefabs.Has(path);
+        PopupObjects[i] = has;
+        return has;
+    }
+
+    GameObject? Instantiate(QzPopupType type)
+    {
+        var path = QzPopupTemplates.Path(type);
+        if (!getObject(type))
+        {
+            Log.Error($"no popup template for {type}");
+            return null;
+        }
+        var go = World.Prefabs.Instantiate(path, PopupParent?.Transform);
+        if (go == null) return null;
+        go.Transform.LocalPosition = new Vector3(0, 0, 800);
+        if (go.GetComponent<PopupBase>() == null)
+        {
+            Log.Error($"popup template {path} has no popup component");
+            go.DestroyImmediate();
+            return null;
+        }
+        return go;
+    }
+
+    /// <summary>Opens a popup on the stack; none while another popup is being created or appearing.</summary>
+    public GameObject? CreatePopup(QzPopupType type, bool showTouchBlock = true, PopupAddType AddType = PopupAddType.Overlap)
+    {
+        if (PopupUseTouchImpossible) return null;
+        PopupUseTouchImpossible = true;
+        bool wasEmpty = PopupList.Count == 0;
+        var go = Instantiate(type);
+        if (go == null)
+        {
+            // A broken template must not keep the lock taken.
+            PopupUseTouchImpossible = false;
+            return null;
+        }
+        if (wasEmpty) BackgroundAction(true);
+        m_currentPopups++;
+        AddPopupObject(go, false);
+        if (showTouchBlock)
+        {
+            if (TouchBlockingObject != null && !TouchBlockingObject.ActiveSelf) TouchBlockingObject.SetActive(true);
+            m_touchBlockStack++;
+        }
+        else m_touchBlockIgnorePopups.Add(IdOf(go));
+        return go;
+    }
+
+    /// <summary>Opens an off-stack popup: not counted, not dimmed, never closed by the back key.</summary>
+    public GameObject? CreatePopupIndependently(QzPopupType type, bool showTouchBlock = false, PopupAddType AddType = PopupAddType.Overlap)
+    {
+        if (PopupUseTouchImpossible) return null;
+        PopupUseTouchImpossible = true;
+        var go = Instantiate(type);
+        if (go == null)
+        {
+            PopupUseTouchImpossible = false;
+            return null;
+        }
+        AddPopupObject(go, true);
+        return go;
+    }
+
+    long IdOf(GameObject go)
+    {
+        if (!m_ids.TryGetValue(go, out var id)) m_ids[go] = id = ++s_nextId;
+        return id;
+    }
+
+    void AddPopupObject(GameObject go, bool independent)
+    {
+        go.SetActive(true);
+        var popup = go.GetComponent<PopupBase>()!;
+        if (PopupParent != null && go.Parent != PopupParent) go.SetParent(PopupParent);
+        go.Transform.LocalScale = Vector3.One;
+        popup.ApplyAppearSettings();
+        var panel = popup.m_Panel ?? go.GetComponent<UIPanel>();
+        if (panel != null)
+        {
+            panel.StartingRenderQueue = PanelDepth;
+            panel.Depth = PopupCreateTotalPanelDepthNumber;
+        }
+        if (!independent)
+        {
+            m_slots[go] = (PanelDepth, PopupCreateTotalPanelDepthNumber);
+            PanelDepth += RenderQueueStep;
+            PopupCreateTotalPanelDepthNumber += DepthStep;
+            PopupList.Add(go);
+        }
+        popup.m_bSettingComplete = true;
+        PopupUseTouchImpossible = false;
+        try { InvokeCreateInit(popup); }
+        catch (Exception e) { Log.Exception(e, $"CreateInit of {go.Name}"); }
+        popup.BackgroundObject?.SetActive(true);
+    }
+
+    static void InvokeCreateInit(PopupBase popup) => popup.RunCreateInit();
+
+    internal static void ReleaseCreateLock()
+    {
+        var m = Existing;
+        if (m != null) m.PopupUseTouchImpossible = false;
+    }
+
+    internal bool IsOnlyStackedPopup(GameObject go) => PopupList.Count == 1 && PopupList[0] == go;
+
+    /// <summary>Removes and destroys a popup at once.</summary>
+    public void DeletePopup(GameObject? popupObject)
+    {
+        if (popupObject == null) return;
+        int index = PopupList.IndexOf(popupObject);
+        if (index < 0)
+        {
+            m_ids.Remove(popupObject);
+            popupObject.DestroyImmediate();
+            return;
+        }
+        m_currentPopups--;
+        PopupList.RemoveAt(index);
+        long id = IdOf(popupObject);
+        m_ids.Remove(popupObject);
+        m_slots.Remove(popupObject, out var slot);
+        popupObject.DestroyImmediate();
+        if (m_touchBlockIgnorePopups.Remove(id)) { }
+        else
+        {
+            m_touchBlockStack--;
+            if (m_touchBlockStack <= 0)
+            {
+                m_touchBlockStack = 0;
+                TouchBlockingObject?.SetActive(false);
+            }
+        }
+        PopupUseTouchImpossible = false;
+        // The next popup goes right above the topmost one still open, so two open popups never share a
+        // render queue or depth, whichever of them was removed first.
+        if (PopupList.Count == 0)
+        {
+            PanelDepth = FirstRenderQueue;
+            PopupCreateTotalPanelDepthNumber = FirstDepth;
+        }
+        else if (m_slots.TryGetValue(PopupList[^1], out var top))
+        {
+            PanelDepth = top.queue + RenderQueueStep;
+            PopupCreateTotalPanelDepthNumber = top.depth + DepthStep;
+        }
+    }
+
+    /// <summary>Closes the topmost stacked popup that the back key may close; true when there was one.</summary>
+    public bool AndroidBackKeyPopupCheck()
+    {
+        for (int i = PopupList.Count - 1; i >= 0; i--)
+        {
+            var go = PopupList[i];
+            if (m_touchBlockIgnorePopups.Contains(IdOf(go))) continue;
+            go.GetComponent<PopupBase>()?.ClosePopup();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Moves a popup to the in-battle layer, drawn on the "ScreenChanger" sorting layer.</summary>
+    public static void SetIngamePopup(PopupBase popup)
+    {
+        var m = instance;
+        if (m.IngamePopupParent == null) return;
+        popup.GameObject.SetParent(m.IngamePopupParent);
+        popup.Transform.LocalPosition = Vector3.Zero;
+        popup.Transform.LocalScale = Vector3.One;
+        var panel = popup.m_Panel ?? popup.GetComponent<UIPanel>();
+        if (panel != null) panel.SortingLayer = "ScreenChanger";
+    }
+
+    /// <summary>Shows or hides the popup layer and the touch blocker together.</summary>
+    public void Visible(bool visible)
+    {
+        PopupParent?.SetActive(visible);
+        if (TouchBlockingObject != null) TouchBlockingObject.SetActive(visible && m_touchBlockStack > 0);
+        // Routines of hidden popups stop; an appear wait cut short must not keep the lock taken.
+        if (!visible) PopupUseTouchImpossible = false;
+    }
+
+    public void DoAction(Action<GameObject> cb)
+    {
+        foreach (var go in PopupList.ToArray()) cb(go);
+    }
+
+    /// <summary>Every open popup of a component type, on the stack or off it.</summary>
+    public List<T> FindPopups<T>() where T : PopupBase
+    {
+        var list = new List<T>();
+        if (PopupParent != null) PopupParent.GetComponentsInChildren(true, list);
+        if (IngamePopupParent != null) IngamePopupParent.GetComponentsInChildren(true, list);
+        return list;
+    }
+
+    // ---- dim ----------------------------------------------------------------------------
+
+    public float DimAlphaNow => Bakcground?.Alpha ?? 0;
+
+    void BackgroundAction(bool isActive) => StartRoutine(DimFade(isActive));
+
+    internal void DeleteBackgroundAnimation() => BackgroundAction(false);
+
+    IEnumerator DimFade(bool fadeIn)
+    {
+        var dim = Bakcground;
+        if (dim == null) yield break;
+        dim.GameObject.SetActive(true);
+        double start = World.Clock.RealtimeSinceStartup;
+        while (true)
+        {
+            float e = (float)(World.Clock.RealtimeSinceStartup - start);
+            if (e >= DimFadeSeconds)
+            {
+                dim.Alpha = fadeIn ? DimAlpha : 0;
+                yield break;
+            }
+            dim.Alpha = fadeIn ? e * 4 * DimAlpha : DimAlpha - e * 4 * DimAlpha;
+            yield return null;
+        }
+    }
+
+    /// <summary>For a new run in the same process (tests).</summary>
+    public static void ResetForNewRun()
+    {
+        _instance = null;
+        m_currentPopups = 0;
+    }
+}

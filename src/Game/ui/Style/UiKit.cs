@@ -1,0 +1,176 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Model;
+using QzViewController;
+
+namespace View;
+
+/// <summary>
+/// Builders for the game's one look: dark navy panels with gold trim, rounded buttons in green, blue, red
+/// and grey, white text with an ink outline. Every screen and popup template is put together from these.
+/// </summary>
+public static class UiKit
+{
+    public const string Atlas = "ui";
+    public const string Icons = "icons";
+    public static readonly Color Ink = Hex("1A1020");
+    public static readonly Color Gold = Hex("F2C14E");
+    public static readonly Color GoldLight = Hex("FFE9A3");
+    public static readonly Color Navy = Hex("182241");
+    public static readonly Color NavyDeep = Hex("0E1530");
+
+    public enum ButtonColor { Green, Blue, Red, Grey, Yellow }
+
+    public static Color Hex(string hex)
+    {
+        int v = Convert.ToInt32(hex, 16);
+        return new Color(((v >> 16) & 255) / 255f, ((v >> 8) & 255) / 255f, (v & 255) / 255f, 1f);
+    }
+
+    public static GameObject Node(GameObject parent, string name, float x = 0, float y = 0)
+    {
+        var go = new GameObject(parent.World, name, parent);
+        go.Transform.LocalPosition = new Vector3(x, y, 0);
+        return go;
+    }
+
+    public static UISprite Sprite(GameObject parent, string name, string sprite, float x, float y, int w, int h, int depth,
+        SpriteType type = SpriteType.Sliced, string atlas = Atlas)
+    {
+        var s = Node(parent, name, x, y).AddComponent<UISprite>();
+        s.Set(atlas, sprite);
+        s.Type = type;
+        s.SetSize(w, h);
+        s.Depth = depth;
+        s.FallbackColor = Navy;
+        return s;
+    }
+
+    public static UISprite Icon(GameObject parent, string name, string sprite, float x, float y, int size, int depth) =>
+        Sprite(parent, name, sprite, x, y, size, size, depth, SpriteType.Simple, Icons);
+
+    public static UIPicture Picture(GameObject parent, string name, string picture, int depth, int w = InputState.VirtualWidth, int h = InputState.VirtualHeight)
+    {
+        var p = Node(parent, name).AddComponent<UIPicture>();
+        p.Picture = picture;
+        p.SetSize(w, h);
+        p.Depth = depth;
+        return p;
+    }
+
+    /// <summary>A white label with the ink outline; its font follows the current language.</summary>
+    public static UILabel Label(GameObject parent, string name, float x, float y, int w, int h, int size, int depth,
+        TextAlignment align = TextAlignment.Center, LabelOverflow overflow = LabelOverflow.ShrinkContent)
+    {
+        var l = Node(parent, name, x, y).AddComponent<UILabel>();
+        l.Overflow = overflow;
+        l.SetSize(w, h);
+        l.FontSize = size;
+        l.Depth = depth;
+        l.Alignment = align;
+        l.Effect = LabelEffect.Outline;
+        l.EffectColor = Ink;
+        l.EffectDistance = new Vector2(size >= 30 ? 3 : 2, size >= 30 ? 3 : 2);
+        l.Font = UIFonts.Get(LanguageFonts.Current);
+        l.AddComponent<LanguageFontFollower>();
+        return l;
+    }
+
+    /// <summary>A label showing the text of a key (and re-showing it when the language changes).</summary>
+    public static UILabel TextLabel(GameObject parent, string name, string key, float x, float y, int w, int h, int size, int depth,
+        TextAlignment align = TextAlignment.Center)
+    {
+        var l = Label(parent, name, x, y, w, h, size, depth, align);
+        l.GetComponent<LanguageFontFollower>()!.Key = key;
+        l.Text = TextManager.Get(key);
+        return l;
+    }
+
+    /// <summary>The navy popup frame with its gold trim and a title bar.</summary>
+    public static UISprite Frame(GameObject parent, string name, int w, int h, int depth)
+    {
+        var frame = Sprite(parent, name, "ui_panel", 0, 0, w, h, depth);
+        return frame;
+    }
+
+    public static string ButtonSprite(ButtonColor c) => c switch
+    {
+        ButtonColor.Green => "ui_btn_green",
+        ButtonColor.Blue => "ui_btn_blue",
+        ButtonColor.Red => "ui_btn_red",
+        ButtonColor.Yellow => "ui_btn_yellow",
+        _ => "ui_btn_grey",
+    };
+
+    /// <summary>A rounded button with a label; clicks go to the given action.</summary>
+    public static QzButton Button(GameObject parent, string name, ButtonColor color, float x, float y, int w, int h, int depth,
+        string? textKey, Action? onClick, int fontSize = 26)
+    {
+        var s = Sprite(parent, name, ButtonSprite(color), x, y, w, h, depth);
+        var b = s.AddComponent<QzButton>();
+        b.PressedSprite = ButtonSprite(color) + "_pressed";
+        if (onClick != null) b.AddClick(onClick);
+        if (textKey != null) TextLabel(s.GameObject, "Label", textKey, 0, 3, w - 24, h - 14, fontSize, depth + 1);
+        return b;
+    }
+
+    /// <summary>Stretches a widget over the whole design screen.</summary>
+    public static void FullScreen(UIWidget w) => w.SetSize(InputState.VirtualWidth, InputState.VirtualHeight);
+}
+
+/// <summary>
+/// Keeps a label in the font of the current language, and, when it shows a text key, in that key's
+/// current text after a language change.
+/// </summary>
+public sealed class LanguageFontFollower : Component, ITranslatable
+{
+    string? m_key;
+    public string? Key
+    {
+        get => m_key;
+        set { m_key = value; if (IsActiveAndEnabled) Register(); }
+    }
+    /// <summary>A font that stays whatever the language (a language's name in its own script).</summary>
+    public Engine.Rendering.FontRef? PinnedFont;
+    bool m_registered;
+    int m_id;
+    // Ids of their own, so that each label leaves the registry when it is destroyed.
+    static int s_nextId = 2_000_000;
+
+    protected override void Awake()
+    {
+        LanguageFonts.Changed += OnFontsChanged;
+    }
+
+    protected override void OnEnable() => Register();
+
+    void Register()
+    {
+        if (m_registered || m_key == null || IsDestroyed) return;
+        m_registered = true;
+        m_id = s_nextId++;
+        TextManager.Instance.AddTranslator(m_id, this);
+    }
+
+    protected override void OnDestroy()
+    {
+        LanguageFonts.Changed -= OnFontsChanged;
+        if (m_registered) TextManager.Instance.RemoveTranslator(m_id);
+    }
+
+    void OnFontsChanged()
+    {
+        if (IsDestroyed) return;
+        var l = GetComponent<UILabel>();
+        if (l != null) l.Font = PinnedFont ?? UIFonts.Get(LanguageFonts.Current);
+    }
+
+    public void ApplyTranslate()
+    {
+        var l = GetComponent<UILabel>();
+        if (l == null) return;
+        l.Font = PinnedFont ?? UIFonts.Get(LanguageFonts.Current);
+        if (Key != null) l.Text = TextManager.Get(Key);
+    }
+}

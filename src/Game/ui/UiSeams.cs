@@ -1,0 +1,49 @@
+using Engine;
+
+/// <summary>
+/// What the UI framework and the start-up scenes need from features built elsewhere. Each seam has a
+/// plain default that keeps the game playable; the feature that owns it replaces it when it exists.
+/// </summary>
+public static class UiSeams
+{
+    /// <summary>Ends the app (the native quit of the director's utilities once they exist).</summary>
+    public static Action Quit { get; set; } = Platform.Quit;
+
+    /// <summary>Opens the customer-feedback form (VOCPopup, type 20); set by the support features.</summary>
+    public static Action OpenFeedbackForm { get; set; } = () =>
+    {
+        // Until the form exists, the notice that asked for it says where to write instead of opening nothing.
+        Log.Warn("feedback form requested; the support features have not registered it");
+    };
+
+    /// <summary>TutorialModel.Finished; true until the tutorial exists, so that no feature is locked away.</summary>
+    public static Func<bool> TutorialFinished { get; set; } = () => true;
+
+    /// <summary>TutorialModel.State as its number, for the lobby's party and equipment buttons.</summary>
+    public static Func<int> TutorialState { get; set; } = () => int.MaxValue;
+
+    /// <summary>TutorialViewController.IsShowing: a tutorial bubble is on screen (the back key is then ignored).</summary>
+    public static Func<bool> TutorialBubbleShowing { get; set; } = () => false;
+
+    /// <summary>TutorialViewController.Instance.LoadFinished, run after the fade into the lobby for an unfinished tutorial.</summary>
+    public static Action TutorialLoadFinished { get; set; } = () => { };
+
+    /// <summary>
+    /// The entry sequence after the fade into the lobby for a player past the tutorial: offline gold,
+    /// the house-ad popup, the daily gem bonus, the challenge-package check and, for players who never
+    /// paid, the entry interstitial. Each step is set by the shop and ads features.
+    /// </summary>
+    public static Action OfflineRewardLoadingFinished { get; set; } = () => { };
+    public static Action ShowInterstitialPopup { get; set; } = () => { };
+    public static Action AcceptDailyRewardGemBonus { get; set; } = () => { };
+    public static Action CheckChallengePackages { get; set; } = () => { };
+    public static Action<float> ShowEntryInterstitial { get; set; } = _ => { };
+    /// <summary>AdmobBanner.LoadBanners: asks for the entry interstitial and the bottom banner.</summary>
+    public static Action LoadBanners { get; set; } = () => { };
+
+    /// <summary>SocialManager.Instance.Connect: the platform sign-in of the title scene, not awaited.</summary>
+    public static Action ConnectPlatform { get; set; } = () => { };
+
+    /// <summary>The game's store page, opened by the forced update (a setting of the app).</summary>
+    public static string StoreAppId { get; set; } = "com.idletower.heroes";
+}

@@ -1,0 +1,82 @@
+using Engine;
+using Model;
+using QzModel;
+using View;
+
+namespace Game.Tests.UI;
+
+/// <summary>The main scene's parts over a real save manager (no data models), with the sign-in answered by the test.</summary>
+public class MainSceneFixture : UiFixture
+{
+    readonly Func<IModelBase>?[] m_savedFactories = (Func<IModelBase>?[])DataManager.ModelFactories.Clone();
+    public Action<SubServer.ActionResult>? SignInHandler;
+    public int SignInCalls, Quits, FeedbackForms, StorePages, TutorialResumes, EntrySteps, Interstitials;
+    public bool TutorialDone = true;
+    readonly IStorePage m_store = Platform.StorePage;
+
+    sealed class StoreRecorder : IStorePage
+    {
+        readonly MainSceneFixture m_f;
+        public StoreRecorder(MainSceneFixture f) => m_f = f;
+        public void Open(string appId) => m_f.StorePages++;
+    }
+
+    public MainSceneFixture()
+    {
+        ModelLoader.ResetForNewRun();
+        ModelLoader.ItemModelInitialized = null;
+        ModelLoader.PrepareEffects = null;
+        Array.Clear(DataManager.ModelFactories);
+        DataManagerBase.SaveFolder = () => Dir.Path;
+        SingletonView<Loby>.ResetSingletonForNewRun();
+        SingletonView<ResourcePanel>.ResetSingletonForNewRun();
+        LobbyFloorList.IsPrepared = false;
+        ScreenChanger.SaveGame = () => QzModel.DataManagerBase.Instance?.SaveData();
+        CommonStatus.UUID = "test-player";
+        MainsceneLoading.SignIn = h => { SignInCalls++; SignInHandler = h; };
+        LoadingNotificationPopup.Quit = () => Quits++;
+        UiSeams.OpenFeedbackForm = () => FeedbackForms++;
+        UiSeams.TutorialFinished = () => TutorialDone;
+        UiSeams.TutorialLoadFinished = () => TutorialResumes++;
+        UiSeams.OfflineRewardLoadingFinished = () => EntrySteps++;
+        UiSeams.ShowInterstitialPopup = () => EntrySteps++;
+        UiSeams.AcceptDailyRewardGemBonus = () => EntrySteps++;
+        UiSeams.CheckChallengePackages = () => EntrySteps++;
+        UiSeams.ShowEntryInterstitial = _ => Interstitials++;
+        Platform.StorePage = new StoreRecorder(this);
+    }
+
+    /// <summary>Starts the save manager; a first play forgets the uuid, so the player's id is given afterwards.</summary>
+    public DataManager StartSaveManager(string uuid = "test-player")
+    {
+        var dm = new GameObject(World, "DataManager", null).AddComponent<DataManager>();
+        CommonStatus.UUID = uuid;
+        return dm;
+    }
+
+    /// <summary>The main scene as the game builds it.</summary>
+    public void BuildMainScene()
+    {
+        var root = new GameObject(World, "MainRoot", null);
+        root.SetActive(false);
+        Loby.Build(root);
+        MainsceneLoading.Build(root);
+        ScreenChanger.Build(root);
+        root.SetActive(true);
+    }
+
+    public override void Dispose()
+    {
+        Array.Copy(m_savedFactories, DataManager.ModelFactories, m_savedFactories.Length);
+        DataManagerBase.SaveFolder = () => DataFolder.Path;
+        MainsceneLoading.SignIn = MainsceneLoading.DefaultSignIn;
+        MainsceneLoading.ResetForNewRun();
+        LoadingNotificationPopup.Quit = () => UiSeams.Quit();
+        UiSeams.OpenFeedbackForm = () => { };
+        UiSeams.TutorialFinished = () => true;
+        Platform.StorePage = m_store;
+        CommonStatus.UUID = CommonStatus.UnknownUUID;
+        foreach (var go in World.RootObjects.ToList()) go.DestroyImmediate();
+        base.Dispose();
+    }
+}

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Hosting;
+using Model;
+using QzModel;
+using View;
+
+namespace Bench;
+
+/// <summary>
+/// The lobby at rest: one frame (update and draw-list building) and its allocation; and a whole start of
+/// the game process, headless with its local server, from launch to the lobby.
+/// </summary>
+public static class LobbyBench
+{
+    public static IEnumerable<Figure> Run()
+    {
+        var (ms, bytes) = LobbyFrame();
+        yield return new Figure("lobby frame at rest (update + draw list)", ms, "ms", 4.0);
+        yield return new Figure("lobby frame allocation at rest", bytes, "bytes", 0);
+        yield return new Figure("process start to lobby, headless, local server", StartToLobbySeconds(), "s", 2.0);
+    }
+
+    static string RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "IdleTower.slnx"))) return d.FullName;
+        throw new InvalidOperationException("run the bench from inside the repository");
+    }
+
+    static (double ms, double bytes) LobbyFrame()
+    {
+        var root = RepoRoot();
+        AppResources.SetRoots(Path.Combine(root, "artifacts", "assets"));
+        var data = Path.Combine(Path.GetTempPath(), "idletower-lobby-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(data);
+        try
+        {
+            PlayerPrefs.Store = new PreferenceStore(Path.Combine(data, "prefs.json"));
+            DataManagerBase.SaveFolder = () => data;
+            DataFile.ResourceLoader ??= AppResources.LoadBytes;
+            var host = new HeadlessHost(simulated: true);
+            UiWiring.Install();
+            StartupScenes.Register(host.World);
+            // The save manager of the logo scene, without the director's network start.
+            new GameObject(host.World, "DataManager", null).AddComponent<DataManager>();
+            CommonStatus.UUID = "bench-player";
+            MainsceneLoading.SignIn = h => h(SubServer.ActionResult.Success);
+            host.World.Scenes.LoadImmediate(MainScene.SceneName);
+            for (int i = 0; i < 600 && (host.World.FindObjectOfType<MainsceneLoading>() != null || ScreenChanger.Instance is not { IsWorking: false, IsEntrance: false }); i++)
+                host.Frame();
+            for (int i = 0; i < 120; i++) host.Frame();
+            if (!Loby.IsShowing) throw new InvalidOperationException("the lobby did not open");
+            return (Measure.MedianMs(host.Frame, runs: 300, warmup: 60), Measure.BytesPerCall(host.Frame, runs: 200));
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Seconds from launching the game process to its "lobby entered" line; the process is then ended.</summary>
+    static double StartToLobbySeconds()
+    {
+        var root = RepoRoot();
+        string? dll = new[] { "Release", "Debug" }
+            .Select(c => Path.Combine(root, "src", "Desktop", "bin", c, "net10.0", "IdleTower.dll"))
+            .Where(File.Exists).OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault();
+        if (dll == null)
+        {
+            Console.WriteLine("  (build src/Desktop first: no IdleTower.dll found)");
+            return double.PositiveInfinity;
+        }
+        var data = Path.Combine(Path.GetTempPath(), "idletower-start-bench-" + Environment.ProcessId);
+        if (Directory.Exists(data)) Directory.Delete(data, true);
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { dll, "--headless", "--simulated", "--autoplay", "--data-dir", data, "--frames", "100000" }) psi.ArgumentList.Add(a);
+        var sw = Stopwatch.StartNew();
+        using var p = Process.Start(psi)!;
+        var entered = new ManualResetEventSlim();
+        p.OutputDataReceived += (_, e) => { if (e.Data?.Contains("lobby entered", StringComparison.Ordinal) == true) entered.Set(); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data?.Contains("lobby entered", StringComparison.Ordinal) == true) entered.Set(); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        bool ok = entered.Wait(TimeSpan.FromSeconds(60));
+        double seconds = sw.Elapsed.TotalSeconds;
+        try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+        p.WaitForExit(5000);
+        try { Directory.Delete(data, true); } catch (IOException) { }
+        return ok ? seconds : double.PositiveInfinity;
+    }
+}
