@@ -169,7 +169,7 @@ public static class WidgetGallery
         BuildRenderTargetDemo(root);
 
         // The lobby music, when the sounds ship and the machine has a sound device.
-        Audio.AudioPlayer.PlayMusic("Sound/loby_bgm", loop: true, volume: 0.3f);
+        Audio.AudioPlayer.PlayMusic("loby_bgm", loop: true, volume: 0.3f);
     }
 
     static void BuildAtlasView(GameObject root)
