@@ -16,11 +16,21 @@ public static class SaveBench
         {
             PlayerPrefs.Store = new PreferenceStore(Path.Combine(dir, "prefs.json"));
             DataManagerBase.SaveFolder = () => dir;
+            AppResources.SetRoots(AppResources.DiscoverRoot() ?? "");
             var host = new HeadlessHost(simulated: true);
-            var dm = new GameObject("DataManager").AddComponent<DataManager>();
+            CoreWiring.Wire(host.World);
+            RosterWiring.Wire();
             var started = System.Diagnostics.Stopwatch.StartNew();
-            while (!dm.IsLoadCompleted && started.Elapsed.TotalSeconds < 30) host.Frame();
+            var dm = new GameObject("DataManager").AddComponent<DataManager>();
+            while (!dm.IsLoadCompleted && started.Elapsed.TotalSeconds < 30) { host.Frame(); Thread.Sleep(0); }
             double startupMs = started.Elapsed.TotalMilliseconds;
+
+            // A late-game player: 150 heroes hired and 1,000 items owned.
+            var heroes = StatusHolder<HeroStatus>.Instance;
+            for (int i = 0; i < 150; i++) heroes.GetHero(i).Open();
+            var inventory = StatusHolder<InventoryStatus>.Instance;
+            int catalogue = Math.Max(1, ItemModel.Instance.ItemCount);
+            for (int i = 0; i < 1000; i++) inventory.AddItem(InventoryItem.MakeNormalItem(i % catalogue));
 
             var storage = dm.Storage;
             var page = storage.GetFileFormat(storage.Version());
@@ -30,10 +40,10 @@ public static class SaveBench
             double decodeMs = Measure.MedianMs(() => storage.LoadData(new MemoryStream(image)), runs: 300);
             double saveMs = Measure.MedianMs(() => { storage.SaveData(); storage.StorePendingCopy(); }, runs: 40, warmup: 5);
 
-            yield return new Figure($"encode the save image ({image.Length:#,##0} bytes, records present so far)", encodeMs, "ms", 1);
-            yield return new Figure("decode the save image", decodeMs, "ms", 1);
+            yield return new Figure($"encode a late-game image (150 heroes, 1,000 items: {image.Length:#,##0} bytes)", encodeMs, "ms", 1);
+            yield return new Figure("decode the late-game image", decodeMs, "ms", 1);
             yield return new Figure("whole save: image, journal, flush, promotion, preference copy", saveMs, "ms", 15);
-            yield return new Figure("start-up in process to load completed, headless", startupMs, "ms", 1000);
+            yield return new Figure("start-up in process to load completed with the full tables, headless", startupMs, "ms", 1000);
         }
         finally
         {
