@@ -6,7 +6,7 @@ using QzModel;
 /// <summary>The game's entry point, shared by the window and the headless host.</summary>
 public static class GameEntry
 {
-    public const string Title = "Idle Tower Heroes";
+    public const string Title = "Idle Tower";
 
     /// <summary>Options of the game itself, beyond the hosts' and the network's.</summary>
     public const string GameUsage =
