@@ -67,7 +67,7 @@ public class TableReaderTests
 
         fx.UseBytes(null);
         Assert.Throws<TextKeyException>(() => TextManager.Get("K0"));
-        Assert.Contains(fx.Errors, m => m.Contains("Data/Scripts is missing"));
+        Assert.Contains(fx.Errors, m => m.Contains("Data/Scripts") && m.Contains("cannot open"));
 
         var whole = Numbered(3);
         var cut = whole[..^3];

@@ -45,27 +45,34 @@ public static class ModelLoader
 
     public static IEnumerator LoadAllDatas(DataManagerBase manager)
     {
-        DataFile.Failed -= OnTableFailed;
+        // Only tables that break while the models load stop the loading.
         DataFile.Failed += OnTableFailed;
-        var models = manager.GetModels();
-        if (models == null) yield break; // already logged; loading never completes
-        int n = models.Length;
-        float share = n == 0 ? 0f : 50f / n;
-        foreach (var model in models)
+        try
         {
-            yield return manager.StartRoutine(model.loadDataFile());
-            progress += share;
+            var models = manager.GetModels();
+            if (models == null) yield break; // already logged; loading never completes
+            int n = models.Length;
+            float share = n == 0 ? 0f : 50f / n;
+            foreach (var model in models)
+            {
+                yield return manager.StartRoutine(model.loadDataFile());
+                progress += share;
+            }
+            foreach (var model in models)
+            {
+                yield return manager.StartRoutine(model.parseData());
+                progress += share;
+            }
+            var effects = PrepareEffects?.Invoke();
+            if (effects != null) yield return effects;
+            yield return manager.StartRoutine(waitForModels());
+            if (BrokenTable != null) yield break;
+            manager.MarkLoadCompleted();
         }
-        foreach (var model in models)
+        finally
         {
-            yield return manager.StartRoutine(model.parseData());
-            progress += share;
+            DataFile.Failed -= OnTableFailed;
         }
-        var effects = PrepareEffects?.Invoke();
-        if (effects != null) yield return effects;
-        yield return manager.StartRoutine(waitForModels());
-        if (BrokenTable != null) yield break;
-        manager.MarkLoadCompleted();
     }
 
     public static IEnumerator waitForModels()

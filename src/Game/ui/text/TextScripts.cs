@@ -1,5 +1,6 @@
 using Engine;
 using Model;
+using QzModel;
 
 /// <summary>
 /// The text table "Data/Scripts": per row a row number, a key and the key's text in the five
@@ -9,7 +10,7 @@ public class TextScripts
 {
     public const string FileName = "Data/Scripts";
 
-    readonly TextTableFile m_file;
+    readonly ScriptsFile m_file;
     readonly Dictionary<string, int> m_scriptIndices = new(StringComparer.Ordinal);
     readonly List<string>[] m_scripts;
     // Row number the next row must carry. It also moves past a skipped duplicate, so one bad row
@@ -21,7 +22,7 @@ public class TextScripts
 
     internal TextScripts(Func<string, byte[]?> loader)
     {
-        m_file = new TextTableFile(FileName, loader);
+        m_file = new ScriptsFile(this, loader);
         m_scripts = new List<string>[(int)SupportedLanguages.NumberOfLanguages];
         for (int i = 0; i < m_scripts.Length; i++) m_scripts[i] = new List<string>();
     }
@@ -42,15 +43,12 @@ public class TextScripts
         if (target < 0) target = 0;
         // Rows before the file position were read already; reading them again would only drop them.
         if (target < m_file.CurrentRow) return;
-        try
-        {
-            m_file.GotoRow(target, readRow);
-        }
-        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException)
+        m_file.gotoRow(target);
+        if (!m_file.IsHealthy)
         {
             // A cut or corrupt table keeps the texts read before the fault.
             m_bBroken = true;
-            Log.Error($"text table {FileName} is broken after {Count} texts: {e.Message}");
+            Log.Error($"text table {FileName} is broken after {Count} texts: {m_file.Error}");
         }
     }
 
@@ -68,7 +66,7 @@ public class TextScripts
         return list[index];
     }
 
-    internal void readRow(ITextRowReader reader, bool isTrueRead)
+    internal void readRow(DataFile.RowReader reader, bool isTrueRead)
     {
         int index = reader.getInt();
         string key = reader.getString();
@@ -85,5 +83,15 @@ public class TextScripts
         }
         m_scriptIndices.Add(key, m_scripts[0].Count);
         for (int l = 0; l < texts.Length; l++) m_scripts[l].Add(texts[l]);
+    }
+
+    /// <summary>The table file itself, read by the game's one data-table reader.</summary>
+    sealed class ScriptsFile : DataFile
+    {
+        readonly TextScripts m_owner;
+
+        public ScriptsFile(TextScripts owner, Func<string, byte[]?> loader) : base(TextScripts.FileName, false, loader) => m_owner = owner;
+
+        protected override void readRow(RowReader reader, bool isTrueRead) => m_owner.readRow(reader, isTrueRead);
     }
 }
