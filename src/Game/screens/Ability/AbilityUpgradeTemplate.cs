@@ -62,23 +62,7 @@ public static class AbilityUpgradeTemplate
     {
         var holder = UiKit.Node(parent, "List" + tab, -220, -50);
         var view = UiKit.Node(holder, "View");
-        var panel = view.AddComponent<UIPanel>();
-        panel.Clipping = UIClipping.SoftClip;
-        panel.BaseClipRegion = new Vector4(0, 0, ListWidth, ListHeight);
-        panel.ClipSoftness = new Vector2(0, 10);
-        panel.Depth = 2;
-        var scroll = view.AddComponent<UIReuseScrollView>();
-        scroll.movement = UIReuseScrollView.Movement.Vertical;
-        var drag = UiKit.Node(holder, "DragArea").AddComponent<UIWidget>();
-        drag.SetSize(ListWidth, ListHeight);
-        drag.Depth = 1;
-        drag.AddComponent<UIBoxCollider>();
-        drag.AddComponent<UIDragScrollView>().ScrollView = scroll;
-        var gridGo = UiKit.Node(view, "Grid", 0, ListHeight / 2f);
-        var grid = gridGo.AddComponent<UIReuseGrid>();
-        grid.m_ReuseScrollView = scroll;
-        grid.m_cellWidth = ListWidth;
-        grid.m_cellHeight = RowHeight;
+        var (_, scroll, grid) = UiKit.VerticalReuseList(view, holder, ListWidth, ListHeight, RowHeight, softness: 10, dragDepth: 1);
         var list = holder.AddComponent<AbilityPopupScrollView>();
         list.Grid = grid;
         list.Scroll = scroll;

@@ -22,10 +22,32 @@ public static class UiKit
 
     public enum ButtonColor { Green, Blue, Red, Grey, Yellow }
 
-    public static Color Hex(string hex)
+    public static Color Hex(string hex) => Color.Hex(hex);
+
+    /// <summary>
+    /// A vertical recycling list: a soft-clipped panel on <paramref name="view"/> with its scroll view, a
+    /// drag area beside the content under <paramref name="dragParent"/>, and the grid the list binds cells to.
+    /// </summary>
+    public static (UIPanel Panel, UIReuseScrollView Scroll, UIReuseGrid Grid) VerticalReuseList(
+        GameObject view, GameObject dragParent, int width, int height, int cellHeight, float softness, int dragDepth)
     {
-        int v = Convert.ToInt32(hex, 16);
-        return new Color(((v >> 16) & 255) / 255f, ((v >> 8) & 255) / 255f, (v & 255) / 255f, 1f);
+        var panel = view.AddComponent<UIPanel>();
+        panel.Depth = 2;
+        panel.Clipping = UIClipping.SoftClip;
+        panel.BaseClipRegion = new Vector4(0, 0, width, height);
+        panel.ClipSoftness = new Vector2(0, softness);
+        var scroll = view.AddComponent<UIReuseScrollView>();
+        scroll.movement = UIReuseScrollView.Movement.Vertical;
+        var drag = Node(dragParent, "DragArea").AddComponent<UIWidget>();
+        drag.SetSize(width, height);
+        drag.Depth = dragDepth;
+        drag.AddComponent<UIBoxCollider>();
+        drag.AddComponent<UIDragScrollView>().ScrollView = scroll;
+        var grid = Node(view, "Grid", 0, height / 2f).AddComponent<UIReuseGrid>();
+        grid.m_ReuseScrollView = scroll;
+        grid.m_cellWidth = width;
+        grid.m_cellHeight = cellHeight;
+        return (panel, scroll, grid);
     }
 
     public static GameObject Node(GameObject parent, string name, float x = 0, float y = 0)
