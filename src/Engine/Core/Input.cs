@@ -26,6 +26,7 @@ public sealed class InputState
     readonly bool[] m_down = new bool[(int)Key.Count];
     readonly bool[] m_up = new bool[(int)Key.Count];
     readonly StringBuilder m_text = new();
+    readonly Queue<PointerEvent> m_pending = new();
 
     public Vector2 PointerScreen { get; private set; }
     public Vector2 PointerWorld => ScreenToWorld(PointerScreen);
@@ -83,6 +84,31 @@ public sealed class InputState
         PointerHeld = false;
     }
 
+    /// <summary>
+    /// Keeps a press, release or move that happened between frames; the next frame applies it in
+    /// order. A press and its release in one frame make a click; a further press waits for the
+    /// frame after, so two quick clicks stay two clicks.
+    /// </summary>
+    public void QueuePointer(PointerEvent e) => m_pending.Enqueue(e);
+
+    /// <summary>Events kept for later frames.</summary>
+    public int PendingPointerEvents => m_pending.Count;
+
+    internal void ApplyQueuedPointer()
+    {
+        while (m_pending.TryPeek(out var e))
+        {
+            if (e.Kind == PointerEventKind.Down && PointerReleasedThisFrame) break;
+            m_pending.Dequeue();
+            switch (e.Kind)
+            {
+                case PointerEventKind.Down: FeedPointerDown(e.Screen); break;
+                case PointerEventKind.Up: FeedPointerUp(e.Screen); break;
+                default: FeedPointerMove(e.Screen, e.Inside); break;
+            }
+        }
+    }
+
     public void FeedWheel(float notches) => Wheel += notches;
 
     public void FeedKeyDown(Key k)
@@ -120,6 +146,11 @@ public sealed class InputState
         BackKeyConsumed = false;
     }
 }
+
+public enum PointerEventKind { Move, Down, Up }
+
+/// <summary>One pointer event in virtual-screen pixels, as a host caught it.</summary>
+public readonly record struct PointerEvent(PointerEventKind Kind, Vector2 Screen, bool Inside = true);
 
 /// <summary>Shortcuts to the current world's input.</summary>
 public static class Input
