@@ -33,7 +33,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     KeyboardState m_lastKeys;
     bool m_finished;
     Rectangle m_viewport;
-    SdlPointerEvents? m_pointerEvents;
+    SdlInputEvents? m_inputEvents;
 
     public int ExitCode { get; private set; }
 
@@ -61,7 +61,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
-        m_pointerEvents = SdlPointerEvents.TryCreate();
+        m_inputEvents = SdlInputEvents.TryCreate();
         Window.TextInput += (_, e) => m_world?.Input.FeedText(e.Character);
         Activated += (_, _) => m_world?.SetPaused(false);
         Deactivated += (_, _) => m_world?.SetPaused(true);
@@ -150,14 +150,16 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     void FeedInput(World world)
     {
         var input = world.Input;
-        m_pointerEvents?.FeedTo(input, Box, IsActive);
+        var keys = Keyboard.GetState();
+        bool alt = keys.IsKeyDown(XKeys.LeftAlt) || keys.IsKeyDown(XKeys.RightAlt);
+        bool toggle = m_inputEvents?.FeedTo(input, Box, IsActive, alt) == true;
         if (IsActive)
         {
             var mouse = Mouse.GetState(Window);
             var pos = ToVirtual(mouse.Position);
             bool inside = m_viewport.Contains(mouse.Position);
             input.FeedPointerMove(pos, inside);
-            if (m_pointerEvents == null)
+            if (m_inputEvents == null)
             {
                 if (mouse.LeftButton == ButtonState.Pressed && m_lastMouse.LeftButton != ButtonState.Pressed) input.FeedPointerDown(pos);
                 if (mouse.LeftButton != ButtonState.Pressed && m_lastMouse.LeftButton == ButtonState.Pressed) input.FeedPointerUp(pos);
@@ -166,15 +168,17 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             if (wheel != 0) input.FeedWheel(wheel / 120f);
             m_lastMouse = mouse;
         }
-        var keys = Keyboard.GetState();
-        foreach (var (xk, k) in KeyMap)
+        if (m_inputEvents == null)
         {
-            bool now = keys.IsKeyDown(xk), before = m_lastKeys.IsKeyDown(xk);
-            if (now && !before) input.FeedKeyDown(k);
-            else if (!now && before) input.FeedKeyUp(k);
+            foreach (var (xk, k) in KeyMap)
+            {
+                bool now = keys.IsKeyDown(xk), before = m_lastKeys.IsKeyDown(xk);
+                if (now && !before) input.FeedKeyDown(k);
+                else if (!now && before) input.FeedKeyUp(k);
+            }
+            toggle = input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter));
         }
-        bool alt = keys.IsKeyDown(XKeys.LeftAlt) || keys.IsKeyDown(XKeys.RightAlt);
-        if ((input.GetKeyDown(Key.F11)) || (alt && input.GetKeyDown(Key.Enter))) ToggleFullscreen();
+        if (toggle) ToggleFullscreen();
         m_lastKeys = keys;
     }
 
@@ -205,7 +209,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     {
         if (m_finished) return;
         m_finished = true;
-        m_pointerEvents?.Dispose();
+        m_inputEvents?.Dispose();
         HostSetup.Finish(m_world!);
         Exit();
     }

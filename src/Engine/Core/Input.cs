@@ -27,6 +27,7 @@ public sealed class InputState
     readonly bool[] m_up = new bool[(int)Key.Count];
     readonly StringBuilder m_text = new();
     readonly Queue<PointerEvent> m_pending = new();
+    readonly Queue<(Key key, bool down)> m_pendingKeys = new();
 
     public Vector2 PointerScreen { get; private set; }
     public Vector2 PointerWorld => ScreenToWorld(PointerScreen);
@@ -94,7 +95,29 @@ public sealed class InputState
     /// <summary>Events kept for later frames.</summary>
     public int PendingPointerEvents => m_pending.Count;
 
-    internal void ApplyQueuedPointer()
+    /// <summary>
+    /// Keeps a key press or release that happened between frames, as for the pointer: a press and
+    /// its release in one frame still count as a press, a second press of that key waits a frame.
+    /// </summary>
+    public void QueueKey(Key key, bool down)
+    {
+        if (key > Key.None && key < Key.Count) m_pendingKeys.Enqueue((key, down));
+    }
+
+    public int PendingKeyEvents => m_pendingKeys.Count;
+
+    internal void ApplyQueued()
+    {
+        ApplyQueuedPointer();
+        while (m_pendingKeys.TryPeek(out var k))
+        {
+            if (k.down && m_up[(int)k.key]) break;
+            m_pendingKeys.Dequeue();
+            if (k.down) FeedKeyDown(k.key); else FeedKeyUp(k.key);
+        }
+    }
+
+    void ApplyQueuedPointer()
     {
         while (m_pending.TryPeek(out var e))
         {

@@ -192,7 +192,7 @@ public sealed class World
     public void BeginFrame()
     {
         Clock.BeginFrame();
-        Input.ApplyQueuedPointer();
+        Input.ApplyQueued();
         MainThread.Drain(this);
         RunStarts();
 

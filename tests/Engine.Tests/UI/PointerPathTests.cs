@@ -126,3 +126,33 @@ public class PointerPathTests
         Assert.False(box.Contains(new Vector2(800, 895)));
     }
 }
+
+public class QueuedKeyTests
+{
+    [Fact]
+    public void A_key_tapped_between_frames_counts_as_pressed_and_a_second_tap_waits_a_frame()
+    {
+        var t = new UITestWorld();
+        int downs = 0;
+        var go = new GameObject("Watcher");
+        go.AddComponent<KeyWatcher>().OnDown = () => downs++;
+        t.World.Input.QueueKey(Key.Escape, true);
+        t.World.Input.QueueKey(Key.Escape, false);
+        t.World.Input.QueueKey(Key.Escape, true);
+        t.World.Input.QueueKey(Key.Escape, false);
+        t.Frames();
+        Assert.Equal(1, downs);
+        Assert.False(t.World.Input.GetKey(Key.Escape));
+        t.Frames();
+        Assert.Equal(2, downs);
+        Assert.Equal(0, t.World.Input.PendingKeyEvents);
+        t.Frames();
+        Assert.Equal(2, downs);
+    }
+
+    sealed class KeyWatcher : Component
+    {
+        public Action? OnDown;
+        protected internal override void Update() { if (Input.GetKeyDown(Key.Escape)) OnDown?.Invoke(); }
+    }
+}
