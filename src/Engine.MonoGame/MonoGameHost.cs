@@ -33,6 +33,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     KeyboardState m_lastKeys;
     bool m_finished;
     Rectangle m_viewport;
+    SdlInputEvents? m_inputEvents;
 
     public int ExitCode { get; private set; }
 
@@ -60,6 +61,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
+        m_inputEvents = SdlInputEvents.TryCreate();
         Window.TextInput += (_, e) => m_world?.Input.FeedText(e.Character);
         Activated += (_, _) => m_world?.SetPaused(false);
         Deactivated += (_, _) => m_world?.SetPaused(true);
@@ -137,42 +139,46 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
 
     static Rectangle Letterbox(int w, int h)
     {
-        float scale = Math.Min(w / (float)VirtualWidth, h / (float)VirtualHeight);
-        int vw = (int)(VirtualWidth * scale), vh = (int)(VirtualHeight * scale);
-        return new Rectangle((w - vw) / 2, (h - vh) / 2, vw, vh);
+        var b = Engine.Letterbox.Fit(w, h);
+        return new Rectangle(b.X, b.Y, b.Width, b.Height);
     }
 
-    NVector2 ToVirtual(Point p)
-    {
-        if (m_viewport.Width == 0) return new NVector2(p.X, p.Y);
-        return new NVector2((p.X - m_viewport.X) * VirtualWidth / (float)m_viewport.Width,
-            (p.Y - m_viewport.Y) * VirtualHeight / (float)m_viewport.Height);
-    }
+    Engine.Letterbox Box => new(m_viewport.X, m_viewport.Y, m_viewport.Width, m_viewport.Height);
+
+    NVector2 ToVirtual(Point p) => Box.ToVirtual(new NVector2(p.X, p.Y));
 
     void FeedInput(World world)
     {
         var input = world.Input;
+        var keys = Keyboard.GetState();
+        bool alt = keys.IsKeyDown(XKeys.LeftAlt) || keys.IsKeyDown(XKeys.RightAlt);
+        bool toggle = m_inputEvents?.FeedTo(input, Box, IsActive, alt) == true;
         if (IsActive)
         {
             var mouse = Mouse.GetState(Window);
             var pos = ToVirtual(mouse.Position);
             bool inside = m_viewport.Contains(mouse.Position);
             input.FeedPointerMove(pos, inside);
-            if (mouse.LeftButton == ButtonState.Pressed && m_lastMouse.LeftButton != ButtonState.Pressed) input.FeedPointerDown(pos);
-            if (mouse.LeftButton != ButtonState.Pressed && m_lastMouse.LeftButton == ButtonState.Pressed) input.FeedPointerUp(pos);
+            if (m_inputEvents == null)
+            {
+                if (mouse.LeftButton == ButtonState.Pressed && m_lastMouse.LeftButton != ButtonState.Pressed) input.FeedPointerDown(pos);
+                if (mouse.LeftButton != ButtonState.Pressed && m_lastMouse.LeftButton == ButtonState.Pressed) input.FeedPointerUp(pos);
+            }
             int wheel = mouse.ScrollWheelValue - m_lastMouse.ScrollWheelValue;
             if (wheel != 0) input.FeedWheel(wheel / 120f);
             m_lastMouse = mouse;
         }
-        var keys = Keyboard.GetState();
-        foreach (var (xk, k) in KeyMap)
+        if (m_inputEvents == null)
         {
-            bool now = keys.IsKeyDown(xk), before = m_lastKeys.IsKeyDown(xk);
-            if (now && !before) input.FeedKeyDown(k);
-            else if (!now && before) input.FeedKeyUp(k);
+            foreach (var (xk, k) in KeyMap)
+            {
+                bool now = keys.IsKeyDown(xk), before = m_lastKeys.IsKeyDown(xk);
+                if (now && !before) input.FeedKeyDown(k);
+                else if (!now && before) input.FeedKeyUp(k);
+            }
+            toggle = input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter));
         }
-        bool alt = keys.IsKeyDown(XKeys.LeftAlt) || keys.IsKeyDown(XKeys.RightAlt);
-        if ((input.GetKeyDown(Key.F11)) || (alt && input.GetKeyDown(Key.Enter))) ToggleFullscreen();
+        if (toggle) ToggleFullscreen();
         m_lastKeys = keys;
     }
 
@@ -203,6 +209,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     {
         if (m_finished) return;
         m_finished = true;
+        m_inputEvents?.Dispose();
         HostSetup.Finish(m_world!);
         Exit();
     }

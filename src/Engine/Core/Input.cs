@@ -26,6 +26,8 @@ public sealed class InputState
     readonly bool[] m_down = new bool[(int)Key.Count];
     readonly bool[] m_up = new bool[(int)Key.Count];
     readonly StringBuilder m_text = new();
+    readonly Queue<PointerEvent> m_pending = new();
+    readonly Queue<(Key key, bool down)> m_pendingKeys = new();
 
     public Vector2 PointerScreen { get; private set; }
     public Vector2 PointerWorld => ScreenToWorld(PointerScreen);
@@ -83,6 +85,53 @@ public sealed class InputState
         PointerHeld = false;
     }
 
+    /// <summary>
+    /// Keeps a press, release or move that happened between frames; the next frame applies it in
+    /// order. A press and its release in one frame make a click; a further press waits for the
+    /// frame after, so two quick clicks stay two clicks.
+    /// </summary>
+    public void QueuePointer(PointerEvent e) => m_pending.Enqueue(e);
+
+    /// <summary>Events kept for later frames.</summary>
+    public int PendingPointerEvents => m_pending.Count;
+
+    /// <summary>
+    /// Keeps a key press or release that happened between frames, as for the pointer: a press and
+    /// its release in one frame still count as a press, a second press of that key waits a frame.
+    /// </summary>
+    public void QueueKey(Key key, bool down)
+    {
+        if (key > Key.None && key < Key.Count) m_pendingKeys.Enqueue((key, down));
+    }
+
+    public int PendingKeyEvents => m_pendingKeys.Count;
+
+    internal void ApplyQueued()
+    {
+        ApplyQueuedPointer();
+        while (m_pendingKeys.TryPeek(out var k))
+        {
+            if (k.down && m_up[(int)k.key]) break;
+            m_pendingKeys.Dequeue();
+            if (k.down) FeedKeyDown(k.key); else FeedKeyUp(k.key);
+        }
+    }
+
+    void ApplyQueuedPointer()
+    {
+        while (m_pending.TryPeek(out var e))
+        {
+            if (e.Kind == PointerEventKind.Down && PointerReleasedThisFrame) break;
+            m_pending.Dequeue();
+            switch (e.Kind)
+            {
+                case PointerEventKind.Down: FeedPointerDown(e.Screen); break;
+                case PointerEventKind.Up: FeedPointerUp(e.Screen); break;
+                default: FeedPointerMove(e.Screen, e.Inside); break;
+            }
+        }
+    }
+
     public void FeedWheel(float notches) => Wheel += notches;
 
     public void FeedKeyDown(Key k)
@@ -120,6 +169,11 @@ public sealed class InputState
         BackKeyConsumed = false;
     }
 }
+
+public enum PointerEventKind { Move, Down, Up }
+
+/// <summary>One pointer event in virtual-screen pixels, as a host caught it.</summary>
+public readonly record struct PointerEvent(PointerEventKind Kind, Vector2 Screen, bool Inside = true);
 
 /// <summary>Shortcuts to the current world's input.</summary>
 public static class Input

@@ -103,11 +103,35 @@ public sealed class Transform
             if (m_inverseDirty || m_dirty)
             {
                 var l2w = LocalToWorld;
-                if (!Matrix4x4.Invert(l2w, out m_worldToLocal)) m_worldToLocal = Matrix4x4.Identity;
+                if (!Matrix4x4.Invert(l2w, out m_worldToLocal) && !Matrix4x4.Invert(Flattened(l2w), out m_worldToLocal))
+                    m_worldToLocal = Matrix4x4.Identity;
                 m_inverseDirty = false;
             }
             return m_worldToLocal;
         }
+    }
+
+    // A zero z scale (a widget squashed flat while it animates) leaves the matrix without an
+    // inverse although the screen plane maps one to one; a unit z axis restores it.
+    static Matrix4x4 Flattened(Matrix4x4 m)
+    {
+        m.M31 = 0; m.M32 = 0; m.M33 = 1;
+        return m;
+    }
+
+    /// <summary>
+    /// Maps a point of the screen plane onto this transform's local z = 0 plane, where widgets
+    /// lie. Only the x and y axes take part, so a flat z scale or a z offset never changes what
+    /// is under the pointer; false when the object is squashed to a line or a point.
+    /// </summary>
+    public bool TryInverseTransformPoint2D(Vector2 world, out Vector2 local)
+    {
+        var m = LocalToWorld;
+        float det = m.M11 * m.M22 - m.M12 * m.M21;
+        if (!float.IsFinite(det) || MathF.Abs(det) < 1e-12f) { local = default; return false; }
+        float dx = world.X - m.M41, dy = world.Y - m.M42;
+        local = new Vector2((dx * m.M22 - dy * m.M21) / det, (dy * m.M11 - dx * m.M12) / det);
+        return true;
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);

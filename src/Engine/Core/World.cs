@@ -192,6 +192,7 @@ public sealed class World
     public void BeginFrame()
     {
         Clock.BeginFrame();
+        Input.ApplyQueued();
         MainThread.Drain(this);
         RunStarts();
 

@@ -49,7 +49,7 @@ public sealed class UIBoxCollider : Component
 
     public bool Contains(Vector2 world)
     {
-        var l = Transform.InverseTransformPoint(new Vector3(world, 0));
+        if (!Transform.TryInverseTransformPoint2D(world, out var l)) return false;
         float x0, y0, x1, y1;
         var w = AutoResize ? GetComponent<UIWidget>() : null;
         if (w != null)

@@ -137,7 +137,7 @@ public sealed class UIScrollBar : UIProgressBar, IPointerHandler
     {
         var bg = Background;
         if (bg == null) return;
-        var l = Transform.InverseTransformPoint(new Vector3(world, 0));
+        if (!Transform.TryInverseTransformPoint2D(world, out var l)) return;
         float len = Vertical ? bg.Height : bg.Width;
         float thumb = len * m_barSize;
         float travel = len - thumb;

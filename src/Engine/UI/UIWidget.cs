@@ -394,7 +394,7 @@ public class UIWidget : Renderer
     /// <summary>Whether a world point is inside the widget's rectangle.</summary>
     public bool Contains(Vector2 world)
     {
-        var l = Transform.InverseTransformPoint(new Vector3(world, 0));
+        if (!Transform.TryInverseTransformPoint2D(world, out var l)) return false;
         var r = LocalRect;
         return l.X >= r.X && l.X <= r.Z && l.Y >= r.Y && l.Y <= r.W;
     }

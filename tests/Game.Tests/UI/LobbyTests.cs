@@ -81,6 +81,22 @@ public class LobbyTests : MainSceneFixture
         Assert.Equal(0, PopupManager.CurrentPopups);
     }
 
+    [Theory]
+    [InlineData(4, "ui_tower1_off")]  // cleared: open
+    [InlineData(5, "ui_tower1_on")]   // the floor the player stands on: lit
+    [InlineData(6, "ui_tower1_next")] // above it: still closed
+    [InlineData(7, "ui_tower1_next")]
+    public void Floor_cells_show_open_lit_and_closed_art(int floor, string sprite)
+    {
+        var l = Enter();
+        CommonStatus.Instance.LastFloor = 5;
+        l.Tower!.Fill();
+        Frames(5);
+        var cell = World.FindObjectsOfType<FloorCell>().Single(c => c.GameObject.ActiveInHierarchy && c.Item?.Floor == floor);
+        var stone = cell.GameObject.Children.First(c => c.Name == "Stone").GetComponent<Engine.UI.UISprite>()!;
+        Assert.Equal(sprite, stone.SpriteName);
+    }
+
     [Fact]
     public void Plus_buttons_wait_for_the_tutorial_and_for_no_popup_to_be_open()
     {

@@ -18,6 +18,57 @@ public class PopupStackTests : UiFixture
     /// <summary>Lets the appear animation run out, so the create lock is free for the next popup.</summary>
     void Settle() => Frames(30);
 
+    // Steps: "o" opens a popup, "cN" removes the Nth open one counted from the bottom, "o*N" opens N.
+    // Expected: the open popups' queues bottom to top and the next popup's queue; empty = only the rules.
+    [Theory]
+    [InlineData("o o", "3501 3551", 3601)]
+    [InlineData("o o o c1", "3501 3601", 3651)]
+    [InlineData("o o o c2", "3501 3551", 3601)]
+    [InlineData("o o o c0", "3551 3601", 3651)]
+    [InlineData("o*6 c5 c4 c3 c2 c1", "3501", 3551)]
+    [InlineData("o*6 c5 c4 c3", "3501 3550 3599", 3649)] // the sixth packed the stack closer
+    [InlineData("o*5", "3501 3551 3601 3651 3701", 0)]
+    [InlineData("o*6", "", 0)]
+    [InlineData("o*6 c0", "", 0)]
+    [InlineData("o*20", "", 0)]
+    [InlineData("o*20 c10 c3 o o", "", 0)]
+    public void Popup_queues_stay_in_order_below_the_toast_and_come_back_down(string steps, string queues, int next)
+    {
+        var open = new List<GameObject>();
+        foreach (var step in steps.Split(' '))
+        {
+            if (step.StartsWith("o"))
+            {
+                int n = step.Length > 1 ? int.Parse(step[2..]) : 1;
+                for (int i = 0; i < n; i++) { open.Add(Open()); Settle(); }
+            }
+            else
+            {
+                int at = int.Parse(step[1..]);
+                M.DeletePopup(open[at]);
+                open.RemoveAt(at);
+            }
+        }
+        var panels = open.Select(o => o.GetComponent<UIPanel>()!).ToList();
+        var got = panels.Select(p => p.StartingRenderQueue).ToList();
+        if (queues.Length > 0) Assert.Equal(queues.Split(' ').Select(int.Parse), got);
+        for (int i = 1; i < panels.Count; i++)
+        {
+            Assert.True(got[i] > got[i - 1], $"queues {string.Join(" ", got)}");
+            Assert.True(panels[i].Depth > panels[i - 1].Depth);
+        }
+        Assert.All(got, q => Assert.InRange(q, PopupManager.FirstRenderQueue, ToastPopup.RenderQueue - 1));
+        var added = Open(); Settle();
+        int addedQueue = added.GetComponent<UIPanel>()!.StartingRenderQueue;
+        if (next != 0) Assert.Equal(next, addedQueue);
+        Assert.InRange(addedQueue, PopupManager.FirstRenderQueue, ToastPopup.RenderQueue - 1);
+        Assert.All(panels, p => Assert.True(p.StartingRenderQueue < addedQueue));
+        // The layers above the stack still draw above its top.
+        var toast = ToastPopup.ShowRaw("x")!;
+        Frames(2);
+        Assert.True(toast.GetComponent<UIPanel>()!.RenderQueue > added.GetComponent<UIPanel>()!.RenderQueue);
+    }
+
     [Fact]
     public void Stacked_popups_take_render_queue_and_depth_in_steps_and_give_them_back()
     {

@@ -8,7 +8,7 @@ namespace View;
 
 /// <summary>
 /// The lobby's own floor list until the tower feature builds its own: the floors on a recycling list,
-/// cleared, next and locked, each selecting its floor. <see cref="IsPrepared"/> tells the main-scene
+/// cleared (open art), reached (lit art) and locked (closed art), each selecting its floor. <see cref="IsPrepared"/> tells the main-scene
 /// entrance that the list has drawn its content; the tower's list sets the same seam when it replaces this.
 /// </summary>
 public sealed class LobbyFloorList : Component
@@ -103,7 +103,7 @@ public sealed class FloorCell : ReuseCell<FloorCellData>
         m_shownFloor = d.Floor;
         m_shownState = state;
         int world = Loby.WorldOfFloor(d.Floor) % 10 + 1;
-        m_stone.SpriteName = $"ui_tower{world}_" + (state == 0 ? "on" : state == 1 ? "next" : "off");
+        m_stone.SpriteName = $"ui_tower{world}_" + (state == 0 ? "off" : state == 1 ? "on" : "next");
         m_name.Text = TextManager.Get("LobbyFloorName", d.Floor + 1);
         m_name.Color = state == 2 ? new Color(0.7f, 0.72f, 0.78f, 1) : Color.White;
     }

@@ -10,7 +10,7 @@ namespace View;
 /// <summary>
 /// The lobby: the floor list over the picture of the selected floor's world, the world's name, the menus,
 /// the notification dots, the star points and the resource bar. Buttons of features that are not in the
-/// game yet stand grey with the feature's name and do nothing.
+/// game yet stand grey with the feature's name and answer a tap with the click and a "coming soon" toast.
 /// </summary>
 public sealed class Loby : SingletonView<Loby>, ITranslatable
 {
@@ -289,9 +289,11 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
         var b = UiKit.Button(parent, name, enabled ? color : UiKit.ButtonColor.Grey, x, y, w, h, 10, key, act, fontSize);
         if (!enabled)
         {
-            // Not in the game yet: grey, named, and without an empty popup behind it.
+            // Not in the game yet: grey, named, and without an empty popup behind it; a tap still
+            // answers, so the player knows the button works and the feature is on its way.
             b.DisabledColor = Color.White;
             b.SetEnable(false);
+            b.AddComponent<ComingSoonTap>();
         }
         return b;
     }
@@ -301,5 +303,17 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
         var dot = UiKit.Sprite(button, "Noti", "ui_dot_red", x, y, 24, 24, 14, SpriteType.Simple);
         dot.GameObject.SetActive(false);
         return dot.GameObject;
+    }
+}
+
+/// <summary>Answers a tap on a grey button of a feature not built yet: the click sound and a short toast.</summary>
+public sealed class ComingSoonTap : Component, IPointerHandler
+{
+    public const string TextKey = "ComingSoon";
+
+    void IPointerHandler.OnClick()
+    {
+        SoundManager.Instance?.PlaySound(SoundType.ButtonClick);
+        ToastPopup.Show(TextKey);
     }
 }

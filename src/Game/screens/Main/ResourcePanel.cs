@@ -51,7 +51,11 @@ public sealed class ResourcePanel : SingletonView<ResourcePanel>
             sweepers[i] = sw;
             var plus = UiKit.Sprite(slot, "Plus", "ui_btn_plus", 205, 0, 44, 44, 4, SpriteType.Simple).AddComponent<QzButton>();
             plus.AddClick(slots[i].plus);
-            if (ShowShop == null) plus.SetEnable(false);
+            if (ShowShop == null)
+            {
+                plus.SetEnable(false);
+                plus.AddComponent<ComingSoonTap>();
+            }
         }
         (rp.Gold, rp.Gem, rp.Ticket, rp.SoulStone) = (sweepers[0], sweepers[1], sweepers[2], sweepers[3]);
         go.SetActive(true);

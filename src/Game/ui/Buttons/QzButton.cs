@@ -42,7 +42,8 @@ public class QzButton : UIButton
 
     void SetScale(float s)
     {
-        if (buttonTransform != null) buttonTransform.LocalScale = new Vector3(s, s, 0);
+        // z stays 1: it orders the button's children within their queue and must not flatten them.
+        if (buttonTransform != null) buttonTransform.LocalScale = new Vector3(s, s, 1);
     }
 
     protected override void OnPress()

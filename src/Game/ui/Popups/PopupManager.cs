@@ -12,6 +12,11 @@ public sealed class PopupManager : Component
 {
     public const int FirstRenderQueue = 3501;
     public const int RenderQueueStep = 50;
+    /// <summary>
+    /// The highest queue a stacked popup takes: the toast (3750), the start-up notice (3800), the
+    /// wait indicator (3900) and the screen fader (4500) always draw above the stack.
+    /// </summary>
+    public const int LastRenderQueue = ToastPopup.RenderQueue - 1;
     public const int FirstDepth = 10;
     public const int DepthStep = 20;
     public const float DimAlpha = 0.7f;
@@ -218,16 +223,48 @@ public sealed class PopupManager : Component
         }
         if (!independent)
         {
-            m_slots[go] = (PanelDepth, PopupCreateTotalPanelDepthNumber);
-            PanelDepth += RenderQueueStep;
-            PopupCreateTotalPanelDepthNumber += DepthStep;
             PopupList.Add(go);
+            if (PanelDepth > LastRenderQueue) Repack();
+            else
+            {
+                m_slots[go] = (PanelDepth, PopupCreateTotalPanelDepthNumber);
+                PanelDepth += RenderQueueStep;
+                PopupCreateTotalPanelDepthNumber += DepthStep;
+            }
         }
         popup.m_bSettingComplete = true;
         PopupUseTouchImpossible = false;
         try { InvokeCreateInit(popup); }
         catch (Exception e) { Log.Exception(e, $"CreateInit of {go.Name}"); }
         popup.BackgroundObject?.SetActive(true);
+    }
+
+    /// <summary>
+    /// Spreads the open popups, bottom to top, over the queues below the ceiling with the widest
+    /// step that fits, so a tall stack keeps its order and stays under the layers above it.
+    /// </summary>
+    void Repack()
+    {
+        int count = PopupList.Count;
+        int step = Math.Clamp((LastRenderQueue - FirstRenderQueue) / Math.Max(count - 1, 1), 1, RenderQueueStep);
+        for (int i = 0; i < count; i++)
+        {
+            var go = PopupList[i];
+            // Beyond one queue each, the topmost share the last queue and still sort by depth.
+            int queue = Math.Min(FirstRenderQueue + i * step, LastRenderQueue);
+            int depth = FirstDepth + i * DepthStep;
+            m_slots[go] = (queue, depth);
+            var popup = go.GetComponent<PopupBase>();
+            var panel = popup?.m_Panel ?? go.GetComponent<UIPanel>();
+            if (panel != null)
+            {
+                panel.StartingRenderQueue = queue;
+                panel.Depth = depth;
+            }
+        }
+        var top = m_slots[PopupList[^1]];
+        PanelDepth = top.queue + step;
+        PopupCreateTotalPanelDepthNumber = top.depth + DepthStep;
     }
 
     static void InvokeCreateInit(PopupBase popup) => popup.RunCreateInit();
@@ -277,7 +314,7 @@ public sealed class PopupManager : Component
         }
         else if (m_slots.TryGetValue(PopupList[^1], out var top))
         {
-            PanelDepth = top.queue + RenderQueueStep;
+            PanelDepth = Math.Min(top.queue + RenderQueueStep, LastRenderQueue + 1);
             PopupCreateTotalPanelDepthNumber = top.depth + DepthStep;
         }
     }
