@@ -24,6 +24,10 @@ public static class TableManifest
     /// <summary>The file a manifest's resource path is written to, below the assets folder.</summary>
     public static string FileName(string manifestPath) => manifestPath + ".txt";
 
+    /// <summary>The file name a player finds below the install's assets folder for a table or manifest path.</summary>
+    public static string ShippedFileName(string path) =>
+        Expected.Contains(path) ? FileName(path) : path + ".bytes";
+
     const string Header = "# shipped tables: resource path, byte length, SHA-256";
 
     public static string Hash(byte[] bytes) => Convert.ToHexString(SHA256.HashData(bytes));
