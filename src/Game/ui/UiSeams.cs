@@ -16,11 +16,15 @@ public static class UiSeams
         Log.Warn("feedback form requested; the support features have not registered it");
     };
 
-    /// <summary>TutorialModel.Finished; true until the tutorial exists, so that no feature is locked away.</summary>
-    public static Func<bool> TutorialFinished { get; set; } = () => true;
+    /// <summary>TutorialModel.Finished: the game's one answer (<see cref="Model.TutorialProgress"/>), read from the tutorial record.</summary>
+    public static Func<bool> TutorialFinished
+    {
+        get => Model.TutorialProgress.Finished;
+        set => Model.TutorialProgress.Finished = value;
+    }
 
-    /// <summary>TutorialModel.State as its number, for the lobby's party and equipment buttons.</summary>
-    public static Func<int> TutorialState { get; set; } = () => int.MaxValue;
+    /// <summary>TutorialModel.State as its number, for the lobby's party and equipment buttons; the same one answer.</summary>
+    public static Func<int> TutorialState { get; set; } = () => (int)Model.TutorialProgress.State();
 
     /// <summary>TutorialViewController.IsShowing: a tutorial bubble is on screen (the back key is then ignored).</summary>
     public static Func<bool> TutorialBubbleShowing { get; set; } = () => false;
