@@ -10,11 +10,18 @@ public static class UiSeams
     public static Action Quit { get; set; } = Platform.Quit;
 
     /// <summary>Opens the customer-feedback form (VOCPopup, type 20); set by the support features.</summary>
-    public static Action OpenFeedbackForm { get; set; } = () =>
+    public static Action OpenFeedbackForm { get; set; } = FeedbackFormMissing;
+
+    /// <summary>
+    /// Until the form exists, a tap that asks for it shows a short notice that the form cannot open yet,
+    /// so the player is not left wondering why nothing happened.
+    /// </summary>
+    public static void FeedbackFormMissing()
     {
-        // Until the form exists, the notice that asked for it says where to write instead of opening nothing.
         Log.Warn("feedback form requested; the support features have not registered it");
-    };
+        try { ToastPopup.Show("FeedbackUnavailable"); }
+        catch (Exception e) { Log.Exception(e, "feedback notice"); }
+    }
 
     /// <summary>TutorialModel.Finished: the game's one answer (<see cref="Model.TutorialProgress"/>), read from the tutorial record.</summary>
     public static Func<bool> TutorialFinished
