@@ -27,9 +27,9 @@ public static class ModelLoader
     static string? s_brokenTable;
 
     /// <summary>
-    /// The first data table that could not be read whole during loading, or none. Models built from a
-    /// broken table would play with wrong numbers and then save over a good image, so loading then never
-    /// completes and nothing is saved; the start-up screen tells the player and ends the game.
+    /// The first shipped file (a table or a manifest) found missing or damaged at start or while loading, or
+    /// none. Models built from a broken table would play with wrong numbers and then save over a good image,
+    /// so loading then never completes and nothing is saved; the loading cover names the file and offers to quit.
     /// </summary>
     public static string? BrokenTable => Volatile.Read(ref s_brokenTable);
 
