@@ -3,7 +3,8 @@ using QzModel;
 
 namespace TableBuilder;
 
-/// <summary>Makes every roster table from its sources and checks it; writes them as "Data/{Name}.bytes".</summary>
+/// <summary>Makes every roster table from its sources and checks it; writes them as "Data/{Name}.bytes" and lists
+/// each in the tables manifest with its length and hash.</summary>
 public static class Builder
 {
     public const string SourceFolder = "data/tables";
@@ -75,14 +76,17 @@ public static class Builder
     {
         var stampPath = Path.Combine(outDir, StampFile);
         string stamp = InputStamp(root);
-        bool outputsPresent = GameTables.All.All(s => File.Exists(OutputPath(outDir, s.ResourcePath)));
-        if (outputsPresent && File.Exists(stampPath) && File.ReadAllText(stampPath).Trim() == stamp)
+        // A table damaged or removed since the last build is written again, so the manifest never lies.
+        bool outputsWhole = TableManifest.FolderMatches(outDir, TableManifest.TablesManifest,
+            GameTables.All.Select(s => s.ResourcePath), path => OutputPath(outDir, path));
+        if (outputsWhole && File.Exists(stampPath) && File.ReadAllText(stampPath).Trim() == stamp)
         {
             log("TableBuilder: tables are up to date");
             return false;
         }
         var set = Build(new DirectorySources(root));
-        foreach (var (path, bytes) in Encode(set))
+        var files = Encode(set);
+        foreach (var (path, bytes) in files)
         {
             var target = OutputPath(outDir, path);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
@@ -90,6 +94,8 @@ public static class Builder
             File.WriteAllBytes(temp, bytes);
             File.Move(temp, target, overwrite: true);
         }
+        // Every file written above is listed, with the length and hash the game checks before loading.
+        TableManifest.WriteFile(outDir, TableManifest.TablesManifest, files);
         // Written last: a build that fails part-way is redone next time.
         File.WriteAllText(stampPath, stamp);
         log($"TableBuilder: wrote {GameTables.All.Count} tables to {Path.Combine(outDir, "Data")}");

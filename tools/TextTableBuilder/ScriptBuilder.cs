@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using QzModel;
 
 namespace TextTableBuilder;
 
@@ -33,7 +34,9 @@ public static class ScriptBuilder
         string target = OutputPath(outDir);
         string stampPath = Path.Combine(outDir, StampFile);
         string stamp = InputStamp(root);
-        if (File.Exists(target) && File.Exists(stampPath) && File.ReadAllText(stampPath).Trim() == stamp)
+        // A text table damaged or removed since the last build is written again, so the manifest never lies.
+        bool outputWhole = TableManifest.FolderMatches(outDir, TableManifest.ScriptsManifest, new[] { ResourcePath }, _ => target);
+        if (outputWhole && File.Exists(stampPath) && File.ReadAllText(stampPath).Trim() == stamp)
         {
             log("TextTableBuilder: Data/Scripts is up to date");
             return false;
@@ -47,6 +50,8 @@ public static class ScriptBuilder
         var temp = target + ".tmp";
         File.WriteAllBytes(temp, bytes);
         File.Move(temp, target, overwrite: true);
+        // The length and hash the game checks before it reads a row.
+        TableManifest.WriteFile(outDir, TableManifest.ScriptsManifest, new Dictionary<string, byte[]> { [ResourcePath] = bytes });
         // Written last: a build that stops part-way is redone next time.
         File.WriteAllText(stampPath, stamp);
         log($"TextTableBuilder: wrote {rows.Count} texts to {target}");

@@ -123,6 +123,12 @@ public abstract class DataFile
                 m_rowCount = count;
                 return true;
             }
+            catch (DataTableException e)
+            {
+                // Refused as it stands (not the table that was shipped): asking again gives the same answer.
+                lastFault = e.Message;
+                break;
+            }
             catch (Exception e)
             {
                 lastFault = e.Message;

@@ -139,7 +139,10 @@ public sealed class PartySerializer
     /// <summary>The row count a data table states, 0 when it cannot be read.</summary>
     static int RowCount(string path)
     {
-        var bytes = DataFile.ResourceLoader?.Invoke(path);
+        byte[]? bytes;
+        // A table refused by the start-up check has no rows to count (the loading has stopped already).
+        try { bytes = DataFile.ResourceLoader?.Invoke(path); }
+        catch (DataTableException) { return 0; }
         if (bytes == null || bytes.Length < 4) return 0;
         return Math.Max(0, BitConverter.ToInt32(bytes, 0));
     }

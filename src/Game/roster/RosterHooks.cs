@@ -44,10 +44,10 @@ public static class RosterHooks
     /// <summary>A hero was levelled or graded up; the hire conditions of other heroes may now be met (hero screens).</summary>
     public static Action<int>? HeroStarOrLevelUp { get; set; }
 
-    /// <summary>True once the tutorial has reached its last chapter.</summary>
-    public static bool TutorialFinished => (int)StatusHolder<TutorialStatus>.Instance.State >= (int)TutorialState.NumberOfStates;
+    /// <summary>True once the tutorial is past its last chapter (the game's one answer).</summary>
+    public static bool TutorialFinished => TutorialProgress.Finished();
 
-    public static TutorialState TutorialState => StatusHolder<TutorialStatus>.Instance.State;
+    public static TutorialState TutorialState => TutorialProgress.State();
 }
 
 /// <summary>

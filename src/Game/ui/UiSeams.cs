@@ -10,17 +10,28 @@ public static class UiSeams
     public static Action Quit { get; set; } = Platform.Quit;
 
     /// <summary>Opens the customer-feedback form (VOCPopup, type 20); set by the support features.</summary>
-    public static Action OpenFeedbackForm { get; set; } = () =>
+    public static Action OpenFeedbackForm { get; set; } = FeedbackFormMissing;
+
+    /// <summary>
+    /// Until the form exists, a tap that asks for it shows a short notice that the form cannot open yet,
+    /// so the player is not left wondering why nothing happened.
+    /// </summary>
+    public static void FeedbackFormMissing()
     {
-        // Until the form exists, the notice that asked for it says where to write instead of opening nothing.
         Log.Warn("feedback form requested; the support features have not registered it");
-    };
+        try { ToastPopup.Show("FeedbackUnavailable"); }
+        catch (Exception e) { Log.Exception(e, "feedback notice"); }
+    }
 
-    /// <summary>TutorialModel.Finished; true until the tutorial exists, so that no feature is locked away.</summary>
-    public static Func<bool> TutorialFinished { get; set; } = () => true;
+    /// <summary>TutorialModel.Finished: the game's one answer (<see cref="Model.TutorialProgress"/>), read from the tutorial record.</summary>
+    public static Func<bool> TutorialFinished
+    {
+        get => Model.TutorialProgress.Finished;
+        set => Model.TutorialProgress.Finished = value;
+    }
 
-    /// <summary>TutorialModel.State as its number, for the lobby's party and equipment buttons.</summary>
-    public static Func<int> TutorialState { get; set; } = () => int.MaxValue;
+    /// <summary>TutorialModel.State as its number, for the lobby's party and equipment buttons; the same one answer.</summary>
+    public static Func<int> TutorialState { get; set; } = () => (int)Model.TutorialProgress.State();
 
     /// <summary>TutorialViewController.IsShowing: a tutorial bubble is on screen (the back key is then ignored).</summary>
     public static Func<bool> TutorialBubbleShowing { get; set; } = () => false;

@@ -90,6 +90,24 @@ public class StartupTests : IDisposable
         Assert.True(ViewObject.IsDataPrepared);
     }
 
+    [Fact]
+    public void PositionsWithoutTheirModelYetAddTheirShareSoThePercentageFollowsTheNinePositions()
+    {
+        StepModel.Log.Clear();
+        StepModel.ProgressAfterSteps.Clear();
+        // The models built so far: party, item, unit, inventory and formation (positions 1, 2, 3, 5 and 9).
+        foreach (int i in new[] { 0, 1, 2, 4, 8 }) { int n = i; DataManager.ModelFactories[i] = () => new StepModel(n); }
+        var (world, clock) = NewWorld();
+        var dm = new GameObject("DataManager").AddComponent<DataManager>();
+        Frames(world, clock, 40);
+
+        Assert.Equal(new[] { "load0", "load1", "load2", "load4", "load8", "parse0", "parse1", "parse2", "parse4", "parse8" }, StepModel.Log);
+        // What each model sees when its step ends: the figures of its position among nine.
+        Assert.Equal(new[] { 0, 5, 11, 22, 44, 50, 55, 61, 72, 94 }, StepModel.ProgressAfterSteps);
+        Assert.Equal(100, ModelLoader.Progress);
+        Assert.True(dm.IsLoadCompleted);
+    }
+
     sealed class LateView : ViewObject
     {
         public int Prepared;

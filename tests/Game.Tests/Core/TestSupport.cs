@@ -91,6 +91,7 @@ public static class CoreState
         RosterText.Lookup = null;
         RosterText.FormatLookup = null;
         RosterHooks.SaveGame = null;
+        TutorialProgress.ResetToRecord();
     }
 
     public static byte[] Bytes(Action<Stream> write)

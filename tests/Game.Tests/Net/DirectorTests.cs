@@ -43,6 +43,27 @@ public sealed class DirectorTests : NetTestBase
         Assert.InRange(CommonStatus.TotalPlayTimeInSecond - before, 3, 4);
     }
 
+    [Fact]
+    public void TheDirectorOwnsItsObjectPoolsFromTheStartAndFreesThemWhenItTerminates()
+    {
+        Boot.AddCoreObjects();
+        RunFrames(2);
+        var director = DirectorBase<Director>.Instance;
+        var pools = director.ObjectPool;
+        Assert.NotNull(pools);
+        var pool = new ObjectPool();
+        var pooled = new GameObject("Pooled");
+        pool.Put(pooled);
+        pools!.Add("effects", pool);
+        Assert.Same(pool, pools["effects"]);
+
+        director.GameObject.DestroyImmediate();
+        RunFrames(1); // pooled objects go at the end of the frame, as every destroyed object does
+        Assert.True(pooled.IsDestroyed);
+        Assert.Equal(0, pool.Count);
+        Assert.Null(director.ObjectPool);
+    }
+
     sealed class Chain
     {
         public bool Tutorial, Interstitial, Battle, Popup, Lobby;

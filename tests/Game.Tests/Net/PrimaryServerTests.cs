@@ -71,7 +71,7 @@ public sealed class PrimaryServerTests : NetTestBase
     [InlineData(200, "{\"result\":0}")]
     [InlineData(200, "[\"uuid\"]")]
     [InlineData(200, "{\"uuid\":\"\"}")]
-    [InlineData(200, "{\"uuid\":\"has space\"}")]
+    [InlineData(200, "{\"uuid\":\"has\\nbreak\"}")]
     [InlineData(200, "{\"uuid\":\"unknown\"}")]
     [InlineData(200, "{\"uuid\":12345}")]
     [InlineData(500, "{\"result\":-99}")]
@@ -82,6 +82,56 @@ public sealed class PrimaryServerTests : NetTestBase
         RunUntil(() => director.SignUpRequested && !director.SignUpRequest!.IsWorking);
         Assert.False(Util.HasUniqueID());
         Assert.Equal(new[] { "NetworkError" }, Questions);
+    }
+
+    [Theory]
+    [InlineData("player one")]
+    [InlineData("a&b=c")]
+    [InlineData("x+y%20z?#")]
+    [InlineData("플레이어-7")]
+    [InlineData("ユーザー")]
+    [InlineData("玩家/玩家")]
+    [InlineData("\ud83d\ude00-id")]
+    public void FirstSignUpKeepsAnyTextTheServerIssuesAndQueriesCarryItEscaped(string uuid)
+    {
+        m_http.Answer = _ => (200, "{\"result\":0,\"uuid\":" + JsonSerializer.Serialize(uuid) + "}");
+        var director = StartGame();
+        RunUntil(() => director.SignUpRequested && !director.SignUpRequest!.IsWorking);
+        Assert.Equal(uuid, Util.GetUniqueID());
+        Assert.Empty(Questions);
+
+        var url = SubServer.URL("sign/", new List<KeyValuePair<string, string>> { new("uuid", uuid), new("token", "t") });
+        var query = System.Web.HttpUtility.ParseQueryString(url[(url.IndexOf('?') + 1)..]);
+        Assert.Equal(new[] { "uuid", "token" }, query.AllKeys);
+        Assert.Equal(uuid, query["uuid"]);
+        Assert.Equal("t", query["token"]);
+    }
+
+    [Theory]
+    [InlineData("a\tb")]
+    [InlineData("line\r\nbreak")]
+    [InlineData("nul\u0000")]
+    [InlineData("del\u007f")]
+    [InlineData("c1\u0085")]
+    [InlineData("unknown")]
+    [InlineData("")]
+    public void AUuidWithControlCharactersOrBrokenTextIsRefused(string uuid) => Assert.False(Director.IsUsableUuid(uuid));
+
+    [Fact]
+    public void AUuidWithALoneSurrogateIsRefused()
+    {
+        // Built here: a test case's text would reach the test with the lone halves already replaced.
+        Assert.False(Director.IsUsableUuid("id-" + (char)0xD83D));
+        Assert.False(Director.IsUsableUuid((char)0xDE00 + "-id"));
+        Assert.False(Director.IsUsableUuid("a" + (char)0xD83D + "b"));
+        Assert.True(Director.IsUsableUuid("a" + (char)0xD83D + (char)0xDE00));
+    }
+
+    [Fact]
+    public void AUuidLongerThanAnyServerIssuesIsRefused()
+    {
+        Assert.True(Director.IsUsableUuid(new string('a', Director.MaxUuidLength)));
+        Assert.False(Director.IsUsableUuid(new string('a', Director.MaxUuidLength + 1)));
     }
 
     [Fact]

@@ -137,4 +137,37 @@ public class BuiltTablesTests
         }
         finally { Directory.Delete(root, true); }
     }
+
+    [Fact]
+    public void Builder_lists_every_file_it_writes_in_the_manifest_and_rewrites_a_damaged_one()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tables-" + Guid.NewGuid().ToString("N"));
+        var src = Path.Combine(root, Builder.SourceFolder);
+        Directory.CreateDirectory(src);
+        try
+        {
+            foreach (var f in Directory.GetFiles(Path.Combine(Repo.Root, Builder.SourceFolder)))
+                File.Copy(f, Path.Combine(src, Path.GetFileName(f)));
+            var outDir = Path.Combine(root, "out");
+            Assert.True(Builder.BuildToFolder(root, outDir, _ => { }));
+            var manifest = TableManifest.Parse(File.ReadAllText(Path.Combine(outDir, TableManifest.FileName(TableManifest.TablesManifest))));
+            var written = Builder.Encode(Builder.Build(new DirectorySources(root)));
+            Assert.Equal(written.Keys.OrderBy(k => k, StringComparer.Ordinal), manifest.Select(e => e.Path));
+            foreach (var e in manifest)
+                Assert.Null(TableManifest.Mismatch(e, File.ReadAllBytes(Builder.OutputPath(outDir, e.Path))));
+
+            // An output damaged since the build no longer matches its manifest: the next build writes it again.
+            var hero = Builder.OutputPath(outDir, "Data/Hero");
+            var good = File.ReadAllBytes(hero);
+            var bad = (byte[])good.Clone();
+            bad[bad.Length / 2] ^= 1;
+            File.WriteAllBytes(hero, bad);
+            Assert.True(Builder.BuildToFolder(root, outDir, _ => { }));
+            Assert.Equal(good, File.ReadAllBytes(hero));
+            File.Delete(Path.Combine(outDir, TableManifest.FileName(TableManifest.TablesManifest)));
+            Assert.True(Builder.BuildToFolder(root, outDir, _ => { }));
+            Assert.False(Builder.BuildToFolder(root, outDir, _ => { }));
+        }
+        finally { Directory.Delete(root, true); }
+    }
 }

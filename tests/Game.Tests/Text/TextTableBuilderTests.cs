@@ -78,6 +78,14 @@ public class TextTableBuilderTests
             Assert.True(ScriptBuilder.BuildToFolder(root, outDir, log.Add));
             File.Delete(ScriptBuilder.OutputPath(outDir));
             Assert.True(ScriptBuilder.BuildToFolder(root, outDir, log.Add));
+            var manifest = QzModel.TableManifest.Parse(File.ReadAllText(Path.Combine(outDir,
+                QzModel.TableManifest.FileName(QzModel.TableManifest.ScriptsManifest))));
+            Assert.Equal(ScriptBuilder.ResourcePath, Assert.Single(manifest).Path);
+            Assert.Null(QzModel.TableManifest.Mismatch(manifest[0], File.ReadAllBytes(ScriptBuilder.OutputPath(outDir))));
+            // A text table damaged since the build is written again although its source did not change.
+            File.WriteAllBytes(ScriptBuilder.OutputPath(outDir), new byte[] { 0, 0, 0, 0 });
+            Assert.True(ScriptBuilder.BuildToFolder(root, outDir, log.Add));
+            Assert.Null(QzModel.TableManifest.Mismatch(manifest[0], File.ReadAllBytes(ScriptBuilder.OutputPath(outDir))));
 
             var before = File.ReadAllBytes(ScriptBuilder.OutputPath(outDir));
             File.WriteAllText(source, TextFixture.Source(Ok, Ok));

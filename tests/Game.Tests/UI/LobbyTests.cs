@@ -155,7 +155,7 @@ public class LobbyTests : MainSceneFixture
             CommonStatus.Instance.BossRelayTicket.Value = tickets;
             Frames(5);
             rp.CheckTicketColor();
-            Assert.Equal(gold ? UiKit.GoldLight : new Color(1, 0, 0, 1), rp.Ticket!.Number!.Color);
+            Assert.Equal(gold ? QzModel.Util.GoldColor : new Color(1, 0, 0, 1), rp.Ticket!.Number!.Color);
         }
         finally
         {

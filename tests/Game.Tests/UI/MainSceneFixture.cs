@@ -73,7 +73,7 @@ public class MainSceneFixture : UiFixture
         MainsceneLoading.ResetForNewRun();
         LoadingNotificationPopup.Quit = () => UiSeams.Quit();
         UiSeams.OpenFeedbackForm = () => { };
-        UiSeams.TutorialFinished = () => true;
+        Model.TutorialProgress.ResetToRecord();
         Platform.StorePage = m_store;
         CommonStatus.UUID = CommonStatus.UnknownUUID;
         foreach (var go in World.RootObjects.ToList()) go.DestroyImmediate();

@@ -12,12 +12,26 @@ public static class CoreWiring
         public void SetInt(string key, int value) => PlayerPrefs.SetInt(key, value);
     }
 
+    /// <summary>
+    /// The save manager's first step, before the save image is read: every table is checked whole, and one
+    /// that is missing or damaged stops the loading before anything can be saved. The text table is then
+    /// read with the loader listening, so a refused text table stops it too.
+    /// </summary>
+    static void CheckTablesThenLoadText(TableCheck tables)
+    {
+        ModelLoader.ListenForBrokenTables();
+        if (!tables.IsWhole) ModelLoader.StopLoading(tables.BrokenFile!, tables.Reason!);
+        TextManager.Instance.LoadScript(1f);
+    }
+
     public static void Wire(World world)
     {
-        DataFile.ResourceLoader = AppResources.LoadBytes;
+        // Every data table is read through the check against the builders' manifests.
+        var tables = new TableCheck(AppResources.LoadBytes);
+        DataFile.ResourceLoader = tables.Load;
         // Dates follow the world's clock, so a simulated run sees its own days pass.
         Util.Now = () => world.Clock.Now;
         CommonStatus.Preferences = new PrefsInts();
-        DataManagerBase.LoadTextTable = () => TextManager.Instance.LoadScript(1f);
+        DataManagerBase.LoadTextTable = () => CheckTablesThenLoadText(tables);
     }
 }

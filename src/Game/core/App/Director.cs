@@ -204,12 +204,27 @@ public sealed class Director : DirectorBase<Director>
         if (!knownBefore) AskNetworkErrorAndQuit();
     }
 
-    /// <summary>A uuid the game can keep and send: 1 to 64 letters, digits, '-' or '_', and not "unknown".</summary>
+    /// <summary>Longest uuid kept: far beyond any id a server issues, short enough never to crowd the save page.</summary>
+    public const int MaxUuidLength = 256;
+
+    /// <summary>
+    /// A uuid the game can keep and send: whatever text the server issues, 1 to <see cref="MaxUuidLength"/>
+    /// characters, without control characters or broken surrogate pairs (which could not be written to the
+    /// save or a log line as they came), and not "unknown". Every query it goes into escapes it.
+    /// </summary>
     public static bool IsUsableUuid(string uuid)
     {
-        if (uuid.Length == 0 || uuid.Length > 64 || uuid == CommonStatus.UnknownUUID) return false;
-        foreach (char c in uuid)
-            if (!(char.IsAsciiLetterOrDigit(c) || c == '-' || c == '_')) return false;
+        if (uuid.Length == 0 || uuid.Length > MaxUuidLength || uuid == CommonStatus.UnknownUUID) return false;
+        for (int i = 0; i < uuid.Length; i++)
+        {
+            char c = uuid[i];
+            if (char.IsControl(c) || char.IsLowSurrogate(c)) return false;
+            if (char.IsHighSurrogate(c))
+            {
+                if (i + 1 >= uuid.Length || !char.IsLowSurrogate(uuid[i + 1])) return false;
+                i++;
+            }
+        }
         return true;
     }
 

@@ -12,6 +12,11 @@ public abstract class DirectorBase<T> : Component where T : DirectorBase<T>
 
     protected static T? s_instance;
     protected bool m_bIsInitialized;
+    // Made with the director object, so a pool is there for whoever asks first, initialised or not.
+    protected MultiObjectPool? m_objectPool = new();
+
+    /// <summary>The run's object pools by name; none once the director has terminated.</summary>
+    public MultiObjectPool? ObjectPool => m_objectPool;
 
     public static T Instance
     {
@@ -47,7 +52,12 @@ public abstract class DirectorBase<T> : Component where T : DirectorBase<T>
         if (!NTPClient.IsLoaded()) NTPClient.LoadRealTime();
     }
 
-    public virtual void TerminateDirector() { }
+    /// <summary>Frees every pooled object and drops the pools: nothing pooled outlives the director.</summary>
+    public virtual void TerminateDirector()
+    {
+        m_objectPool?.Destroy();
+        m_objectPool = null;
+    }
 
     /// <summary>The base wake-up; false when this object is a second director and is going away.</summary>
     protected bool WakeBase()

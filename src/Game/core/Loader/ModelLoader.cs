@@ -27,40 +27,94 @@ public static class ModelLoader
     static string? s_brokenTable;
 
     /// <summary>
-    /// The first data table that could not be read whole during loading, or none. Models built from a
-    /// broken table would play with wrong numbers and then save over a good image, so loading then never
-    /// completes and nothing is saved; the start-up screen tells the player and ends the game.
+    /// The first shipped file (a table or a manifest) found missing or damaged at start or while loading, or
+    /// none. Models built from a broken table would play with wrong numbers and then save over a good image,
+    /// so loading then never completes and nothing is saved; the loading cover names the file and offers to quit.
     /// </summary>
     public static string? BrokenTable => Volatile.Read(ref s_brokenTable);
 
     /// <summary>Raised (on any thread) when loading stops for a broken table.</summary>
     public static event Action<string>? LoadingStopped;
 
-    static void OnTableFailed(DataFile table, string reason)
+    static int s_listening;
+
+    static void OnTableFailed(DataFile table, string reason) => StopLoading(table.FileName, reason);
+
+    /// <summary>
+    /// Stops loading for a table that is missing or damaged (the first one named wins): loading then never
+    /// completes, so nothing is saved. Safe on any thread.
+    /// </summary>
+    public static void StopLoading(string file, string reason)
     {
-        if (Interlocked.CompareExchange(ref s_brokenTable, table.FileName, null) != null) return;
-        Log.Error($"data table {table.FileName} is broken ({reason}); loading stops and nothing will be saved");
-        LoadingStopped?.Invoke(table.FileName);
+        if (Interlocked.CompareExchange(ref s_brokenTable, file, null) != null) return;
+        Volatile.Write(ref s_brokenReason, reason);
+        Log.Error($"data table {file} is broken ({reason}); loading stops and nothing will be saved");
+        LoadingStopped?.Invoke(file);
+    }
+
+    static string? s_brokenReason;
+
+    /// <summary>What is wrong with <see cref="BrokenTable"/>, or none.</summary>
+    public static string? BrokenReason => Volatile.Read(ref s_brokenReason);
+
+    /// <summary>
+    /// From now until loading ends, a table that breaks stops the loading. The start-up calls it before the
+    /// text table is read, so the text table counts as much as the models' tables.
+    /// </summary>
+    public static void ListenForBrokenTables()
+    {
+        if (Interlocked.Exchange(ref s_listening, 1) == 1) return;
+        DataFile.Failed += OnTableFailed;
+    }
+
+    static void StopListening()
+    {
+        if (Interlocked.Exchange(ref s_listening, 0) == 0) return;
+        DataFile.Failed -= OnTableFailed;
+    }
+
+    /// <summary>
+    /// The models at their positions in the loading order, none where no feature has placed its model yet.
+    /// A manager that lists its models without positions has them all filled, one per position.
+    /// </summary>
+    static IModelBase?[] AtPositions(DataManagerBase manager, IModelBase[] models)
+    {
+        if (manager is not Model.DataManager) return models;
+        var factories = Model.DataManager.ModelFactories;
+        var slots = new IModelBase?[factories.Length];
+        int k = 0;
+        for (int i = 0; i < factories.Length; i++)
+        {
+            if (factories[i] == null) continue;
+            if (k >= models.Length) return models;
+            slots[i] = models[k++];
+        }
+        return k == models.Length ? slots : models;
     }
 
     public static IEnumerator LoadAllDatas(DataManagerBase manager)
     {
-        // Only tables that break while the models load stop the loading.
-        DataFile.Failed += OnTableFailed;
+        ListenForBrokenTables();
         try
         {
+            // A table refused before the models (the start-up check, the text table) stops it here.
+            if (BrokenTable != null) yield break;
             var models = manager.GetModels();
             if (models == null) yield break; // already logged; loading never completes
-            int n = models.Length;
+            var slots = AtPositions(manager, models);
+            int n = slots.Length;
+            // Single precision, as the loading screen's figures are: 5, 11, 16, ... 94, 100 for nine positions.
             float share = n == 0 ? 0f : 50f / n;
-            foreach (var model in models)
+            // A position without its model yet runs nothing and adds its share, so the percentage stays
+            // where it will be once every model is there.
+            foreach (var model in slots)
             {
-                yield return manager.StartRoutine(model.loadDataFile());
+                if (model != null) yield return manager.StartRoutine(model.loadDataFile());
                 progress += share;
             }
-            foreach (var model in models)
+            foreach (var model in slots)
             {
-                yield return manager.StartRoutine(model.parseData());
+                if (model != null) yield return manager.StartRoutine(model.parseData());
                 progress += share;
             }
             var effects = PrepareEffects?.Invoke();
@@ -71,7 +125,7 @@ public static class ModelLoader
         }
         finally
         {
-            DataFile.Failed -= OnTableFailed;
+            StopListening();
         }
     }
 
@@ -84,6 +138,8 @@ public static class ModelLoader
     public static void ResetForNewRun()
     {
         progress = 0;
+        StopListening();
         Volatile.Write(ref s_brokenTable, null);
+        Volatile.Write(ref s_brokenReason, null);
     }
 }

@@ -25,6 +25,8 @@ public sealed class TutorialStatus : StatusHolder<TutorialStatus>
     public readonly List<StrongBox<int>> ActionStates = new();
 
     public TutorialState State => (TutorialState)m_state;
+    /// <summary>Past the last chapter.</summary>
+    public bool Finished => m_state >= Chapters;
     public void NextState() => m_state++;
     public int NumberOfStates => Chapters;
 
@@ -85,5 +87,25 @@ public sealed class TutorialStatus : StatusHolder<TutorialStatus>
             }
         }
         return true;
+    }
+}
+
+/// <summary>
+/// The game's one answer to "where is the player in the tutorial": every feature that waits for the tutorial
+/// asks here. It reads the tutorial record; the tutorial model takes these over when it exists.
+/// </summary>
+public static class TutorialProgress
+{
+    public static Func<bool> Finished { get; set; } = FromRecordFinished;
+    public static Func<TutorialState> State { get; set; } = FromRecordState;
+
+    static bool FromRecordFinished() => StatusHolder<TutorialStatus>.Instance.Finished;
+    static TutorialState FromRecordState() => StatusHolder<TutorialStatus>.Instance.State;
+
+    /// <summary>Back to the record's answer (a new run in the same process).</summary>
+    public static void ResetToRecord()
+    {
+        Finished = FromRecordFinished;
+        State = FromRecordState;
     }
 }

@@ -160,20 +160,10 @@ public static class AbilityUpgradePopupHelper
             if (equipment)
             {
                 slot.InfoLabel.Text = string.Format("{0}T", index + 1);
-                slot.InfoLabel.Color = TierColor(index);
+                Util.SetEquipmentTierColor(slot.InfoLabel, (ItemTier)index);
             }
         }
         if (slot.Icon != null) slot.Icon.SpriteName = IconSprite(data.CellType, data.GetTarget(index), index);
         if (slot.Level != null) slot.Level.Text = string.Format("Lv.{0}", data.GetLevel(index) + 1);
     }
-
-    /// <summary>The item tier colours of the art style (normal, magic, rare, epic, unique).</summary>
-    public static Engine.Color TierColor(int tier) => tier switch
-    {
-        0 => View.UiKit.Hex("9AA1AD"),
-        1 => View.UiKit.Hex("4CCB5A"),
-        2 => View.UiKit.Hex("3D8BFF"),
-        3 => View.UiKit.Hex("A855F7"),
-        _ => View.UiKit.Hex("FF8A1F"),
-    };
 }

@@ -15,6 +15,12 @@ public sealed class MainsceneLoading : Component
 {
     public GameObject? Image;
     public UILabel? Progress;
+    /// <summary>The percentage's plate and the spinner: put away when the loading has stopped for good.</summary>
+    public GameObject? ProgressPlate;
+    public GameObject? Spinner;
+    /// <summary>The notice that names a damaged file; none until loading stops for one.</summary>
+    public GameObject? DamagedNotice;
+    public UILabel? DamagedMessage;
     bool m_bFinished;
     bool m_signFinished;
     int m_shownProgress = -1;
@@ -22,6 +28,9 @@ public sealed class MainsceneLoading : Component
 
     /// <summary>The sign-in call (SubServer.SignIn); tests answer it themselves.</summary>
     public static Action<Action<SubServer.ActionResult>> SignIn { get; set; } = DefaultSignIn;
+
+    /// <summary>Ends the app from the damaged-file notice; the director's quit by default, replaced in tests.</summary>
+    public static Action Quit { get; set; } = () => UiSeams.Quit();
 
     public static void DefaultSignIn(Action<SubServer.ActionResult> handler)
     {
@@ -60,6 +69,8 @@ public sealed class MainsceneLoading : Component
         var m = go.AddComponent<MainsceneLoading>();
         m.Image = image.GameObject;
         m.Progress = label;
+        m.ProgressPlate = bar.GameObject;
+        m.Spinner = spinner.GameObject;
         go.SetActive(true);
         return m;
     }
@@ -79,6 +90,8 @@ public sealed class MainsceneLoading : Component
     {
         while (DataManagerBase.Instance is not { SaveDataLoaded: true }) yield return null;
         while (!Util.HasUniqueID()) yield return null;
+        // A damaged install plays no further: no sign-in, so the servers see nothing from it either.
+        if (ModelLoader.BrokenTable != null) yield break;
         Log.Info("signing in to the sub server");
         SignIn(SubServerSignIn);
     }
@@ -117,6 +130,11 @@ public sealed class MainsceneLoading : Component
 
     protected override void LateUpdate()
     {
+        if (ModelLoader.BrokenTable is { } broken)
+        {
+            if (DamagedNotice == null) ShowDamaged(broken);
+            return;
+        }
         int p = Math.Clamp(ModelLoader.Progress, 0, 100);
         if (p != m_shownProgress && Progress != null)
         {
@@ -128,6 +146,36 @@ public sealed class MainsceneLoading : Component
             m_bFinished = true;
             StartRoutine(Entrance());
         }
+    }
+
+    /// <summary>English words for when the text table itself is the damaged file.</summary>
+    const string DamagedFallback = "A game file is damaged:\n{0}\nReinstalling the game will fix this.";
+    const string QuitFallback = "Quit Game";
+
+    static string TextOr(string key, string fallback, params object?[] args)
+    {
+        try { return TextManager.Get(key, args); }
+        catch (TextKeyException) { return string.Format(System.Globalization.CultureInfo.InvariantCulture, fallback, args); }
+    }
+
+    /// <summary>
+    /// Loading has stopped for a missing or damaged file: the percentage and spinner would promise progress
+    /// that never comes, so they give way to a notice that names the file, says that reinstalling fixes it,
+    /// and offers to quit. The notice is the cover's own (no popup), so it shows even when the text table
+    /// is the damaged file; nothing is saved, because loading never completes.
+    /// </summary>
+    void ShowDamaged(string file)
+    {
+        ProgressPlate?.SetActive(false);
+        Spinner?.SetActive(false);
+        var notice = UiKit.Sprite(GameObject, "DamagedNotice", "ui_panel", 0, -20, 780, 380, 10);
+        string shown = TableManifest.ShippedFileName(file);
+        DamagedMessage = UiKit.Label(notice.GameObject, "Message", 0, 50, 680, 200, 26, 11);
+        DamagedMessage.Text = TextOr("TableDamaged", DamagedFallback, shown);
+        var quit = UiKit.Button(notice.GameObject, "Quit", UiKit.ButtonColor.Red, 0, -110, 300, 76, 12, null, () => Quit());
+        UiKit.Label(quit.GameObject, "Label", 0, 3, 276, 62, 28, 13).Text = TextOr("QuitGame", QuitFallback);
+        DamagedNotice = notice.GameObject;
+        Log.Error($"loading stopped: {shown} is damaged ({ModelLoader.BrokenReason}); the player is told to reinstall");
     }
 
     IEnumerator Entrance()

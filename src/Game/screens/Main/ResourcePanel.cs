@@ -104,7 +104,8 @@ public sealed class ResourcePanel : SingletonView<ResourcePanel>
         if (Ticket?.Number == null) return;
         var max = TicketMax();
         // No maximum yet (the ability table unread) reads as room left, not as full.
-        Ticket.Number.Color = max == null || max <= 0 || Ticket.CurrentValue < max ? UiKit.GoldLight : TicketFull;
+        if (max == null || max <= 0 || Ticket.CurrentValue < max) QzModel.Util.SetGoldColor(Ticket.Number);
+        else Ticket.Number.Color = TicketFull;
     }
 
     void Plus(int tab)
