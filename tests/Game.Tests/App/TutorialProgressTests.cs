@@ -16,6 +16,7 @@ public class TutorialProgressTests : IDisposable
     [InlineData(13, true)]
     public void TheLobbyAndTheRosterGiveTheRecordsOneAnswer(int chapters, bool finished)
     {
+        TutorialProgress.AnswerFromRecord();
         var record = StatusHolder<TutorialStatus>.Instance;
         record.Reset();
         for (int i = 0; i < chapters; i++) record.NextState();
@@ -32,7 +33,16 @@ public class TutorialProgressTests : IDisposable
         StatusHolder<TutorialStatus>.Instance.Reset();
         UiSeams.TutorialFinished = () => true;
         Assert.True(RosterHooks.TutorialFinished);
-        TutorialProgress.ResetToRecord();
+        TutorialProgress.AnswerFromRecord();
         Assert.False(UiSeams.TutorialFinished());
+    }
+
+    [Fact]
+    public void WithNoTutorialToLeadThemAFreshPlayerFindsNothingLockedAway()
+    {
+        StatusHolder<TutorialStatus>.Instance.Reset();
+        Assert.True(UiSeams.TutorialFinished());
+        Assert.True(RosterHooks.TutorialFinished);
+        Assert.Equal((int)TutorialState.NumberOfStates, UiSeams.TutorialState());
     }
 }

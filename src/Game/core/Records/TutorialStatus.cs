@@ -92,20 +92,31 @@ public sealed class TutorialStatus : StatusHolder<TutorialStatus>
 
 /// <summary>
 /// The game's one answer to "where is the player in the tutorial": every feature that waits for the tutorial
-/// asks here. It reads the tutorial record; the tutorial model takes these over when it exists.
+/// asks here. While no tutorial exists to lead a new player through it, a fresh record would lock the
+/// abilities, the party and the shop away for good, so the answer is "finished" until the tutorial feature
+/// calls <see cref="AnswerFromRecord"/> (or takes the answer over itself).
 /// </summary>
 public static class TutorialProgress
 {
-    public static Func<bool> Finished { get; set; } = FromRecordFinished;
-    public static Func<TutorialState> State { get; set; } = FromRecordState;
+    public static Func<bool> Finished { get; set; } = NoTutorialFinished;
+    public static Func<TutorialState> State { get; set; } = NoTutorialState;
 
+    static bool NoTutorialFinished() => true;
+    static TutorialState NoTutorialState() => TutorialState.NumberOfStates;
     static bool FromRecordFinished() => StatusHolder<TutorialStatus>.Instance.Finished;
     static TutorialState FromRecordState() => StatusHolder<TutorialStatus>.Instance.State;
 
-    /// <summary>Back to the record's answer (a new run in the same process).</summary>
-    public static void ResetToRecord()
+    /// <summary>Answers from the tutorial record: what the tutorial feature installs once it leads the player.</summary>
+    public static void AnswerFromRecord()
     {
         Finished = FromRecordFinished;
         State = FromRecordState;
+    }
+
+    /// <summary>Back to the default answer (a new run in the same process).</summary>
+    public static void ResetToRecord()
+    {
+        Finished = NoTutorialFinished;
+        State = NoTutorialState;
     }
 }
