@@ -14,6 +14,7 @@ public sealed class HeadlessHost
 
     public World World { get; }
     public DrawList DrawList { get; } = new();
+    public bool BuildDrawList { get; set; } = true;
     readonly SimulatedClock? m_sim;
     readonly Stopwatch m_real = Stopwatch.StartNew();
     double m_nextFrameReal;
