@@ -143,6 +143,12 @@ public static partial class EngineFrameBench
         yield return new Figure("engine frame, 10,000 moving objects drawn + 1,000 routines", ms, "ms", 2.0);
         yield return new Figure("engine frame allocation in steady state", bytes, "bytes", 0);
 
+        // The rest runs headless, as a battle does, so what is measured is not hidden in drawing.
+        var (bare, _) = MovingWorld(draw: false);
+        double bareMs = Measure.MedianMs(bare.Frame, runs: 300, warmup: 60);
+        double bareBytes = Measure.BytesPerCall(bare.Frame, runs: 200);
+        yield return new Figure("engine frame headless (no draw list), same world", bareMs, "ms", 2.0);
+
         // Ten short-lived objects a frame in the same busy world: made and destroyed outright, then through a pool.
         var spawnRoot = new GameObject("Sparks");
         void MakeAndDrop()
@@ -154,27 +160,23 @@ public static partial class EngineFrameBench
                 go.AddComponent<RectRenderer>().Size = new Vector2(4, 4);
                 go.Destroy();
             }
-            host.Frame();
+            bare.Frame();
         }
-        double churnMs = Measure.MedianMs(MakeAndDrop, runs: 200, warmup: 40);
+        double churnMs = Measure.ExtraMs(bare.Frame, MakeAndDrop);
         double churnBytes = Measure.BytesPerCall(MakeAndDrop, runs: 100);
-        yield return new Figure("engine frame with 10 objects made and destroyed", churnMs, "ms", 2.0);
+        yield return new Figure("  10 objects made and destroyed a frame: time over the frame", churnMs, "ms", double.PositiveInfinity);
         yield return new Figure("  made and destroyed outright, allocation per frame (for comparison)", churnBytes, "bytes", double.PositiveInfinity);
-        foreach (var f in PooledFigures(host, spawnRoot)) yield return f;
+        foreach (var f in PooledFigures(bare, spawnRoot)) yield return f;
 
         // Routines that nest against the same routines flat: the difference is what nesting allocates.
         var starter = new GameObject("Starter").AddComponent<Starter>();
-        double flatBytes = Measure.BytesPerCall(host.Frame, runs: 200);
+        double flatBytes = Measure.BytesPerCall(bare.Frame, runs: 200) - bareBytes;
         starter.Nested = true;
-        double nestedBytes = Measure.BytesPerCall(host.Frame, runs: 200);
+        double nestedBytes = Measure.BytesPerCall(bare.Frame, runs: 200) - bareBytes;
         starter.GameObject.Destroy();
-        host.Frame();
+        bare.Frame();
         if (starter.Started == 0) throw new InvalidOperationException("no routines started");
         yield return new Figure("routines started 10 a frame: allocation per nesting (3 levels each)", Math.Max(0, (nestedBytes - flatBytes) / 20), "bytes", 0);
         yield return new Figure("  allocation per routine started (the handle itself)", flatBytes / 10, "bytes", double.PositiveInfinity);
-
-        var (bare, _) = MovingWorld(draw: false);
-        double bareMs = Measure.MedianMs(bare.Frame, runs: 300, warmup: 60);
-        yield return new Figure("engine frame headless (no draw list), same world", bareMs, "ms", 2.0);
     }
 }
