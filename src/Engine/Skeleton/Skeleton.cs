@@ -33,6 +33,9 @@ public sealed class Skeleton
     /// <summary>Slots in draw order (first drawn first).</summary>
     public IReadOnlyList<Slot> Slots => m_slots;
     public Bone RootBone => m_bones[0];
+    // Straight to the arrays for the timelines, which pose every bone of every unit each frame.
+    internal Bone BoneAt(int index) => m_bones[index];
+    internal Slot SlotAt(int index) => m_slots[index];
 
     /// <summary>The current skin; null means only the default skin.</summary>
     public Skin? Skin { get; private set; }
