@@ -54,12 +54,13 @@ public sealed class UILabel : UIWidget
     List<TextRun> m_runs = new();
     List<float> m_lineWidths = new();
     List<int> m_runLine = new();
-    List<TextRun> m_spareRuns = new();
-    List<MarkupSlice> m_slices = new();
-    List<Color> m_colorStack = new();
-    List<(int cp, Color? color)> m_cps = new();
-    List<(int start, int end)> m_lines = new();
-    char[] m_chars = new char[32];
+    // Made at the first layout, so labels that never show text carry none of them.
+    List<TextRun>? m_spareRuns;
+    List<MarkupSlice>? m_slices;
+    List<Color>? m_colorStack;
+    List<(int cp, Color? color)>? m_cps;
+    List<(int start, int end)>? m_lines;
+    char[]? m_chars;
     bool m_processedStale;
     bool m_dirty = true;
     int m_layoutFontsVersion = -1;
@@ -101,12 +102,13 @@ public sealed class UILabel : UIWidget
             if (m_processedStale)
             {
                 m_processedStale = false;
-                if (m_slices.Count == 0) m_processed = "";
-                else if (m_slices.Count == 1 && m_slices[0].Length == m_text.Length) m_processed = m_text;
+                var slices = m_slices!;
+                if (slices.Count == 0) m_processed = "";
+                else if (slices.Count == 1 && slices[0].Length == m_text.Length) m_processed = m_text;
                 else
                 {
                     var sb = new StringBuilder();
-                    foreach (var sl in m_slices) sb.Append(m_text, sl.Start, sl.Length);
+                    foreach (var sl in slices) sb.Append(m_text, sl.Start, sl.Length);
                     m_processed = sb.ToString();
                 }
             }
@@ -134,12 +136,12 @@ public sealed class UILabel : UIWidget
         m_runs = new List<TextRun>();
         m_lineWidths = new List<float>();
         m_runLine = new List<int>();
-        m_spareRuns = new List<TextRun>();
-        m_slices = new List<MarkupSlice>();
-        m_colorStack = new List<Color>();
-        m_cps = new List<(int cp, Color? color)>();
-        m_lines = new List<(int start, int end)>();
-        m_chars = new char[32];
+        m_spareRuns = null;
+        m_slices = null;
+        m_colorStack = null;
+        m_cps = null;
+        m_lines = null;
+        m_chars = null;
         m_dirty = true;
     }
 
@@ -167,6 +169,12 @@ public sealed class UILabel : UIWidget
     void Layout(FontRef font)
     {
         var measurer = TextMeasurers.For(font);
+        m_slices ??= new List<MarkupSlice>();
+        m_colorStack ??= new List<Color>();
+        m_cps ??= new List<(int cp, Color? color)>();
+        m_lines ??= new List<(int start, int end)>();
+        m_spareRuns ??= new List<TextRun>();
+        m_chars ??= new char[32];
         TextMarkup.ParseSlices(m_text, m_markup, m_slices, m_colorStack);
         m_processedStale = true;
         FlattenCodePoints();
@@ -224,7 +232,7 @@ public sealed class UILabel : UIWidget
         if (keep >= m_lineWidths.Count) return;
         m_lineWidths.RemoveRange(keep, m_lineWidths.Count - keep);
         for (int i = m_runs.Count - 1; i >= 0; i--)
-            if (m_runLine[i] >= keep) { m_spareRuns.Add(m_runs[i]); m_runs.RemoveAt(i); m_runLine.RemoveAt(i); }
+            if (m_runLine[i] >= keep) { m_spareRuns!.Add(m_runs[i]); m_runs.RemoveAt(i); m_runLine.RemoveAt(i); }
     }
 
     static bool CanBreakAfter(int cp) => cp == ' ' || FixedAdvanceMeasurer.IsWide(cp);
@@ -233,10 +241,10 @@ public sealed class UILabel : UIWidget
     /// <summary>The shown text as code points with their colours, into the reused buffer.</summary>
     void FlattenCodePoints()
     {
-        var cps = m_cps;
+        var cps = m_cps!;
         cps.Clear();
         var text = m_text;
-        foreach (var sl in m_slices)
+        foreach (var sl in m_slices!)
         {
             int end = sl.Start + sl.Length;
             for (int i = sl.Start; i < end; i++)
@@ -251,14 +259,16 @@ public sealed class UILabel : UIWidget
     /// <summary>Greedy wrapping: breaks at spaces, and anywhere between wide (CJK) characters.</summary>
     void BuildLines(ITextMeasurer m, int size, float maxWidth)
     {
-        m_spareRuns.AddRange(m_runs);
+        var spare = m_spareRuns!;
+        spare.AddRange(m_runs);
         m_runs.Clear();
         m_runLine.Clear();
         m_lineWidths.Clear();
         m_lineHeight = m.LineHeight(size);
 
-        var cps = m_cps;
-        var lines = m_lines;
+        var cps = m_cps!;
+        var lines = m_lines!;
+        var chars = m_chars!;
         lines.Clear();
         int lineStart = 0;
         float x = 0;
@@ -315,19 +325,20 @@ public sealed class UILabel : UIWidget
                 {
                     lx += m.Advance(prev, cps[i].cp, size);
                     prev = cps[i].cp;
-                    if (len + 2 > m_chars.Length) Array.Resize(ref m_chars, m_chars.Length * 2);
+                    if (len + 2 > chars.Length) { Array.Resize(ref chars, chars.Length * 2); m_chars = chars; }
                     int c = cps[i].cp;
                     if (c > 0xFFFF)
                     {
-                        m_chars[len++] = (char)(0xD800 + ((c - 0x10000) >> 10));
-                        m_chars[len++] = (char)(0xDC00 + ((c - 0x10000) & 0x3FF));
+                        chars[len++] = (char)(0xD800 + ((c - 0x10000) >> 10));
+                        chars[len++] = (char)(0xDC00 + ((c - 0x10000) & 0x3FF));
                     }
-                    else m_chars[len++] = (char)c;
+                    else chars[len++] = (char)c;
                     i++;
                 }
-                var run = m_spareRuns.Count > 0 ? m_spareRuns[^1] : new TextRun();
-                if (m_spareRuns.Count > 0) m_spareRuns.RemoveAt(m_spareRuns.Count - 1);
-                run.Text = RunStrings.Get(m_chars.AsSpan(0, len), m_text);
+                TextRun run;
+                if (spare.Count > 0) { run = spare[^1]; spare.RemoveAt(spare.Count - 1); }
+                else run = new TextRun();
+                run.Text = RunStrings.Get(chars.AsSpan(0, len), m_text);
                 run.Color = color; run.X = runX; run.Y = y; run.Width = lx - runX;
                 m_runs.Add(run);
                 m_runLine.Add(li);
