@@ -79,7 +79,7 @@ public sealed class GameObjectPool
         while (go == null && m_free.Count > 0)
         {
             var o = m_free.Pop();
-            if (!o.IsDestroyed) go = o;
+            if (!o.IsDestroyed && !o.m_pendingDestroy) go = o;
         }
         go ??= Make();
         go.m_inPool = false;
@@ -88,11 +88,11 @@ public sealed class GameObjectPool
         return go;
     }
 
-    /// <summary>Puts an object back to rest; releasing one twice, or one already destroyed, does nothing.</summary>
+    /// <summary>Puts an object back to rest; releasing one twice, or one destroyed or about to be, does nothing.</summary>
     public void Release(GameObject go)
     {
         if (go.m_pool != this) throw new ArgumentException($"{go.Name} does not belong to pool {m_name}", nameof(go));
-        if (go.m_inPool || go.IsDestroyed) return;
+        if (go.m_inPool || go.IsDestroyed || go.m_pendingDestroy) return;
         go.m_inPool = true;
         go.SetActive(false);
         go.SetParent(Holder);

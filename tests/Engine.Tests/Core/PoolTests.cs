@@ -84,6 +84,9 @@ public class PoolTests
         Assert.Equal(4, pool.CreatedCount);
         pool.Release(outside); // destroyed: nothing to keep
         Assert.Equal(0, pool.FreeCount);
+        fresh.Destroy();
+        pool.Release(fresh); // goes at the end of the frame: not handed out again
+        Assert.NotSame(fresh, pool.Get());
     }
 
     [Fact]
