@@ -97,14 +97,16 @@ public sealed class DrawList
 
     public void Clear() => m_count = 0;
 
+    void Grow()
+    {
+        Array.Resize(ref m_items, m_items.Length * 2);
+        Array.Resize(ref m_order, m_items.Length);
+        Array.Resize(ref m_sort, m_items.Length);
+    }
+
     public ref DrawCommand Add()
     {
-        if (m_count == m_items.Length)
-        {
-            Array.Resize(ref m_items, m_items.Length * 2);
-            Array.Resize(ref m_order, m_items.Length);
-            Array.Resize(ref m_sort, m_items.Length);
-        }
+        if (m_count == m_items.Length) Grow();
         ref var c = ref m_items[m_count];
         c = default;
         c.Sequence = m_count;
@@ -116,15 +118,27 @@ public sealed class DrawList
     public void AddQuad(TextureRef texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl,
         Vector2 uvTL, Vector2 uvBR, Color color, ulong sortKey, RectF clip = default, Vector2 clipSoftness = default)
     {
-        ref var c = ref Add();
+        if (m_count == m_items.Length) Grow();
+        // Every field written once, without clearing the wide command first: most of a frame's
+        // commands are quads.
+        ref var c = ref m_items[m_count];
         c.Kind = DrawKind.Quad;
         c.Texture = texture;
         c.P0 = tl; c.P1 = tr; c.P2 = br; c.P3 = bl;
         c.UV0 = uvTL; c.UV1 = new Vector2(uvBR.X, uvTL.Y); c.UV2 = uvBR; c.UV3 = new Vector2(uvTL.X, uvBR.Y);
         c.Color = color;
-        c.SortKey = sortKey;
         c.Clip = clip;
         c.ClipSoftness = clipSoftness;
+        c.SortKey = sortKey;
+        c.Sequence = m_count;
+        c.Text = null;
+        c.Font = null;
+        c.FontSize = 0;
+        c.OutlineColor = default;
+        c.OutlineWidth = 0;
+        c.TextScale = 0;
+        m_order[m_count] = m_count;
+        m_count++;
     }
 
     public void AddRect(RectF r, Color color, ulong sortKey, RectF clip = default) =>
