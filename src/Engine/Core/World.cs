@@ -174,7 +174,9 @@ public sealed class World
         return go.AddComponent<T>();
     }
 
+    /// <summary>Objects in creation order; destroyed ones may linger until the next clean-up, so skip them.</summary>
     public IReadOnlyList<GameObject> AllObjects => m_objects;
+    /// <summary>Renderers in creation order; destroyed ones may linger until the next clean-up (they are not enabled).</summary>
     public IReadOnlyList<Rendering.Renderer> Renderers => m_renderers;
 
     public IEnumerable<GameObject> RootObjects
