@@ -39,7 +39,7 @@ public static class LobbyBench
             PlayerPrefs.Store = new PreferenceStore(Path.Combine(data, "prefs.json"));
             DataManagerBase.SaveFolder = () => data;
             DataFile.ResourceLoader ??= AppResources.LoadBytes;
-            var host = new HeadlessHost(simulated: true);
+            var host = new HeadlessHost(simulated: true) { BuildDrawList = true };
             UiWiring.Install();
             StartupScenes.Register(host.World);
             // The save manager of the logo scene, without the director's network start.

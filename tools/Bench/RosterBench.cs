@@ -156,7 +156,7 @@ public static class RosterBench
 
         long bp = party.GetBattlePower();
         if (bp <= 0) throw new InvalidOperationException("party battle power is not positive");
-        double unchangedUs = Measure.MedianMs(() => party.GetBattlePower(), runs: 2000, warmup: 200) * 1000;
+        double unchangedUs = Measure.MedianMs(() => party.GetBattlePower(), runs: 200, warmup: 200, repeat: 1000) * 1000;
         double unchangedBytes = Measure.BytesPerCall(() => party.GetBattlePower(), runs: 2000, warmup: 200);
         int madeBefore = Unit.MadeCount;
         double fullUs = Measure.MedianMs(() => { RosterChange.Touch(); party.GetBattlePower(); }, runs: 100, warmup: 10) * 1000;

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Engine.Hosting;
 using Engine.Skeleton;
 
 namespace Bench;
@@ -44,5 +46,23 @@ public static class SkeletonBench
         double bytes = Measure.BytesPerCall(Frame, runs: 200);
         yield return new Figure($"200 animated skeletons (about {bones / units.Count} bones each): update and quads", ms, "ms", 2);
         yield return new Figure("skeleton frame allocation", bytes, "bytes", 0);
+
+        // The path a battle takes: each skeleton on its object, animated by its renderer component,
+        // drawn into the frame's draw list, which is then sorted.
+        var host = new HeadlessHost(simulated: true) { BuildDrawList = true };
+        var field = new GameObject("Field");
+        for (int i = 0; i < units.Count; i++)
+        {
+            var go = new GameObject("Unit" + i, field);
+            go.Transform.LocalPosition = new Vector3(-650 + (i % 20) * 65, -300 + (i / 20) * 60, -(i / 20));
+            var r = go.AddComponent<SkeletonRenderer>();
+            r.Instance = units[i];
+            r.Depth = i % 7;
+        }
+        double realMs = Measure.MedianMs(host.Frame, runs: 300, warmup: 60);
+        double realBytes = Measure.BytesPerCall(host.Frame, runs: 200);
+        if (host.DrawList.Count == 0) throw new InvalidOperationException("the skeletons drew nothing");
+        yield return new Figure($"200 skeletons on their objects: renderer, draw list, sort ({host.DrawList.Count} quads)", realMs, "ms", 2);
+        yield return new Figure("  its allocation per frame", realBytes, "bytes", 0);
     }
 }

@@ -16,9 +16,10 @@ public static class WidgetBench
     public static IEnumerable<Bench.Figure> Run()
     {
         AppResources.SetRoots(AppResources.DiscoverRoot() ?? "");
-        var host = new HeadlessHost(simulated: true);
+        var host = new HeadlessHost(simulated: true) { BuildDrawList = true };
         var root = new GameObject("Screen");
         root.AddComponent<UIPanel>();
+        var labels = new List<UILabel>();
         var rows = new UIWidget[40];
         for (int r = 0; r < rows.Length; r++)
         {
@@ -37,6 +38,7 @@ public static class WidgetBench
                 l.FontSize = 16;
                 l.Text = "[F2C75C]Gold[-] " + (i * 1234).ToString("#,##0", CultureInfo.InvariantCulture);
                 l.Depth = 2;
+                labels.Add(l);
             }
             else
             {
@@ -57,5 +59,22 @@ public static class WidgetBench
         double bytes = Bench.Measure.BytesPerCall(host.Frame, runs: 300);
         yield return new Bench.Figure($"2,000 widgets with 200 labels: layout and draw list ({host.DrawList.Count} commands)", ms, "ms", 3);
         yield return new Bench.Figure("widget frame allocation in steady state", bytes, "bytes", 0);
+
+        // The same screen with every label's text changing every frame, as counting numbers do. The
+        // texts are made up front, so what is measured is the labels' own layout and drawing.
+        var texts = new string[1009];
+        for (int i = 0; i < texts.Length; i++)
+            texts[i] = "[F2C75C]Gold[-] " + ((long)i * 104_729 % 10_000_000).ToString("#,##0", CultureInfo.InvariantCulture);
+        int frame = 0;
+        void Changing()
+        {
+            for (int i = 0; i < labels.Count; i++) labels[i].Text = texts[(frame + i * 7) % texts.Length];
+            frame++;
+            host.Frame();
+        }
+        double changingMs = Bench.Measure.MedianMs(Changing, runs: 600, warmup: 1200);
+        double changingBytes = Bench.Measure.BytesPerCall(Changing, runs: 1009);
+        yield return new Bench.Figure($"  with all {labels.Count} labels changing text every frame", changingMs, "ms", 3);
+        yield return new Bench.Figure($"  allocation per frame, {labels.Count} labels changing text, steady state", changingBytes, "bytes", 0);
     }
 }

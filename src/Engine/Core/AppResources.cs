@@ -14,7 +14,12 @@ public static class AppResources
     static readonly Dictionary<(Type, string), object?> s_typed = new();
     static readonly Dictionary<Type, Func<string, object?>> s_loaders = new();
 
+    static int s_rootsVersion;
+
     public static IReadOnlyList<string> Roots { get { lock (s_lock) return s_roots.ToArray(); } }
+
+    /// <summary>Bumped by every <see cref="SetRoots"/>: caches over the roots check it without copying them.</summary>
+    public static int RootsVersion => Volatile.Read(ref s_rootsVersion);
 
     /// <summary>Replaces the roots (searched in order) and forgets every cached resource.</summary>
     public static void SetRoots(params string[] roots)
@@ -25,6 +30,7 @@ public static class AppResources
             foreach (var r in roots) if (!string.IsNullOrEmpty(r)) s_roots.Add(Path.GetFullPath(r));
             s_bytes.Clear();
             s_typed.Clear();
+            s_rootsVersion++;
         }
     }
 

@@ -74,7 +74,7 @@ public abstract class Component : EngineObject
         if (!m_awoken)
         {
             m_awoken = true;
-            Guard(Awake, "Awake");
+            Call(Lifecycle.Awake);
             if (IsDestroyed || !GameObject.ActiveInHierarchy) return;
         }
         if (m_enabled) TryEnable();
@@ -90,7 +90,7 @@ public abstract class Component : EngineObject
     {
         if (m_enableCalled || !m_awoken || !GameObject.ActiveInHierarchy) return;
         m_enableCalled = true;
-        Guard(OnEnable, "OnEnable");
+        Call(Lifecycle.OnEnable);
         if (!m_started) World.QueueStart(this);
     }
 
@@ -98,14 +98,14 @@ public abstract class Component : EngineObject
     {
         if (!m_enableCalled) return;
         m_enableCalled = false;
-        Guard(OnDisable, "OnDisable");
+        Call(Lifecycle.OnDisable);
     }
 
     internal void RunStart()
     {
         if (m_started || !m_enableCalled || IsDestroyed) return;
         m_started = true;
-        Guard(Start, "Start");
+        Call(Lifecycle.Start);
     }
 
     internal void FinishDestroy()
@@ -113,7 +113,7 @@ public abstract class Component : EngineObject
         if (IsDestroyed) return;
         TryDisable();
         StopAllRoutines();
-        if (m_awoken) Guard(OnDestroy, "OnDestroy");
+        if (m_awoken) Call(Lifecycle.OnDestroy);
         IsDestroyed = true;
         World.UnregisterComponent(this);
     }
@@ -125,6 +125,26 @@ public abstract class Component : EngineObject
         var go = m_gameObject;
         FinishDestroy();
         go.DetachComponent(this);
+    }
+
+    enum Lifecycle { Awake, OnEnable, OnDisable, Start, OnDestroy }
+
+    // The lifecycle callbacks run through a switch rather than a delegate, so enabling and
+    // disabling (pooled objects do it all the time) allocates nothing.
+    void Call(Lifecycle which)
+    {
+        try
+        {
+            switch (which)
+            {
+                case Lifecycle.Awake: Awake(); break;
+                case Lifecycle.OnEnable: OnEnable(); break;
+                case Lifecycle.OnDisable: OnDisable(); break;
+                case Lifecycle.Start: Start(); break;
+                default: OnDestroy(); break;
+            }
+        }
+        catch (Exception e) { World.ReportException(e, $"{GetType().Name}.{which} on {Name}"); }
     }
 
     internal void Guard(Action a, string what)

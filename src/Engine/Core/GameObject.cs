@@ -14,6 +14,8 @@ public sealed class GameObject : EngineObject
     bool m_activeInHierarchy;
     internal bool m_persistent;
     internal bool m_pendingDestroy;
+    internal GameObjectPool? m_pool;
+    internal bool m_inPool;
     internal readonly World m_world;
     internal readonly long m_sequence;
 

@@ -50,7 +50,11 @@ public sealed class Routine
 {
     enum Wait : byte { NextFrame, Scaled, Real, Until, While, Other, EndOfFrame, Custom }
 
-    readonly List<IEnumerator> m_stack = new(2);
+    // The running body and the routines nested in it, innermost last. The array comes from the
+    // world's pool and goes back when the routine ends, so starting and nesting routines leaves
+    // no frames behind as garbage.
+    IEnumerator?[] m_stack;
+    int m_depth;
     Wait m_wait;
     double m_until;
     Func<bool>? m_condition;
@@ -69,7 +73,9 @@ public sealed class Routine
     {
         Owner = owner;
         m_world = owner.World;
-        m_stack.Add(body);
+        m_stack = m_world.Routines.RentFrames();
+        m_stack[0] = body;
+        m_depth = 1;
     }
 
     internal bool WaitsForEndOfFrame => m_wait == Wait.EndOfFrame;
@@ -77,7 +83,29 @@ public sealed class Routine
     internal void MarkDone()
     {
         IsDone = true;
-        m_stack.Clear();
+        ReturnFrames();
+    }
+
+    void ReturnFrames()
+    {
+        if (m_depth < 0) return;
+        Array.Clear(m_stack, 0, m_depth);
+        m_world.Routines.ReturnFrames(m_stack);
+        m_stack = Array.Empty<IEnumerator?>();
+        m_depth = -1;
+    }
+
+    void Push(IEnumerator nested)
+    {
+        if (m_depth == m_stack.Length)
+        {
+            var bigger = new IEnumerator?[m_stack.Length * 2];
+            Array.Copy(m_stack, bigger, m_depth);
+            Array.Clear(m_stack);
+            m_world.Routines.ReturnFrames(m_stack);
+            m_stack = bigger;
+        }
+        m_stack[m_depth++] = nested;
     }
 
     public void Stop()
@@ -131,16 +159,16 @@ public sealed class Routine
         if (IsDone) return;
         m_lastStepFrame = frame;
         var time = m_world.Clock;
-        while (m_stack.Count > 0)
+        while (m_depth > 0)
         {
-            var top = m_stack[^1];
+            var top = m_stack[m_depth - 1]!;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e) { Fail(e); return; }
             if (IsDone) return; // stopped from inside its own step
             if (!more)
             {
-                m_stack.RemoveAt(m_stack.Count - 1);
+                m_stack[--m_depth] = null;
                 continue;
             }
             switch (top.Current)
@@ -169,7 +197,7 @@ public sealed class Routine
                     m_other = other;
                     return;
                 case IEnumerator nested:
-                    m_stack.Add(nested);
+                    Push(nested);
                     continue;
                 case WaitForEndOfFrame:
                     m_wait = Wait.EndOfFrame;
@@ -184,6 +212,7 @@ public sealed class Routine
             }
         }
         IsDone = true;
+        ReturnFrames();
         Owner.RoutineFinished(this);
     }
 }
@@ -193,7 +222,18 @@ public sealed class RoutineRunner
 {
     readonly World m_world;
     readonly List<Routine> m_active = new();
+    readonly Stack<IEnumerator?[]> m_freeFrames = new();
     bool m_hasDone;
+
+    /// <summary>Most frame arrays kept for reuse; more than this many routines ending at once are rare.</summary>
+    const int MaxFreeFrames = 1024;
+
+    internal IEnumerator?[] RentFrames() => m_freeFrames.Count > 0 ? m_freeFrames.Pop() : new IEnumerator?[4];
+
+    internal void ReturnFrames(IEnumerator?[] frames)
+    {
+        if (frames.Length > 0 && m_freeFrames.Count < MaxFreeFrames) m_freeFrames.Push(frames);
+    }
 
     internal RoutineRunner(World world) => m_world = world;
 

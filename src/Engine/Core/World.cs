@@ -40,9 +40,12 @@ public sealed class World
     readonly List<Rendering.Renderer> m_renderers = new();
     List<Component> m_startQueue = new();
     List<Component> m_startRunning = new();
-    readonly List<GameObject> m_destroyQueue = new();
-    bool m_componentsRemoved;
-    bool m_objectsRemoved;
+    List<GameObject> m_destroyQueue = new();
+    List<GameObject> m_destroying = new();
+    // Destroyed entries stay in the lists (every pass skips them) until they are a good part of
+    // them, so the clean-up after a frame that destroyed a few objects does not walk the world.
+    int m_deadComponents;
+    int m_deadObjects;
     long m_sequence;
 
     public GameClock Clock { get; }
@@ -58,7 +61,7 @@ public sealed class World
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }
     public bool HasQuit { get; private set; }
-    public int ObjectCount => m_objects.Count;
+    public int ObjectCount => m_objects.Count - m_deadObjects;
 
     /// <summary>Called with every exception a callback or routine throws (after it is logged).</summary>
     public event Action<Exception, string>? ExceptionReported;
@@ -88,7 +91,7 @@ public sealed class World
 
     internal void RegisterObject(GameObject o) => m_objects.Add(o);
 
-    internal void UnregisterObject(GameObject o) => m_objectsRemoved = true;
+    internal void UnregisterObject(GameObject o) => m_deadObjects++;
 
     internal void RegisterComponent(Component c)
     {
@@ -103,7 +106,7 @@ public sealed class World
         if (c is Rendering.Renderer r) m_renderers.Add(r);
     }
 
-    internal void UnregisterComponent(Component c) => m_componentsRemoved = true;
+    internal void UnregisterComponent(Component c) => m_deadComponents++;
 
     internal void QueueStart(Component c) => m_startQueue.Add(c);
 
@@ -171,7 +174,9 @@ public sealed class World
         return go.AddComponent<T>();
     }
 
+    /// <summary>Objects in creation order; destroyed ones may linger until the next clean-up, so skip them.</summary>
     public IReadOnlyList<GameObject> AllObjects => m_objects;
+    /// <summary>Renderers in creation order; destroyed ones may linger until the next clean-up (they are not enabled).</summary>
     public IReadOnlyList<Rendering.Renderer> Renderers => m_renderers;
 
     public IEnumerable<GameObject> RootObjects
@@ -271,15 +276,18 @@ public sealed class World
         // Destroying can queue more (OnDestroy may destroy others); drain until quiet.
         for (int guard = 0; m_destroyQueue.Count > 0 && guard < 16; guard++)
         {
-            var batch = m_destroyQueue.ToArray();
-            m_destroyQueue.Clear();
-            foreach (var o in batch) o.DestroyImmediate();
+            (m_destroyQueue, m_destroying) = (m_destroying, m_destroyQueue);
+            for (int i = 0; i < m_destroying.Count; i++) m_destroying[i].DestroyImmediate();
+            m_destroying.Clear();
         }
     }
 
-    void Compact()
+    /// <summary>Fewest destroyed entries worth a clean-up pass; below it they are only skipped.</summary>
+    const int CompactAtLeast = 256;
+
+    void Compact(bool force = false)
     {
-        if (m_componentsRemoved)
+        if (m_deadComponents > 0 && (force || m_deadComponents >= Math.Max(CompactAtLeast, m_components.Count / 8)))
         {
             m_components.RemoveAll(static c => c.IsDestroyed);
             m_update.RemoveAll(static c => c.IsDestroyed);
@@ -288,12 +296,12 @@ public sealed class World
             m_pauseListeners.RemoveAll(static c => c.IsDestroyed);
             m_quitListeners.RemoveAll(static c => c.IsDestroyed);
             m_renderers.RemoveAll(static c => c.IsDestroyed);
-            m_componentsRemoved = false;
+            m_deadComponents = 0;
         }
-        if (m_objectsRemoved)
+        if (m_deadObjects > 0 && (force || m_deadObjects >= Math.Max(CompactAtLeast, m_objects.Count / 8)))
         {
             m_objects.RemoveAll(static o => o.IsDestroyed);
-            m_objectsRemoved = false;
+            m_deadObjects = 0;
         }
     }
 
@@ -303,7 +311,7 @@ public sealed class World
         var roots = new List<GameObject>();
         foreach (var o in m_objects) if (!o.IsDestroyed && o.Parent == null && !o.m_persistent) roots.Add(o);
         foreach (var o in roots) o.DestroyImmediate();
-        Compact();
+        Compact(force: true);
     }
 
     // ---- application events --------------------------------------------------------------

@@ -13,7 +13,14 @@ public sealed class HeadlessHost
     public const double FrameSeconds = 1.0 / 60.0;
 
     public World World { get; }
+    /// <summary>The frame's draw list; filled only while <see cref="BuildDrawList"/> is on.</summary>
     public DrawList DrawList { get; } = new();
+
+    /// <summary>
+    /// Builds the draw list each frame as a window would. Off by default: nothing headless looks at
+    /// it, and building it is most of a busy scene's frame. Tests and tools that read it turn it on.
+    /// </summary>
+    public bool BuildDrawList { get; set; }
     readonly SimulatedClock? m_sim;
     readonly Stopwatch m_real = Stopwatch.StartNew();
     double m_nextFrameReal;
@@ -31,7 +38,7 @@ public sealed class HeadlessHost
         World.MainThread.ClaimCurrentThread();
     }
 
-    /// <summary>Runs one frame, building the draw list as the window would.</summary>
+    /// <summary>Runs one frame, building the draw list as the window would when asked to.</summary>
     public void Frame()
     {
         if (m_sim != null)
@@ -48,7 +55,7 @@ public sealed class HeadlessHost
         double realNow = m_real.Elapsed.TotalSeconds;
         m_nextFrameReal = Math.Clamp(m_nextFrameReal + FrameSeconds, realNow - FrameSeconds, realNow + FrameSeconds);
         World.BeginFrame();
-        DrawListBuilder.Build(World, DrawList);
+        if (BuildDrawList) DrawListBuilder.Build(World, DrawList);
         World.EndFrame();
     }
 

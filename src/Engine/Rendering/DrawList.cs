@@ -90,29 +90,23 @@ public sealed class DrawList
     DrawCommand[] m_items = new DrawCommand[1024];
     int m_count;
     int[] m_order = new int[1024];
-    readonly OrderComparer m_comparer;
-
-    readonly Comparison<int> m_comparison;
-
-    public DrawList()
-    {
-        m_comparer = new OrderComparer(this);
-        // Made once: sorting with a comparer object would wrap it in a new delegate every frame.
-        m_comparison = m_comparer.Compare;
-    }
+    SortEntry[] m_sort = new SortEntry[1024];
 
     public int Count => m_count;
     public ref DrawCommand this[int i] => ref m_items[m_order[i]];
 
     public void Clear() => m_count = 0;
 
+    void Grow()
+    {
+        Array.Resize(ref m_items, m_items.Length * 2);
+        Array.Resize(ref m_order, m_items.Length);
+        Array.Resize(ref m_sort, m_items.Length);
+    }
+
     public ref DrawCommand Add()
     {
-        if (m_count == m_items.Length)
-        {
-            Array.Resize(ref m_items, m_items.Length * 2);
-            Array.Resize(ref m_order, m_items.Length);
-        }
+        if (m_count == m_items.Length) Grow();
         ref var c = ref m_items[m_count];
         c = default;
         c.Sequence = m_count;
@@ -124,15 +118,27 @@ public sealed class DrawList
     public void AddQuad(TextureRef texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl,
         Vector2 uvTL, Vector2 uvBR, Color color, ulong sortKey, RectF clip = default, Vector2 clipSoftness = default)
     {
-        ref var c = ref Add();
+        if (m_count == m_items.Length) Grow();
+        // Every field written once, without clearing the wide command first: most of a frame's
+        // commands are quads.
+        ref var c = ref m_items[m_count];
         c.Kind = DrawKind.Quad;
         c.Texture = texture;
         c.P0 = tl; c.P1 = tr; c.P2 = br; c.P3 = bl;
         c.UV0 = uvTL; c.UV1 = new Vector2(uvBR.X, uvTL.Y); c.UV2 = uvBR; c.UV3 = new Vector2(uvTL.X, uvBR.Y);
         c.Color = color;
-        c.SortKey = sortKey;
         c.Clip = clip;
         c.ClipSoftness = clipSoftness;
+        c.SortKey = sortKey;
+        c.Sequence = m_count;
+        c.Text = null;
+        c.Font = null;
+        c.FontSize = 0;
+        c.OutlineColor = default;
+        c.OutlineWidth = 0;
+        c.TextScale = 0;
+        m_order[m_count] = m_count;
+        m_count++;
     }
 
     public void AddRect(RectF r, Color color, ulong sortKey, RectF clip = default) =>
@@ -176,16 +182,36 @@ public sealed class DrawList
     }
 
     /// <summary>Orders by key, keeping submission order among equal keys.</summary>
-    public void Sort() => m_order.AsSpan(0, m_count).Sort(m_comparison);
-
-    sealed class OrderComparer : IComparer<int>
+    public void Sort()
     {
-        readonly DrawList m_list;
-        public OrderComparer(DrawList list) => m_list = list;
-        public int Compare(int a, int b)
+        // Keys and places sorted on their own, away from the wide commands; a list already in
+        // order (a screen drawn back to front) is only checked.
+        var entries = m_sort.AsSpan(0, m_count);
+        bool sorted = true;
+        ulong last = 0;
+        for (int i = 0; i < entries.Length; i++)
         {
-            int k = m_list.m_items[a].SortKey.CompareTo(m_list.m_items[b].SortKey);
-            return k != 0 ? k : a.CompareTo(b);
+            ulong k = m_items[i].SortKey;
+            entries[i] = new SortEntry(k, i);
+            if (k < last) sorted = false;
+            last = k;
+        }
+        if (sorted)
+        {
+            for (int i = 0; i < entries.Length; i++) m_order[i] = i;
+            return;
+        }
+        entries.Sort();
+        for (int i = 0; i < entries.Length; i++) m_order[i] = entries[i].Index;
+    }
+
+    // Comparable itself, so the sort runs without a comparer object or delegate per call.
+    readonly record struct SortEntry(ulong Key, int Index) : IComparable<SortEntry>
+    {
+        public int CompareTo(SortEntry other)
+        {
+            int k = Key.CompareTo(other.Key);
+            return k != 0 ? k : Index.CompareTo(other.Index);
         }
     }
 

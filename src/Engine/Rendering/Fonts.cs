@@ -134,8 +134,14 @@ public static class FontFaces
         }
     }
 
+    static int s_rootsVersion = -1;
+
     static void Refresh()
     {
+        // Asked on every layout: the version spares the joined key while the roots stay as they are.
+        int version = AppResources.RootsVersion;
+        if (version == s_rootsVersion) return;
+        s_rootsVersion = version;
         var key = string.Join("|", AppResources.Roots);
         if (key == s_rootsKey) return;
         s_rootsKey = key;

@@ -15,6 +15,9 @@ public static class SortingLayers
 
     public static IReadOnlyList<string> Order => s_order;
 
+    /// <summary>Bumped whenever the order changes, so renderers can keep their layer's index.</summary>
+    public static int Version { get; private set; }
+
     /// <summary>Inserts or moves layers so they draw in the given order after the ones already known.</summary>
     public static void Define(params string[] layers)
     {
@@ -23,6 +26,7 @@ public static class SortingLayers
             s_order.Remove(l);
             s_order.Add(l);
         }
+        Version++;
     }
 
     public static int IndexOf(string layer)
@@ -41,8 +45,28 @@ public abstract class Renderer : Component
     public int RenderQueue = 3000;
     public int Depth;
 
+    string? m_layerSeen;
+    int m_layerVersion = -1;
+    int m_layerIndex;
+
+    /// <summary>The draw order of <see cref="SortingLayer"/>, looked up again only when either changes.</summary>
+    public int SortingLayerIndex
+    {
+        get
+        {
+            var layer = SortingLayer;
+            if (!ReferenceEquals(layer, m_layerSeen) || m_layerVersion != SortingLayers.Version)
+            {
+                m_layerIndex = SortingLayers.IndexOf(layer);
+                m_layerSeen = layer;
+                m_layerVersion = SortingLayers.Version;
+            }
+            return m_layerIndex;
+        }
+    }
+
     public ulong SortKey(float z = 0) =>
-        DrawList.MakeKey(SortingLayers.IndexOf(SortingLayer), RenderQueue, Depth, ZBucket(z));
+        DrawList.MakeKey(SortingLayerIndex, RenderQueue, Depth, ZBucket(z));
 
     /// <summary>Nearer (smaller) z draws later within the same layer, queue and depth.</summary>
     static int ZBucket(float z) => 32768 - (int)Math.Clamp(z, -32767, 32767);

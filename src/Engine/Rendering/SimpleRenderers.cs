@@ -14,7 +14,7 @@ public sealed class RectRenderer : Renderer
         Vector2 hs = Size / 2;
         Vector2 P(float x, float y) => InputState.WorldToScreen(Vector2.Transform(new Vector2(x, y), m));
         list.AddQuad(TextureRef.White, P(-hs.X, hs.Y), P(hs.X, hs.Y), P(hs.X, -hs.Y), P(-hs.X, -hs.Y),
-            Vector2.Zero, Vector2.One, Color, SortKey(Transform.Position.Z));
+            Vector2.Zero, Vector2.One, Color, SortKey(m.M43));
     }
 }
 

@@ -3,7 +3,16 @@ namespace Engine.Skeleton;
 /// <summary>A bone of one skeleton instance: its current local pose and its world transform.</summary>
 public sealed class Bone
 {
-    internal Bone(BoneData data, Bone? parent) { Data = data; Parent = parent; SetToSetupPose(); }
+    internal Bone(BoneData data, Bone? parent, Skeleton skeleton)
+    {
+        Data = data;
+        Parent = parent;
+        m_skeleton = skeleton;
+        SetToSetupPose();
+    }
+
+    readonly Skeleton m_skeleton;
+    internal float m_a, m_b, m_c, m_d, m_worldX, m_worldY;
 
     public BoneData Data { get; }
     public Bone? Parent { get; }
@@ -12,13 +21,15 @@ public sealed class Bone
     /// <summary>Local pose; angles in degrees.</summary>
     public float X, Y, Rotation, ScaleX, ScaleY;
 
+    // The world transform is worked out when first read after the pose moved, so skeletons that
+    // nothing draws or asks about (a battle run headless) skip it.
     /// <summary>World transform (skeleton space): x' = A·x + B·y + WorldX, y' = C·x + D·y + WorldY.</summary>
-    public float A { get; private set; }
-    public float B { get; private set; }
-    public float C { get; private set; }
-    public float D { get; private set; }
-    public float WorldX { get; private set; }
-    public float WorldY { get; private set; }
+    public float A { get { m_skeleton.EnsureWorldTransform(); return m_a; } }
+    public float B { get { m_skeleton.EnsureWorldTransform(); return m_b; } }
+    public float C { get { m_skeleton.EnsureWorldTransform(); return m_c; } }
+    public float D { get { m_skeleton.EnsureWorldTransform(); return m_d; } }
+    public float WorldX { get { m_skeleton.EnsureWorldTransform(); return m_worldX; } }
+    public float WorldY { get { m_skeleton.EnsureWorldTransform(); return m_worldY; } }
 
     /// <summary>World rotation of the bone's x axis, degrees.</summary>
     public float WorldRotation => MathF.Atan2(C, A) * (180f / MathF.PI);
@@ -33,12 +44,12 @@ public sealed class Bone
         float rad = Rotation * (MathF.PI / 180f);
         float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
         float la = cos * ScaleX, lb = -sin * ScaleY, lc = sin * ScaleX, ld = cos * ScaleY;
-        A = pa * la + pb * lc;
-        B = pa * lb + pb * ld;
-        C = pc * la + pd * lc;
-        D = pc * lb + pd * ld;
-        WorldX = pa * X + pb * Y + px;
-        WorldY = pc * X + pd * Y + py;
+        m_a = pa * la + pb * lc;
+        m_b = pa * lb + pb * ld;
+        m_c = pc * la + pd * lc;
+        m_d = pc * lb + pd * ld;
+        m_worldX = pa * X + pb * Y + px;
+        m_worldY = pc * X + pd * Y + py;
     }
 
     /// <summary>A point in this bone's space, in skeleton space.</summary>

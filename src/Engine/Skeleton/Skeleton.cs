@@ -16,7 +16,7 @@ public sealed class Skeleton
         for (int i = 0; i < m_bones.Length; i++)
         {
             var bd = data.Bones[i];
-            m_bones[i] = new Bone(bd, bd.Parent == null ? null : m_bones[bd.Parent.Index]);
+            m_bones[i] = new Bone(bd, bd.Parent == null ? null : m_bones[bd.Parent.Index], this);
         }
         m_slots = new Slot[data.Slots.Count];
         for (int i = 0; i < m_slots.Length; i++)
@@ -33,6 +33,9 @@ public sealed class Skeleton
     /// <summary>Slots in draw order (first drawn first).</summary>
     public IReadOnlyList<Slot> Slots => m_slots;
     public Bone RootBone => m_bones[0];
+    // Straight to the arrays for the timelines, which pose every bone of every unit each frame.
+    internal Bone BoneAt(int index) => m_bones[index];
+    internal Slot SlotAt(int index) => m_slots[index];
 
     /// <summary>The current skin; null means only the default skin.</summary>
     public Skin? Skin { get; private set; }
@@ -116,16 +119,31 @@ public sealed class Skeleton
         return a != null;
     }
 
+    bool m_worldStale;
+
+    /// <summary>Works out every bone's world transform from the current pose now.</summary>
     public void UpdateWorldTransform()
     {
+        m_worldStale = false;
         float sx = FlipX ? -ScaleX : ScaleX;
         m_bones[0].UpdateWorldTransform(sx, 0, 0, ScaleY, X, Y);
         for (int i = 1; i < m_bones.Length; i++)
         {
             var b = m_bones[i];
             var p = b.Parent!;
-            b.UpdateWorldTransform(p.A, p.B, p.C, p.D, p.WorldX, p.WorldY);
+            b.UpdateWorldTransform(p.m_a, p.m_b, p.m_c, p.m_d, p.m_worldX, p.m_worldY);
         }
+    }
+
+    /// <summary>
+    /// The pose moved: world transforms are worked out again when next read (a bone's world values,
+    /// <see cref="FillQuads"/>), from the pose and root transform as they are then.
+    /// </summary>
+    public void InvalidateWorldTransform() => m_worldStale = true;
+
+    internal void EnsureWorldTransform()
+    {
+        if (m_worldStale) UpdateWorldTransform();
     }
 
     /// <summary>Number of quads <see cref="FillQuads"/> would write now.</summary>
@@ -140,10 +158,12 @@ public sealed class Skeleton
     /// <summary>
     /// Writes one quad per visible region attachment, in draw order, into <paramref name="quads"/> from
     /// <paramref name="start"/>; returns how many were written (stops when the array is full).
-    /// Call <see cref="UpdateWorldTransform"/> first. Allocates nothing.
+    /// World transforms are those of the last <see cref="UpdateWorldTransform"/>, or worked out now
+    /// when the pose moved since (<see cref="InvalidateWorldTransform"/>). Allocates nothing.
     /// </summary>
     public int FillQuads(SkeletonQuad[] quads, int start = 0)
     {
+        EnsureWorldTransform();
         Span<float> w = stackalloc float[8];
         int n = 0;
         foreach (var s in m_slots)

@@ -28,11 +28,11 @@ public sealed class SkeletonInstance
     public AnimationState State { get; }
     public SkeletonRenderDesc Renderer { get; } = new();
 
-    /// <summary>Advances the animation and recomputes the world transforms.</summary>
+    /// <summary>Advances the animation; the world transforms follow when something reads or draws them.</summary>
     public void Update(float delta)
     {
         State.Update(delta);
-        Skeleton.UpdateWorldTransform();
+        Skeleton.InvalidateWorldTransform();
     }
 
     /// <summary>Sets the skin by name; an unknown name is logged and leaves the skin unchanged.</summary>

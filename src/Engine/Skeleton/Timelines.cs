@@ -110,7 +110,7 @@ public sealed class RotateTimeline : CurveTimeline
 
     internal override void Apply(Skeleton skeleton, float time)
     {
-        var bone = skeleton.Bones[BoneIndex];
+        var bone = skeleton.BoneAt(BoneIndex);
         int f = FindFrame(time);
         float v;
         if (f < 0) v = 0;
@@ -134,7 +134,7 @@ public sealed class TranslateTimeline : CurveTimeline
 
     internal override void Apply(Skeleton skeleton, float time)
     {
-        var bone = skeleton.Bones[BoneIndex];
+        var bone = skeleton.BoneAt(BoneIndex);
         int f = FindFrame(time);
         float x, y;
         if (f < 0) { x = IsScale ? 1 : 0; y = x; }
@@ -160,7 +160,7 @@ public sealed class ColorTimeline : CurveTimeline
 
     internal override void Apply(Skeleton skeleton, float time)
     {
-        var slot = skeleton.Slots[SlotIndex];
+        var slot = skeleton.SlotAt(SlotIndex);
         int f = FindFrame(time);
         if (f < 0) { slot.Color = slot.Data.Color; return; }
         if (f == m_times.Length - 1) { slot.Color = m_values[f]; return; }
@@ -186,7 +186,7 @@ public sealed class AttachmentTimeline : Timeline
 
     internal override void Apply(Skeleton skeleton, float time)
     {
-        var slot = skeleton.Slots[SlotIndex];
+        var slot = skeleton.SlotAt(SlotIndex);
         string? name;
         if (time < m_times[0]) name = slot.Data.AttachmentName;
         else

@@ -6,6 +6,9 @@ namespace Engine.UI;
 /// <summary>A stretch of text in one colour; none means the label's own colour.</summary>
 public readonly record struct MarkupSegment(string Text, Color? Color);
 
+/// <summary>A stretch of a marked-up text in one colour, as its place in the source text.</summary>
+public readonly record struct MarkupSlice(int Start, int Length, Color? Color);
+
 /// <summary>
 /// Inline colour markup: "[RRGGBB]" or "[RRGGBBAA]" starts a colour, "[-]" returns to the one
 /// before; colours nest. Anything in brackets that is not such a tag, and a "[-]" with no colour
@@ -15,26 +18,38 @@ public static class TextMarkup
 {
     public static List<MarkupSegment> Parse(string text, bool enabled = true)
     {
-        var result = new List<MarkupSegment>();
+        var slices = new List<MarkupSlice>();
+        ParseSlices(text, enabled, slices, new List<Color>());
+        var result = new List<MarkupSegment>(slices.Count);
+        foreach (var s in slices)
+            result.Add(new MarkupSegment(s.Start == 0 && s.Length == text.Length ? text : text.Substring(s.Start, s.Length), s.Color));
+        return result;
+    }
+
+    /// <summary>
+    /// The coloured stretches of <paramref name="text"/> as places in it, into <paramref name="into"/>
+    /// (cleared first); <paramref name="stack"/> is scratch for the open colours. Between two tags the
+    /// shown characters stand together in the source, so no text is copied: labels lay out from here
+    /// without garbage.
+    /// </summary>
+    public static void ParseSlices(string text, bool enabled, List<MarkupSlice> into, List<Color> stack)
+    {
+        into.Clear();
+        stack.Clear();
         if (!enabled || text.IndexOf('[') < 0)
         {
-            if (text.Length > 0) result.Add(new MarkupSegment(text, null));
-            return result;
+            if (text.Length > 0) into.Add(new MarkupSlice(0, text.Length, null));
+            return;
         }
-        var stack = new List<Color>();
-        var sb = new StringBuilder();
-        Color? Current() => stack.Count == 0 ? null : stack[^1];
-        void Flush()
+        int start = 0;
+        void Flush(int end)
         {
-            if (sb.Length == 0) return;
-            result.Add(new MarkupSegment(sb.ToString(), Current()));
-            sb.Clear();
+            if (end > start) into.Add(new MarkupSlice(start, end - start, stack.Count == 0 ? null : stack[^1]));
         }
         int i = 0;
         while (i < text.Length)
         {
-            char ch = text[i];
-            if (ch == '[')
+            if (text[i] == '[')
             {
                 int close = text.IndexOf(']', i + 1);
                 if (close > i)
@@ -42,25 +57,23 @@ public static class TextMarkup
                     var tag = text.AsSpan(i + 1, close - i - 1);
                     if (tag.Length == 1 && tag[0] == '-' && stack.Count > 0)
                     {
-                        Flush();
+                        Flush(i);
                         stack.RemoveAt(stack.Count - 1);
-                        i = close + 1;
+                        i = start = close + 1;
                         continue;
                     }
                     if ((tag.Length == 6 || tag.Length == 8) && IsHex(tag) && Color.TryParseHex(tag, out var c))
                     {
-                        Flush();
+                        Flush(i);
                         stack.Add(c);
-                        i = close + 1;
+                        i = start = close + 1;
                         continue;
                     }
                 }
             }
-            sb.Append(ch);
             i++;
         }
-        Flush();
-        return result;
+        Flush(text.Length);
     }
 
     static bool IsHex(ReadOnlySpan<char> s)

@@ -49,10 +49,19 @@ public sealed class UILabel : UIWidget
     public Color EffectColor = Color.Black;
     public Vector2 EffectDistance = new(1, 1);
 
-    // Layout cache.
+    // Layout cache. A text change lays out again into these same buffers and run objects, so
+    // counting numbers and timers cost no garbage beyond the strings their callers make.
     List<TextRun> m_runs = new();
     List<float> m_lineWidths = new();
     List<int> m_runLine = new();
+    // Made at the first layout, so labels that never show text carry none of them.
+    List<TextRun>? m_spareRuns;
+    List<MarkupSlice>? m_slices;
+    List<Color>? m_colorStack;
+    List<(int cp, Color? color)>? m_cps;
+    List<(int start, int end)>? m_lines;
+    char[]? m_chars;
+    bool m_processedStale;
     bool m_dirty = true;
     int m_layoutFontsVersion = -1;
     int m_layoutW, m_layoutH;
@@ -85,7 +94,27 @@ public sealed class UILabel : UIWidget
     /// <summary>The font size actually used (smaller than <see cref="FontSize"/> when shrunk to fit).</summary>
     public int PrintedSize { get { EnsureLayout(); return m_printedSize; } }
     /// <summary>The text without markup, as shown.</summary>
-    public string ProcessedText { get { EnsureLayout(); return m_processed; } }
+    public string ProcessedText
+    {
+        get
+        {
+            EnsureLayout();
+            if (m_processedStale)
+            {
+                m_processedStale = false;
+                var slices = m_slices!;
+                if (slices.Count == 0) m_processed = "";
+                else if (slices.Count == 1 && slices[0].Length == m_text.Length) m_processed = m_text;
+                else
+                {
+                    var sb = new StringBuilder();
+                    foreach (var sl in slices) sb.Append(m_text, sl.Start, sl.Length);
+                    m_processed = sb.ToString();
+                }
+            }
+            return m_processed;
+        }
+    }
 
     /// <summary>Size the text takes at the printed size: widest line and total height.</summary>
     public Vector2 PrintedExtent
@@ -103,10 +132,17 @@ public sealed class UILabel : UIWidget
     protected internal override void Awake()
     {
         base.Awake();
-        // Layout caches are per label, also for copies.
-        m_runs = new List<TextRun>(m_runs);
-        m_lineWidths = new List<float>(m_lineWidths);
-        m_runLine = new List<int>(m_runLine);
+        // Layout caches are per label, also for copies (which lay out afresh).
+        m_runs = new List<TextRun>();
+        m_lineWidths = new List<float>();
+        m_runLine = new List<int>();
+        m_spareRuns = null;
+        m_slices = null;
+        m_colorStack = null;
+        m_cps = null;
+        m_lines = null;
+        m_chars = null;
+        m_dirty = true;
     }
 
     protected override void OnResized()
@@ -133,17 +169,22 @@ public sealed class UILabel : UIWidget
     void Layout(FontRef font)
     {
         var measurer = TextMeasurers.For(font);
-        var segments = TextMarkup.Parse(m_text, m_markup);
-        var sb = new StringBuilder();
-        foreach (var s in segments) sb.Append(s.Text);
-        m_processed = sb.ToString();
+        m_slices ??= new List<MarkupSlice>();
+        m_colorStack ??= new List<Color>();
+        m_cps ??= new List<(int cp, Color? color)>();
+        m_lines ??= new List<(int start, int end)>();
+        m_spareRuns ??= new List<TextRun>();
+        m_chars ??= new char[32];
+        TextMarkup.ParseSlices(m_text, m_markup, m_slices, m_colorStack);
+        m_processedStale = true;
+        FlattenCodePoints();
 
         int size = m_fontSize;
         bool wrap = m_overflow != LabelOverflow.ResizeFreely;
         float maxWidth = wrap ? Width : float.MaxValue;
         while (true)
         {
-            BuildLines(segments, measurer, size, maxWidth);
+            BuildLines(measurer, size, maxWidth);
             if (m_overflow != LabelOverflow.ShrinkContent || size <= 4) break;
             var ext = Extent();
             bool linesOk = m_maxLines == 0 || m_lineWidths.Count <= m_maxLines;
@@ -191,31 +232,44 @@ public sealed class UILabel : UIWidget
         if (keep >= m_lineWidths.Count) return;
         m_lineWidths.RemoveRange(keep, m_lineWidths.Count - keep);
         for (int i = m_runs.Count - 1; i >= 0; i--)
-            if (m_runLine[i] >= keep) { m_runs.RemoveAt(i); m_runLine.RemoveAt(i); }
+            if (m_runLine[i] >= keep) { m_spareRuns!.Add(m_runs[i]); m_runs.RemoveAt(i); m_runLine.RemoveAt(i); }
     }
 
     static bool CanBreakAfter(int cp) => cp == ' ' || FixedAdvanceMeasurer.IsWide(cp);
     static bool IsWideCp(int cp) => FixedAdvanceMeasurer.IsWide(cp);
 
-    /// <summary>Greedy wrapping: breaks at spaces, and anywhere between wide (CJK) characters.</summary>
-    void BuildLines(List<MarkupSegment> segments, ITextMeasurer m, int size, float maxWidth)
+    /// <summary>The shown text as code points with their colours, into the reused buffer.</summary>
+    void FlattenCodePoints()
     {
+        var cps = m_cps!;
+        cps.Clear();
+        var text = m_text;
+        foreach (var sl in m_slices!)
+        {
+            int end = sl.Start + sl.Length;
+            for (int i = sl.Start; i < end; i++)
+            {
+                int cp = i + 1 < end && char.IsSurrogatePair(text[i], text[i + 1]) ? char.ConvertToUtf32(text[i], text[++i]) : text[i];
+                if (cp == '\r') continue;
+                cps.Add((cp, sl.Color));
+            }
+        }
+    }
+
+    /// <summary>Greedy wrapping: breaks at spaces, and anywhere between wide (CJK) characters.</summary>
+    void BuildLines(ITextMeasurer m, int size, float maxWidth)
+    {
+        var spare = m_spareRuns!;
+        spare.AddRange(m_runs);
         m_runs.Clear();
         m_runLine.Clear();
         m_lineWidths.Clear();
         m_lineHeight = m.LineHeight(size);
 
-        // Flatten to code points with their colours.
-        var cps = new List<(int cp, Color? color)>();
-        foreach (var seg in segments)
-            for (int i = 0; i < seg.Text.Length; i++)
-            {
-                int cp = char.IsSurrogatePair(seg.Text, i) ? char.ConvertToUtf32(seg.Text[i], seg.Text[++i]) : seg.Text[i];
-                if (cp == '\r') continue;
-                cps.Add((cp, seg.Color));
-            }
-
-        var lines = new List<(int start, int end)>();
+        var cps = m_cps!;
+        var lines = m_lines!;
+        var chars = m_chars!;
+        lines.Clear();
         int lineStart = 0;
         float x = 0;
         int lastBreak = -1; // index after which the line may break
@@ -252,7 +306,6 @@ public sealed class UILabel : UIWidget
         if (lineStart <= cps.Count && (cps.Count == 0 || lineStart < cps.Count || (cps.Count > 0 && cps[^1].cp == '\n')))
             lines.Add((lineStart, cps.Count));
 
-        var sb = new StringBuilder();
         for (int li = 0; li < lines.Count; li++)
         {
             var (start, end) = lines[li];
@@ -267,15 +320,27 @@ public sealed class UILabel : UIWidget
             {
                 var color = cps[i].color;
                 float runX = lx;
-                sb.Clear();
+                int len = 0;
                 while (i < visEnd && cps[i].color == color)
                 {
                     lx += m.Advance(prev, cps[i].cp, size);
                     prev = cps[i].cp;
-                    if (cps[i].cp > 0xFFFF) sb.Append(char.ConvertFromUtf32(cps[i].cp)); else sb.Append((char)cps[i].cp);
+                    if (len + 2 > chars.Length) { Array.Resize(ref chars, chars.Length * 2); m_chars = chars; }
+                    int c = cps[i].cp;
+                    if (c > 0xFFFF)
+                    {
+                        chars[len++] = (char)(0xD800 + ((c - 0x10000) >> 10));
+                        chars[len++] = (char)(0xDC00 + ((c - 0x10000) & 0x3FF));
+                    }
+                    else chars[len++] = (char)c;
                     i++;
                 }
-                m_runs.Add(new TextRun { Text = sb.ToString(), Color = color, X = runX, Y = y, Width = lx - runX });
+                TextRun run;
+                if (spare.Count > 0) { run = spare[^1]; spare.RemoveAt(spare.Count - 1); }
+                else run = new TextRun();
+                run.Text = RunStrings.Get(chars.AsSpan(0, len), m_text);
+                run.Color = color; run.X = runX; run.Y = y; run.Width = lx - runX;
+                m_runs.Add(run);
                 m_runLine.Add(li);
             }
             m_lineWidths.Add(lx);
@@ -335,5 +400,30 @@ public sealed class UILabel : UIWidget
             var c = run.Color is { } rc ? new Color(rc.R, rc.G, rc.B, rc.A * ctx.Color.A) : ctx.Color;
             list.AddTextRun(run.Text, font, size, screen, c, key, effColor, outline, shadow, ctx.Clip, ctx.Softness, textScale);
         }
+    }
+}
+
+/// <summary>
+/// The strings of laid-out runs, shared: a run showing the same characters as one before gets the
+/// same string, and a run showing the whole text is the text itself, so laying out again after a
+/// change does not copy text that has been shown before. Per thread (tests lay out in parallel);
+/// bounded, starting over when full.
+/// </summary>
+static class RunStrings
+{
+    const int Capacity = 4096;
+    [ThreadStatic] static HashSet<string>? t_set;
+
+    public static string Get(ReadOnlySpan<char> chars, string whole)
+    {
+        if (chars.Length == 0) return "";
+        if (chars.SequenceEqual(whole)) return whole;
+        var set = t_set ??= new HashSet<string>(Capacity, StringComparer.Ordinal);
+        var lookup = set.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (lookup.TryGetValue(chars, out var found)) return found;
+        if (set.Count >= Capacity) set.Clear();
+        var s = chars.ToString();
+        set.Add(s);
+        return s;
     }
 }

@@ -322,7 +322,7 @@ public class UIWidget : Renderer
         get
         {
             var p = Panel;
-            return p == null ? DrawList.MakeWidgetKey(SortingLayers.IndexOf(SortingLayer), RenderQueue, 0, Depth)
+            return p == null ? DrawList.MakeWidgetKey(SortingLayerIndex, RenderQueue, 0, Depth)
                 : p.WidgetKey(Depth);
         }
     }
@@ -347,7 +347,7 @@ public class UIWidget : Renderer
         }
         else
         {
-            ctx.Layer = SortingLayers.IndexOf(SortingLayer);
+            ctx.Layer = SortingLayerIndex;
             ctx.Queue = RenderQueue;
         }
         OnDraw(list, ref ctx);

@@ -77,4 +77,17 @@ public class HostTests
         Assert.Equal(mainThread, resultThread);
         Assert.Equal(0, ExternalWork.Pending);
     }
+
+    [Fact]
+    public void TheDrawListIsBuiltOnlyWhenAskedFor()
+    {
+        var host = new HeadlessHost(simulated: true);
+        var go = new GameObject("Box");
+        go.AddComponent<Engine.Rendering.RectRenderer>();
+        host.Frame();
+        Assert.Equal(0, host.DrawList.Count);
+        host.BuildDrawList = true;
+        host.Frame();
+        Assert.Equal(1, host.DrawList.Count);
+    }
 }

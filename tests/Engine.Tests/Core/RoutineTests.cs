@@ -137,4 +137,54 @@ public class RoutineTests
         Assert.True(r.IsDone);
         Assert.IsType<InvalidOperationException>(r.Error);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(9)]
+    public void NestingDeeperThanTheFirstFramesRunsEveryLevelInOrder(int depth)
+    {
+        var (t, h) = Make();
+        var log = new List<string>();
+        IEnumerator Level(int n)
+        {
+            log.Add("in" + n);
+            yield return null;
+            if (n < depth) yield return Level(n + 1);
+            log.Add("out" + n);
+        }
+        var routines = new List<Routine>();
+        for (int round = 0; round < 3; round++)
+        {
+            log.Clear();
+            var r = h.StartRoutine(Level(1));
+            t.Frames(depth + 1);
+            Assert.True(r.IsDone);
+            var expected = Enumerable.Range(1, depth).Select(n => "in" + n).Concat(Enumerable.Range(1, depth).Reverse().Select(n => "out" + n));
+            Assert.Equal(expected, log);
+        }
+    }
+
+    [Fact]
+    public void ARoutineStoppedFromInsideItsNestedStepLeavesOthersRunning()
+    {
+        var (t, h) = Make();
+        Routine? self = null;
+        int other = 0;
+        IEnumerator Inner() { yield return null; self!.Stop(); yield return null; throw new InvalidOperationException("ran on after its stop"); }
+        IEnumerator Outer() { yield return Inner(); throw new InvalidOperationException("ran on after its stop"); }
+        IEnumerator Counter() { while (true) { other++; yield return null; } }
+        self = h.StartRoutine(Outer());
+        var counter = h.StartRoutine(Counter());
+        t.Frames(4);
+        Assert.True(self.IsDone);
+        Assert.Null(self.Error);
+        Assert.False(counter.IsDone);
+        Assert.Equal(5, other);
+        // The stopped routine's frames are reused by the next one without disturbing it.
+        var again = h.StartRoutine(Counter());
+        t.Frames(1);
+        Assert.False(again.IsDone);
+        Assert.Equal(8, other);
+    }
 }

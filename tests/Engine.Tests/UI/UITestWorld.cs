@@ -15,7 +15,8 @@ sealed class UITestWorld
         AppResources.SetRoots(assetsRoot ?? Path.Combine(Path.GetTempPath(), "idletower-ui-tests-empty"));
         World = new World(new SimulatedClock());
         World.RethrowExceptions = true;
-        Host = new HeadlessHost(simulated: true, World);
+        // The widget tests look at what is drawn, as a window would draw it.
+        Host = new HeadlessHost(simulated: true, World) { BuildDrawList = true };
     }
 
     public void Frames(int n = 1) { for (int i = 0; i < n; i++) Host.Frame(); }
