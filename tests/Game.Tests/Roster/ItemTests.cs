@@ -404,9 +404,14 @@ public class ItemTests
     [Fact]
     public void Tower_drops_are_tier_0_during_the_tutorial()
     {
-        Assert.Equal(ItemTier.TIER_1, Items.ChooseItemFromTower(1, 1, new TierDice())!.Tier);
-        StatusHolder<TutorialStatus>.Instance.Initialize();
-        Assert.Null(Items.ChooseItemFromTower(1, 1, new TierDice()));
-        Assert.Equal(ItemTier.TIER_0, Items.ChooseItemFromTower(0, 8, new TierDice())!.Tier);
+        TutorialProgress.AnswerFromRecord();
+        try
+        {
+            Assert.Equal(ItemTier.TIER_1, Items.ChooseItemFromTower(1, 1, new TierDice())!.Tier);
+            StatusHolder<TutorialStatus>.Instance.Initialize();
+            Assert.Null(Items.ChooseItemFromTower(1, 1, new TierDice()));
+            Assert.Equal(ItemTier.TIER_0, Items.ChooseItemFromTower(0, 8, new TierDice())!.Tier);
+        }
+        finally { TutorialProgress.ResetToRecord(); }
     }
 }
