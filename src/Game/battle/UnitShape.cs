@@ -112,4 +112,5 @@ public sealed class UnitShapeMonster : UnitShape
 {
     public UnitShapeMonster(int index) : base(CharacterType.Monsters) { Index = index; }
     public int Index { get; }
+    public override Vector3 GetAttackEffectOffset() => UnitModel.Instance.MonsterInfo(Index).AttackEffectOffset;
 }
