@@ -157,3 +157,24 @@ public class MonsterTablesTests : IDisposable
         finally { DataFile.ResourceLoader = previous; }
     }
 }
+
+public class MonsterLookAssetTests
+{
+    /// <summary>The builder's reading of the skeleton looks (which skins a template has) must match what the
+    /// skeleton generator made, or a monster would be drawn with a skin its skeleton lacks.</summary>
+    [Fact]
+    public void Every_monster_look_names_a_generated_skeleton_and_one_of_its_skins()
+    {
+        var set = Builder.Build(new DirectorySources(Repo.Root));
+        var folder = Path.Combine(Repo.Root, "artifacts", "assets", "Skeletons", "Prefab", "Monsters");
+        Assert.True(Directory.Exists(folder), $"{folder} was not generated");
+        foreach (var row in set["MonsterInfo"].Rows)
+        {
+            var file = Path.Combine(folder, row.String("prefab") + ".json");
+            Assert.True(File.Exists(file), $"{file} is missing");
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            var skins = doc.RootElement.GetProperty("skins").EnumerateObject().Select(p => p.Name).ToList();
+            Assert.Contains(row.String("skin"), skins);
+        }
+    }
+}
