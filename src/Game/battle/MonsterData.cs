@@ -38,6 +38,4 @@ public sealed class MonsterData : DataFile
         Engine.Log.Error(message);
         throw new KeyNotFoundException(message);
     }
-
-    public bool TryGet(int index, out MonsterDesc desc) => m_dict.TryGetValue(index, out desc!);
 }
