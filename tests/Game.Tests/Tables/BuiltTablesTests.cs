@@ -156,6 +156,11 @@ public class BuiltTablesTests
         {
             foreach (var f in Directory.GetFiles(Path.Combine(Repo.Root, Builder.SourceFolder)))
                 File.Copy(f, Path.Combine(src, Path.GetFileName(f)));
+            foreach (var f in new[] { SkeletonLookSource.File, TextKeySource.File })
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, f))!);
+                File.Copy(Path.Combine(Repo.Root, f), Path.Combine(root, f));
+            }
             var outDir = Path.Combine(root, "out");
             Assert.True(Builder.BuildToFolder(root, outDir, _ => { }));
             var manifest = TableManifest.Parse(File.ReadAllText(Path.Combine(outDir, TableManifest.FileName(TableManifest.TablesManifest))));
