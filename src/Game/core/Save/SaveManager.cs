@@ -33,6 +33,8 @@ public partial class SaveManager
     public const string SaveFileName = "qzbssvf.dat";
     public const string PrefKey = "SaveData";
     public const string PrefChecksumKey = "SaveDataChecksum";
+    /// <summary>The preference copy's save number and the checksum it belongs to ("N checksum").</summary>
+    public const string PrefSequenceKey = "SaveDataSequence";
     public const string CorruptFolderName = "corrupt";
 
     /// <summary>Files larger than this are not save images; refusing them keeps a bad file from eating memory.</summary>
@@ -42,6 +44,9 @@ public partial class SaveManager
     readonly object m_lock = new();
     readonly MemoryStream m_buffer = new(16 * 1024);
     bool m_copyStoreFailing;
+    // The highest save number seen at start or written since; each image written takes the next one.
+    long m_sequence;
+    long m_pendingSequence;
 
     public SaveManager(string folder, ISaveCopyStore copyStore, Func<float>? realtimeSinceStartup = null)
     {
@@ -144,46 +149,117 @@ public partial class SaveManager
         foreach (var record in GetFileFormat(Version()).Records()) record.ClearLinks();
     }
 
-    /// <summary>Tries every stored copy in order and reports which one loaded (None: nothing could be read).</summary>
+    /// <summary>
+    /// Tries the stored copies and reports which one loaded (None: nothing could be read). The order
+    /// preference copy, save file, journal, ".last", "_bak" is the order of trust between copies of the same
+    /// age; a copy whose save number shows it older than another intact-looking copy waits until every newer
+    /// one has failed, so a copy that lagged behind (the preference copy is stored a frame after the files,
+    /// and its flush can fail on its own) never wins over a completed save. A copy whose age cannot be read
+    /// (a broken seal or checksum, an unsealed file) is tried at its place in the order and fails or loads by
+    /// its content as before.
+    /// </summary>
     public SaveSource LoadData()
     {
-        ClearLinks();
-        if (LoadFromPreferenceCopy())
+        var copies = new List<StoredCopy>
         {
-            Log.Info("Succeed To load from PlayerPref");
-            return SaveSource.PreferenceCopy;
-        }
+            new(SaveSource.PreferenceCopy, PeekPreferenceCopy()),
+            new(SaveSource.SaveFile, PeekFile(SaveFilePath)),
+            new(SaveSource.Journal, PeekFile(JournalPath)),
+            new(SaveSource.LastCopy, PeekFile(LastCopyPath)),
+            new(SaveSource.Backup, PeekFile(BackupPath)),
+        };
+        long newest = 0;
+        foreach (var c in copies) if (c.Sequence is long q && q > newest) newest = q;
+        m_sequence = newest;
 
-        Log.Info("Try To load from SaveFile");
-        ClearLinks();
-        if (LoadData(SaveFilePath))
+        while (copies.Count > 0)
         {
-            RefreshLastCopy();
-            return SaveSource.SaveFile;
+            long best = -1;
+            foreach (var c in copies) if (c.Sequence is long q && q > best) best = q;
+            int at = copies.FindIndex(c => c.Sequence is not long q || q == best);
+            var copy = copies[at];
+            copies.RemoveAt(at);
+            ClearLinks();
+            if (TryLoad(copy.Source)) return copy.Source;
         }
-
-        Log.Info("Try To load from Journal File");
-        ClearLinks();
-        if (LoadData(JournalPath))
-        {
-            try { PromoteJournal(); }
-            catch (Exception e)
-            {
-                Log.Warn("Journal could not replace the save file: " + e.Message);
-                CrashReport.Report(e);
-            }
-            return SaveSource.Journal;
-        }
-
-        Log.Info("Try To load from Backup File");
-        ClearLinks();
-        if (LoadData(LastCopyPath)) return SaveSource.LastCopy;
-
-        Log.Info("Try To load from Replaced Save File");
-        ClearLinks();
-        if (LoadData(BackupPath)) return SaveSource.Backup;
-
         return SaveSource.None;
+    }
+
+    readonly record struct StoredCopy(SaveSource Source, long? Sequence);
+
+    bool TryLoad(SaveSource source)
+    {
+        switch (source)
+        {
+            case SaveSource.PreferenceCopy:
+                if (!LoadFromPreferenceCopy()) return false;
+                Log.Info("Succeed To load from PlayerPref");
+                return true;
+            case SaveSource.SaveFile:
+                Log.Info("Try To load from SaveFile");
+                if (!LoadData(SaveFilePath)) return false;
+                RefreshLastCopy();
+                return true;
+            case SaveSource.Journal:
+                Log.Info("Try To load from Journal File");
+                if (!LoadData(JournalPath)) return false;
+                try { PromoteJournal(); }
+                catch (Exception e)
+                {
+                    Log.Warn("Journal could not replace the save file: " + e.Message);
+                    CrashReport.Report(e);
+                }
+                return true;
+            case SaveSource.LastCopy:
+                Log.Info("Try To load from Backup File");
+                return LoadData(LastCopyPath);
+            default:
+                Log.Info("Try To load from Replaced Save File");
+                return LoadData(BackupPath);
+        }
+    }
+
+    /// <summary>The save number of an intact-looking preference copy (0 when it predates numbers); null when it cannot be told.</summary>
+    long? PeekPreferenceCopy()
+    {
+        try
+        {
+            if (!m_copyStore.HasKey(PrefKey)) return null;
+            string checksum = m_copyStore.GetString(PrefChecksumKey);
+            if (!string.Equals(Util.MD5(m_copyStore.GetString(PrefKey)), checksum, StringComparison.Ordinal)) return null;
+            return ParseSequence(m_copyStore.HasKey(PrefSequenceKey) ? m_copyStore.GetString(PrefSequenceKey) : string.Empty, checksum);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The save number in a file's seal (0 for the older seal); null when the file is missing, unsealed or damaged.</summary>
+    static long? PeekFile(string path)
+    {
+        try
+        {
+            if (!File.Exists(path) || new FileInfo(path).Length > MaxFileBytes) return null;
+            SaveImage.Unseal(File.ReadAllBytes(path), out var seal);
+            return seal.Sealed ? seal.Sequence : null;
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    // The number is tied to the checksum of the copy it was stored with: a copy written without renewing the
+    // number (an older build) counts as one without a number.
+    static string SequenceText(long sequence, string checksum) =>
+        sequence.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + checksum;
+
+    static long ParseSequence(string text, string checksum)
+    {
+        int space = text.IndexOf(' ');
+        if (space <= 0 || !string.Equals(text[(space + 1)..], checksum, StringComparison.Ordinal)) return 0;
+        return long.TryParse(text.AsSpan(0, space), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long n) ? n : 0;
     }
 
     void RefreshLastCopy()
@@ -324,11 +400,13 @@ public partial class SaveManager
         lock (m_lock)
         {
             if (IsApplyingCloudLoad) return false;
+            long sequence;
             try
             {
                 m_buffer.SetLength(0);
                 SaveImage.Write(m_buffer, GetFileFormat(version));
-                WriteJournalAndPromote(m_buffer.GetBuffer(), (int)m_buffer.Length);
+                sequence = ++m_sequence;
+                WriteJournalAndPromote(m_buffer.GetBuffer(), (int)m_buffer.Length, sequence);
             }
             catch (Exception e)
             {
@@ -338,7 +416,7 @@ public partial class SaveManager
                 CrashReport.Report(e);
                 return false;
             }
-            SetPendingCopy(m_buffer.GetBuffer(), (int)m_buffer.Length);
+            SetPendingCopy(m_buffer.GetBuffer(), (int)m_buffer.Length, sequence);
             return true;
         }
     }
@@ -354,24 +432,28 @@ public partial class SaveManager
             byte[] bytes = new byte[end];
             stream.ReadExactly(bytes);
             stream.Position = end;
-            SetPendingCopy(bytes, bytes.Length);
+            SetPendingCopy(bytes, bytes.Length, ++m_sequence);
         }
     }
 
-    internal void SetPendingCopy(byte[] image, int length)
+    internal void SetPendingCopy(byte[] image, int length, long sequence)
     {
         string encoded = Convert.ToBase64String(image, 0, length);
         EncodedSaveData = encoded;
         EncodedSaveDataChecksum = Util.MD5(encoded);
+        m_pendingSequence = sequence;
     }
 
-    void WriteJournalAndPromote(byte[] image, int length)
+    /// <summary>The save number the last image written carries (the highest seen at start before the first).</summary>
+    public long SaveSequence => m_sequence;
+
+    void WriteJournalAndPromote(byte[] image, int length, long sequence)
     {
         Directory.CreateDirectory(Folder);
         using (var journal = new FileStream(JournalPath, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             journal.Write(image, 0, length);
-            SaveImage.WriteSeal(journal, image.AsSpan(0, length));
+            SaveImage.WriteSeal(journal, image.AsSpan(0, length), sequence);
             // On disk before it may replace the save file: a promoted journal must never be a torn one.
             journal.Flush(true);
         }
@@ -393,6 +475,7 @@ public partial class SaveManager
         {
             m_copyStore.SetString(PrefKey, EncodedSaveData);
             m_copyStore.SetString(PrefChecksumKey, EncodedSaveDataChecksum);
+            m_copyStore.SetString(PrefSequenceKey, SequenceText(m_pendingSequence, EncodedSaveDataChecksum));
             m_copyStore.Save();
             // Cleared only once the store is on disk: a failed flush leaves the copy pending for the next frame.
             EncodedSaveData = string.Empty;
