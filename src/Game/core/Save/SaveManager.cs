@@ -179,7 +179,9 @@ public partial class SaveManager
             int at = copies.FindIndex(c => c.Sequence is not long q || q == best);
             var copy = copies[at];
             copies.RemoveAt(at);
-            ClearLinks();
+            // Every source starts from the first-play state (links dropped first): a field that an older
+            // format lacks must not keep what a source that failed part-way, or the running game, left in it.
+            MakeStatusAsFirstPlay();
             if (TryLoad(copy.Source)) return copy.Source;
         }
         return SaveSource.None;
