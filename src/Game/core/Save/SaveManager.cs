@@ -324,9 +324,11 @@ public partial class SaveManager
                 var info = new FileInfo(fileName);
                 if (info.Length > MaxFileBytes) throw new SaveDataException($"Corrupt SaveData. File of {info.Length} bytes");
                 byte[] file = File.ReadAllBytes(fileName);
-                var image = SaveImage.Unseal(file);
+                var image = SaveImage.Unseal(file, out var seal);
                 using var stream = new MemoryStream(file, 0, image.Length, writable: false);
-                ok = LoadData(stream);
+                // Without a seal nothing vouches for the bytes but their structure: a file whose seal was damaged
+                // or had bytes appended reads as unsealed, and must not load its (possibly damaged) records.
+                ok = LoadImage(stream, exactEnd: !seal.Sealed);
             }
             catch (Exception e)
             {
@@ -347,11 +349,15 @@ public partial class SaveManager
     }
 
     /// <summary>Reads an image from a seekable stream into the live records.</summary>
-    public bool LoadData(Stream stream)
+    public bool LoadData(Stream stream) => LoadImage(stream, exactEnd: false);
+
+    bool LoadImage(Stream stream, bool exactEnd)
     {
         lock (m_lock)
         {
             if (!SaveImage.Read(stream, GetFileFormat, out int stored)) return false;
+            if (exactEnd && stream.Position != stream.Length)
+                throw new SaveDataException($"Corrupt SaveData. {stream.Length - stream.Position} bytes after the last record of an unsealed file");
             int current = Version();
             // Refused while start-up runs (loading not complete); the first save afterwards writes the current version.
             if (stored < current && Migrate(stored, current)) SaveData(current);
