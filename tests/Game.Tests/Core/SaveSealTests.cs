@@ -60,3 +60,26 @@ public class SaveSealTests : SaveTestBase
         return copy;
     }
 }
+
+public class SaveKeepLoadedCopyTests : SaveTestBase
+{
+    [Theory]
+    [InlineData(SaveSource.PreferenceCopy, "SaveData.txt")]
+    [InlineData(SaveSource.SaveFile, "qzbssvf.dat")]
+    public void The_copy_start_up_loaded_is_kept_aside_once_when_a_model_drops_part_of_it(SaveSource from, string kept)
+    {
+        var m = Started(out _);
+        SetState(3);
+        Assert.True(m.SaveData(2));
+        if (from == SaveSource.PreferenceCopy) m.StorePendingCopy();
+        ScrambleRecords();
+        var again = Manager();
+        Assert.Equal(from, again.Startup());
+        again.KeepLoadedCopy();
+        again.KeepLoadedCopy();
+        var files = Directory.GetFiles(again.CorruptFolder);
+        Assert.Single(files);
+        Assert.StartsWith(kept + ".", Path.GetFileName(files[0]));
+        Assert.Equal(3, ReadState());
+    }
+}

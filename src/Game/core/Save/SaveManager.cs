@@ -366,6 +366,39 @@ public partial class SaveManager
         }
     }
 
+    /// <summary>
+    /// Keeps the copy that start-up loaded in "corrupt/" (once per run): a model found something in it that it
+    /// had to drop, and the next save would overwrite it. Nothing is saved before loading completes, so the
+    /// stored copy is still the one that was read.
+    /// </summary>
+    public void KeepLoadedCopy()
+    {
+        if (m_keptLoadedCopy) return;
+        m_keptLoadedCopy = true;
+        switch (LoadedFrom)
+        {
+            case SaveSource.PreferenceCopy:
+                KeepAside(PrefKey + ".txt", path => File.WriteAllText(path, m_copyStore.GetString(PrefKey), new UTF8Encoding(false)));
+                break;
+            case SaveSource.SaveFile:
+                KeepAside(SaveFileName, path => File.Copy(SaveFilePath, path));
+                break;
+            case SaveSource.Journal:
+                // Promoted to the save file when it loaded, unless that replace failed.
+                string journal = File.Exists(JournalPath) ? JournalPath : SaveFilePath;
+                KeepAside(Path.GetFileName(JournalPath), path => File.Copy(journal, path));
+                break;
+            case SaveSource.LastCopy:
+                KeepAside(Path.GetFileName(LastCopyPath), path => File.Copy(LastCopyPath, path));
+                break;
+            case SaveSource.Backup:
+                KeepAside(Path.GetFileName(BackupPath), path => File.Copy(BackupPath, path));
+                break;
+        }
+    }
+
+    bool m_keptLoadedCopy;
+
     // The copy is made by the caller's writer: a damaged file is copied on disk, never read whole into memory.
     void KeepAside(string name, Action<string> writeTo)
     {
