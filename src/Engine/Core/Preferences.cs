@@ -15,6 +15,7 @@ public sealed class PreferenceStore
     readonly Dictionary<string, float> m_floats = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> m_strings = new(StringComparer.Ordinal);
     bool m_dirty;
+    string? m_lastFailure;
 
     public string FilePath { get; }
     /// <summary>Where a corrupt file was moved, if the last load found one.</summary>
@@ -94,13 +95,16 @@ public sealed class PreferenceStore
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, FilePath, overwrite: true);
+            m_lastFailure = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             lock (m_lock) m_dirty = true;
             try { File.Delete(tmp); } catch (Exception) { }
-            Log.Error($"preferences not saved: {e.Message}");
+            // Callers retry (the save copy every frame): one line per kind of failure, not one per try.
+            if (m_lastFailure != e.Message) Log.Error($"preferences not saved: {e.Message}");
+            m_lastFailure = e.Message;
             return false;
         }
     }

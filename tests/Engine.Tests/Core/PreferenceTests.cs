@@ -24,6 +24,31 @@ public class PreferenceTests
     }
 
     [Fact]
+    public void AStoreThatCannotBeWrittenSaysSoOnceUntilAWriteSucceeds()
+    {
+        using var dir = new TempDir();
+        var lines = new List<string>();
+        Action<LogLevel, string> handler = (l, t) => { if (l == LogLevel.Error) lock (lines) lines.Add(t); };
+        Log.Written += handler;
+        try
+        {
+            // The store's file sits in a folder that is a file: every write fails the same way.
+            File.WriteAllText(dir.File("blocked"), "");
+            var p = new PreferenceStore(Path.Combine(dir.File("blocked"), "prefs.json"));
+            for (int i = 0; i < 50; i++)
+            {
+                p.SetInt("K", i);
+                Assert.False(p.Save());
+            }
+            Assert.Single(lines, t => t.StartsWith("preferences not saved", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.Written -= handler;
+        }
+    }
+
+    [Fact]
     public void SettingAKeyOfAnotherTypeReplacesIt()
     {
         using var dir = new TempDir();

@@ -423,12 +423,90 @@ public partial class SaveManager
     /// The save every feature calls. Never throws; a failure is logged, reported as false, and asked again by
     /// the autosave (the last-save time only moves on success). While in the background it writes nothing.
     /// </summary>
-    public bool SaveData()
+    public bool SaveData() => SaveData(ignoreBackOff: false);
+
+    bool SaveData(bool ignoreBackOff)
     {
         if (IsInBackground) return false;
+        // After a failed write the next tries wait longer and longer: a full disk is not helped by trying
+        // (and logging) at every step, and the state is written at the first try after the wait.
+        if (!ignoreBackOff && m_failedSaves > 0 && RealtimeSinceStartup() < m_retryAt) return false;
         if (!SaveData(Version())) return false;
         LastSavedTime = RealtimeSinceStartup();
         return true;
+    }
+
+    /// <summary>Why saving fails, as far as the player can act on it.</summary>
+    public enum SaveFailure { None = 0, DiskFull = 1, ReadOnly = 2, Other = 3 }
+
+    /// <summary>The kind of the last save failure; None once a save succeeded.</summary>
+    public SaveFailure LastFailure { get; private set; }
+
+    /// <summary>The text key that tells the player why saving fails.</summary>
+    public static string FailureTextKey(SaveFailure failure) => failure switch
+    {
+        SaveFailure.DiskFull => "SaveFailedDiskFull",
+        SaveFailure.ReadOnly => "SaveFailedReadOnly",
+        _ => "SaveFailed",
+    };
+
+    /// <summary>The first retry waits this long after a failed save; each further failure doubles it up to the cap.</summary>
+    public const float FirstRetrySeconds = 2f;
+    public const float MaxRetrySeconds = 60f;
+
+    int m_failedSaves;
+    float m_retryAt;
+    SaveFailure m_toldFailure;
+
+    public static SaveFailure Classify(Exception e)
+    {
+        for (Exception? x = e; x != null; x = x.InnerException)
+        {
+            if (x is UnauthorizedAccessException) return SaveFailure.ReadOnly;
+            if (x is not IOException) continue;
+            // Windows HRESULTs (ERROR_DISK_FULL, ERROR_HANDLE_DISK_FULL, ERROR_ACCESS_DENIED, ERROR_WRITE_PROTECT)
+            // and, on Unix, the errno the runtime puts there (ENOSPC, EDQUOT, EROFS, EACCES).
+            switch (x.HResult)
+            {
+                case unchecked((int)0x80070070): case unchecked((int)0x80070027): case 28: case 122:
+                    return SaveFailure.DiskFull;
+                case unchecked((int)0x80070005): case unchecked((int)0x80070013): case 30: case 13:
+                    return SaveFailure.ReadOnly;
+            }
+        }
+        return SaveFailure.Other;
+    }
+
+    void NoteFailure(Exception e)
+    {
+        var kind = Classify(e);
+        m_failedSaves++;
+        float wait = Math.Min(MaxRetrySeconds, FirstRetrySeconds * MathF.Pow(2, Math.Min(m_failedSaves - 1, 10)));
+        m_retryAt = RealtimeSinceStartup() + wait;
+        if (kind != LastFailure)
+        {
+            // Once per kind of failure: the repeats of a full disk would otherwise fill what is left of it.
+            Log.Error("Error occured during save data.");
+            Log.Error(e.Message);
+            Log.Error(e.StackTrace ?? string.Empty);
+            CrashReport.Report(e);
+        }
+        LastFailure = kind;
+        if (kind != m_toldFailure)
+        {
+            m_toldFailure = kind;
+            try { NetSeams.Toast(FailureTextKey(kind)); }
+            catch (Exception shown) { Log.Warn("Could not tell the player that saving fails: " + shown.Message); }
+        }
+    }
+
+    void NoteSuccess()
+    {
+        if (m_failedSaves == 0) return;
+        Log.Info($"Saving works again after {m_failedSaves} failed saves");
+        m_failedSaves = 0;
+        LastFailure = SaveFailure.None;
+        m_toldFailure = SaveFailure.None;
     }
 
     /// <summary>
@@ -451,12 +529,10 @@ public partial class SaveManager
             }
             catch (Exception e)
             {
-                Log.Error("Error occured during save data.");
-                Log.Error(e.Message);
-                Log.Error(e.StackTrace ?? string.Empty);
-                CrashReport.Report(e);
+                NoteFailure(e);
                 return false;
             }
+            NoteSuccess();
             SetPendingCopy(m_buffer.GetBuffer(), (int)m_buffer.Length, sequence);
             return true;
         }
@@ -491,7 +567,7 @@ public partial class SaveManager
     void WriteJournalAndPromote(byte[] image, int length, long sequence)
     {
         Directory.CreateDirectory(Folder);
-        using (var journal = new FileStream(JournalPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var journal = OpenJournal())
         {
             journal.Write(image, 0, length);
             SaveImage.WriteSeal(journal, image.AsSpan(0, length), sequence);
@@ -500,6 +576,9 @@ public partial class SaveManager
         }
         PromoteJournal();
     }
+
+    /// <summary>Opens the journal for a new image (created or emptied); a platform or a test may wrap the stream.</summary>
+    protected virtual FileStream OpenJournal() => new(JournalPath, FileMode.Create, FileAccess.Write, FileShare.None);
 
     /// <summary>The journal becomes the save file; the replaced save file stays as "_bak".</summary>
     internal void PromoteJournal()
@@ -562,7 +641,7 @@ public partial class SaveManager
     {
         if (paused)
         {
-            SaveData();
+            SaveData(ignoreBackOff: true);
             IsInBackground = true;
         }
         else
@@ -578,7 +657,7 @@ public partial class SaveManager
         BeforeExit();
         if (IsApplyingCloudLoad || DontSaveDuringExit) return false;
         Log.Info("Save data before quit");
-        SaveData();
+        SaveData(ignoreBackOff: true);
         StorePendingCopy();
         return true;
     }
