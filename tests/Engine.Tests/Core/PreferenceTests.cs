@@ -48,6 +48,29 @@ public class PreferenceTests
         }
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("ab+/cd==")]
+    [InlineData("한국어 \"quoted\" \\ text")]
+    public void ATextGivenAsBytesIsWrittenExactlyAsTheSameString(string text)
+    {
+        using var dir = new TempDir();
+        var asString = new PreferenceStore(dir.File("a.json"));
+        var asBytes = new PreferenceStore(dir.File("b.json"));
+        foreach (var p in new[] { asString, asBytes }) { p.SetInt("BGM", 1); p.SetString("Z", "z"); p.SetString("A", "a"); }
+        asString.SetString("SaveData", text);
+        asBytes.SetText("SaveData", System.Text.Encoding.UTF8.GetBytes("a much longer text that the buffer keeps"));
+        asBytes.SetText("SaveData", System.Text.Encoding.UTF8.GetBytes(text));
+        Assert.True(asString.Save());
+        Assert.True(asBytes.Save());
+        Assert.Equal(File.ReadAllBytes(dir.File("a.json")), File.ReadAllBytes(dir.File("b.json")));
+        Assert.Equal(text, asBytes.GetString("SaveData"));
+        Assert.Equal(text, new PreferenceStore(dir.File("b.json")).GetString("SaveData"));
+        asBytes.SetInt("SaveData", 3);
+        Assert.Equal("", asBytes.GetString("SaveData"));
+        Assert.Equal(3, asBytes.GetInt("SaveData"));
+    }
+
     [Fact]
     public void SettingAKeyOfAnotherTypeReplacesIt()
     {

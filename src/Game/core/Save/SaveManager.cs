@@ -80,8 +80,16 @@ public partial class SaveManager
     public bool IsInBackground { get; private set; }
     public bool IsApplyingCloudLoad { get; set; }
     public bool DontSaveDuringExit { get; set; }
-    public string EncodedSaveData { get; private set; } = string.Empty;
+    /// <summary>The pending preference copy as Base64 text; empty when none is pending. Made on request only.</summary>
+    public string EncodedSaveData => m_pendingLength == 0 ? string.Empty : m_pendingText ??= Encoding.ASCII.GetString(m_pending, 0, m_pendingLength);
+    /// <summary>The MD5 text of the pending copy; empty when none is pending.</summary>
     public string EncodedSaveDataChecksum { get; private set; } = string.Empty;
+
+    // The pending copy's Base64 text as ASCII bytes in a buffer kept from save to save: a late-game copy is
+    // over 100 KB of text, which as a string each save would be a large-object allocation.
+    byte[] m_pending = Array.Empty<byte>();
+    int m_pendingLength;
+    string? m_pendingText;
     public float LastSavedTime { get; private set; }
 
     public float TimeSpendAfterLastSaveData => RealtimeSinceStartup() - LastSavedTime;
@@ -555,9 +563,14 @@ public partial class SaveManager
 
     internal void SetPendingCopy(byte[] image, int length, long sequence)
     {
-        string encoded = Convert.ToBase64String(image, 0, length);
-        EncodedSaveData = encoded;
-        EncodedSaveDataChecksum = Util.MD5(encoded);
+        int textLength = System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(length);
+        if (m_pending.Length < textLength) m_pending = new byte[Math.Max(textLength, m_pending.Length * 2)];
+        System.Buffers.Text.Base64.EncodeToUtf8(image.AsSpan(0, length), m_pending, out _, out int written);
+        m_pendingLength = written;
+        m_pendingText = null;
+        Span<byte> hash = stackalloc byte[16];
+        System.Security.Cryptography.MD5.HashData(m_pending.AsSpan(0, written), hash);
+        EncodedSaveDataChecksum = Convert.ToHexStringLower(hash);
         m_pendingSequence = sequence;
     }
 
@@ -593,12 +606,13 @@ public partial class SaveManager
         if (EncodedSaveDataChecksum.Length == 0) return;
         try
         {
-            m_copyStore.SetString(PrefKey, EncodedSaveData);
+            m_copyStore.SetText(PrefKey, m_pending.AsSpan(0, m_pendingLength));
             m_copyStore.SetString(PrefChecksumKey, EncodedSaveDataChecksum);
             m_copyStore.SetString(PrefSequenceKey, SequenceText(m_pendingSequence, EncodedSaveDataChecksum));
             m_copyStore.Save();
             // Cleared only once the store is on disk: a failed flush leaves the copy pending for the next frame.
-            EncodedSaveData = string.Empty;
+            m_pendingLength = 0;
+            m_pendingText = null;
             EncodedSaveDataChecksum = string.Empty;
             m_copyStoreFailing = false;
         }
