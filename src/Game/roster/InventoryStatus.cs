@@ -36,8 +36,15 @@ public sealed class InventoryStatus : StatusHolder<InventoryStatus>
         Save(stream, LocalVersion);
         Save(stream, UUIDStack);
         Save(stream, m_itemSets.size);
-        var s = new QzBinaryStream(stream, LocalVersion);
-        foreach (var item in m_itemSets.Items) item.SaveTo(s);
+        var s = new QzBinaryStream(stream, LocalVersion, buffered: true);
+        try
+        {
+            foreach (var item in m_itemSets.Items) item.SaveTo(s);
+        }
+        finally
+        {
+            s.Flush();
+        }
     }
 
     public override bool Load(Stream stream, int version)
