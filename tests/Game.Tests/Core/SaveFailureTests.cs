@@ -114,6 +114,19 @@ public class SaveFailureTests : SaveTestBase
         Assert.Equal(1, ReadState());
     }
 
+    [Fact]
+    public void A_real_full_device_is_told_as_a_full_disk()
+    {
+        if (!File.Exists("/dev/full")) return; // the kernel's always-full device exists on Linux only
+        var m = new SaveManager(Dir.Path, Prefs);
+        m.MarkLoadCompleted();
+        File.CreateSymbolicLink(m.JournalPath, "/dev/full");
+        SetState(1);
+        Assert.False(m.SaveData(2));
+        Assert.Equal(SaveManager.SaveFailure.DiskFull, m.LastFailure);
+        Assert.Equal(new[] { "SaveFailedDiskFull" }, m_toasts);
+    }
+
     public static IEnumerable<object[]> Failures() => new[]
     {
         new object[] { new IOException("full", unchecked((int)0x80070070)), SaveManager.SaveFailure.DiskFull },
