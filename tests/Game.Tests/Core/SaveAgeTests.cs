@@ -80,6 +80,23 @@ public class SaveAgeTests : SaveTestBase
         Assert.Equal(4, ReadState());
     }
 
+    [Fact]
+    public void A_downloaded_image_is_newer_than_every_copy_it_replaces()
+    {
+        var m = Started(out _);
+        for (int i = 1; i <= 3; i++) { SetState(i); Assert.True(m.SaveData(2)); m.StorePendingCopy(); }
+        var downloaded = SaveImage.Unseal(Artifacts(7).File).ToArray();
+        SetState(3);
+        m.ApplyCloudImage(downloaded);
+
+        ScrambleRecords();
+        Assert.Equal(SaveSource.PreferenceCopy, Manager().LoadData());
+        Assert.Equal(7, ReadState());
+        ScrambleRecords();
+        Assert.Equal(SaveSource.SaveFile, Manager(prefs: new MemorySaveCopyStore()).LoadData());
+        Assert.Equal(7, ReadState());
+    }
+
     /// <summary>Files from builds before the save number: the older 20-byte seal and no seal at all.</summary>
     [Theory]
     [InlineData(true)]
