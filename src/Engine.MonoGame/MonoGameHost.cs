@@ -11,7 +11,8 @@ namespace Engine.MonoGame;
 /// <summary>
 /// The desktop window: runs the world at 60 frames a second, draws the 1440x760 virtual screen
 /// letterboxed into any window size, feeds mouse and keyboard, and pauses the game when the
-/// window loses focus.
+/// window loses focus. A paused game does not run in the background: no frame runs, so nothing can
+/// change that the pause save did not write, and the window only shows its last picture now and then.
 /// </summary>
 public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
 {
@@ -62,7 +63,20 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         base.Initialize();
         Window.TextInput += (_, e) => m_world?.Input.FeedText(e.Character);
         Activated += (_, _) => m_world?.SetPaused(false);
-        Deactivated += (_, _) => m_world?.SetPaused(true);
+        Deactivated += (_, _) => Pause();
+        InactiveSleepTime = TimeSpan.FromSeconds(PausedFrameSeconds);
+    }
+
+    /// <summary>How often a paused window wakes: to show its last picture again and to notice a quit.</summary>
+    const double PausedFrameSeconds = 0.1;
+
+    void Pause()
+    {
+        var world = m_world;
+        if (world == null) return;
+        // A frame the window began but did not draw ends first, so the pause save sees all of it.
+        if (m_frameOpen) { world.EndFrame(); m_frameOpen = false; }
+        world.SetPaused(true);
     }
 
     protected override void LoadContent()
@@ -80,6 +94,12 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     {
         var world = m_world!;
         if (m_frameOpen) { world.EndFrame(); m_frameOpen = false; } // a frame the window skipped drawing
+        if (world.QuitRequested) { Finish(); return; }
+        if (world.IsPaused)
+        {
+            base.Update(gameTime);
+            return;
+        }
         FeedInput(world);
         world.BeginFrame();
         m_frameOpen = true;
@@ -90,10 +110,15 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     {
         var world = m_world!;
         var device = GraphicsDevice;
-        DrawListBuilder.Build(world, m_drawList);
-        device.SetRenderTarget(m_screen);
-        device.Clear(new Microsoft.Xna.Framework.Color(12, 16, 30));
-        m_renderer!.Render(m_drawList, VirtualWidth, VirtualHeight);
+        if (m_finished) return;
+        // Paused, the picture cannot change: the last one is shown again without building a frame.
+        if (!world.IsPaused || m_framesDrawn == 0)
+        {
+            DrawListBuilder.Build(world, m_drawList);
+            device.SetRenderTarget(m_screen);
+            device.Clear(new Microsoft.Xna.Framework.Color(12, 16, 30));
+            m_renderer!.Render(m_drawList, VirtualWidth, VirtualHeight);
+        }
         device.SetRenderTarget(null);
         device.Clear(Microsoft.Xna.Framework.Color.Black);
         m_viewport = Letterbox(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);

@@ -31,7 +31,10 @@ public sealed class HeadlessHost
         World.MainThread.ClaimCurrentThread();
     }
 
-    /// <summary>Runs one frame, building the draw list as the window would.</summary>
+    /// <summary>
+    /// Runs one frame, building the draw list as the window would. While the world is paused the game does
+    /// not run in the background: the clock goes on but no frame runs, so nothing changes after the pause save.
+    /// </summary>
     public void Frame()
     {
         if (m_sim != null)
@@ -47,6 +50,7 @@ public sealed class HeadlessHost
         // outside work, and pacing must not then sleep off all the time it got ahead.
         double realNow = m_real.Elapsed.TotalSeconds;
         m_nextFrameReal = Math.Clamp(m_nextFrameReal + FrameSeconds, realNow - FrameSeconds, realNow + FrameSeconds);
+        if (World.IsPaused) return;
         World.BeginFrame();
         DrawListBuilder.Build(World, DrawList);
         World.EndFrame();

@@ -19,6 +19,9 @@ public static class HostSetup
     /// <summary>Ends a run: quit callbacks, preferences to disk, log closed.</summary>
     public static void Finish(World world)
     {
+        // A paused game refuses saves, but the quit save must still write whatever came after the pause save:
+        // the application comes back to the foreground for its last moment.
+        if (world.IsPaused) world.SetPaused(false);
         world.DispatchQuit();
         PlayerPrefs.Save();
         Log.Info("quit");
