@@ -44,6 +44,7 @@ public static class ServerHost
                 k.Listen(options.BindAddress, options.Port);
             });
 
+            if (!options.StopsOnShutdownSignals) builder.Services.AddSingleton<IHostLifetime, SignalFreeLifetime>();
             app = builder.Build();
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GameServer");
             Routes.Map(app,
@@ -73,6 +74,13 @@ public static class ServerHost
             throw;
         }
     }
+}
+
+/// <summary>A lifetime that leaves the process's signals to whoever hosts the server.</summary>
+sealed class SignalFreeLifetime : IHostLifetime
+{
+    public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 }
 
 /// <summary>A started server. The client is given <see cref="PrimaryBaseUrl"/> and <see cref="SubBaseUrl"/>

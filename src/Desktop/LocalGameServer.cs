@@ -27,6 +27,7 @@ public static class LocalGameServer
             SntpPort = 0,
             LoggerProvider = new EngineLogProvider(),
             MinimumLogLevel = LogLevel.Warning,
+            StopsOnShutdownSignals = false,
         };
         var running = Task.Run(() => ServerHost.StartAsync(options)).GetAwaiter().GetResult();
         s_running = running;

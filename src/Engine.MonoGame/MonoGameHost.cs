@@ -87,6 +87,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         Engine.Audio.AudioPlayer.Backend = MonoGameAudio.Create();
         m_world = new World(new WallClock());
         m_world.MainThread.ClaimCurrentThread();
+        HostSetup.ListenForQuitSignals(m_world);
         m_boot(m_world, m_options);
     }
 

@@ -79,6 +79,7 @@ public sealed class HeadlessHost
     {
         HostSetup.Prepare(options);
         var host = new HeadlessHost(options.Simulated);
+        HostSetup.ListenForQuitSignals(host.World);
         try
         {
             boot(host.World, options);

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.Hosting;
 
 /// <summary>What both hosts do before the game boots: data folder, log file, preferences, resources.</summary>
@@ -14,6 +16,40 @@ public static class HostSetup
         if (assets == null) Log.Warn("no generated assets folder found; build the game first (./run.sh does)");
         AppResources.SetRoots(assets ?? "");
         Log.Info($"data folder {DataFolder.Path}; assets {assets ?? "(none)"}");
+    }
+
+    static readonly List<PosixSignalRegistration> s_signals = new();
+    static int s_signalCount;
+
+    /// <summary>
+    /// SIGTERM and SIGINT (and a closed terminal) end the run through the normal quit path: the host sees the
+    /// request at its next frame, saves, and the executable then stops the bundled server. A second signal while
+    /// that is under way ends the process at once, for a quit that hangs.
+    /// </summary>
+    public static void ListenForQuitSignals(World world)
+    {
+        StopListeningForQuitSignals();
+        Interlocked.Exchange(ref s_signalCount, 0);
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+        {
+            try
+            {
+                s_signals.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    if (Interlocked.Increment(ref s_signalCount) > 1) return; // not cancelled: the default ends the process
+                    context.Cancel = true;
+                    Log.Info($"{context.Signal} received; quitting");
+                    world.RequestQuit();
+                }));
+            }
+            catch (PlatformNotSupportedException) { }
+        }
+    }
+
+    static void StopListeningForQuitSignals()
+    {
+        foreach (var r in s_signals) r.Dispose();
+        s_signals.Clear();
     }
 
     /// <summary>Ends a run: quit callbacks, preferences to disk, log closed.</summary>
