@@ -4,6 +4,7 @@ using Engine.Hosting;
 
 namespace Engine.Tests.Core;
 
+[Collection(LogFileUsers.Name)]
 public class HostTests
 {
     [Fact]
