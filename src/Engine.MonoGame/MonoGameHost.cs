@@ -88,7 +88,12 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         m_world = new World(new WallClock());
         m_world.MainThread.ClaimCurrentThread();
         HostSetup.ListenForQuitSignals(m_world);
-        m_boot(m_world, m_options);
+        if (HostSetup.StartupProblem is { } problem)
+        {
+            ExitCode = HostSetup.StartupProblemExitCode;
+            StartupProblemScene.Show(m_world, problem);
+        }
+        else m_boot(m_world, m_options);
     }
 
     protected override void Update(GameTime gameTime)
@@ -247,8 +252,31 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     public static int Run(HostOptions options, GameBoot boot, string title)
     {
         HostSetup.Prepare(options);
-        using var game = new MonoGameHost(options, boot, title);
-        game.Run();
-        return game.ExitCode;
+        try
+        {
+            using var game = new MonoGameHost(options, boot, title);
+            game.Run();
+            return game.ExitCode;
+        }
+        catch (Exception e) when (e is NoSuitableGraphicsDeviceException || IsMissingNativeLibrary(e))
+        {
+            Log.Error(MissingGraphicsDriver + $" ({e.Message.Trim()})");
+            Log.CloseFile();
+            return MissingGraphicsExitCode;
+        }
+    }
+
+    public const int MissingGraphicsExitCode = 3;
+
+    /// <summary>The one line a player without a working OpenGL driver sees, instead of a stack trace.</summary>
+    public const string MissingGraphicsDriver =
+        "no usable OpenGL 3 graphics driver: install Mesa (Debian: sudo apt install libgl1-mesa-dri libglx-mesa0) " +
+        "or your graphics card's driver";
+
+    static bool IsMissingNativeLibrary(Exception e)
+    {
+        for (var x = (Exception?)e; x != null; x = x.InnerException)
+            if (x is DllNotFoundException or EntryPointNotFoundException) return true;
+        return false;
     }
 }

@@ -74,10 +74,12 @@ public sealed class HeadlessHost
         }
     }
 
-    /// <summary>The executable's headless path: prepares the folders, boots the game, runs, quits; exit code 0.</summary>
+    /// <summary>The executable's headless path: prepares the folders, boots the game, runs, quits; exit code 0, or
+    /// <see cref="HostSetup.StartupProblemExitCode"/> when the run cannot start.</summary>
     public static int Run(HostOptions options, GameBoot boot)
     {
         HostSetup.Prepare(options);
+        if (HostSetup.StartupProblem != null) return HostSetup.StartupProblemExitCode;
         var host = new HeadlessHost(options.Simulated);
         HostSetup.ListenForQuitSignals(host.World);
         try
