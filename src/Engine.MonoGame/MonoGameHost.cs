@@ -27,9 +27,16 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     RenderTarget2D? m_screen;
     SpriteBatch? m_present;
     DrawListRenderer? m_renderer;
-    readonly DrawList m_drawList = new();
+    DrawList m_drawList = new();
+    DrawList m_shownList = new();
     bool m_frameOpen;
+    long m_frames;
     long m_framesDrawn;
+    long m_framesPresented;
+    bool m_renderPending;
+    bool m_redrawAll = true;
+    readonly System.Diagnostics.Stopwatch m_clock = System.Diagnostics.Stopwatch.StartNew();
+    double m_lastPresent = double.NegativeInfinity;
     MouseState m_lastMouse;
     KeyboardState m_lastKeys;
     bool m_finished;
@@ -62,13 +69,17 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         Window.TextInput += (_, e) => m_world?.Input.FeedText(e.Character);
-        Activated += (_, _) => m_world?.SetPaused(false);
+        Activated += (_, _) => { m_redrawAll = true; m_world?.SetPaused(false); };
         Deactivated += (_, _) => Pause();
+        Window.ClientSizeChanged += (_, _) => m_redrawAll = true;
         InactiveSleepTime = TimeSpan.FromSeconds(PausedFrameSeconds);
     }
 
-    /// <summary>How often a paused window wakes: to show its last picture again and to notice a quit.</summary>
+    /// <summary>How often a paused window wakes: to notice a quit and now and then show its last picture again.</summary>
     const double PausedFrameSeconds = 0.1;
+
+    /// <summary>Longest a window goes without presenting, at rest or paused, in case its pixels were lost.</summary>
+    const double RestPresentSeconds = 0.5;
 
     void Pause()
     {
@@ -96,20 +107,35 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         else m_boot(m_world, m_options);
     }
 
+    // A window at rest draws nothing new: the frame's draw list is built at the end of the update and, when it
+    // matches the picture on screen, the draw is skipped (now and then the picture is presented again anyway).
+    // Paused, no frame runs at all and the last picture is only presented now and then.
     protected override void Update(GameTime gameTime)
     {
         var world = m_world!;
         if (m_frameOpen) { world.EndFrame(); m_frameOpen = false; } // a frame the window skipped drawing
         if (world.QuitRequested) { Finish(); return; }
+        bool presentDue = m_redrawAll || m_clock.Elapsed.TotalSeconds - m_lastPresent >= RestPresentSeconds;
         if (world.IsPaused)
         {
+            if (!presentDue && m_framesDrawn > 0) SuppressDraw();
             base.Update(gameTime);
             return;
         }
         FeedInput(world);
         world.BeginFrame();
         m_frameOpen = true;
+        DrawListBuilder.Build(world, m_drawList);
+        m_frames++;
+        m_renderPending = m_framesDrawn == 0 || !DrawListComparison.SamePicture(m_drawList, m_shownList);
         base.Update(gameTime);
+        if (!m_renderPending && !presentDue)
+        {
+            SuppressDraw();
+            world.EndFrame();
+            m_frameOpen = false;
+            AfterFrame(world);
+        }
     }
 
     protected override void Draw(GameTime gameTime)
@@ -117,13 +143,14 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         var world = m_world!;
         var device = GraphicsDevice;
         if (m_finished) return;
-        // Paused, the picture cannot change: the last one is shown again without building a frame.
-        if (!world.IsPaused || m_framesDrawn == 0)
+        if (m_renderPending)
         {
-            DrawListBuilder.Build(world, m_drawList);
             device.SetRenderTarget(m_screen);
             device.Clear(new Microsoft.Xna.Framework.Color(12, 16, 30));
             m_renderer!.Render(m_drawList, VirtualWidth, VirtualHeight);
+            (m_shownList, m_drawList) = (m_drawList, m_shownList);
+            m_renderPending = false;
+            m_framesDrawn++;
         }
         device.SetRenderTarget(null);
         device.Clear(Microsoft.Xna.Framework.Color.Black);
@@ -131,11 +158,19 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         m_present!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
         m_present.Draw(m_screen, m_viewport, Microsoft.Xna.Framework.Color.White);
         m_present.End();
+        m_redrawAll = false;
+        m_lastPresent = m_clock.Elapsed.TotalSeconds;
+        m_framesPresented++;
+        bool frameRan = m_frameOpen;
         if (m_frameOpen) { world.EndFrame(); m_frameOpen = false; }
-        m_framesDrawn++;
         base.Draw(gameTime);
+        if (frameRan) AfterFrame(world);
+    }
 
-        if (m_options.Frames is int n && m_framesDrawn >= n)
+    /// <summary>The frame budget, the screenshot and the quit, once per frame the world ran (drawn or not).</summary>
+    void AfterFrame(World world)
+    {
+        if (m_options.Frames is int n && m_frames >= n && !world.QuitRequested)
         {
             if (m_options.ScreenshotPath != null) SaveScreenshot(m_options.ScreenshotPath);
             world.RequestQuit();
@@ -234,6 +269,8 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     {
         if (m_finished) return;
         m_finished = true;
+        double seconds = m_clock.Elapsed.TotalSeconds;
+        Log.Info($"window: {m_frames} frames in {seconds:0.0} s, {m_framesDrawn} drawn, {m_framesPresented} presented");
         HostSetup.Finish(m_world!);
         Exit();
     }
