@@ -23,7 +23,27 @@ public static class GameEntry
         var rest = args.Where(a => a != "--autoplay").ToList();
         var options = HostOptions.Parse(rest, CommandLineOptions);
         if (rest.Count != args.Count) options.Extra["--autoplay"] = null;
+        if (options.Extra.TryGetValue("--language", out var lang) && lang != null && UiWiring.ParseLanguage(lang) == null)
+            throw new ArgumentException($"unknown language {lang}; the languages are {string.Join(", ", UiWiring.LanguageCodes)}");
+        if (options.Scene != null && !SceneNames().Contains(options.Scene, StringComparer.Ordinal))
+            throw new ArgumentException($"no scene named {options.Scene}; the scenes are {string.Join(", ", SceneNames())}");
         return options;
+    }
+
+    /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>
+    public static IReadOnlyList<string> SceneNames()
+    {
+        var world = new World(null, makeCurrent: false);
+        RegisterScenes(world);
+        return world.Scenes.Names.ToList();
+    }
+
+    static void RegisterScenes(World world)
+    {
+        EngineDemo.Register(world);
+        Engine.Skeleton.SkeletonGallery.Register(world);
+        Engine.UI.WidgetGallery.Register(world);
+        StartupScenes.Register(world);
     }
 
     public static void Boot(World world, HostOptions options)
@@ -33,10 +53,7 @@ public static class GameEntry
         Model.Boot.ConfigureNetwork(options);
         UiWiring.Install();
         if (options.Extra.TryGetValue("--language", out var lang) && lang != null) UiWiring.ForceLanguage(lang);
-        EngineDemo.Register(world);
-        Engine.Skeleton.SkeletonGallery.Register(world);
-        Engine.UI.WidgetGallery.Register(world);
-        StartupScenes.Register(world);
+        RegisterScenes(world);
         if (options.Extra.ContainsKey("--autoplay"))
             StartupAutoplay.Install(world, options.Extra.TryGetValue("--open", out var open) ? open : null);
         string first = options.Scene ?? LogoScene.SceneName;
