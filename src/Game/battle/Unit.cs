@@ -32,6 +32,9 @@ public sealed class Unit
 
     Unit() { }
 
+    /// <summary>The id the next taken unit gets (tests move it to the end of the range).</summary>
+    internal static int NextUniqueID { get => uniqueID; set => uniqueID = value; }
+
     /// <summary>Free units waiting in the pool.</summary>
     public static int PoolCount => m_pool.Count;
 

@@ -56,6 +56,16 @@ public abstract class UnitStateFindTargetBase : UnitStateBase
     public abstract IBattleModelBase BattleModel { get; }
     public abstract UnitStateFightingBase GetFightingState();
 
+    /// <summary>A pooled state starts its next use like a new one.</summary>
+    public override void Return()
+    {
+        base.Return();
+        m_moving = false;
+        m_targetView = null;
+        m_movingTime = 0;
+        m_targetPoint = default;
+    }
+
     public override UnitStates Type => UnitStates.FindTarget;
     public override void Revive() { }
 
