@@ -141,6 +141,10 @@ public abstract class BattleModelBase : IBattleModelBase
             if (unit.Stat.UnitDesc is not HeroDesc) Engine.Log.Error("Allies are must a hero");
             m_allies.Add(unit);
         }
+        m_targetHolder.Reserve(m_allies.size + m_enemies.size);
+        // Evaluated now, so the fight reads cached values.
+        _ = unit.Stat.Damage;
+        _ = unit.AttackRange;
     }
 
     /// <summary>
@@ -229,8 +233,10 @@ public abstract class BattleModelBase : IBattleModelBase
 
     public void hideOrWaitUnit(bool isClear)
     {
-        foreach (var u in m_allies.Members) hideOrWaitUnit(u, !isClear);
-        foreach (var u in m_enemies.Members) hideOrWaitUnit(u, isClear);
+        var allies = m_allies.Members;
+        for (int i = 0; i < allies.Count; i++) hideOrWaitUnit(allies[i], !isClear);
+        var enemies = m_enemies.Members;
+        for (int i = 0; i < enemies.Count; i++) hideOrWaitUnit(enemies[i], isClear);
     }
 
     /// <summary>The mode's step before the sides move (waves, timers).</summary>

@@ -55,8 +55,8 @@ public sealed class SkirmishBattleModel : BattleModelBase
 
     readonly OpenBattlePositions m_positions;
     readonly UnitWaves m_waves = new();
-    readonly Stack<SkirmishFindTarget> m_findPool = new();
-    readonly Stack<SkirmishFighting> m_fightPool = new();
+    static readonly Stack<SkirmishFindTarget> m_findPool = new();
+    static readonly Stack<SkirmishFighting> m_fightPool = new();
 
     public SkirmishBattleModel(int seed, int width = 1440, int height = 560) : base(seed)
     {

@@ -17,8 +17,10 @@ public sealed class Unit
     int m_uniqueId;
     Unit? m_target;
     UnitStat? m_stat;
-    readonly Dictionary<string, object> m_additionalInfo = new();
-    readonly Dictionary<string, FloatBox> m_floatBoxes = new();
+    // Sized up front, and the attack timer's box made with the unit, so a unit's first hand-over in a battle
+    // allocates nothing.
+    readonly Dictionary<string, object> m_additionalInfo = new(4);
+    readonly Dictionary<string, FloatBox> m_floatBoxes = new(4) { [UnitStateFindTargetBase.AttackTimingKeyword] = new FloatBox() };
     long m_curHP;
     bool m_bIsVisible;
     int m_location;
@@ -26,6 +28,7 @@ public sealed class Unit
     float m_sleepDuration;
     UnitViewModel? m_view;
     UnitStateBase? m_curState;
+    int m_attackRange = -1;
 
     public bool IsAlive;
     public bool IsEnemy;
@@ -68,6 +71,7 @@ public sealed class Unit
     public void Init(UnitStat stat)
     {
         m_stat = stat;
+        m_attackRange = -1;
         m_bIsVisible = false;
         m_target = null;
         m_location = 0;
@@ -124,6 +128,19 @@ public sealed class Unit
     }
 
     public bool HasView => m_view != null;
+
+    /// <summary>
+    /// The stats' attack range, read once per use of the unit (and again after <see cref="InvalidateStat"/>): a
+    /// hero's range goes through its abilities, which is too slow to ask at every state change.
+    /// </summary>
+    public int AttackRange
+    {
+        get
+        {
+            if (m_attackRange < 0) m_attackRange = Stat.AttackRange;
+            return m_attackRange;
+        }
+    }
 
     /// <summary>The current state of the unit's state machine.</summary>
     public UnitStateBase? State => m_curState;
@@ -300,6 +317,7 @@ public sealed class Unit
     /// <summary>Recomputes the stats and refills the HP.</summary>
     public void InvalidateStat()
     {
+        m_attackRange = -1;
         if (m_stat is HeroStat hero) hero.Invalidate();
         else if (m_stat is MonsterStat monster) monster.InvalidateATT_HP();
         m_curHP = Stat.HP;

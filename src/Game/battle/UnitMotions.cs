@@ -67,6 +67,8 @@ public sealed class UnitMotionSet
 public static class UnitMotionLibrary
 {
     static readonly Dictionary<string, UnitMotionSet> s_sets = new(StringComparer.Ordinal);
+    // Shapes belong to their rows, which live for the run: a view taken again finds its motions without a lookup.
+    static readonly Dictionary<UnitShape, UnitMotionSet> s_byShape = new(ReferenceEqualityComparer.Instance);
 
     static readonly string[] s_plinkettObjects =
     {
@@ -82,7 +84,16 @@ public static class UnitMotionLibrary
     public static Func<string, SkeletonData?> Load { get; set; } = DefaultLoad;
 
     /// <summary>The template of a monster look index; set by the monster look table when it loads.</summary>
-    public static Func<int, string?>? MonsterTemplate { get; set; }
+    public static Func<int, string?>? MonsterTemplate
+    {
+        get => s_monsterTemplate;
+        set
+        {
+            s_monsterTemplate = value;
+            s_byShape.Clear();
+        }
+    }
+    static Func<int, string?>? s_monsterTemplate;
 
     static SkeletonData? DefaultLoad(string template)
     {
@@ -96,7 +107,7 @@ public static class UnitMotionLibrary
         UnitShapePlinkett p when (int)p.HeroClass >= 0 && (int)p.HeroClass < s_plinkettObjects.Length =>
             "Prefab/PlinkettHeros/" + s_plinkettObjects[(int)p.HeroClass] + (p.HeroGrade >= 4 ? "_legend" : ""),
         UnitShapePlinkettCaptain => "Prefab/PlinkettHeros/Captain",
-        UnitShapeMonster m => MonsterTemplate?.Invoke(m.Index),
+        UnitShapeMonster m => s_monsterTemplate?.Invoke(m.Index),
         _ => shape.Type switch
         {
             UnitShape.CharacterType.PallixWarrior => "Prefab/HeroWardel/HeroWardel",
@@ -108,8 +119,11 @@ public static class UnitMotionLibrary
 
     public static UnitMotionSet Get(UnitShape shape)
     {
+        if (s_byShape.TryGetValue(shape, out var set)) return set;
         var template = TemplateOf(shape);
-        return template == null ? UnitMotionSet.None : Get(template);
+        set = template == null ? UnitMotionSet.None : Get(template);
+        s_byShape[shape] = set;
+        return set;
     }
 
     /// <summary>The motions of a template; a missing or broken file logs once and gives <see cref="UnitMotionSet.None"/>.</summary>
@@ -132,7 +146,16 @@ public static class UnitMotionLibrary
     }
 
     /// <summary>Registers motions for a template directly (tests and tools with their own data).</summary>
-    public static void Register(UnitMotionSet set) => s_sets[set.Template] = set;
+    public static void Register(UnitMotionSet set)
+    {
+        s_sets[set.Template] = set;
+        s_byShape.Clear();
+    }
 
-    public static void Clear() => s_sets.Clear();
+    /// <summary>Forgets every loaded set (the template seams or the folder changed).</summary>
+    public static void Clear()
+    {
+        s_sets.Clear();
+        s_byShape.Clear();
+    }
 }

@@ -19,6 +19,7 @@ public abstract class UnitStateBase
     protected UnitViewModel? m_parentView;
     protected bool m_bInitialized;
     int m_epoch;
+    int m_attackRange;
 
     public abstract UnitStates Type { get; }
     protected abstract void Update(float delta);
@@ -38,7 +39,11 @@ public abstract class UnitStateBase
         m_parent = parent;
         m_parentView = parent.View;
         m_bInitialized = false;
+        m_attackRange = parent.AttackRange;
     }
+
+    /// <summary>The unit's attack range as its stats gave it when the state was bound.</summary>
+    public int AttackRange => m_attackRange;
 
     /// <summary>Unbinds the state; pooled states then go back to their pool.</summary>
     public virtual void Return()
@@ -94,7 +99,7 @@ public abstract class UnitStateBase
     {
         var p = ParentView.Position;
         float dx = targetPos.X - p.X, dy = targetPos.Y - p.Y;
-        float reach = UnitAttackDistance * Stat.AttackRange;
+        float reach = UnitAttackDistance * m_attackRange;
         return dx * dx + dy * dy <= reach * reach;
     }
 }

@@ -173,7 +173,7 @@ public abstract class UnitStateFindTargetBase : UnitStateBase
 
     public Unit? findAround()
     {
-        m_aroundReach = UnitAttackDistance * Stat.AttackRange + 5 * AttackDistThres;
+        m_aroundReach = UnitAttackDistance * AttackRange + 5 * AttackDistThres;
         m_instantList.Clear();
         actionToOpposite(m_gatherAround);
         return findRule2_3_4(m_instantList);

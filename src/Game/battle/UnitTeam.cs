@@ -129,10 +129,30 @@ public sealed class UnitTargetHolder
     public readonly Dictionary<Unit, List<Unit>> AllysTarget = new(ReferenceEqualityComparer.Instance);
     public readonly Dictionary<Unit, List<Unit>> EnemysTarget = new(ReferenceEqualityComparer.Instance);
     readonly List<List<Unit>> m_pool = new();
+    int m_lists;
+
+    // Room for a whole side on one target (the party on a boss), so a list never grows in the fight.
+    const int AttackerListCapacity = 64;
 
     Dictionary<Unit, List<Unit>> MapOf(Unit unit) => unit.IsEnemy ? AllysTarget : EnemysTarget;
 
     public List<Unit>? GetTargetorList(Unit unit) => MapOf(unit).GetValueOrDefault(unit);
+
+    /// <summary>
+    /// Makes sure a battle of this many units finds every attacker list and map entry it needs ready, so that
+    /// picking targets in the fight allocates nothing.
+    /// </summary>
+    public void Reserve(int units)
+    {
+        AllysTarget.EnsureCapacity(units);
+        EnemysTarget.EnsureCapacity(units);
+        m_pool.EnsureCapacity(units);
+        while (m_lists < units)
+        {
+            m_pool.Add(new List<Unit>(AttackerListCapacity));
+            m_lists++;
+        }
+    }
 
     public bool IsTargeted(Unit unit) => MapOf(unit).ContainsKey(unit);
 
@@ -149,7 +169,11 @@ public sealed class UnitTargetHolder
                 list = m_pool[^1];
                 m_pool.RemoveAt(m_pool.Count - 1);
             }
-            else list = new List<Unit>();
+            else
+            {
+                list = new List<Unit>(AttackerListCapacity);
+                m_lists++;
+            }
             map[to] = list;
         }
         if (!list.Contains(from)) list.Add(from);
