@@ -8,6 +8,8 @@ public static class Builder
 {
     public const string SourceFolder = "data/tables";
     public const string StampFile = "TableBuilder.stamp";
+    /// <summary>Sources outside the table folder that tables are checked against.</summary>
+    static readonly string[] OtherSources = { SkeletonLookSource.File, TextKeySource.File };
 
     /// <summary>Reads the sources and runs the curves; stops with every source issue found.</summary>
     public static TableSet Generate(ISourceReader sources)
@@ -20,6 +22,7 @@ public static class Builder
         ItemCurves.Build(sources, set, issues);
         FormationCurve.Build(set);
         AbilityCurve.Build(set);
+        MonsterSource.Read(sources, set, issues);
         issues.ThrowIfAny();
         return set;
     }
@@ -35,6 +38,7 @@ public static class Builder
             else SchemaChecks.Check(table, issues);
         }
         if (!issues.Any) CrossChecks.Check(set, issues);
+        if (!issues.Any) MonsterChecks.Check(set, issues);
         return issues.All;
     }
 
@@ -58,6 +62,7 @@ public static class Builder
         var files = Directory.Exists(folder)
             ? Directory.GetFiles(folder, "*", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal).ToList()
             : new List<string>();
+        files.AddRange(OtherSources.Select(f => Path.Combine(root, f)));
         files.Add(typeof(Builder).Assembly.Location);
         files.Add(typeof(TableSchema).Assembly.Location);
         using var all = new MemoryStream();

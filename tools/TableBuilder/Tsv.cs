@@ -27,13 +27,14 @@ public sealed class Tsv
     {
         var lines = text.Replace("\r\n", "\n").Split('\n');
         string[]? header = null;
+        int headerLine = 1;
         var rows = new List<(int, string[])>();
         for (int i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var cells = line.Split('\t');
-            if (header == null) { header = cells; continue; }
+            if (header == null) { header = cells; headerLine = i + 1; continue; }
             if (cells.Length != header.Length)
                 issues.Add(new BuildIssue(file, i + 1, "*", $"has {cells.Length} cells, the header names {header.Length}"));
             rows.Add((i + 1, cells));
@@ -42,9 +43,9 @@ public sealed class Tsv
         var tsv = new Tsv(file, header, rows);
         for (int i = 0; i < header.Length; i++)
             if (Array.IndexOf(header, header[i]) != i)
-                issues.Add(new BuildIssue(file, 1, header[i], "column is named twice"));
+                issues.Add(new BuildIssue(file, headerLine, header[i], "column is named twice"));
         foreach (var c in requiredColumns)
-            if (!tsv.m_columns.ContainsKey(c)) issues.Add(new BuildIssue(file, 1, c, "column is missing from the header"));
+            if (!tsv.m_columns.ContainsKey(c)) issues.Add(new BuildIssue(file, headerLine, c, "column is missing from the header"));
         return tsv;
     }
 

@@ -14,6 +14,8 @@ public sealed class UnitModel : ModelBase<UnitModel>
 {
     HeroData? m_heroData;
     HeroLvData? m_heroLvData;
+    MonsterData? m_monsterData;
+    MonsterInfoData? m_monsterInfoData;
     readonly List<Unit?> m_preloadedUnits = new();
 
     public static int HeroCount => Instance.m_heroData?.Length ?? 0;
@@ -24,6 +26,24 @@ public sealed class UnitModel : ModelBase<UnitModel>
 
     public HeroDesc? GetHeroDesc(int index) => m_heroData?.Get(index);
 
+    public MonsterData? Monsters => m_monsterData;
+    public MonsterInfoData? MonsterInfos => m_monsterInfoData;
+
+    /// <summary>The monster row of a unit index; logs "No such monster {0}" and throws when there is none.</summary>
+    public MonsterDesc GetMonsterDesc(int index) =>
+        (m_monsterData ?? throw new InvalidOperationException("the monster table is not loaded")).Get(index);
+
+    /// <summary>The monster look at a row of "Data/MonsterInfo", read on first need.</summary>
+    public MonsterInfo MonsterInfo(int index) =>
+        (m_monsterInfoData ?? throw new InvalidOperationException("the monster info table is not loaded")).GetData(index);
+
+    /// <summary>Puts monster tables in place without the load step (tests that read unit rows on their own).</summary>
+    internal void UseMonsterTables(MonsterData? monsters, MonsterInfoData? infos)
+    {
+        m_monsterData = monsters;
+        m_monsterInfoData = infos;
+    }
+
     public override IEnumerator loadDataFile()
     {
         AbilityModel.LoadData();
@@ -31,7 +51,12 @@ public sealed class UnitModel : ModelBase<UnitModel>
         ReturnPreloadedUnits();
         m_heroData = new HeroData();
         m_heroData.prepare();
+        // The monster rows take their attack-effect offsets from the looks, so the look table opens first.
+        m_monsterInfoData = new MonsterInfoData();
+        m_monsterInfoData.prepare();
         yield return null;
+        m_monsterData = new MonsterData();
+        m_monsterData.prepare();
         m_heroLvData = new HeroLvData();
         m_heroLvData.prepare();
     }
@@ -40,6 +65,7 @@ public sealed class UnitModel : ModelBase<UnitModel>
     {
         yield return AbilityModel.ParseData();
         if (m_heroData != null && m_heroData.Length > 0) yield return m_heroData.gotoRowEnumerate(m_heroData.Length - 1);
+        if (m_monsterData != null && m_monsterData.Length > 0) yield return m_monsterData.gotoRowEnumerate(m_monsterData.Length - 1);
         RosterChange.Touch();
         yield return null;
     }

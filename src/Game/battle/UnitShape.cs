@@ -23,9 +23,9 @@ public abstract class UnitShape
     }
 
     /// <summary>
-    /// Where attack effects start for a shape kind that takes its offset from outside the row (the guest-hero
-    /// resources and the monster info table). The battle core's unit model sets it when it loads those tables;
-    /// until then every shape starts its effects at the unit's origin.
+    /// Where attack effects start for a Plinkett hero shape, whose offset comes from the guest-hero resources.
+    /// The battle core sets it when it loads them; until then those shapes start their effects at the unit's
+    /// origin. Monster shapes ask the monster look table instead, and the captain and guest heroes have none.
     /// </summary>
     public static Func<UnitShape, Vector3>? AttackEffectOffsetSource { get; set; }
 
@@ -112,4 +112,5 @@ public sealed class UnitShapeMonster : UnitShape
 {
     public UnitShapeMonster(int index) : base(CharacterType.Monsters) { Index = index; }
     public int Index { get; }
+    public override Vector3 GetAttackEffectOffset() => UnitModel.Instance.MonsterInfo(Index).AttackEffectOffset;
 }

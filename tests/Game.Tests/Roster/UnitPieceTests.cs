@@ -24,6 +24,15 @@ public class UnitPieceTests
 
     static readonly short[] None = { -1, -1, -1, -1 };
 
+    /// <summary>Monster rows take their attack-effect offset from the look table; eight melee looks stand in for it.</summary>
+    static void UseEightMonsterLooks()
+    {
+        var t = new TableBytes(8);
+        for (int i = 0; i < 8; i++) t.Int(i).Str("goblin").Str("normal").Int(0).Int(0);
+        var bytes = t.ToArray();
+        UnitModel.Instance.UseMonsterTables(null, new MonsterInfoData(_ => bytes));
+    }
+
     [Fact]
     public void Shape_is_chosen_by_class_then_costume_then_equipment_groups_then_monster_info()
     {
@@ -44,6 +53,7 @@ public class UnitPieceTests
         captain.gotoRow(0);
         Assert.Equal(UnitShape.PlinkettCaptainCostume.Red, Assert.IsType<UnitShapePlinkettCaptain>(captain.Row!.Shape).Costume);
 
+        UseEightMonsterLooks();
         var monster = new OneRow(UnitRow(-1, -1, new[] { None, None, None }, 7));
         monster.gotoRow(0);
         Assert.Equal(7, Assert.IsType<UnitShapeMonster>(monster.Row!.Shape).Index);
@@ -63,6 +73,7 @@ public class UnitPieceTests
     [Fact]
     public void Copying_a_row_takes_its_unit_columns_and_keeps_the_own_shape()
     {
+        UseEightMonsterLooks();
         var from = new OneRow(UnitRow(-1, -1, new[] { None, None, None }, 7));
         from.gotoRow(0);
         var into = new OneRow(UnitRow(5, -1, new[] { None, None, None }, -1, size: 800));

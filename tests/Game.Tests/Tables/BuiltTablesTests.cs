@@ -121,12 +121,20 @@ public class BuiltTablesTests
         {
             foreach (var f in Directory.GetFiles(Path.Combine(Repo.Root, Builder.SourceFolder)))
                 File.Copy(f, Path.Combine(src, Path.GetFileName(f)));
+            foreach (var f in new[] { SkeletonLookSource.File, TextKeySource.File })
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, f))!);
+                File.Copy(Path.Combine(Repo.Root, f), Path.Combine(root, f));
+            }
             var outDir = Path.Combine(root, "out");
             Assert.True(Builder.BuildToFolder(root, outDir, _ => { }));
             Assert.True(File.Exists(Path.Combine(outDir, "Data", "Hero.bytes")));
             Assert.False(Builder.BuildToFolder(root, outDir, _ => { }));
 
             File.AppendAllText(Path.Combine(src, "PACE.md"), "\nedited\n");
+            Assert.True(Builder.BuildToFolder(root, outDir, _ => { }));
+            // The monster looks are checked against the skeleton looks and the text keys, so those count as inputs too.
+            File.AppendAllText(Path.Combine(root, TextKeySource.File), "UnusedKey\tㄱ\tA\tア\t甲\t甲\n");
             Assert.True(Builder.BuildToFolder(root, outDir, _ => { }));
 
             // A broken source fails the build and leaves the stamp, so the next run tries again.

@@ -178,7 +178,36 @@ public static class GameTables
         .WithoutRowRule()
         .Build();
 
+    /// <summary>Monster rows: the row number, the unit columns (index unique, names shared between rows), the level.</summary>
+    public static readonly TableSchema Monster = TableSchema.Define("Monster")
+        .Int("row", 0, unique: true, meaning: "row number")
+        .Apply(UnitColumns(99_999, uniqueNames: false))
+        .Short("level", 1, short.MaxValue, meaning: "monster level: the floor (counted from 1) where the row first fights")
+        .Build();
+
+    /// <summary>Monster looks: object template under "Prefab/Monsters/", its skin, and where attack effects start
+    /// (thousandths of a battle-field pixel; x 0 is a melee monster, any other x fires missiles).</summary>
+    public static readonly TableSchema MonsterInfo = TableSchema.Define("MonsterInfo")
+        .Int("row", 0, unique: true, meaning: "row number = monster info index")
+        .String("prefab", 1, 200, meaning: "object name under Prefab/Monsters/")
+        .String("skin", 1, 100, meaning: "skin of the skeleton")
+        .Int("offset_x", -1_000_000, 1_000_000, meaning: "attack-effect offset x, thousandths; 0 = melee")
+        .Int("offset_y", -1_000_000, 1_000_000, meaning: "attack-effect offset y, thousandths")
+        .Build();
+
+    /// <summary>
+    /// The monster objects that fire missiles, with the missile kind each fires. A monster whose look has a
+    /// non-zero attack-effect x is ranged and must be one of these; the missile views read the same list.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, int> MonsterMissileKinds = new Dictionary<string, int>(StringComparer.Ordinal)
+    {
+        ["littledevil"] = 25, ["wood"] = 29, ["cactus"] = 22, ["warrior"] = 21, ["darknight"] = 24, ["lancer"] = 26,
+        ["minidragon"] = 27, ["darkelf"] = 23, ["succubus"] = 28, ["wizard"] = 30, ["bombee"] = 31, ["flygolem"] = 33,
+        ["flyingfish"] = 32, ["flyingmon"] = 34, ["horong"] = 35, ["ice"] = 36, ["penguin"] = 37, ["phocidae"] = 38,
+        ["robot"] = 39, ["slimes"] = 40, ["threeslime"] = 41, ["yellowwarm"] = 42, ["stone"] = 44, ["wingmon"] = 43,
+    };
+
     /// <summary>Every table this set describes, in build order.</summary>
     public static readonly IReadOnlyList<TableSchema> All =
-        new[] { Hero, HeroLV, PartyLV1, PartyLV2, Item, ItemLV, ItemIncrease, Formation, Upgrade };
+        new[] { Hero, HeroLV, PartyLV1, PartyLV2, Item, ItemLV, ItemIncrease, Formation, Upgrade, MonsterInfo, Monster };
 }
