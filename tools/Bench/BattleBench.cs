@@ -13,9 +13,8 @@ namespace Bench;
 /// </summary>
 public static class BattleBench
 {
-    sealed class MonsterRow : UnitBaseDesc { }
-
-    static readonly string[] s_looks = ["bandit", "bat", "cactus", "wood", "littledevil"];
+    // Rows of the built look table: goblin, mushroom and bunny fight hand to hand, warrior and cactus shoot.
+    static readonly int[] s_looks = [0, 1, 2, 4, 5];
 
     static string RepoRoot()
     {
@@ -25,16 +24,18 @@ public static class BattleBench
     }
 
     // Rows live for the run like the monster table's; each battle builds fresh stats from them.
-    static readonly Dictionary<int, MonsterRow> s_rows = new();
+    static readonly Dictionary<int, MonsterDesc> s_rows = new();
+    static long s_heroHP, s_heroDamage;
 
     static MonsterStat Monster(int i, bool boss)
     {
-        int look = i % s_looks.Length;
+        int look = s_looks[i % s_looks.Length];
         if (s_rows.TryGetValue(i, out var cached)) return new MonsterStat(cached, boss);
-        var row = new MonsterRow();
+        var row = new MonsterDesc(1);
         s_rows[i] = row;
-        row.Init(i, "Monster" + look, boss ? 30 : 8, boss ? 12_000 : 1_500, 5, 10, 50, 1100 + 40 * (i % 5), 90,
-            look >= 2 ? 4 : 1, 1000, new UnitShapeMonster(look));
+        // Sized against the party (whatever levels an earlier bench gave it), so the battle lasts minutes.
+        row.Init(i, "Monster" + look, boss ? s_heroHP / 10 : s_heroHP / 40, boss ? s_heroDamage * 280 : s_heroDamage * 35, 5, 10, 50, 1100 + 40 * (i % 5), 90,
+            look >= 4 ? 4 : 1, 1000, new UnitShapeMonster(look));
         return new MonsterStat(row, boss);
     }
 
@@ -59,7 +60,11 @@ public static class BattleBench
     public static IEnumerable<Figure> Run()
     {
         GameRandom.Source = new SystemRandomSource(42);
-        RosterBench.Load(RosterBench.Tables());
+        var files = RosterBench.Tables();
+        var data = Path.Combine(RepoRoot(), "artifacts", "assets", "Data");
+        files[MonsterInfoData.ResourcePath] = File.ReadAllBytes(Path.Combine(data, "MonsterInfo.bytes"));
+        files[MonsterData.ResourcePath] = File.ReadAllBytes(Path.Combine(data, "Monster.bytes"));
+        RosterBench.Load(files);
         var heroes = StatusHolder<HeroStatus>.Instance;
         for (int h = 0; h < 25; h++)
         {
@@ -67,9 +72,13 @@ public static class BattleBench
             if (!hero.IsOpened) hero.Open();
         }
         UnitMotionLibrary.Folder = Path.Combine(RepoRoot(), "artifacts", "assets", "Skeletons");
-        UnitMotionLibrary.MonsterTemplate = i => "Prefab/Monsters/" + s_looks[i % s_looks.Length];
-        UnitShape.AttackEffectOffsetSource = s => s is UnitShapeMonster { Index: >= 2 } ? new Vector3(40, 60, 0) : Vector3.Zero;
 
+        for (int h = 0; h < 25; h++)
+        {
+            var stat = new HeroStat(heroes.GetHero(h));
+            s_heroHP += stat.HP / 25;
+            s_heroDamage += stat.Damage / 25;
+        }
         const float dt = 1f / 60f;
         var log = new BattleHitLog(50_000);
         var perGameSecond = new List<double>();
@@ -85,6 +94,7 @@ public static class BattleBench
         {
             log.Clear();
             Setup(r, 1000 + run % 2);
+
 
 
             long before = GC.GetAllocatedBytesForCurrentThread();

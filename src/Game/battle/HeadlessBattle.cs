@@ -20,6 +20,17 @@ public sealed class UnitWaves : IAdditionalUnitSource
     public void Add(List<(Unit unit, Vector3 at)> wave) => m_waves.Add(wave);
 
     public int Remaining => m_waves.Count - m_next;
+
+    /// <summary>Units of the waves not yet entered.</summary>
+    public int UnitCount
+    {
+        get
+        {
+            int n = 0;
+            for (int w = m_next; w < m_waves.Count; w++) n += m_waves[w].Count;
+            return n;
+        }
+    }
     public int Entered => m_next;
 
     public long HPSum
@@ -57,6 +68,7 @@ public sealed class SkirmishBattleModel : BattleModelBase
     readonly UnitWaves m_waves = new();
     static readonly Stack<SkirmishFindTarget> m_findPool = new();
     static readonly Stack<SkirmishFighting> m_fightPool = new();
+    static int s_findMade, s_fightMade;
 
     public SkirmishBattleModel(int seed, int width = 1440, int height = 560) : base(seed)
     {
@@ -77,6 +89,10 @@ public sealed class SkirmishBattleModel : BattleModelBase
     IEnumerator Entrance(List<(Unit unit, Vector3 at)> allies, List<(Unit unit, Vector3 at)> enemies)
     {
         m_positions.PrepareStuffs();
+        // Every unit of the battle may stand in either state at once (and one more during a hand-over).
+        int units = allies.Count + enemies.Count + m_waves.UnitCount + 1;
+        while (s_findMade < units) { m_findPool.Push(new SkirmishFindTarget()); s_findMade++; }
+        while (s_fightMade < units) { m_fightPool.Push(new SkirmishFighting()); s_fightMade++; }
         Outcome = Result.None;
         foreach (var (u, at) in allies) Place(u, at, false);
         foreach (var (u, at) in enemies) Place(u, at, true);
@@ -86,12 +102,35 @@ public sealed class SkirmishBattleModel : BattleModelBase
     void Place(Unit u, Vector3 at, bool isEnemy)
     {
         var view = u.View;
+        // Registering takes a cell whatever it holds, which would push a unit standing there off the grid: a
+        // unit whose place is taken (by a fighter who walked onto it) stands on the nearest free cell instead.
+        var cell = m_positions.GetNearPoint(at);
+        if (!m_positions.PathFinder.CanPlace(cell))
+        {
+            var free = NearestFree(cell);
+            if (!free.IsNaP) at = m_positions.GetVector(free);
+        }
         view.Position = new Vector3(at.X, at.Y, at.Y);
         u.Visible = true;
         m_positions.PlaceUnit(u);
         handleUnit(u, isEnemy);
         u.SetupHPBar();
         u.ChangeState(TakeFind());
+    }
+
+    Point NearestFree(Point from)
+    {
+        var grid = m_positions.PathFinder;
+        int reach = Math.Max(grid.Rows, grid.Cols);
+        for (int r = 1; r <= reach; r++)
+            for (int dr = -r; dr <= r; dr++)
+                for (int dc = -r; dc <= r; dc++)
+                {
+                    if (Math.Max(Math.Abs(dr), Math.Abs(dc)) != r) continue;
+                    var p = new Point(from.Row + dr, from.Col + dc);
+                    if (grid.CanPlace(p)) return p;
+                }
+        return Point.NaP;
     }
 
     public override void StartFight()
@@ -129,14 +168,16 @@ public sealed class SkirmishBattleModel : BattleModelBase
 
     internal SkirmishFindTarget TakeFind()
     {
-        var s = m_findPool.Count > 0 ? m_findPool.Pop() : new SkirmishFindTarget();
+        if (m_findPool.Count == 0) { m_findPool.Push(new SkirmishFindTarget()); s_findMade++; }
+        var s = m_findPool.Pop();
         s.Battle = this;
         return s;
     }
 
     internal SkirmishFighting TakeFight()
     {
-        var s = m_fightPool.Count > 0 ? m_fightPool.Pop() : new SkirmishFighting();
+        if (m_fightPool.Count == 0) { m_fightPool.Push(new SkirmishFighting()); s_fightMade++; }
+        var s = m_fightPool.Pop();
         s.Battle = this;
         return s;
     }

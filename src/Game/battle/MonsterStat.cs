@@ -8,16 +8,18 @@ namespace Model;
 /// </summary>
 public sealed class MonsterStat : UnitStat
 {
+    readonly MonsterDesc m_monsterDesc;
     readonly bool m_bIsBoss;
-    readonly int m_level;
     SecValueRatio? m_damageBonus;
     SecValueRatio? m_hpBonus;
 
-    /// <summary>Stats from a unit row; <paramref name="level"/> is the row's monster level.</summary>
-    public MonsterStat(UnitBaseDesc desc, bool isBoss, int level = 0)
+    /// <summary>Stats of the monster row of a unit index ("Data/Monster").</summary>
+    public MonsterStat(int monsterIndex, bool isBoss) : this(UnitModel.Instance.GetMonsterDesc(monsterIndex), isBoss) { }
+
+    public MonsterStat(MonsterDesc desc, bool isBoss)
     {
-        m_unitDesc = desc ?? throw new ArgumentNullException(nameof(desc), "A monster needs its row");
-        m_level = level;
+        m_monsterDesc = desc ?? throw new ArgumentNullException(nameof(desc), "A monster needs its row");
+        m_unitDesc = desc;
         Init(desc);
         m_bIsBoss = isBoss;
         m_damage.InitValue(() => m_unitDesc.Damage);
@@ -26,7 +28,8 @@ public sealed class MonsterStat : UnitStat
         m_hp.SetStage0Bonus(() => m_hpBonus);
     }
 
-    public override int Level => m_level;
+    public MonsterDesc MonsterDesc => m_monsterDesc;
+    public override int Level => m_monsterDesc.Level;
     public override int Grade => 0;
     public override bool IsBoss => m_bIsBoss;
 

@@ -83,7 +83,7 @@ public static class UnitMotionLibrary
     /// <summary>Loads a template's data; by default the JSON file under <see cref="Folder"/>, without its atlas.</summary>
     public static Func<string, SkeletonData?> Load { get; set; } = DefaultLoad;
 
-    /// <summary>The template of a monster look index; set by the monster look table when it loads.</summary>
+    /// <summary>The template of a monster look index: by default its object in the monster look table.</summary>
     public static Func<int, string?>? MonsterTemplate
     {
         get => s_monsterTemplate;
@@ -93,7 +93,21 @@ public static class UnitMotionLibrary
             s_byShape.Clear();
         }
     }
-    static Func<int, string?>? s_monsterTemplate;
+    static Func<int, string?>? s_monsterTemplate = LookTemplate;
+
+    /// <summary>"Prefab/Monsters/" and the look's object; none for a look the table does not have.</summary>
+    public static string? LookTemplate(int look)
+    {
+        try
+        {
+            return "Prefab/Monsters/" + UnitModel.Instance.MonsterInfo(look).Prefab;
+        }
+        catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or QzModel.DataTableException)
+        {
+            Engine.Log.Error($"monster look {look}: {e.Message}");
+            return null;
+        }
+    }
 
     static SkeletonData? DefaultLoad(string template)
     {

@@ -104,6 +104,7 @@ public sealed class UnitViewModel
     void setShape(UnitShape shape)
     {
         m_shape = shape;
+        SkeletonScale = Vector3.One;
         m_motions = UnitMotionLibrary.Get(shape);
         m_isMonster = shape.Type == UnitShape.CharacterType.Monsters;
         m_rule = shape.Type switch

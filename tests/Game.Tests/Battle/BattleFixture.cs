@@ -5,9 +5,6 @@ using View;
 
 namespace Game.Tests.Battle;
 
-/// <summary>A unit row made in code.</summary>
-sealed class TestDesc : UnitBaseDesc { }
-
 /// <summary>Draws given in order (as 0..9,999 dice faces or plain ranges), then zeros.</summary>
 sealed class ScriptedRandom : IRandomSource
 {
@@ -18,38 +15,41 @@ sealed class ScriptedRandom : IRandomSource
 }
 
 /// <summary>
-/// Monster rows and motions made in code: look 0 is melee with an impact event, look 1 has no event, look 2 is
-/// ranged (attack offset x 30). Restores the seams it sets.
+/// Monster rows, looks and motions made in code: look 0 is melee with an impact event, look 1 has no event, look 2
+/// is ranged (attack offset x 30), look 3 has no skeleton data. Puts the look table in place and takes it away.
 /// </summary>
 sealed class BattleFixture : IDisposable
 {
     public const int Melee = 0, NoEvent = 1, Ranged = 2, NoSkeleton = 3;
-    readonly Func<int, string?>? m_oldTemplate;
-    readonly Func<UnitShape, Vector3>? m_oldOffset;
 
     public BattleFixture()
     {
-        m_oldTemplate = UnitMotionLibrary.MonsterTemplate;
-        m_oldOffset = UnitShape.AttackEffectOffsetSource;
-        UnitMotionLibrary.MonsterTemplate = i => i == NoSkeleton ? null : "test/look" + i;
-        UnitShape.AttackEffectOffsetSource = s => s is UnitShapeMonster { Index: Ranged } ? new Vector3(30, 40, 0) : Vector3.Zero;
+        var looks = GameTables.MonsterInfo.Encode(new List<TableRow>
+        {
+            GameTables.MonsterInfo.MakeRow(0, "look0", "normal", 0, 0),
+            GameTables.MonsterInfo.MakeRow(1, "look1", "normal", 0, 0),
+            GameTables.MonsterInfo.MakeRow(2, "look2", "normal", 30_000, 40_000),
+            GameTables.MonsterInfo.MakeRow(3, "nothing", "normal", 0, 0),
+        });
+        UnitModel.Instance.UseMonsterTables(null, new MonsterInfoData(_ => looks));
+        UnitMotionLibrary.Clear();
         var walk = new UnitMotion("walking", 1f, [], []);
         var dead = new UnitMotion("dead", 0.5f, [], []);
-        UnitMotionLibrary.Register(new UnitMotionSet("test/look0", false, [new UnitMotion("attack", 0.5f, [0.2f], [0]), walk, dead]));
-        UnitMotionLibrary.Register(new UnitMotionSet("test/look1", false, [new UnitMotion("attack", 0.5f, [], []), walk, dead]));
-        UnitMotionLibrary.Register(new UnitMotionSet("test/look2", false, [new UnitMotion("attack", 0.5f, [0.2f], [0]), walk, dead]));
+        UnitMotionLibrary.Register(new UnitMotionSet("Prefab/Monsters/look0", false, [new UnitMotion("attack", 0.5f, [0.2f], [0]), walk, dead]));
+        UnitMotionLibrary.Register(new UnitMotionSet("Prefab/Monsters/look1", false, [new UnitMotion("attack", 0.5f, [], []), walk, dead]));
+        UnitMotionLibrary.Register(new UnitMotionSet("Prefab/Monsters/look2", false, [new UnitMotion("attack", 0.5f, [0.2f], [0]), walk, dead]));
     }
 
     public void Dispose()
     {
-        UnitMotionLibrary.MonsterTemplate = m_oldTemplate;
-        UnitShape.AttackEffectOffsetSource = m_oldOffset;
+        UnitModel.Instance.UseMonsterTables(null, null);
+        UnitMotionLibrary.Clear();
     }
 
-    public static TestDesc Desc(long hp = 1000, long damage = 100, int evade = 0, int crit = 0, int critPower = 0,
+    public static MonsterDesc Desc(long hp = 1000, long damage = 100, int evade = 0, int crit = 0, int critPower = 0,
         int period = 1000, int speed = 100, int range = 1, int look = Melee)
     {
-        var d = new TestDesc();
+        var d = new MonsterDesc(1);
         d.Init(look, "Monster" + look, damage, hp, evade, crit, critPower, period, speed, range, 1000, new UnitShapeMonster(look));
         return d;
     }
