@@ -77,7 +77,7 @@ public static class UnitMotionLibrary
         "witchdocter", "alchemist",
     };
 
-    /// <summary>The folder that holds the skeleton files ("{folder}/{template}.json"); none reads no file.</summary>
+    /// <summary>The folder that holds the skeleton files ("{folder}/{template}.json"); by default the app's "Skeletons".</summary>
     public static string? Folder { get; set; }
 
     /// <summary>Loads a template's data; by default the JSON file under <see cref="Folder"/>, without its atlas.</summary>
@@ -111,9 +111,10 @@ public static class UnitMotionLibrary
 
     static SkeletonData? DefaultLoad(string template)
     {
-        if (Folder == null) return null;
-        string path = SkeletonPool.TemplatePath(Folder, template);
-        return File.Exists(path) ? SkeletonJson.ReadFile(path, loadAtlas: false) : null;
+        // The name check refuses templates that would leave the skeleton folder.
+        string path = SkeletonPool.TemplatePath(Folder ?? "Skeletons", template);
+        if (Folder == null) path = Engine.AppResources.ResolveFile(path.Replace('\\', '/')) ?? "";
+        return path.Length > 0 && File.Exists(path) ? SkeletonJson.ReadFile(path, loadAtlas: false) : null;
     }
 
     public static string? TemplateOf(UnitShape shape) => shape switch
