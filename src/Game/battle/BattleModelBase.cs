@@ -210,7 +210,7 @@ public abstract class BattleModelBase : IBattleModelBase
             (target.IsEnemy ? m_enemies : m_allies).SubHP(lost);
             if (from.HasView) DamageEffect(from.View, toLocal, lost, isCritical);
         }
-        else if (!killed) Effects?.Evade(target);
+        else if (!killed && dmg > 0) Effects?.Evade(target);
         if (killed)
         {
             m_targetHolder.Dead(target);

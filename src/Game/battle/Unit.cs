@@ -173,11 +173,8 @@ public sealed class Unit
     public long UnderAttack(long damage, bool CanNotEvade, Unit? from)
     {
         if (!IsAlive) return 0;
-        if (!CanNotEvade && Stat.TryEvade(0, Random))
-        {
-            Evaded?.Invoke(this);
-            return 0;
-        }
+        // An evaded hit costs nothing; the battle shows the notice (its effects seam).
+        if (!CanNotEvade && Stat.TryEvade(0, Random)) return 0;
         m_curHP -= damage;
         if (m_view != null) m_view.UnderAttack();
         long lost;
@@ -196,9 +193,6 @@ public sealed class Unit
         RefreshHPBar();
         return lost;
     }
-
-    /// <summary>The evade notice: the battle's effects seam shows it at the unit.</summary>
-    public static Action<Unit>? Evaded { get; set; }
 
     public void Revive(float rate)
     {

@@ -74,9 +74,11 @@ public abstract class UnitStateFightingBase : UnitStateBase
         var hit = AttackHit.Get(this, parent.Target, damage, isCritical);
         if (!ParentView.AttackMotion(hit, m_finish))
         {
-            // The view is still busy with an earlier motion: nothing of this attack is kept.
+            // The view is still busy with an earlier motion: nothing of this attack is kept, and the timer stays
+            // full so the attack is asked for again at the next step.
             hit.Release();
             m_bIsAttacking = false;
+            return;
         }
         m_attackTiming %= m_attackSpeed;
         var c = BattlePosition.GetNearPoint(ParentView.Position);

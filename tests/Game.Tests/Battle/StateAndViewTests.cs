@@ -248,4 +248,25 @@ public class StateAndViewTests : IDisposable
         Assert.Same(r.Model.Enemies.Members[0], me.Target);
         r.Release();
     }
+
+    [Fact]
+    public void A_walking_unit_searches_again_only_when_its_target_dies()
+    {
+        var r = BattleFixture.Runner(1, [(BattleFixture.Stat(speed: 50), 5, 2)],
+            [(BattleFixture.Stat(period: 100_000), 5, 35), (BattleFixture.Stat(period: 100_000), 10, 35)]);
+        r.Start();
+        var me = r.Model.Allies.Members[0];
+        var (first, second) = (r.Model.Enemies.Members[0], r.Model.Enemies.Members[1]);
+        r.Step(1 / 60f);
+        Assert.Same(first, me.Target);
+        // Someone attacking me would win the next search, but no search runs while the target lives.
+        r.Model.TargetHolder.SetTarget(second, me);
+        for (int i = 0; i < 30; i++) r.Step(1 / 60f);
+        Assert.Same(first, me.Target);
+        Assert.True(((SkirmishFindTarget)me.State!).IsMoving);
+        first.UnderAttack(1_000_000, true, me);
+        r.Step(1 / 60f);
+        Assert.Same(second, me.Target);
+        r.Release();
+    }
 }
