@@ -26,7 +26,7 @@ public static class RosterBench
         return schema.MakeRow(cells);
     }
 
-    static Dictionary<string, byte[]> Tables()
+    internal static Dictionary<string, byte[]> Tables()
     {
         var files = new Dictionary<string, byte[]>();
         var heroes = new List<TableRow>();
@@ -93,7 +93,7 @@ public static class RosterBench
         }
     }
 
-    static void Load(Dictionary<string, byte[]> files)
+    internal static void Load(Dictionary<string, byte[]> files)
     {
         DataFile.ResourceLoader = files.GetValueOrDefault;
         StatusHolder<CommonStatus>.Instance.Reset();
