@@ -30,7 +30,4 @@ public static class TowerSeams
     };
 
     public static Func<BuffStatus.Type, bool> BuffActive { get; set; } = type => StatusHolder<BuffStatus>.Instance.IsActivated(type);
-
-    /// <summary>Whether the first-play tutorial has ended.</summary>
-    public static Func<bool> TutorialFinished { get; set; } = () => RosterHooks.TutorialFinished;
 }
