@@ -30,6 +30,7 @@ public sealed class TowerBattleReward
     readonly List<InventoryItem> m_items = new();
     long m_goldAccum;
     bool m_bIsImproved;
+    bool m_bPaid;
     readonly List<Func<float, bool>> m_couroutines = new();
     readonly IRandomSource m_random;
     readonly ITowerRewardEffects? m_effects;
@@ -52,12 +53,12 @@ public sealed class TowerBattleReward
         if (row.HasLevelStone) m_heroStone = new QzResource(row.StoneType, 0);
         if (NextSoulStoneTiming == 0f)
         {
-            NextSoulStoneTiming = Tuning.NextSoulStoneDropTiming();
+            NextSoulStoneTiming = NextSoulStoneDrop();
             CurrentSoulStoneTiming = 0f;
         }
         if (NextStarPointTiming == 0f)
         {
-            NextStarPointTiming = Tuning.NextStarDropTiming();
+            NextStarPointTiming = NextStarDrop();
             CurrentStarPointTiming = 0f;
         }
     }
@@ -83,6 +84,7 @@ public sealed class TowerBattleReward
     public InventoryItem GetItem(int i) => m_items[i];
     public bool IsFull => ItemCount >= TowerSeams.ItemResultSlotSize();
     public bool IsImproved => m_bIsImproved;
+    public bool IsPaid => m_bPaid;
     public TowerInfoDataRow FloorInfo => m_curFloorInfo;
 
     int Uniform(int min, int max) => max <= min ? min : min + m_random.Range(0, max - min + 1);
@@ -159,11 +161,29 @@ public sealed class TowerBattleReward
         public int ItemGradeDice(bool[] includeGrades) => m_row.ItemGradeDice(includeGrades, m_random);
     }
 
+    // The timing draws of the battle-reward table, taken from the battle's own random source so a battle replays alike.
+    float NextSoulStoneDrop() => Tuning.SoulStoneDropTiming[WeightedIndex(Tuning.SoulStoneDropTimingRate)];
+    float NextStarDrop() => Tuning.StarDropTiming[WeightedIndex(Tuning.StarDropTimingRate)];
+
+    /// <summary>A percent band of a draw 0..9,999; a uniform index when the weights leave the draw outside every band.</summary>
+    int WeightedIndex(float[] weights)
+    {
+        int r = m_random.Range(0, 10000);
+        float b = 0f;
+        for (int i = 0; i < weights.Length; i++)
+        {
+            float c = b + weights[i] * 100f;
+            if (b <= r && r < c) return i;
+            b = c;
+        }
+        return m_random.Range(0, weights.Length);
+    }
+
     bool CheckSoulstoneDrop()
     {
         if (NextSoulStoneTiming > CurrentSoulStoneTiming) return false;
         CurrentSoulStoneTiming = 0f;
-        NextSoulStoneTiming = Tuning.NextSoulStoneDropTiming();
+        NextSoulStoneTiming = NextSoulStoneDrop();
         m_soulStone.Add(1);
         return true;
     }
@@ -172,7 +192,7 @@ public sealed class TowerBattleReward
     {
         if (NextStarPointTiming > CurrentStarPointTiming) return false;
         CurrentStarPointTiming = 0f;
-        NextStarPointTiming = Tuning.NextStarDropTiming();
+        NextStarPointTiming = NextStarDrop();
         m_starPoint.Add(1);
         return true;
     }
@@ -189,9 +209,14 @@ public sealed class TowerBattleReward
         }
     }
 
-    /// <summary>Pays the accumulator into the player's counters and inventory; for a won battle only.</summary>
+    /// <summary>
+    /// Pays the accumulator into the player's counters and inventory; for a won battle only. A battle pays once:
+    /// asked again, it pays nothing.
+    /// </summary>
     public void TakeRewards()
     {
+        if (m_bPaid) return;
+        m_bPaid = true;
         QzResource.Earn(QzResource.Types.Gold, Gold);
         QzResource.Earn(QzResource.Types.MagicDust, MagicDust);
         if (m_heroStone != null) QzResource.Earn(m_heroStone.Type, m_heroStone.Amount);

@@ -52,7 +52,7 @@ public sealed class TowerInfoData : DataFile
     /// </summary>
     internal static void ReadUntil(DataFile file, int index, Func<int> kept)
     {
-        while (index >= kept() && file.CurrentRow < file.Length && file.IsHealthy)
+        while (index >= kept() && file.Length > file.CurrentRow && file.IsHealthy)
         {
             int before = file.CurrentRow;
             file.gotoRow(before);

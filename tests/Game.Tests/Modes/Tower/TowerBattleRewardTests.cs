@@ -36,6 +36,20 @@ public class TowerBattleRewardTests : IDisposable
         Assert.Equal(gold + 21, Player.Has(QzResource.Types.Gold));
         Assert.Equal(stones + 6, Player.Has(QzResource.Types.HeroLevelStone_STR_Magic));
         Assert.Equal(items + 3, Player.Inventory.RemainEquipments);
+
+        // A second pay-out of the same battle pays nothing.
+        reward.TakeRewards();
+        Assert.Equal(gold + 21, Player.Has(QzResource.Types.Gold));
+        Assert.Equal(items + 3, Player.Inventory.RemainEquipments);
+    }
+
+    [Fact]
+    public void Timing_draws_come_from_the_battles_random_source()
+    {
+        TowerBattleReward.NextSoulStoneTiming = TowerBattleReward.NextStarPointTiming = 0f;
+        // A draw of 0 falls in the first band (soul stone 90 s), 9,850 in the eighth (star point 90 s).
+        Reward(1, new ScriptedRandom(0, 9850));
+        Assert.Equal((90f, 90f), (TowerBattleReward.NextSoulStoneTiming, TowerBattleReward.NextStarPointTiming));
     }
 
     [Fact]
