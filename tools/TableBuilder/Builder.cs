@@ -24,6 +24,7 @@ public static class Builder
         FormationCurve.Build(set);
         AbilityCurve.Build(set);
         MonsterSource.Read(sources, set, issues);
+        DungeonSource.Read(sources, set, issues);
         issues.ThrowIfAny();
         return set;
     }
@@ -40,6 +41,7 @@ public static class Builder
         }
         if (!issues.Any) CrossChecks.Check(set, issues);
         if (!issues.Any) MonsterChecks.Check(set, issues);
+        if (!issues.Any) DungeonChecks.Check(set, issues);
         return issues.All;
     }
 
