@@ -116,7 +116,9 @@ public static class DungeonChecks
             var at = bosses.Origins[r];
             string? fault = MonsterChecks.ShapeFault(row, infoRows);
             if (fault != null) issues.Add(at, "look", $"boss {r + 1}: {fault}");
-            else if (row.Long("monster_info") < 0) issues.Add(at, "look", $"boss {r + 1} is not drawn as a monster");
+            else if (row.Long("class") != -1 || row.Long("costume") != -1
+                     || row.Long("g1_hand1") != -1 || row.Long("g2_hand1") != -1 || row.Long("g3_hand1") != -1)
+                issues.Add(at, "look", $"boss {r + 1} is drawn as a hero, not as its monster look");
             CheckBattlePowers(row, at, $"boss {r + 1}", issues);
         }
     }

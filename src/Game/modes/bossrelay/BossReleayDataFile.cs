@@ -32,7 +32,7 @@ public sealed class BossReleayDataFile : DataFile
     public BossRelayDesc? GetDesc(int index)
     {
         if (index < 0 || index >= Length) return null;
-        if (index >= m_descList.Count) gotoRow(index);
+        TableReadAhead.UntilKept(this, m_descList, index);
         return index < m_descList.Count ? m_descList[index] : null;
     }
 }

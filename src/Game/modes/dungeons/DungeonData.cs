@@ -30,7 +30,7 @@ public abstract class DungeonData<TRow> : DataFile where TRow : DungeonDataRow
     public TRow? Get(int floor)
     {
         if (floor < 0) return null;
-        if (floor >= m_list.Count) gotoRow(floor);
+        TableReadAhead.UntilKept(this, m_list, floor);
         return floor < m_list.Count ? m_list[floor] : null;
     }
 
@@ -43,8 +43,7 @@ public abstract class DungeonData<TRow> : DataFile where TRow : DungeonDataRow
     {
         get
         {
-            int n = Length;
-            if (n > 0 && m_list.Count < n) gotoRow(n - 1);
+            TableReadAhead.UntilKept(this, m_list, int.MaxValue);
             return m_list.Count;
         }
     }
