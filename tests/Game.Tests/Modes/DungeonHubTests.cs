@@ -186,3 +186,38 @@ public class DungeonHubTests : IDisposable
         Assert.False(DungeonModel.Instance.parseData().MoveNext());
     }
 }
+
+/// <summary>The shipped side-mode tables through the game's own load step.</summary>
+public class ShippedDungeonTablesTests : IDisposable
+{
+    readonly Func<string, byte[]?>? m_loader = DataFile.ResourceLoader;
+
+    public ShippedDungeonTablesTests()
+    {
+        CoreState.Reset();
+        using var shipped = new Tables.ShippedTables();
+        var files = DungeonTables.All.ToDictionary(s => s.ResourcePath, s => shipped.Load(s.ResourcePath));
+        DataFile.ResourceLoader = files.GetValueOrDefault;
+    }
+
+    public void Dispose()
+    {
+        DataFile.ResourceLoader = m_loader;
+        DungeonModel.Instance.UseTables(null, null, null);
+    }
+
+    [Fact]
+    public void The_load_step_opens_a_hundred_floors_of_each_dungeon_on_the_tower_s_bands()
+    {
+        var routine = DungeonModel.Instance.loadDataFile();
+        while (routine.MoveNext()) { }
+        foreach (var type in new[] { DungeonType.Gold, DungeonType.Survival, DungeonType.HitFest })
+        {
+            Assert.Equal(100, DungeonModel.GetDungeonMaxFloor(type));
+            Assert.Equal(4200, DungeonModel.GetData(type, 42)!.MonsterIndices[0]);
+            Assert.True(DungeonModel.GetData(type, 99)!.RewardRange.Min >= 1);
+        }
+        var bosses = new BossReleayDataFile();
+        Assert.Equal(151, bosses.Length);
+    }
+}

@@ -20,9 +20,6 @@ public sealed class BossRelayDesc : MonsterDesc
     public int BattlePowerNormal => m_battlePowerNorm;
     public int BattlePowerMax => m_battlePowerMax;
 
-    /// <summary>Boss names are shown to the player, so they go through the text table.</summary>
-    public override string Name => RosterText.Get(m_nameKey);
-
     /// <summary>A new resource of the limit-break stones a kill of this boss drops.</summary>
     public QzResource DropStone => new(QzResource.Types.ItemLimitBreakStone, DropStoneAmount);
 }
