@@ -51,6 +51,7 @@ public static class GameEntry
         CoreWiring.Wire(world);
         Model.RosterWiring.Wire();
         Model.TowerWiring.Wire();
+        Model.DungeonWiring.Wire();
         Model.Boot.ConfigureNetwork(options);
         UiWiring.Install();
         if (options.Extra.TryGetValue("--language", out var lang) && lang != null) UiWiring.ForceLanguage(lang);

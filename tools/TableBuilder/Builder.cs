@@ -25,6 +25,7 @@ public static class Builder
         AbilityCurve.Build(set);
         MonsterSource.Read(sources, set, issues);
         if (!issues.Any) TowerSource.Read(sources, set, issues);
+        DungeonSource.Read(sources, set, issues);
         issues.ThrowIfAny();
         return set;
     }
@@ -42,6 +43,7 @@ public static class Builder
         if (!issues.Any) CrossChecks.Check(set, issues);
         if (!issues.Any) MonsterChecks.Check(set, issues);
         if (!issues.Any) TowerChecks.Check(set, issues);
+        if (!issues.Any) DungeonChecks.Check(set, issues);
         return issues.All;
     }
 
