@@ -58,7 +58,7 @@ sealed class TowerFixture : IDisposable
 
     public void Dispose()
     {
-        TowerModel.Instance.UseTables(_ => null);
+        TowerModel.Instance.ForgetTables();
         TowerSeams.TowerGoldRatio = () => AbilityModel.GetTowerGold().EffectRatio;
         TowerSeams.LevelStoneRatio = type => AbilityModel.GetLevelStone(type).EffectRatio;
         TowerSeams.TicketMax = () => AbilityModel.GetTicketMax().EffectInt;
