@@ -60,12 +60,7 @@ public sealed class MainsceneLoading : Component
         image.AddComponent<UIBoxCollider>();
         var bar = UiKit.Sprite(go, "ProgressPlate", "ui_badge_navy", 0, -318, 420, 54, 2);
         var label = UiKit.Label(bar.GameObject, "Progress", 0, 1, 390, 40, 26, 3);
-        var spinner = UiKit.Sprite(go, "Spinner", "ui_loading_spinner", -250, -318, 56, 56, 3, SpriteType.Simple);
-        var spin = spinner.AddComponent<TweenRotation>();
-        spin.From = System.Numerics.Vector3.Zero;
-        spin.To = new System.Numerics.Vector3(0, 0, -360);
-        spin.Duration = 1.2f;
-        spin.Style = TweenStyle.Loop;
+        var spinner = UiKit.Spinner(go, "Spinner", at: new System.Numerics.Vector2(-250, -318), size: 56, depth: 3);
         var m = go.AddComponent<MainsceneLoading>();
         m.Image = image.GameObject;
         m.Progress = label;

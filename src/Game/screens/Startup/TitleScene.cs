@@ -57,12 +57,8 @@ public sealed class TitleScene : Component
         blink.Duration = 0.9f;
         blink.Style = TweenStyle.PingPong;
         plate.GameObject.SetActive(false);
-        var loading = UiKit.Sprite(root, "Loading", "ui_loading_spinner", 0, -300, 64, 64, 6, SpriteType.Simple);
-        var spin = loading.AddComponent<TweenRotation>();
-        spin.From = System.Numerics.Vector3.Zero;
-        spin.To = new System.Numerics.Vector3(0, 0, -360);
-        spin.Duration = 1.2f;
-        spin.Style = TweenStyle.Loop;
+        // The spinner takes the touch plate's place until the next scene is ready.
+        var loading = UiKit.Spinner(root, "Loading", at: new System.Numerics.Vector2(0, -300), size: 64, depth: 6);
         loading.GameObject.SetActive(false);
         var scene = root.AddComponent<TitleScene>();
         (scene.TitleKor, scene.TitleEn, scene.TitleTW, scene.TitleJP) = (art[0], art[1], art[2], art[3]);
