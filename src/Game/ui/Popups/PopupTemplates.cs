@@ -53,11 +53,14 @@ public static class PopupTemplates
     /// <summary>The navy frame with its gold title bar.</summary>
     public static UISprite Window(GameObject root, int w, int h, string? titleKey)
     {
-        var frame = UiKit.Sprite(root, "Frame", "ui_panel", 0, 0, w, h, 0);
+        var size = new UiSize(w, h);
+        var frame = UiKit.Sprite(root, "Frame", Skin.Panel, at: Vector2.Zero, size: size, depth: 0);
         if (titleKey != null)
         {
-            var bar = UiKit.Sprite(frame.GameObject, "TitleBar", "ui_panel_title", 0, h / 2f - 34, Math.Min(w - 60, 420), 60, 1);
-            UiKit.TextLabel(bar.GameObject, "Title", titleKey, 0, 2, Math.Min(w - 90, 390), 46, 32, 2);
+            // The title bar straddles the frame's top edge, no wider than the frame leaves room for.
+            var barSize = new UiSize(Math.Min(w - 60, 420), 60);
+            var bar = UiKit.Sprite(frame.GameObject, "TitleBar", Skin.PanelTitle, at: size.PointAt(Pivot.Top, inset: new(0, 34)), size: barSize, depth: 1);
+            UiKit.TextLabel(bar.GameObject, "Title", titleKey, at: new(0, 2), size: barSize.Grow(-30, -14), fontSize: 32, depth: 2);
         }
         return frame;
     }
@@ -68,8 +71,10 @@ public static class PopupTemplates
         var frame = Window(root, 640, 360, "NoticeTitle");
         p.Message = UiKit.Label(frame.GameObject, "Message", 0, 20, 560, 150, 24, 3, TextAlignment.Center);
         var normal = UiKit.Node(frame.GameObject, "NormalButtons", 0, -112);
-        UiKit.Button(normal, "Confirm", UiKit.ButtonColor.Green, -130, 0, 220, 72, 4, "PopupYes", p.Confirm);
-        UiKit.Button(normal, "Cancel", UiKit.ButtonColor.Red, 130, 0, 220, 72, 4, "PopupNo", p.Cancel);
+        var pair = Line.CenteredRow(count: 2, pitch: 260);
+        var buttonSize = new UiSize(220, 72);
+        UiKit.Button(normal, "Confirm", UiKit.ButtonColor.Green, at: pair[0], size: buttonSize, depth: 4, textKey: "PopupYes", onClick: p.Confirm);
+        UiKit.Button(normal, "Cancel", UiKit.ButtonColor.Red, at: pair[1], size: buttonSize, depth: 4, textKey: "PopupNo", onClick: p.Cancel);
         var agree = UiKit.Node(frame.GameObject, "AgreeOnly", 0, -112);
         UiKit.Button(agree, "Agree", UiKit.ButtonColor.Blue, 0, 0, 260, 72, 4, "PopupAgree", p.Confirm);
         agree.SetActive(false);
@@ -123,15 +128,16 @@ public static class PopupTemplates
             ("Language_Korean", p.Korean), ("Language_English", p.English), ("Language_Japanese", p.Japanese),
             ("Language_CN_Simplified", p.CN_Simplified), ("Language_CN_Traditional", p.CN_Traditional),
         };
+        var languages = Line.Column(firstY: 160, pitch: 86);
         for (int i = 0; i < langs.Length; i++)
         {
-            var b = UiKit.Button(frame.GameObject, langs[i].key, UiKit.ButtonColor.Blue, 0, 160 - i * 86, 360, 70, 4, null, langs[i].act);
+            var b = UiKit.Button(frame.GameObject, langs[i].key, UiKit.ButtonColor.Blue, at: languages[i], size: new(360, 70), depth: 4, textKey: null, onClick: langs[i].act);
             // Each language's name is written in that language, so each label takes that language's font.
             var l = UiKit.TextLabel(b.GameObject, "Label", langs[i].key, 0, 3, 330, 52, 26, 5);
             l.Font = UIFonts.Get(new[] { "ko", "Default", "ja", "zh-Hans", "zh-Hant" }[i]);
             FixedFont.Pin(l);
         }
-        UiKit.Button(frame.GameObject, "Close", UiKit.ButtonColor.Grey, 240, 240, 64, 64, 6, null, p.ClosePopup).GetComponent<UISprite>()!.SpriteName = "ui_btn_close";
+        UiKit.CloseButton(frame.GameObject, at: new(240, 240), depth: 6, onClick: p.ClosePopup);
     }
 }
 
