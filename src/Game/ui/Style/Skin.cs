@@ -34,6 +34,8 @@ public static class Skin
     public const string PanelInner = "ui_panel_inner";
     public const string PanelCell = "ui_panel_cell";
     public const string Badge = "ui_badge_navy";
+    public const string ToastFrame = "ui_toast_frame";
+    public const string NoticeFrame = "ui_notice_frame";
     public const string White = "ui_white";
     public const string SelectFrame = "ui_select_frame";
     public const string NotificationDot = "ui_dot_red";
