@@ -11,6 +11,7 @@ namespace View;
 /// The lobby: the floor list over the picture of the selected floor's world, the world's name, the menus,
 /// the notification dots, the star points and the resource bar. Buttons of features that are not in the
 /// game yet stand grey with the feature's name and answer a tap with the click and a "coming soon" toast.
+/// This is the lobby's behaviour; its widget tree is <see cref="LobyTemplate"/>'s.
 /// </summary>
 public sealed class Loby : SingletonView<Loby>, ITranslatable
 {
