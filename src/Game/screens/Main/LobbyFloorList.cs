@@ -28,7 +28,7 @@ public sealed class LobbyFloorList : Component
         var go = UiKit.Node(parent, "Tower", at: new(LobyTemplate.LeftColumnX, ListY));
         go.SetActive(false);
         UiKit.Sprite(go, "Frame", Skin.Panel, at: Vector2.Zero, size: new(CellWidth + 2 * FrameBorder, ViewHeight + 2 * FrameBorder), depth: 0);
-        var viewRoot = UiKit.Node(go, "ViewRoot", 0, 0);
+        var viewRoot = UiKit.Node(go, "ViewRoot");
         var view = UiKit.Node(viewRoot, "View");
         var (panel, scroll, grid) = UiKit.VerticalReuseList(view, viewRoot, CellWidth, ViewHeight, CellHeight, softness: 12, dragDepth: -5);
         panel.StartingRenderQueue = 3010;

@@ -28,7 +28,7 @@ public static class LobyTemplate
     const int MainButtonText = 22;
     static readonly Vector2 MainDotInset = new(9, 8);
     static readonly Line MainRow = Line.Row(firstX: -180, pitch: 138);
-    static readonly Vector2 MainMenuAt = UiScreen.Size.Place(MainButton, Pivot.Bottom, inset: new(0, 20)) with { X = 0 };
+    static readonly Vector2 MainMenuAt = UiScreen.Size.Place(MainButton, Pivot.Bottom, inset: new(0, 20));
 
     static readonly UiSize SideButton = new(180, 54);
     const int SideButtonText = 20;
