@@ -25,7 +25,10 @@ public class SpinnerTests : MainSceneFixture
         switch (where)
         {
             case "loading popup":
+                // The indicator is kept across scenes; one left by an earlier test's world would never turn here.
+                if (LoadingPopup.Instance is { } stale && stale.World != World) stale.GameObject.DestroyImmediate();
                 LoadingPopup.Show();
+                Assert.Same(World, LoadingPopup.Instance!.World);
                 return LoadingPopup.Instance!.GameObject.FindChild("Spinner")!;
             case "main loading cover":
                 var root = new GameObject(World, "MainRoot", null);
