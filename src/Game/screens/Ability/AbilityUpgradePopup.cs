@@ -200,7 +200,7 @@ public sealed class AbilityUpgradePopup : PopupBase
     public void UpdateAll()
     {
         for (int i = 0; i < Scroll.Length; i++) Scroll[i].GameObject.SetActive(i == (int)m_currentTab);
-        for (int i = 0; i < TabSprites.Length; i++) TabSprites[i].SpriteName = i == (int)m_currentTab ? "ui_tab_on" : "ui_tab_off";
+        for (int i = 0; i < TabSprites.Length; i++) TabSprites[i].SpriteName = Skin.Tab(i == (int)m_currentTab);
         if ((int)m_currentTab < Scroll.Length) Scroll[(int)m_currentTab].UpdateAll();
         UpdateSelected(AbilityUpgradeCellSlot.GetSelectedDelimeter(m_currentTab));
     }
