@@ -5,12 +5,12 @@ public static class HostSetup
 {
     public static void Prepare(HostOptions options)
     {
-        DataFolder.Path = DataFolder.Resolve(options.DataDir);
+        DataFolder.Path = DataFolder.Resolve(options.DataDir, options.App);
         try { Directory.CreateDirectory(DataFolder.Path); }
         catch (Exception e) { Console.Error.WriteLine($"data folder {DataFolder.Path} unavailable: {e.Message}"); }
         Log.OpenFile(Path.Combine(DataFolder.Path, "logs"));
         PlayerPrefs.Store = PreferenceStore.InDataFolder();
-        var assets = AppResources.DiscoverRoot(options.AssetsDir);
+        var assets = AppResources.DiscoverRoot(options.AssetsDir, options.App.AssetsVariable);
         if (assets == null) Log.Warn("no generated assets folder found; build the game first (./run.sh does)");
         AppResources.SetRoots(assets ?? "");
         Log.Info($"data folder {DataFolder.Path}; assets {assets ?? "(none)"}");
