@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Engine;
 using QzModel;
@@ -173,7 +174,7 @@ public sealed class Director : DirectorBase<Director>
             p.addValue("token", m_pushToken);
             p.addValue("country", m_curLocale);
             m_signUpRequested = true;
-            return p.MakeRequest(string.Format("{0}/sign/sign", Server));
+            return p.MakeRequest(string.Format(CultureInfo.InvariantCulture, "{0}/sign/sign", Server));
         }, OnSignUpReply);
     }
 
@@ -241,7 +242,7 @@ public sealed class Director : DirectorBase<Director>
         {
             var p = new PostParameter();
             p.addValue("CouponCode", (number ?? string.Empty).ToUpperInvariant());
-            request = p.MakeRequest(string.Format("{0}/sign/coupon", Server));
+            request = p.MakeRequest(string.Format(CultureInfo.InvariantCulture, "{0}/sign/coupon", Server));
         }
         catch (Exception e)
         {
@@ -267,7 +268,7 @@ public sealed class Director : DirectorBase<Director>
             timer += Engine.Time.DeltaTime;
             if (timer > CouponTimeoutSeconds)
             {
-                Log.Warn(string.Format("Request Timeout {0}", request.LogUrl));
+                Log.Warn(string.Format(CultureInfo.InvariantCulture, "Request Timeout {0}", request.LogUrl));
                 request.Abandon();
                 SafeInvoke(callback, null);
                 yield break;

@@ -64,7 +64,7 @@ public sealed class CloudSaveManager : Singleton<CloudSaveManager>
 
     public static string AccessId(string playerId, string salt, string appName)
     {
-        var text = string.Format("{0}_{1}_{2}", playerId, salt, appName);
+        var text = string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", playerId, salt, appName);
         return Convert.ToHexStringLower(SHA1.HashData(Encoding.UTF8.GetBytes(text)));
     }
 

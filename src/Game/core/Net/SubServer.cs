@@ -59,7 +59,7 @@ public sealed class SubServer : Singleton<SubServer>
     {
         var url = URL(api);
         for (int i = 0; i < param.Count; i++)
-            url = string.Format(i == 0 ? "{0}?{1}={2}" : "{0}&{1}={2}", url, param[i].Key, WebUtility.UrlEncode(param[i].Value));
+            url = string.Format(CultureInfo.InvariantCulture, i == 0 ? "{0}?{1}={2}" : "{0}&{1}={2}", url, param[i].Key, WebUtility.UrlEncode(param[i].Value));
         return url;
     }
 
