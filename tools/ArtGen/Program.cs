@@ -136,21 +136,9 @@ public static class ArtGenMain
     {
         public static Options Parse(string[] args)
         {
-            string? root = null, output = null, preview = null;
-            bool force = false, writeList = false;
-            for (int i = 0; i < args.Length; i++)
-            {
-                string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
-                switch (args[i])
-                {
-                    case "--root": root = Next(); break;
-                    case "--out": output = Next(); break;
-                    case "--preview": preview = Next(); break;
-                    case "--force": force = true; break;
-                    case "--write-list": writeList = true; break;
-                    default: throw new ArgumentException($"unknown argument '{args[i]}'");
-                }
-            }
+            var parsed = GeneratorArgs.Parse(args, ["--preview"], ["--write-list"]);
+            string? root = parsed.Root, output = parsed.Out, preview = parsed.Value("--preview");
+            bool force = parsed.Force, writeList = parsed.Flag("--write-list");
             root = Path.GetFullPath(root ?? throw new ArgumentException("--root is required"));
             if (output is null && !writeList) throw new ArgumentException("--out is required");
             output = Path.GetFullPath(output ?? Path.Combine(root, "artifacts", "assets"));
