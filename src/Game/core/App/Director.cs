@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Collections;
 using Engine;
 using QzModel;
+using GameProtocol;
 
 namespace Model;
 
@@ -171,10 +172,10 @@ public sealed class Director : DirectorBase<Director>
         request.TryRequest(() =>
         {
             var p = new PostParameter();
-            p.addValue("token", m_pushToken);
-            p.addValue("country", m_curLocale);
+            p.addValue(Fields.Token, m_pushToken);
+            p.addValue(Fields.Country, m_curLocale);
             m_signUpRequested = true;
-            return p.MakeRequest(string.Format(CultureInfo.InvariantCulture, "{0}/sign/sign", Server));
+            return p.MakeRequest(string.Format(CultureInfo.InvariantCulture, "{0}/" + Routes.SignUp, Server));
         }, OnSignUpReply);
     }
 
@@ -186,7 +187,7 @@ public sealed class Director : DirectorBase<Director>
             if (!knownBefore)
             {
                 string uuid = string.Empty;
-                if (reply != null) uuid = reply.GetText("uuid") ?? string.Empty;
+                if (reply != null) uuid = reply.GetText(Fields.Uuid) ?? string.Empty;
                 if (IsUsableUuid(uuid))
                 {
                     Util.SetUUID(uuid);
@@ -241,8 +242,8 @@ public sealed class Director : DirectorBase<Director>
         try
         {
             var p = new PostParameter();
-            p.addValue("CouponCode", (number ?? string.Empty).ToUpperInvariant());
-            request = p.MakeRequest(string.Format(CultureInfo.InvariantCulture, "{0}/sign/coupon", Server));
+            p.addValue(Fields.CouponCode, (number ?? string.Empty).ToUpperInvariant());
+            request = p.MakeRequest(string.Format(CultureInfo.InvariantCulture, "{0}/" + Routes.Coupon, Server));
         }
         catch (Exception e)
         {
