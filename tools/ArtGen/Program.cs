@@ -64,10 +64,17 @@ public static class ArtGenMain
                 Render.SavePng(sheet, Path.Combine(opts.Out, "Atlases", def.Name + ".png"));
                 var manifest = new AtlasManifest
                 {
-                    Atlas = def.Name, Width = width, Height = height,
+                    Atlas = def.Name,
+                    Width = width,
+                    Height = height,
                     Sprites = rects.OrderBy(r => r.Sprite.Name, StringComparer.Ordinal).Select(r => new SpriteEntry
                     {
-                        Name = r.Sprite.Name, X = r.X, Y = r.Y, W = r.Sprite.Width, H = r.Sprite.Height, Border = r.Sprite.Border.ToArray(),
+                        Name = r.Sprite.Name,
+                        X = r.X,
+                        Y = r.Y,
+                        W = r.Sprite.Width,
+                        H = r.Sprite.Height,
+                        Border = r.Sprite.Border.ToArray(),
                     }).ToList(),
                 };
                 File.WriteAllText(Path.Combine(opts.Out, "Atlases", def.Name + ".json"), manifest.ToJson());

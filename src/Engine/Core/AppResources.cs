@@ -60,11 +60,11 @@ public static class AppResources
         lock (s_lock)
         {
             foreach (var root in s_roots)
-            foreach (var ext in s_extensions)
-            {
-                var full = Path.Combine(root, path + ext);
-                if (File.Exists(full)) return full;
-            }
+                foreach (var ext in s_extensions)
+                {
+                    var full = Path.Combine(root, path + ext);
+                    if (File.Exists(full)) return full;
+                }
         }
         return null;
     }

@@ -115,30 +115,37 @@ public static class AbilityUpgradePopupHelper
             case Cell.Equipment_Damage when a.Tab != Tab.Common: return AbilityModel.GetEquipmentDamage(type, (ItemTier)i);
             case Cell.Equipment_HP when a.Tab != Tab.Common: return AbilityModel.GetEquipmentHP(type, (ItemTier)i);
             case Cell.Hero_Battle_PHY or Cell.Hero_Battle_MAG when a.Tab != Tab.Common:
-            {
-                var cat = new HeroCategory(type, a.Cell == Cell.Hero_Battle_PHY ? HeroCategory.Attribute.Physical : HeroCategory.Attribute.Magical);
-                return i switch
                 {
-                    0 => AbilityModel.GetHeroDamage(cat), 1 => AbilityModel.GetAttackSpeed(cat),
-                    2 => AbilityModel.GetCriticalRate(cat), 3 => AbilityModel.GetCriticalDamage(cat),
-                    _ => throw new ArgumentException($"no ability at {a}"),
-                };
-            }
+                    var cat = new HeroCategory(type, a.Cell == Cell.Hero_Battle_PHY ? HeroCategory.Attribute.Physical : HeroCategory.Attribute.Magical);
+                    return i switch
+                    {
+                        0 => AbilityModel.GetHeroDamage(cat),
+                        1 => AbilityModel.GetAttackSpeed(cat),
+                        2 => AbilityModel.GetCriticalRate(cat),
+                        3 => AbilityModel.GetCriticalDamage(cat),
+                        _ => throw new ArgumentException($"no ability at {a}"),
+                    };
+                }
             case Cell.Hero_Survival_PHY or Cell.Hero_Survival_MAG when a.Tab != Tab.Common:
-            {
-                var cat = new HeroCategory(type, a.Cell == Cell.Hero_Survival_PHY ? HeroCategory.Attribute.Physical : HeroCategory.Attribute.Magical);
-                return i switch
                 {
-                    0 => AbilityModel.GetHeroHP(cat), 1 => AbilityModel.GetEvade(cat),
-                    2 => AbilityModel.GetAttackRange(cat), 3 => AbilityModel.GetMoveSpeed(cat),
-                    _ => throw new ArgumentException($"no ability at {a}"),
-                };
-            }
+                    var cat = new HeroCategory(type, a.Cell == Cell.Hero_Survival_PHY ? HeroCategory.Attribute.Physical : HeroCategory.Attribute.Magical);
+                    return i switch
+                    {
+                        0 => AbilityModel.GetHeroHP(cat),
+                        1 => AbilityModel.GetEvade(cat),
+                        2 => AbilityModel.GetAttackRange(cat),
+                        3 => AbilityModel.GetMoveSpeed(cat),
+                        _ => throw new ArgumentException($"no ability at {a}"),
+                    };
+                }
             case Cell.Gain:
                 return i switch
                 {
-                    0 => AbilityModel.GetTowerEXP(), 1 => AbilityModel.GetTowerGold(), 2 => AbilityModel.GetDungeonGold(),
-                    3 => AbilityModel.GetItemImprove(), 4 => AbilityModel.GetTicketMax(),
+                    0 => AbilityModel.GetTowerEXP(),
+                    1 => AbilityModel.GetTowerGold(),
+                    2 => AbilityModel.GetDungeonGold(),
+                    3 => AbilityModel.GetItemImprove(),
+                    4 => AbilityModel.GetTicketMax(),
                     _ => throw new ArgumentException($"no ability at {a}"),
                 };
             case Cell.LevelUpStone_PHY: return AbilityModel.GetLevelStone((QzResource.Types)(i + 20));
