@@ -19,6 +19,7 @@ public static class UiWiring
         var toast = NetSeams.Toast;
         var panel = QzResource.ResourcePanelUpdater;
         var prefs = CommonStatus.Preferences;
+        var views = DataManagerBase.PrepareViews;
         return () =>
         {
             UiSeams.Quit = quit;
@@ -32,6 +33,7 @@ public static class UiWiring
             NetSeams.Toast = toast;
             QzResource.ResourcePanelUpdater = panel;
             CommonStatus.Preferences = prefs;
+            DataManagerBase.PrepareViews = views;
         };
     }
 
@@ -51,6 +53,7 @@ public static class UiWiring
         };
         NetSeams.Toast = key => ToastPopup.Show(key);
         QzResource.ResourcePanelUpdater = ResourcePanel.Refresh;
+        DataManagerBase.PrepareViews = ViewObject.PrepareAll;
     }
 
     /// <summary>The codes <c>--language</c> takes, as the help lists them.</summary>

@@ -17,6 +17,10 @@ public abstract class ViewObject : Component
     int m_viewId;
     bool m_prepareStarted;
 
+    // The save manager finishes loading without knowing any view; the views hand it the step that
+    // prepares them as soon as any of them exists (the UI wiring hands it over too).
+    static ViewObject() => QzModel.DataManagerBase.PrepareViews = PrepareAll;
+
     public int ViewId => m_viewId;
     public static IReadOnlyDictionary<int, ViewObject> ActiveViews => activeViewList;
 
@@ -55,6 +59,7 @@ public abstract class ViewObject : Component
     /// <summary>For a new run in the same process (tests).</summary>
     public static void ResetForNewRun()
     {
+        QzModel.DataManagerBase.PrepareViews = PrepareAll;
         activeViewList.Clear();
         viewIdIndex = 0;
         s_prepared = false;
