@@ -44,6 +44,7 @@ public static class GameEntry
         Engine.Skeleton.SkeletonGallery.Register(world);
         Engine.UI.WidgetGallery.Register(world);
         StartupScenes.Register(world);
+        BattleDemoScene.Register(world);
     }
 
     public static void Boot(World world, HostOptions options)
