@@ -129,6 +129,19 @@ public static class AttackMissileTable
     public static string FrameName(AttackMissilType kind, int frame) =>
         baseSpriteName(kind) + (IsHeroKind(kind) ? frame : frame + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    static readonly string[]?[] s_frameNames = new string[]?[Kinds];
+
+    /// <summary>Every frame's sprite name of a kind, built once, so a flight names its frames without making text.</summary>
+    public static string[] FrameNames(AttackMissilType kind)
+    {
+        int n = NumberOfImage(kind);
+        var names = s_frameNames[(int)kind];
+        if (names != null) return names;
+        names = new string[n];
+        for (int i = 0; i < n; i++) names[i] = FrameName(kind, i);
+        return s_frameNames[(int)kind] = names;
+    }
+
     /// <summary>The kind's sound and volume: <see cref="SwordSound"/> for the sword set, <see cref="NoSound"/> for silent kinds.</summary>
     public static (SoundType Sound, float Volume) Sound(AttackMissilType kind)
     {

@@ -40,7 +40,10 @@ public sealed class AttackMissile : Renderer
     /// <summary>Witch and devil missiles are drawn half as large again.</summary>
     public float ImageScale => m_type is AttackMissilType.Witch or AttackMissilType.Devil ? 1.5f : 1f;
 
-    public static AttackMissile Get(GameObject panel) => BattleViewPools.Missiles.Get(panel).GetComponent<AttackMissile>()!;
+    public static AttackMissile Get(GameObject panel) => BattleViewPools.TakeMissile(panel);
+
+    /// <summary>Whether it is drawn (a missile resting in the pool is hidden).</summary>
+    public bool Shown { get; private set; }
 
     /// <summary>Starts drawing a flight: frames built once, first frame shown, turned toward the target.</summary>
     public void Init(MissileFlight flight)
@@ -51,15 +54,17 @@ public sealed class AttackMissile : Renderer
         m_timeDelta = 0;
         m_animIndex = 0;
         m_spin = 0;
-        m_numFrames = Math.Min(AttackMissileTable.NumberOfImage(m_type), m_frameSprites.Length);
+        var names = AttackMissileTable.FrameNames(m_type);
+        m_numFrames = Math.Min(names.Length, m_frameSprites.Length);
         m_atlas ??= UIAtlas.Get(AtlasName);
         for (int i = 0; i < m_numFrames; i++)
         {
-            m_frameSprites[i] = AttackMissileTable.FrameName(m_type, i);
+            m_frameSprites[i] = names[i];
             m_frames[i] = m_atlas?.GetSprite(m_frameSprites[i]);
         }
         m_turned = flight.To.X < flight.From.X;
         m_position = flight.Position;
+        Shown = true;
         SortingLayer = "Effect";
         Transform.LocalPosition = m_position;
         Transform.LocalEulerAngles = new Vector3(0, m_turned ? 180 : 0, 0);
@@ -91,12 +96,13 @@ public sealed class AttackMissile : Renderer
     public void Finished()
     {
         m_flight = null;
-        BattleViewPools.Missiles.Release(GameObject);
+        Shown = false;
+        BattleViewPools.GiveMissile(this);
     }
 
     public override void Draw(DrawList list)
     {
-        if (m_numFrames == 0 || m_atlas == null) return;
+        if (!Shown || m_numFrames == 0 || m_atlas == null) return;
         var s = m_frames[m_animIndex];
         if (s == null) return;
         var m = Transform.LocalToWorld;

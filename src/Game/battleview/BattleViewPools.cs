@@ -16,7 +16,7 @@ public static class BattleViewPools
     static readonly Dictionary<Type, Stack<UnitView>> s_views = new();
     static readonly Dictionary<string, Stack<UnitSpineHolder>> s_holders = new(StringComparer.Ordinal);
     static readonly Stack<UnitHPBar> s_bars = new();
-    static GameObjectPool? s_missiles;
+    static readonly Stack<AttackMissile> s_missiles = new();
 
     /// <summary>A new world (a test, a restart) starts with empty pools: objects of another world are not reused.</summary>
     static void Check()
@@ -27,12 +27,7 @@ public static class BattleViewPools
         s_views.Clear();
         s_holders.Clear();
         s_bars.Clear();
-        s_missiles = new GameObjectPool(w, "AttackMissilePool", parent =>
-        {
-            var go = new GameObject(w, "AttackMissile", parent);
-            go.AddComponent<AttackMissile>();
-            return go;
-        }, persistent: true);
+        s_missiles.Clear();
         s_parent = new GameObject(w, PoolParentName, null);
         s_parent.DontDestroyOnLoad();
         s_parent.SetActive(false);
@@ -123,11 +118,40 @@ public static class BattleViewPools
         Stock(bar.GameObject);
     }
 
-    /// <summary>The pool of drawn missiles.</summary>
-    public static GameObjectPool Missiles
+    /// <summary>
+    /// A drawn missile from the pool, or a new one, under <paramref name="panel"/>. Missiles come and go many times a
+    /// second, so a landed one only hides and stays where it is: taking it again under the same panel moves nothing.
+    /// </summary>
+    public static AttackMissile TakeMissile(GameObject panel)
     {
-        get { Check(); return s_missiles!; }
+        Check();
+        AttackMissile? m = null;
+        while (m == null && s_missiles.Count > 0)
+        {
+            var x = s_missiles.Pop();
+            if (!x.IsDestroyed) m = x;
+        }
+        if (m == null)
+        {
+            MissilesMade++;
+            m = new GameObject(World.Current, "AttackMissile", panel).AddComponent<AttackMissile>();
+        }
+        if (m.GameObject.Parent != panel) m.GameObject.SetParent(panel);
+        return m;
     }
+
+    public static void GiveMissile(AttackMissile m)
+    {
+        Check();
+        if (!s_missiles.Contains(m)) s_missiles.Push(m);
+    }
+
+    public static int FreeMissiles
+    {
+        get { Check(); return s_missiles.Count; }
+    }
+
+    public static int MissilesMade { get; private set; }
 
     public static int ViewsMade { get; private set; }
     public static int HoldersMade { get; private set; }

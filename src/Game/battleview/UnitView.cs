@@ -52,6 +52,18 @@ public abstract class UnitView : Component
         }
     }
 
+    // Shapes belong to their rows, which live for the run: a view taken again finds its template without making text.
+    static readonly Dictionary<UnitShape, string?> s_templates = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The skeleton template that draws a shape, worked out once per shape.</summary>
+    protected static string? TemplateFor(UnitShape shape, Func<UnitShape, string?> find)
+    {
+        if (s_templates.TryGetValue(shape, out var t)) return t;
+        t = find(shape);
+        s_templates[shape] = t;
+        return t;
+    }
+
     // ---- classes and pools --------------------------------------------------------------------------------------
 
     static readonly Func<UnitView>?[] s_makers = new Func<UnitView>?[(int)UnitShape.CharacterType.NumberOfCharacterType];

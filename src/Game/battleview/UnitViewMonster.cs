@@ -26,7 +26,8 @@ public sealed class UnitViewMonster : UnitView
     {
         if (shape is not UnitShapeMonster m) return;
         m_monsterInfo = UnitModel.Instance.MonsterInfo(m.Index);
-        var holder = BattleViewPools.TakeHolder("Prefab/Monsters/" + m_monsterInfo.Prefab);
+        var template = TemplateFor(m, static s => "Prefab/Monsters/" + UnitModel.Instance.MonsterInfo(((UnitShapeMonster)s).Index).Prefab);
+        var holder = template == null ? null : BattleViewPools.TakeHolder(template);
         if (holder == null) return;
         // Holders are shared per object: the skin is set again on every preparation.
         holder.SetSkin(m_monsterInfo.Skin);

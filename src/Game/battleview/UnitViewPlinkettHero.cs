@@ -19,7 +19,7 @@ public sealed class UnitViewPlinkettHero : UnitView
     protected override void setShape(UnitShape shape)
     {
         if (shape is not UnitShapePlinkett p) return;
-        var template = UnitMotionLibrary.TemplateOf(p);
+        var template = TemplateFor(p, UnitMotionLibrary.TemplateOf);
         if (template == null) return;
         var holder = BattleViewPools.TakeHolder(template);
         if (holder == null) return;

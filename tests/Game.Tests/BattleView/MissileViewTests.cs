@@ -84,13 +84,14 @@ public class MissileViewTests : IDisposable
         Assert.Empty(field.Missiles);
         var landed = Assert.Single(notifier.Landed);
         Assert.Equal((AttackMissilType.MonsterSlimes, MissileImpact.Explosion), landed);
-        int free = BattleViewPools.Missiles.FreeCount;
-        Assert.True(free >= 1);
+        Assert.False(m.Shown);
+        Assert.True(BattleViewPools.FreeMissiles >= 1);
         // The next flight reuses the landed drawing.
-        int made = BattleViewPools.Missiles.CreatedCount;
+        int made = BattleViewPools.MissilesMade;
         battle.Missiles.Fire(Vector3.Zero, new Vector3(100, 0, 0), 1000, null, AttackMissilType.Archer);
         field.Sync(0);
-        Assert.Equal(made, BattleViewPools.Missiles.CreatedCount);
+        Assert.Equal(made, BattleViewPools.MissilesMade);
+        Assert.True(Assert.Single(field.Missiles).Shown);
         field.Unbind();
     }
 
