@@ -20,70 +20,64 @@ public enum AttackMissilType
 public enum MissileImpact { RangeAttack1, SwordAttack, PunchAttack, Explosion }
 
 /// <summary>
-/// What each missile kind is: its frames, sound, landing effect and speed, and which kind a hero class or a
+/// What each missile kind is: its frames, landing effect and speed, and which kind a hero class or a
 /// monster look fires. The speeds decide when a ranged hit lands, so a battle with no window reads them here too.
 /// </summary>
 public static class AttackMissileTable
 {
     public const int Kinds = (int)AttackMissilType.MonsterEnd;
 
-    /// <summary>A sword kind sounds one of the two sword clips, picked when it is fired.</summary>
-    public const SoundType SwordSound = (SoundType)(-1);
-    /// <summary>A silent kind.</summary>
-    public const SoundType NoSound = (SoundType)(-2);
+    readonly record struct Row(string Base, int Frames, MissileImpact Impact, float MonsterSpeed);
 
-    readonly record struct Row(string Base, int Frames, SoundType Sound, MissileImpact Impact, float MonsterSpeed, float Volume = 1f);
-
-    const SoundType Sw = SwordSound, Ms = NoSound;
     const MissileImpact R = MissileImpact.RangeAttack1, S = MissileImpact.SwordAttack, P = MissileImpact.PunchAttack;
 
     static readonly Row[] s_rows =
     [
-        new("alchemist_", 1, SoundType.ThrowAttack, R, 0),
-        new("angel_", 3, SoundType.MagicAttack1, R, 0),
-        new("archer_", 4, SoundType.ThrowAttack, R, 0),
-        new("black_magician_", 3, SoundType.ThrowAttack, R, 0),
-        new("devil_", 3, SoundType.MagicAttack1, R, 0),
-        new("elfarcher_", 4, SoundType.ThrowAttack, R, 0),
-        new("elfwarrior_", 4, Sw, S, 0),
-        new("fighter_", 3, SoundType.PunchAttack, P, 0),
-        new("gunner_", 3, SoundType.GunAttack, R, 0),
-        new("knight_", 3, Sw, S, 0),
-        new("lancer_", 3, Sw, S, 0),
-        new("magician_", 4, SoundType.MagicAttack1, R, 0),
-        new("merchant_", 3, SoundType.ThrowAttack, R, 0),
-        new("necromancer_", 3, SoundType.MagicAttack1, R, 500),
-        new("paladin_", 3, Sw, S, 0),
-        new("priest_", 1, SoundType.MagicAttack1, R, 0),
-        new("sorcerer_", 4, SoundType.MagicAttack1, R, 0),
-        new("summoner_", 3, SoundType.MagicAttack1, R, 0),
-        new("warrior_", 3, Sw, S, 0),
-        new("witch_", 3, SoundType.MagicAttack1, R, 0),
-        new("witchdoctor_", 4, SoundType.ThrowAttack, R, 0, 0.3f),
-        new("monster_effect_ahrcher_", 5, SoundType.ThrowAttack, R, 1000),
-        new("monster_effect_cactus_", 1, SoundType.ThrowAttack, P, 1000),
-        new("monster_effect_darkelf_", 5, SoundType.ThrowAttack, R, 1000),
-        new("monster_effect_darkknight_", 3, Sw, S, 1000),
-        new("monster_effect_horn_", 3, SoundType.ThrowAttack2, P, 1000),
-        new("monster_effect_lancer_", 4, Sw, S, 1000),
-        new("monster_effect_minidragon_", 5, SoundType.ThrowAttack2, R, 1000),
-        new("monster_effect_succubus_", 3, SoundType.ThrowAttack2, R, 1000),
-        new("monster_effect_wood_", 1, SoundType.ThrowAttack, P, 1000),
-        new("witch_", 3, SoundType.MagicAttack2, R, 1000),
-        new("monster_effect_bombee_", 3, SoundType.MagicAttack2, R, 1000),
-        new("monster_effect_flyingfish_", 3, SoundType.MagicAttack1, P, 1000),
-        new("monster_effect_flyinggolem_", 1, SoundType.MagicAttack1, R, 1000),
-        new("monster_effect_flyingmon_", 3, SoundType.MagicAttack2, R, 1000),
-        new("monster_effect_horong_", 1, SoundType.ThrowAttack, P, 1000),
-        new("monster_effect_ice_", 1, SoundType.MagicAttack1, P, 1000),
-        new("monster_effect_penguin_", 4, SoundType.ThrowAttack, P, 1000),
-        new("monster_effect_phocidae_", 1, SoundType.MagicAttack1, R, 1000),
-        new("monster_effect_robot_", 1, SoundType.GunAttack, R, 1000),
-        new("monster_effect_slimes_", 3, Ms, MissileImpact.Explosion, 1000),
-        new("monster_effect_threeslime_", 3, Ms, R, 1000),
-        new("monster_effect_yellowwarm_", 3, Ms, P, 1000),
-        new("monster_effect_wingmon_", 4, Ms, R, 800),
-        new("monster_effect_stone_", 3, Ms, R, 800),
+        new("alchemist_", 1, R, 0),
+        new("angel_", 3, R, 0),
+        new("archer_", 4, R, 0),
+        new("black_magician_", 3, R, 0),
+        new("devil_", 3, R, 0),
+        new("elfarcher_", 4, R, 0),
+        new("elfwarrior_", 4, S, 0),
+        new("fighter_", 3, P, 0),
+        new("gunner_", 3, R, 0),
+        new("knight_", 3, S, 0),
+        new("lancer_", 3, S, 0),
+        new("magician_", 4, R, 0),
+        new("merchant_", 3, R, 0),
+        new("necromancer_", 3, R, 500),
+        new("paladin_", 3, S, 0),
+        new("priest_", 1, R, 0),
+        new("sorcerer_", 4, R, 0),
+        new("summoner_", 3, R, 0),
+        new("warrior_", 3, S, 0),
+        new("witch_", 3, R, 0),
+        new("witchdoctor_", 4, R, 0),
+        new("monster_effect_ahrcher_", 5, R, 1000),
+        new("monster_effect_cactus_", 1, P, 1000),
+        new("monster_effect_darkelf_", 5, R, 1000),
+        new("monster_effect_darkknight_", 3, S, 1000),
+        new("monster_effect_horn_", 3, P, 1000),
+        new("monster_effect_lancer_", 4, S, 1000),
+        new("monster_effect_minidragon_", 5, R, 1000),
+        new("monster_effect_succubus_", 3, R, 1000),
+        new("monster_effect_wood_", 1, P, 1000),
+        new("witch_", 3, R, 1000),
+        new("monster_effect_bombee_", 3, R, 1000),
+        new("monster_effect_flyingfish_", 3, P, 1000),
+        new("monster_effect_flyinggolem_", 1, R, 1000),
+        new("monster_effect_flyingmon_", 3, R, 1000),
+        new("monster_effect_horong_", 1, P, 1000),
+        new("monster_effect_ice_", 1, P, 1000),
+        new("monster_effect_penguin_", 4, P, 1000),
+        new("monster_effect_phocidae_", 1, R, 1000),
+        new("monster_effect_robot_", 1, R, 1000),
+        new("monster_effect_slimes_", 3, MissileImpact.Explosion, 1000),
+        new("monster_effect_threeslime_", 3, R, 1000),
+        new("monster_effect_yellowwarm_", 3, P, 1000),
+        new("monster_effect_wingmon_", 4, R, 800),
+        new("monster_effect_stone_", 3, R, 800),
     ];
 
     static readonly Dictionary<string, AttackMissilType> s_monsterEffects = new(StringComparer.Ordinal)
@@ -140,13 +134,6 @@ public static class AttackMissileTable
         names = new string[n];
         for (int i = 0; i < n; i++) names[i] = FrameName(kind, i);
         return s_frameNames[(int)kind] = names;
-    }
-
-    /// <summary>The kind's sound and volume: <see cref="SwordSound"/> for the sword set, <see cref="NoSound"/> for silent kinds.</summary>
-    public static (SoundType Sound, float Volume) Sound(AttackMissilType kind)
-    {
-        var r = RowOf(kind);
-        return (r.Sound, r.Volume);
     }
 
     public static MissileImpact ImpactEffect(AttackMissilType kind) => RowOf(kind).Impact;

@@ -132,9 +132,9 @@ public sealed class BattleFieldView : Component, IBattleEffects
     {
         var sounds = SoundManager.Instance;
         if (sounds == null) return;
-        var (sound, volume) = AttackMissileTable.Sound(kind);
-        if (sound == AttackMissileTable.NoSound) return;
-        if (sound == AttackMissileTable.SwordSound) sound = m_soundRandom.Next(10) > 4 ? SoundType.SwordAttack2 : SoundType.SwordAttack1;
+        var (sound, volume) = MissileSounds.Of(kind);
+        if (sound == MissileSounds.NoSound) return;
+        if (sound == MissileSounds.SwordSound) sound = MissileSounds.Sword(m_soundRandom.Next(10));
         sounds.PlaySound(sound, volume, false);
     }
 

@@ -152,8 +152,12 @@ public class MissileViewTests : IDisposable
         Assert.Equal(300f, AttackMissileTable.DefaultSpeed(PlinkettHeros.Necromancer));
         Assert.Equal(AttackMissilType.Warrior, AttackMissileTable.DefaultMissile(PlinkettHeros.Thief));
         Assert.Equal(800f, AttackMissileTable.DefaultMonsterSpeed(AttackMissilType.MonsterStone));
-        Assert.Equal((SoundType.ThrowAttack, 0.3f), AttackMissileTable.Sound(AttackMissilType.WitchDoctor));
-        Assert.Equal(AttackMissileTable.NoSound, AttackMissileTable.Sound(AttackMissilType.MonsterStone).Sound);
+        Assert.Equal((SoundType.ThrowAttack, 0.3f), MissileSounds.Of(AttackMissilType.WitchDoctor));
+        Assert.Equal((SoundType.MagicAttack2, 1f), MissileSounds.Of(AttackMissilType.MonsterWizard));
+        Assert.Equal((MissileSounds.SwordSound, 1f), MissileSounds.Of(AttackMissilType.MonsterLancer));
+        for (int k = 40; k <= 44; k++) Assert.Equal(MissileSounds.NoSound, MissileSounds.Of((AttackMissilType)k).Sound);
+        Assert.Equal(SoundType.SwordAttack1, MissileSounds.Sword(4));
+        Assert.Equal(SoundType.SwordAttack2, MissileSounds.Sword(5));
         var e = Assert.Throws<ArgumentException>(() => AttackMissileTable.DefaultMissile("nobody"));
         Assert.Equal("Unknown Prefab nobody", e.Message);
         Assert.Throws<ArgumentException>(() => AttackMissileTable.DefaultMonsterSpeed(AttackMissilType.Archer));

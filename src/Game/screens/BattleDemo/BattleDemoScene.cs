@@ -21,16 +21,9 @@ public static class BattleDemoScene
     {
         var ui = new GameObject("Backdrop");
         ui.AddComponent<UIPanel>().Depth = -100;
-        UiKit.Picture(ui, "Background", "ui_main_bg_1", 0);
-        // A shaded ground band under the battle area, so the units read against the picture.
-        var ground = new GameObject("Ground");
-        ground.Transform.LocalPosition = new Vector3(0, -90, 0);
-        var rect = ground.AddComponent<RectRenderer>();
-        rect.Size = new Vector2(InputState.VirtualWidth, 560);
-        rect.Color = new Color(0.06f, 0.05f, 0.1f, 0.45f);
-        rect.SortingLayer = "Default";
-        rect.RenderQueue = 4000;
-
+        // The lower left of the first world's picture, twice its size: meadow and trees, the tower out of sight.
+        var bg = UiKit.Picture(ui, "Background", "ui_main_bg_1", 0, InputState.VirtualWidth * 2, InputState.VirtualHeight * 2);
+        bg.Transform.LocalPosition = new Vector3(InputState.VirtualWidth / 2f - 100, InputState.VirtualHeight / 2f, 0);
         var field = new GameObject("BattleField");
         // The area is 1440 × 520 with its origin at the lower left, a little above the bottom of the screen.
         field.Transform.LocalPosition = new Vector3(-InputState.VirtualWidth / 2f, -InputState.VirtualHeight / 2f + 40, 0);
