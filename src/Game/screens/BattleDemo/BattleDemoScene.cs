@@ -45,7 +45,7 @@ public sealed class BattleDemoDriver : Component
 {
     public const int LooksPerRound = 16;
     public const float AreaWidth = 1440, AreaHeight = 520;
-    public const float RoundSeconds = 40;
+    public const float RoundSeconds = 35;
 
     public BattleFieldView Field = null!;
     public TextRenderer? Title;
@@ -110,7 +110,7 @@ public sealed class BattleDemoDriver : Component
         for (int i = 0; i < heroes.Count; i++)
         {
             bool ranged = heroes[i] is UnitShapePlinkett;
-            var stat = Stat(row++, heroes[i], 2600, 60, 1100 + 37 * (i % 7), ranged ? 6 : 1);
+            var stat = Stat(row++, heroes[i], 2600, 130, 1100 + 37 * (i % 7), ranged ? 6 : 1);
             m_runner.AddAlly(stat, Cell(1 + (i % 6) * 2 + (i / 6) % 2, 2 + (i / 6) * 2));
         }
         int looks = LookCount();
@@ -119,11 +119,20 @@ public sealed class BattleDemoDriver : Component
         {
             int look = (first + i) % looks;
             bool boss = i == LooksPerRound - 1;
-            var stat = Stat(row++, new UnitShapeMonster(look), boss ? 9000 : 2400, boss ? 110 : 70, 1000 + 53 * (i % 5), 4, boss ? 1200 : 1000, boss);
+            var stat = Stat(row++, new UnitShapeMonster(look), boss ? 9000 : 1900, boss ? 110 : 70, 1000 + 53 * (i % 5), 4, boss ? 1200 : 1000, boss);
             m_runner.AddEnemy(stat, Cell(1 + (i % 6) * 2 + (i / 6) % 2, 31 + (i / 6) * 3));
         }
         Field.Bind(m_runner.Model);
         m_runner.Start();
+        Field.Sync(0);
+        // The captain stands on the magic circle of its aura.
+        foreach (var u in m_runner.Model.Allies.Members)
+        {
+            if (u.Stat.UnitDesc.Shape is not UnitShapePlinkettCaptain || Field.ViewOf(u) is not { } captain) continue;
+            if (captain.GetComponentInChildren<UniqueHeroAura>() != null) continue;
+            var aura = new GameObject("Aura", captain.GameObject).AddComponent<UniqueHeroAura>();
+            aura.Size = 110;
+        }
         if (Title != null)
             Title.Text = $"Battle demo · round {m_round + 1}: {heroes.Count} heroes against monster looks {first}-{(first + LooksPerRound - 1) % Math.Max(1, looks)} of {looks}";
         m_afterEnd = 0;
