@@ -86,6 +86,35 @@ public sealed class BattleDemoDriver : Component
         return m_lookCount = n;
     }
 
+    readonly List<HeroDesc> m_heroRows = new();
+
+    /// <summary>A hero-side fighter drawn with a hero shape: a hero row made here, not a saved hero.</summary>
+    UnitStat HeroStat(int row, UnitShape shape, long hp, long damage, int period, int range)
+    {
+        while (m_heroRows.Count <= row) m_heroRows.Add(new HeroDesc());
+        var d = m_heroRows[row];
+        d.Init(row, "DemoHero" + row, damage, hp, 10, 15, 100, period, 110, range, 1000, shape);
+        return new DemoHeroStat(d);
+    }
+
+    /// <summary>The stats of a demo hero: its row's values, no growth, no bonuses.</summary>
+    sealed class DemoHeroStat : UnitStat
+    {
+        public DemoHeroStat(HeroDesc desc)
+        {
+            m_unitDesc = desc;
+            Init(desc);
+            m_damage.InitValue(() => m_unitDesc.Damage);
+            m_hp.InitValue(() => m_unitDesc.HP);
+        }
+
+        public override int Level => 1;
+        public override int Grade => 0;
+        public override bool IsBoss => false;
+        public override void AddHPBonus(QzModel.SecValueRatio ratio) { }
+        public override void AddDamageBonus(QzModel.SecValueRatio ratio) { }
+    }
+
     MonsterStat Stat(int row, UnitShape shape, long hp, long damage, int period, int range, int size = 1000, bool boss = false)
     {
         while (m_rows.Count <= row) m_rows.Add(new MonsterDesc(1));
@@ -110,7 +139,7 @@ public sealed class BattleDemoDriver : Component
         for (int i = 0; i < heroes.Count; i++)
         {
             bool ranged = heroes[i] is UnitShapePlinkett;
-            var stat = Stat(row++, heroes[i], 2600, 130, 1100 + 37 * (i % 7), ranged ? 6 : 1);
+            var stat = HeroStat(i, heroes[i], 2600, 130, 1100 + 37 * (i % 7), ranged ? 6 : 1);
             m_runner.AddAlly(stat, Cell(1 + (i % 6) * 2 + (i / 6) % 2, 2 + (i / 6) * 2));
         }
         int looks = LookCount();
