@@ -48,6 +48,7 @@ public static class GameEntry
         Galleries.SkeletonGallery.Register(world);
         Galleries.WidgetGallery.Register(world);
         StartupScenes.Register(world);
+        BattleDemoScene.Register(world);
     }
 
     public static void Boot(World world, HostOptions options)
