@@ -150,7 +150,7 @@ public static class AttackMissileTable
 
     /// <summary>The kind a monster object fires; "Unknown Prefab {0}" for an object the table lacks.</summary>
     public static AttackMissilType DefaultMissile(string monsterObject) =>
-        s_monsterEffects.TryGetValue(monsterObject, out var k) ? k : throw new ArgumentException(string.Format("Unknown Prefab {0}", monsterObject));
+        s_monsterEffects.TryGetValue(monsterObject, out var k) ? k : throw new ArgumentException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Unknown Prefab {0}", monsterObject));
 
     public static float DefaultMonsterSpeed(AttackMissilType kind)
     {
