@@ -44,6 +44,7 @@ public static class GameEntry
         Engine.Skeleton.SkeletonGallery.Register(world);
         Engine.UI.WidgetGallery.Register(world);
         StartupScenes.Register(world);
+        View.EffectsDemoScene.Register(world);
     }
 
     public static void Boot(World world, HostOptions options)
@@ -52,6 +53,7 @@ public static class GameEntry
         Model.RosterWiring.Wire();
         Model.Boot.ConfigureNetwork(options);
         UiWiring.Install();
+        View.EffectsWiring.Install(world);
         if (options.Extra.TryGetValue("--language", out var lang) && lang != null) UiWiring.ForceLanguage(lang);
         RegisterScenes(world);
         if (options.Extra.ContainsKey("--autoplay"))
