@@ -58,7 +58,8 @@ public sealed class DamageNotifier : InstantEffect<DamageNotifier>
             float dt = Time.DeltaTime;
             m_spend += dt;
             m_stepClock += dt;
-            while (m_stepClock >= StepSeconds)
+            // A hair of slack, so frames of 1/60 s that sum a little short still take one step each.
+            while (m_stepClock >= StepSeconds - 1e-5f)
             {
                 m_stepClock -= StepSeconds;
                 Step();
