@@ -41,19 +41,22 @@ public sealed class EffectManager : Component
 
     GameObjectPool Pool(EffectType type)
     {
+        EffectPaths.Of(type); // an argument error outside the 26 types
+        return m_pools[(int)type] ??= NewPool(type);
+    }
+
+    // Apart from the lookup, so that the lookup makes no closure on every call.
+    GameObjectPool NewPool(EffectType type)
+    {
         var path = EffectPaths.Of(type);
-        var pool = m_pools[(int)type];
-        if (pool != null) return pool;
         var world = World;
-        pool = new GameObjectPool(world, "Pool " + path, holder =>
+        return new GameObjectPool(world, "Pool " + path, holder =>
         {
             var go = world.Prefabs.Instantiate(path, holder.Transform) ?? new GameObject(world, type.ToString(), holder);
             var fx = go.GetComponent<EffectObject>() ?? go.AddComponent<EffectObject>();
             fx.Type = type;
             return go;
         }, persistent: true);
-        m_pools[(int)type] = pool;
-        return pool;
     }
 
     /// <summary>Objects of a type the manager has made (for checks of the pooling).</summary>
