@@ -182,3 +182,28 @@ public class NumberEffectTests : IDisposable
         Assert.Equal(text, s.Number!.Text);
     }
 }
+
+public class GemCounterTests : IDisposable
+{
+    readonly EffectsFixture F = new();
+
+    public void Dispose()
+    {
+        SingletonView<ResourcePanel>.ResetSingletonForNewRun();
+        F.Dispose();
+    }
+
+    [Fact]
+    public void Thrown_gems_fly_to_the_gem_icon_of_the_resource_bar()
+    {
+        SingletonView<ResourcePanel>.ResetSingletonForNewRun();
+        var bar = ResourcePanel.Build(F.Root);
+        Assert.Same(bar.GemIcon, GemThrow.CounterTarget());
+        GemThrow.Throw(F.Panel.Transform, Vector3.Zero);
+        GemThrow? gem = null;
+        F.Until(() => (gem = F.Panel.GameObject.GetComponentInChildren<GemThrow>()) != null && gem.Glow!.ActiveSelf, 200);
+        var at = gem!.Transform.Position;
+        var icon = bar.GemIcon!.Transform.Position;
+        Assert.True(Vector3.Distance(at, icon) < 0.01f, $"{at} vs {icon}");
+    }
+}

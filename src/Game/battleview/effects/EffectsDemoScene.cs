@@ -48,8 +48,8 @@ public static class EffectsDemoScene
             float x = -630 + (i % columns) * 180;
             float y = 250 - (i / columns) * 138;
             string name = i < (int)EffectType.NumberOfEffects ? ((EffectType)i).ToString() : InstantEffects.Names[i - (int)EffectType.NumberOfEffects];
-            var cell = UiKit.Sprite(root, "Cell" + i, "ui_panel_cell", x, y - 4, 172, 128, 2);
-            cell.Alpha = 0.85f;
+            var cell = UiKit.Sprite(root, "Cell" + i, "ui_panel_plain", x, y - 4, 172, 128, 2);
+            cell.Alpha = 0.9f;
             var title = UiKit.Label(root, "Name" + i, x, y - 56, 170, 22, 13, 3);
             title.Text = name;
             demo.Cells.Add(new Vector3(x, y, 0));
