@@ -173,3 +173,27 @@ public class EffectPoolTests : IDisposable
         F.Until(() => !battle.ActiveInHierarchy, 240);
     }
 }
+
+public class EffectPanelSpaceTests : IDisposable
+{
+    readonly EffectsFixture F = new();
+
+    public void Dispose() => F.Dispose();
+
+    [Fact]
+    public void The_panel_converts_battle_area_and_world_points_and_shows_or_hides_with_the_field()
+    {
+        var p = F.Panel;
+        Assert.Equal(EffectsFixture.AreaOrigin, p.ZeroPosition);
+        var inArea = new System.Numerics.Vector3(300, 120, 0);
+        Assert.Equal(EffectsFixture.AreaOrigin + inArea, p.Pos(inArea));
+        Assert.Equal(p.Pos(inArea), p.WorldToLocal(p.AreaToWorld(inArea)));
+        Assert.Same(p, AttackEffectPanel.Instance);
+        AttackEffectPanel.Hide();
+        Assert.False(p.GameObject.ActiveSelf);
+        AttackEffectPanel.Show();
+        Assert.True(p.GameObject.ActiveSelf);
+        Assert.NotNull(EffectManager.Make<GemThrow>(EffectType.GemThrow, inArea, p.Transform));
+        Assert.Null(EffectManager.Make<GemThrow>(EffectType.Explosion, inArea, p.Transform));
+    }
+}
