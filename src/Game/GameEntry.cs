@@ -49,6 +49,7 @@ public static class GameEntry
         Galleries.WidgetGallery.Register(world);
         StartupScenes.Register(world);
         BattleDemoScene.Register(world);
+        View.EffectsDemoScene.Register(world);
     }
 
     public static void Boot(World world, HostOptions options)
@@ -59,6 +60,7 @@ public static class GameEntry
         Model.DungeonWiring.Wire();
         Model.Boot.ConfigureNetwork(options);
         UiWiring.Install();
+        View.EffectsWiring.Install(world);
         if (options.Extra.TryGetValue("--language", out var lang) && lang != null) UiWiring.ForceLanguage(lang);
         RegisterScenes(world);
         if (options.Extra.ContainsKey("--autoplay"))

@@ -17,7 +17,6 @@ public class StartupTests : IDisposable
         CoreState.Reset();
         ModelLoader.ResetForNewRun();
         ModelLoader.ItemModelInitialized = null;
-        ModelLoader.PrepareEffects = null;
         ViewObject.ResetForNewRun();
         Array.Clear(DataManager.ModelFactories);
         DataManagerBase.SaveFolder = () => m_dir.Path;

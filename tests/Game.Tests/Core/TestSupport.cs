@@ -86,7 +86,6 @@ public static class CoreState
         Array.Clear(DataManager.ModelFactories);
         DataManager.FirstPlaySetup = null;
         ModelLoader.ItemModelInitialized = null;
-        ModelLoader.PrepareEffects = null;
         DataManagerBase.LoadTextTable = null;
         RosterText.Lookup = null;
         RosterText.FormatLookup = null;

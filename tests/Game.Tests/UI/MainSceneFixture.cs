@@ -25,7 +25,6 @@ public class MainSceneFixture : UiFixture
     {
         ModelLoader.ResetForNewRun();
         ModelLoader.ItemModelInitialized = null;
-        ModelLoader.PrepareEffects = null;
         Array.Clear(DataManager.ModelFactories);
         DataManagerBase.SaveFolder = () => Dir.Path;
         SingletonView<Loby>.ResetSingletonForNewRun();
