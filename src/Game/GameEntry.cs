@@ -50,6 +50,7 @@ public static class GameEntry
     {
         CoreWiring.Wire(world);
         Model.RosterWiring.Wire();
+        Model.TowerWiring.Wire();
         Model.Boot.ConfigureNetwork(options);
         UiWiring.Install();
         if (options.Extra.TryGetValue("--language", out var lang) && lang != null) UiWiring.ForceLanguage(lang);

@@ -209,5 +209,6 @@ public static class GameTables
 
     /// <summary>Every table this set describes, in build order.</summary>
     public static readonly IReadOnlyList<TableSchema> All =
-        new[] { Hero, HeroLV, PartyLV1, PartyLV2, Item, ItemLV, ItemIncrease, Formation, Upgrade, MonsterInfo, Monster };
+        new[] { Hero, HeroLV, PartyLV1, PartyLV2, Item, ItemLV, ItemIncrease, Formation, Upgrade, MonsterInfo, Monster,
+            TowerTables.TopInfo1, TowerTables.TopInfo2, TowerTables.ItemDropPer };
 }
