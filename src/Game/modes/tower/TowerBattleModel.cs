@@ -473,6 +473,8 @@ public sealed class TowerBattleModel : BattleModelBase
     {
         if (!m_bInFieldNow) return;
         m_bIsFighting = false;
+        // Leaving is for the whole series: without the booked exit a repeat would start the next battle at once.
+        if (m_towerBattleModel != null) m_towerBattleModel.BookExit = true;
         m_towerBattleModel?.FinishBattle(null);
         SetTimeScale(1f);
         Allies.DoActionForAlive(WaitIfShown);

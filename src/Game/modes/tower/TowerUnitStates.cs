@@ -6,12 +6,18 @@ namespace View;
 /// <summary>
 /// Walking into the tower's battle area and claiming the nearest free cell. A unit outside the grid walks left and
 /// toward the top until its nearest cell lies on the grid; a unit whose cell is taken waits on the spot for it.
+/// A unit off the grid cannot be chosen as a target, so a cell held by a unit that has nobody to fight would keep
+/// the waiter off the grid and the battle from ending: after <see cref="WaitLimit"/> the waiter takes the nearest
+/// free cell instead.
 /// </summary>
 public sealed class TowerUnitStateFindPlace : UnitStateBase
 {
+    public const float WaitLimit = 1f;
+
     readonly TowerBattleModel m_battle;
     TowerBattleFieldBattlePositions m_positions = null!;
     bool m_bIsWaiting;
+    float m_waited;
     int m_movingSpeed;
 
     public TowerUnitStateFindPlace(TowerBattleModel battle) { m_battle = battle; }
@@ -23,6 +29,7 @@ public sealed class TowerUnitStateFindPlace : UnitStateBase
     protected override void Initialize()
     {
         m_bIsWaiting = false;
+        m_waited = 0;
         m_positions = m_battle.TowerPositions;
         m_movingSpeed = Stat.MovingSpeed;
         ParentView.MovingMotion();
@@ -50,6 +57,26 @@ public sealed class TowerUnitStateFindPlace : UnitStateBase
             m_bIsWaiting = true;
             ParentView.WaitingMotion();
         }
+        m_waited += delta;
+        if (m_waited < WaitLimit) return;
+        var free = NearestFree(grid, c);
+        if (free.IsNaP) return;
+        grid.Set(free, m_parent!.UniqueID);
+        m_parent.ChangeState(m_battle.TakeFindTarget());
+    }
+
+    static Point NearestFree(ShortestPath grid, Point from)
+    {
+        int reach = Math.Max(grid.Rows, grid.Cols);
+        for (int r = 1; r <= reach; r++)
+            for (int dr = -r; dr <= r; dr++)
+                for (int dc = -r; dc <= r; dc++)
+                {
+                    if (Math.Max(Math.Abs(dr), Math.Abs(dc)) != r) continue;
+                    var p = new Point(from.Row + dr, from.Col + dc);
+                    if (grid.CanPlace(p)) return p;
+                }
+        return Point.NaP;
     }
 }
 
@@ -114,7 +141,9 @@ public sealed class TowerUnitStateFindTarget : UnitStateFindTargetBase
         if (target == null) ParentView.WaitingMotion();
     }
 
-    bool OnGrid(Unit u) => !Battle.Positions.PathFinder.find(u.UniqueID).IsNaP;
+    // A unit holds a grid cell from the moment its find-place state claims one until it dies or is thrown back, so
+    // the state says it without searching the grid for the unit's id.
+    static bool OnGrid(Unit u) => u.State is TowerUnitStateFindTarget or TowerUnitStateFighting;
 
     protected override bool ignoreForFindTarget(Unit target) => !OnGrid(target) || (m_needFilterBoss && target.IsBoss);
 

@@ -285,6 +285,22 @@ public class TowerBattleModelTests : IDisposable
     }
 
     [Fact]
+    public void Retiring_from_a_repeat_series_leaves_for_the_lobby_and_pays_nothing_of_the_battle()
+    {
+        m_fx.Dispose();
+        m_fx = new TowerBattleFixture(monsterHP: 1, monsterDamage: 1);
+        m_fx.UseFloors(Floors(1));
+        var m = TowerBattleFixture.Model(resultCountDown: 100f);
+        m.EnterBattle(BattleRepeatType.Repeat, 0);
+        while (m.RemainEnemies > 10) m.Tick(1f / 60f);
+        m.RetireBattle();
+        Assert.False(m.InFieldNow);
+        Assert.True(((HeadlessTowerField)m.Field).InLobby);
+        Assert.Equal(0L, QzResource.Value(QzResource.Types.Gold));
+        Assert.Equal(0, StatusHolder<DungeonStatus>.Instance.TowerWin);
+    }
+
+    [Fact]
     public void Entering_twice_or_a_floor_that_does_not_exist_is_refused()
     {
         m_fx.UseFloors(Floors(1));

@@ -116,6 +116,30 @@ public class TowerStateTests : IDisposable
     }
 
     [Fact]
+    public void A_unit_kept_waiting_by_a_cell_that_is_never_freed_takes_the_nearest_free_cell_after_a_second()
+    {
+        m_fx.UseFloors(TowerBattleFixture.Floor(0));
+        var m = Prepared();
+        var grid = m.TowerPositions.PathFinder;
+        var at = new Vector3(720, 300, 300);
+        var a = Monster(m, at);
+        var b = Monster(m, at);
+        a.UpdateSelf(0.01f);
+        for (int i = 0; i < 95; i++) b.UpdateSelf(0.01f);
+        Assert.IsType<TowerUnitStateFindPlace>(b.State);
+        for (int i = 0; i < 10; i++) b.UpdateSelf(0.01f);
+        Assert.IsNotType<TowerUnitStateFindPlace>(b.State);
+        var mine = grid.find(b.UniqueID);
+        var theirs = grid.find(a.UniqueID);
+        Assert.False(mine.IsNaP);
+        Assert.NotEqual(theirs, mine);
+        Assert.Equal(1, Math.Max(Math.Abs(mine.Row - theirs.Row), Math.Abs(mine.Col - theirs.Col)));
+        a.Return();
+        b.Return();
+        m.RetireBattle();
+    }
+
+    [Fact]
     public void A_knock_back_of_two_hundred_flies_four_hundred_right_frees_the_cell_and_claims_one_again_after_its_rest()
     {
         m_fx.UseFloors(TowerBattleFixture.Floor(0));
