@@ -260,7 +260,8 @@ public sealed class TowerBattleModel : BattleModelBase
                 if (members[i].IsAlive && members[i].IsBoss) members[i].Visible = true;
         }
         bool win = Enemies.IsAllDead && !(m_enemyGenerator?.Remain() ?? false);
-        bool lose = Allies.IsAllDead;
+        // A party with nobody in it cannot fight: the battle is lost rather than left running with no end.
+        bool lose = Allies.IsAllDead || Allies.size == 0;
         if (win || lose)
         {
             m_bIsFighting = false;

@@ -22,6 +22,8 @@ sealed class TowerBattleFixture : IDisposable
     public int Heroes = 5;
     public float Speed = 1f;
 
+    readonly Func<string, byte[]?>? m_loader = DataFile.ResourceLoader;
+
     public TowerBattleFixture(long monsterHP = 1000, long monsterDamage = 10, long bossHP = 5000, long bossDamage = 10)
     {
         Standard.Load();
@@ -125,7 +127,9 @@ sealed class TowerBattleFixture : IDisposable
 
     public void Dispose()
     {
-        TowerModel.Instance.UseTables(_ => null);
+        // The roster's tables are read through the shared loader; a later boot must not find this fixture's.
+        DataFile.ResourceLoader = m_loader;
+        TowerModel.Instance.UseTables(null);
         UnitModel.Instance.UseMonsterTables(null, null);
         UnitMotionLibrary.Clear();
         TowerBattleSeams.Reset();

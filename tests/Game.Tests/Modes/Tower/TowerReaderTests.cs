@@ -9,7 +9,7 @@ public class TowerReaderTests : IDisposable
 {
     public void Dispose()
     {
-        TowerModel.Instance.UseTables(_ => null);
+        TowerModel.Instance.UseTables(null);
         GameRandom.Source = new SystemRandomSource();
     }
 

@@ -20,7 +20,7 @@ public class TowerTableTests : IDisposable
 
     public void Dispose()
     {
-        TowerModel.Instance.UseTables(_ => null);
+        TowerModel.Instance.UseTables(null);
         StatusHolder<CommonStatus>.Instance.Reset();
         TowerSeams.TowerExpRatio = () => AbilityModel.GetTowerEXP().EffectRatio;
     }

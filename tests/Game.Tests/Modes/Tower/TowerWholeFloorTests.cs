@@ -43,7 +43,7 @@ public class TowerWholeFloorTests : IDisposable
     public void Dispose()
     {
         TowerBattleSeams.Reset();
-        TowerModel.Instance.UseTables(_ => null);
+        TowerModel.Instance.UseTables(null);
         UnitModel.Instance.UseMonsterTables(null, null);
         UnitMotionLibrary.Clear();
         UnitMotionLibrary.Folder = m_folder;
