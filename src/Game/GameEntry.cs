@@ -14,7 +14,7 @@ public static class GameEntry
     /// <summary>Options of the game itself, beyond the hosts' and the network's.</summary>
     public const string GameUsage =
         "  --language LANG       ko, en, ja, zh-Hans or zh-Hant: the language, stored before start\n" +
-        "  --autoplay            taps through the title and the story (for screenshots and start-up checks)\n" +
+        "  --autoplay            taps through the title and the story, then climbs the tower from the lobby\n" +
         "  --open POPUP          with --autoplay: opens a popup by its type name once the lobby shows (e.g. AbilityUpgradePopup)\n";
 
     /// <summary>Valued options the game reads from <see cref="HostOptions.Extra"/>.</summary>

@@ -14,6 +14,7 @@ var benches = new List<(string name, Func<IEnumerable<Figure>> run)>
     ("battle", BattleBench.Run),
     ("views", BattleViewBench.Run),
     ("effects", EffectsBench.Run),
+    ("climb", TowerClimbBench.Run),
 };
 
 var wanted = args.Length == 0 ? null : new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);

@@ -1,13 +1,17 @@
 using System.Numerics;
 using Engine;
+using Model;
 
 /// <summary>
 /// "--autoplay": taps the screen once the title or the story takes a touch, so a headless run reaches the
-/// lobby on its own (screenshots, start-up timing). It does nothing else.
+/// lobby on its own (screenshots, start-up timing); then climbs the tower from the lowest floor not cleared with
+/// auto-challenge, entering again from the newest floor whenever a series ends. The battle runs on its headless
+/// field (nothing of it is drawn yet), driven by this component every frame.
 /// </summary>
 public sealed class StartupAutoplay : Component
 {
     string? m_open;
+    TowerBattleModel? m_tower;
 
     public static void Install(World world, string? openPopup = null)
     {
@@ -16,19 +20,40 @@ public sealed class StartupAutoplay : Component
         go.AddComponent<StartupAutoplay>().m_open = openPopup;
     }
 
+    bool LobbyIdle => View.Loby.IsShowing && World.FindObjectOfType<View.MainsceneLoading>() == null
+        && View.ScreenChanger.Instance is { IsWorking: false, IsEntrance: false };
+
     protected override void Update()
     {
         var title = World.FindObjectOfType<TitleScene>();
         var story = World.FindObjectOfType<StoryScene>();
         if ((title != null && title.CanNext) || (story != null && story.CanNext))
             World.Input.FeedTap(InputState.WorldToScreen(Vector2.Zero));
-        if (m_open != null && View.Loby.IsShowing && World.FindObjectOfType<View.MainsceneLoading>() == null
-            && View.ScreenChanger.Instance is { IsWorking: false, IsEntrance: false })
+        if (m_open != null && LobbyIdle)
         {
             if (Enum.TryParse<QzPopupType>(m_open, out var type))
                 PopupManager.instance.CreatePopup(type, true, PopupAddType.Overlap);
             else Log.Warn($"--open: no popup type {m_open}");
             m_open = null;
+            return;
         }
+        if (m_open == null) Climb();
+    }
+
+    void Climb()
+    {
+        if (m_tower == null)
+        {
+            if (!LobbyIdle || TowerModel.MaxFloor <= 0) return;
+            m_tower = new TowerBattleModel(Environment.TickCount);
+            TowerBattleModel.Instance = m_tower;
+        }
+        if (!m_tower.InFieldNow)
+        {
+            var common = QzModel.StatusHolder<CommonStatus>.Instance;
+            int floor = Math.Min(common.LastClearFloor + 1, CommonStatus.CurrLastFloor);
+            if (!m_tower.EnterBattle(BattleRepeatType.AutoChallenge, Math.Max(floor, 0))) return;
+        }
+        m_tower.Tick(Time.UnscaledDeltaTime);
     }
 }

@@ -21,6 +21,8 @@ sealed class TowerFixture : IDisposable
     public SecValueRatio StoneRatio = new(0, 100);
     public int DropPercent = 100;
 
+    readonly Func<string, byte[]?>? m_loader = DataFile.ResourceLoader;
+
     public TowerFixture(int dropPercent = 100)
     {
         DropPercent = dropPercent;
@@ -58,6 +60,8 @@ sealed class TowerFixture : IDisposable
 
     public void Dispose()
     {
+        // The roster's tables are read through the shared loader; a later boot must not find this fixture's.
+        DataFile.ResourceLoader = m_loader;
         TowerModel.Instance.ForgetTables();
         TowerSeams.TowerGoldRatio = () => AbilityModel.GetTowerGold().EffectRatio;
         TowerSeams.LevelStoneRatio = type => AbilityModel.GetLevelStone(type).EffectRatio;

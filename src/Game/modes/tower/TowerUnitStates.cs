@@ -1,0 +1,260 @@
+using System.Numerics;
+using Model;
+
+namespace View;
+
+/// <summary>
+/// Walking into the tower's battle area and claiming the nearest free cell. A unit outside the grid walks left and
+/// toward the top until its nearest cell lies on the grid; a unit whose cell is taken waits on the spot for it.
+/// A unit off the grid cannot be chosen as a target, so a cell held by a unit that has nobody to fight would keep
+/// the waiter off the grid and the battle from ending: after <see cref="WaitLimit"/> the waiter takes the nearest
+/// free cell instead.
+/// </summary>
+public sealed class TowerUnitStateFindPlace : UnitStateBase
+{
+    public const float WaitLimit = 1f;
+
+    readonly TowerBattleModel m_battle;
+    TowerBattleFieldBattlePositions m_positions = null!;
+    bool m_bIsWaiting;
+    float m_waited;
+    int m_movingSpeed;
+
+    public TowerUnitStateFindPlace(TowerBattleModel battle) { m_battle = battle; }
+
+    public override UnitStates Type => UnitStates.FindPlace;
+    public override void Revive() { }
+    public bool IsWaiting => m_bIsWaiting;
+
+    protected override void Initialize()
+    {
+        m_bIsWaiting = false;
+        m_waited = 0;
+        m_positions = m_battle.TowerPositions;
+        m_movingSpeed = Stat.MovingSpeed;
+        ParentView.MovingMotion();
+    }
+
+    protected override void Update(float delta)
+    {
+        var p = ParentView.Position;
+        if (!m_positions.IsValidPosition(p))
+        {
+            Goto(p, new Vector3(p.X - 100, p.Y * 0.5f, 0), m_movingSpeed * delta);
+            return;
+        }
+        var c = m_positions.GetNearPoint(p);
+        var grid = m_positions.PathFinder;
+        // A unit sent back to find a place while it still holds its cell (a revived hero) takes that cell again.
+        if (grid.CanPlace(c) || (!c.IsNaP && grid.At(c) == m_parent!.UniqueID))
+        {
+            grid.Set(c, m_parent!.UniqueID);
+            m_parent.ChangeState(m_battle.TakeFindTarget());
+            return;
+        }
+        if (!m_bIsWaiting)
+        {
+            m_bIsWaiting = true;
+            ParentView.WaitingMotion();
+        }
+        m_waited += delta;
+        if (m_waited < WaitLimit) return;
+        var free = NearestFree(grid, c);
+        if (free.IsNaP) return;
+        grid.Set(free, m_parent!.UniqueID);
+        m_parent.ChangeState(m_battle.TakeFindTarget());
+    }
+
+    static Point NearestFree(ShortestPath grid, Point from)
+    {
+        int reach = Math.Max(grid.Rows, grid.Cols);
+        for (int r = 1; r <= reach; r++)
+            for (int dr = -r; dr <= r; dr++)
+                for (int dc = -r; dc <= r; dc++)
+                {
+                    if (Math.Max(Math.Abs(dr), Math.Abs(dc)) != r) continue;
+                    var p = new Point(from.Row + dr, from.Col + dc);
+                    if (grid.CanPlace(p)) return p;
+                }
+        return Point.NaP;
+    }
+}
+
+/// <summary>
+/// The tower's target search: the base rules, searched afresh every 0.3 s of walking (a walker may switch to a
+/// nearer or less-targeted unit); only units standing on the grid are candidates, and the party leaves the floor
+/// boss alone until it has shown itself.
+/// </summary>
+public sealed class TowerUnitStateFindTarget : UnitStateFindTargetBase
+{
+    public const float FindAgainTiming = 0.3f;
+
+    static readonly List<Unit> m_instantList3 = new();
+    internal TowerBattleModel Battle = null!;
+    float findAgainTiming;
+    bool m_needFilterBoss;
+
+    public override BattlePositions BattlePosition => Battle.Positions;
+    public override IBattleModelBase BattleModel => Battle;
+    public override UnitStateFightingBase GetFightingState() => Battle.TakeFighting();
+
+    public float FindAgainTime => findAgainTiming;
+
+    public override void Return()
+    {
+        base.Return();
+        findAgainTiming = 0;
+        Battle.Give(this);
+    }
+
+    protected override void Update(float delta)
+    {
+        m_movingTime += delta;
+        var parent = m_parent!;
+        if (!(m_moving && parent.Target != null))
+        {
+            setTarget(findTarget());
+            return;
+        }
+        if (!parent.Target.IsAlive)
+        {
+            setTarget(findTarget());
+            if (m_parent == null || !m_moving || parent.Target is not { IsAlive: true }) return;
+        }
+        findAgainTiming += delta;
+        if (findAgainTiming >= FindAgainTiming)
+        {
+            setTarget(findTarget());
+            return;
+        }
+        if (!Goto(m_startedFrom, m_targetPosition, m_movingSpeed * delta)) return;
+        var target = parent.Target!;
+        if (m_targetView != null && IsClose(m_targetView.Position)) arrivedToTarget();
+        else if (!ResetTargetPosition(target)) arrivedToTarget();
+    }
+
+    protected override void setTarget(Unit? target)
+    {
+        // A new search keeps the walk going only when it is one; a target in reach starts the fight at once.
+        m_moving = false;
+        base.setTarget(target);
+        if (target == null) ParentView.WaitingMotion();
+    }
+
+    // A unit holds a grid cell from the moment its find-place state claims one until it dies or is thrown back, so
+    // the state says it without searching the grid for the unit's id.
+    static bool OnGrid(Unit u) => u.State is TowerUnitStateFindTarget or TowerUnitStateFighting;
+
+    protected override bool ignoreForFindTarget(Unit target) => !OnGrid(target) || (m_needFilterBoss && target.IsBoss);
+
+    protected override Unit? findTarget()
+    {
+        findAgainTiming = 0;
+        var parent = m_parent!;
+        Unit? t = null;
+        var attackers = Battle.TargetHolder.GetTargetorList(parent);
+        if (attackers is { Count: > 0 })
+        {
+            m_instantList3.Clear();
+            for (int i = 0; i < attackers.Count; i++) if (OnGrid(attackers[i])) m_instantList3.Add(attackers[i]);
+            t = findRule2_3_4(m_instantList3);
+        }
+        m_needFilterBoss = !parent.IsEnemy && !Battle.EnemyBossActivated();
+        return t ?? findAround() ?? findFromAll();
+    }
+}
+
+/// <summary>The tower's attack cycle: the base's, with its hits landing through the tower model.</summary>
+public sealed class TowerUnitStateFighting : UnitStateFightingBase
+{
+    internal TowerBattleModel Battle = null!;
+
+    public override BattlePositions BattlePosition => Battle.Positions;
+    public override IBattleModelBase BattleModel => Battle;
+    public override UnitStateFindTargetBase GetFindTargetState() => Battle.TakeFindTarget();
+
+    protected internal override void attackImpact(Unit target, long damage, bool isCritical)
+    {
+        var parent = Parent;
+        if (parent == null || parent.Target == null || !target.IsAlive) return;
+        Battle.Attack(parent, damage, target, isCritical, false);
+    }
+
+    public override void Return()
+    {
+        base.Return();
+        Battle.Give(this);
+    }
+}
+
+/// <summary>
+/// Thrown through the air to the right on half an ellipse (the party's revive throws the monsters back), then a
+/// short rest on the ground and back to finding a place. The unit gives up its cell when the flight begins.
+/// </summary>
+public sealed class TowerUnitStateFlyingKnockback : UnitStateBase
+{
+    public static float XSpeed { get; set; } = 1500f;
+    public const float RestAfterLanding = 0.5f;
+
+    readonly TowerBattleModel m_battle;
+    bool m_bFinished;
+    float m_srcX, m_srcY;
+    float a, b, powA, powB;
+    float m_curX, m_offsetX;
+    float m_randY;
+    float m_rest;
+    ShortestPath m_pathFinder = null!;
+
+    public TowerUnitStateFlyingKnockback(TowerBattleModel battle) { m_battle = battle; }
+
+    public override UnitStates Type => UnitStates.FlyingKnockback;
+    public override void Revive() { }
+    public bool IsFinished => m_bFinished;
+    public float RandY => m_randY;
+
+    public void SetFlyingDistance(float dist)
+    {
+        a = dist;
+        b = 0.8f * dist;
+        powA = a * a;
+        powB = b * b;
+        m_curX = a;
+        m_offsetX = 0;
+        m_bFinished = false;
+        m_rest = 0;
+    }
+
+    protected override void Initialize()
+    {
+        ParentView.DeadMotion();
+        var p = ParentView.Position;
+        m_srcX = p.X;
+        m_srcY = p.Y;
+        m_randY = m_battle.Random.Range(0, 80_001) / 1000f - 30f;
+        m_pathFinder = m_battle.Positions.PathFinder;
+        m_pathFinder.Dead(m_parent!.UniqueID);
+    }
+
+    protected override void Update(float delta)
+    {
+        if (m_bFinished)
+        {
+            m_rest += delta;
+            if (m_rest >= RestAfterLanding && m_parent!.IsAlive) m_parent.ChangeState(new TowerUnitStateFindPlace(m_battle));
+            return;
+        }
+        float z = ParentView.Position.Z;
+        m_curX -= XSpeed * delta;
+        m_offsetX += XSpeed * delta;
+        if (m_curX < -a) m_curX = -a;
+        if (m_offsetX > 2 * a) m_offsetX = 2 * a;
+        float h = MathF.Sqrt(powB * (1 - m_curX * m_curX / powA));
+        if (float.IsNaN(h)) h = 0;
+        float x = m_srcX + m_offsetX;
+        // The area's y runs downward: up the arc is toward smaller y, and a positive drift lands higher.
+        float y = m_srcY - h;
+        if (m_offsetX > a) y -= Math.Clamp((m_offsetX - a) / a, 0f, 1f) * m_randY;
+        ParentView.Position = new Vector3(x, y, z);
+        if (m_offsetX >= 2 * a) m_bFinished = true;
+    }
+}
