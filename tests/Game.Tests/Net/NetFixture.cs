@@ -146,9 +146,7 @@ public abstract class NetTestBase : IDisposable
 
     protected NetTestBase()
     {
-        CoreState.Reset();
-        World = new World(Clock);
-        World.MakeCurrent();
+        World = CoreState.Reset(Clock);
         DataFolder.Path = Data.Path;
         PlayerPrefs.Store = new PreferenceStore(Data.File("prefs.json"));
         CrashReport.Handler = e => { lock (Crashes) Crashes.Add(e); };
@@ -162,11 +160,6 @@ public abstract class NetTestBase : IDisposable
         DirectorBase<Director>.ResetForNewRun();
         ModelLoader.ResetForNewRun();
         DataManagerBase.SaveFolder = () => Data.Path;
-        // A boot in an earlier test wires the text table and the models in; these tests run without them.
-        DataManagerBase.LoadTextTable = null;
-        Array.Clear(DataManager.ModelFactories);
-        ModelLoader.ItemModelInitialized = null;
-        ModelLoader.PrepareEffects = null;
         Singleton<SubServer>.ResetForNewRun();
         Singleton<CloudSaveManager>.ResetForNewRun();
         LazyRequest.TimeoutSeconds = LazyRequest.DefaultTimeoutSeconds;

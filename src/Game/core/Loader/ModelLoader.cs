@@ -19,10 +19,10 @@ public static class ModelLoader
     /// The battle effects' preparation (one effect per frame), started on the effect manager's own
     /// component; none until the battle effects exist.
     /// </summary>
-    public static Func<Routine?>? PrepareEffects { get; set; }
+    public static Func<Routine?>? PrepareEffects { get => Own.PrepareEffects; set => Own.PrepareEffects = value; }
 
     /// <summary>Whether the item model's worker has parsed the item tables; registered by the item model.</summary>
-    public static Func<bool>? ItemModelInitialized { get; set; }
+    public static Func<bool>? ItemModelInitialized { get => Own.ItemModelInitialized; set => Own.ItemModelInitialized = value; }
 
     static string? s_brokenTable;
 
@@ -142,4 +142,13 @@ public static class ModelLoader
         Volatile.Write(ref s_brokenTable, null);
         Volatile.Write(ref s_brokenReason, null);
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Func<Routine?>? PrepareEffects { get; set; }
+        public Func<bool>? ItemModelInitialized { get; set; }
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

@@ -13,10 +13,10 @@ public sealed record LocalServerEndpoints(string PrimaryBaseUrl, string SubBaseU
 public static class LocalServer
 {
     /// <summary>Starts a server whose files live in the given folder, on a free loopback port; throws on failure.</summary>
-    public static Func<string, LocalServerEndpoints>? Starter { get; set; }
+    public static Func<string, LocalServerEndpoints>? Starter { get => Own.Starter; set => Own.Starter = value; }
 
     /// <summary>Stops the server that <see cref="Starter"/> started.</summary>
-    public static Action? Stopper { get; set; }
+    public static Action? Stopper { get => Own.Stopper; set => Own.Stopper = value; }
 
     public static LocalServerEndpoints? Running { get; private set; }
 
@@ -53,4 +53,13 @@ public static class LocalServer
         try { Stopper?.Invoke(); }
         catch (Exception e) { Log.Warn($"stopping the local server: {e.Message}"); }
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Func<string, LocalServerEndpoints>? Starter { get; set; }
+        public Action? Stopper { get; set; }
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }
