@@ -5,36 +5,6 @@ using View;
 /// <summary>Plugs the popup framework, the generic popups and the lobby into the director and the server clients.</summary>
 public static class UiWiring
 {
-    /// <summary>Takes note of every seam that <see cref="Install"/> sets; the returned action puts them back (tests).</summary>
-    public static Action Snapshot()
-    {
-        var quit = UiSeams.Quit;
-        var closeTop = BackKeySteps.CloseTopPopup;
-        var lobby = BackKeySteps.LobbyIsShowing;
-        var askQuit = BackKeySteps.AskQuitGame;
-        var tutorial = BackKeySteps.TutorialHoldsKey;
-        var show = NetSeams.ShowLoading;
-        var close = NetSeams.CloseLoading;
-        var ask = NetSeams.AskYesOrNo;
-        var toast = NetSeams.Toast;
-        var panel = QzResource.ResourcePanelUpdater;
-        var prefs = CommonStatus.Preferences;
-        return () =>
-        {
-            UiSeams.Quit = quit;
-            BackKeySteps.CloseTopPopup = closeTop;
-            BackKeySteps.LobbyIsShowing = lobby;
-            BackKeySteps.AskQuitGame = askQuit;
-            BackKeySteps.TutorialHoldsKey = tutorial;
-            NetSeams.ShowLoading = show;
-            NetSeams.CloseLoading = close;
-            NetSeams.AskYesOrNo = ask;
-            NetSeams.Toast = toast;
-            QzResource.ResourcePanelUpdater = panel;
-            CommonStatus.Preferences = prefs;
-        };
-    }
-
     public static void Install()
     {
         UiSeams.Quit = QzUtil.Quit;

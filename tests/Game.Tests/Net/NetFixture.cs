@@ -216,18 +216,10 @@ public abstract class NetTestBase : IDisposable
         LazyRequest.TimeoutSeconds = LazyRequest.DefaultTimeoutSeconds;
         foreach (var o in World.RootObjects.ToList()) o.DestroyImmediate();
         DirectorBase<Director>.ResetForNewRun();
-        DataManagerBase.SaveFolder = () => DataFolder.Path;
         new NetworkSettings().Apply();
         NTPClient.Forget();
         Singleton<SubServer>.ResetForNewRun();
         Singleton<CloudSaveManager>.ResetForNewRun();
-        NetSeams.AskYesOrNo = (key, _, _, _, _) => { };
-        NetSeams.Toast = _ => { };
-        NetSeams.DeveloperReport = (_, _, _) => { };
-        NetSeams.ShowLoading = () => { };
-        NetSeams.CloseLoading = () => { };
-        CloudSaveManager.LocalPlayerId = () => null;
-        CrashReport.Handler = null;
         Log.Dispose();
         Data.Dispose();
     }

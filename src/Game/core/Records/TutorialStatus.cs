@@ -113,13 +113,6 @@ public static class TutorialProgress
         State = FromRecordState;
     }
 
-    /// <summary>Back to the default answer (a new run in the same process).</summary>
-    public static void ResetToRecord()
-    {
-        Finished = NoTutorialFinished;
-        State = NoTutorialState;
-    }
-
     /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
     public sealed class Services
     {
