@@ -26,19 +26,23 @@ public static class GameEntry
         return options;
     }
 
+    /// <summary>Every feature of the game, in the order they are installed into a world.</summary>
+    public static GameFeature[] Features() => new GameFeature[]
+    {
+        new CoreFeature(),
+        new RosterFeature(),
+        new NetworkFeature(),
+        new UiShellFeature(),
+        new AbilityFeature(),
+        new StartupFeature(),
+    };
+
     public static void Boot(World world, HostOptions options)
     {
-        CoreWiring.Wire(world);
-        Model.RosterWiring.Wire();
-        Model.Boot.ConfigureNetwork(options);
-        UiWiring.Install();
-        if (options.Extra.TryGetValue("--language", out var lang) && lang != null) UiWiring.ForceLanguage(lang);
+        FeatureSetup.Install(world, options, Features());
         EngineDemo.Register(world);
         Engine.Skeleton.SkeletonGallery.Register(world);
         Engine.UI.WidgetGallery.Register(world);
-        StartupScenes.Register(world);
-        if (options.Extra.ContainsKey("--autoplay"))
-            StartupAutoplay.Install(world, options.Extra.TryGetValue("--open", out var open) ? open : null);
         string first = options.Scene ?? LogoScene.SceneName;
         if (!world.Scenes.Has(first))
         {

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Engine;
 
 /// <summary>
@@ -6,30 +8,19 @@ namespace Engine;
 /// </summary>
 public sealed class ServiceRegistry
 {
-    readonly Dictionary<Type, object> m_services = new();
-    readonly object m_lock = new();
+    // Read on every seam call, from any thread: lookups take no lock.
+    readonly ConcurrentDictionary<Type, object> m_services = new();
 
-    /// <summary>The world's service of this type, made with its defaults on first use.</summary>
-    public T Get<T>() where T : class, new()
-    {
-        lock (m_lock)
-        {
-            if (m_services.TryGetValue(typeof(T), out var found)) return (T)found;
-            var made = new T();
-            m_services[typeof(T)] = made;
-            return made;
-        }
-    }
+    /// <summary>The world's service of this type, made with its defaults on first use (one wins a race).</summary>
+    public T Get<T>() where T : class, new() =>
+        (T)(m_services.TryGetValue(typeof(T), out var found) ? found : m_services.GetOrAdd(typeof(T), static _ => new T()));
 
     /// <summary>Puts a service in place of the one of its type (a host or a test that brings its own).</summary>
     public void Set<T>(T service) where T : class
     {
         ArgumentNullException.ThrowIfNull(service);
-        lock (m_lock) m_services[typeof(T)] = service;
+        m_services[typeof(T)] = service;
     }
 
-    public bool Has<T>() where T : class
-    {
-        lock (m_lock) return m_services.ContainsKey(typeof(T));
-    }
+    public bool Has<T>() where T : class => m_services.ContainsKey(typeof(T));
 }

@@ -37,8 +37,7 @@ public class DamagedTablesStartupTests : IDisposable
         world = CoreState.Reset(clock);
         world.RethrowExceptions = true;
         DataManagerBase.SaveFolder = () => m_dir.Path;
-        CoreWiring.Wire(world);
-        RosterWiring.Wire();
+        FeatureSetup.Install(world, null, new CoreFeature(), new RosterFeature());
         var dm = new GameObject("DataManager").AddComponent<DataManager>();
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!dm.IsLoadCompleted && ModelLoader.BrokenTable == null && watch.Elapsed.TotalSeconds < 20)

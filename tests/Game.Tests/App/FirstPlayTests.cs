@@ -32,8 +32,7 @@ public class FirstPlayTests : IDisposable
         world = CoreState.Reset(clock);
         world.RethrowExceptions = true;
         DataManagerBase.SaveFolder = () => m_dir.Path;
-        CoreWiring.Wire(world);
-        RosterWiring.Wire();
+        FeatureSetup.Install(world, null, new CoreFeature(), new RosterFeature());
         var dm = new GameObject("DataManager").AddComponent<DataManager>();
         // The item tables parse on a worker thread: give it real time, as a paced host would.
         var watch = System.Diagnostics.Stopwatch.StartNew();

@@ -88,6 +88,9 @@ public sealed class EndToEndTests : IDisposable
     public void Dispose()
     {
         LocalServer.Stop();
+        // The local server's starter belongs to the process, not to a world.
+        LocalServer.Starter = null;
+        LocalServer.Stopper = null;
         NTPClient.Forget();
         Singleton<SubServer>.ResetForNewRun();
         new NetworkSettings().Apply();

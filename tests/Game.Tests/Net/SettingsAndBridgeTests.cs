@@ -16,6 +16,8 @@ public sealed class SettingsAndBridgeTests : IDisposable
     public void Dispose()
     {
         Platform.NativePlugin = m_plugin;
+        // The local server's starter belongs to the process, not to a world.
+        LocalServer.Starter = null;
         m_log.Dispose();
         m_dir.Dispose();
     }

@@ -8,15 +8,17 @@ public sealed record LocalServerEndpoints(string PrimaryBaseUrl, string SubBaseU
 /// <summary>
 /// The seam through which the executable starts the bundled game server when the settings name none, so a
 /// plain run plays offline on loopback. The game itself does not depend on the server's web stack: the
-/// desktop host fills <see cref="Starter"/> and <see cref="Stopper"/>.
+/// desktop host fills <see cref="Starter"/> and <see cref="Stopper"/>. Unlike the game's seams these belong to
+/// the process, not to a world: the host sets them before any world exists, and the one server they start
+/// (<see cref="Running"/>) outlives every world of the run.
 /// </summary>
 public static class LocalServer
 {
     /// <summary>Starts a server whose files live in the given folder, on a free loopback port; throws on failure.</summary>
-    public static Func<string, LocalServerEndpoints>? Starter { get => Own.Starter; set => Own.Starter = value; }
+    public static Func<string, LocalServerEndpoints>? Starter { get; set; }
 
     /// <summary>Stops the server that <see cref="Starter"/> started.</summary>
-    public static Action? Stopper { get => Own.Stopper; set => Own.Stopper = value; }
+    public static Action? Stopper { get; set; }
 
     public static LocalServerEndpoints? Running { get; private set; }
 
@@ -53,13 +55,4 @@ public static class LocalServer
         try { Stopper?.Invoke(); }
         catch (Exception e) { Log.Warn($"stopping the local server: {e.Message}"); }
     }
-
-    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
-    public sealed class Services
-    {
-        public Func<string, LocalServerEndpoints>? Starter { get; set; }
-        public Action? Stopper { get; set; }
-    }
-
-    static Services Own => QzModel.GameServices.Get<Services>();
 }

@@ -9,9 +9,7 @@ public static class AbilityUpgradeTemplate
 {
     const int ListWidth = 620, ListHeight = 430, RowHeight = 108;
 
-    public static void Register(World world) => PopupTemplates.Register(world, QzPopupType.AbilityUpgradePopup, Build);
-
-    static void Build(GameObject root)
+    public static void Build(GameObject root)
     {
         var p = PopupTemplates.Shell<AbilityUpgradePopup>(root);
         var frame = PopupTemplates.Window(root, 1120, 660, "AbilityUpgradeTitle");
