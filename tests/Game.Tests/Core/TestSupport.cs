@@ -2,6 +2,9 @@ using Engine;
 using Model;
 using QzModel;
 
+// Seams, hooks and registrations belong to each test's world, but the records (StatusHolder), the tuning
+// tables, the scene singletons, the text table, the preferences store and the data folder are still one per
+// process, and worker threads reach the last world made: tests must not interleave.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 
 namespace Game.Tests.Core;
