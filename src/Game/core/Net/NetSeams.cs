@@ -64,9 +64,11 @@ public static class NetSeams
     {
         public Action ShowLoading { get; set; } = () => { };
         public Action CloseLoading { get; set; } = () => { };
-        public Action<string, Action?, Action?, bool, Action?> AskYesOrNo { get; set; } = (key, _, _, _, _) => Log.Warn($"question \"{key}\" (no popup framework yet)");
+        public Action<string, Action?, Action?, bool, Action?> AskYesOrNo { get; set; } =
+            (key, _, _, _, _) => Log.Warn($"question \"{key}\" (no popup framework yet)");
         public Action<string> Toast { get; set; } = key => Log.Info($"toast \"{key}\"");
-        public Action<DeveloperChannel, string, string[]> DeveloperReport { get; set; } = (channel, title, args) => Log.Info($"developer report [{channel}] {title}" + (args.Length > 0 ? " " + string.Join(", ", Pairs(args)) : ""));
+        public Action<DeveloperChannel, string, string[]> DeveloperReport { get; set; } =
+            (channel, title, args) => Log.Info($"developer report [{channel}] {title}" + (args.Length > 0 ? " " + string.Join(", ", Pairs(args)) : ""));
     }
 
     static Services Own => QzModel.GameServices.Get<Services>();

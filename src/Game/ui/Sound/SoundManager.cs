@@ -164,7 +164,8 @@ public sealed class SoundManager : Component
     /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
     public sealed class Services
     {
-        public Func<string, bool> ClipExists { get; set; } = clip => AppResources.Exists("Sounds/" + (clip.StartsWith("Sound/", StringComparison.Ordinal) ? clip[6..] : clip));
+        public Func<string, bool> ClipExists { get; set; } =
+            clip => AppResources.Exists("Sounds/" + (clip.StartsWith("Sound/", StringComparison.Ordinal) ? clip[6..] : clip));
     }
 
     static Services Own => QzModel.GameServices.Get<Services>();
