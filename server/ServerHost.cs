@@ -1,3 +1,4 @@
+using System.Net;
 using GameServer.Admin;
 using GameServer.Data;
 using GameServer.Services;
@@ -15,6 +16,12 @@ namespace GameServer;
 /// <summary>Starts the game's local server: HTTP for both game servers and the SNTP time responder.</summary>
 public static class ServerHost
 {
+    /// <summary>Said when the server listens where other machines can reach it.</summary>
+    public const string SharedServerWarning =
+        "this server is reachable from other machines, and it trusts anyone who knows a player's uuid: a sign-in " +
+        "without a token takes that player over. Share it only with people you trust, and give its players' " +
+        "games a cloud access-id salt (cloudAccessIdSalt / IDLETOWER_CLOUD_SALT). See server/README.md.";
+
     public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken cancellationToken = default)
     {
         var store = new GameStore(options.DatabasePath);
@@ -44,6 +51,7 @@ public static class ServerHost
                 k.Listen(options.BindAddress, options.Port);
             });
 
+            if (!options.StopsOnShutdownSignals) builder.Services.AddSingleton<IHostLifetime, SignalFreeLifetime>();
             app = builder.Build();
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GameServer");
             Routes.Map(app,
@@ -60,6 +68,7 @@ public static class ServerHost
                 sntp = new SntpResponder(options.BindAddress, options.SntpPort, options.Clock,
                     app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GameServer.Sntp"));
 
+            if (!IPAddress.IsLoopback(options.BindAddress)) log.LogWarning(SharedServerWarning);
             var running = new RunningServer(app, store, sntp, address, port, new GameAdmin(store, options.Clock));
             log.LogInformation("Game server listening on {Address} (data {Data}), time on UDP {Sntp}",
                 address, options.DataDirectory, running.SntpPort);
@@ -73,6 +82,13 @@ public static class ServerHost
             throw;
         }
     }
+}
+
+/// <summary>A lifetime that leaves the process's signals to whoever hosts the server.</summary>
+sealed class SignalFreeLifetime : IHostLifetime
+{
+    public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 }
 
 /// <summary>A started server. The client is given <see cref="PrimaryBaseUrl"/> and <see cref="SubBaseUrl"/>

@@ -38,6 +38,10 @@ public sealed record ServerOptions
 
     public LogLevel MinimumLogLevel { get; init; } = LogLevel.Information;
 
+    /// <summary>Whether SIGTERM and Ctrl+C stop this server. A game that hosts it in its own process says no:
+    /// the game quits on those signals itself (saving first) and stops the server afterwards.</summary>
+    public bool StopsOnShutdownSignals { get; init; } = true;
+
     public string DatabasePath => Path.Combine(DataDirectory, "gameserver.db");
 
     internal static readonly string[] Keys = ["port", "data", "bind", "sntp-port", "app-name", "max-save-bytes"];

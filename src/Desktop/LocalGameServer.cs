@@ -1,4 +1,7 @@
+using System.Net;
+using System.Net.Sockets;
 using GameServer;
+using GameServer.Sntp;
 using Microsoft.Extensions.Logging;
 using Model;
 
@@ -7,10 +10,14 @@ namespace Desktop;
 /// <summary>
 /// Starts the bundled game server in this process on a free loopback port, with its time responder, when the
 /// settings name no server; the game then plays offline against it. Its log goes to the game's log.
+/// The time responder starts at once (the director asks it the time on its first frame); the web server
+/// starts in the background, so the first scene does not wait for it, and requests wait for it instead
+/// (<see cref="LocalServer.Ready"/>).
 /// </summary>
 public static class LocalGameServer
 {
-    static RunningServer? s_running;
+    static Task<RunningServer>? s_starting;
+    static SntpResponder? s_sntp;
 
     public static void Install()
     {
@@ -20,24 +27,76 @@ public static class LocalGameServer
 
     static LocalServerEndpoints Start(string folder)
     {
+        var logs = new EngineLogProvider();
+        var sntp = new SntpResponder(IPAddress.Loopback, 0, TimeProvider.System, logs.CreateLogger("sntp"));
+        int port;
+        try { port = FreeLoopbackPort(); }
+        catch
+        {
+            _ = sntp.DisposeAsync();
+            throw;
+        }
         var options = new ServerOptions
         {
             DataDirectory = folder,
-            Port = 0,
-            SntpPort = 0,
-            LoggerProvider = new EngineLogProvider(),
+            Port = port,
+            SntpPort = -1,
+            LoggerProvider = logs,
             MinimumLogLevel = LogLevel.Warning,
+            StopsOnShutdownSignals = false,
         };
-        var running = Task.Run(() => ServerHost.StartAsync(options)).GetAwaiter().GetResult();
-        s_running = running;
-        return new LocalServerEndpoints(running.PrimaryBaseUrl, running.SubBaseUrl, "127.0.0.1", running.SntpPort);
+        string baseUrl = $"http://127.0.0.1:{port}";
+        var starting = Task.Run(async () =>
+        {
+            var running = await ServerHost.StartAsync(options);
+            await WarmUp(baseUrl);
+            return running;
+        });
+        _ = starting.ContinueWith(t => Engine.Log.Error($"the local server could not start: {t.Exception?.GetBaseException().Message}"),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+        s_starting = starting;
+        s_sntp = sntp;
+        LocalServer.Ready = starting;
+        return new LocalServerEndpoints(baseUrl + "/primary", baseUrl + "/sub", "127.0.0.1", sntp.Port);
+    }
+
+    /// <summary>
+    /// One throwaway request while the start-up scenes are still showing, so the player's first real request
+    /// (the sign-in that the lobby waits for) does not also pay for compiling both ends of the connection.
+    /// </summary>
+    static async Task WarmUp(string baseUrl)
+    {
+        try
+        {
+            using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+            using var _ = await client.GetAsync(baseUrl + "/warm-up");
+        }
+        catch (Exception) { } // only a head start; the real requests report their own failures
+    }
+
+    /// <summary>A loopback port free at this moment, for the web server that starts a moment later.</summary>
+    static int FreeLoopbackPort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        try { return ((IPEndPoint)probe.LocalEndpoint).Port; }
+        finally { probe.Stop(); }
     }
 
     static void Stop()
     {
-        var running = s_running;
-        s_running = null;
-        if (running != null) Task.Run(() => running.StopAsync()).Wait(TimeSpan.FromSeconds(10));
+        var starting = s_starting;
+        var sntp = s_sntp;
+        s_starting = null;
+        s_sntp = null;
+        LocalServer.Ready = Task.CompletedTask;
+        Task.Run(async () =>
+        {
+            if (sntp != null) await sntp.DisposeAsync();
+            if (starting == null) return;
+            try { await (await starting).StopAsync(); }
+            catch (Exception) { } // a server that never started has nothing to stop; its failure is already logged
+        }).Wait(TimeSpan.FromSeconds(10));
     }
 
     /// <summary>Forwards the server's warnings and errors to the engine log.</summary>

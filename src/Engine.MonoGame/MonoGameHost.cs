@@ -11,7 +11,8 @@ namespace Engine.MonoGame;
 /// <summary>
 /// The desktop window: runs the world at 60 frames a second, draws the 1440x760 virtual screen
 /// letterboxed into any window size, feeds mouse and keyboard, and pauses the game when the
-/// window loses focus.
+/// window loses focus. A paused game does not run in the background: no frame runs, so nothing can
+/// change that the pause save did not write, and the window only shows its last picture now and then.
 /// </summary>
 public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
 {
@@ -26,9 +27,16 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     RenderTarget2D? m_screen;
     SpriteBatch? m_present;
     DrawListRenderer? m_renderer;
-    readonly DrawList m_drawList = new();
+    DrawList m_drawList = new();
+    DrawList m_shownList = new();
     bool m_frameOpen;
+    long m_frames;
     long m_framesDrawn;
+    long m_framesPresented;
+    bool m_renderPending;
+    bool m_redrawAll = true;
+    readonly System.Diagnostics.Stopwatch m_clock = System.Diagnostics.Stopwatch.StartNew();
+    double m_lastPresent = double.NegativeInfinity;
     MouseState m_lastMouse;
     KeyboardState m_lastKeys;
     bool m_finished;
@@ -63,8 +71,25 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         base.Initialize();
         m_inputEvents = SdlInputEvents.TryCreate();
         Window.TextInput += (_, e) => m_world?.Input.FeedText(e.Character);
-        Activated += (_, _) => m_world?.SetPaused(false);
-        Deactivated += (_, _) => m_world?.SetPaused(true);
+        Activated += (_, _) => { m_redrawAll = true; m_world?.SetPaused(false); };
+        Deactivated += (_, _) => Pause();
+        Window.ClientSizeChanged += (_, _) => m_redrawAll = true;
+        InactiveSleepTime = TimeSpan.FromSeconds(PausedFrameSeconds);
+    }
+
+    /// <summary>How often a paused window wakes: to notice a quit and now and then show its last picture again.</summary>
+    const double PausedFrameSeconds = 0.1;
+
+    /// <summary>Longest a window goes without presenting, at rest or paused, in case its pixels were lost.</summary>
+    const double RestPresentSeconds = 0.5;
+
+    void Pause()
+    {
+        var world = m_world;
+        if (world == null) return;
+        // A frame the window began but did not draw ends first, so the pause save sees all of it.
+        if (m_frameOpen) { world.EndFrame(); m_frameOpen = false; }
+        world.SetPaused(true);
     }
 
     protected override void LoadContent()
@@ -75,38 +100,79 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         Engine.Audio.AudioPlayer.Backend = MonoGameAudio.Create();
         m_world = new World(new WallClock());
         m_world.MainThread.ClaimCurrentThread();
-        m_boot(m_world, m_options);
+        HostSetup.ListenForQuitSignals(m_world);
+        if (HostSetup.StartupProblem is { } problem)
+        {
+            ExitCode = HostSetup.StartupProblemExitCode;
+            StartupProblemScene.Show(m_world, problem);
+        }
+        else m_boot(m_world, m_options);
     }
 
+    // A window at rest draws nothing new: the frame's draw list is built at the end of the update and, when it
+    // matches the picture on screen, the draw is skipped (now and then the picture is presented again anyway).
+    // Paused, no frame runs at all and the last picture is only presented now and then.
     protected override void Update(GameTime gameTime)
     {
         var world = m_world!;
         if (m_frameOpen) { world.EndFrame(); m_frameOpen = false; } // a frame the window skipped drawing
+        if (world.QuitRequested) { Finish(); return; }
+        bool presentDue = m_redrawAll || m_clock.Elapsed.TotalSeconds - m_lastPresent >= RestPresentSeconds;
+        if (world.IsPaused)
+        {
+            if (!presentDue && m_framesDrawn > 0) SuppressDraw();
+            base.Update(gameTime);
+            return;
+        }
         FeedInput(world);
         world.BeginFrame();
         m_frameOpen = true;
+        DrawListBuilder.Build(world, m_drawList);
+        m_frames++;
+        m_renderPending = m_framesDrawn == 0 || !DrawListComparison.SamePicture(m_drawList, m_shownList);
         base.Update(gameTime);
+        if (!m_renderPending && !presentDue)
+        {
+            SuppressDraw();
+            world.EndFrame();
+            m_frameOpen = false;
+            AfterFrame(world);
+        }
     }
 
     protected override void Draw(GameTime gameTime)
     {
         var world = m_world!;
         var device = GraphicsDevice;
-        DrawListBuilder.Build(world, m_drawList);
-        device.SetRenderTarget(m_screen);
-        device.Clear(new Microsoft.Xna.Framework.Color(12, 16, 30));
-        m_renderer!.Render(m_drawList, VirtualWidth, VirtualHeight);
+        if (m_finished) return;
+        if (m_renderPending)
+        {
+            device.SetRenderTarget(m_screen);
+            device.Clear(new Microsoft.Xna.Framework.Color(12, 16, 30));
+            m_renderer!.Render(m_drawList, VirtualWidth, VirtualHeight);
+            (m_shownList, m_drawList) = (m_drawList, m_shownList);
+            m_renderPending = false;
+            m_framesDrawn++;
+        }
         device.SetRenderTarget(null);
         device.Clear(Microsoft.Xna.Framework.Color.Black);
         m_viewport = Letterbox(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
         m_present!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
         m_present.Draw(m_screen, m_viewport, Microsoft.Xna.Framework.Color.White);
         m_present.End();
+        m_redrawAll = false;
+        m_lastPresent = m_clock.Elapsed.TotalSeconds;
+        m_framesPresented++;
+        bool frameRan = m_frameOpen;
         if (m_frameOpen) { world.EndFrame(); m_frameOpen = false; }
-        m_framesDrawn++;
         base.Draw(gameTime);
+        if (frameRan) AfterFrame(world);
+    }
 
-        if (m_options.Frames is int n && m_framesDrawn >= n)
+    /// <summary>The frame budget, the screenshot and the quit, once per frame the world ran (drawn or not).</summary>
+    void AfterFrame(World world)
+    {
+        if (m_options.Frames is int n && m_frames >= n && !world.QuitRequested)
         {
             if (m_options.ScreenshotPath != null) SaveScreenshot(m_options.ScreenshotPath);
             world.RequestQuit();
@@ -210,6 +276,8 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         if (m_finished) return;
         m_finished = true;
         m_inputEvents?.Dispose();
+        double seconds = m_clock.Elapsed.TotalSeconds;
+        Log.Info($"window: {m_frames} frames in {seconds:0.0} s, {m_framesDrawn} drawn, {m_framesPresented} presented");
         HostSetup.Finish(m_world!);
         Exit();
     }
@@ -228,8 +296,31 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     public static int Run(HostOptions options, GameBoot boot, string title)
     {
         HostSetup.Prepare(options);
-        using var game = new MonoGameHost(options, boot, title);
-        game.Run();
-        return game.ExitCode;
+        try
+        {
+            using var game = new MonoGameHost(options, boot, title);
+            game.Run();
+            return game.ExitCode;
+        }
+        catch (Exception e) when (e is NoSuitableGraphicsDeviceException || IsMissingNativeLibrary(e))
+        {
+            Log.Error(MissingGraphicsDriver + $" ({e.Message.Trim()})");
+            Log.CloseFile();
+            return MissingGraphicsExitCode;
+        }
+    }
+
+    public const int MissingGraphicsExitCode = 3;
+
+    /// <summary>The one line a player without a working OpenGL driver sees, instead of a stack trace.</summary>
+    public const string MissingGraphicsDriver =
+        "no usable OpenGL 3 graphics driver: install Mesa (Debian: sudo apt install libgl1-mesa-dri libglx-mesa0) " +
+        "or your graphics card's driver";
+
+    static bool IsMissingNativeLibrary(Exception e)
+    {
+        for (var x = (Exception?)e; x != null; x = x.InnerException)
+            if (x is DllNotFoundException or EntryPointNotFoundException) return true;
+        return false;
     }
 }

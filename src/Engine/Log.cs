@@ -40,10 +40,12 @@ public static class Log
                 if (info.Exists && info.Length > MaxFileBytes) RollLocked();
                 s_file = new StreamWriter(new FileStream(s_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
                 s_written = new FileInfo(s_path).Length;
+                s_failing = false;
             }
             catch (Exception e)
             {
                 s_file = null;
+                s_path = null;
                 Console.Error.WriteLine($"log file unavailable: {e.Message}");
             }
         }
@@ -51,15 +53,59 @@ public static class Log
 
     public static void CloseFile()
     {
-        lock (s_lock) CloseFileLocked();
+        lock (s_lock)
+        {
+            CloseFileLocked();
+            s_path = null;
+            s_failing = false;
+        }
     }
 
+    /// <summary>Never throws: a full disk at exit must not turn a clean quit into a crash.</summary>
     static void CloseFileLocked()
     {
-        s_file?.Flush();
-        s_file?.Dispose();
+        var file = s_file;
         s_file = null;
+        if (file == null) return;
+        try { file.Flush(); }
+        catch (Exception) { }
+        try { file.Dispose(); }
+        catch (Exception) { }
     }
+
+    /// <summary>
+    /// A write failed (a full disk, a folder gone read-only): the file is closed and tried again after a pause;
+    /// the console says so once and again only when the file works once more, so a disk that stays full is not
+    /// filled with the news.
+    /// </summary>
+    static void WriteFailedLocked(Exception e)
+    {
+        CloseFileLocked();
+        s_retryAt = Environment.TickCount64 + (long)(RetrySeconds * 1000);
+        if (s_failing) return;
+        s_failing = true;
+        if (ToConsole) Console.Error.WriteLine($"log file write failed ({e.Message}); logging to the console only until it works again");
+    }
+
+    static void RetryLocked()
+    {
+        if (s_path == null || Environment.TickCount64 < s_retryAt) return;
+        try
+        {
+            s_file = new StreamWriter(new FileStream(s_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
+            s_written = new FileInfo(s_path).Length;
+        }
+        catch (Exception)
+        {
+            s_file = null;
+            s_retryAt = Environment.TickCount64 + (long)(RetrySeconds * 1000);
+        }
+    }
+
+    /// <summary>Seconds between attempts to write the log file again after a failed write.</summary>
+    public static double RetrySeconds { get; set; } = 30;
+    static long s_retryAt;
+    static bool s_failing;
 
     static void RollLocked()
     {
@@ -75,7 +121,8 @@ public static class Log
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"log roll failed: {e.Message}");
+            if (s_file == null) WriteFailedLocked(e);
+            else Console.Error.WriteLine($"log roll failed: {e.Message}");
         }
     }
 
@@ -99,6 +146,7 @@ public static class Log
                 if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
                 else Console.WriteLine(line);
             }
+            if (s_file == null && s_failing) RetryLocked();
             if (s_file != null)
             {
                 try
@@ -106,11 +154,17 @@ public static class Log
                     s_file.WriteLine(line);
                     s_file.Flush();
                     s_written += line.Length + 1;
+                    if (s_failing)
+                    {
+                        s_failing = false;
+                        if (ToConsole) Console.Error.WriteLine("log file writable again");
+                    }
                     if (s_written > MaxFileBytes) RollLocked();
                 }
-                catch (IOException)
+                catch (Exception e)
                 {
                     // A full disk must not stop the game; the console still has the line.
+                    WriteFailedLocked(e);
                 }
             }
         }

@@ -23,6 +23,10 @@ public static class GameEntry
         var rest = args.Where(a => a != "--autoplay").ToList();
         var options = HostOptions.Parse(rest, CommandLineOptions);
         if (rest.Count != args.Count) options.Extra["--autoplay"] = null;
+        if (options.Extra.TryGetValue("--language", out var lang) && lang != null && UiShellFeature.ParseLanguage(lang) == null)
+            throw new ArgumentException($"unknown language {lang}; the languages are {string.Join(", ", UiShellFeature.LanguageCodes)}");
+        if (options.Scene != null && !SceneNames().Contains(options.Scene, StringComparer.Ordinal))
+            throw new ArgumentException($"no scene named {options.Scene}; the scenes are {string.Join(", ", SceneNames())}");
         return options;
     }
 
@@ -31,18 +35,34 @@ public static class GameEntry
     {
         new CoreFeature(),
         new RosterFeature(),
+        new TowerFeature(),
+        new DungeonFeature(),
         new NetworkFeature(),
         new UiShellFeature(),
         new AbilityFeature(),
         new StartupFeature(),
     };
 
-    public static void Boot(World world, HostOptions options)
+    /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>
+    public static IReadOnlyList<string> SceneNames()
     {
-        FeatureSetup.Install(world, options, Features());
+        var world = new World(null, makeCurrent: false);
+        RegisterScenes(world);
+        new StartupFeature().Register(new FeatureSetup(world, new HostOptions()));
+        return world.Scenes.Names.ToList();
+    }
+
+    static void RegisterScenes(World world)
+    {
         EngineDemo.Register(world);
         Engine.Skeleton.SkeletonGallery.Register(world);
         Engine.UI.WidgetGallery.Register(world);
+    }
+
+    public static void Boot(World world, HostOptions options)
+    {
+        FeatureSetup.Install(world, options, Features());
+        RegisterScenes(world);
         string first = options.Scene ?? LogoScene.SceneName;
         if (!world.Scenes.Has(first))
         {

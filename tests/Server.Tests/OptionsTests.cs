@@ -49,4 +49,18 @@ public sealed class OptionsTests
         await server.StopAsync();
         Directory.Delete(dir, true);
     }
+
+    [Theory]
+    [InlineData("127.0.0.1", false)]
+    [InlineData("0.0.0.0", true)]
+    public async Task Listening_beyond_loopback_warns_that_a_uuid_is_enough_to_sign_in(string bind, bool warns)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "gameserver-bind-" + Guid.NewGuid().ToString("N"));
+        var logs = new CapturingLoggerProvider();
+        var o = ServerOptions.Parse(["--data", dir, "--bind", bind, "--sntp-port", "-1"], NoEnvironment);
+        await using (var server = await ServerHost.StartAsync(o with { LoggerProvider = logs }))
+            await server.StopAsync();
+        Assert.Equal(warns, logs.Lines.Any(l => l.StartsWith("Warning", StringComparison.Ordinal) && l.Contains(ServerHost.SharedServerWarning)));
+        Directory.Delete(dir, true);
+    }
 }

@@ -18,7 +18,9 @@ public static class LobbyBench
         var (ms, bytes) = LobbyFrame();
         yield return new Figure("lobby frame at rest (update + draw list)", ms, "ms", 4.0);
         yield return new Figure("lobby frame allocation at rest", bytes, "bytes", 0);
-        yield return new Figure("process start to lobby, headless, local server", StartToLobbySeconds(), "s", 2.0);
+        // A second start: the first one made the save, so the story is not shown, as for a returning player.
+        yield return new Figure("start to lobby, headless, real clock, 2nd start (was 5.82)", StartToLobbySeconds(simulated: false), "s", 4.0);
+        yield return new Figure("start to lobby, headless, simulated, 2nd start (was 0.80)", StartToLobbySeconds(simulated: true), "s", 1.0);
     }
 
     static string RepoRoot()
@@ -59,8 +61,24 @@ public static class LobbyBench
         }
     }
 
-    /// <summary>Seconds from launching the game process to its "lobby entered" line; the process is then ended.</summary>
-    static double StartToLobbySeconds()
+    /// <summary>Seconds from launching the game process a second time on one data folder to its "lobby entered" line.</summary>
+    static double StartToLobbySeconds(bool simulated)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "idletower-start-bench-" + Environment.ProcessId);
+        if (Directory.Exists(data)) Directory.Delete(data, true);
+        try
+        {
+            if (double.IsPositiveInfinity(OneStartToLobby(data, simulated))) return double.PositiveInfinity;
+            return OneStartToLobby(data, simulated);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Seconds from launching the game process to its "lobby entered" line; the process then quits.</summary>
+    static double OneStartToLobby(string data, bool simulated)
     {
         var root = RepoRoot();
         string? dll = new[] { "Release", "Debug" }
@@ -71,15 +89,14 @@ public static class LobbyBench
             Console.WriteLine("  (build src/Desktop first: no IdleTower.dll found)");
             return double.PositiveInfinity;
         }
-        var data = Path.Combine(Path.GetTempPath(), "idletower-start-bench-" + Environment.ProcessId);
-        if (Directory.Exists(data)) Directory.Delete(data, true);
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { dll, "--headless", "--simulated", "--autoplay", "--data-dir", data, "--frames", "100000" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { dll, "--headless", simulated ? "--simulated" : "--paced", "--autoplay", "--data-dir", data, "--frames", "100000" })
+            psi.ArgumentList.Add(a);
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
         var entered = new ManualResetEventSlim();
@@ -89,9 +106,10 @@ public static class LobbyBench
         p.BeginErrorReadLine();
         bool ok = entered.Wait(TimeSpan.FromSeconds(60));
         double seconds = sw.Elapsed.TotalSeconds;
-        try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-        p.WaitForExit(5000);
-        try { Directory.Delete(data, true); } catch (IOException) { }
+        // Ended through the quit path, so the next start finds the save this one made.
+        try { Process.Start("kill", ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])?.WaitForExit(); }
+        catch (System.ComponentModel.Win32Exception) { }
+        if (!p.WaitForExit(10000)) try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
         return ok ? seconds : double.PositiveInfinity;
     }
 }

@@ -10,7 +10,8 @@ var benches = new List<(string name, Func<IEnumerable<Figure>> run)>
     ("widgets", WidgetBench.Run),
     ("roster", RosterBench.Run),
     ("lobby", LobbyBench.Run),
-    ("battle", BattleSceneBench.Run),
+    ("scene", BattleSceneBench.Run),
+    ("battle", BattleBench.Run),
 };
 
 var wanted = args.Length == 0 ? null : new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);

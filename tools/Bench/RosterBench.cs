@@ -26,7 +26,7 @@ public static class RosterBench
         return schema.MakeRow(cells);
     }
 
-    static Dictionary<string, byte[]> Tables()
+    internal static Dictionary<string, byte[]> Tables()
     {
         var files = new Dictionary<string, byte[]>();
         var heroes = new List<TableRow>();
@@ -76,6 +76,9 @@ public static class RosterBench
             .Select(r => Row(GameTables.ItemIncrease, c => c.Name == "row" ? r : 1000L)).ToList());
         files[FormationDataFile.ResourcePath] = GameTables.Formation.Encode(Enumerable.Range(0, 30)
             .Select(l => Row(GameTables.Formation, c => c.Name == "level" ? l : 5L + l)).ToList());
+        // The unit model opens the monster tables too; the roster figures need no monster rows.
+        files[MonsterInfoData.ResourcePath] = GameTables.MonsterInfo.Encode(new List<TableRow>());
+        files[MonsterData.ResourcePath] = GameTables.Monster.Encode(new List<TableRow>());
         files[AbilityData.ResourcePath] = GameTables.Upgrade.Encode(Enumerable.Range(0, 50)
             .Select(l => Row(GameTables.Upgrade, c => c.Name == "level" ? l : c.Name.EndsWith("_value", StringComparison.Ordinal) ? l : 10L)).ToList());
         return files;
@@ -93,7 +96,7 @@ public static class RosterBench
         }
     }
 
-    static void Load(Dictionary<string, byte[]> files)
+    internal static void Load(Dictionary<string, byte[]> files)
     {
         DataFile.ResourceLoader = files.GetValueOrDefault;
         StatusHolder<CommonStatus>.Instance.Reset();

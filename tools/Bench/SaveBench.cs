@@ -37,11 +37,21 @@ public static class SaveBench
             double encodeMs = Measure.MedianMs(() => { buffer.SetLength(0); SaveImage.Write(buffer, page); }, runs: 300);
             var image = buffer.ToArray();
             double decodeMs = Measure.MedianMs(() => storage.LoadData(new MemoryStream(image)), runs: 300);
-            double saveMs = Measure.MedianMs(() => { storage.SaveData(); storage.StorePendingCopy(); }, runs: 40, warmup: 5);
+            double encodeBytes = Measure.BytesPerCall(() => { buffer.SetLength(0); SaveImage.Write(buffer, page); }, runs: 100, warmup: 20);
+            // The game saves on every action-count change: the whole save as the main thread pays for it, the
+            // image, the journal with its flush, the promotion and the preference copy with its flush.
+            Action save = () => { storage.SaveData(2); storage.StorePendingCopy(); };
+            double saveMs = Measure.MedianMs(save, runs: 40, warmup: 5);
+            int gen2 = GC.CollectionCount(2);
+            double saveBytes = Measure.BytesPerCall(save, runs: 40, warmup: 5);
+            gen2 = GC.CollectionCount(2) - gen2;
 
-            yield return new Figure($"encode a late-game image (150 heroes, 1,000 items: {image.Length:#,##0} bytes)", encodeMs, "ms", 1);
+            yield return new Figure($"encode a late-game image (150 heroes, 1,000 items: {image.Length:#,##0} bytes)", encodeMs, "ms", 0.2);
+            yield return new Figure("encode a late-game image, allocated", encodeBytes / 1024, "KB", 64);
             yield return new Figure("decode the late-game image", decodeMs, "ms", 1);
-            yield return new Figure("whole save: image, journal, flush, promotion, preference copy", saveMs, "ms", 15);
+            yield return new Figure("whole save: image, journal, flush, promotion, preference copy", saveMs, "ms", 4);
+            yield return new Figure("whole save, allocated", saveBytes / 1024, "KB", 64);
+            yield return new Figure("whole save, gen2 collections in 45 saves", gen2, "", 0);
             yield return new Figure("start-up in process to load completed with the full tables, headless", startupMs, "ms", 1000);
         }
         finally

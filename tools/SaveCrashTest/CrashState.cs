@@ -9,6 +9,13 @@ namespace SaveCrashTest;
 /// </summary>
 public static class CrashState
 {
+    /// <summary>A save manager on the folder with the game's preference store ("prefs.json" in that folder).</summary>
+    public static SaveManager Open(string folder)
+    {
+        Engine.PlayerPrefs.Store = new Engine.PreferenceStore(Path.Combine(folder, "prefs.json"));
+        return new SaveManager(folder, new PlayerPrefsCopyStore());
+    }
+
     public static void Set(int n)
     {
         var cs = StatusHolder<CommonStatus>.Instance;

@@ -2,7 +2,9 @@ using QzModel;
 using SaveCrashTest;
 
 // Saves a numbered state over and over in the given folder until it is killed. Prints "ready N" once the
-// stored state N is loaded, then "saved N" after each save that completed.
+// stored state N is loaded, then "saved N" after each save that completed. The preference copy goes to the
+// game's own file-backed store in the same folder and, as in the game, is stored after the files: here
+// after every second save, so that it often lags a save behind when the kill comes.
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: SaveCrashTest <save folder>");
@@ -10,7 +12,7 @@ if (args.Length != 1)
 }
 
 Engine.Log.ToConsole = false;
-var manager = new SaveManager(args[0], new MemorySaveCopyStore());
+var manager = CrashState.Open(args[0]);
 var source = manager.Startup();
 int n = 0;
 if (source != SaveSource.None)
@@ -36,4 +38,5 @@ while (true)
     }
     stdout.WriteLine($"saved {n}");
     stdout.Flush();
+    if (n % 2 == 0) manager.StorePendingCopy();
 }

@@ -3,7 +3,7 @@ using QzModel;
 
 namespace TableBuilder;
 
-/// <summary>Makes every roster table from its sources and checks it; writes them as "Data/{Name}.bytes" and lists
+/// <summary>Makes every roster, monster and tower table from its sources and checks it; writes them as "Data/{Name}.bytes" and lists
 /// each in the tables manifest with its length and hash.</summary>
 public static class Builder
 {
@@ -24,6 +24,8 @@ public static class Builder
         FormationCurve.Build(set);
         AbilityCurve.Build(set);
         MonsterSource.Read(sources, set, issues);
+        if (!issues.Any) TowerSource.Read(sources, set, issues);
+        DungeonSource.Read(sources, set, issues);
         issues.ThrowIfAny();
         return set;
     }
@@ -40,6 +42,8 @@ public static class Builder
         }
         if (!issues.Any) CrossChecks.Check(set, issues);
         if (!issues.Any) MonsterChecks.Check(set, issues);
+        if (!issues.Any) TowerChecks.Check(set, issues);
+        if (!issues.Any) DungeonChecks.Check(set, issues);
         return issues.All;
     }
 

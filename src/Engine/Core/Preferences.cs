@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 
 namespace Engine;
@@ -14,7 +16,22 @@ public sealed class PreferenceStore
     readonly Dictionary<string, int> m_ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> m_floats = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> m_strings = new(StringComparer.Ordinal);
+    // Texts handed over as bytes (the save copy, over 100 KB each save): kept in buffers reused from write
+    // to write and written into the file as they are, never made into a string.
+    readonly Dictionary<string, TextBytes> m_texts = new(StringComparer.Ordinal);
+    readonly object m_saveLock = new();
+    readonly ArrayBufferWriter<byte> m_out = new(4096);
+    readonly List<string> m_keys = new();
+    Utf8JsonWriter? m_writer;
     bool m_dirty;
+    string? m_lastFailure;
+
+    sealed class TextBytes
+    {
+        public byte[] Bytes = Array.Empty<byte>();
+        public int Length;
+        public ReadOnlySpan<byte> Span => Bytes.AsSpan(0, Length);
+    }
 
     public string FilePath { get; }
     /// <summary>Where a corrupt file was moved, if the last load found one.</summary>
@@ -57,72 +74,106 @@ public sealed class PreferenceStore
 
     public bool HasKey(string key)
     {
-        lock (m_lock) return m_ints.ContainsKey(key) || m_floats.ContainsKey(key) || m_strings.ContainsKey(key);
+        lock (m_lock) return m_ints.ContainsKey(key) || m_floats.ContainsKey(key) || m_strings.ContainsKey(key) || m_texts.ContainsKey(key);
     }
 
     public int GetInt(string key, int fallback = 0) { lock (m_lock) return m_ints.TryGetValue(key, out var v) ? v : fallback; }
     public float GetFloat(string key, float fallback = 0) { lock (m_lock) return m_floats.TryGetValue(key, out var v) ? v : fallback; }
-    public string GetString(string key, string fallback = "") { lock (m_lock) return m_strings.TryGetValue(key, out var v) ? v : fallback; }
+    public string GetString(string key, string fallback = "")
+    {
+        lock (m_lock)
+        {
+            if (m_texts.TryGetValue(key, out var t)) return Encoding.UTF8.GetString(t.Span);
+            return m_strings.TryGetValue(key, out var v) ? v : fallback;
+        }
+    }
 
     public void SetInt(string key, int value) { lock (m_lock) { Remove(key); m_ints[key] = value; m_dirty = true; } }
     public void SetFloat(string key, float value) { lock (m_lock) { Remove(key); m_floats[key] = value; m_dirty = true; } }
     public void SetString(string key, string value) { lock (m_lock) { Remove(key); m_strings[key] = value; m_dirty = true; } }
 
+    /// <summary>Sets a text given as UTF-8 bytes; the bytes are copied into a buffer this key keeps.</summary>
+    public void SetText(string key, ReadOnlySpan<byte> utf8)
+    {
+        lock (m_lock)
+        {
+            m_ints.Remove(key); m_floats.Remove(key); m_strings.Remove(key);
+            if (!m_texts.TryGetValue(key, out var t)) m_texts[key] = t = new TextBytes();
+            if (t.Bytes.Length < utf8.Length) t.Bytes = new byte[Math.Max(utf8.Length, t.Bytes.Length * 2)];
+            utf8.CopyTo(t.Bytes);
+            t.Length = utf8.Length;
+            m_dirty = true;
+        }
+    }
+
     public void DeleteKey(string key) { lock (m_lock) { if (Remove(key)) m_dirty = true; } }
 
-    public void DeleteAll() { lock (m_lock) { m_ints.Clear(); m_floats.Clear(); m_strings.Clear(); m_dirty = true; } }
+    public void DeleteAll() { lock (m_lock) { m_ints.Clear(); m_floats.Clear(); m_strings.Clear(); m_texts.Clear(); m_dirty = true; } }
 
-    bool Remove(string key) => m_ints.Remove(key) | m_floats.Remove(key) | m_strings.Remove(key);
+    bool Remove(string key) => m_ints.Remove(key) | m_floats.Remove(key) | m_strings.Remove(key) | m_texts.Remove(key);
 
     /// <summary>Writes the store if anything changed. False (and a log line) when the disk refused.</summary>
     public bool Save()
     {
-        byte[] bytes;
-        lock (m_lock)
+        lock (m_saveLock)
         {
-            if (!m_dirty && File.Exists(FilePath)) return true;
-            bytes = Serialize();
-            m_dirty = false;
-        }
-        string tmp = FilePath + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            lock (m_lock)
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                if (!m_dirty && File.Exists(FilePath)) return true;
+                Serialize();
+                m_dirty = false;
             }
-            File.Move(tmp, FilePath, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            lock (m_lock) m_dirty = true;
-            try { File.Delete(tmp); } catch (Exception) { }
-            Log.Error($"preferences not saved: {e.Message}");
-            return false;
+            string tmp = FilePath + ".tmp";
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+                {
+                    fs.Write(m_out.WrittenSpan);
+                    fs.Flush(flushToDisk: true);
+                }
+                File.Move(tmp, FilePath, overwrite: true);
+                m_lastFailure = null;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                lock (m_lock) m_dirty = true;
+                try { File.Delete(tmp); } catch (Exception) { }
+                // Callers retry (the save copy every frame): one line per kind of failure, not one per try.
+                if (m_lastFailure != e.Message) Log.Error($"preferences not saved: {e.Message}");
+                m_lastFailure = e.Message;
+                return false;
+            }
         }
     }
 
-    byte[] Serialize()
+    // Into m_out, through one writer kept from save to save; the file is the same JSON as ever.
+    void Serialize()
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms))
+        m_out.ResetWrittenCount();
+        var w = m_writer ??= new Utf8JsonWriter(m_out);
+        w.Reset(m_out);
+        w.WriteStartObject();
+        w.WriteStartObject("ints");
+        foreach (var kv in m_ints.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
+        w.WriteEndObject();
+        w.WriteStartObject("floats");
+        foreach (var kv in m_floats.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
+        w.WriteEndObject();
+        w.WriteStartObject("strings");
+        m_keys.Clear();
+        m_keys.AddRange(m_strings.Keys);
+        m_keys.AddRange(m_texts.Keys);
+        m_keys.Sort(StringComparer.Ordinal);
+        foreach (var key in m_keys)
         {
-            w.WriteStartObject();
-            w.WriteStartObject("ints");
-            foreach (var kv in m_ints.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
-            w.WriteEndObject();
-            w.WriteStartObject("floats");
-            foreach (var kv in m_floats.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
-            w.WriteEndObject();
-            w.WriteStartObject("strings");
-            foreach (var kv in m_strings.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteString(kv.Key, kv.Value);
-            w.WriteEndObject();
-            w.WriteEndObject();
+            if (m_texts.TryGetValue(key, out var t)) w.WriteString(key, t.Span);
+            else w.WriteString(key, m_strings[key]);
         }
-        return ms.ToArray();
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
     }
 }
 

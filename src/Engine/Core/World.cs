@@ -61,7 +61,9 @@ public sealed class World
     public int MaxFixedStepsPerFrame = 8;
 
     public bool IsPaused { get; private set; }
-    public bool QuitRequested { get; private set; }
+    volatile bool m_quitRequested;
+    /// <summary>Set by <see cref="RequestQuit"/>, also from a signal handler's thread.</summary>
+    public bool QuitRequested => m_quitRequested;
     public bool HasQuit { get; private set; }
     public int ObjectCount => m_objects.Count - m_deadObjects;
 
@@ -332,7 +334,7 @@ public sealed class World
     }
 
     /// <summary>Asks the host to end the run after this frame, through the quit callbacks.</summary>
-    public void RequestQuit() => QuitRequested = true;
+    public void RequestQuit() => m_quitRequested = true;
 
     /// <summary>Runs the quit callbacks once; hosts call it as the run ends.</summary>
     public void DispatchQuit()

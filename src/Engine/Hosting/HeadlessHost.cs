@@ -38,7 +38,10 @@ public sealed class HeadlessHost
         World.MainThread.ClaimCurrentThread();
     }
 
-    /// <summary>Runs one frame, building the draw list as the window would when asked to.</summary>
+    /// <summary>
+    /// Runs one frame, building the draw list as the window would when asked to. While the world is paused the game does
+    /// not run in the background: the clock goes on but no frame runs, so nothing changes after the pause save.
+    /// </summary>
     public void Frame()
     {
         if (m_sim != null)
@@ -54,6 +57,7 @@ public sealed class HeadlessHost
         // outside work, and pacing must not then sleep off all the time it got ahead.
         double realNow = m_real.Elapsed.TotalSeconds;
         m_nextFrameReal = Math.Clamp(m_nextFrameReal + FrameSeconds, realNow - FrameSeconds, realNow + FrameSeconds);
+        if (World.IsPaused) return;
         World.BeginFrame();
         if (BuildDrawList) DrawListBuilder.Build(World, DrawList);
         World.EndFrame();
@@ -77,11 +81,14 @@ public sealed class HeadlessHost
         }
     }
 
-    /// <summary>The executable's headless path: prepares the folders, boots the game, runs, quits; exit code 0.</summary>
+    /// <summary>The executable's headless path: prepares the folders, boots the game, runs, quits; exit code 0, or
+    /// <see cref="HostSetup.StartupProblemExitCode"/> when the run cannot start.</summary>
     public static int Run(HostOptions options, GameBoot boot)
     {
         HostSetup.Prepare(options);
+        if (HostSetup.StartupProblem != null) return HostSetup.StartupProblemExitCode;
         var host = new HeadlessHost(options.Simulated);
+        HostSetup.ListenForQuitSignals(host.World);
         try
         {
             boot(host.World, options);

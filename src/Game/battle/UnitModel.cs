@@ -16,10 +16,20 @@ public sealed class UnitModel : ModelBase<UnitModel>
     HeroLvData? m_heroLvData;
     MonsterData? m_monsterData;
     MonsterInfoData? m_monsterInfoData;
+    BossReleayDataFile? m_bossData;
     readonly List<Unit?> m_preloadedUnits = new();
 
     public static int HeroCount => Instance.m_heroData?.Length ?? 0;
     public static int HeroSkillCount => 5;
+
+    /// <summary>Boss slots of a boss-relay run: the boss table's row count - 1.</summary>
+    public static int BossMaxFloor => (Instance.m_bossData?.Length ?? 0) - 1;
+
+    /// <summary>The boss-relay boss of an index; none past the last row.</summary>
+    public static BossRelayDesc? GetBossRelayDesc(int index) => Instance.m_bossData?.GetDesc(index);
+
+    /// <summary>Puts the boss table in place without the load step (tests).</summary>
+    internal void UseBossTable(BossReleayDataFile? bosses) => m_bossData = bosses;
 
     public HeroData? Heroes => m_heroData;
     public HeroLvData? HeroLevels => m_heroLvData;
@@ -59,6 +69,8 @@ public sealed class UnitModel : ModelBase<UnitModel>
         m_monsterData.prepare();
         m_heroLvData = new HeroLvData();
         m_heroLvData.prepare();
+        m_bossData = new BossReleayDataFile();
+        m_bossData.prepare();
     }
 
     public override IEnumerator parseData()

@@ -91,6 +91,13 @@ public abstract class UnitStat
     public void SetAttackSpeedBonus(SecValueRatio ratio) => m_attackSpeed.Accum(0, ratio);
     public void SetMovingSpeedBonus(SecValueRatio ratio) => m_movingSpeed.Accum(0, ratio);
 
-    public bool TryEvade(float bonus) => SecValueDice.Test(Math.Min(EvadeRate + bonus, 80f));
-    public bool TryCritical(float bonus) => SecValueDice.Test(Math.Min(CriticalRate + bonus, 80f));
+    /// <summary>Evade and critical chances are capped at 80 percent.</summary>
+    public const float RollCap = 80f;
+
+    public bool TryEvade(float bonus) => TryEvade(bonus, null);
+    public bool TryCritical(float bonus) => TryCritical(bonus, null);
+
+    /// <summary>The evade roll drawn from a battle's source (the shared one when none).</summary>
+    public bool TryEvade(float bonus, IRandomSource? source) => SecValueDice.Test(Math.Min(EvadeRate + bonus, RollCap), source);
+    public bool TryCritical(float bonus, IRandomSource? source) => SecValueDice.Test(Math.Min(CriticalRate + bonus, RollCap), source);
 }

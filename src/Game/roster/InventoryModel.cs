@@ -84,6 +84,32 @@ public sealed class InventoryModel : ModelBase<InventoryModel>
     {
         yield return null;
         while (!ItemModel.Instance.IsInitialized) yield return null;
+        DropItemsWithoutCatalogueRow();
         InventoryItemOrganizer.Instance.Initialize();
+    }
+
+    /// <summary>
+    /// A saved item whose catalogue row does not exist (a damaged save, or a catalogue that lost rows) has no
+    /// tier, price or stats to show: it is dropped, with a log line, so the rest of the inventory loads. The
+    /// stored copy it came from is kept aside first, so nothing of it is lost to the next save.
+    /// </summary>
+    internal static void LogDropped(InventoryItem item) =>
+        Engine.Log.Warn($"Saved item {item.UUID} has no catalogue row {item.ItemIndex}; it is dropped");
+
+    internal static void DropItemsWithoutCatalogueRow()
+    {
+        List<InventoryItem>? missing = null;
+        foreach (var item in Inventory.Items.Items)
+            if (ItemModel.Instance.GetItemData(item.ItemIndex) == null) (missing ??= new()).Add(item);
+        if (missing == null) return;
+        DataManagerBase.Instance?.Storage.KeepLoadedCopy();
+        foreach (var item in missing)
+        {
+            LogDropped(item);
+            if (IsEquippedItem(item.UUID)) ReleaseItem(item.UUID, true);
+            Inventory.Items.Delete(item);
+        }
+        InventoryItemOrganizer.Instance.Invalidate();
+        RosterChange.Touch();
     }
 }

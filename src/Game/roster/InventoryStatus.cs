@@ -36,8 +36,15 @@ public sealed class InventoryStatus : StatusHolder<InventoryStatus>
         Save(stream, LocalVersion);
         Save(stream, UUIDStack);
         Save(stream, m_itemSets.size);
-        var s = new QzBinaryStream(stream, LocalVersion);
-        foreach (var item in m_itemSets.Items) item.SaveTo(s);
+        var s = new QzBinaryStream(stream, LocalVersion, buffered: true);
+        try
+        {
+            foreach (var item in m_itemSets.Items) item.SaveTo(s);
+        }
+        finally
+        {
+            s.Flush();
+        }
     }
 
     public override bool Load(Stream stream, int version)
@@ -53,6 +60,13 @@ public sealed class InventoryStatus : StatusHolder<InventoryStatus>
         for (int i = 0; i < n; i++)
         {
             var item = InventoryItem.ReadFrom(s);
+            // Read again while the game runs (the catalogue is loaded): an item without a catalogue row would
+            // break every view and price, so it goes now. At start-up the parse step drops such items.
+            if (ItemModel.Instance.IsInitialized && ItemModel.Instance.GetItemData(item.ItemIndex) == null)
+            {
+                InventoryModel.LogDropped(item);
+                continue;
+            }
             items.Add(item); // a UUID stored twice keeps its first item
             highest = Math.Max(highest, item.UUID);
         }

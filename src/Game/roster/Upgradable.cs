@@ -101,7 +101,10 @@ public class Upgradable
     public void Reset()
     {
         int level = Level;
-        for (int i = 0; i < level; i++) m_makeValuePair(i).second.Earn();
+        // A saved level past the top of the table (a shortened table, a damaged save) was never paid beyond
+        // the top: only the levels the table holds are given back.
+        int paid = Math.Min(level, Math.Max(m_maxLevel - 1, 0));
+        for (int i = 0; i < paid; i++) m_makeValuePair(i).second.Earn();
         if (level != 0) Level = 0;
         m_bIsDirty = true;
     }

@@ -32,20 +32,25 @@ public sealed class UiShellFeature : GameFeature
         if (setup.Option("--language") is { } lang) ForceLanguage(lang);
     }
 
+    /// <summary>The codes <c>--language</c> takes, as the help lists them.</summary>
+    public static readonly string[] LanguageCodes = { "ko", "en", "ja", "zh-Hans", "zh-Hant" };
+
     /// <summary>Stores the language given on the command line before anything reads it.</summary>
     public static void ForceLanguage(string name)
     {
-        SupportedLanguages? lang = name.ToLowerInvariant() switch
-        {
-            "ko" or "korean" => SupportedLanguages.Korean,
-            "en" or "english" => SupportedLanguages.English,
-            "ja" or "japanese" => SupportedLanguages.Japanese,
-            "zh-hans" or "zh-cn" or "cn_simplified" => SupportedLanguages.CN_Simplified,
-            "zh-hant" or "zh-tw" or "cn_traditional" => SupportedLanguages.CN_Traditional,
-            _ => null,
-        };
+        var lang = ParseLanguage(name);
         if (lang == null) { Engine.Log.Warn($"unknown language {name}; the stored one stays"); return; }
         LocaleManager.ChangeLanguage(lang.Value);
     }
 
+    /// <summary>The language a code names (also a few other spellings), or null.</summary>
+    public static SupportedLanguages? ParseLanguage(string name) => name.ToLowerInvariant() switch
+    {
+        "ko" or "korean" => SupportedLanguages.Korean,
+        "en" or "english" => SupportedLanguages.English,
+        "ja" or "japanese" => SupportedLanguages.Japanese,
+        "zh-hans" or "zh-cn" or "cn_simplified" => SupportedLanguages.CN_Simplified,
+        "zh-hant" or "zh-tw" or "cn_traditional" => SupportedLanguages.CN_Traditional,
+        _ => null,
+    };
 }

@@ -4,6 +4,7 @@ using Engine.Hosting;
 
 namespace Engine.Tests.Core;
 
+[Collection(LogFileUsers.Name)]
 public class HostTests
 {
     [Fact]
@@ -26,6 +27,60 @@ public class HostTests
         Assert.Equal(30, frames);
         Assert.Equal("A.Quit", Recorder.Calls.Last(c => c.EndsWith("Quit")));
         Assert.True(File.Exists(Path.Combine(dir.Path, "logs", "game.log")));
+    }
+
+    [Fact]
+    public void APausedWorldDoesNotAdvanceUntilItResumes()
+    {
+        var host = new HeadlessHost(simulated: true);
+        var probe = new GameObject("Probe").AddComponent<PauseProbe>();
+        for (int i = 0; i < 10; i++) host.Frame();
+        int updates = probe.Updates, fixedSteps = probe.FixedSteps, routineTicks = probe.RoutineTicks;
+        long frame = host.World.Clock.FrameCount;
+        bool posted = false;
+        host.World.SetPaused(true);
+        host.World.MainThread.Post(() => posted = true);
+        for (int i = 0; i < 600; i++) host.Frame(); // ten seconds in the background
+        Assert.Equal((updates, fixedSteps, routineTicks, frame, false),
+            (probe.Updates, probe.FixedSteps, probe.RoutineTicks, host.World.Clock.FrameCount, posted));
+        host.World.SetPaused(false);
+        host.Frame();
+        Assert.True(posted);
+        Assert.Equal(updates + 1, probe.Updates);
+    }
+
+    [Fact]
+    public void QuittingWhilePausedResumesBeforeTheQuitCallbacks()
+    {
+        using var dir = new TempDir();
+        var options = HostOptions.Parse(new[] { "--headless", "--simulated", "--frames", "40", "--data-dir", dir.Path });
+        PauseProbe? probe = null;
+        HeadlessHost.Run(options, (world, _) =>
+        {
+            probe = new GameObject("Probe").AddComponent<PauseProbe>();
+            probe.PauseAt = 10;
+        });
+        Assert.Equal(10, probe!.Updates);
+        Assert.Equal(new[] { "pause", "resume", "quit" }, probe.Events);
+    }
+
+    sealed class PauseProbe : Component
+    {
+        public int Updates, FixedSteps, RoutineTicks;
+        public int PauseAt = -1;
+        public readonly List<string> Events = new();
+        protected internal override void Start() => StartRoutine(Tick());
+        System.Collections.IEnumerator Tick()
+        {
+            while (true) { RoutineTicks++; yield return null; }
+        }
+        protected internal override void Update()
+        {
+            if (++Updates == PauseAt) World.SetPaused(true);
+        }
+        protected internal override void FixedUpdate() => FixedSteps++;
+        protected internal override void OnApplicationPause(bool paused) => Events.Add(paused ? "pause" : "resume");
+        protected internal override void OnApplicationQuit() => Events.Add("quit");
     }
 
     sealed class FrameCounter : Component

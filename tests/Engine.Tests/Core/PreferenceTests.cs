@@ -24,6 +24,54 @@ public class PreferenceTests
     }
 
     [Fact]
+    public void AStoreThatCannotBeWrittenSaysSoOnceUntilAWriteSucceeds()
+    {
+        using var dir = new TempDir();
+        var lines = new List<string>();
+        Action<LogLevel, string> handler = (l, t) => { if (l == LogLevel.Error) lock (lines) lines.Add(t); };
+        Log.Written += handler;
+        try
+        {
+            // The store's file sits in a folder that is a file: every write fails the same way.
+            File.WriteAllText(dir.File("blocked"), "");
+            var p = new PreferenceStore(Path.Combine(dir.File("blocked"), "prefs.json"));
+            for (int i = 0; i < 50; i++)
+            {
+                p.SetInt("K", i);
+                Assert.False(p.Save());
+            }
+            Assert.Single(lines, t => t.StartsWith("preferences not saved", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.Written -= handler;
+        }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("ab+/cd==")]
+    [InlineData("한국어 \"quoted\" \\ text")]
+    public void ATextGivenAsBytesIsWrittenExactlyAsTheSameString(string text)
+    {
+        using var dir = new TempDir();
+        var asString = new PreferenceStore(dir.File("a.json"));
+        var asBytes = new PreferenceStore(dir.File("b.json"));
+        foreach (var p in new[] { asString, asBytes }) { p.SetInt("BGM", 1); p.SetString("Z", "z"); p.SetString("A", "a"); }
+        asString.SetString("SaveData", text);
+        asBytes.SetText("SaveData", System.Text.Encoding.UTF8.GetBytes("a much longer text that the buffer keeps"));
+        asBytes.SetText("SaveData", System.Text.Encoding.UTF8.GetBytes(text));
+        Assert.True(asString.Save());
+        Assert.True(asBytes.Save());
+        Assert.Equal(File.ReadAllBytes(dir.File("a.json")), File.ReadAllBytes(dir.File("b.json")));
+        Assert.Equal(text, asBytes.GetString("SaveData"));
+        Assert.Equal(text, new PreferenceStore(dir.File("b.json")).GetString("SaveData"));
+        asBytes.SetInt("SaveData", 3);
+        Assert.Equal("", asBytes.GetString("SaveData"));
+        Assert.Equal(3, asBytes.GetInt("SaveData"));
+    }
+
+    [Fact]
     public void SettingAKeyOfAnotherTypeReplacesIt()
     {
         using var dir = new TempDir();

@@ -3,6 +3,7 @@ using Engine.Skeleton;
 
 namespace Engine.Tests.Skeleton;
 
+[Collection(Engine.Tests.Rendering.RenderTargetUsers.Name)]
 public class PortraitGridTests
 {
     [Fact]

@@ -46,6 +46,7 @@ public class ParticleTests
     }
 }
 
+[Collection(Engine.Tests.Rendering.RenderTargetUsers.Name)]
 public class RenderTargetTests
 {
     [Fact]

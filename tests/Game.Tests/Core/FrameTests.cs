@@ -70,4 +70,25 @@ public class FrameTests
         Assert.Equal(1.5f, r.ReadSingle());
         Assert.Equal(2.25, r.ReadDouble());
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(1000)]   // several blocks, and a number that straddles a block's end
+    public void A_buffered_writer_writes_exactly_what_a_direct_one_writes(int rounds)
+    {
+        var direct = new MemoryStream();
+        var buffered = new MemoryStream();
+        var d = new QzBinaryStream(direct, 1);
+        var b = new QzBinaryStream(buffered, 1, buffered: true);
+        foreach (var w in new[] { d, b })
+        {
+            for (int i = 0; i < rounds; i++) { w.Write(i); w.Write(-7L * i); w.Write(i * 0.5f); w.Write(i * 0.25); }
+            w.Write(42);
+        }
+        b.Flush();
+        b.Write(99);
+        d.Write(99);
+        Assert.Equal(direct.ToArray(), buffered.ToArray());
+    }
 }

@@ -53,6 +53,7 @@ public class SaveCorruptionTests : SaveTestBase
         };
         Prefs.SetString("SaveData", (mask & 1) != 0 ? SpoilText(pref.Copy, damage, mask) : pref.Copy);
         Prefs.SetString("SaveDataChecksum", pref.Checksum);
+        Prefs.SetString(SaveManager.PrefSequenceKey, pref.Sequence);
         int damagedFiles = 0;
         for (int i = 0; i < files.Length; i++)
         {

@@ -5,9 +5,10 @@ using SaveCrashTest;
 namespace Game.Tests.Core;
 
 /// <summary>
-/// A child process saves in a loop and is killed (SIGKILL) at random moments. After every kill the next load
-/// must give a whole image of the last save the child reported, or of a neighbour of it (the save it had
-/// finished but not yet reported, or the one before), and never fall back to a first play.
+/// A child process saves in a loop, with the game's file-backed preference store, and is killed (SIGKILL) at
+/// random moments. After every kill the next load must give a whole image of the last save the child
+/// reported or of the one it had finished but not yet reported: never an older one (a completed save lost),
+/// and never a first play. SAVE_CRASH_KILLS sets the number of kills for a longer run.
 /// </summary>
 public class SaveCrashTests : IDisposable
 {
@@ -40,19 +41,21 @@ public class SaveCrashTests : IDisposable
     [Fact]
     public async Task Killing_a_saving_process_never_tears_the_save()
     {
-        const int kills = 200;
+        int kills = int.TryParse(Environment.GetEnvironmentVariable("SAVE_CRASH_KILLS"), out int k) && k > 0 ? k : 200;
         var random = new Random(20261226);
         var budget = Stopwatch.StartNew();
         int expected = 0;
         int midSaveKills = 0;
+        int otherCopyWins = 0;
 
         // Seed one complete save so that every run starts from a stored state.
         {
-            var m = new SaveManager(m_dir.Path, new MemorySaveCopyStore());
+            var m = CrashState.Open(m_dir.Path);
             m.Startup();
             m.MarkLoadCompleted();
             CrashState.Set(0);
             Assert.True(m.SaveData(m.Version()));
+            m.StorePendingCopy();
         }
 
         for (int run = 0; run < kills; run++)
@@ -73,7 +76,7 @@ public class SaveCrashTests : IDisposable
             var first = await Task.WhenAny(ready.Task, Task.Delay(TimeSpan.FromSeconds(20)));
             Assert.True(first == ready.Task, "child did not start: " + (child.HasExited ? await stderr : ""));
             int startedFrom = await ready.Task;
-            Assert.InRange(startedFrom, expected - 1, expected + 1);
+            Assert.Equal(expected, startedFrom);
 
             Thread.Sleep(random.Next(0, 40));
             if (random.Next(4) == 0) Thread.SpinWait(random.Next(1, 200_000));
@@ -84,18 +87,21 @@ public class SaveCrashTests : IDisposable
 
             int reported = Math.Max(Volatile.Read(ref last), startedFrom);
             CoreState.Reset();
-            var loader = new SaveManager(m_dir.Path, new MemorySaveCopyStore());
+            var loader = CrashState.Open(m_dir.Path);
             var source = loader.LoadData();
             Assert.NotEqual(SaveSource.None, source);
             int loaded = CrashState.Read(out var error);
             Assert.Null(error);
-            Assert.InRange(loaded, reported - 1, reported + 1);
+            Assert.InRange(loaded, reported, reported + 1);
             if (File.Exists(loader.JournalPath)) midSaveKills++;
+            if (source != SaveSource.PreferenceCopy) otherCopyWins++;
             expected = loaded;
         }
 
-        Assert.True(budget.Elapsed < TimeSpan.FromSeconds(90), $"crash test took {budget.Elapsed}");
+        Console.WriteLine($"save crash run: {kills} kills, {midSaveKills} inside a save, {otherCopyWins} loads where a file was newer than the preference copy, none lost");
+        Assert.True(budget.Elapsed < TimeSpan.FromSeconds(90.0 * kills / 200), $"crash test took {budget.Elapsed}");
         Assert.True(expected > kills / 2, $"the children made too few saves to test anything ({expected}, {midSaveKills} mid-save)");
         Assert.True(midSaveKills > 0, "no kill landed inside a save");
+        Assert.True(otherCopyWins > 0, "the preference copy was never behind the files, so the test chose nothing");
     }
 }

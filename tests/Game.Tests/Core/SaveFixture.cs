@@ -129,15 +129,22 @@ public abstract class SaveTestBase : IDisposable
         Assert.Equal(0, DungeonStatus.Instance.TowerWin);
     }
 
-    /// <summary>The stored forms of state n: the save file's bytes and the preference copy.</summary>
-    protected (byte[] File, string Copy, string Checksum) Artifacts(int n)
+    /// <summary>
+    /// The stored forms of state n, all written as the same save number (copies of the same age): the save
+    /// file's bytes and the preference copy with its checksum and number.
+    /// </summary>
+    protected (byte[] File, string Copy, string Checksum, string Sequence) Artifacts(int n)
     {
         using var scratch = new TempFolder();
-        var m = new SaveManager(scratch.Path, new MemorySaveCopyStore());
+        var store = new MemorySaveCopyStore();
+        var m = new SaveManager(scratch.Path, store);
         m.MarkLoadCompleted();
         SetState(n);
         Assert.True(m.SaveData(m.Version()));
-        return (File.ReadAllBytes(m.SaveFilePath), m.EncodedSaveData, m.EncodedSaveDataChecksum);
+        var result = (File.ReadAllBytes(m.SaveFilePath), m.EncodedSaveData, m.EncodedSaveDataChecksum, "");
+        m.StorePendingCopy();
+        result.Item4 = store.GetString(SaveManager.PrefSequenceKey);
+        return result;
     }
 
     protected void ScrambleRecords()

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using Model;
 using QzModel;
 
@@ -128,26 +127,28 @@ public class SaveImageLayoutTests : SaveTestBase
         Assert.Throws<SaveDataException>(() => Manager().LoadData(new MemoryStream(b)));
     }
 
+    // How fast this runs is a figure of tools/Bench (save encode and decode); here only that a large image
+    // survives many rounds unchanged.
     [Fact]
-    public void A_late_game_image_encodes_and_decodes_within_a_millisecond()
+    public void A_late_game_image_round_trips_unchanged_round_after_round()
     {
         SetState(6);
         for (int i = 0; i < 200; i++) Cs.StarShopRewardCandidates.Add(i);
         foreach (var r in Roster.Values) { r.Payload.Clear(); for (int i = 0; i < 1500; i++) r.Payload.Add(i); }
         var m = Manager();
+        var first = new MemoryStream();
+        SaveImage.Write(first, m.GetFileFormat(2));
+        Assert.True(first.Length > 30_000);
         var ms = new MemoryStream();
-        for (int i = 0; i < 50; i++) { SaveImage.Write(ms, m.GetFileFormat(2)); m.LoadData(ms); }
-        Assert.True(ms.Length > 30_000);
-        const int rounds = 300;
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < rounds; i++)
+        for (int i = 0; i < 50; i++)
         {
             ms.SetLength(0);
             SaveImage.Write(ms, m.GetFileFormat(2));
-            m.LoadData(ms);
+            Assert.True(m.LoadData(ms));
         }
-        double perRound = watch.Elapsed.TotalMilliseconds / rounds;
-        Assert.True(perRound < 1.0, $"encode + decode took {perRound:0.000} ms");
+        ms.SetLength(0);
+        SaveImage.Write(ms, m.GetFileFormat(2));
+        Assert.Equal(first.ToArray(), ms.ToArray());
     }
 }
 

@@ -355,7 +355,7 @@ public class SaveManagerTests : SaveTestBase
     }
 
     /// <summary>Makes a folder unwritable for this process (as root, permissions alone would not stop us).</summary>
-    static IDisposable ReadOnly(string path)
+    internal static IDisposable ReadOnly(string path)
     {
         bool root = Environment.UserName == "root";
         if (root) Run("chattr", "+i", path);

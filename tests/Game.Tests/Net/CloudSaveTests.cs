@@ -74,6 +74,7 @@ public sealed class CloudSaveTests : NetTestBase
         var copy = new MemorySaveCopyStore();
         copy.SetString(SaveManager.PrefKey, PlayerPrefs.GetString(SaveManager.PrefKey));
         copy.SetString(SaveManager.PrefChecksumKey, PlayerPrefs.GetString(SaveManager.PrefChecksumKey));
+        copy.SetString(SaveManager.PrefSequenceKey, PlayerPrefs.GetString(SaveManager.PrefSequenceKey));
         Assert.True(new SaveManager(Data.Path, copy).LoadData(storage.SaveFilePath));
         Assert.Equal(500, CommonStatus.Instance.Gold.Value);
         CommonStatus.Instance.Gold.Value = 0;

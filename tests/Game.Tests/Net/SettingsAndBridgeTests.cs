@@ -82,6 +82,23 @@ public sealed class SettingsAndBridgeTests : IDisposable
         Assert.True(m_log.Has("settings.json could not be read"));
     }
 
+    [Theory]
+    [InlineData("{ \"server\": 8080 }", "settings.json: \"server\" should be text, not a number; ignored")]
+    [InlineData("{ \"primaryServer\": true }", "settings.json: \"primaryServer\" should be text, not true or false; ignored")]
+    [InlineData("{ \"cloudAccessIdSalt\": { \"a\": 1 } }", "settings.json: \"cloudAccessIdSalt\" should be text, not an object; ignored")]
+    [InlineData("{ \"sntpServers\": 123 }", "settings.json: \"sntpServers\" should be text or a list of text, not a number; ignored")]
+    [InlineData("{ \"sntpServers\": [\"a.example\", 5] }", "settings.json: \"sntpServers\" holds entries that are not text; those are ignored")]
+    [InlineData(null, "settings.json is a folder, not a file; ignored")]
+    public void ASettingOfTheWrongKindOrAFolderIsNamedInAWarning(string? json, string warning)
+    {
+        string path = m_dir.File(NetworkSettings.FileName);
+        if (json == null) Directory.CreateDirectory(path);
+        else File.WriteAllText(path, json);
+        var s = NetworkSettings.Load(m_dir.Path, null, Env());
+        Assert.False(s.NamesAnyServer);
+        Assert.Contains(m_log.Lines, l => l.Level == LogLevel.Warning && l.Text == warning);
+    }
+
     [Fact]
     public void TheLocalServerStartsOnlyWhenNoServerIsNamed()
     {

@@ -97,7 +97,23 @@ public class AbilityTests
         Roster.Hire(0);
         Assert.Equal(145, new HeroStat(Roster.Heroes.GetHero(0)).Damage); // 100 + 40 % ability + 5 % party
         AbilityModel.ResetAllUpgrade();
-        Assert.Equal(10 + 11 + 12 + 13 + 14 * 3, Roster.Has(QzResource.Types.SoulStone));
+        Assert.Equal(10 + 11 + 12 + 13, Roster.Has(QzResource.Types.SoulStone)); // what reaching level 4 cost
+        Assert.Equal(0, AbilityModel.GetHeroDamage(StrPhy).Level);
+    }
+
+    /// <summary>Five rows at price 10 + level: level 4 is the top, reached for 10 + 11 + 12 + 13.</summary>
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 10 + 11)]
+    [InlineData(4, 10 + 11 + 12 + 13)]
+    [InlineData(5, 10 + 11 + 12 + 13)]
+    [InlineData(9, 10 + 11 + 12 + 13)]
+    [InlineData(int.MaxValue, 10 + 11 + 12 + 13)]
+    public void Reset_refunds_what_the_columns_levels_cost_whatever_level_was_saved(int saved, int refund)
+    {
+        Roster.Abilities.GetLevels(HeroCategory.Type.STR, (int)AbilityModel.CellType.Hero_Battle_PHY)![0] = saved;
+        AbilityModel.GetHeroDamage(StrPhy).Reset();
+        Assert.Equal(refund, Roster.Has(QzResource.Types.SoulStone));
         Assert.Equal(0, AbilityModel.GetHeroDamage(StrPhy).Level);
     }
 

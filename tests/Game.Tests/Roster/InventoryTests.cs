@@ -237,3 +237,52 @@ public class InventoryTests
         Assert.Same(Roster.Inventory.Get(a.UUID), h.EquippedItem);
     }
 }
+
+public class InventoryMissingRowTests : IDisposable
+{
+    readonly Game.Tests.Core.LogCapture m_log = new();
+
+    public InventoryMissingRowTests() => Standard.Load();
+
+    public void Dispose() => m_log.Dispose();
+
+    /// <summary>The record of two items, the second one's catalogue index pointing past the catalogue.</summary>
+    static (byte[] Bytes, InventoryItem Keep, long Lost) TwoItemsOneWithoutRow()
+    {
+        var keep = Roster.Inventory.AddItem(InventoryItem.MakeNormalItem(3));
+        var lost = Roster.Inventory.AddItem(InventoryItem.MakeNormalItem(1));
+        var bytes = Roster.SaveRecord(Roster.Inventory);
+        var one = new MemoryStream();
+        keep.SaveTo(new QzBinaryStream(one, 1));
+        BitConverter.GetBytes(9999).CopyTo(bytes, 20 + (int)one.Length + 8);
+        return (bytes, keep, lost.UUID);
+    }
+
+    [Theory]
+    [InlineData(true)]  // read again while the game runs: the catalogue is there
+    [InlineData(false)] // read at start-up, before the catalogue: the parse step drops it
+    public void A_saved_item_without_a_catalogue_row_is_dropped_and_the_rest_loads(bool catalogueReady)
+    {
+        var (bytes, keep, lost) = TwoItemsOneWithoutRow();
+        Roster.Inventory.ClearLinks();
+        if (catalogueReady) Roster.LoadRecord(Roster.Inventory, bytes);
+        else
+        {
+            // As at start-up: the record holds the item when the parse step runs.
+            Roster.Inventory.Reset();
+            using var ms = new MemoryStream(bytes, 20, bytes.Length - 20);
+            var s = new QzBinaryStream(ms, 1);
+            Roster.Inventory.Items.Add(InventoryItem.ReadFrom(s));
+            Roster.Inventory.Items.Add(InventoryItem.ReadFrom(s));
+            Assert.Equal(2, InventoryStatus.NumberOfItems);
+        }
+
+        Roster.RunToEnd(InventoryModel.Instance.parseData());
+
+        Assert.Equal(1, InventoryStatus.NumberOfItems);
+        Assert.Equal(keep.UUID, Roster.Inventory.GetByIndex(0)!.UUID);
+        Assert.Null(Roster.Inventory.Get(lost));
+        Assert.True(InventoryItemOrganizer.Instance.IsInitialized);
+        Assert.Equal(1, m_log.Lines.Count(l => l.Text == $"Saved item {lost} has no catalogue row 9999; it is dropped"));
+    }
+}

@@ -82,7 +82,7 @@ public static class MonsterSource
         for (int r = 0; r < rows.Count; r++) table.Add(rows[r].row.With("row", r), rows[r].origin);
     }
 
-    static List<MonsterLookRecord> ReadLooks(ISourceReader sources, IssueList issues)
+    internal static List<MonsterLookRecord> ReadLooks(ISourceReader sources, IssueList issues)
     {
         var list = new List<MonsterLookRecord>();
         var text = sources.Read(InfoFile);

@@ -23,6 +23,12 @@ public static class LocalServer
     public static LocalServerEndpoints? Running { get; private set; }
 
     /// <summary>
+    /// Completes when the started server takes requests (or has failed to start). The starter may return before
+    /// then, so the first scene need not wait; requests wait for this on their worker instead.
+    /// </summary>
+    public static Task Ready { get; set; } = Task.CompletedTask;
+
+    /// <summary>
     /// The settings to play with: the given ones when they name a server; otherwise, when a starter is
     /// available, the same settings pointed at a newly started local server.
     /// </summary>

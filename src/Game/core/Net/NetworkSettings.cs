@@ -120,6 +120,7 @@ public sealed class NetworkSettings
 
     static void ReadFile(string path, Draft d)
     {
+        if (Directory.Exists(path)) { Log.Warn($"{FileName} is a folder, not a file; ignored"); return; }
         if (!File.Exists(path)) return;
         try
         {
@@ -132,20 +133,24 @@ public sealed class NetworkSettings
                 string? text = prop.Value.ValueKind == JsonValueKind.String ? prop.Value.GetString() : null;
                 switch (prop.Name)
                 {
-                    case "server": if (text != null) d.Base(text); break;
-                    case "primaryServer": if (text != null) d.Primary = Address(text, "primary server"); break;
-                    case "subServer": if (text != null) d.Sub = Address(text, "sub server"); break;
+                    case "server": if (Text(prop, text)) d.Base(text!); break;
+                    case "primaryServer": if (Text(prop, text)) d.Primary = Address(text!, "primary server"); break;
+                    case "subServer": if (Text(prop, text)) d.Sub = Address(text!, "sub server"); break;
                     case "sntpServers":
                         if (prop.Value.ValueKind == JsonValueKind.Array)
+                        {
+                            if (prop.Value.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.String))
+                                Log.Warn($"{FileName}: \"{prop.Name}\" holds entries that are not text; those are ignored");
                             d.Sntp = prop.Value.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.String)
                                 .Select(e => e.GetString()!.Trim()).Where(e => e.Length > 0).ToList();
-                        else if (text != null) d.Sntp = SplitList(text);
+                        }
+                        else if (Text(prop, text, "text or a list of text")) d.Sntp = SplitList(text!);
                         break;
-                    case "crashReportDsn": if (text != null) d.Dsn = text; break;
-                    case "chatWebhookLog": if (text != null) d.HookLog = text; break;
-                    case "chatWebhookMacroUsers": if (text != null) d.HookMacro = text; break;
-                    case "chatWebhookAbusing": if (text != null) d.HookAbusing = text; break;
-                    case "cloudAccessIdSalt": if (text != null) d.Salt = text; break;
+                    case "crashReportDsn": if (Text(prop, text)) d.Dsn = text!; break;
+                    case "chatWebhookLog": if (Text(prop, text)) d.HookLog = text!; break;
+                    case "chatWebhookMacroUsers": if (Text(prop, text)) d.HookMacro = text!; break;
+                    case "chatWebhookAbusing": if (Text(prop, text)) d.HookAbusing = text!; break;
+                    case "cloudAccessIdSalt": if (Text(prop, text)) d.Salt = text!; break;
                     default: Log.Warn($"{FileName}: unknown setting \"{prop.Name}\" ignored"); break;
                 }
             }
@@ -155,6 +160,24 @@ public sealed class NetworkSettings
             Log.Warn($"{FileName} could not be read ({e.GetType().Name}); its settings are ignored");
         }
     }
+
+    /// <summary>True when the setting holds text; otherwise warns (the value itself may be a secret, so it is not shown).</summary>
+    static bool Text(JsonProperty prop, string? text, string wanted = "text")
+    {
+        if (text != null) return true;
+        Log.Warn($"{FileName}: \"{prop.Name}\" should be {wanted}, not {Kind(prop.Value.ValueKind)}; ignored");
+        return false;
+    }
+
+    static string Kind(JsonValueKind k) => k switch
+    {
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Object => "an object",
+        _ => "something else",
+    };
 
     static List<string> SplitList(string text) =>
         text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();

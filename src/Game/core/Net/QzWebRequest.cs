@@ -69,6 +69,10 @@ public sealed class QzWebRequest
         {
             try
             {
+                // A bundled server still starting: wait for it here, off the main thread. A failed start was logged,
+                // and the send below then fails as for any unreachable server.
+                try { await LocalServer.Ready.ConfigureAwait(false); }
+                catch (Exception) { }
                 using var response = await s_client.SendAsync(message, HttpCompletionOption.ResponseContentRead, request.m_cancel.Token).ConfigureAwait(false);
                 request.StatusCode = (int)response.StatusCode;
                 string text = await response.Content.ReadAsStringAsync(request.m_cancel.Token).ConfigureAwait(false);

@@ -10,6 +10,10 @@ public interface ISaveCopyStore
     bool HasKey(string key);
     string GetString(string key);
     void SetString(string key, string value);
+
+    /// <summary>Stores a text given as ASCII/UTF-8 bytes; a store may keep the bytes without making a string.</summary>
+    void SetText(string key, ReadOnlySpan<byte> utf8) => SetString(key, System.Text.Encoding.UTF8.GetString(utf8));
+
     void Save();
 }
 

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Security.Cryptography;
 
 namespace QzModel;
@@ -69,31 +70,60 @@ public static class SaveImage
     }
 
     // ---- file seal -----------------------------------------------------------------------------------
-    // Files carry the image followed by a 20-byte seal ("QZSE" + MD5 of the image). Readers of the image
-    // never look past its last record, so the seal changes nothing for them; it lets the file loader tell a
-    // bit-flipped copy from an intact one. Files without a seal are read by structure alone.
+    // Files carry the image followed by a seal. Readers of the image never look past its last record, so the
+    // seal changes nothing for them; it lets the file loader tell a bit-flipped copy from an intact one and,
+    // through its save number, a newer copy from an older one.
+    //   numbered seal (28 bytes): save number (int64), "QZSQ", MD5 of the image and the number
+    //   older seal    (20 bytes): "QZSE", MD5 of the image (read as save number 0)
+    // A file without either is an older unsealed image, accepted only when its records end exactly at its end.
 
-    public const int SealLength = 20;
-    static ReadOnlySpan<byte> SealMagic => "QZSE"u8;
+    public const int SealLength = 28;
+    public const int OlderSealLength = 20;
+    static ReadOnlySpan<byte> SealMagic => "QZSQ"u8;
+    static ReadOnlySpan<byte> OlderSealMagic => "QZSE"u8;
 
-    public static void WriteSeal(Stream target, ReadOnlySpan<byte> image)
+    /// <summary>Appends the numbered seal for an image stored as save number <paramref name="sequence"/>.</summary>
+    public static void WriteSeal(Stream target, ReadOnlySpan<byte> image, long sequence)
     {
         Span<byte> seal = stackalloc byte[SealLength];
-        SealMagic.CopyTo(seal);
-        MD5.HashData(image, seal[4..]);
+        BinaryPrimitives.WriteInt64LittleEndian(seal, sequence);
+        SealMagic.CopyTo(seal[8..]);
+        using (var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5))
+        {
+            md5.AppendData(image);
+            md5.AppendData(seal[..8]);
+            md5.GetHashAndReset(seal[12..]);
+        }
         target.Write(seal);
     }
 
+    /// <summary>What a file's seal said: whether it had one, and the save number it carries (0 for the older seal).</summary>
+    public readonly record struct SealInfo(bool Sealed, long Sequence);
+
     /// <summary>The image part of a file's bytes; throws when a seal is present and does not match.</summary>
-    public static ReadOnlyMemory<byte> Unseal(byte[] file)
+    public static ReadOnlyMemory<byte> Unseal(byte[] file) => Unseal(file, out _);
+
+    /// <summary>The image part of a file's bytes and what its seal says; throws when a seal is present and does not match.</summary>
+    public static ReadOnlyMemory<byte> Unseal(byte[] file, out SealInfo seal)
     {
         int n = file.Length;
-        if (n < SealLength || !file.AsSpan(n - SealLength, 4).SequenceEqual(SealMagic)) return file;
-        var image = file.AsSpan(0, n - SealLength);
+        seal = default;
+        if (n < OlderSealLength) return file;
+        var magic = file.AsSpan(n - 20, 4);
+        int imageLength;
+        long sequence = 0;
+        if (magic.SequenceEqual(SealMagic) && n >= SealLength)
+        {
+            imageLength = n - SealLength;
+            sequence = BinaryPrimitives.ReadInt64LittleEndian(file.AsSpan(imageLength, 8));
+        }
+        else if (magic.SequenceEqual(OlderSealMagic)) imageLength = n - OlderSealLength;
+        else return file;
         Span<byte> hash = stackalloc byte[16];
-        MD5.HashData(image, hash);
-        if (!hash.SequenceEqual(file.AsSpan(n - 16, 16)))
+        MD5.HashData(file.AsSpan(0, n - 20), hash);
+        if (!hash.SequenceEqual(file.AsSpan(n - 16, 16)) || sequence < 0)
             throw new SaveDataException("Corrupt SaveData. File checksum does not match");
-        return file.AsMemory(0, n - SealLength);
+        seal = new SealInfo(true, sequence);
+        return file.AsMemory(0, imageLength);
     }
 }

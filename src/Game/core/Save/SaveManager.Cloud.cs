@@ -127,14 +127,16 @@ public partial class SaveManager
         lock (m_lock)
         {
             DontSaveDuringExit = true;
+            // Newer than every copy this run has seen or written, so the next start takes it.
+            long sequence = ++m_sequence;
             Directory.CreateDirectory(Folder);
             using (var journal = new FileStream(JournalPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 journal.Write(image, 0, image.Length);
-                SaveImage.WriteSeal(journal, image);
+                SaveImage.WriteSeal(journal, image, sequence);
                 journal.Flush(true);
             }
-            SetPendingCopy(image, image.Length);
+            SetPendingCopy(image, image.Length, sequence);
             StorePendingCopy();
             Log.Info("Saving Cloud SaveData Done");
             PromoteJournal();

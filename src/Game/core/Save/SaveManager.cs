@@ -33,6 +33,8 @@ public partial class SaveManager
     public const string SaveFileName = "qzbssvf.dat";
     public const string PrefKey = "SaveData";
     public const string PrefChecksumKey = "SaveDataChecksum";
+    /// <summary>The preference copy's save number and the checksum it belongs to ("N checksum").</summary>
+    public const string PrefSequenceKey = "SaveDataSequence";
     public const string CorruptFolderName = "corrupt";
 
     /// <summary>Files larger than this are not save images; refusing them keeps a bad file from eating memory.</summary>
@@ -42,6 +44,9 @@ public partial class SaveManager
     readonly object m_lock = new();
     readonly MemoryStream m_buffer = new(16 * 1024);
     bool m_copyStoreFailing;
+    // The highest save number seen at start or written since; each image written takes the next one.
+    long m_sequence;
+    long m_pendingSequence;
 
     public SaveManager(string folder, ISaveCopyStore copyStore, Func<float>? realtimeSinceStartup = null)
     {
@@ -75,8 +80,16 @@ public partial class SaveManager
     public bool IsInBackground { get; private set; }
     public bool IsApplyingCloudLoad { get; set; }
     public bool DontSaveDuringExit { get; set; }
-    public string EncodedSaveData { get; private set; } = string.Empty;
+    /// <summary>The pending preference copy as Base64 text; empty when none is pending. Made on request only.</summary>
+    public string EncodedSaveData => m_pendingLength == 0 ? string.Empty : m_pendingText ??= Encoding.ASCII.GetString(m_pending, 0, m_pendingLength);
+    /// <summary>The MD5 text of the pending copy; empty when none is pending.</summary>
     public string EncodedSaveDataChecksum { get; private set; } = string.Empty;
+
+    // The pending copy's Base64 text as ASCII bytes in a buffer kept from save to save: a late-game copy is
+    // over 100 KB of text, which as a string each save would be a large-object allocation.
+    byte[] m_pending = Array.Empty<byte>();
+    int m_pendingLength;
+    string? m_pendingText;
     public float LastSavedTime { get; private set; }
 
     public float TimeSpendAfterLastSaveData => RealtimeSinceStartup() - LastSavedTime;
@@ -144,46 +157,119 @@ public partial class SaveManager
         foreach (var record in GetFileFormat(Version()).Records()) record.ClearLinks();
     }
 
-    /// <summary>Tries every stored copy in order and reports which one loaded (None: nothing could be read).</summary>
+    /// <summary>
+    /// Tries the stored copies and reports which one loaded (None: nothing could be read). The order
+    /// preference copy, save file, journal, ".last", "_bak" is the order of trust between copies of the same
+    /// age; a copy whose save number shows it older than another intact-looking copy waits until every newer
+    /// one has failed, so a copy that lagged behind (the preference copy is stored a frame after the files,
+    /// and its flush can fail on its own) never wins over a completed save. A copy whose age cannot be read
+    /// (a broken seal or checksum, an unsealed file) is tried at its place in the order and fails or loads by
+    /// its content as before.
+    /// </summary>
     public SaveSource LoadData()
     {
-        ClearLinks();
-        if (LoadFromPreferenceCopy())
+        var copies = new List<StoredCopy>
         {
-            Log.Info("Succeed To load from PlayerPref");
-            return SaveSource.PreferenceCopy;
-        }
+            new(SaveSource.PreferenceCopy, PeekPreferenceCopy()),
+            new(SaveSource.SaveFile, PeekFile(SaveFilePath)),
+            new(SaveSource.Journal, PeekFile(JournalPath)),
+            new(SaveSource.LastCopy, PeekFile(LastCopyPath)),
+            new(SaveSource.Backup, PeekFile(BackupPath)),
+        };
+        long newest = 0;
+        foreach (var c in copies) if (c.Sequence is long q && q > newest) newest = q;
+        m_sequence = newest;
 
-        Log.Info("Try To load from SaveFile");
-        ClearLinks();
-        if (LoadData(SaveFilePath))
+        while (copies.Count > 0)
         {
-            RefreshLastCopy();
-            return SaveSource.SaveFile;
+            long best = -1;
+            foreach (var c in copies) if (c.Sequence is long q && q > best) best = q;
+            int at = copies.FindIndex(c => c.Sequence is not long q || q == best);
+            var copy = copies[at];
+            copies.RemoveAt(at);
+            // Every source starts from the first-play state (links dropped first): a field that an older
+            // format lacks must not keep what a source that failed part-way, or the running game, left in it.
+            MakeStatusAsFirstPlay();
+            if (TryLoad(copy.Source)) return copy.Source;
         }
-
-        Log.Info("Try To load from Journal File");
-        ClearLinks();
-        if (LoadData(JournalPath))
-        {
-            try { PromoteJournal(); }
-            catch (Exception e)
-            {
-                Log.Warn("Journal could not replace the save file: " + e.Message);
-                CrashReport.Report(e);
-            }
-            return SaveSource.Journal;
-        }
-
-        Log.Info("Try To load from Backup File");
-        ClearLinks();
-        if (LoadData(LastCopyPath)) return SaveSource.LastCopy;
-
-        Log.Info("Try To load from Replaced Save File");
-        ClearLinks();
-        if (LoadData(BackupPath)) return SaveSource.Backup;
-
         return SaveSource.None;
+    }
+
+    readonly record struct StoredCopy(SaveSource Source, long? Sequence);
+
+    bool TryLoad(SaveSource source)
+    {
+        switch (source)
+        {
+            case SaveSource.PreferenceCopy:
+                if (!LoadFromPreferenceCopy()) return false;
+                Log.Info("Succeed To load from PlayerPref");
+                return true;
+            case SaveSource.SaveFile:
+                Log.Info("Try To load from SaveFile");
+                if (!LoadData(SaveFilePath)) return false;
+                RefreshLastCopy();
+                return true;
+            case SaveSource.Journal:
+                Log.Info("Try To load from Journal File");
+                if (!LoadData(JournalPath)) return false;
+                try { PromoteJournal(); }
+                catch (Exception e)
+                {
+                    Log.Warn("Journal could not replace the save file: " + e.Message);
+                    CrashReport.Report(e);
+                }
+                return true;
+            case SaveSource.LastCopy:
+                Log.Info("Try To load from Backup File");
+                return LoadData(LastCopyPath);
+            default:
+                Log.Info("Try To load from Replaced Save File");
+                return LoadData(BackupPath);
+        }
+    }
+
+    /// <summary>The save number of an intact-looking preference copy (0 when it predates numbers); null when it cannot be told.</summary>
+    long? PeekPreferenceCopy()
+    {
+        try
+        {
+            if (!m_copyStore.HasKey(PrefKey)) return null;
+            string checksum = m_copyStore.GetString(PrefChecksumKey);
+            if (!string.Equals(Util.MD5(m_copyStore.GetString(PrefKey)), checksum, StringComparison.Ordinal)) return null;
+            return ParseSequence(m_copyStore.HasKey(PrefSequenceKey) ? m_copyStore.GetString(PrefSequenceKey) : string.Empty, checksum);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The save number in a file's seal (0 for the older seal); null when the file is missing, unsealed or damaged.</summary>
+    static long? PeekFile(string path)
+    {
+        try
+        {
+            if (!File.Exists(path) || new FileInfo(path).Length > MaxFileBytes) return null;
+            SaveImage.Unseal(File.ReadAllBytes(path), out var seal);
+            return seal.Sealed ? seal.Sequence : null;
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    // The number is tied to the checksum of the copy it was stored with: a copy written without renewing the
+    // number (an older build) counts as one without a number.
+    static string SequenceText(long sequence, string checksum) =>
+        sequence.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + checksum;
+
+    static long ParseSequence(string text, string checksum)
+    {
+        int space = text.IndexOf(' ');
+        if (space <= 0 || !string.Equals(text[(space + 1)..], checksum, StringComparison.Ordinal)) return 0;
+        return long.TryParse(text.AsSpan(0, space), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long n) ? n : 0;
     }
 
     void RefreshLastCopy()
@@ -246,9 +332,11 @@ public partial class SaveManager
                 var info = new FileInfo(fileName);
                 if (info.Length > MaxFileBytes) throw new SaveDataException($"Corrupt SaveData. File of {info.Length} bytes");
                 byte[] file = File.ReadAllBytes(fileName);
-                var image = SaveImage.Unseal(file);
+                var image = SaveImage.Unseal(file, out var seal);
                 using var stream = new MemoryStream(file, 0, image.Length, writable: false);
-                ok = LoadData(stream);
+                // Without a seal nothing vouches for the bytes but their structure: a file whose seal was damaged
+                // or had bytes appended reads as unsealed, and must not load its (possibly damaged) records.
+                ok = LoadImage(stream, exactEnd: !seal.Sealed);
             }
             catch (Exception e)
             {
@@ -269,11 +357,15 @@ public partial class SaveManager
     }
 
     /// <summary>Reads an image from a seekable stream into the live records.</summary>
-    public bool LoadData(Stream stream)
+    public bool LoadData(Stream stream) => LoadImage(stream, exactEnd: false);
+
+    bool LoadImage(Stream stream, bool exactEnd)
     {
         lock (m_lock)
         {
             if (!SaveImage.Read(stream, GetFileFormat, out int stored)) return false;
+            if (exactEnd && stream.Position != stream.Length)
+                throw new SaveDataException($"Corrupt SaveData. {stream.Length - stream.Position} bytes after the last record of an unsealed file");
             int current = Version();
             // Refused while start-up runs (loading not complete); the first save afterwards writes the current version.
             if (stored < current && Migrate(stored, current)) SaveData(current);
@@ -281,6 +373,39 @@ public partial class SaveManager
             return true;
         }
     }
+
+    /// <summary>
+    /// Keeps the copy that start-up loaded in "corrupt/" (once per run): a model found something in it that it
+    /// had to drop, and the next save would overwrite it. Nothing is saved before loading completes, so the
+    /// stored copy is still the one that was read.
+    /// </summary>
+    public void KeepLoadedCopy()
+    {
+        if (m_keptLoadedCopy) return;
+        m_keptLoadedCopy = true;
+        switch (LoadedFrom)
+        {
+            case SaveSource.PreferenceCopy:
+                KeepAside(PrefKey + ".txt", path => File.WriteAllText(path, m_copyStore.GetString(PrefKey), new UTF8Encoding(false)));
+                break;
+            case SaveSource.SaveFile:
+                KeepAside(SaveFileName, path => File.Copy(SaveFilePath, path));
+                break;
+            case SaveSource.Journal:
+                // Promoted to the save file when it loaded, unless that replace failed.
+                string journal = File.Exists(JournalPath) ? JournalPath : SaveFilePath;
+                KeepAside(Path.GetFileName(JournalPath), path => File.Copy(journal, path));
+                break;
+            case SaveSource.LastCopy:
+                KeepAside(Path.GetFileName(LastCopyPath), path => File.Copy(LastCopyPath, path));
+                break;
+            case SaveSource.Backup:
+                KeepAside(Path.GetFileName(BackupPath), path => File.Copy(BackupPath, path));
+                break;
+        }
+    }
+
+    bool m_keptLoadedCopy;
 
     // The copy is made by the caller's writer: a damaged file is copied on disk, never read whole into memory.
     void KeepAside(string name, Action<string> writeTo)
@@ -306,12 +431,90 @@ public partial class SaveManager
     /// The save every feature calls. Never throws; a failure is logged, reported as false, and asked again by
     /// the autosave (the last-save time only moves on success). While in the background it writes nothing.
     /// </summary>
-    public bool SaveData()
+    public bool SaveData() => SaveData(ignoreBackOff: false);
+
+    bool SaveData(bool ignoreBackOff)
     {
         if (IsInBackground) return false;
+        // After a failed write the next tries wait longer and longer: a full disk is not helped by trying
+        // (and logging) at every step, and the state is written at the first try after the wait.
+        if (!ignoreBackOff && m_failedSaves > 0 && RealtimeSinceStartup() < m_retryAt) return false;
         if (!SaveData(Version())) return false;
         LastSavedTime = RealtimeSinceStartup();
         return true;
+    }
+
+    /// <summary>Why saving fails, as far as the player can act on it.</summary>
+    public enum SaveFailure { None = 0, DiskFull = 1, ReadOnly = 2, Other = 3 }
+
+    /// <summary>The kind of the last save failure; None once a save succeeded.</summary>
+    public SaveFailure LastFailure { get; private set; }
+
+    /// <summary>The text key that tells the player why saving fails.</summary>
+    public static string FailureTextKey(SaveFailure failure) => failure switch
+    {
+        SaveFailure.DiskFull => "SaveFailedDiskFull",
+        SaveFailure.ReadOnly => "SaveFailedReadOnly",
+        _ => "SaveFailed",
+    };
+
+    /// <summary>The first retry waits this long after a failed save; each further failure doubles it up to the cap.</summary>
+    public const float FirstRetrySeconds = 2f;
+    public const float MaxRetrySeconds = 60f;
+
+    int m_failedSaves;
+    float m_retryAt;
+    SaveFailure m_toldFailure;
+
+    public static SaveFailure Classify(Exception e)
+    {
+        for (Exception? x = e; x != null; x = x.InnerException)
+        {
+            if (x is UnauthorizedAccessException) return SaveFailure.ReadOnly;
+            if (x is not IOException) continue;
+            // Windows HRESULTs (ERROR_DISK_FULL, ERROR_HANDLE_DISK_FULL, ERROR_ACCESS_DENIED, ERROR_WRITE_PROTECT)
+            // and, on Unix, the errno the runtime puts there (ENOSPC, EDQUOT, EROFS, EACCES).
+            switch (x.HResult)
+            {
+                case unchecked((int)0x80070070): case unchecked((int)0x80070027): case 28: case 122:
+                    return SaveFailure.DiskFull;
+                case unchecked((int)0x80070005): case unchecked((int)0x80070013): case 30: case 13:
+                    return SaveFailure.ReadOnly;
+            }
+        }
+        return SaveFailure.Other;
+    }
+
+    void NoteFailure(Exception e)
+    {
+        var kind = Classify(e);
+        m_failedSaves++;
+        float wait = Math.Min(MaxRetrySeconds, FirstRetrySeconds * MathF.Pow(2, Math.Min(m_failedSaves - 1, 10)));
+        m_retryAt = RealtimeSinceStartup() + wait;
+        if (kind != LastFailure)
+        {
+            // Once per kind of failure: the repeats of a full disk would otherwise fill what is left of it.
+            Log.Error("Error occured during save data.");
+            Log.Error(e.Message);
+            Log.Error(e.StackTrace ?? string.Empty);
+            CrashReport.Report(e);
+        }
+        LastFailure = kind;
+        if (kind != m_toldFailure)
+        {
+            m_toldFailure = kind;
+            try { NetSeams.Toast(FailureTextKey(kind)); }
+            catch (Exception shown) { Log.Warn("Could not tell the player that saving fails: " + shown.Message); }
+        }
+    }
+
+    void NoteSuccess()
+    {
+        if (m_failedSaves == 0) return;
+        Log.Info($"Saving works again after {m_failedSaves} failed saves");
+        m_failedSaves = 0;
+        LastFailure = SaveFailure.None;
+        m_toldFailure = SaveFailure.None;
     }
 
     /// <summary>
@@ -324,21 +527,21 @@ public partial class SaveManager
         lock (m_lock)
         {
             if (IsApplyingCloudLoad) return false;
+            long sequence;
             try
             {
                 m_buffer.SetLength(0);
                 SaveImage.Write(m_buffer, GetFileFormat(version));
-                WriteJournalAndPromote(m_buffer.GetBuffer(), (int)m_buffer.Length);
+                sequence = ++m_sequence;
+                WriteJournalAndPromote(m_buffer.GetBuffer(), (int)m_buffer.Length, sequence);
             }
             catch (Exception e)
             {
-                Log.Error("Error occured during save data.");
-                Log.Error(e.Message);
-                Log.Error(e.StackTrace ?? string.Empty);
-                CrashReport.Report(e);
+                NoteFailure(e);
                 return false;
             }
-            SetPendingCopy(m_buffer.GetBuffer(), (int)m_buffer.Length);
+            NoteSuccess();
+            SetPendingCopy(m_buffer.GetBuffer(), (int)m_buffer.Length, sequence);
             return true;
         }
     }
@@ -354,29 +557,41 @@ public partial class SaveManager
             byte[] bytes = new byte[end];
             stream.ReadExactly(bytes);
             stream.Position = end;
-            SetPendingCopy(bytes, bytes.Length);
+            SetPendingCopy(bytes, bytes.Length, ++m_sequence);
         }
     }
 
-    internal void SetPendingCopy(byte[] image, int length)
+    internal void SetPendingCopy(byte[] image, int length, long sequence)
     {
-        string encoded = Convert.ToBase64String(image, 0, length);
-        EncodedSaveData = encoded;
-        EncodedSaveDataChecksum = Util.MD5(encoded);
+        int textLength = System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(length);
+        if (m_pending.Length < textLength) m_pending = new byte[Math.Max(textLength, m_pending.Length * 2)];
+        System.Buffers.Text.Base64.EncodeToUtf8(image.AsSpan(0, length), m_pending, out _, out int written);
+        m_pendingLength = written;
+        m_pendingText = null;
+        Span<byte> hash = stackalloc byte[16];
+        System.Security.Cryptography.MD5.HashData(m_pending.AsSpan(0, written), hash);
+        EncodedSaveDataChecksum = Convert.ToHexStringLower(hash);
+        m_pendingSequence = sequence;
     }
 
-    void WriteJournalAndPromote(byte[] image, int length)
+    /// <summary>The save number the last image written carries (the highest seen at start before the first).</summary>
+    public long SaveSequence => m_sequence;
+
+    void WriteJournalAndPromote(byte[] image, int length, long sequence)
     {
         Directory.CreateDirectory(Folder);
-        using (var journal = new FileStream(JournalPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var journal = OpenJournal())
         {
             journal.Write(image, 0, length);
-            SaveImage.WriteSeal(journal, image.AsSpan(0, length));
+            SaveImage.WriteSeal(journal, image.AsSpan(0, length), sequence);
             // On disk before it may replace the save file: a promoted journal must never be a torn one.
             journal.Flush(true);
         }
         PromoteJournal();
     }
+
+    /// <summary>Opens the journal for a new image (created or emptied); a platform or a test may wrap the stream.</summary>
+    protected virtual FileStream OpenJournal() => new(JournalPath, FileMode.Create, FileAccess.Write, FileShare.None);
 
     /// <summary>The journal becomes the save file; the replaced save file stays as "_bak".</summary>
     internal void PromoteJournal()
@@ -391,11 +606,13 @@ public partial class SaveManager
         if (EncodedSaveDataChecksum.Length == 0) return;
         try
         {
-            m_copyStore.SetString(PrefKey, EncodedSaveData);
+            m_copyStore.SetText(PrefKey, m_pending.AsSpan(0, m_pendingLength));
             m_copyStore.SetString(PrefChecksumKey, EncodedSaveDataChecksum);
+            m_copyStore.SetString(PrefSequenceKey, SequenceText(m_pendingSequence, EncodedSaveDataChecksum));
             m_copyStore.Save();
             // Cleared only once the store is on disk: a failed flush leaves the copy pending for the next frame.
-            EncodedSaveData = string.Empty;
+            m_pendingLength = 0;
+            m_pendingText = null;
             EncodedSaveDataChecksum = string.Empty;
             m_copyStoreFailing = false;
         }
@@ -438,7 +655,7 @@ public partial class SaveManager
     {
         if (paused)
         {
-            SaveData();
+            SaveData(ignoreBackOff: true);
             IsInBackground = true;
         }
         else
@@ -454,7 +671,7 @@ public partial class SaveManager
         BeforeExit();
         if (IsApplyingCloudLoad || DontSaveDuringExit) return false;
         Log.Info("Save data before quit");
-        SaveData();
+        SaveData(ignoreBackOff: true);
         StorePendingCopy();
         return true;
     }

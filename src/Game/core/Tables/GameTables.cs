@@ -208,6 +208,12 @@ public static class GameTables
     };
 
     /// <summary>Every table this set describes, in build order.</summary>
-    public static readonly IReadOnlyList<TableSchema> All =
-        new[] { Hero, HeroLV, PartyLV1, PartyLV2, Item, ItemLV, ItemIncrease, Formation, Upgrade, MonsterInfo, Monster };
+    /// <remarks>Made on first use: the side modes' layouts take their unit columns from here, so this list cannot
+    /// be filled while either class is still being initialised.</remarks>
+    public static IReadOnlyList<TableSchema> All => s_all ??=
+        new[] { Hero, HeroLV, PartyLV1, PartyLV2, Item, ItemLV, ItemIncrease, Formation, Upgrade, MonsterInfo, Monster,
+            TowerTables.TopInfo1, TowerTables.TopInfo2, TowerTables.ItemDropPer }
+            .Concat(DungeonTables.All).ToArray();
+
+    static TableSchema[]? s_all;
 }

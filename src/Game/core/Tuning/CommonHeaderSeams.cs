@@ -3,9 +3,6 @@ namespace Model;
 // Sub-tables whose numbers belong to features that are built by their own tasks. Each is a partial class so
 // the owning feature adds its fields in its own folder; the holder already creates them in the right order.
 
-/// <summary>Relic tuning of the tower and dungeon modes; filled by the relic feature.</summary>
-public sealed partial class CommonHeader_Relics { }
-
 /// <summary>Currency conversion and gem-buff table of the shop; filled by the shop feature.</summary>
 public sealed partial class CommonHeader_Purchase { }
 

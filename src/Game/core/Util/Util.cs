@@ -49,13 +49,16 @@ public static partial class Util
         return result;
     }
 
-    public static void Shuffle<T>(IList<T> lst)
+    public static void Shuffle<T>(IList<T> lst) => Shuffle(lst, GameRandom.Source);
+
+    /// <summary>The same shuffle drawn from a given source (a battle's own).</summary>
+    public static void Shuffle<T>(IList<T> lst, IRandomSource source)
     {
         int n = lst.Count;
         for (int k = 0; k < 5 * n; k++)
         {
-            int a = GameRandom.Range(0, n);
-            int b = GameRandom.Range(0, n);
+            int a = source.Range(0, n);
+            int b = source.Range(0, n);
             (lst[a], lst[b]) = (lst[b], lst[a]);
         }
     }

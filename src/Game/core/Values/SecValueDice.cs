@@ -24,9 +24,12 @@ public sealed class SecValueDice
     }
 
     /// <summary>True with <paramref name="rate"/> percent (plus the one-in-10000 draw of 0).</summary>
-    public static bool Test(float rate)
+    public static bool Test(float rate) => Test(rate, null);
+
+    /// <summary>The same roll drawn from <paramref name="source"/> (a battle's own seeded source), or the shared one.</summary>
+    public static bool Test(float rate, IRandomSource? source)
     {
-        int r = GameRandom.Range(0, 10000);
+        int r = source?.Range(0, 10000) ?? GameRandom.Range(0, 10000);
         return rate * 100f >= r;
     }
 

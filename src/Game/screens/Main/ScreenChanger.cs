@@ -13,7 +13,8 @@ public interface ITransientPopup { }
 /// </summary>
 public sealed class ScreenChanger : Component
 {
-    public const float FadeSeconds = 0.35f;
+    /// <summary>Each way; short, since the lobby entrance and every battle pass through it twice.</summary>
+    public const float FadeSeconds = 0.1f;
     static ScreenChanger? s_instance;
     public UISprite? m_Black;
     public TweenAlpha? m_blackTween;

@@ -12,6 +12,8 @@ public sealed class LogoScene : Component
 {
     public const string SceneName = "Logo";
     public const float HoldSeconds = 1.5f;
+    /// <summary>The logo's fade-in, before the hold: ours to choose, kept short so a start reaches the lobby soon.</summary>
+    public const float LogoFadeSeconds = 0.1f;
     public TweenAlpha? tween;
     bool isInit;
     bool isTextLoaded;
@@ -37,7 +39,7 @@ public sealed class LogoScene : Component
         var t = logo.AddComponent<TweenAlpha>();
         t.From = 0;
         t.To = 1;
-        t.Duration = 0.8f;
+        t.Duration = LogoFadeSeconds;
         t.Enabled = false;
         var scene = root.AddComponent<LogoScene>();
         scene.tween = t;

@@ -40,7 +40,7 @@ public sealed class TitleScene : Component
             var fade = p.AddComponent<TweenAlpha>();
             fade.From = 0;
             fade.To = 1;
-            fade.Duration = 0.6f;
+            fade.Duration = 0.1f; // short: the touch prompt waits for it, and the start waits for the prompt
             fade.Enabled = false;
             p.GameObject.SetActive(false);
             art[i] = p.GameObject;

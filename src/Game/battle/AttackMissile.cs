@@ -1,0 +1,133 @@
+using System.Numerics;
+using Model;
+
+namespace View;
+
+/// <summary>
+/// The flight of one missile across the battle area (area coordinates): it moves on the battle's game time and
+/// delivers the hit it carries when it passes its end point. Drawing the missile belongs to the drawn view.
+/// </summary>
+public sealed class MissileFlight
+{
+    Vector3 m_from;
+    Vector3 m_to;
+    Vector3 m_dir;
+    float m_speed;
+
+    public Vector3 Position { get; private set; }
+    public Vector3 From => m_from;
+    public Vector3 To => m_to;
+    public AttackHit? Hit { get; private set; }
+    public bool Flying { get; private set; }
+
+    internal void Init(Vector3 from, Vector3 to, float speed, AttackHit? hit)
+    {
+        m_from = from;
+        m_to = to;
+        m_speed = speed;
+        Hit = hit;
+        Position = from;
+        Flying = true;
+        var d = new Vector2(to.X - from.X, to.Y - from.Y);
+        float len = d.Length();
+        m_dir = len > 0.00001f ? new Vector3(d.X / len, d.Y / len, 0) : Vector3.Zero;
+    }
+
+    /// <summary>One step of game time; true once it arrived (the hit is then delivered).</summary>
+    internal bool Update(float dt)
+    {
+        if (!Flying) return true;
+        // A missile with no direction would hang for ever and its hit would be lost: it lands at once.
+        bool arrived = m_dir == Vector3.Zero;
+        if (!arrived)
+        {
+            var p = Position;
+            double nx = p.X + (double)dt * m_speed * m_dir.X;
+            double ny = p.Y + (double)dt * m_speed * m_dir.Y;
+            Position = new Vector3((float)nx, (float)ny, p.Z);
+            arrived = (m_to.X - m_from.X) * (m_to.X - Position.X) < 0 || (m_to.Y - m_from.Y) * (m_to.Y - Position.Y) < 0;
+        }
+        if (!arrived) return false;
+        Flying = false;
+        var hit = Hit;
+        Hit = null;
+        hit?.Deliver();
+        return true;
+    }
+
+    /// <summary>Lands without an impact (the battle is released).</summary>
+    internal void Land()
+    {
+        Flying = false;
+        Hit?.Release();
+        Hit = null;
+    }
+}
+
+/// <summary>
+/// The missiles in flight in one battle, stepped in the order they were fired; flights are pooled.
+/// </summary>
+public sealed class MissileField
+{
+    static readonly List<MissileFlight> s_pool = new();
+    readonly List<MissileFlight> m_flying = new();
+
+    /// <summary>
+    /// Missile speed of a shape, in area units per second. The missile tables of the drawn missiles replace this
+    /// when they are built; until then every missile flies at <see cref="DefaultSpeed"/>.
+    /// </summary>
+    public static Func<UnitShape, float>? SpeedOf { get => Own.SpeedOf; set => Own.SpeedOf = value; }
+
+    public const float DefaultSpeed = 1000f;
+
+    public IReadOnlyList<MissileFlight> Flying => m_flying;
+
+    public static float Speed(UnitShape shape) => SpeedOf?.Invoke(shape) ?? DefaultSpeed;
+
+    public MissileFlight Fire(Vector3 from, Vector3 to, float speed, AttackHit? hit)
+    {
+        MissileFlight m;
+        if (s_pool.Count > 0)
+        {
+            m = s_pool[^1];
+            s_pool.RemoveAt(s_pool.Count - 1);
+        }
+        else m = new MissileFlight();
+        m.Init(from, to, speed, hit);
+        m_flying.Add(m);
+        return m;
+    }
+
+    public void Update(float dt)
+    {
+        // Only missiles already flying at the start of the step move in it; one fired by an impact waits.
+        int n = m_flying.Count;
+        int keep = 0;
+        for (int i = 0; i < m_flying.Count; i++)
+        {
+            var m = m_flying[i];
+            bool done = i < n && m.Update(dt);
+            if (done) s_pool.Add(m);
+            else m_flying[keep++] = m;
+        }
+        m_flying.RemoveRange(keep, m_flying.Count - keep);
+    }
+
+    public void Clear()
+    {
+        foreach (var m in m_flying)
+        {
+            m.Land();
+            s_pool.Add(m);
+        }
+        m_flying.Clear();
+    }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Func<UnitShape, float>? SpeedOf { get; set; }
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
+}

@@ -1,0 +1,55 @@
+using Engine;
+
+namespace Engine.Tests.Core;
+
+/// <summary>The log file on a disk that fills up. The log is one per process, so these run apart from the hosts.</summary>
+[Collection(LogFileUsers.Name)]
+public class LogFileTests
+{
+    [Fact]
+    public void AFullDiskNeitherCrashesNorFloodsAndTheFileComesBackWhenItWorks()
+    {
+        if (!File.Exists("/dev/full")) return;
+        using var dir = new TempDir();
+        string path = Path.Combine(dir.Path, "game.log");
+        File.CreateSymbolicLink(path, "/dev/full");
+        var console = new StringWriter();
+        var saved = Console.Error;
+        double retry = Log.RetrySeconds;
+        Console.SetError(console);
+        try
+        {
+            Log.RetrySeconds = 0;
+            Log.OpenFile(dir.Path);
+            for (int i = 0; i < 2000; i++) Log.Warn($"line {i}");
+            File.Delete(path);
+            Log.Info("after the disk has room again");
+            Log.CloseFile(); // once threw with lines still buffered for the full disk
+            Log.CloseFile();
+        }
+        finally
+        {
+            Console.SetError(saved);
+            Log.RetrySeconds = retry;
+            Log.CloseFile();
+        }
+        string text = console.ToString();
+        Assert.Equal(1, Count(text, "log file write failed"));
+        Assert.Equal(1, Count(text, "log file writable again"));
+        Assert.Contains("after the disk has room again", File.ReadAllText(path));
+        Assert.DoesNotContain("line 1999", File.ReadAllText(path));
+    }
+
+    static int Count(string text, string what)
+    {
+        int n = 0;
+        for (int i = text.IndexOf(what, StringComparison.Ordinal); i >= 0; i = text.IndexOf(what, i + 1, StringComparison.Ordinal)) n++;
+        return n;
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class LogFileUsers
+{
+    public const string Name = "the process's log file";
+}

@@ -1,0 +1,198 @@
+using QzModel;
+
+namespace TableBuilder;
+
+/// <summary>One floor dungeon of data/tables/dungeons.tsv.</summary>
+public sealed record DungeonModeRecord(Origin Origin, int Mode, int Floors, int AttBonus, int HpBonus, int RewardChance,
+    int BattlePowerScale, int DoubleStoneOffset);
+
+/// <summary>One position of a floor dungeon's enemies in data/tables/dungeon_enemies.tsv.</summary>
+public sealed record DungeonEnemyRecord(Origin Origin, int Mode, int Position, int Slot, int Count);
+
+/// <summary>One boss kind of data/tables/boss_relay.tsv.</summary>
+public sealed record BossRelayRecord(Origin Origin, string Look, string NameKey, int HpPercent, int DamagePercent,
+    int AttackPeriod, int MoveSpeed, int Range, int Size, int Evade, int CriRate, int CriPower);
+
+/// <summary>
+/// "Data/Treasure", "Data/Survival", "Data/Hitfest" from data/tables/dungeons.tsv and dungeon_enemies.tsv (floor
+/// k fights the tower band of floors 10k+1..10k+10), and "Data/BossRelay" from data/tables/boss_relay.tsv (the
+/// boss kinds in the order they come, repeated ever stronger). Built after the monster tables, whose rows the
+/// floors name. Numbers by floor come from <see cref="DungeonCurves"/>; the rules are in <see cref="DungeonChecks"/>.
+/// </summary>
+public static class DungeonSource
+{
+    public const string ModesFile = "data/tables/dungeons.tsv";
+    public const string EnemiesFile = "data/tables/dungeon_enemies.tsv";
+    public const string BossFile = "data/tables/boss_relay.tsv";
+
+    /// <summary>Mode words in the sources, and the table each builds.</summary>
+    public static readonly string[] Modes = { "gold", "survival", "hitfest" };
+    public static readonly TableSchema[] ModeTables = { DungeonTables.Treasure, DungeonTables.Survival, DungeonTables.Hitfest };
+
+    static readonly string[] ModeColumns = { "mode", "floors", "att_bonus", "hp_bonus", "reward_chance", "bp_scale", "double_stone_offset" };
+    static readonly string[] EnemyColumns = { "mode", "position", "slot", "count" };
+    static readonly string[] BossColumns =
+        { "look", "name_key", "hp", "damage", "attack_period", "move_speed", "range", "size", "evade", "cri_rate", "cri_power" };
+
+    public static void Read(ISourceReader sources, TableSet set, IssueList issues)
+    {
+        // The floors name rows of the monster table: without it there is nothing to check them against.
+        if (!set.Tables.TryGetValue(GameTables.Monster.Name, out var monsterTable)) return;
+        int start = issues.All.Count;
+        var skeletons = SkeletonLookSource.Read(sources, issues);
+        var textKeys = TextKeySource.Read(sources, issues);
+        var looks = MonsterSource.ReadLooks(sources, issues);
+        var modes = ReadModes(sources, issues);
+        var enemies = ReadEnemies(sources, issues);
+        var bosses = ReadBosses(sources, issues);
+        if (issues.All.Count != start) return;
+
+        var monsterIndices = new HashSet<long>(monsterTable.Rows.Select(r => r.Long("index")));
+        DungeonChecks.CheckModes(modes, enemies, monsterIndices, issues);
+        DungeonChecks.CheckBosses(bosses, looks, skeletons, textKeys, issues);
+        if (issues.All.Count != start) return;
+
+        foreach (var m in modes) BuildFloors(set, m, enemies.Where(e => e.Mode == m.Mode).OrderBy(e => e.Position).ToList());
+        BuildBosses(set, bosses, looks);
+    }
+
+    static void BuildFloors(TableSet set, DungeonModeRecord mode, List<DungeonEnemyRecord> positions)
+    {
+        var schema = ModeTables[mode.Mode];
+        var table = set.Add(schema);
+        int kills = positions.Sum(p => p.Count);
+        bool stones = mode.Mode != 0;
+        for (int k = 0; k < mode.Floors; k++)
+        {
+            int world = k / MonsterCurves.BandsEachWorld, band = k % MonsterCurves.BandsEachWorld;
+            var v = new RowValues();
+            v["row"] = k;
+            for (int i = 0; i < positions.Count; i++)
+            {
+                v[$"monster{i + 1}"] = MonsterCurves.Index(world, band, positions[i].Slot);
+                v[$"count{i + 1}"] = positions[i].Count;
+            }
+            v["att_bonus"] = DungeonCurves.StrengthBonus(k, mode.AttBonus);
+            v["hp_bonus"] = DungeonCurves.StrengthBonus(k, mode.HpBonus);
+            var (bpMin, bpNormal, bpMax) = DungeonCurves.BattlePowers(DungeonCurves.TowerFloor(k), mode.BattlePowerScale);
+            v["bp_min"] = bpMin;
+            v["bp_normal"] = bpNormal;
+            v["bp_max"] = bpMax;
+            double total = mode.Mode switch
+            {
+                0 => DungeonCurves.GoldPerRun(k),
+                1 => DungeonCurves.HeroStonesPerRun(k),
+                _ => DungeonCurves.SkillStonesPerRun(k),
+            };
+            var (min, max) = DungeonCurves.PerKill(total, kills, mode.RewardChance, stones);
+            v["reward_min"] = min;
+            v["reward_max"] = max;
+            v["reward_chance"] = mode.RewardChance;
+            if (stones) v["double_stone"] = (k + mode.DoubleStoneOffset) % DungeonTables.StoneKinds;
+            table.Add(v.ToRow(schema), mode.Origin);
+        }
+    }
+
+    static void BuildBosses(TableSet set, List<BossRelayRecord> bosses, List<MonsterLookRecord> looks)
+    {
+        var table = set.Add(DungeonTables.BossRelay);
+        var infoIndex = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < looks.Count; i++) infoIndex.TryAdd(looks[i].Look, i);
+        for (int n = 0; n < DungeonCurves.BossRelayRows; n++)
+        {
+            var b = bosses[n % bosses.Count];
+            var (damage, hp) = DungeonCurves.BossDamageHp(n, b.DamagePercent, b.HpPercent);
+            int floor = DungeonCurves.BossFloor(n);
+            var v = new RowValues();
+            v["index"] = n;
+            v["name_key"] = b.NameKey;
+            v["damage"] = damage;
+            v["hp"] = hp;
+            v["evade"] = b.Evade;
+            v["cri_rate"] = b.CriRate;
+            v["cri_power"] = b.CriPower;
+            v["attack_period"] = b.AttackPeriod;
+            v["move_speed"] = b.MoveSpeed;
+            v["attack_range"] = b.Range;
+            v["size"] = b.Size;
+            foreach (var c in new[] { "class", "grade", "costume" }) v[c] = -1;
+            for (int g = 1; g <= 3; g++)
+                foreach (var part in new[] { "hand1", "hand2", "body", "head" }) v[$"g{g}_{part}"] = -1;
+            v["monster_info"] = infoIndex[b.Look];
+            v["level"] = floor + 1;
+            var (bpMin, bpNormal, bpMax) = DungeonCurves.BattlePowers(floor, 100);
+            v["bp_min"] = bpMin;
+            v["bp_normal"] = bpNormal;
+            v["bp_max"] = bpMax;
+            v["stones"] = DungeonCurves.BossStones(n);
+            table.Add(v.ToRow(DungeonTables.BossRelay), b.Origin);
+        }
+    }
+
+    static Tsv? Open(ISourceReader sources, string file, string[] columns, IssueList issues)
+    {
+        var text = sources.Read(file);
+        if (text == null) { issues.Add(new BuildIssue(file, 0, "*", "file is missing")); return null; }
+        int before = issues.All.Count;
+        var tsv = Tsv.Parse(file, text, columns, issues);
+        return issues.All.Count != before ? null : tsv;
+    }
+
+    static List<DungeonModeRecord> ReadModes(ISourceReader sources, IssueList issues)
+    {
+        var list = new List<DungeonModeRecord>();
+        var tsv = Open(sources, ModesFile, ModeColumns, issues);
+        if (tsv == null) return list;
+        for (int r = 0; r < tsv.Rows.Count; r++)
+        {
+            list.Add(new DungeonModeRecord(tsv.OriginOf(r),
+                Mode: tsv.Choice(r, "mode", Modes, issues),
+                Floors: tsv.Int(r, "floors", 1, MonsterChecks.Worlds * MonsterCurves.BandsEachWorld, issues, 1),
+                AttBonus: tsv.Int(r, "att_bonus", 0, 1000, issues),
+                HpBonus: tsv.Int(r, "hp_bonus", 0, 1000, issues),
+                RewardChance: tsv.Int(r, "reward_chance", 1, 100, issues, 100),
+                BattlePowerScale: tsv.Int(r, "bp_scale", 1, 10_000, issues, 100),
+                DoubleStoneOffset: tsv.Int(r, "double_stone_offset", 0, DungeonTables.StoneKinds - 1, issues)));
+        }
+        return list;
+    }
+
+    static List<DungeonEnemyRecord> ReadEnemies(ISourceReader sources, IssueList issues)
+    {
+        var list = new List<DungeonEnemyRecord>();
+        var tsv = Open(sources, EnemiesFile, EnemyColumns, issues);
+        if (tsv == null) return list;
+        for (int r = 0; r < tsv.Rows.Count; r++)
+        {
+            list.Add(new DungeonEnemyRecord(tsv.OriginOf(r),
+                Mode: tsv.Choice(r, "mode", Modes, issues),
+                Position: tsv.Int(r, "position", 1, DungeonTables.MonsterPositions, issues, 1),
+                Slot: tsv.Int(r, "slot", 0, MonsterCurves.BandStride - 1, issues),
+                Count: tsv.Int(r, "count", 0, 100, issues)));
+        }
+        return list;
+    }
+
+    static List<BossRelayRecord> ReadBosses(ISourceReader sources, IssueList issues)
+    {
+        var list = new List<BossRelayRecord>();
+        var tsv = Open(sources, BossFile, BossColumns, issues);
+        if (tsv == null) return list;
+        for (int r = 0; r < tsv.Rows.Count; r++)
+        {
+            list.Add(new BossRelayRecord(tsv.OriginOf(r),
+                Look: tsv.Text(r, "look", issues),
+                NameKey: tsv.Text(r, "name_key", issues),
+                HpPercent: tsv.Int(r, "hp", 1, 100_000, issues, 100),
+                DamagePercent: tsv.Int(r, "damage", 1, 100_000, issues, 100),
+                AttackPeriod: tsv.Int(r, "attack_period", 500, 10_000, issues, 1000),
+                MoveSpeed: tsv.Int(r, "move_speed", 1, 500, issues, 100),
+                Range: tsv.Int(r, "range", 1, 20, issues, 1),
+                Size: tsv.Int(r, "size", 100, 5000, issues, 1000),
+                Evade: tsv.Int(r, "evade", 0, 100, issues),
+                CriRate: tsv.Int(r, "cri_rate", 0, 100, issues),
+                CriPower: tsv.Int(r, "cri_power", 100, 1000, issues, 150)));
+        }
+        return list;
+    }
+}
