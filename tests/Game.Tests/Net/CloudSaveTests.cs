@@ -55,8 +55,12 @@ public sealed class CloudSaveTests : NetTestBase
         Assert.Equal(SubServer.ActionResult.Success, signed);
 
         CommonStatus.Instance.Gold.Value = 500;
+        // Play time runs on the real clock; the server refuses an image with less of it than the asking game
+        // has, so the game asks with less, however long the machine takes between the two calls.
+        CommonStatus.Instance.TotalPlayTime.Value = 100;
         Assert.Equal(CloudSaveResult.SaveSuccess, Await(dm.CloudSave));
         CommonStatus.Instance.Gold.Value = 900;
+        CommonStatus.Instance.TotalPlayTime.Value = 50;
         dm.SaveData();
         string tokenBefore = SubServer.Token;
 

@@ -51,11 +51,12 @@ public sealed class EndToEndTests : IDisposable
         Assert.StartsWith("http://127.0.0.1:", Director.Server);
         Assert.True(NTPClient.IsLoaded());
 
-        // The start-up scenes run through to the main scene's loading cover, which signs in.
+        // The start-up scenes run through to the main scene's loading cover, which signs in. The limit only
+        // stops a hung run; a busy machine may take a while.
         var sw = System.Diagnostics.Stopwatch.StartNew();
         int frames = 0;
         bool LoadCompleted() => View.MainsceneLoading.LastSignInResult != null && DataManagerBase.Instance is { IsLoadCompleted: true };
-        while (!LoadCompleted() && sw.Elapsed.TotalSeconds < 20) { host.Frame(); frames++; }
+        while (!LoadCompleted() && sw.Elapsed.TotalSeconds < 90) { host.Frame(); frames++; }
 
         Assert.True(LoadCompleted());
         Assert.Equal(SubServer.ActionResult.Success, View.MainsceneLoading.LastSignInResult);

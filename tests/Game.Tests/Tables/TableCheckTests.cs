@@ -29,6 +29,8 @@ public class TableCheckTests
         { "missing", TableManifest.TablesManifest, TableManifest.TablesManifest },
         { "missing", TableManifest.ScriptsManifest, TableManifest.ScriptsManifest },
         { "flip-middle", TableManifest.TablesManifest, TableManifest.TablesManifest },
+        { "flip-last", TableManifest.TablesManifest, TableManifest.TablesManifest },
+        { "flip-middle", TableManifest.ScriptsManifest, TableManifest.ScriptsManifest },
         { "empty", TableManifest.ScriptsManifest, TableManifest.ScriptsManifest },
     };
 

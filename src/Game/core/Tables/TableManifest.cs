@@ -30,6 +30,10 @@ public static class TableManifest
 
     const string Header = "# shipped tables: resource path, byte length, SHA-256";
 
+    // The last line seals the lines above it, so a damaged manifest is named as itself rather than as
+    // whichever table's line the damage happened to fall on.
+    const string SealPrefix = "#seal\t";
+
     public static string Hash(byte[] bytes) => Convert.ToHexString(SHA256.HashData(bytes));
 
     public static TableManifestEntry EntryFor(string path, byte[] bytes) => new(path, bytes.Length, Hash(bytes));
@@ -44,12 +48,19 @@ public static class TableManifest
             var e = EntryFor(path, bytes);
             sb.Append(e.Path).Append('\t').Append(e.Length.ToString(CultureInfo.InvariantCulture)).Append('\t').Append(e.Sha256).Append('\n');
         }
-        return sb.ToString();
+        var body = sb.ToString();
+        return body + SealPrefix + Hash(Encoding.UTF8.GetBytes(body)) + "\n";
     }
 
     /// <summary>The entries of a manifest's text; a line that is not an entry is a <see cref="FormatException"/>.</summary>
     public static List<TableManifestEntry> Parse(string text)
     {
+        int seal = text.LastIndexOf(SealPrefix, StringComparison.Ordinal);
+        if (seal < 0 || (seal > 0 && text[seal - 1] != '\n')) throw new FormatException("has no seal line");
+        var sealed_ = text[(seal + SealPrefix.Length)..].TrimEnd('\n', '\r');
+        if (!string.Equals(sealed_, Hash(Encoding.UTF8.GetBytes(text[..seal])), StringComparison.OrdinalIgnoreCase))
+            throw new FormatException("its seal does not match its lines");
+        text = text[..seal];
         var list = new List<TableManifestEntry>();
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
