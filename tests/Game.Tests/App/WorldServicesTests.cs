@@ -44,4 +44,33 @@ public class WorldServicesTests
         world.Services.Set(own);
         Assert.Same(own, GameServices.Get<NetSeams.Services>());
     }
+
+    /// <summary>The hooks the host sets for the whole process, before any world exists.</summary>
+    static readonly string[] s_processWide = { "Model.LocalServer.Starter", "Model.LocalServer.Stopper" };
+
+    [Fact]
+    public void No_seam_of_the_game_is_a_settable_static_outside_a_world_service()
+    {
+        var flags = System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        var found = new List<string>();
+        foreach (var type in typeof(GameEntry).Assembly.GetTypes().Where(t => !t.FullName!.Contains('<')))
+            foreach (var field in type.GetFields(flags | System.Reflection.BindingFlags.DeclaredOnly))
+            {
+                if (!typeof(Delegate).IsAssignableFrom(field.FieldType) || field.IsInitOnly || field.IsLiteral) continue;
+                // Auto-properties keep their value in a field named for them; events and private caches are not seams.
+                bool autoProperty = field.Name.EndsWith(">k__BackingField", StringComparison.Ordinal);
+                if (!autoProperty && !field.IsPublic) continue;
+                var name = $"{type.FullName}.{(autoProperty ? field.Name[1..field.Name.IndexOf('>')] : field.Name)}";
+                if (!s_processWide.Contains(name)) found.Add(name);
+            }
+        Assert.Empty(found);
+    }
+
+    [Fact]
+    public void Every_service_group_makes_its_defaults_without_a_world()
+    {
+        var groups = typeof(GameEntry).Assembly.GetTypes().Where(t => t.IsNested && t.Name == "Services" && t.IsClass).ToList();
+        Assert.Contains(typeof(UiSeams.Services), groups);
+        foreach (var group in groups) Assert.NotNull(Activator.CreateInstance(group));
+    }
 }
