@@ -17,9 +17,6 @@ public sealed class RosterFeature : GameFeature
         RegisterSaveRecords(setup);
         setup.Services<ModelLoader.Services>().ItemModelInitialized = () => ItemModel.Instance.IsInitialized;
         setup.Services<DataManager.Services>().FirstPlaySetup = FirstPlay.SetupModels;
-        var text = setup.Services<RosterText.Services>();
-        text.Lookup = key => TextManager.Get(key);
-        text.FormatLookup = (key, args) => TextManager.Get(key, args);
         setup.Services<RosterHooks.Services>().SaveGame = () => DataManagerBase.Instance?.SaveData();
     }
 

@@ -28,6 +28,10 @@ public sealed class UiShellFeature : GameFeature
         };
         net.Toast = key => ToastPopup.Show(key);
         setup.Services<QzResource.Services>().ResourcePanelUpdater = ResourcePanel.Refresh;
+        // The roster's names and labels in the player's language.
+        var text = setup.Services<RosterText.Services>();
+        text.Lookup = key => TextManager.Get(key);
+        text.FormatLookup = (key, args) => TextManager.Get(key, args);
         PopupTemplates.Register(setup.World);
         if (setup.Option("--language") is { } lang) ForceLanguage(lang);
     }

@@ -31,7 +31,7 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
     bool m_bIsShowing = true;
     long m_shownStarPoints = -1;
 
-    /// <summary>The world of a floor (TowerWorld.Get(floor).World); set by the tower feature.</summary>
+    /// <summary>The world of a floor: the tower's own (TowerWorld.Get(floor).World).</summary>
     public static Func<int, int> WorldOfFloor { get => Own.WorldOfFloor; set => Own.WorldOfFloor = value; }
 
     /// <summary>The lobby picture of a floor's world (Theme.MainBG); set by the tower feature.</summary>
@@ -314,7 +314,7 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
     /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
     public sealed class Services
     {
-        public Func<int, int> WorldOfFloor { get; set; } = floor => Math.Max(floor, 0) / 100;
+        public Func<int, int> WorldOfFloor { get; set; } = floor => TowerWorld.Get(Math.Max(floor, 0)).World;
         public Func<int, string> MainBG { get; set; } = floor => $"ui_main_bg_{Loby.WorldOfFloor(floor) % 10 + 1}";
         public Func<bool> AchievementsReady { get; set; } = () => false;
         public Func<int, bool> IsAchieved { get; set; } = _ => false;
