@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.Logging;
+using GameProtocol;
 
 namespace GameServer;
 
@@ -14,30 +15,30 @@ namespace GameServer;
 /// </summary>
 static class Routes
 {
-    public const string PrimaryPrefix = "/primary";
-    public const string SubPrefix = "/sub";
+    public const string PrimaryPrefix = GameProtocol.Routes.PrimaryPrefix;
+    public const string SubPrefix = GameProtocol.Routes.SubPrefix;
 
     public static void Map(WebApplication app, PrimaryService primary, SubService sub, CloudSaveService cloud, ILogger log)
     {
         // Routing ignores a trailing slash, so "sign/" and "sign" reach the same handler.
-        Post(app, PrimaryPrefix + "/sign/sign", log, primary.SignUp);
-        Post(app, PrimaryPrefix + "/sign/coupon", log, primary.RedeemCoupon);
-        Post(app, PrimaryPrefix + "/sign/hasautoreward", log, primary.HasAutoReward);
-        Post(app, PrimaryPrefix + "/sign/autoreward", log, primary.TakeAutoRewards);
+        Post(app, PrimaryPrefix + "/" + GameProtocol.Routes.SignUp, log, primary.SignUp);
+        Post(app, PrimaryPrefix + "/" + GameProtocol.Routes.Coupon, log, primary.RedeemCoupon);
+        Post(app, PrimaryPrefix + "/" + GameProtocol.Routes.HasAutoReward, log, primary.HasAutoReward);
+        Post(app, PrimaryPrefix + "/" + GameProtocol.Routes.AutoReward, log, primary.TakeAutoRewards);
 
-        Get(app, SubPrefix + "/sign", log, sub.SignIn);
+        Get(app, SubPrefix + "/" + GameProtocol.Routes.SignIn, log, sub.SignIn);
         Func<RequestFields, string, Task<JsonObject>> confirm = sub.ConfirmAction;
-        WrongMethod(app, SubPrefix + "/profiles/action", "GET", "POST");
-        WrongMethod(app, SubPrefix + "/cloudsave", "GET", "POST");
-        WrongMethod(app, SubPrefix + "/profiles/nick", "POST");
-        app.MapMethods(SubPrefix + "/profiles/action", ["GET", "POST"], (HttpContext ctx) =>
+        WrongMethod(app, SubPrefix + "/" + GameProtocol.Routes.Action, "GET", "POST");
+        WrongMethod(app, SubPrefix + "/" + GameProtocol.Routes.CloudSave, "GET", "POST");
+        WrongMethod(app, SubPrefix + "/" + GameProtocol.Routes.Nick, "POST");
+        app.MapMethods(SubPrefix + "/" + GameProtocol.Routes.Action, ["GET", "POST"], (HttpContext ctx) =>
             ctx.Request.Method == "GET"
                 ? Wire.Query(ctx, log, sub.CheckAction)
                 : Wire.Body(ctx, log, WithQueryToken(ctx, confirm)));
         Func<RequestFields, string, Task<JsonObject>> nick = sub.SetNick;
-        app.MapMethods(SubPrefix + "/profiles/nick", ["POST"], (HttpContext ctx) => Wire.Body(ctx, log, WithQueryToken(ctx, nick)));
+        app.MapMethods(SubPrefix + "/" + GameProtocol.Routes.Nick, ["POST"], (HttpContext ctx) => Wire.Body(ctx, log, WithQueryToken(ctx, nick)));
         Func<RequestFields, string, Task<JsonObject>> save = cloud.Save;
-        app.MapMethods(SubPrefix + "/cloudsave", ["GET", "POST"], (HttpContext ctx) =>
+        app.MapMethods(SubPrefix + "/" + GameProtocol.Routes.CloudSave, ["GET", "POST"], (HttpContext ctx) =>
             ctx.Request.Method == "GET"
                 ? Wire.Query(ctx, log, cloud.Load)
                 : Wire.Body(ctx, log, WithQueryToken(ctx, save)));
@@ -46,15 +47,15 @@ static class Routes
         // sub "ranking/", "ranking/top", "ranking/stat". They fall through to the 404 below until built.
         app.MapFallback((HttpContext ctx) => Wire.Write(ctx, StatusCodes.Status404NotFound, new JsonObject
         {
-            ["result"] = ResultCode.NotFound,
-            ["error"] = "unknown endpoint",
+            [Fields.Result] = ResultCode.NotFound,
+            [Fields.Error] = "unknown endpoint",
         }));
     }
 
     /// <summary>POST bodies carry the token; one in the query is taken when the body has none.</summary>
     static Func<RequestFields, Task<JsonObject>> WithQueryToken(HttpContext ctx, Func<RequestFields, string, Task<JsonObject>> handler)
     {
-        return fields => handler(fields, new QueryFields(ctx.Request.Query).OptString("token") ?? "");
+        return fields => handler(fields, new QueryFields(ctx.Request.Query).OptString(Fields.Token) ?? "");
     }
 
     static void Post(WebApplication app, string path, ILogger log, Func<RequestFields, Task<JsonObject>> handler)
@@ -78,8 +79,8 @@ static class Routes
             ctx.Response.Headers.Allow = string.Join(", ", allowed);
             return Wire.Write(ctx, StatusCodes.Status405MethodNotAllowed, new JsonObject
             {
-                ["result"] = ResultCode.BadRequest,
-                ["error"] = "method not allowed",
+                [Fields.Result] = ResultCode.BadRequest,
+                [Fields.Error] = "method not allowed",
             });
         });
     }

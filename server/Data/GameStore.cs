@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace GameServer.Data;
@@ -26,7 +27,7 @@ public sealed class GameStore : IDisposable
         }.ToString();
         using var c = Open();
         Exec(c, null, "PRAGMA journal_mode=WAL;");
-        int version = Convert.ToInt32(Scalar(c, null, "PRAGMA user_version;"));
+        int version = Convert.ToInt32(Scalar(c, null, "PRAGMA user_version;"), CultureInfo.InvariantCulture);
         if (version > SchemaVersion)
             throw new InvalidOperationException(
                 $"database {databasePath} has schema version {version}, newer than this server ({SchemaVersion})");

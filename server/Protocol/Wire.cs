@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
+using GameProtocol;
 
 namespace GameServer.Protocol;
 
@@ -16,7 +17,7 @@ static class Wire
     // Replies go to the game, never into a web page, so readable text beats HTML-safe escapes.
     static readonly JsonSerializerOptions s_json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    public static JsonObject Reply(int result) => new() { ["result"] = result };
+    public static JsonObject Reply(int result) => new() { [Fields.Result] = result };
 
     public static async Task Query(HttpContext ctx, ILogger log, Func<RequestFields, Task<JsonObject>> handler)
     {
@@ -36,8 +37,8 @@ static class Wire
     /// <summary>The fields every body carries have one type everywhere, whether or not the endpoint reads them.</summary>
     static void CheckCommonFields(RequestFields f)
     {
-        foreach (var key in (ReadOnlySpan<string>)["app", "os", "locale", "AppVersion", "uuid", "code"]) f.OptString(key);
-        f.OptInt64("action_count");
+        foreach (var key in (ReadOnlySpan<string>)[Fields.App, Fields.Os, Fields.Locale, Fields.AppVersion, Fields.Uuid, Fields.Code]) f.OptString(key);
+        f.OptInt64(Fields.ActionCount);
     }
 
     static async Task<ReadOnlyMemory<byte>> ReadBody(HttpRequest request)
@@ -70,7 +71,7 @@ static class Wire
         {
             log.LogInformation("Refused {Method} {Path}: {Reason}", ctx.Request.Method, ctx.Request.Path, e.Message);
             reply = Reply(ResultCode.BadRequest);
-            reply["error"] = e.Message;
+            reply[Fields.Error] = e.Message;
         }
         catch (OperationCanceledException) when (ctx.RequestAborted.IsCancellationRequested)
         {
@@ -81,7 +82,7 @@ static class Wire
             log.LogError("Failed {Method} {Path}: {Type}: {Message}", ctx.Request.Method, ctx.Request.Path,
                 e.GetType().Name, e.Message);
             reply = Reply(ResultCode.ServerError);
-            reply["error"] = "internal error";
+            reply[Fields.Error] = "internal error";
             status = StatusCodes.Status500InternalServerError;
         }
         try { await Write(ctx, status, reply); }

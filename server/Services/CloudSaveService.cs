@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using GameServer.Data;
 using GameServer.Protocol;
+using GameProtocol;
 
 namespace GameServer.Services;
 
@@ -19,15 +20,15 @@ sealed partial class CloudSaveService(GameStore store, TimeProvider clock, strin
     /// <summary>POST cloudsave/.</summary>
     public Task<JsonObject> Save(RequestFields body, string queryToken)
     {
-        string uuid = body.ReqString("uuid");
+        string uuid = body.ReqString(Fields.Uuid);
         string accessId = AccessId(body);
-        long playTime = body.ReqInt64("playTime");
+        long playTime = body.ReqInt64(Fields.PlayTime);
         if (playTime < 0) throw new BadRequestException("field 'playTime' is negative");
-        int maxLevel = body.ReqInt32("maxLevel");
-        string appVersion = body.OptString("appVersion") ?? body.OptString("AppVersion") ?? "";
-        string token = body.OptString("token") ?? queryToken;
-        int actionCount = body.ReqInt32("action_count");
-        byte[] data = Decode(body.ReqString("bytes"));
+        int maxLevel = body.ReqInt32(Fields.MaxLevel);
+        string appVersion = body.OptString(Fields.CloudAppVersion) ?? body.OptString(Fields.AppVersion) ?? "";
+        string token = body.OptString(Fields.Token) ?? queryToken;
+        int actionCount = body.ReqInt32(Fields.ActionCount);
+        byte[] data = Decode(body.ReqString(Fields.Bytes));
         long now = clock.GetUtcNow().ToUnixTimeSeconds();
 
         return store.WriteAsync((c, t) =>
@@ -52,12 +53,12 @@ sealed partial class CloudSaveService(GameStore store, TimeProvider clock, strin
     /// never throws away progress.</summary>
     public Task<JsonObject> Load(RequestFields q)
     {
-        string uuid = q.ReqString("uuid");
+        string uuid = q.ReqString(Fields.Uuid);
         string accessId = AccessId(q);
-        string token = q.OptString("token") ?? "";
-        long playTime = q.ReqInt64("playTime");
-        string? app = q.OptString("appName");
-        string appVersion = q.OptString("appVersion") ?? "";
+        string token = q.OptString(Fields.Token) ?? "";
+        long playTime = q.ReqInt64(Fields.PlayTime);
+        string? app = q.OptString(Fields.AppName);
+        string appVersion = q.OptString(Fields.CloudAppVersion) ?? "";
         // -1 is what the client shows as "not compatible".
         if (app is not null && app != appName) return Task.FromResult(Wire.Reply(ResultCode.BadRequest));
 
@@ -94,15 +95,15 @@ sealed partial class CloudSaveService(GameStore store, TimeProvider clock, strin
             Players.SetActionCount(c, t, owner, savedCount);
 
             var reply = Wire.Reply(ResultCode.Success);
-            reply["token"] = newToken;
-            reply["bytes"] = Convert.ToBase64String(data);
+            reply[Fields.Token] = newToken;
+            reply[Fields.Bytes] = Convert.ToBase64String(data);
             return reply;
         });
     }
 
     static string AccessId(RequestFields f)
     {
-        var id = f.ReqString("accessId");
+        var id = f.ReqString(Fields.AccessId);
         return AccessIdShape().IsMatch(id) ? id : throw new BadRequestException("field 'accessId' is not 40 hex digits");
     }
 

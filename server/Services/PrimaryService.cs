@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using GameServer.Data;
 using GameServer.Protocol;
+using GameProtocol;
 
 namespace GameServer.Services;
 
@@ -22,14 +23,14 @@ sealed partial class PrimaryService(GameStore store, TimeProvider clock)
     /// <summary>POST sign/sign.</summary>
     public Task<JsonObject> SignUp(RequestFields body)
     {
-        string? uuid = body.OptString("uuid");
+        string? uuid = body.OptString(Fields.Uuid);
         if (uuid is "" or "unknown") uuid = null;
         if (uuid is not null && !UuidShape().IsMatch(uuid)) throw new BadRequestException("field 'uuid' is not an id");
-        long? sentCount = body.OptInt64("action_count");
-        string pushToken = body.OptString("token") ?? "";
-        string country = body.OptString("country") ?? "";
-        string locale = body.OptString("locale") ?? "";
-        string appVersion = body.OptString("AppVersion") ?? "";
+        long? sentCount = body.OptInt64(Fields.ActionCount);
+        string pushToken = body.OptString(Fields.Token) ?? "";
+        string country = body.OptString(Fields.Country) ?? "";
+        string locale = body.OptString(Fields.Locale) ?? "";
+        string appVersion = body.OptString(Fields.AppVersion) ?? "";
         long now = Now;
 
         return store.WriteAsync((c, t) =>
@@ -52,7 +53,7 @@ sealed partial class PrimaryService(GameStore store, TimeProvider clock)
                     ("$p", pushToken), ("$n", count));
             }
             var reply = Wire.Reply(ResultCode.Success);
-            reply["uuid"] = uuid;
+            reply[Fields.Uuid] = uuid;
             return reply;
         });
     }
@@ -60,8 +61,8 @@ sealed partial class PrimaryService(GameStore store, TimeProvider clock)
     /// <summary>POST sign/coupon. A redeemed coupon answers result 1 and its reward keys beside it.</summary>
     public Task<JsonObject> RedeemCoupon(RequestFields body)
     {
-        string uuid = body.ReqString("uuid");
-        string code = NormalizeCode(body.ReqString("CouponCode"))
+        string uuid = body.ReqString(Fields.Uuid);
+        string code = NormalizeCode(body.ReqString(Fields.CouponCode))
             ?? throw new BadRequestException("field 'CouponCode' is not a coupon code");
         long now = Now;
 
@@ -99,14 +100,14 @@ sealed partial class PrimaryService(GameStore store, TimeProvider clock)
     /// <summary>POST sign/hasautoreward: whether coupon codes wait for the player.</summary>
     public Task<JsonObject> HasAutoReward(RequestFields body)
     {
-        string uuid = body.ReqString("uuid");
+        string uuid = body.ReqString(Fields.Uuid);
         return store.WriteAsync((c, t) =>
         {
             if (Refusal(c, t, uuid) is { } refused) return refused;
             bool waiting = GameStore.Scalar(c, t, "SELECT 1 FROM auto_rewards WHERE uuid = $u AND delivered_at IS NULL LIMIT 1;",
                 ("$u", uuid)) is not null;
             var reply = Wire.Reply(ResultCode.Success);
-            reply["hasReward"] = waiting ? 1 : 0;
+            reply[Fields.HasReward] = waiting ? 1 : 0;
             return reply;
         });
     }
@@ -114,7 +115,7 @@ sealed partial class PrimaryService(GameStore store, TimeProvider clock)
     /// <summary>POST sign/autoreward: hands out the waiting codes once; the game redeems each through sign/coupon.</summary>
     public Task<JsonObject> TakeAutoRewards(RequestFields body)
     {
-        string uuid = body.ReqString("uuid");
+        string uuid = body.ReqString(Fields.Uuid);
         long now = Now;
         return store.WriteAsync((c, t) =>
         {
@@ -127,7 +128,7 @@ sealed partial class PrimaryService(GameStore store, TimeProvider clock)
             GameStore.Exec(c, t, "UPDATE auto_rewards SET delivered_at = $t WHERE uuid = $u AND delivered_at IS NULL;",
                 ("$t", now), ("$u", uuid));
             var reply = Wire.Reply(ResultCode.Success);
-            reply["rewards"] = codes;
+            reply[Fields.Rewards] = codes;
             return reply;
         });
     }
@@ -153,7 +154,7 @@ sealed partial class PrimaryService(GameStore store, TimeProvider clock)
         JsonObject obj;
         try { obj = JsonNode.Parse(rewardJson) as JsonObject ?? throw new ArgumentException("the reward must be a JSON object"); }
         catch (JsonException e) { throw new ArgumentException("the reward is not valid JSON: " + e.Message); }
-        if (obj.ContainsKey("result")) throw new ArgumentException("the reward must not hold a \"result\" key");
+        if (obj.ContainsKey(Fields.Result)) throw new ArgumentException("the reward must not hold a \"result\" key");
         foreach (var (key, value) in obj)
             if (value is JsonObject or JsonArray)
                 throw new ArgumentException($"reward key '{key}' must hold a number or text, not a nested value");

@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using GameServer.Data;
 using GameServer.Protocol;
+using GameProtocol;
 
 namespace GameServer.Services;
 
@@ -29,10 +30,10 @@ sealed class SubService(GameStore store, TimeProvider clock)
     /// <summary>GET sign/ — the token is issued once the player passes every check.</summary>
     public async Task<JsonObject> SignIn(RequestFields q)
     {
-        string uuid = q.ReqString("uuid");
-        int sentCount = q.ReqInt32("action_count");
-        string token = q.OptString("token") ?? "";
-        int version = q.ReqInt32("appversion");
+        string uuid = q.ReqString(Fields.Uuid);
+        int sentCount = q.ReqInt32(Fields.ActionCount);
+        string token = q.OptString(Fields.Token) ?? "";
+        int version = q.ReqInt32(Fields.QueryAppVersion);
         long now = Now;
 
         var reply = await store.WriteAsync((c, t) =>
@@ -57,7 +58,7 @@ sealed class SubService(GameStore store, TimeProvider clock)
             if (sentCount != p.ActionCount)
             {
                 var mismatch = Wire.Reply(ResultCode.ActionCountMismatch);
-                mismatch["action_count"] = p.ActionCount;
+                mismatch[Fields.ActionCount] = p.ActionCount;
                 return mismatch;
             }
             if (Settings.GetInt(c, t, Settings.SoftUpdateBelow) is { } soft && version < soft)
@@ -69,21 +70,21 @@ sealed class SubService(GameStore store, TimeProvider clock)
                 ("$t", now), ("$u", uuid));
 
             var ok = Wire.Reply(ResultCode.Success);
-            if (issued is not null) ok["token"] = issued;
-            ok["nick"] = p.Nick ?? "";
+            if (issued is not null) ok[Fields.Token] = issued;
+            ok[Fields.Nick] = p.Nick ?? "";
             return ok;
         });
         // Every sign-in reply carries the clock, whatever its verdict.
-        reply["time"] = now;
+        reply[Fields.Time] = now;
         return reply;
     }
 
     /// <summary>GET profiles/action — approves one action and counts it.</summary>
     public Task<JsonObject> CheckAction(RequestFields q)
     {
-        string uuid = q.ReqString("uuid");
-        int sentCount = q.ReqInt32("action_count");
-        string token = q.OptString("token") ?? "";
+        string uuid = q.ReqString(Fields.Uuid);
+        int sentCount = q.ReqInt32(Fields.ActionCount);
+        string token = q.OptString(Fields.Token) ?? "";
         string resources = ReadResources(q);
 
         return store.WriteAsync((c, t) =>
@@ -97,7 +98,7 @@ sealed class SubService(GameStore store, TimeProvider clock)
             if (sentCount != p.ActionCount)
             {
                 var mismatch = Wire.Reply(ResultCode.ActionCountMismatch);
-                mismatch["action_count"] = p.ActionCount;
+                mismatch[Fields.ActionCount] = p.ActionCount;
                 return mismatch;
             }
             GameStore.Exec(c, t, "UPDATE players SET action_count = action_count + 1 WHERE uuid = $u;", ("$u", uuid));
@@ -108,9 +109,9 @@ sealed class SubService(GameStore store, TimeProvider clock)
     /// <summary>POST profiles/action — the client's confirmation, carrying its raised count.</summary>
     public Task<JsonObject> ConfirmAction(RequestFields body, string queryToken)
     {
-        string uuid = body.ReqString("uuid");
-        int sentCount = body.ReqInt32("action_count");
-        string token = body.OptString("token") ?? queryToken;
+        string uuid = body.ReqString(Fields.Uuid);
+        int sentCount = body.ReqInt32(Fields.ActionCount);
+        string token = body.OptString(Fields.Token) ?? queryToken;
 
         return store.WriteAsync((c, t) =>
         {
@@ -121,7 +122,7 @@ sealed class SubService(GameStore store, TimeProvider clock)
             if (sentCount != p.ActionCount)
             {
                 var mismatch = Wire.Reply(ResultCode.ActionCountMismatch);
-                mismatch["action_count"] = p.ActionCount;
+                mismatch[Fields.ActionCount] = p.ActionCount;
                 return mismatch;
             }
             return Wire.Reply(ResultCode.Success);
@@ -131,9 +132,9 @@ sealed class SubService(GameStore store, TimeProvider clock)
     /// <summary>POST profiles/nick. The body carries no token; one given anyway is checked.</summary>
     public Task<JsonObject> SetNick(RequestFields body, string queryToken)
     {
-        string uuid = body.ReqString("uuid");
-        string nick = body.ReqString("nick");
-        string? token = body.OptString("token") ?? (queryToken.Length > 0 ? queryToken : null);
+        string uuid = body.ReqString(Fields.Uuid);
+        string nick = body.ReqString(Fields.Nick);
+        string? token = body.OptString(Fields.Token) ?? (queryToken.Length > 0 ? queryToken : null);
         var cleaned = CleanNick(nick);
 
         return store.WriteAsync((c, t) =>

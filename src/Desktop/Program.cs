@@ -16,12 +16,12 @@ try
 catch (ArgumentException e)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.Write(HostOptions.Usage + NetworkUsage + GameEntry.GameUsage);
+    Console.Error.Write(HostOptions.UsageFor(GameEntry.App) + NetworkUsage + GameEntry.GameUsage);
     return 2;
 }
 if (options.ShowHelp)
 {
-    Console.Write(HostOptions.Usage + NetworkUsage + GameEntry.GameUsage);
+    Console.Write(HostOptions.UsageFor(GameEntry.App) + NetworkUsage + GameEntry.GameUsage);
     return 0;
 }
 LocalGameServer.Install();
@@ -29,7 +29,7 @@ try
 {
     return options.Headless
         ? HeadlessHost.Run(options, GameEntry.Boot)
-        : MonoGameHost.Run(options, GameEntry.Boot, GameEntry.Title);
+        : MonoGameHost.Run(options, GameEntry.Boot, options.App.Title);
 }
 finally
 {

@@ -282,6 +282,19 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         Exit();
     }
 
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            m_inputEvents?.Dispose();
+            m_present?.Dispose();
+            m_screen?.Dispose();
+        }
+        base.Dispose(disposing);
+        // The game's own disposal has already let the device manager go; a second call does nothing.
+        if (disposing) m_graphics.Dispose();
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         if (!m_finished && m_world != null)

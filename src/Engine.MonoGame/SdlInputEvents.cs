@@ -146,13 +146,31 @@ sealed class SdlInputEvents : IDisposable
     // Keys without a character have SDL keycodes of their scancode with bit 30 set.
     static Key MapKey(int code) => code switch
     {
-        27 => Key.Escape, 13 => Key.Enter, 8 => Key.Backspace, 127 => Key.Delete, 9 => Key.Tab, 32 => Key.Space,
-        'a' => Key.A, 'c' => Key.C, 'v' => Key.V, 'x' => Key.X, 'z' => Key.Z,
-        0x4000004F => Key.Right, 0x40000050 => Key.Left, 0x40000051 => Key.Down, 0x40000052 => Key.Up,
-        0x4000004A => Key.Home, 0x4000004D => Key.End, 0x40000058 => Key.Enter, // keypad Enter
+        27 => Key.Escape,
+        13 => Key.Enter,
+        8 => Key.Backspace,
+        127 => Key.Delete,
+        9 => Key.Tab,
+        32 => Key.Space,
+        'a' => Key.A,
+        'c' => Key.C,
+        'v' => Key.V,
+        'x' => Key.X,
+        'z' => Key.Z,
+        0x4000004F => Key.Right,
+        0x40000050 => Key.Left,
+        0x40000051 => Key.Down,
+        0x40000052 => Key.Up,
+        0x4000004A => Key.Home,
+        0x4000004D => Key.End,
+        0x40000058 => Key.Enter, // keypad Enter
         >= 0x4000003A and <= 0x40000045 => Key.F1 + (code - 0x4000003A),
-        0x400000E0 => Key.LeftControl, 0x400000E1 => Key.LeftShift, 0x400000E2 => Key.LeftAlt,
-        0x400000E4 => Key.RightControl, 0x400000E5 => Key.RightShift, 0x400000E6 => Key.RightAlt,
+        0x400000E0 => Key.LeftControl,
+        0x400000E1 => Key.LeftShift,
+        0x400000E2 => Key.LeftAlt,
+        0x400000E4 => Key.RightControl,
+        0x400000E5 => Key.RightShift,
+        0x400000E6 => Key.RightAlt,
         _ => Key.None,
     };
 

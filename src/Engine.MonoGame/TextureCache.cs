@@ -29,15 +29,15 @@ internal sealed class TextureCache
         const int n = 64;
         var px = new Microsoft.Xna.Framework.Color[n * n];
         for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
-        {
-            float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
-            float d = MathF.Sqrt(dx * dx + dy * dy);
-            float a = Math.Clamp(1 - d, 0, 1);
-            a = a * a * (3 - 2 * a);
-            byte b = (byte)(a * 255);
-            px[y * n + x] = new Microsoft.Xna.Framework.Color(b, b, b, b);
-        }
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(1 - d, 0, 1);
+                a = a * a * (3 - 2 * a);
+                byte b = (byte)(a * 255);
+                px[y * n + x] = new Microsoft.Xna.Framework.Color(b, b, b, b);
+            }
         m_softDot = new Texture2D(m_device, n, n);
         m_softDot.SetData(px);
         return m_softDot;

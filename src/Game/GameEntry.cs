@@ -8,6 +8,9 @@ public static class GameEntry
 {
     public const string Title = "Idle Tower";
 
+    /// <summary>The game's data folder name and environment prefix (IDLETOWER_DATA_DIR, IDLETOWER_ASSETS, ...).</summary>
+    public static readonly AppIdentity App = new(Title, "IdleTower", "IDLETOWER_");
+
     /// <summary>Options of the game itself, beyond the hosts' and the network's.</summary>
     public const string GameUsage =
         "  --language LANG       ko, en, ja, zh-Hans or zh-Hant: the language, stored before start\n" +
@@ -22,6 +25,7 @@ public static class GameEntry
     {
         var rest = args.Where(a => a != "--autoplay").ToList();
         var options = HostOptions.Parse(rest, CommandLineOptions);
+        options.App = App;
         if (rest.Count != args.Count) options.Extra["--autoplay"] = null;
         if (options.Extra.TryGetValue("--language", out var lang) && lang != null && UiShellFeature.ParseLanguage(lang) == null)
             throw new ArgumentException($"unknown language {lang}; the languages are {string.Join(", ", UiShellFeature.LanguageCodes)}");
@@ -54,9 +58,9 @@ public static class GameEntry
 
     static void RegisterScenes(World world)
     {
-        EngineDemo.Register(world);
-        Engine.Skeleton.SkeletonGallery.Register(world);
-        Engine.UI.WidgetGallery.Register(world);
+        Galleries.EngineDemo.Register(world);
+        Galleries.SkeletonGallery.Register(world);
+        Galleries.WidgetGallery.Register(world);
     }
 
     public static void Boot(World world, HostOptions options)

@@ -64,10 +64,17 @@ public static class ArtGenMain
                 Render.SavePng(sheet, Path.Combine(opts.Out, "Atlases", def.Name + ".png"));
                 var manifest = new AtlasManifest
                 {
-                    Atlas = def.Name, Width = width, Height = height,
+                    Atlas = def.Name,
+                    Width = width,
+                    Height = height,
                     Sprites = rects.OrderBy(r => r.Sprite.Name, StringComparer.Ordinal).Select(r => new SpriteEntry
                     {
-                        Name = r.Sprite.Name, X = r.X, Y = r.Y, W = r.Sprite.Width, H = r.Sprite.Height, Border = r.Sprite.Border.ToArray(),
+                        Name = r.Sprite.Name,
+                        X = r.X,
+                        Y = r.Y,
+                        W = r.Sprite.Width,
+                        H = r.Sprite.Height,
+                        Border = r.Sprite.Border.ToArray(),
                     }).ToList(),
                 };
                 File.WriteAllText(Path.Combine(opts.Out, "Atlases", def.Name + ".json"), manifest.ToJson());
@@ -136,21 +143,9 @@ public static class ArtGenMain
     {
         public static Options Parse(string[] args)
         {
-            string? root = null, output = null, preview = null;
-            bool force = false, writeList = false;
-            for (int i = 0; i < args.Length; i++)
-            {
-                string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
-                switch (args[i])
-                {
-                    case "--root": root = Next(); break;
-                    case "--out": output = Next(); break;
-                    case "--preview": preview = Next(); break;
-                    case "--force": force = true; break;
-                    case "--write-list": writeList = true; break;
-                    default: throw new ArgumentException($"unknown argument '{args[i]}'");
-                }
-            }
+            var parsed = GeneratorArgs.Parse(args, ["--preview"], ["--write-list"]);
+            string? root = parsed.Root, output = parsed.Out, preview = parsed.Value("--preview");
+            bool force = parsed.Force, writeList = parsed.Flag("--write-list");
             root = Path.GetFullPath(root ?? throw new ArgumentException("--root is required"));
             if (output is null && !writeList) throw new ArgumentException("--out is required");
             output = Path.GetFullPath(output ?? Path.Combine(root, "artifacts", "assets"));

@@ -4,6 +4,7 @@ using Engine;
 using Engine.Hosting;
 using Engine.Particles;
 using Engine.Skeleton;
+using Galleries;
 using Engine.UI;
 
 namespace Bench;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Hosting;
 using Engine.Skeleton;
+using Galleries;
 
 namespace Bench;
 

@@ -6,14 +6,17 @@ namespace ContentTools;
 /// Hash of everything a generator's output depends on: its own assemblies and its input files.
 /// When the stamp in the output folder matches, the generator has nothing to do.
 /// </summary>
-public sealed class Stamp
+sealed class Stamp
 {
     private readonly IncrementalHash _hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
 
-    public Stamp AddFile(string path)
+    public Stamp AddFile(string path) => AddFile(path, Path.GetFileName(path));
+
+    /// <summary>A file under the name given (a path relative to the repository, say); a missing file adds its name only.</summary>
+    public Stamp AddFile(string path, string name)
     {
-        _hash.AppendData(System.Text.Encoding.UTF8.GetBytes(Path.GetFileName(path) + "\n"));
-        _hash.AppendData(File.ReadAllBytes(path));
+        _hash.AppendData(System.Text.Encoding.UTF8.GetBytes(name + "\n"));
+        if (File.Exists(path)) _hash.AppendData(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path)));
         return this;
     }
 
@@ -33,6 +36,7 @@ public sealed class Stamp
 
     public string Finish() => Convert.ToHexString(_hash.GetHashAndReset());
 
+    /// <summary>Whether the stamp file holds this value.</summary>
     public static bool IsCurrent(string stampPath, string value) =>
         File.Exists(stampPath) && File.ReadAllText(stampPath).Trim() == value;
 }

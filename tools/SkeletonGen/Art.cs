@@ -262,7 +262,7 @@ static class Parts
     };
 
     /// <summary>A wing, anchor at its root, extending up and back (to the left).</summary>
-    public static Art? Wing(string? kind, Palette p, bool back) 
+    public static Art? Wing(string? kind, Palette p, bool back)
     {
         var col = back ? Shade(p.Second, 0.12f) : p.Second;
         return kind switch

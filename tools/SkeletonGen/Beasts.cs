@@ -192,8 +192,16 @@ static class Blob
         float baseY = floats ? 14 : 0;
         var (w, h) = shape switch
         {
-            "tall" => (40, 64), "stack3" => (54, 74), "worm" => (66, 40), "ghost" => (46, 56), "flame" => (44, 58),
-            "chest" => (54, 42), "snowman" => (46, 72), "crystal" => (44, 62), "seal" => (64, 40), _ => (56, 46),
+            "tall" => (40, 64),
+            "stack3" => (54, 74),
+            "worm" => (66, 40),
+            "ghost" => (46, 56),
+            "flame" => (44, 58),
+            "chest" => (54, 42),
+            "snowman" => (46, 72),
+            "crystal" => (44, 62),
+            "seal" => (64, 40),
+            _ => (56, 46),
         };
         rig.Bone("root", null, 0, 0, 0);
         // the body bone lies along x so that its scale keys read (horizontal, vertical)

@@ -144,8 +144,15 @@ static class Biped
 
     static float HatSink(string? hat) => hat switch
     {
-        "hood" => 20, "helmet" or "plume" => 14, "hornhelm" => 16, "bandana" or "headband" or "circlet" => 10,
-        "goggles" => 12, "halo" => -10, "cap" or "hardhat" or "straw" => 8, "frog" or "bear" => 4, _ => 4,
+        "hood" => 20,
+        "helmet" or "plume" => 14,
+        "hornhelm" => 16,
+        "bandana" or "headband" or "circlet" => 10,
+        "goggles" => 12,
+        "halo" => -10,
+        "cap" or "hardhat" or "straw" => 8,
+        "frog" or "bear" => 4,
+        _ => 4,
     };
 
     // ---------- animations ----------

@@ -165,8 +165,11 @@ static class ContactSheet
         SKPoint p1 = P(q.V1), p2 = P(q.V2), p0 = P(q.V0);
         var m = new SKMatrix
         {
-            ScaleX = (p2.X - p1.X) / w, SkewX = (p0.X - p1.X) / h,
-            SkewY = (p2.Y - p1.Y) / w, ScaleY = (p0.Y - p1.Y) / h, Persp2 = 1,
+            ScaleX = (p2.X - p1.X) / w,
+            SkewX = (p0.X - p1.X) / h,
+            SkewY = (p2.Y - p1.Y) / w,
+            ScaleY = (p0.Y - p1.Y) / h,
+            Persp2 = 1,
         };
         m.TransX = p1.X - m.ScaleX * x0 - m.SkewX * y0;
         m.TransY = p1.Y - m.SkewY * x0 - m.ScaleY * y0;

@@ -1,28 +1,22 @@
-using System.Security.Cryptography;
+using ContentTools;
 using SkeletonGen;
 
 // Builds every skeleton look (JSON + atlas) and the guest heroes' equipment atlases into {out}/Skeletons.
 //   --root <repo> --out <assets folder> [--sheet <png>] [--pose <animation>] [--time <seconds>] [--force]
 //   --strip <template[|skin]> --sheet <png>: draws every animation of one already generated look, frame by frame
 //   --strip equipment --sheet <png>: draws the guest heroes wearing every equipment set
-string? root = null, outDir = null, sheet = null, pose = "walking", strip = null;
+string? root, outDir, sheet, pose, strip;
 float time = 0.15f;
-bool force = false;
-for (int i = 0; i < args.Length; i++)
+bool force;
+try
 {
-    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
-    switch (args[i])
-    {
-        case "--root": root = Next(); break;
-        case "--out": outDir = Next(); break;
-        case "--sheet": sheet = Next(); break;
-        case "--pose": pose = Next(); break;
-        case "--time": time = float.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
-        case "--force": force = true; break;
-        case "--strip": strip = Next(); break;
-        default: Console.Error.WriteLine($"SkeletonGen: unknown argument {args[i]}"); return 2;
-    }
+    var parsed = GeneratorArgs.Parse(args, ["--sheet", "--pose", "--time", "--strip"]);
+    (root, outDir, sheet, strip, force) = (parsed.Root, parsed.Out, parsed.Value("--sheet"), parsed.Value("--strip"), parsed.Force);
+    pose = parsed.Value("--pose") ?? "walking";
+    if (parsed.Value("--time") is { } t && !float.TryParse(t, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out time))
+        throw new ArgumentException("--time needs a number of seconds");
 }
+catch (ArgumentException e) { Console.Error.WriteLine($"SkeletonGen: {e.Message}"); return 2; }
 if (root == null || outDir == null) { Console.Error.WriteLine("usage: SkeletonGen --root <repo> --out <assets> [--sheet file.png] [--pose anim] [--time t] [--force]"); return 2; }
 
 string tablePath = Path.Combine(root, "data", "skeleton_looks.tsv");
@@ -107,14 +101,9 @@ catch (Exception e) when (e is LooksFormatException or IOException or Unauthoriz
     return 1;
 }
 
-static string Stamp(string table, string offsets)
-{
-    using var sha = SHA256.Create();
-    void Add(byte[] b) => sha.TransformBlock(b, 0, b.Length, null, 0);
-    Add(File.ReadAllBytes(table));
-    if (File.Exists(offsets)) Add(File.ReadAllBytes(offsets));
-    Add(File.ReadAllBytes(typeof(Rig).Assembly.Location));
-    Add(File.ReadAllBytes(typeof(Engine.Skeleton.SkeletonData).Assembly.Location));
-    sha.TransformFinalBlock([], 0, 0);
-    return Convert.ToHexString(sha.Hash!);
-}
+static string Stamp(string table, string offsets) => new ContentTools.Stamp()
+    .AddFile(table)
+    .AddFile(offsets)
+    .AddFile(typeof(Rig).Assembly.Location)
+    .AddFile(typeof(Engine.Skeleton.SkeletonData).Assembly.Location)
+    .Finish();

@@ -9,19 +9,15 @@ public static class SoundGenMain
 {
     public static int Run(string[] args)
     {
-        string? root = null, output = null;
-        bool force = false;
-        for (int i = 0; i < args.Length; i++)
+        string output;
+        bool force;
+        try
         {
-            switch (args[i])
-            {
-                case "--root" when i + 1 < args.Length: root = args[++i]; break;
-                case "--out" when i + 1 < args.Length: output = args[++i]; break;
-                case "--force": force = true; break;
-                default: Console.Error.WriteLine($"SoundGen: error: unknown or incomplete argument '{args[i]}'"); return 2;
-            }
+            var parsed = GeneratorArgs.Parse(args);
+            (_, output) = parsed.RootAndOut();
+            force = parsed.Force;
         }
-        if (root is null || output is null) { Console.Error.WriteLine("SoundGen: error: --root and --out are required"); return 2; }
+        catch (ArgumentException e) { Console.Error.WriteLine($"SoundGen: error: {e.Message}"); return 2; }
 
         var clips = SoundCatalog.All();
         var problem = Check(clips);

@@ -62,7 +62,6 @@ public static class Builder
     /// <summary>Hash of everything a build depends on: the source files, this tool and the game's schemas.</summary>
     public static string InputStamp(string root)
     {
-        using var sha = SHA256.Create();
         var folder = Path.Combine(root, SourceFolder);
         var files = Directory.Exists(folder)
             ? Directory.GetFiles(folder, "*", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal).ToList()
@@ -70,14 +69,9 @@ public static class Builder
         files.AddRange(OtherSources.Select(f => Path.Combine(root, f)));
         files.Add(typeof(Builder).Assembly.Location);
         files.Add(typeof(TableSchema).Assembly.Location);
-        using var all = new MemoryStream();
-        foreach (var f in files)
-        {
-            var name = System.Text.Encoding.UTF8.GetBytes(Path.GetRelativePath(root, f).Replace('\\', '/') + "\n");
-            all.Write(name);
-            if (File.Exists(f)) all.Write(SHA256.HashData(File.ReadAllBytes(f)));
-        }
-        return Convert.ToHexString(sha.ComputeHash(all.ToArray()));
+        var stamp = new ContentTools.Stamp();
+        foreach (var f in files) stamp.AddFile(f, Path.GetRelativePath(root, f).Replace('\\', '/'));
+        return stamp.Finish();
     }
 
     /// <summary>Builds into outDir unless the stamp says nothing changed. Returns false when it skipped.</summary>

@@ -1,19 +1,17 @@
+using ContentTools;
 using TextTableBuilder;
 
-string? root = null, outDir = null;
-for (int i = 0; i + 1 < args.Length; i += 2)
+string root, outDir;
+try { (root, outDir) = GeneratorArgs.Parse(args).RootAndOut(); }
+catch (ArgumentException e)
 {
-    if (args[i] == "--root") root = args[i + 1];
-    else if (args[i] == "--out") outDir = args[i + 1];
-}
-if (root == null || outDir == null)
-{
+    Console.Error.WriteLine($"TextTableBuilder: {e.Message}");
     Console.Error.WriteLine("usage: TextTableBuilder --root <repo> --out <assets folder>");
     return 2;
 }
 try
 {
-    ScriptBuilder.BuildToFolder(Path.GetFullPath(root), Path.GetFullPath(outDir), Console.WriteLine);
+    ScriptBuilder.BuildToFolder(root, outDir, Console.WriteLine);
     return 0;
 }
 catch (ScriptSourceException e)

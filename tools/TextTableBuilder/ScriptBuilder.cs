@@ -16,13 +16,10 @@ public static class ScriptBuilder
     /// <summary>Hash of the source file and of this tool, so a changed check or layout rebuilds too.</summary>
     public static string InputStamp(string root)
     {
-        using var all = new MemoryStream();
-        foreach (var file in new[] { Path.Combine(root, SourcePath), typeof(ScriptBuilder).Assembly.Location })
-        {
-            all.Write(System.Text.Encoding.UTF8.GetBytes(Path.GetFileName(file) + "\n"));
-            if (File.Exists(file)) all.Write(SHA256.HashData(File.ReadAllBytes(file)));
-        }
-        return Convert.ToHexString(SHA256.HashData(all.ToArray()));
+        return new ContentTools.Stamp()
+            .AddFile(Path.Combine(root, SourcePath))
+            .AddFile(typeof(ScriptBuilder).Assembly.Location)
+            .Finish();
     }
 
     public static string OutputPath(string outDir) => Path.Combine(outDir, ResourcePath + ".bytes");

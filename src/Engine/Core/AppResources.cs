@@ -35,13 +35,13 @@ public static class AppResources
     }
 
     /// <summary>
-    /// The generated assets folder: the --assets option, then IDLETOWER_ASSETS, then "Assets" next to
+    /// The generated assets folder: the --assets option, then the app's assets variable, then "Assets" next to
     /// the program, then artifacts/assets in a source checkout above the program.
     /// </summary>
-    public static string? DiscoverRoot(string? explicitPath = null)
+    public static string? DiscoverRoot(string? explicitPath = null, string? environmentVariable = null)
     {
         if (!string.IsNullOrEmpty(explicitPath)) return explicitPath;
-        var env = Environment.GetEnvironmentVariable("IDLETOWER_ASSETS");
+        var env = string.IsNullOrEmpty(environmentVariable) ? null : Environment.GetEnvironmentVariable(environmentVariable);
         if (!string.IsNullOrEmpty(env)) return env;
         var beside = Path.Combine(AppContext.BaseDirectory, "Assets");
         if (Directory.Exists(beside)) return beside;
@@ -60,11 +60,11 @@ public static class AppResources
         lock (s_lock)
         {
             foreach (var root in s_roots)
-            foreach (var ext in s_extensions)
-            {
-                var full = Path.Combine(root, path + ext);
-                if (File.Exists(full)) return full;
-            }
+                foreach (var ext in s_extensions)
+                {
+                    var full = Path.Combine(root, path + ext);
+                    if (File.Exists(full)) return full;
+                }
         }
         return null;
     }

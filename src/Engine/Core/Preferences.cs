@@ -62,7 +62,7 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
         {
             m_ints.Clear(); m_floats.Clear(); m_strings.Clear();
-            QuarantinedFile = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+            QuarantinedFile = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
             try { File.Move(FilePath, QuarantinedFile, overwrite: true); }
             catch (IOException) { QuarantinedFile = null; }
             Log.Error($"preferences unreadable ({e.Message}); kept aside as {QuarantinedFile}");

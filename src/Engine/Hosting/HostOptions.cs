@@ -17,8 +17,13 @@ public sealed class HostOptions
     public int WindowWidth = 1440;
     public int WindowHeight = 760;
     public bool ShowHelp;
+    /// <summary>The app's title, data folder name and environment prefix; the game sets its own.</summary>
+    public AppIdentity App = AppIdentity.Unnamed;
     /// <summary>Options the hosts do not know, left for the game (e.g. "--server URL").</summary>
     public readonly Dictionary<string, string?> Extra = new(StringComparer.Ordinal);
+
+    /// <summary>The usage text with the app's own environment prefix.</summary>
+    public static string UsageFor(AppIdentity app) => Usage.Replace("PREFIX_", app.EnvironmentPrefix, StringComparison.Ordinal);
 
     public const string Usage =
         "options:\n" +
@@ -27,8 +32,8 @@ public sealed class HostOptions
         "  --screenshot FILE     write a PNG of the screen after the last frame (needs --frames)\n" +
         "  --scene NAME          open this scene first (e.g. gallery)\n" +
         "  --simulated           fixed 1/60 s frames as fast as the CPU allows (headless)\n" +
-        "  --data-dir DIR        saves, preferences and logs go here (or IDLETOWER_DATA_DIR)\n" +
-        "  --assets DIR          generated assets folder (or IDLETOWER_ASSETS)\n" +
+        "  --data-dir DIR        saves, preferences and logs go here (or PREFIX_DATA_DIR)\n" +
+        "  --assets DIR          generated assets folder (or PREFIX_ASSETS)\n" +
         "  --fullscreen          start in full screen (F11 or Alt+Enter toggles)\n" +
         "  --window WxH          window size\n";
 

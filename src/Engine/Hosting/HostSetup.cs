@@ -16,15 +16,15 @@ public static class HostSetup
 
     public static void Prepare(HostOptions options)
     {
-        DataFolder.Path = DataFolder.Resolve(options.DataDir);
-        StartupProblem = CheckDataFolder(DataFolder.Path);
-        var assets = AppResources.DiscoverRoot(options.AssetsDir);
+        DataFolder.Path = DataFolder.Resolve(options.DataDir, options.App);
+        StartupProblem = CheckDataFolder(DataFolder.Path, options.App);
+        var assets = AppResources.DiscoverRoot(options.AssetsDir, options.App.AssetsVariable);
         AppResources.SetRoots(assets ?? "");
         if (StartupProblem != null)
         {
             // The folder cannot be written: the preferences point at a file the failed run never saves.
             Console.Error.WriteLine(StartupProblem);
-            PlayerPrefs.Store = new PreferenceStore(Path.Combine(Path.GetTempPath(), "idletower-unused-" + Guid.NewGuid().ToString("N"), "prefs.json"));
+            PlayerPrefs.Store = new PreferenceStore(Path.Combine(Path.GetTempPath(), options.App.FolderName + "-unused-" + Guid.NewGuid().ToString("N"), "prefs.json"));
             return;
         }
         Log.OpenFile(Path.Combine(DataFolder.Path, "logs"));
@@ -37,9 +37,10 @@ public static class HostSetup
     /// Null when the folder exists (or could be made) and takes a file; otherwise one line for the player that
     /// names the folder, says what is wrong with it and how to choose another.
     /// </summary>
-    public static string? CheckDataFolder(string folder)
+    public static string? CheckDataFolder(string folder, AppIdentity? app = null)
     {
-        const string Choose = "choose another with --data-dir DIR or IDLETOWER_DATA_DIR";
+        var variable = (app ?? AppIdentity.Unnamed).EnvironmentPrefix.Length > 0 ? " or " + app!.DataDirVariable : "";
+        string Choose = "choose another with --data-dir DIR" + variable;
         if (File.Exists(folder)) return $"the data folder {folder} is a file, not a folder: move it away or {Choose}";
         try { Directory.CreateDirectory(folder); }
         catch (Exception e) { return $"the data folder {folder} cannot be created ({e.Message}): {Choose}"; }

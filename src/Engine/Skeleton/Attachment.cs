@@ -90,8 +90,15 @@ public sealed class RegionAttachment : Attachment
     {
         var a = new RegionAttachment(Name)
         {
-            Path = Path, X = X, Y = Y, Rotation = Rotation, ScaleX = ScaleX, ScaleY = ScaleY,
-            Width = Width, Height = Height, Color = Color,
+            Path = Path,
+            X = X,
+            Y = Y,
+            Rotation = Rotation,
+            ScaleX = ScaleX,
+            ScaleY = ScaleY,
+            Width = Width,
+            Height = Height,
+            Color = Color,
         };
         a.SetRegion(Region);
         a.UpdateOffset();

@@ -250,36 +250,36 @@ public static class SkeletonJson
                             switch (tl.Name)
                             {
                                 case "rotate":
-                                {
-                                    var t = new RotateTimeline(keys.GetArrayLength(), bone.Index);
-                                    int f = 0; float prev = float.NegativeInfinity;
-                                    foreach (var k in keys.EnumerateArray())
                                     {
-                                        float time = Time(k, where, f, ref prev);
-                                        t.SetFrame(f, time, Num(k, "angle", 0, $"{where}[{f}]"));
-                                        Curve(t, f, k, $"{where}[{f}]");
-                                        f++;
+                                        var t = new RotateTimeline(keys.GetArrayLength(), bone.Index);
+                                        int f = 0; float prev = float.NegativeInfinity;
+                                        foreach (var k in keys.EnumerateArray())
+                                        {
+                                            float time = Time(k, where, f, ref prev);
+                                            t.SetFrame(f, time, Num(k, "angle", 0, $"{where}[{f}]"));
+                                            Curve(t, f, k, $"{where}[{f}]");
+                                            f++;
+                                        }
+                                        timelines.Add(t);
+                                        break;
                                     }
-                                    timelines.Add(t);
-                                    break;
-                                }
                                 case "translate":
                                 case "scale":
-                                {
-                                    bool isScale = tl.Name == "scale";
-                                    float def = isScale ? 1 : 0, mul = isScale ? 1 : m_scale;
-                                    var t = new TranslateTimeline(keys.GetArrayLength(), bone.Index, isScale);
-                                    int f = 0; float prev = float.NegativeInfinity;
-                                    foreach (var k in keys.EnumerateArray())
                                     {
-                                        float time = Time(k, where, f, ref prev);
-                                        t.SetFrame(f, time, Num(k, "x", def, $"{where}[{f}]") * mul, Num(k, "y", def, $"{where}[{f}]") * mul);
-                                        Curve(t, f, k, $"{where}[{f}]");
-                                        f++;
+                                        bool isScale = tl.Name == "scale";
+                                        float def = isScale ? 1 : 0, mul = isScale ? 1 : m_scale;
+                                        var t = new TranslateTimeline(keys.GetArrayLength(), bone.Index, isScale);
+                                        int f = 0; float prev = float.NegativeInfinity;
+                                        foreach (var k in keys.EnumerateArray())
+                                        {
+                                            float time = Time(k, where, f, ref prev);
+                                            t.SetFrame(f, time, Num(k, "x", def, $"{where}[{f}]") * mul, Num(k, "y", def, $"{where}[{f}]") * mul);
+                                            Curve(t, f, k, $"{where}[{f}]");
+                                            f++;
+                                        }
+                                        timelines.Add(t);
+                                        break;
                                     }
-                                    timelines.Add(t);
-                                    break;
-                                }
                                 default: throw Err(where, "unknown bone timeline (rotate, translate or scale)");
                             }
                         }
@@ -298,30 +298,30 @@ public static class SkeletonJson
                             switch (tl.Name)
                             {
                                 case "attachment":
-                                {
-                                    var t = new AttachmentTimeline(keys.GetArrayLength(), slot.Index);
-                                    foreach (var k in keys.EnumerateArray())
                                     {
-                                        float time = Time(k, where, f, ref prev);
-                                        t.SetFrame(f, time, Str(k, "name", $"{where}[{f}]"));
-                                        f++;
+                                        var t = new AttachmentTimeline(keys.GetArrayLength(), slot.Index);
+                                        foreach (var k in keys.EnumerateArray())
+                                        {
+                                            float time = Time(k, where, f, ref prev);
+                                            t.SetFrame(f, time, Str(k, "name", $"{where}[{f}]"));
+                                            f++;
+                                        }
+                                        timelines.Add(t);
+                                        break;
                                     }
-                                    timelines.Add(t);
-                                    break;
-                                }
                                 case "color":
-                                {
-                                    var t = new ColorTimeline(keys.GetArrayLength(), slot.Index);
-                                    foreach (var k in keys.EnumerateArray())
                                     {
-                                        float time = Time(k, where, f, ref prev);
-                                        t.SetFrame(f, time, Col(k, "color", $"{where}[{f}]"));
-                                        Curve(t, f, k, $"{where}[{f}]");
-                                        f++;
+                                        var t = new ColorTimeline(keys.GetArrayLength(), slot.Index);
+                                        foreach (var k in keys.EnumerateArray())
+                                        {
+                                            float time = Time(k, where, f, ref prev);
+                                            t.SetFrame(f, time, Col(k, "color", $"{where}[{f}]"));
+                                            Curve(t, f, k, $"{where}[{f}]");
+                                            f++;
+                                        }
+                                        timelines.Add(t);
+                                        break;
                                     }
-                                    timelines.Add(t);
-                                    break;
-                                }
                                 default: throw Err(where, "unknown slot timeline (attachment or color)");
                             }
                         }

@@ -24,7 +24,7 @@ public class UIButton : Component, IPointerHandler
     public string ClickSoundName = "";
 
     /// <summary>Plays a button's click sound; the game's sound service may replace it (it checks the player's settings).</summary>
-    public static Action<UIButton>? ClickSound = static b => Audio.AudioPlayer.PlayEffect(b.ClickSoundName, 0.3f, channel: b.ClickSoundName);
+    public static Action<UIButton>? ClickSound { get; set; } = static b => Audio.AudioPlayer.PlayEffect(b.ClickSoundName, 0.3f, channel: b.ClickSoundName);
     /// <summary>The button whose click handlers are running.</summary>
     public static UIButton? Current { get; private set; }
 

@@ -135,11 +135,11 @@ public class UISprite : UIWidget
         // Texture rows run down, local y up: the bottom row of the widget samples the sprite's bottom.
         Span<float> vs = stackalloc float[] { (s.Y + s.Height) / th, (s.Y + s.Height - s.BorderBottom) / th, (s.Y + s.BorderTop) / th, s.Y / th };
         for (int iy = 0; iy < 3; iy++)
-        for (int ix = 0; ix < 3; ix++)
-        {
-            if (ix == 1 && iy == 1 && !fillCenter) continue;
-            if (xs[ix + 1] - xs[ix] <= 0.01f || ys[iy + 1] - ys[iy] <= 0.01f) continue;
-            AddLocalQuad(list, ref ctx, tex, xs[ix], ys[iy], xs[ix + 1], ys[iy + 1], us[ix], vs[iy + 1], us[ix + 1], vs[iy], color, key);
-        }
+            for (int ix = 0; ix < 3; ix++)
+            {
+                if (ix == 1 && iy == 1 && !fillCenter) continue;
+                if (xs[ix + 1] - xs[ix] <= 0.01f || ys[iy + 1] - ys[iy] <= 0.01f) continue;
+                AddLocalQuad(list, ref ctx, tex, xs[ix], ys[iy], xs[ix + 1], ys[iy + 1], us[ix], vs[iy + 1], us[ix + 1], vs[iy], color, key);
+            }
     }
 }

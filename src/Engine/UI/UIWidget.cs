@@ -128,9 +128,15 @@ public class UIWidget : Renderer
     /// <summary>The pivot as fractions of the size from the bottom-left corner.</summary>
     public static Vector2 PivotOffset(Pivot p) => p switch
     {
-        Pivot.TopLeft => new(0, 1), Pivot.Top => new(0.5f, 1), Pivot.TopRight => new(1, 1),
-        Pivot.Left => new(0, 0.5f), Pivot.Center => new(0.5f, 0.5f), Pivot.Right => new(1, 0.5f),
-        Pivot.BottomLeft => new(0, 0), Pivot.Bottom => new(0.5f, 0), _ => new(1, 0),
+        Pivot.TopLeft => new(0, 1),
+        Pivot.Top => new(0.5f, 1),
+        Pivot.TopRight => new(1, 1),
+        Pivot.Left => new(0, 0.5f),
+        Pivot.Center => new(0.5f, 0.5f),
+        Pivot.Right => new(1, 0.5f),
+        Pivot.BottomLeft => new(0, 0),
+        Pivot.Bottom => new(0.5f, 0),
+        _ => new(1, 0),
     };
 
     public Vector2 PivotFraction => PivotOffset(m_pivot);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using QzModel;
 
 namespace Model;
@@ -34,7 +35,7 @@ public sealed class MonsterData : DataFile
     public MonsterDesc Get(int index)
     {
         if (m_dict.TryGetValue(index, out var desc)) return desc;
-        string message = string.Format("No such monster {0}", index);
+        string message = string.Format(CultureInfo.InvariantCulture, "No such monster {0}", index);
         Engine.Log.Error(message);
         throw new KeyNotFoundException(message);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using QzModel;
 
@@ -33,7 +34,7 @@ public sealed class MonsterInfoData : DataFile
         // Rows behind the file position were read already (a dropped row leaves no entry); never re-read them.
         if (index >= m_list.Count && index >= CurrentRow) gotoRow(index);
         if (index < 0 || index >= m_list.Count)
-            throw new KeyNotFoundException(string.Format("No such monster info {0}", index));
+            throw new KeyNotFoundException(string.Format(CultureInfo.InvariantCulture, "No such monster info {0}", index));
         return m_list[index];
     }
 }

@@ -102,13 +102,13 @@ public sealed class ShortestPath
         var s = find(src);
         if (s.IsNaP)
         {
-            Engine.Log.Error(string.Format("{0} NAP", src));
+            Engine.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} NAP", src));
             return s;
         }
         var d = find(dest);
         if (d.IsNaP)
         {
-            Engine.Log.Error(string.Format("{0} -> {1} NAP", src, dest));
+            Engine.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} -> {1} NAP", src, dest));
             return s;
         }
 

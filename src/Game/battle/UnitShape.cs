@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Model;
@@ -59,7 +60,7 @@ public abstract class UnitShape
         if (heroClass != -1)
         {
             if (heroClass < 0 || heroClass >= (int)PlinkettHeros.NumberOfClass)
-                throw new ArgumentException(string.Format("Unknown Plinkett Class Number : {0}", heroClass));
+                throw new ArgumentException(string.Format(CultureInfo.InvariantCulture, "Unknown Plinkett Class Number : {0}", heroClass));
             return new UnitShapePlinkett((PlinkettHeros)heroClass, grade);
         }
         if (costume != -1) return new UnitShapePlinkettCaptain((PlinkettCaptainCostume)costume);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using QzModel;
 
 namespace Model;
@@ -140,7 +141,7 @@ public sealed class FormationStatus : StatusHolder<FormationStatus>
         {
             m_maxLevel = formation.Level;
             if ((formation.Level + 1) % 5 == 0)
-                RosterHooks.DeveloperReport?.Invoke(string.Format("Formation Level reach {0}", formation.Level + 1));
+                RosterHooks.DeveloperReport?.Invoke(string.Format(CultureInfo.InvariantCulture, "Formation Level reach {0}", formation.Level + 1));
         }
         m_list.Add(formation);
     }

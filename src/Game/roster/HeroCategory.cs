@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Model;
 
 /// <summary>A hero's type and attribute, and the characteristics (0..7) both make together.</summary>
@@ -108,7 +109,7 @@ public struct HeroCategory : IEquatable<HeroCategory>
             Type.HP => "ui_hero_{0}_hp",
             _ => string.Empty,
         };
-        string b = string.Format(format, FamilyWord(family));
+        string b = string.Format(CultureInfo.InvariantCulture, format, FamilyWord(family));
         return attribute switch
         {
             Attribute.Magical => b + "_mag",

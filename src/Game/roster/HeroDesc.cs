@@ -1,3 +1,4 @@
+using System.Globalization;
 using QzModel;
 
 namespace Model;
@@ -87,10 +88,10 @@ public sealed class HeroOpenCondition
     {
         get
         {
-            string level = string.Format("LV {0}", LevelCondition);
-            if (Hero.Level + 1 < LevelCondition) level = string.Format("[6F6F6F]{0}[-]", level);
-            string text = string.Format("{0} [{1}]", HeroDesc?.Name ?? string.Empty, level);
-            if (!Hero.IsOpened) text = string.Format("[6F6F6F]{0}[-]", text);
+            string level = string.Format(CultureInfo.InvariantCulture, "LV {0}", LevelCondition);
+            if (Hero.Level + 1 < LevelCondition) level = string.Format(CultureInfo.InvariantCulture, "[6F6F6F]{0}[-]", level);
+            string text = string.Format(CultureInfo.InvariantCulture, "{0} [{1}]", HeroDesc?.Name ?? string.Empty, level);
+            if (!Hero.IsOpened) text = string.Format(CultureInfo.InvariantCulture, "[6F6F6F]{0}[-]", text);
             return text;
         }
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using QzModel;
 
 namespace Model;
@@ -153,9 +154,9 @@ public sealed class ItemAttributeUniqueOption : ItemAttributeOption
     public override void HandleGotcha(int chestType) { }
 
     string HeroName => UnitModel.Instance.GetHeroDesc(m_targetHero)?.Name ?? string.Empty;
-    public override string AttributeText => string.Format("{0} {1}", HeroName, RosterText.Format(TxtAttr, RatePercent));
+    public override string AttributeText => string.Format(CultureInfo.InvariantCulture, "{0} {1}", HeroName, RosterText.Format(TxtAttr, RatePercent));
     public override string MaxAttributeText(ItemDataRow data) =>
-        string.Format("{0} {1}", HeroName, RosterText.Format(TxtAttr, data.AttributeRange.Max * IncreaseRate));
+        string.Format(CultureInfo.InvariantCulture, "{0} {1}", HeroName, RosterText.Format(TxtAttr, data.AttributeRange.Max * IncreaseRate));
     public override string AttrTypeImage => "ui_party_attr_unique";
     public override string AttrTypeDisabledImage => "ui_party_attr_unique_disable";
 

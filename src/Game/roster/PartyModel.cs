@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using QzModel;
 
@@ -21,7 +22,7 @@ public sealed class PartyLVData : DataFile
         int att = reader.getInt();
         int hp = reader.getInt();
         int bp = reader.getInt();
-        Engine.Log.Debug(string.Format("PartyLVData, {0}, {1}", row, need));
+        Engine.Log.Debug(string.Format(CultureInfo.InvariantCulture, "PartyLVData, {0}, {1}", row, need));
         NeedExp = need;
         ATTIncRate = new SecValueRatio(att, 100);
         HPIncRate = new SecValueRatio(hp, 100);
@@ -157,7 +158,7 @@ public sealed class PartyModel : ModelBase<PartyModel>
     public string CanNotReason(HeroStat stat)
     {
         var cat = stat.HeroDesc.Category;
-        return string.Format("{0} {1}/{2}", cat.TypeString, Status.NumberOfTypes(cat.HeroType),
+        return string.Format(CultureInfo.InvariantCulture, "{0} {1}/{2}", cat.TypeString, Status.NumberOfTypes(cat.HeroType),
             CommonHeader_Heros.Current.GetCurrentPartySlot(cat.HeroType));
     }
 }

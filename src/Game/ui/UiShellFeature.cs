@@ -28,6 +28,7 @@ public sealed class UiShellFeature : GameFeature
         };
         net.Toast = key => ToastPopup.Show(key);
         setup.Services<QzResource.Services>().ResourcePanelUpdater = ResourcePanel.Refresh;
+        setup.Services<DataManagerBase.Services>().PrepareViews = ViewObject.PrepareAll;
         // The roster's names and labels in the player's language.
         var text = setup.Services<RosterText.Services>();
         text.Lookup = key => TextManager.Get(key);

@@ -45,3 +45,20 @@ public class ResourceTests
     public void RejectsBadOptions(params string[] args) =>
         Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
 }
+
+public class AppIdentityTests
+{
+    [Fact]
+    public void The_data_folder_follows_the_apps_own_variable_and_folder_name()
+    {
+        using var dir = new TempDir();
+        var app = new AppIdentity("Test App", "TestAppFolder", "ENGINE_TESTS_IDENTITY_");
+        Environment.SetEnvironmentVariable(app.DataDirVariable, dir.Path);
+        try { Assert.Equal(Path.GetFullPath(dir.Path), DataFolder.Resolve(null, app)); }
+        finally { Environment.SetEnvironmentVariable(app.DataDirVariable, null); }
+        Assert.EndsWith("TestAppFolder", DataFolder.Resolve(null, app));
+        Assert.Equal(Path.GetFullPath(dir.File("x")), DataFolder.Resolve(dir.File("x"), app));
+        Assert.Contains("ENGINE_TESTS_IDENTITY_DATA_DIR", HostOptions.UsageFor(app));
+        Assert.DoesNotContain("PREFIX_", HostOptions.UsageFor(app));
+    }
+}

@@ -58,7 +58,7 @@ public sealed class EndToEndTests : IDisposable
         bool LoadCompleted() => View.MainsceneLoading.LastSignInResult != null && DataManagerBase.Instance is { IsLoadCompleted: true };
         while (!LoadCompleted() && sw.Elapsed.TotalSeconds < 90) { host.Frame(); frames++; }
 
-        Assert.True(LoadCompleted());
+        Assert.True(LoadCompleted(), "loading did not complete; last log lines:\n" + string.Join("\n", m_log.Lines.TakeLast(40).Select(l => l.Text)));
         Assert.Equal(SubServer.ActionResult.Success, View.MainsceneLoading.LastSignInResult);
         Assert.True(Util.HasUniqueID());
         Assert.True(SubServer.IsAuthorized);

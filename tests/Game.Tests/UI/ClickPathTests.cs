@@ -56,7 +56,7 @@ public class ClickPathTests : MainSceneFixture
         var r = w.LocalRect;
         var world = go.Transform.TransformPoint(new Vector3((r.X + r.Z) / 2, (r.Y + r.W) / 2, 0));
         var screen = InputState.WorldToScreen(new Vector2(world.X, world.Y));
-        return new Vector2(Box.X + screen.X * Box.Width / InputState.VirtualWidth, Box.Y + screen.Y * Box.Height / InputState.VirtualHeight);
+        return Box.ToWindow(screen);
     }
 
     /// <summary>Presses and releases the mouse over an object; held, it stays down for a fifth of a second.</summary>

@@ -323,11 +323,11 @@ public static class Scenery
                 Dots(c, w, h, rnd, 60, 2f, 3.5f, Palette.Alpha(Palette.Hex("#EFFF9A"), 0.95f), 0.45f, 1, true);
                 break;
             case Particles.Bubbles:
-            {
-                using var ring = Stroke(Palette.Alpha(SKColors.White, 0.5f), 2);
-                for (int i = 0; i < 40; i++) c.DrawCircle((float)rnd.NextDouble() * w, h * (0.7f + 0.3f * (float)rnd.NextDouble()), 3 + 6 * (float)rnd.NextDouble(), ring);
-                break;
-            }
+                {
+                    using var ring = Stroke(Palette.Alpha(SKColors.White, 0.5f), 2);
+                    for (int i = 0; i < 40; i++) c.DrawCircle((float)rnd.NextDouble() * w, h * (0.7f + 0.3f * (float)rnd.NextDouble()), 3 + 6 * (float)rnd.NextDouble(), ring);
+                    break;
+                }
             case Particles.Sparkles:
                 for (int i = 0; i < 40; i++) Icon.Sparkle(c, (float)rnd.NextDouble() * w, (float)rnd.NextDouble() * h, 4 + 8 * (float)rnd.NextDouble(), 0.8f);
                 CrystalSpikes(c, w, h, rnd);
@@ -349,15 +349,15 @@ public static class Scenery
                 Planet(c, w * 0.86f, h * 0.22f, h * 0.07f);
                 break;
             case Particles.Sand:
-            {
-                using var streak = Stroke(Palette.Alpha(Palette.Hex("#FFF0C8"), 0.35f), 2);
-                for (int i = 0; i < 50; i++)
                 {
-                    float x = (float)rnd.NextDouble() * w, y = h * (0.3f + 0.6f * (float)rnd.NextDouble());
-                    c.DrawLine(x, y, x + 30 + 40 * (float)rnd.NextDouble(), y - 4, streak);
+                    using var streak = Stroke(Palette.Alpha(Palette.Hex("#FFF0C8"), 0.35f), 2);
+                    for (int i = 0; i < 50; i++)
+                    {
+                        float x = (float)rnd.NextDouble() * w, y = h * (0.3f + 0.6f * (float)rnd.NextDouble());
+                        c.DrawLine(x, y, x + 30 + 40 * (float)rnd.NextDouble(), y - 4, streak);
+                    }
+                    break;
                 }
-                break;
-            }
             case Particles.Pollen:
                 Dots(c, w, h, rnd, 50, 1.5f, 3f, Palette.Alpha(Palette.Hex("#FFFBE0"), 0.85f), 0.3f, 0.9f, true);
                 Flowers(c, w, h, rnd);

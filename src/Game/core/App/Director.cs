@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Collections;
 using Engine;
 using QzModel;
+using GameProtocol;
 
 namespace Model;
 
@@ -170,10 +172,10 @@ public sealed class Director : DirectorBase<Director>
         request.TryRequest(() =>
         {
             var p = new PostParameter();
-            p.addValue("token", m_pushToken);
-            p.addValue("country", m_curLocale);
+            p.addValue(Fields.Token, m_pushToken);
+            p.addValue(Fields.Country, m_curLocale);
             m_signUpRequested = true;
-            return p.MakeRequest(string.Format("{0}/sign/sign", Server));
+            return p.MakeRequest(string.Format(CultureInfo.InvariantCulture, "{0}/" + Routes.SignUp, Server));
         }, OnSignUpReply);
     }
 
@@ -185,7 +187,7 @@ public sealed class Director : DirectorBase<Director>
             if (!knownBefore)
             {
                 string uuid = string.Empty;
-                if (reply != null) uuid = reply.GetText("uuid") ?? string.Empty;
+                if (reply != null) uuid = reply.GetText(Fields.Uuid) ?? string.Empty;
                 if (IsUsableUuid(uuid))
                 {
                     Util.SetUUID(uuid);
@@ -240,8 +242,8 @@ public sealed class Director : DirectorBase<Director>
         try
         {
             var p = new PostParameter();
-            p.addValue("CouponCode", (number ?? string.Empty).ToUpperInvariant());
-            request = p.MakeRequest(string.Format("{0}/sign/coupon", Server));
+            p.addValue(Fields.CouponCode, (number ?? string.Empty).ToUpperInvariant());
+            request = p.MakeRequest(string.Format(CultureInfo.InvariantCulture, "{0}/" + Routes.Coupon, Server));
         }
         catch (Exception e)
         {
@@ -267,7 +269,7 @@ public sealed class Director : DirectorBase<Director>
             timer += Engine.Time.DeltaTime;
             if (timer > CouponTimeoutSeconds)
             {
-                Log.Warn(string.Format("Request Timeout {0}", request.LogUrl));
+                Log.Warn(string.Format(CultureInfo.InvariantCulture, "Request Timeout {0}", request.LogUrl));
                 request.Abandon();
                 SafeInvoke(callback, null);
                 yield break;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Buffers;
 using System.Buffers.Binary;
 using System.Text;
@@ -60,7 +61,7 @@ public abstract class Status
         uint tag = LoadSignature(stream, buffer);
         if (tag != expected)
         {
-            string text = string.Format("Incompatible SaveData. Wrong Signature {0}", tag);
+            string text = string.Format(CultureInfo.InvariantCulture, "Incompatible SaveData. Wrong Signature {0}", tag);
             Engine.Log.Error(text);
             throw new SaveDataException(text);
         }

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Engine;
 using Model;
+using GameProtocol;
 
 namespace QzModel;
 
@@ -64,7 +65,7 @@ public sealed class CloudSaveManager : Singleton<CloudSaveManager>
 
     public static string AccessId(string playerId, string salt, string appName)
     {
-        var text = string.Format("{0}_{1}_{2}", playerId, salt, appName);
+        var text = string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", playerId, salt, appName);
         return Convert.ToHexStringLower(SHA1.HashData(Encoding.UTF8.GetBytes(text)));
     }
 
@@ -80,25 +81,25 @@ public sealed class CloudSaveManager : Singleton<CloudSaveManager>
         return m_saveRequest.TryRequest(() =>
         {
             var p = new PostParameter();
-            p.addValue("accessId", GetAccessId());
-            p.addValue("playTime", CommonStatus.TotalPlayTimeInSecond);
-            p.addValue("maxLevel", CommonStatus.CurrLastFloor);
-            p.addValue("appVersion", AppVersion.Name);
-            p.addValue("bytes", Convert.ToBase64String(data));
-            p.addValue("token", SubServer.Token);
+            p.addValue(Fields.AccessId, GetAccessId());
+            p.addValue(Fields.PlayTime, CommonStatus.TotalPlayTimeInSecond);
+            p.addValue(Fields.MaxLevel, CommonStatus.CurrLastFloor);
+            p.addValue(Fields.CloudAppVersion, AppVersion.Name);
+            p.addValue(Fields.Bytes, Convert.ToBase64String(data));
+            p.addValue(Fields.Token, SubServer.Token);
             // The common fields already carry "action_count" once the uuid is known; the server takes both.
-            p.addValue("action_count", CommonStatus.Instance.ActionCount);
-            return p.MakeRequest(SubServer.URL("cloudsave/"));
+            p.addValue(Fields.ActionCount, CommonStatus.Instance.ActionCount);
+            return p.MakeRequest(SubServer.URL(Routes.CloudSave + "/"));
         }, (reply, result) =>
         {
             var outcome = CloudSaveResult.SaveFailed;
             try
             {
                 if (result == LazyRequest.Result.Success && reply != null)
-                    outcome = reply.GetInt32("result") switch
+                    outcome = reply.GetInt32(Fields.Result) switch
                     {
-                        0 => CloudSaveResult.SaveSuccess,
-                        -4 => CloudSaveResult.TokenMissMatch,
+                        ResultCode.Success => CloudSaveResult.SaveSuccess,
+                        ResultCode.TokenMismatch => CloudSaveResult.TokenMissMatch,
                         _ => CloudSaveResult.SaveFailed,
                     };
                 else CrashReport.Report(new IOException($"cloud save failed: {result}"));
@@ -117,15 +118,15 @@ public sealed class CloudSaveManager : Singleton<CloudSaveManager>
             Invoke(handler, CloudSaveResult.StillWorking, null);
             return false;
         }
-        return m_loadRequest.TryRequest(() => QzWebRequest.Get(SubServer.URL("cloudsave/", new List<KeyValuePair<string, string>>
+        return m_loadRequest.TryRequest(() => QzWebRequest.Get(SubServer.URL(Routes.CloudSave + "/", new List<KeyValuePair<string, string>>
         {
-            new("uuid", Util.GetUniqueID()),
-            new("appName", Director.AppName),
-            new("appVersion", AppVersion.Name),
-            new("accessId", GetAccessId()),
-            new("token", SubServer.Token),
-            new("playTime", CommonStatus.TotalPlayTimeInSecond.ToString(CultureInfo.InvariantCulture)),
-            new("os", "and"),
+            new(Fields.Uuid, Util.GetUniqueID()),
+            new(Fields.AppName, Director.AppName),
+            new(Fields.CloudAppVersion, AppVersion.Name),
+            new(Fields.AccessId, GetAccessId()),
+            new(Fields.Token, SubServer.Token),
+            new(Fields.PlayTime, CommonStatus.TotalPlayTimeInSecond.ToString(CultureInfo.InvariantCulture)),
+            new(Fields.Os, "and"),
         })), (reply, result) =>
         {
             if (result != LazyRequest.Result.Success || reply == null)
@@ -137,21 +138,21 @@ public sealed class CloudSaveManager : Singleton<CloudSaveManager>
             byte[]? bytes = null;
             try
             {
-                int code = reply.GetInt32("result");
-                if (code == 0)
+                int code = reply.GetInt32(Fields.Result);
+                if (code == ResultCode.Success)
                 {
-                    string token = reply.GetText("token") ?? string.Empty;
+                    string token = reply.GetText(Fields.Token) ?? string.Empty;
                     if (token.Length > 0 && token.Length <= SubServer.MaxReplyText && !token.Any(char.IsControl)) SubServer.Token = token;
-                    string text = reply.GetText("bytes") ?? throw new InvalidDataException("the cloud image is not text");
+                    string text = reply.GetText(Fields.Bytes) ?? throw new InvalidDataException("the cloud image is not text");
                     if (text.Length > SaveManager.MaxFileBytes / 3 * 4 + 4) throw new InvalidDataException("the cloud image is too large");
                     bytes = Convert.FromBase64String(text);
                     outcome = CloudSaveResult.LoadSuccess;
                 }
                 else outcome = code switch
                 {
-                    -4 => CloudSaveResult.TokenMissMatch,
-                    -3 => CloudSaveResult.LessPlayTime,
-                    -1 => CloudSaveResult.NotCompatible,
+                    ResultCode.TokenMismatch => CloudSaveResult.TokenMissMatch,
+                    ResultCode.LessPlayTime => CloudSaveResult.LessPlayTime,
+                    ResultCode.BadRequest => CloudSaveResult.NotCompatible,
                     _ => CloudSaveResult.LoadFailed,
                 };
             }

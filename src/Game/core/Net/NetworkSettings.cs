@@ -49,8 +49,8 @@ public sealed class NetworkSettings
         {
             var b = Address(url, "server");
             if (b.Length == 0) return;
-            Primary = b + "/primary";
-            Sub = b + "/sub";
+            Primary = b + GameProtocol.Routes.PrimaryPrefix;
+            Sub = b + GameProtocol.Routes.SubPrefix;
         }
     }
 

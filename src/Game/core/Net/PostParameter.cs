@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
 using QzModel;
+using GameProtocol;
 
 namespace Model;
 
@@ -18,15 +19,15 @@ public sealed class PostParameter
     {
         m_json = new Utf8JsonWriter(m_sb);
         m_json.WriteStartObject();
-        m_json.WriteString("app", Director.AppName);
-        m_json.WriteString("os", "and");
-        m_json.WriteString("locale", Director.CurrentLocale);
-        m_json.WriteString("AppVersion", AppVersion.Name);
+        m_json.WriteString(Fields.App, Director.AppName);
+        m_json.WriteString(Fields.Os, "and");
+        m_json.WriteString(Fields.Locale, Director.CurrentLocale);
+        m_json.WriteString(Fields.AppVersion, AppVersion.Name);
         if (Util.HasUniqueID())
         {
-            m_json.WriteString("uuid", Util.GetUniqueID());
-            m_json.WriteNumber("action_count", CommonStatus.Instance.ActionCount);
-            m_json.WriteString("code", QzUtil.GetCode());
+            m_json.WriteString(Fields.Uuid, Util.GetUniqueID());
+            m_json.WriteNumber(Fields.ActionCount, CommonStatus.Instance.ActionCount);
+            m_json.WriteString(Fields.Code, QzUtil.GetCode());
         }
     }
 

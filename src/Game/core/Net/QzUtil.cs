@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Engine;
@@ -55,7 +56,7 @@ public static class QzUtil
         Call(p =>
         {
             string answer = p.Country ?? string.Empty;
-            Log.Debug(string.Format("QzUtil.GetCountry : {0}", answer));
+            Log.Debug(string.Format(CultureInfo.InvariantCulture, "QzUtil.GetCountry : {0}", answer));
             cb(answer);
         });
     }
@@ -66,7 +67,7 @@ public static class QzUtil
         Call(p =>
         {
             string answer = p.PushToken ?? string.Empty;
-            Log.Debug(string.Format("QzUtil.GetPushToken : {0}", answer.Length == 0 ? "(none)" : $"({answer.Length} characters)"));
+            Log.Debug(string.Format(CultureInfo.InvariantCulture, "QzUtil.GetPushToken : {0}", answer.Length == 0 ? "(none)" : $"({answer.Length} characters)"));
             cb(answer);
         });
     }
@@ -77,10 +78,10 @@ public static class QzUtil
         Call(p =>
         {
             bool accounts = p.HasPermission(PermissionAccounts);
-            Log.Debug(string.Format("QzUtil.CheckPermission : GET_ACCOUNTS = {0}", accounts));
+            Log.Debug(string.Format(CultureInfo.InvariantCulture, "QzUtil.CheckPermission : GET_ACCOUNTS = {0}", accounts));
             if (!accounts) p.RequestPermission(PermissionAccounts, _ => { });
             bool storage = p.HasPermission(PermissionStorage);
-            Log.Debug(string.Format("QzUtil.CheckPermission : WRITE_EXTERNAL_STORAGE = {0}", storage));
+            Log.Debug(string.Format(CultureInfo.InvariantCulture, "QzUtil.CheckPermission : WRITE_EXTERNAL_STORAGE = {0}", storage));
             if (!storage) p.RequestPermission(PermissionStorage, _ => { });
             if (p.HasPermission(PermissionAccounts) && p.HasPermission(PermissionStorage)) cb();
         });

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using Engine;
 using QzModel;
+using GameProtocol;
 
 namespace Model;
 
@@ -59,16 +60,16 @@ public sealed class SubServer : Singleton<SubServer>
     {
         var url = URL(api);
         for (int i = 0; i < param.Count; i++)
-            url = string.Format(i == 0 ? "{0}?{1}={2}" : "{0}&{1}={2}", url, param[i].Key, WebUtility.UrlEncode(param[i].Value));
+            url = string.Format(CultureInfo.InvariantCulture, i == 0 ? "{0}?{1}={2}" : "{0}&{1}={2}", url, param[i].Key, WebUtility.UrlEncode(param[i].Value));
         return url;
     }
 
     static List<KeyValuePair<string, string>> CommonQuery() => new()
     {
-        new("uuid", Util.GetUniqueID()),
-        new("action_count", ActionCount.ToString(CultureInfo.InvariantCulture)),
-        new("token", Token),
-        new("appversion", AppVersion.Code),
+        new(Fields.Uuid, Util.GetUniqueID()),
+        new(Fields.ActionCount, ActionCount.ToString(CultureInfo.InvariantCulture)),
+        new(Fields.Token, Token),
+        new(Fields.QueryAppVersion, AppVersion.Code),
     };
 
     // ---- state ------------------------------------------------------------------------------
@@ -109,8 +110,8 @@ public sealed class SubServer : Singleton<SubServer>
         bool started = m_signIn!.TryRequest(() =>
         {
             var q = CommonQuery();
-            q.Add(new("os", "and"));
-            return QzWebRequest.Get(URL("sign/", q));
+            q.Add(new(Fields.Os, "and"));
+            return QzWebRequest.Get(URL(Routes.SignIn + "/", q));
         }, (reply, result) => OnSignIn(reply, result, handler));
         if (!started) Deliver(handler, ActionResult.TooFrequent);
     }
@@ -128,11 +129,11 @@ public sealed class SubServer : Singleton<SubServer>
         int? serverCount = null;
         try
         {
-            code = reply.GetInt32("result");
-            if (reply.HasKey("time")) time = reply.GetInt64("time");
-            token = reply.GetText("token") ?? string.Empty;
-            nick = reply.GetText("nick") ?? string.Empty;
-            if (reply.HasKey("action_count")) serverCount = reply.GetInt32("action_count");
+            code = reply.GetInt32(Fields.Result);
+            if (reply.HasKey(Fields.Time)) time = reply.GetInt64(Fields.Time);
+            token = reply.GetText(Fields.Token) ?? string.Empty;
+            nick = reply.GetText(Fields.Nick) ?? string.Empty;
+            if (reply.HasKey(Fields.ActionCount)) serverCount = reply.GetInt32(Fields.ActionCount);
         }
         catch (Exception e)
         {
@@ -149,30 +150,30 @@ public sealed class SubServer : Singleton<SubServer>
 
         switch (code)
         {
-            case 0:
+            case ResultCode.Success:
                 m_bAuthorized = true;
                 if (Token.Length == 0 && IsStorable(token)) Token = token;
                 m_nickname = IsStorable(nick) || nick.Length == 0 ? nick : string.Empty;
                 Deliver(handler, ActionResult.Success);
                 Confirm();
                 break;
-            case -10:
+            case ResultCode.Blocked:
                 m_bAuthorized = false;
                 Deliver(handler, ActionResult.Blocked);
                 break;
-            case -7:
+            case ResultCode.ClientUpdateSoft:
                 m_bAuthorized = true;
                 Deliver(handler, ActionResult.ClientUpdateSoft);
                 break;
-            case -6:
+            case ResultCode.ClientUpdateForce:
                 m_bAuthorized = false;
                 Deliver(handler, ActionResult.ClientUpdateForce);
                 break;
-            case -4:
+            case ResultCode.TokenMismatch:
                 m_bAuthorized = true;
                 Deliver(handler, ActionResult.TokenMissmatch);
                 break;
-            case -2:
+            case ResultCode.ActionCountMismatch:
                 m_bAuthorized = true;
                 CommonStatus.Instance.ActionCountMissMatchCount++;
                 Deliver(handler, ActionResult.ACMissmatch);
@@ -209,9 +210,9 @@ public sealed class SubServer : Singleton<SubServer>
         bool started = m_checkActionCount!.TryRequest(() =>
         {
             var q = CommonQuery();
-            q.Add(new("code", QzUtil.GetCode()));
+            q.Add(new(Fields.Code, QzUtil.GetCode()));
             AddTotals(q);
-            return QzWebRequest.Get(URL("profiles/action", q));
+            return QzWebRequest.Get(URL(Routes.Action, q));
         }, (reply, result) => OnActionChecked(typeStr, reply, result, Done));
         if (!started)
         {
@@ -244,7 +245,7 @@ public sealed class SubServer : Singleton<SubServer>
     void OnActionChecked(string typeStr, QzJson? reply, LazyRequest.Result result, Action<ActionResult> done)
     {
         int code;
-        try { code = result == LazyRequest.Result.Success && reply != null ? reply.GetInt32("result") : int.MinValue; }
+        try { code = result == LazyRequest.Result.Success && reply != null ? reply.GetInt32(Fields.Result) : int.MinValue; }
         catch (Exception e)
         {
             CrashReport.Report(e);
@@ -258,21 +259,21 @@ public sealed class SubServer : Singleton<SubServer>
         }
         switch (code)
         {
-            case 0:
+            case ResultCode.Success:
                 done(ActionResult.Success);
                 Confirm();
                 NetSeams.Report(DeveloperChannel.Log, typeStr);
                 break;
-            case -10:
+            case ResultCode.Blocked:
                 done(ActionResult.Blocked);
                 NetSeams.Ask("BlockedUser", QzUtil.Quit, QzUtil.Quit, true, QzUtil.Quit);
                 m_bDoingAction = false;
                 break;
-            case -4:
+            case ResultCode.TokenMismatch:
                 m_bDoingAction = false;
                 done(ActionResult.TokenMissmatch);
                 break;
-            case -2:
+            case ResultCode.ActionCountMismatch:
                 done(ActionResult.ACMissmatch);
                 CommonStatus.Instance.ActionCountMissMatchCount++;
                 NetSeams.Report(DeveloperChannel.Abusing, "ActounCount Missmatch");
@@ -294,8 +295,8 @@ public sealed class SubServer : Singleton<SubServer>
         bool started = m_confirmActionCount!.TryRequest(() =>
         {
             var p = new PostParameter();
-            p.addValue("token", Token);
-            return p.MakeRequest(URL("profiles/action"));
+            p.addValue(Fields.Token, Token);
+            return p.MakeRequest(URL(Routes.Action));
         }, (_, _) => m_bDoingAction = false);
         if (!started) m_bDoingAction = false;
     }
@@ -319,12 +320,12 @@ public sealed class SubServer : Singleton<SubServer>
         bool started = m_setNickName!.TryRequest(() =>
         {
             var p = new PostParameter();
-            p.addValue("nick", nickname ?? string.Empty);
-            return p.MakeRequest(URL("profiles/nick"));
+            p.addValue(Fields.Nick, nickname ?? string.Empty);
+            return p.MakeRequest(URL(Routes.Nick));
         }, (reply, result) =>
         {
             bool ok;
-            try { ok = result == LazyRequest.Result.Success && reply != null && reply.GetInt32("result") == 0; }
+            try { ok = result == LazyRequest.Result.Success && reply != null && reply.GetInt32(Fields.Result) == ResultCode.Success; }
             catch (Exception e) { CrashReport.Report(e); ok = false; }
             Complete(ok);
             if (ok) m_nickname = nickname;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Model;
 
@@ -57,7 +58,7 @@ public abstract partial class DataManagerBase
             storage.IsApplyingCloudLoad = false;
             return result;
         }
-        Log.Info(string.Format("Save Cloud SaveData. Bytes({0})...", data.Length));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Save Cloud SaveData. Bytes({0})...", data.Length));
         if (!storage.CheckImage(data, out var problem))
         {
             Log.Warn("The cloud save cannot be read; nothing was changed: " + problem);

@@ -18,6 +18,9 @@ public abstract partial class DataManagerBase : Component
     /// <summary>Loads the whole text table before anything else; set by the localisation.</summary>
     public static Action? LoadTextTable { get => Own.LoadTextTable; set => Own.LoadTextTable = value; }
 
+    /// <summary>Sets up every waiting view from the loaded data once loading completes; set by the views.</summary>
+    public static Action? PrepareViews { get => Own.PrepareViews; set => Own.PrepareViews = value; }
+
     SaveManager? m_storage;
 
     public SaveManager Storage => m_storage ?? throw new InvalidOperationException("the save manager has not woken");
@@ -55,7 +58,7 @@ public abstract partial class DataManagerBase : Component
             try { SetupModelAsFirstPlay(); }
             catch (Exception e) { Log.Exception(e, "first-play setup"); CrashReport.Report(e); }
         }
-        View.ViewObject.PrepareAll();
+        PrepareViews?.Invoke();
         Log.Info("load completed");
     }
 
@@ -92,6 +95,7 @@ public abstract partial class DataManagerBase : Component
     public sealed class Services
     {
         public Action? LoadTextTable { get; set; }
+        public Action? PrepareViews { get; set; }
         public Func<string> SaveFolder { get; set; } = () => DataFolder.Path;
     }
 

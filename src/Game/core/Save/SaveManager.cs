@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Text;
 using Engine;
@@ -306,7 +307,7 @@ public partial class SaveManager
                 return;
             }
             loaded = true;
-            Log.Info(string.Format("LoadData from PlayerPref takes {0} ms", Util.GetTickCount() - started));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "LoadData from PlayerPref takes {0} ms", Util.GetTickCount() - started));
         }, e =>
         {
             collected.AppendLine("Load From PlayerPref");

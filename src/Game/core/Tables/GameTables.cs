@@ -201,10 +201,30 @@ public static class GameTables
     /// </summary>
     public static readonly IReadOnlyDictionary<string, int> MonsterMissileKinds = new Dictionary<string, int>(StringComparer.Ordinal)
     {
-        ["littledevil"] = 25, ["wood"] = 29, ["cactus"] = 22, ["warrior"] = 21, ["darknight"] = 24, ["lancer"] = 26,
-        ["minidragon"] = 27, ["darkelf"] = 23, ["succubus"] = 28, ["wizard"] = 30, ["bombee"] = 31, ["flygolem"] = 33,
-        ["flyingfish"] = 32, ["flyingmon"] = 34, ["horong"] = 35, ["ice"] = 36, ["penguin"] = 37, ["phocidae"] = 38,
-        ["robot"] = 39, ["slimes"] = 40, ["threeslime"] = 41, ["yellowwarm"] = 42, ["stone"] = 44, ["wingmon"] = 43,
+        ["littledevil"] = 25,
+        ["wood"] = 29,
+        ["cactus"] = 22,
+        ["warrior"] = 21,
+        ["darknight"] = 24,
+        ["lancer"] = 26,
+        ["minidragon"] = 27,
+        ["darkelf"] = 23,
+        ["succubus"] = 28,
+        ["wizard"] = 30,
+        ["bombee"] = 31,
+        ["flygolem"] = 33,
+        ["flyingfish"] = 32,
+        ["flyingmon"] = 34,
+        ["horong"] = 35,
+        ["ice"] = 36,
+        ["penguin"] = 37,
+        ["phocidae"] = 38,
+        ["robot"] = 39,
+        ["slimes"] = 40,
+        ["threeslime"] = 41,
+        ["yellowwarm"] = 42,
+        ["stone"] = 44,
+        ["wingmon"] = 43,
     };
 
     /// <summary>Every table this set describes, in build order.</summary>

@@ -11,10 +11,10 @@ namespace Model;
 public sealed class TowerBattleReward
 {
     /// <summary>Fighting seconds between the last soul stone and the next (shared by every battle of the run).</summary>
-    public static float NextSoulStoneTiming;
-    public static float CurrentSoulStoneTiming;
-    public static float NextStarPointTiming;
-    public static float CurrentStarPointTiming;
+    public static float NextSoulStoneTiming { get; set; }
+    public static float CurrentSoulStoneTiming { get; set; }
+    public static float NextStarPointTiming { get; set; }
+    public static float CurrentStarPointTiming { get; set; }
 
     /// <summary>The part of an item's break-down dust that the magic-dust buff adds.</summary>
     const double MagicDustBuffShare = 0.1;

@@ -19,6 +19,7 @@ public sealed class TowerModel : ModelBase<TowerModel>
 
     public override IEnumerator loadDataFile()
     {
+        m_length = 0; // a second run in the same process counts its floors afresh
         m_datas = TowerTables.FloorFiles.Select(s => new TowerInfoData(s, m_loader)).ToArray();
         foreach (var data in m_datas)
         {
@@ -40,6 +41,15 @@ public sealed class TowerModel : ModelBase<TowerModel>
     /// Starts over on other table files (tests and tools that build their own tables); the game loads once a run,
     /// through the model loader.
     /// </summary>
+    /// <summary>Drops the tables a test or tool put in place; the next load reads the shipped ones again.</summary>
+    public void ForgetTables()
+    {
+        m_loader = null;
+        m_length = 0;
+        m_datas = Array.Empty<TowerInfoData>();
+        m_dropData = null;
+    }
+
     public void UseTables(Func<string, byte[]?>? loader)
     {
         m_loader = loader;

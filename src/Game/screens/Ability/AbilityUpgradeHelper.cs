@@ -1,3 +1,4 @@
+using System.Globalization;
 using Model;
 using QzModel;
 using Tab = Model.AbilityModel.TabType;
@@ -74,7 +75,7 @@ public static class AbilityUpgradePopupHelper
     }
 
     public static string GetItemTitle(AbilityUpgradeCellSlotDelimeter a) => TextManager.Get(getItemKeyWord(a));
-    public static string GetItemDesc(AbilityUpgradeCellSlotDelimeter a) => TextManager.Get(string.Format("{0}Desc", getItemKeyWord(a)));
+    public static string GetItemDesc(AbilityUpgradeCellSlotDelimeter a) => TextManager.Get(string.Format(CultureInfo.InvariantCulture, "{0}Desc", getItemKeyWord(a)));
 
     static string Kind(int index) => index switch { 0 => "str", 1 => "dex", 2 => "int", _ => "hp" };
 
@@ -93,12 +94,12 @@ public static class AbilityUpgradePopupHelper
         Target.DungeonGold => "ui_ability_treasure_gold",
         Target.EquipmentUpgrade => "ui_ability_equipment_improve",
         Target.TicketMax => "ui_ability_ticket_max",
-        Target.HeroLevelStone_PHY => string.Format("ui_ability_stone_level_{0}_phy", Kind(index)),
-        Target.HeroLevelStone_MAG => string.Format("ui_ability_stone_level_{0}_mag", Kind(index)),
-        Target.HeroSkillStone_PHY => string.Format("ui_ability_stone_skill_{0}_phy", Kind(index)),
-        Target.HeroSkillStone_MAG => string.Format("ui_ability_stone_skill_{0}_mag", Kind(index)),
-        Target.HeroStone_PHY => string.Format("ui_ability_stone_{0}_phy", Kind(index)),
-        Target.HeroStone_MAG => string.Format("ui_ability_stone_{0}_mag", Kind(index)),
+        Target.HeroLevelStone_PHY => string.Format(CultureInfo.InvariantCulture, "ui_ability_stone_level_{0}_phy", Kind(index)),
+        Target.HeroLevelStone_MAG => string.Format(CultureInfo.InvariantCulture, "ui_ability_stone_level_{0}_mag", Kind(index)),
+        Target.HeroSkillStone_PHY => string.Format(CultureInfo.InvariantCulture, "ui_ability_stone_skill_{0}_phy", Kind(index)),
+        Target.HeroSkillStone_MAG => string.Format(CultureInfo.InvariantCulture, "ui_ability_stone_skill_{0}_mag", Kind(index)),
+        Target.HeroStone_PHY => string.Format(CultureInfo.InvariantCulture, "ui_ability_stone_{0}_phy", Kind(index)),
+        Target.HeroStone_MAG => string.Format(CultureInfo.InvariantCulture, "ui_ability_stone_{0}_mag", Kind(index)),
         _ => "ui_ability_damage",
     };
 
@@ -114,30 +115,37 @@ public static class AbilityUpgradePopupHelper
             case Cell.Equipment_Damage when a.Tab != Tab.Common: return AbilityModel.GetEquipmentDamage(type, (ItemTier)i);
             case Cell.Equipment_HP when a.Tab != Tab.Common: return AbilityModel.GetEquipmentHP(type, (ItemTier)i);
             case Cell.Hero_Battle_PHY or Cell.Hero_Battle_MAG when a.Tab != Tab.Common:
-            {
-                var cat = new HeroCategory(type, a.Cell == Cell.Hero_Battle_PHY ? HeroCategory.Attribute.Physical : HeroCategory.Attribute.Magical);
-                return i switch
                 {
-                    0 => AbilityModel.GetHeroDamage(cat), 1 => AbilityModel.GetAttackSpeed(cat),
-                    2 => AbilityModel.GetCriticalRate(cat), 3 => AbilityModel.GetCriticalDamage(cat),
-                    _ => throw new ArgumentException($"no ability at {a}"),
-                };
-            }
+                    var cat = new HeroCategory(type, a.Cell == Cell.Hero_Battle_PHY ? HeroCategory.Attribute.Physical : HeroCategory.Attribute.Magical);
+                    return i switch
+                    {
+                        0 => AbilityModel.GetHeroDamage(cat),
+                        1 => AbilityModel.GetAttackSpeed(cat),
+                        2 => AbilityModel.GetCriticalRate(cat),
+                        3 => AbilityModel.GetCriticalDamage(cat),
+                        _ => throw new ArgumentException($"no ability at {a}"),
+                    };
+                }
             case Cell.Hero_Survival_PHY or Cell.Hero_Survival_MAG when a.Tab != Tab.Common:
-            {
-                var cat = new HeroCategory(type, a.Cell == Cell.Hero_Survival_PHY ? HeroCategory.Attribute.Physical : HeroCategory.Attribute.Magical);
-                return i switch
                 {
-                    0 => AbilityModel.GetHeroHP(cat), 1 => AbilityModel.GetEvade(cat),
-                    2 => AbilityModel.GetAttackRange(cat), 3 => AbilityModel.GetMoveSpeed(cat),
-                    _ => throw new ArgumentException($"no ability at {a}"),
-                };
-            }
+                    var cat = new HeroCategory(type, a.Cell == Cell.Hero_Survival_PHY ? HeroCategory.Attribute.Physical : HeroCategory.Attribute.Magical);
+                    return i switch
+                    {
+                        0 => AbilityModel.GetHeroHP(cat),
+                        1 => AbilityModel.GetEvade(cat),
+                        2 => AbilityModel.GetAttackRange(cat),
+                        3 => AbilityModel.GetMoveSpeed(cat),
+                        _ => throw new ArgumentException($"no ability at {a}"),
+                    };
+                }
             case Cell.Gain:
                 return i switch
                 {
-                    0 => AbilityModel.GetTowerEXP(), 1 => AbilityModel.GetTowerGold(), 2 => AbilityModel.GetDungeonGold(),
-                    3 => AbilityModel.GetItemImprove(), 4 => AbilityModel.GetTicketMax(),
+                    0 => AbilityModel.GetTowerEXP(),
+                    1 => AbilityModel.GetTowerGold(),
+                    2 => AbilityModel.GetDungeonGold(),
+                    3 => AbilityModel.GetItemImprove(),
+                    4 => AbilityModel.GetTicketMax(),
                     _ => throw new ArgumentException($"no ability at {a}"),
                 };
             case Cell.LevelUpStone_PHY: return AbilityModel.GetLevelStone((QzResource.Types)(i + 20));
@@ -159,11 +167,11 @@ public static class AbilityUpgradePopupHelper
             slot.InfoLabel.GameObject.SetActive(equipment);
             if (equipment)
             {
-                slot.InfoLabel.Text = string.Format("{0}T", index + 1);
+                slot.InfoLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0}T", index + 1);
                 Util.SetEquipmentTierColor(slot.InfoLabel, (ItemTier)index);
             }
         }
         if (slot.Icon != null) slot.Icon.SpriteName = IconSprite(data.CellType, data.GetTarget(index), index);
-        if (slot.Level != null) slot.Level.Text = string.Format("Lv.{0}", data.GetLevel(index) + 1);
+        if (slot.Level != null) slot.Level.Text = string.Format(CultureInfo.InvariantCulture, "Lv.{0}", data.GetLevel(index) + 1);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using System.Numerics;
 using Engine;
@@ -200,7 +201,7 @@ public sealed class AbilityUpgradePopup : PopupBase
     public void UpdateAll()
     {
         for (int i = 0; i < Scroll.Length; i++) Scroll[i].GameObject.SetActive(i == (int)m_currentTab);
-        for (int i = 0; i < TabSprites.Length; i++) TabSprites[i].SpriteName = i == (int)m_currentTab ? "ui_tab_on" : "ui_tab_off";
+        for (int i = 0; i < TabSprites.Length; i++) TabSprites[i].SpriteName = Skin.Tab(i == (int)m_currentTab);
         if ((int)m_currentTab < Scroll.Length) Scroll[(int)m_currentTab].UpdateAll();
         UpdateSelected(AbilityUpgradeCellSlot.GetSelectedDelimeter(m_currentTab));
     }
@@ -231,7 +232,7 @@ public sealed class AbilityUpgradePopup : PopupBase
         bool soul = price.Get(QzResource.Types.SoulStone) != null;
         SoulStoneIcon?.SetActive(soul);
         StoneIcon?.SetActive(!soul);
-        if (Level != null) Level.Text = string.Format("Lv. {0} / {1}", u.Level + 1, u.MaxLevel);
+        if (Level != null) Level.Text = string.Format(CultureInfo.InvariantCulture, "Lv. {0} / {1}", u.Level + 1, u.MaxLevel);
         bool isInt = target is Target.AttackRange or Target.TicketMax;
         string? reason;
         if (u.HasMoreLevel)
@@ -246,7 +247,7 @@ public sealed class AbilityUpgradePopup : PopupBase
                     var soulPrice = price.Get(QzResource.Types.SoulStone);
                     var stonePrice = price.Get(QzResource.Types.ItemLimitBreakStone);
                     Price.Text = soulPrice != null ? soulPrice.AmountString
-                        : stonePrice != null ? string.Format("{0}/{1}", QzResource.Value(QzResource.Types.ItemLimitBreakStone), stonePrice.Amount) : "";
+                        : stonePrice != null ? string.Format(CultureInfo.InvariantCulture, "{0}/{1}", QzResource.Value(QzResource.Types.ItemLimitBreakStone), stonePrice.Amount) : "";
                 }
                 Price?.GameObject.Parent?.SetActive(true);
                 UpgradeButton?.SetActive(true);

@@ -7,58 +7,86 @@ using View;
 /// <summary>The ability popup's template: tabs, one recycling list per tab, the detail panel and the buy button.</summary>
 public static class AbilityUpgradeTemplate
 {
+    static readonly UiSize Window = new(1120, 660);
     const int ListWidth = 620, ListHeight = 430, RowHeight = 108;
+    /// <summary>The lists fill the left of the window, the detail panel its right.</summary>
+    static readonly Vector2 ListAt = new(-220, -50), DetailAt = new(330, -20);
+    const int FrameDepth = 1, TextDepth = 3, ButtonDepth = 4;
+
+    static readonly UiSize TabSize = new(120, 56);
+    static readonly Line Tabs = Line.Row(firstX: -468, pitch: 124, y: 214);
+
+    static readonly UiSize DetailBack = new(400, 500);
+    const int DetailTextWidth = 360;
+    static readonly UiSize PricePlate = new(260, 52);
+    static readonly UiSize UpgradeButtonSize = new(280, 80), CanNotSize = new(340, 80);
+
+    /// <summary>A row hangs from its top; its back leaves a gap to the next row.</summary>
+    const int RowGap = 6;
+    static readonly UiSize SlotSize = new(80, 92);
+    const int SlotIconSize = 56;
 
     public static void Build(GameObject root)
     {
         var p = PopupTemplates.Shell<AbilityUpgradePopup>(root);
-        var frame = PopupTemplates.Window(root, 1120, 660, "AbilityUpgradeTitle");
+        var frame = PopupTemplates.Window(root, Window.W, Window.H, "AbilityUpgradeTitle");
         var f = frame.GameObject;
-        UiKit.Button(f, "Close", UiKit.ButtonColor.Grey, 520, 290, 64, 64, 8, null, p.ClosePopup).GetComponent<UISprite>()!.SpriteName = "ui_btn_close";
+        UiKit.CloseButton(f, at: Window.PointAt(Pivot.TopRight, inset: new(40, 40)), depth: 8, onClick: p.ClosePopup);
 
-        string[] tabKeys = { "AttrStr", "AttrDex", "AttrInt", "AttrHP", "AbilityTabCommon" };
-        Action[] tabActs = { p.TabSTR, p.TabDEX, p.TabINT, p.TabHP, p.TabCommon };
-        var tabs = new UISprite[5];
-        for (int i = 0; i < 5; i++)
+        (string key, Action act)[] tabs =
         {
-            var t = UiKit.Sprite(f, "Tab" + i, "ui_tab_off", -468 + i * 124, 214, 120, 56, 3);
-            t.AddComponent<QzButton>().AddClick(tabActs[i]);
-            UiKit.TextLabel(t.GameObject, "Label", tabKeys[i], 0, 2, 108, 40, 22, 4);
-            tabs[i] = t;
+            ("AttrStr", p.TabSTR), ("AttrDex", p.TabDEX), ("AttrInt", p.TabINT), ("AttrHP", p.TabHP), ("AbilityTabCommon", p.TabCommon),
+        };
+        var tabSprites = new UISprite[tabs.Length];
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            var t = UiKit.Sprite(f, "Tab" + i, Skin.Tab(false), at: Tabs[i], size: TabSize, depth: TextDepth);
+            t.AddComponent<QzButton>().AddClick(tabs[i].act);
+            UiKit.TextLabel(t.GameObject, "Label", tabs[i].key, at: new(0, 2), size: TabSize.Grow(-12, -16), fontSize: 22, depth: TextDepth + 1);
+            tabSprites[i] = t;
         }
-        p.TabSprites = tabs;
+        p.TabSprites = tabSprites;
 
-        UiKit.Sprite(f, "ListBack", "ui_panel_inner", -220, -50, ListWidth + 24, ListHeight + 24, 1);
-        var lists = new AbilityPopupScrollView[5];
-        for (int i = 0; i < 5; i++) lists[i] = BuildList(f, i);
+        UiKit.Sprite(f, "ListBack", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: FrameDepth);
+        var lists = new AbilityPopupScrollView[tabs.Length];
+        for (int i = 0; i < tabs.Length; i++) lists[i] = BuildList(f, i);
         p.Scroll = lists;
 
-        // The detail panel of the selected ability.
-        var detail = UiKit.Node(f, "Detail", 330, -20);
-        UiKit.Sprite(detail, "Back", "ui_panel_inner", 0, 0, 400, 500, 1);
-        p.Title = UiKit.Label(detail, "Title", 0, 210, 360, 44, 28, 3);
-        p.Title.Color = UiKit.GoldLight;
-        p.Description = UiKit.Label(detail, "Description", 0, 125, 360, 110, 20, 3);
-        p.Level = UiKit.Label(detail, "Level", 0, 45, 360, 36, 24, 3);
-        p.Level.Font = UIFonts.Get("Default");
-        p.Effect = UiKit.Label(detail, "Effect", 0, -5, 360, 40, 26, 3);
-        p.Effect.Font = UIFonts.Get("Default");
-        var priceRow = UiKit.Node(detail, "PriceRow", 0, -70);
-        UiKit.Sprite(priceRow, "Plate", "ui_badge_navy", 0, 0, 260, 52, 2);
-        p.SoulStoneIcon = UiKit.Icon(priceRow, "SoulStoneIcon", "ui_res_soul_stone", -95, 0, 44, 3).GameObject;
-        p.StoneIcon = UiKit.Icon(priceRow, "StoneIcon", "ui_res_limit_break_stone", -95, 0, 44, 3).GameObject;
-        p.Price = UiKit.Label(priceRow, "Price", 20, 1, 180, 38, 24, 3);
-        p.Price.Font = UIFonts.Get("Default");
-        p.UpgradeButton = UiKit.Button(detail, "UpgradeButton", UiKit.ButtonColor.Green, 0, -170, 280, 80, 4, "AbilityUpgradeButton", p.Upgrade, 28).GameObject;
-        var cannot = UiKit.Sprite(detail, "CanNotButton", "ui_btn_grey", 0, -170, 340, 80, 4);
-        p.CanNotReason = UiKit.Label(cannot.GameObject, "CanNotReason", 0, 3, 310, 64, 20, 5);
+        BuildDetail(f, p);
+    }
+
+    /// <summary>The detail panel of the selected ability: its name, what it does, its level and effect, its price and the buy button.</summary>
+    static void BuildDetail(GameObject parent, AbilityUpgradePopup p)
+    {
+        var detail = UiKit.Node(parent, "Detail", at: DetailAt);
+        UiKit.Sprite(detail, "Back", Skin.PanelInner, at: Vector2.Zero, size: DetailBack, depth: FrameDepth);
+        p.Title = UiKit.Label(detail, "Title", at: new(0, 210), size: new(DetailTextWidth, 44), fontSize: 28, depth: TextDepth);
+        p.Title.Color = Skin.GoldLight;
+        p.Description = UiKit.Label(detail, "Description", at: new(0, 125), size: new(DetailTextWidth, 110), fontSize: 20, depth: TextDepth);
+        p.Level = UiKit.Label(detail, "Level", at: new(0, 45), size: new(DetailTextWidth, 36), fontSize: 24, depth: TextDepth, font: Skin.DigitsFont);
+        p.Effect = UiKit.Label(detail, "Effect", at: new(0, -5), size: new(DetailTextWidth, 40), fontSize: 26, depth: TextDepth, font: Skin.DigitsFont);
+
+        var priceRow = UiKit.Node(detail, "PriceRow", at: new(0, -70));
+        UiKit.Sprite(priceRow, "Plate", Skin.Badge, at: Vector2.Zero, size: PricePlate, depth: 2);
+        // The soul stone and the limit-break stone share the price's icon place; the popup shows the one the price is in.
+        var iconAt = new Vector2(-95, 0);
+        p.SoulStoneIcon = UiKit.Icon(priceRow, "SoulStoneIcon", Skin.SoulStoneIcon, at: iconAt, size: 44, depth: TextDepth).GameObject;
+        p.StoneIcon = UiKit.Icon(priceRow, "StoneIcon", Skin.LimitBreakStoneIcon, at: iconAt, size: 44, depth: TextDepth).GameObject;
+        p.Price = UiKit.Label(priceRow, "Price", at: new(20, 1), size: new(180, 38), fontSize: 24, depth: TextDepth, font: Skin.DigitsFont);
+
+        // The buy button and the reason it cannot be pressed take the same place.
+        var buttonAt = new Vector2(0, -170);
+        p.UpgradeButton = UiKit.Button(detail, "UpgradeButton", UiKit.ButtonColor.Green, at: buttonAt, size: UpgradeButtonSize, depth: ButtonDepth,
+            textKey: "AbilityUpgradeButton", onClick: p.Upgrade, fontSize: 28).GameObject;
+        var cannot = UiKit.Sprite(detail, "CanNotButton", Skin.Button(UiKit.ButtonColor.Grey), at: buttonAt, size: CanNotSize, depth: ButtonDepth);
+        p.CanNotReason = UiKit.Label(cannot.GameObject, "CanNotReason", at: new(0, 3), size: CanNotSize.Grow(-30, -16), fontSize: 20, depth: ButtonDepth + 1);
         p.CanNotButton = cannot.GameObject;
         cannot.GameObject.SetActive(false);
     }
 
     static AbilityPopupScrollView BuildList(GameObject parent, int tab)
     {
-        var holder = UiKit.Node(parent, "List" + tab, -220, -50);
+        var holder = UiKit.Node(parent, "List" + tab, at: ListAt);
         var view = UiKit.Node(holder, "View");
         var (_, scroll, grid) = UiKit.VerticalReuseList(view, holder, ListWidth, ListHeight, RowHeight, softness: 10, dragDepth: 1);
         var list = holder.AddComponent<AbilityPopupScrollView>();
@@ -73,29 +101,29 @@ public static class AbilityUpgradeTemplate
         var go = new GameObject(scroll.World, "Row", null);
         go.SetActive(false);
         var back = go.AddComponent<UISprite>();
-        back.Set(UiKit.Atlas, "ui_panel_cell");
+        back.Set(Skin.UiAtlas, Skin.PanelCell);
         back.Type = SpriteType.Sliced;
         back.Pivot = Pivot.Top;
-        back.SetSize(ListWidth - 12, RowHeight - 6);
+        back.SetSize(ListWidth - 2 * RowGap, RowHeight - RowGap);
         back.Depth = 2;
         go.AddComponent<UIBoxCollider>();
         go.AddComponent<UIDragScrollView>().ScrollView = scroll;
-        float cy = -RowHeight / 2f + 3;
+        float middle = -RowHeight / 2f + RowGap / 2f;
         var cell = go.AddComponent<AbilityUpgradeCell>();
-        cell.Title = UiKit.Label(go, "Title", -218, cy, 150, 84, 20, 3);
+        cell.Title = UiKit.Label(go, "Title", at: new(-218, middle), size: new(150, 84), fontSize: 20, depth: TextDepth);
+        var slotLine = Line.Row(firstX: -82, pitch: 86, y: middle);
         var slots = new AbilityUpgradeCellSlot[5];
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < slots.Length; i++)
         {
-            var s = UiKit.Sprite(go, "Slot" + i, "ui_panel_inner", -82 + i * 86, cy, 80, 92, 3);
+            var s = UiKit.Sprite(go, "Slot" + i, Skin.PanelInner, at: slotLine[i], size: SlotSize, depth: 3);
             var slot = s.AddComponent<AbilityUpgradeCellSlot>();
-            slot.Icon = UiKit.Icon(s.GameObject, "Icon", "ui_ability_damage", 0, 10, 56, 5);
-            var mark = UiKit.Sprite(s.GameObject, "Selected", "ui_select_frame", 0, 0, 86, 98, 8);
+            slot.Icon = UiKit.Icon(s.GameObject, "Icon", "ui_ability_damage", at: new(0, 10), size: SlotIconSize, depth: 5);
+            var mark = UiKit.Sprite(s.GameObject, "Selected", Skin.SelectFrame, at: Vector2.Zero, size: SlotSize.Grow(6, 6), depth: 8);
             mark.GameObject.SetActive(false);
             slot.Selected = mark.GameObject;
-            slot.InfoLabel = UiKit.Label(s.GameObject, "Tier", -22, 32, 40, 24, 16, 7);
-            slot.InfoLabel.Font = UIFonts.Get("Default");
-            slot.Level = UiKit.Label(s.GameObject, "Level", 0, -32, 76, 24, 16, 7);
-            slot.Level.Font = UIFonts.Get("Default");
+            // The tier in the top-left corner, the level along the bottom.
+            slot.InfoLabel = UiKit.Label(s.GameObject, "Tier", at: new(-22, 32), size: new(40, 24), fontSize: 16, depth: 7, font: Skin.DigitsFont);
+            slot.Level = UiKit.Label(s.GameObject, "Level", at: new(0, -32), size: new(76, 24), fontSize: 16, depth: 7, font: Skin.DigitsFont);
             s.AddComponent<QzButton>().AddClick(slot.Touch);
             s.AddComponent<UIDragScrollView>().ScrollView = scroll;
             slots[i] = slot;

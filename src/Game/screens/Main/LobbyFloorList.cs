@@ -14,6 +14,8 @@ namespace View;
 public sealed class LobbyFloorList : Component
 {
     public const int CellWidth = 360, CellHeight = 92, ViewHeight = 520;
+    const int FrameBorder = 20;
+    const float ListY = -45;
     public UIReuseScrollView? Scroll;
     public UIReuseGrid? Grid;
 
@@ -23,10 +25,10 @@ public sealed class LobbyFloorList : Component
     public static LobbyFloorList Build(GameObject parent)
     {
         IsPrepared = false;
-        var go = UiKit.Node(parent, "Tower", -470, -45);
+        var go = UiKit.Node(parent, "Tower", at: new(LobyTemplate.LeftColumnX, ListY));
         go.SetActive(false);
-        UiKit.Sprite(go, "Frame", "ui_panel", 0, 0, CellWidth + 40, ViewHeight + 40, 0);
-        var viewRoot = UiKit.Node(go, "ViewRoot", 0, 0);
+        UiKit.Sprite(go, "Frame", Skin.Panel, at: Vector2.Zero, size: new(CellWidth + 2 * FrameBorder, ViewHeight + 2 * FrameBorder), depth: 0);
+        var viewRoot = UiKit.Node(go, "ViewRoot");
         var view = UiKit.Node(viewRoot, "View");
         var (panel, scroll, grid) = UiKit.VerticalReuseList(view, viewRoot, CellWidth, ViewHeight, CellHeight, softness: 12, dragDepth: -5);
         panel.StartingRenderQueue = 3010;
@@ -74,23 +76,27 @@ public sealed class FloorCellData : ReuseCellData
 /// <summary>One floor: the tower stone of its world, its name and its state.</summary>
 public sealed class FloorCell : ReuseCell<FloorCellData>
 {
+    const int CellGap = 8;
     UISprite? m_stone, m_back;
     UILabel? m_name;
     int m_shownFloor = -1;
-    int m_shownState = -1;
+    Skin.StoneState? m_shownState;
 
     public static GameObject Make(UIReuseScrollView scroll)
     {
         var go = new GameObject(scroll.World, "Floor", null);
         go.SetActive(false);
         var back = go.AddComponent<UISprite>();
-        back.Set(UiKit.Atlas, "ui_panel_cell");
+        back.Set(Skin.UiAtlas, Skin.PanelCell);
         back.Type = SpriteType.Sliced;
         back.Pivot = Pivot.Top;
-        back.SetSize(LobbyFloorList.CellWidth - 16, LobbyFloorList.CellHeight - 8);
+        back.SetSize(LobbyFloorList.CellWidth - 2 * CellGap, LobbyFloorList.CellHeight - CellGap);
         back.Depth = 1;
-        var stone = UiKit.Sprite(go, "Stone", "ui_tower1_on", -120, -LobbyFloorList.CellHeight / 2f + 4, 72, 72, 2, SpriteType.Simple, "tower");
-        var name = UiKit.Label(go, "Name", 40, -LobbyFloorList.CellHeight / 2f + 4, 220, 44, 26, 3);
+        // The cell hangs from its top, and its content sits in the middle of the back below the gap.
+        float middle = -LobbyFloorList.CellHeight / 2f + CellGap / 2f;
+        var stone = UiKit.Sprite(go, "Stone", Skin.TowerStone(0, Skin.StoneState.Reached), at: new(-120, middle), size: UiSize.Square(72), depth: 2,
+            type: SpriteType.Simple, atlas: Skin.TowerAtlas);
+        var name = UiKit.Label(go, "Name", at: new(40, middle), size: new(220, 44), fontSize: 26, depth: 3);
         go.AddComponent<UIDragScrollView>().ScrollView = scroll;
         var button = go.AddComponent<QzButton>();
         var cell = go.AddComponent<FloorCell>();
@@ -106,14 +112,13 @@ public sealed class FloorCell : ReuseCell<FloorCellData>
         var d = m_data;
         if (d == null || m_stone == null || m_name == null) return;
         int last = CommonStatus.CurrLastFloor;
-        int state = d.Floor < last ? 0 : d.Floor == last ? 1 : 2;
+        var state = d.Floor < last ? Skin.StoneState.Cleared : d.Floor == last ? Skin.StoneState.Reached : Skin.StoneState.Locked;
         if (m_shownFloor == d.Floor && m_shownState == state) return;
         m_shownFloor = d.Floor;
         m_shownState = state;
-        int world = Loby.WorldOfFloor(d.Floor) % 10 + 1;
-        m_stone.SpriteName = $"ui_tower{world}_" + (state == 0 ? "off" : state == 1 ? "on" : "next");
+        m_stone.SpriteName = Skin.TowerStone(Loby.WorldOfFloor(d.Floor), state);
         m_name.Text = TextManager.Get("LobbyFloorName", d.Floor + 1);
-        m_name.Color = state == 2 ? new Color(0.7f, 0.72f, 0.78f, 1) : Color.White;
+        m_name.Color = state == Skin.StoneState.Locked ? Skin.TextLocked : Color.White;
     }
 
     void Select()

@@ -11,6 +11,7 @@ namespace View;
 /// The lobby: the floor list over the picture of the selected floor's world, the world's name, the menus,
 /// the notification dots, the star points and the resource bar. Buttons of features that are not in the
 /// game yet stand grey with the feature's name and answer a tap with the click and a "coming soon" toast.
+/// This is the lobby's behaviour; its widget tree is <see cref="LobyTemplate"/>'s.
 /// </summary>
 public sealed class Loby : SingletonView<Loby>, ITranslatable
 {
@@ -205,117 +206,48 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
     public void FreeSoulStoneGenerator() => ShowFreeSoulStoneGenerator?.Invoke();
     public void RankingButton() => ShowRanking?.Invoke();
 
-    // ---- layout ------------------------------------------------------------------------------
+    // ---- the menus ---------------------------------------------------------------------------
 
-    /// <summary>Builds the lobby under the main scene's root: pictures, floor list, menus and resource bar.</summary>
-    public static Loby Build(GameObject parent)
+    public const string HeroButtonName = "HeroManageButton", PartyButtonName = "PartyManageButton",
+        EquipmentButtonName = "EquipmentsManageButton", ShopButtonName = "Shop";
+    public const string AchievementButtonName = "LobbyAchievement", RankingButtonName = "LobbyRanking";
+
+    /// <summary>
+    /// The main menu, left to right: each button's text, what a tap does, whether its feature is in the game
+    /// (<paramref name="has"/> tells whether a popup is), and the button's name.
+    /// </summary>
+    internal (string key, Action act, bool on, string name)[] MainMenuButtons(Func<QzPopupType, bool> has) => new (string, Action, bool, string)[]
     {
-        var go = UiKit.Node(parent, "Loby");
-        go.SetActive(false);
-        var panel = go.AddComponent<UIPanel>();
-        panel.StartingRenderQueue = 3000;
-        var l = go.AddComponent<Loby>();
-        l.BG = UiKit.Picture(go, "BG", "ui_main_bg_1", 0);
-        l.BGBuffer = UiKit.Picture(go, "BGBuffer", "ui_main_bg_1", 1);
-        l.BGBuffer.Alpha = 0;
-        l.BGTween = l.BGBuffer.AddComponent<TweenAlpha>();
-        l.BGTween.Enabled = false;
-        l.BGTween.From = 0;
-        l.BGTween.To = 1;
-        l.BGTween.Duration = 0.6f;
-        l.BGTween.OnFinished.Add(l.BGTweenFinished);
-        l.BGBuffer.GameObject.SetActive(false);
+        ("LobbyHero", HeroManagement, ShowHeroManagement != null, HeroButtonName),
+        ("LobbyParty", PartyManage, has(QzPopupType.PartyManagementPopup), PartyButtonName),
+        ("LobbyEquipment", Equipments, has(QzPopupType.EquipmentsPopup), EquipmentButtonName),
+        ("LobbyFormation", Formation, has(QzPopupType.FormationPopup), "Formation"),
+        ("LobbyAbility", Upgrade, has(QzPopupType.AbilityUpgradePopup), "Upgrade"),
+        ("LobbyDungeon", Dungeon, has(QzPopupType.DungeonPopup), "Dungeon"),
+        ("LobbyShop", Shop, ShowShop != null, ShopButtonName),
+    };
 
-        l.Tower = LobbyFloorList.Build(go);
-        l.Resources = ResourcePanel.Build(go).GameObject;
-
-        var worldPanel = UiKit.Node(go, "WorldNamePanel", 250, 268);
-        UiKit.Sprite(worldPanel, "Plate", "ui_panel_title", 0, 0, 440, 64, 5);
-        l.WorldName = UiKit.Label(worldPanel, "WorldName", 0, 2, 400, 48, 30, 6);
-        l.WorldNamePanel = worldPanel;
-
-        var over = UiKit.Node(go, "UIOverTower", -470, 268);
-        UiKit.Sprite(over, "Plate", "ui_badge_navy", 0, 0, 240, 50, 5);
-        UiKit.Icon(over, "Star", "ui_res_star_point", -85, 0, 44, 6);
-        l.StarPointAmount = UiKit.Label(over, "StarPoints", 20, 1, 150, 36, 24, 6);
-        l.StarPointAmount.Font = UIFonts.Get("Default");
-        l.UIOverTower = over;
-
-        // The main menu along the bottom, right of the floor list.
-        var main = UiKit.Node(go, "MainMenu", 0, -322);
-        l.MainMenu = main;
-        var registered = parent.World.Prefabs;
-        bool Has(QzPopupType t) => registered.Has(QzPopupTemplates.Path(t));
-        (string key, Action act, bool on, string name)[] menu =
-        {
-            ("LobbyHero", l.HeroManagement, ShowHeroManagement != null, "HeroManageButton"),
-            ("LobbyParty", l.PartyManage, Has(QzPopupType.PartyManagementPopup), "PartyManageButton"),
-            ("LobbyEquipment", l.Equipments, Has(QzPopupType.EquipmentsPopup), "EquipmentsManageButton"),
-            ("LobbyFormation", l.Formation, Has(QzPopupType.FormationPopup), "Formation"),
-            ("LobbyAbility", l.Upgrade, Has(QzPopupType.AbilityUpgradePopup), "Upgrade"),
-            ("LobbyDungeon", l.Dungeon, Has(QzPopupType.DungeonPopup), "Dungeon"),
-            ("LobbyShop", l.Shop, ShowShop != null, "Shop"),
-        };
-        for (int i = 0; i < menu.Length; i++)
-        {
-            var b = MenuButton(main, menu[i].name, -180 + i * 138, 0, 130, 76, menu[i].key, menu[i].act, menu[i].on, UiKit.ButtonColor.Green);
-            if (i == 0) l.HeroManageButton = b.GetComponent<UIWidget>();
-            if (i == 1) l.PartyManageButton = b.GetComponent<UIWidget>();
-            if (i == 2) l.EquipmentsManageButton = b.GetComponent<UIWidget>();
-            if (i == 6) l.ShopNoti = Dot(b.GameObject, 56, 30);
-        }
-
-        // The side menu down the right edge.
-        var top = UiKit.Node(go, "TopMenu", 620, 0);
-        l.TopMenu = top;
-        (string key, Action act, bool on)[] side =
-        {
-            ("LobbyAchievement", l.Achievement, ShowAchievements != null),
-            ("LobbyStarShop", l.StarShop, Has(QzPopupType.StarShopPopup)),
-            ("LobbyFreeGem", l.FreeGemGenerator, ShowFreeGemGenerator != null),
-            ("LobbyFreeSoulStone", l.FreeSoulStoneGenerator, ShowFreeSoulStoneGenerator != null),
-            ("LobbyOption", l.Option, Has(QzPopupType.OptionPopup)),
-            ("LobbySave", l.Save, CloudSave != null),
-            ("LobbyFeedback", l.VOC, Has(QzPopupType.VOCPopup)),
-            ("LobbyRanking", l.RankingButton, ShowRanking != null),
-        };
-        for (int i = 0; i < side.Length; i++)
-        {
-            var b = MenuButton(top, side[i].key, 0, 200 - i * 62, 180, 54, side[i].key, side[i].act, side[i].on, UiKit.ButtonColor.Blue, 20);
-            if (i == 0) l.AchievementNoti = Dot(b.GameObject, 82, 20);
-            if (i == side.Length - 1) l.Ranking = b.GameObject;
-        }
-        go.SetActive(true);
-        return l;
-    }
-
-    static QzButton MenuButton(GameObject parent, string name, float x, float y, int w, int h, string key, Action act, bool enabled,
-        UiKit.ButtonColor color, int fontSize = 22)
+    /// <summary>The side menu, top to bottom: each button's text (also its name), what a tap does, and whether its feature is in the game.</summary>
+    internal (string key, Action act, bool on)[] SideMenuButtons(Func<QzPopupType, bool> has) => new (string, Action, bool)[]
     {
-        var b = UiKit.Button(parent, name, enabled ? color : UiKit.ButtonColor.Grey, x, y, w, h, 10, key, act, fontSize);
-        if (!enabled)
-        {
-            // Not in the game yet: grey, named, and without an empty popup behind it; a tap still
-            // answers, so the player knows the button works and the feature is on its way.
-            b.DisabledColor = Color.White;
-            b.SetEnable(false);
-            b.AddComponent<ComingSoonTap>();
-        }
-        return b;
-    }
+        (AchievementButtonName, Achievement, ShowAchievements != null),
+        ("LobbyStarShop", StarShop, has(QzPopupType.StarShopPopup)),
+        ("LobbyFreeGem", FreeGemGenerator, ShowFreeGemGenerator != null),
+        ("LobbyFreeSoulStone", FreeSoulStoneGenerator, ShowFreeSoulStoneGenerator != null),
+        ("LobbyOption", Option, has(QzPopupType.OptionPopup)),
+        ("LobbySave", Save, CloudSave != null),
+        ("LobbyFeedback", VOC, has(QzPopupType.VOCPopup)),
+        (RankingButtonName, RankingButton, ShowRanking != null),
+    };
 
-    static GameObject Dot(GameObject button, float x, float y)
-    {
-        var dot = UiKit.Sprite(button, "Noti", "ui_dot_red", x, y, 24, 24, 14, SpriteType.Simple);
-        dot.GameObject.SetActive(false);
-        return dot.GameObject;
-    }
+    /// <summary>Builds the lobby under the main scene's root (see <see cref="LobyTemplate"/>).</summary>
+    public static Loby Build(GameObject parent) => LobyTemplate.Build(parent);
 
     /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
     public sealed class Services
     {
         public Func<int, int> WorldOfFloor { get; set; } = floor => TowerWorld.Get(Math.Max(floor, 0)).World;
-        public Func<int, string> MainBG { get; set; } = floor => $"ui_main_bg_{Loby.WorldOfFloor(floor) % 10 + 1}";
+        public Func<int, string> MainBG { get; set; } = floor => Skin.LobbyPicture(Loby.WorldOfFloor(floor));
         public Func<bool> AchievementsReady { get; set; } = () => false;
         public Func<int, bool> IsAchieved { get; set; } = _ => false;
         public Action? ShowHeroManagement { get; set; }

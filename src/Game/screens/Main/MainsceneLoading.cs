@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Engine;
 using Engine.UI;
 using Model;
@@ -48,6 +49,11 @@ public sealed class MainsceneLoading : Component
     public static void ResetForNewRun() => LastSignInResult = null;
     public bool EntranceStarted => m_bFinished;
 
+    static readonly Vector2 ProgressAt = new(0, -318);
+    static readonly UiSize ProgressPlateSize = new(420, 54);
+    const int SpinnerSize = 56, SpinnerGap = 12;
+    static readonly UiSize NoticeSize = new(780, 380), QuitButtonSize = new(300, 76);
+
     public static MainsceneLoading Build(GameObject parent)
     {
         var go = UiKit.Node(parent, "MainsceneLoading");
@@ -58,14 +64,11 @@ public sealed class MainsceneLoading : Component
         panel.Depth = 5;
         var image = UiKit.Picture(go, "Image", "loading_cover", 0);
         image.AddComponent<UIBoxCollider>();
-        var bar = UiKit.Sprite(go, "ProgressPlate", "ui_badge_navy", 0, -318, 420, 54, 2);
-        var label = UiKit.Label(bar.GameObject, "Progress", 0, 1, 390, 40, 26, 3);
-        var spinner = UiKit.Sprite(go, "Spinner", "ui_loading_spinner", -250, -318, 56, 56, 3, SpriteType.Simple);
-        var spin = spinner.AddComponent<TweenRotation>();
-        spin.From = System.Numerics.Vector3.Zero;
-        spin.To = new System.Numerics.Vector3(0, 0, -360);
-        spin.Duration = 1.2f;
-        spin.Style = TweenStyle.Loop;
+        var bar = UiKit.Sprite(go, "ProgressPlate", Skin.Badge, at: ProgressAt, size: ProgressPlateSize, depth: 2);
+        var label = UiKit.Label(bar.GameObject, "Progress", at: new(0, 1), size: ProgressPlateSize.Grow(-30, -14), fontSize: 26, depth: 3);
+        // The spinner turns just left of the percentage's plate.
+        var spinnerAt = ProgressAt + ProgressPlateSize.PointAt(Pivot.Left) - new Vector2(SpinnerGap + SpinnerSize / 2f, 0);
+        var spinner = UiKit.Spinner(go, "Spinner", at: spinnerAt, size: SpinnerSize, depth: 3);
         var m = go.AddComponent<MainsceneLoading>();
         m.Image = image.GameObject;
         m.Progress = label;
@@ -168,12 +171,13 @@ public sealed class MainsceneLoading : Component
     {
         ProgressPlate?.SetActive(false);
         Spinner?.SetActive(false);
-        var notice = UiKit.Sprite(GameObject, "DamagedNotice", "ui_panel", 0, -20, 780, 380, 10);
+        var notice = UiKit.Sprite(GameObject, "DamagedNotice", Skin.Panel, at: new(0, -20), size: NoticeSize, depth: 10);
         string shown = TableManifest.ShippedFileName(file);
-        DamagedMessage = UiKit.Label(notice.GameObject, "Message", 0, 50, 680, 200, 26, 11);
+        DamagedMessage = UiKit.Label(notice.GameObject, "Message", at: new(0, 50), size: new(NoticeSize.W - 100, 200), fontSize: 26, depth: 11);
         DamagedMessage.Text = TextOr("TableDamaged", DamagedFallback, shown);
-        var quit = UiKit.Button(notice.GameObject, "Quit", UiKit.ButtonColor.Red, 0, -110, 300, 76, 12, null, () => Quit());
-        UiKit.Label(quit.GameObject, "Label", 0, 3, 276, 62, 28, 13).Text = TextOr("QuitGame", QuitFallback);
+        // The quit button's label is the notice's own, in English when the text table is the damaged file.
+        var quit = UiKit.Button(notice.GameObject, "Quit", UiKit.ButtonColor.Red, at: new(0, -110), size: QuitButtonSize, depth: 12, textKey: null, onClick: () => Quit());
+        UiKit.Label(quit.GameObject, "Label", at: new(0, 3), size: QuitButtonSize.Grow(-24, -14), fontSize: 28, depth: 13).Text = TextOr("QuitGame", QuitFallback);
         DamagedNotice = notice.GameObject;
         Log.Error($"loading stopped: {shown} is damaged ({ModelLoader.BrokenReason}); the player is told to reinstall");
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Engine;
 using Engine.UI;
 using Model;
@@ -12,7 +13,7 @@ public sealed class ResourcePanel : SingletonView<ResourcePanel>
     public GameObject? GemIcon;
     public NumberSweaper? Gold, Gem, Ticket, SoulStone;
     bool m_bCanUpdate;
-    static readonly Color TicketFull = new(1, 0, 0, 1);
+    static readonly Color TicketFull = Skin.TextFull;
 
     public bool CanAutoUpdate { get => m_bCanUpdate; set => m_bCanUpdate = value; }
 
@@ -22,31 +23,37 @@ public sealed class ResourcePanel : SingletonView<ResourcePanel>
     /// <summary>The ticket maximum (AbilityModel.GetTicketMax().EffectInt); none while the ability data is unread.</summary>
     public static Func<long?> TicketMax { get => Own.TicketMax; set => Own.TicketMax = value; }
 
+    public const int BarHeight = 80;
+    static readonly UiSize Bar = new(UiScreen.Size.W, BarHeight);
+    /// <summary>Each slot: the icon on the left end of its frame, the amount in the frame, the plus button on its right end.</summary>
+    static readonly Line Slots = Line.Row(firstX: -600, pitch: 300);
+    static readonly UiSize SlotFrame = new(250, 52);
+    const float SlotFrameX = 95;
+    const int IconSize = 56, PlusSize = 44, PlusInset = 15;
+
     public static ResourcePanel Build(GameObject parent)
     {
-        var go = UiKit.Node(parent, "Resources", 0, 340);
+        var go = UiKit.Node(parent, "Resources", at: UiScreen.Size.Place(Bar, Pivot.Top));
         go.SetActive(false);
-        UiKit.Picture(go, "Bar", "ui_resource_bar", 0, InputState.VirtualWidth, 80);
+        UiKit.Picture(go, "Bar", Skin.ResourceBar, 0, Bar.W, Bar.H);
         var rp = go.AddComponent<ResourcePanel>();
-        (string icon, float x, Action plus)[] slots =
+        (string icon, Action plus)[] slots =
         {
-            ("ui_res_gold", -600, rp.GoldPlusButton), ("ui_res_gem", -300, rp.GemPlusButton),
-            ("ui_res_ticket", 0, rp.TicketPlusButton), ("ui_res_soul_stone", 300, rp.SoulStonePlusButton),
+            (Skin.GoldIcon, rp.GoldPlusButton), (Skin.GemIcon, rp.GemPlusButton),
+            (Skin.TicketIcon, rp.TicketPlusButton), (Skin.SoulStoneIcon, rp.SoulStonePlusButton),
         };
-        var sweepers = new NumberSweaper[4];
-        for (int i = 0; i < 4; i++)
+        var sweepers = new NumberSweaper[slots.Length];
+        for (int i = 0; i < slots.Length; i++)
         {
-            var slot = UiKit.Node(go, "Slot" + i, slots[i].x, 0);
-            UiKit.Sprite(slot, "Frame", "ui_resource_slot", 95, 0, 250, 52, 1);
-            var icon = UiKit.Icon(slot, "Icon", slots[i].icon, -20, 0, 56, 3);
+            var slot = UiKit.Node(go, "Slot" + i, at: Slots[i]);
+            UiKit.Sprite(slot, "Frame", Skin.ResourceSlot, at: new(SlotFrameX, 0), size: SlotFrame, depth: 1);
+            var icon = UiKit.Icon(slot, "Icon", slots[i].icon, at: new(-20, 0), size: IconSize, depth: 3);
             if (i == 1) rp.GemIcon = icon.GameObject;
-            var label = UiKit.Label(slot, "Amount", 100, 1, 160, 40, 24, 3, TextAlignment.Center);
-            label.Font = UIFonts.Get("Default");
+            var label = UiKit.Label(slot, "Amount", at: new(SlotFrameX + 5, 1), size: new(160, 40), fontSize: 24, depth: 3, font: Skin.DigitsFont);
             var sw = label.AddComponent<NumberSweaper>();
             sw.Number = label;
             sweepers[i] = sw;
-            var plus = UiKit.Sprite(slot, "Plus", "ui_btn_plus", 205, 0, 44, 44, 4, SpriteType.Simple).AddComponent<QzButton>();
-            plus.AddClick(slots[i].plus);
+            var plus = UiKit.IconButton(slot, "Plus", Skin.PlusButton, at: new(SlotFrameX + SlotFrame.W / 2f - PlusInset, 0), size: PlusSize, depth: 4, onClick: slots[i].plus);
             if (ShowShop == null)
             {
                 plus.SetEnable(false);

@@ -42,10 +42,12 @@ public sealed class ScreenChanger : Component
         panel.StartingRenderQueue = 4500;
         panel.Depth = 1000;
         var black = UiKit.Node(go, "Black").AddComponent<UISprite>();
-        black.Set("ui", "ui_white");
-        black.Color = new Color(0, 0, 0, 1);
-        black.FallbackColor = new Color(0, 0, 0, 1);
-        black.SetSize(InputState.VirtualWidth + 80, InputState.VirtualHeight + 80);
+        black.Set(Skin.UiAtlas, Skin.White);
+        black.Color = Color.Black;
+        black.FallbackColor = Color.Black;
+        // A little larger than the screen, so no edge shows while the letterbox rounds.
+        var cover = UiScreen.Size.Grow(80, 80);
+        black.SetSize(cover.W, cover.H);
         var tween = black.AddComponent<TweenAlpha>();
         tween.Enabled = false;
         tween.Duration = FadeSeconds;

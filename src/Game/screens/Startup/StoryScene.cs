@@ -39,8 +39,9 @@ public sealed class StoryScene : Component
             pics[i] = UiKit.Picture(root, "Story" + (i + 1), "story_" + (i + 1), i);
             pics[i].Alpha = 0;
         }
-        var plate = UiKit.Sprite(root, "LinePlate", "ui_toast_frame", 0, 305, 1100, 84, 5);
-        var line = UiKit.Label(plate.GameObject, "Line", 0, 2, 1040, 70, 26, 6);
+        var plateSize = new UiSize(1100, 84);
+        var plate = UiKit.Sprite(root, "LinePlate", Skin.ToastFrame, at: new(0, 305), size: plateSize, depth: 5);
+        var line = UiKit.Label(plate.GameObject, "Line", at: new(0, 2), size: plateSize.Grow(-60, -14), fontSize: 26, depth: 6);
         var touch = UiKit.Node(root, "Touch").AddComponent<UIWidget>();
         UiKit.FullScreen(touch);
         touch.Depth = 10;

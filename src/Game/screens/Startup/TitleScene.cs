@@ -49,20 +49,18 @@ public sealed class TitleScene : Component
         UiKit.FullScreen(touchArea);
         touchArea.Depth = 1;
         var button = touchArea.AddComponent<UIButton>();
-        var plate = UiKit.Sprite(root, "TouchPlate", "ui_badge_navy", 0, -300, 460, 60, 4);
-        var msg = UiKit.TextLabel(plate.GameObject, "TouchMessage", "TitleTouchToStart", 0, 2, 430, 44, 30, 5);
+        var plateAt = new System.Numerics.Vector2(0, -300);
+        var plateSize = new UiSize(460, 60);
+        var plate = UiKit.Sprite(root, "TouchPlate", Skin.Badge, at: plateAt, size: plateSize, depth: 4);
+        var msg = UiKit.TextLabel(plate.GameObject, "TouchMessage", "TitleTouchToStart", at: new(0, 2), size: plateSize.Grow(-30, -16), fontSize: 30, depth: 5);
         var blink = plate.AddComponent<TweenAlpha>();
         blink.From = 1;
         blink.To = 0.6f;
         blink.Duration = 0.9f;
         blink.Style = TweenStyle.PingPong;
         plate.GameObject.SetActive(false);
-        var loading = UiKit.Sprite(root, "Loading", "ui_loading_spinner", 0, -300, 64, 64, 6, SpriteType.Simple);
-        var spin = loading.AddComponent<TweenRotation>();
-        spin.From = System.Numerics.Vector3.Zero;
-        spin.To = new System.Numerics.Vector3(0, 0, -360);
-        spin.Duration = 1.2f;
-        spin.Style = TweenStyle.Loop;
+        // The spinner takes the touch plate's place until the next scene is ready.
+        var loading = UiKit.Spinner(root, "Loading", at: plateAt, size: 64, depth: 6);
         loading.GameObject.SetActive(false);
         var scene = root.AddComponent<TitleScene>();
         (scene.TitleKor, scene.TitleEn, scene.TitleTW, scene.TitleJP) = (art[0], art[1], art[2], art[3]);

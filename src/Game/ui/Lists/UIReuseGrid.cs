@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -130,7 +131,7 @@ public sealed class UIReuseGrid : UIWidget
     {
         var cell = generateCell();
         if (cell == null) return null;
-        cell.GameObject.Name = string.Format("{0}: {1}", cell.GameObject.Name, i);
+        cell.GameObject.Name = string.Format(CultureInfo.InvariantCulture, "{0}: {1}", cell.GameObject.Name, i);
         cell.CellIndex = i;
         return cell;
     }
@@ -142,7 +143,7 @@ public sealed class UIReuseGrid : UIWidget
         go.Transform.LocalScale = Vector3.One;
         go.Transform.LocalPosition = Vector3.Zero;
         go.SetActive(false);
-        go.Name = string.Format("{0}: {1}x{2}", go.Name, c, line);
+        go.Name = string.Format(CultureInfo.InvariantCulture, "{0}: {1}x{2}", go.Name, c, line);
         var cell = go.GetComponent<UIReuseScrollViewCell>();
         if (cell == null) Log.Error("ScrollView item does not have UIReuseScrollViewCell component");
         return cell;
@@ -373,7 +374,7 @@ public sealed class UIReuseGrid : UIWidget
         }
         catch (Exception e)
         {
-            Log.Error(string.Format("i = {0}, startIndex = {1}, m_maxLine = {2}, m_cellList.Length = {3}, m_listData.Count = {4}",
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "i = {0}, startIndex = {1}, m_maxLine = {2}, m_cellList.Length = {3}, m_listData.Count = {4}",
                 i, first, m_maxLine, m_cellList!.Length, m_listData!.Count));
             Log.Error(e.Message + "\n" + e.StackTrace);
         }

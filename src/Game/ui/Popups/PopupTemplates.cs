@@ -57,11 +57,14 @@ public static class PopupTemplates
     /// <summary>The navy frame with its gold title bar.</summary>
     public static UISprite Window(GameObject root, int w, int h, string? titleKey)
     {
-        var frame = UiKit.Sprite(root, "Frame", "ui_panel", 0, 0, w, h, 0);
+        var size = new UiSize(w, h);
+        var frame = UiKit.Sprite(root, "Frame", Skin.Panel, at: Vector2.Zero, size: size, depth: 0);
         if (titleKey != null)
         {
-            var bar = UiKit.Sprite(frame.GameObject, "TitleBar", "ui_panel_title", 0, h / 2f - 34, Math.Min(w - 60, 420), 60, 1);
-            UiKit.TextLabel(bar.GameObject, "Title", titleKey, 0, 2, Math.Min(w - 90, 390), 46, 32, 2);
+            // The title bar straddles the frame's top edge, no wider than the frame leaves room for.
+            var barSize = new UiSize(Math.Min(w - 60, 420), 60);
+            var bar = UiKit.Sprite(frame.GameObject, "TitleBar", Skin.PanelTitle, at: size.PointAt(Pivot.Top, inset: new(0, 34)), size: barSize, depth: 1);
+            UiKit.TextLabel(bar.GameObject, "Title", titleKey, at: new(0, 2), size: barSize.Grow(-30, -14), fontSize: 32, depth: 2);
         }
         return frame;
     }
@@ -70,12 +73,16 @@ public static class PopupTemplates
     {
         var p = Shell<YesOrNoPopup>(root);
         var frame = Window(root, 640, 360, "NoticeTitle");
-        p.Message = UiKit.Label(frame.GameObject, "Message", 0, 20, 560, 150, 24, 3, TextAlignment.Center);
-        var normal = UiKit.Node(frame.GameObject, "NormalButtons", 0, -112);
-        UiKit.Button(normal, "Confirm", UiKit.ButtonColor.Green, -130, 0, 220, 72, 4, "PopupYes", p.Confirm);
-        UiKit.Button(normal, "Cancel", UiKit.ButtonColor.Red, 130, 0, 220, 72, 4, "PopupNo", p.Cancel);
-        var agree = UiKit.Node(frame.GameObject, "AgreeOnly", 0, -112);
-        UiKit.Button(agree, "Agree", UiKit.ButtonColor.Blue, 0, 0, 260, 72, 4, "PopupAgree", p.Confirm);
+        p.Message = UiKit.Label(frame.GameObject, "Message", at: new(0, 20), size: new(560, 150), fontSize: 24, depth: 3, align: TextAlignment.Center);
+        // The yes/no pair, or the one button that only agrees, in the same place.
+        var buttonsAt = new Vector2(0, -112);
+        var normal = UiKit.Node(frame.GameObject, "NormalButtons", at: buttonsAt);
+        var pair = Line.CenteredRow(count: 2, pitch: 260);
+        var buttonSize = new UiSize(220, 72);
+        UiKit.Button(normal, "Confirm", UiKit.ButtonColor.Green, at: pair[0], size: buttonSize, depth: 4, textKey: "PopupYes", onClick: p.Confirm);
+        UiKit.Button(normal, "Cancel", UiKit.ButtonColor.Red, at: pair[1], size: buttonSize, depth: 4, textKey: "PopupNo", onClick: p.Cancel);
+        var agree = UiKit.Node(frame.GameObject, "AgreeOnly", at: buttonsAt);
+        UiKit.Button(agree, "Agree", UiKit.ButtonColor.Blue, at: Vector2.Zero, size: new(260, 72), depth: 4, textKey: "PopupAgree", onClick: p.Confirm);
         agree.SetActive(false);
         p.NormalButtons = normal;
         p.AgreeOnly = agree;
@@ -84,9 +91,10 @@ public static class PopupTemplates
     static void BuildToast(GameObject root)
     {
         var p = Shell<ToastPopup>(root, backdrop: false);
-        var content = UiKit.Node(root, "Content", 0, -230);
-        var frame = UiKit.Sprite(content, "Frame", "ui_toast_frame", 0, 0, 720, 64, 0);
-        p.Message = UiKit.Label(frame.GameObject, "Message", 0, 1, 680, 44, 24, 1);
+        var content = UiKit.Node(root, "Content", at: new(0, -230));
+        var frameSize = new UiSize(720, 64);
+        var frame = UiKit.Sprite(content, "Frame", Skin.ToastFrame, at: Vector2.Zero, size: frameSize, depth: 0);
+        p.Message = UiKit.Label(frame.GameObject, "Message", at: new(0, 1), size: frameSize.Grow(-40, -20), fontSize: 24, depth: 1);
         var slide = content.AddComponent<TweenPosition>();
         slide.Enabled = false;
         slide.From = new Vector3(0, -250, 0);
@@ -99,8 +107,9 @@ public static class PopupTemplates
     static void BuildNotify(GameObject root)
     {
         var p = Shell<NotifyPopup>(root, backdrop: false);
-        var frame = UiKit.Sprite(root, "Frame", "ui_notice_frame", 0, 250, 900, 84, 0);
-        p.Message = UiKit.Label(frame.GameObject, "Message", 0, 1, 840, 60, 24, 1);
+        var frameSize = new UiSize(900, 84);
+        var frame = UiKit.Sprite(root, "Frame", Skin.NoticeFrame, at: new(0, 250), size: frameSize, depth: 0);
+        p.Message = UiKit.Label(frame.GameObject, "Message", at: new(0, 1), size: frameSize.Grow(-60, -24), fontSize: 24, depth: 1);
         var fade = frame.AddComponent<TweenAlpha>();
         fade.Enabled = false;
         fade.From = 0;
@@ -114,8 +123,8 @@ public static class PopupTemplates
     {
         var p = Shell<LoadingNotificationPopup>(root);
         var frame = Window(root, 700, 380, "NoticeTitle");
-        p.Message = UiKit.Label(frame.GameObject, "Message", 0, 20, 620, 170, 24, 3);
-        UiKit.Button(frame.GameObject, "Confirm", UiKit.ButtonColor.Blue, 0, -124, 260, 72, 4, "PopupConfirm", p.ClosePopup);
+        p.Message = UiKit.Label(frame.GameObject, "Message", at: new(0, 20), size: new(620, 170), fontSize: 24, depth: 3);
+        UiKit.Button(frame.GameObject, "Confirm", UiKit.ButtonColor.Blue, at: new(0, -124), size: new(260, 72), depth: 4, textKey: "PopupConfirm", onClick: p.ClosePopup);
     }
 
     static void BuildChangeLanguage(GameObject root)
@@ -127,15 +136,17 @@ public static class PopupTemplates
             ("Language_Korean", p.Korean), ("Language_English", p.English), ("Language_Japanese", p.Japanese),
             ("Language_CN_Simplified", p.CN_Simplified), ("Language_CN_Traditional", p.CN_Traditional),
         };
+        var languages = Line.Column(firstY: 160, pitch: 86);
+        var languageButton = new UiSize(360, 70);
         for (int i = 0; i < langs.Length; i++)
         {
-            var b = UiKit.Button(frame.GameObject, langs[i].key, UiKit.ButtonColor.Blue, 0, 160 - i * 86, 360, 70, 4, null, langs[i].act);
+            var b = UiKit.Button(frame.GameObject, langs[i].key, UiKit.ButtonColor.Blue, at: languages[i], size: languageButton, depth: 4, textKey: null, onClick: langs[i].act);
             // Each language's name is written in that language, so each label takes that language's font.
-            var l = UiKit.TextLabel(b.GameObject, "Label", langs[i].key, 0, 3, 330, 52, 26, 5);
+            var l = UiKit.TextLabel(b.GameObject, "Label", langs[i].key, at: new(0, 3), size: languageButton.Grow(-30, -18), fontSize: 26, depth: 5);
             l.Font = UIFonts.Get(new[] { "ko", "Default", "ja", "zh-Hans", "zh-Hant" }[i]);
             FixedFont.Pin(l);
         }
-        UiKit.Button(frame.GameObject, "Close", UiKit.ButtonColor.Grey, 240, 240, 64, 64, 6, null, p.ClosePopup).GetComponent<UISprite>()!.SpriteName = "ui_btn_close";
+        UiKit.CloseButton(frame.GameObject, at: new(240, 240), depth: 6, onClick: p.ClosePopup);
     }
 }
 

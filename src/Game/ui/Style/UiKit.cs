@@ -8,17 +8,19 @@ namespace View;
 
 /// <summary>
 /// Builders for the game's one look: dark navy panels with gold trim, rounded buttons in green, blue, red
-/// and grey, white text with an ink outline. Every screen and popup template is put together from these.
+/// and grey, white text with an ink outline. Every screen and popup template is put together from these;
+/// the colours and sprite names are the <see cref="Skin"/>'s, and the overloads that take a position and a
+/// <see cref="UiSize"/> (with the row, column and grid helpers) are the ones templates are written with.
 /// </summary>
-public static class UiKit
+public static partial class UiKit
 {
-    public const string Atlas = "ui";
-    public const string Icons = "icons";
-    public static readonly Color Ink = Hex("1A1020");
-    public static readonly Color Gold = Hex("F2C14E");
-    public static readonly Color GoldLight = Hex("FFE9A3");
-    public static readonly Color Navy = Hex("182241");
-    public static readonly Color NavyDeep = Hex("0E1530");
+    public const string Atlas = Skin.UiAtlas;
+    public const string Icons = Skin.IconAtlas;
+    public static readonly Color Ink = Skin.Ink;
+    public static readonly Color Gold = Skin.Gold;
+    public static readonly Color GoldLight = Skin.GoldLight;
+    public static readonly Color Navy = Skin.Navy;
+    public static readonly Color NavyDeep = Skin.NavyDeep;
 
     public enum ButtonColor { Green, Blue, Red, Grey, Yellow }
 
@@ -112,18 +114,11 @@ public static class UiKit
     /// <summary>The navy popup frame with its gold trim and a title bar.</summary>
     public static UISprite Frame(GameObject parent, string name, int w, int h, int depth)
     {
-        var frame = Sprite(parent, name, "ui_panel", 0, 0, w, h, depth);
+        var frame = Sprite(parent, name, Skin.Panel, 0, 0, w, h, depth);
         return frame;
     }
 
-    public static string ButtonSprite(ButtonColor c) => c switch
-    {
-        ButtonColor.Green => "ui_btn_green",
-        ButtonColor.Blue => "ui_btn_blue",
-        ButtonColor.Red => "ui_btn_red",
-        ButtonColor.Yellow => "ui_btn_yellow",
-        _ => "ui_btn_grey",
-    };
+    public static string ButtonSprite(ButtonColor c) => Skin.Button(c);
 
     /// <summary>A rounded button with a label; clicks go to the given action.</summary>
     public static QzButton Button(GameObject parent, string name, ButtonColor color, float x, float y, int w, int h, int depth,
@@ -131,7 +126,7 @@ public static class UiKit
     {
         var s = Sprite(parent, name, ButtonSprite(color), x, y, w, h, depth);
         var b = s.AddComponent<QzButton>();
-        b.PressedSprite = ButtonSprite(color) + "_pressed";
+        b.PressedSprite = Skin.Pressed(ButtonSprite(color));
         if (onClick != null) b.AddClick(onClick);
         if (textKey != null) TextLabel(s.GameObject, "Label", textKey, 0, 3, w - 24, h - 14, fontSize, depth + 1);
         return b;

@@ -17,6 +17,7 @@ public abstract class ViewObject : Component
     int m_viewId;
     bool m_prepareStarted;
 
+
     public int ViewId => m_viewId;
     public static IReadOnlyDictionary<int, ViewObject> ActiveViews => activeViewList;
 
@@ -24,6 +25,9 @@ public abstract class ViewObject : Component
     {
         m_viewId = viewIdIndex++;
         activeViewList[m_viewId] = this;
+        // The save manager finishes loading without knowing any view; the views hand their world's save
+        // manager the step that prepares them as soon as any of them exists (the UI shell hands it over too).
+        World.Services.Get<QzModel.DataManagerBase.Services>().PrepareViews ??= PrepareAll;
         if (s_prepared) StartPrepare();
     }
 
@@ -55,6 +59,7 @@ public abstract class ViewObject : Component
     /// <summary>For a new run in the same process (tests).</summary>
     public static void ResetForNewRun()
     {
+        QzModel.DataManagerBase.PrepareViews = PrepareAll;
         activeViewList.Clear();
         viewIdIndex = 0;
         s_prepared = false;

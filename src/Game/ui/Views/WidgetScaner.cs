@@ -1,11 +1,10 @@
 using Engine;
 using Engine.UI;
 
-namespace View
+namespace View;
+
+/// <summary>Holds one widget set in the scene; no behaviour of its own.</summary>
+public sealed class WidgetScaner : Component
 {
-    /// <summary>Holds one widget set in the scene; no behaviour of its own.</summary>
-    public sealed class WidgetScaner : Component
-    {
-        public UIWidget? Target;
-    }
+    public UIWidget? Target;
 }

@@ -58,7 +58,7 @@ sealed class TowerFixture : IDisposable
 
     public void Dispose()
     {
-        TowerModel.Instance.UseTables(null); // back to the resource loader, as the game's own load reads
+        TowerModel.Instance.ForgetTables();
         TowerBattleReward.NextSoulStoneTiming = TowerBattleReward.NextStarPointTiming = 0f;
         TowerBattleReward.CurrentSoulStoneTiming = TowerBattleReward.CurrentStarPointTiming = 0f;
     }

@@ -10,7 +10,7 @@ public class TowerReaderTests : IDisposable
     // A fresh world: the random source a test sets goes with it.
     readonly Engine.World m_world = new();
 
-    public void Dispose() => TowerModel.Instance.UseTables(null); // back to the resource loader, as the game's own load reads
+    public void Dispose() => TowerModel.Instance.ForgetTables();
 
     static TableRow Floor(TableSchema schema, int row, int itemMin = 0, int stoneKind = 0) => RosterTables.Row(schema,
         ("row", row), ("boss_index", -1), ("melee_min", 10), ("melee_max", 14), ("ranged_min", 20), ("ranged_max", 21),

@@ -23,7 +23,7 @@ public class TowerTableTests : IDisposable
 
     public void Dispose()
     {
-        TowerModel.Instance.UseTables(null); // back to the resource loader, as the game's own load reads
+        TowerModel.Instance.ForgetTables();
         StatusHolder<CommonStatus>.Instance.Reset();
     }
 

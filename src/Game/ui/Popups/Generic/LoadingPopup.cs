@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -6,6 +7,7 @@ namespace View;
 /// <summary>The wait indicator while a server request runs; nested waits keep it up until the last ends.</summary>
 public sealed class LoadingPopup : Component
 {
+    const int SpinnerSize = 96;
     public TweenRotation? Tween;
     public GameObject? BG;
     int m_bShowingStack;
@@ -37,17 +39,12 @@ public sealed class LoadingPopup : Component
         panel.Depth = 900;
         var bg = UiKit.Node(go, "BG");
         var shade = bg.AddComponent<UISprite>();
-        shade.Set("ui", "ui_white");
-        shade.Color = new Color(0, 0, 0, 0.35f);
-        shade.FallbackColor = new Color(0, 0, 0, 0.35f);
+        shade.Set(Skin.UiAtlas, Skin.White);
+        shade.Color = Skin.Shade;
+        shade.FallbackColor = Skin.Shade;
         UiKit.FullScreen(shade);
         bg.AddComponent<UIBoxCollider>();
-        var spin = UiKit.Sprite(go, "Spinner", "ui_loading_spinner", 0, 0, 96, 96, 2, SpriteType.Simple);
-        var tr = spin.AddComponent<TweenRotation>();
-        tr.From = System.Numerics.Vector3.Zero;
-        tr.To = new System.Numerics.Vector3(0, 0, -360);
-        tr.Duration = 1.2f;
-        tr.Style = TweenStyle.Loop;
+        var tr = UiKit.Spinner(go, "Spinner", at: Vector2.Zero, size: SpinnerSize, depth: 2).GetComponent<TweenRotation>()!;
         var lp = go.AddComponent<LoadingPopup>();
         lp.Tween = tr;
         lp.BG = bg;

@@ -1,7 +1,9 @@
+using Engine;
+using Engine.UI;
 using System.Numerics;
 using Engine.Particles;
 
-namespace Engine.UI;
+namespace Galleries;
 
 /// <summary>
 /// A scene showing every widget kind and the sprites of each atlas, with text in the five
@@ -169,7 +171,7 @@ public static class WidgetGallery
         BuildRenderTargetDemo(root);
 
         // The lobby music, when the sounds ship and the machine has a sound device.
-        Audio.AudioPlayer.PlayMusic("loby_bgm", loop: true, volume: 0.3f);
+        Engine.Audio.AudioPlayer.PlayMusic("loby_bgm", loop: true, volume: 0.3f);
     }
 
     static void BuildAtlasView(GameObject root)
@@ -283,7 +285,7 @@ public static class WidgetGallery
         var owner = holder.AddComponent<RenderTargetOwner>();
         var tex = holder.AddComponent<UITexture>();
         tex.Texture = owner.Target.Texture;
-        tex.UVRect = new Rendering.RectF(0, 0, 0.5f, 1); // the left cell of two
+        tex.UVRect = new Engine.Rendering.RectF(0, 0, 0.5f, 1); // the left cell of two
         tex.SetSize(64, 64);
         tex.Depth = 2;
         var whole = Node("Whole", root, -320, -310).AddComponent<UITexture>();
@@ -294,18 +296,18 @@ public static class WidgetGallery
 
     sealed class RenderTargetOwner : Component
     {
-        public Rendering.RenderTargets.Target Target = null!;
+        public Engine.Rendering.RenderTargets.Target Target = null!;
         float m_angle;
 
-        protected internal override void Awake()
+        protected override void Awake()
         {
-            Target = Rendering.RenderTargets.Create("gallery", 128, 64, Fill);
+            Target = Engine.Rendering.RenderTargets.Create("gallery", 128, 64, Fill);
             Target.ClearColor = new Color(0.1f, 0.12f, 0.2f, 1);
         }
 
-        protected internal override void Update() => m_angle += Time.UnscaledDeltaTime * 2;
+        protected override void Update() => m_angle += Time.UnscaledDeltaTime * 2;
 
-        void Fill(Rendering.DrawList list)
+        void Fill(Engine.Rendering.DrawList list)
         {
             // Two cells of 64x64, each with a turning square.
             for (int cell = 0; cell < 2; cell++)
@@ -314,17 +316,17 @@ public static class WidgetGallery
                 float a = m_angle * (cell == 0 ? 1 : -1);
                 Vector2 P(float x, float y) => c + new Vector2(x * MathF.Cos(a) - y * MathF.Sin(a), x * MathF.Sin(a) + y * MathF.Cos(a));
                 var col = cell == 0 ? new Color(0.3f, 0.8f, 0.5f, 1) : new Color(0.9f, 0.5f, 0.3f, 1);
-                list.AddQuad(Rendering.TextureRef.White, P(-20, -20), P(20, -20), P(20, 20), P(-20, 20), Vector2.Zero, Vector2.One, col, 0);
+                list.AddQuad(Engine.Rendering.TextureRef.White, P(-20, -20), P(20, -20), P(20, 20), P(-20, 20), Vector2.Zero, Vector2.One, col, 0);
             }
         }
 
-        protected internal override void OnDestroy() => Rendering.RenderTargets.Release(Target);
+        protected override void OnDestroy() => Engine.Rendering.RenderTargets.Release(Target);
     }
 
     sealed class BarDriver : Component
     {
         public UIProgressBar[] Bars = Array.Empty<UIProgressBar>();
-        protected internal override void Update()
+        protected override void Update()
         {
             float v = 0.5f + 0.5f * MathF.Sin(Time.UnscaledTime * 1.3f);
             foreach (var b in Bars) b.Value = v;

@@ -1,13 +1,34 @@
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
 using Engine.UI;
+using Galleries;
 
-namespace Engine.Tests.UI;
+namespace Game.Tests.UI;
 
 public class GalleryTests
 {
+    /// <summary>A fresh simulated world with no resources, stepped one 1/60 s frame at a time.</summary>
+    sealed class EmptyWorld
+    {
+        public readonly World World;
+        public readonly HeadlessHost Host;
+
+        public EmptyWorld()
+        {
+            AppResources.SetRoots(Path.Combine(Path.GetTempPath(), "idletower-ui-tests-empty"));
+            World = new World(new SimulatedClock()) { RethrowExceptions = true };
+            Host = new HeadlessHost(simulated: true, World) { BuildDrawList = true };
+        }
+
+        public void Frames(int n = 1) { for (int i = 0; i < n; i++) Host.Frame(); }
+        public void Tap(float x, float y) { World.Input.FeedTap(InputState.WorldToScreen(new Vector2(x, y))); Frames(); }
+    }
+
     [Fact]
     public void Gallery_builds_and_runs_without_any_assets()
     {
-        var t = new UITestWorld();
+        var t = new EmptyWorld();
         WidgetGallery.Register(t.World);
         t.World.Scenes.LoadImmediate(WidgetGallery.SceneName);
         t.Frames(30);

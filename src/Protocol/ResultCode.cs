@@ -1,7 +1,8 @@
-namespace GameServer.Protocol;
+namespace GameProtocol;
 
 /// <summary>
-/// The integer "result" of every reply. The client knows 0, -2, -3, -4, -6, -7, -10 (and 1 for a redeemed coupon);
+/// The integer "result" of every reply, as the server sends it and the client reads it. The client tells apart 0,
+/// -2, -3, -4, -6, -7, -10 (and 1 for a redeemed coupon);
 /// the others only need to be distinct so a maintainer can tell refusals apart; the client treats them as failures.
 /// </summary>
 public static class ResultCode

@@ -1,8 +1,9 @@
+using Engine;
 using System.Collections;
 using System.Numerics;
 using Engine.Rendering;
 
-namespace Engine.Hosting;
+namespace Galleries;
 
 /// <summary>
 /// A small scene that shows the engine working: objects turning under a parent, a routine
@@ -76,7 +77,7 @@ public static class EngineDemo
     sealed class Spinner : Component
     {
         public float DegreesPerSecond;
-        protected internal override void Update()
+        protected override void Update()
         {
             var e = Transform.LocalEulerAngles;
             Transform.LocalEulerAngles = e with { Z = (e.Z + DegreesPerSecond * Time.DeltaTime) % 360 };
@@ -89,7 +90,7 @@ public static class EngineDemo
         int m_seconds;
         static readonly float[] s_scales = { 1, 3, 0, 1 };
 
-        protected internal override void Start()
+        protected override void Start()
         {
             StartRoutine(CountSeconds());
             StartRoutine(CycleTimeScale());

@@ -1,8 +1,10 @@
+using Engine;
+using Engine.Skeleton;
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Rendering;
 
-namespace Engine.Skeleton;
+namespace Galleries;
 
 /// <summary>
 /// Every generated look on pages of 40, each walking (or waiting) in its cell. Clicking a cell plays
@@ -54,7 +56,7 @@ public static class SkeletonGallery
         var grid = PortraitGrid.Shared;
         var heroes = Templates().Where(t => t.StartsWith("Prefab/PlinkettHeros/", StringComparison.Ordinal)).Take(6).ToList();
         var strip = new GameObject("Portraits");
-        strip.AddComponent<UI.UIPanel>();
+        strip.AddComponent<Engine.UI.UIPanel>();
         for (int i = 0; i < heroes.Count; i++)
         {
             var inst = SkeletonLibrary.Pool.Rent(heroes[i]);
@@ -63,10 +65,10 @@ public static class SkeletonGallery
             grid.Assign(i, inst);
             var cell = new GameObject("Portrait" + i, strip);
             cell.Transform.LocalPosition = new Vector3(260 + i * 74, 345, 0);
-            var frame = cell.AddComponent<UI.UISprite>();
+            var frame = cell.AddComponent<Engine.UI.UISprite>();
             frame.Set("icons", "ui_equip_slot_rare");
             frame.SetSize(70, 60);
-            var face = new GameObject("Face", cell).AddComponent<UI.UITexture>();
+            var face = new GameObject("Face", cell).AddComponent<Engine.UI.UITexture>();
             face.Texture = grid.Texture;
             face.UVRect = PortraitGrid.UVRect(i);
             face.SetSize(66, 54);
@@ -91,7 +93,7 @@ public static class SkeletonGallery
         int m_page;
         TextRenderer? m_title;
 
-        protected internal override void Start()
+        protected override void Start()
         {
             m_templates = Templates();
             var title = new GameObject("Title");
@@ -184,7 +186,7 @@ public static class SkeletonGallery
             unit.Transform.LocalPosition = new Vector3(centre.X - midX * scale, centre.Y - CellH / 2 + 34 - minY * scale, 0);
         }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             var input = World.Input;
             if (input.GetKeyDown(Key.Right)) ShowPage(m_page + 1);

@@ -1,0 +1,36 @@
+namespace GameProtocol;
+
+/// <summary>The names of the fields requests and replies carry, as they appear in JSON bodies and queries.</summary>
+public static class Fields
+{
+    // Every reply.
+    public const string Result = "result";
+    public const string Error = "error";
+
+    // Every POST body (and the query of the sub server's requests).
+    public const string App = "app";
+    public const string Os = "os";
+    public const string Locale = "locale";
+    public const string AppVersion = "AppVersion";
+    public const string Uuid = "uuid";
+    public const string ActionCount = "action_count";
+    public const string Code = "code";
+    public const string Token = "token";
+
+    // Particular requests and replies.
+    public const string Time = "time";
+    public const string Nick = "nick";
+    public const string PlayTime = "playTime";
+    public const string Bytes = "bytes";
+    public const string AccessId = "accessId";
+    public const string AppName = "appName";
+    /// <summary>The cloud save's version field, spelt in lower case ("AppVersion" is the common field).</summary>
+    public const string CloudAppVersion = "appVersion";
+    /// <summary>The sign-in query's version field.</summary>
+    public const string QueryAppVersion = "appversion";
+    public const string Country = "country";
+    public const string CouponCode = "CouponCode";
+    public const string HasReward = "hasReward";
+    public const string Rewards = "rewards";
+    public const string MaxLevel = "maxLevel";
+}

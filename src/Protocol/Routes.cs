@@ -1,0 +1,23 @@
+namespace GameProtocol;
+
+/// <summary>
+/// The paths of the two servers. Both live on one port under two prefixes, so the client is given two base
+/// addresses, {base}/primary and {base}/sub, and asks for the paths below relative to them.
+/// </summary>
+public static class Routes
+{
+    public const string PrimaryPrefix = "/primary";
+    public const string SubPrefix = "/sub";
+
+    // Primary server.
+    public const string SignUp = "sign/sign";
+    public const string Coupon = "sign/coupon";
+    public const string HasAutoReward = "sign/hasautoreward";
+    public const string AutoReward = "sign/autoreward";
+
+    // Sub server. Routing ignores a trailing slash; the client asks for "sign/" and "cloudsave/".
+    public const string SignIn = "sign";
+    public const string Action = "profiles/action";
+    public const string Nick = "profiles/nick";
+    public const string CloudSave = "cloudsave";
+}
