@@ -61,6 +61,7 @@ public static class GameEntry
         Galleries.EngineDemo.Register(world);
         Galleries.SkeletonGallery.Register(world);
         Galleries.WidgetGallery.Register(world);
+        BattleDemoScene.Register(world);
     }
 
     public static void Boot(World world, HostOptions options)

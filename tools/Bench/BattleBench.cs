@@ -42,7 +42,7 @@ public static class BattleBench
     static Vector3 Cell(int row, int col) => new(col * 36f, row * (560f / 15), 0);
 
     /// <summary>Places the heroes and the three waves and starts the fight.</summary>
-    static void Setup(BattleRunner r, int seed)
+    internal static void Setup(BattleRunner r, int seed)
     {
         r.Model.Reseed(seed);
         for (int h = 0; h < 25; h++) r.AddAlly(new HeroStat(StatusHolder<HeroStatus>.Instance.GetHero(h)), Cell(2 + (h % 5) * 2 + (h / 5) % 2, 2 + (h / 5) * 2));
@@ -57,8 +57,13 @@ public static class BattleBench
         r.Start();
     }
 
-    public static IEnumerable<Figure> Run()
+    static bool s_prepared;
+
+    /// <summary>Loads the tables, opens the 25 heroes and points the motions at the generated skeletons, once.</summary>
+    internal static void Prepare()
     {
+        if (s_prepared) return;
+        s_prepared = true;
         GameRandom.Source = new SystemRandomSource(42);
         var files = RosterBench.Tables();
         var data = Path.Combine(RepoRoot(), "artifacts", "assets", "Data");
@@ -79,6 +84,11 @@ public static class BattleBench
             s_heroHP += stat.HP / 25;
             s_heroDamage += stat.Damage / 25;
         }
+    }
+
+    public static IEnumerable<Figure> Run()
+    {
+        Prepare();
         const float dt = 1f / 60f;
         var log = new BattleHitLog(50_000);
         var perGameSecond = new List<double>();

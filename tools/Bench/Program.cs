@@ -12,6 +12,7 @@ var benches = new List<(string name, Func<IEnumerable<Figure>> run)>
     ("lobby", LobbyBench.Run),
     ("scene", BattleSceneBench.Run),
     ("battle", BattleBench.Run),
+    ("views", BattleViewBench.Run),
 };
 
 var wanted = args.Length == 0 ? null : new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);

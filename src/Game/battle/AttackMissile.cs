@@ -19,9 +19,16 @@ public sealed class MissileFlight
     public Vector3 To => m_to;
     public AttackHit? Hit { get; private set; }
     public bool Flying { get; private set; }
+    /// <summary>What is drawn flying: the kind the attacker's shape fires.</summary>
+    public AttackMissilType Kind { get; private set; }
+    /// <summary>Counts the flights of this (pooled) object, so a drawing can tell a new flight from the one it drew.</summary>
+    public int Serial { get; private set; }
+    public float Speed => m_speed;
 
-    internal void Init(Vector3 from, Vector3 to, float speed, AttackHit? hit)
+    internal void Init(Vector3 from, Vector3 to, float speed, AttackHit? hit, AttackMissilType kind)
     {
+        Serial++;
+        Kind = kind;
         m_from = from;
         m_to = to;
         m_speed = speed;
@@ -73,8 +80,8 @@ public sealed class MissileField
     readonly List<MissileFlight> m_flying = new();
 
     /// <summary>
-    /// Missile speed of a shape, in area units per second. The missile tables of the drawn missiles replace this
-    /// when they are built; until then every missile flies at <see cref="DefaultSpeed"/>.
+    /// Missile speed of a shape, in area units per second, when set; otherwise the missile table's speed of the
+    /// shape's kind (<see cref="AttackMissileTable.For"/>).
     /// </summary>
     public static Func<UnitShape, float>? SpeedOf { get => Own.SpeedOf; set => Own.SpeedOf = value; }
 
@@ -82,9 +89,9 @@ public sealed class MissileField
 
     public IReadOnlyList<MissileFlight> Flying => m_flying;
 
-    public static float Speed(UnitShape shape) => SpeedOf?.Invoke(shape) ?? DefaultSpeed;
+    public static float Speed(UnitShape shape) => SpeedOf?.Invoke(shape) ?? AttackMissileTable.For(shape)?.Speed ?? DefaultSpeed;
 
-    public MissileFlight Fire(Vector3 from, Vector3 to, float speed, AttackHit? hit)
+    public MissileFlight Fire(Vector3 from, Vector3 to, float speed, AttackHit? hit, AttackMissilType kind = AttackMissilType.MonsterArcher)
     {
         MissileFlight m;
         if (s_pool.Count > 0)
@@ -93,7 +100,7 @@ public sealed class MissileField
             s_pool.RemoveAt(s_pool.Count - 1);
         }
         else m = new MissileFlight();
-        m.Init(from, to, speed, hit);
+        m.Init(from, to, speed, hit, kind);
         m_flying.Add(m);
         return m;
     }

@@ -40,6 +40,7 @@ public sealed class UnitViewModel
     ImpactRule m_rule;
     bool m_isMonster;
     float m_missileSpeed;
+    AttackMissilType m_missileKind;
     MissileField? m_missiles;
 
     AnimationState m_animationState;
@@ -115,6 +116,7 @@ public sealed class UnitViewModel
             _ => ImpactRule.FirstEvent,
         };
         m_missileSpeed = m_rule == ImpactRule.Missile ? MissileField.Speed(shape) : 0;
+        m_missileKind = m_rule == ImpactRule.Missile ? AttackMissileTable.For(shape)?.Kind ?? AttackMissilType.MonsterArcher : AttackMissilType.MonsterArcher;
         // Binding a skeleton: no motion, no pending attack, time-out from the "attack" animation.
         m_animationState = AnimationState.None;
         DropAttackActions();
@@ -166,6 +168,12 @@ public sealed class UnitViewModel
     public string MotionName => m_motion?.Name ?? string.Empty;
     public float MotionTime => m_motionTime;
     public bool MotionLoops => m_motionLoop;
+    /// <summary>Changes whenever a motion starts or stops, so a drawing can tell a restarted motion from a running one.</summary>
+    public int MotionSerial => m_motionSerial;
+    /// <summary>The shape the view was taken for; none once returned.</summary>
+    public UnitShape? Shape => m_shape;
+    /// <summary>The missile kind of a view that fires missiles.</summary>
+    public AttackMissilType MissileKind => m_missileKind;
 
     /// <summary>The position in the battle area; its z carries the draw order (a larger z draws behind).</summary>
     public Vector3 Position
@@ -344,7 +352,7 @@ public sealed class UnitViewModel
     public void MovingMotion()
     {
         Scale = 1f;
-        Play(m_isMonster ? "walking" : "run", loop: true);
+        Play(MoveAnimationName(), loop: true);
         m_animationState = AnimationState.Move;
     }
 
@@ -378,6 +386,14 @@ public sealed class UnitViewModel
         Play(AttackAnimationName(), loop: false);
         return true;
     }
+
+    /// <summary>Each kind's walk: monsters and the class heroes "walking", the captain and one guest "run", the other two "running".</summary>
+    string MoveAnimationName() => m_shape?.Type switch
+    {
+        UnitShape.CharacterType.Monsters or UnitShape.CharacterType.PlinkettHeros => "walking",
+        UnitShape.CharacterType.PallixKorvath or UnitShape.CharacterType.CaskelTollmark => "running",
+        _ => "run",
+    };
 
     string AttackAnimationName()
     {
@@ -477,7 +493,7 @@ public sealed class UnitViewModel
         var tp = target.HasView ? target.View.Position : p;
         var to = new Vector3(tp.X, tp.Y + 50, tp.Z);
         if (m_isMonster) m_animationState = AnimationState.MissileFired;
-        if (m_missiles != null) m_missiles.Fire(from, to, m_missileSpeed, hit);
+        if (m_missiles != null) m_missiles.Fire(from, to, m_missileSpeed, hit, m_missileKind);
         else hit?.Deliver();
     }
 

@@ -477,9 +477,15 @@ public partial class SaveManager
             // and, on Unix, the errno the runtime puts there (ENOSPC, EDQUOT, EROFS, EACCES).
             switch (x.HResult)
             {
-                case unchecked((int)0x80070070): case unchecked((int)0x80070027): case 28: case 122:
+                case unchecked((int)0x80070070):
+                case unchecked((int)0x80070027):
+                case 28:
+                case 122:
                     return SaveFailure.DiskFull;
-                case unchecked((int)0x80070005): case unchecked((int)0x80070013): case 30: case 13:
+                case unchecked((int)0x80070005):
+                case unchecked((int)0x80070013):
+                case 30:
+                case 13:
                     return SaveFailure.ReadOnly;
             }
         }
