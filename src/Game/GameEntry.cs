@@ -43,6 +43,7 @@ public static class GameEntry
         new DungeonFeature(),
         new NetworkFeature(),
         new UiShellFeature(),
+        new View.EffectsFeature(),
         new AbilityFeature(),
         new StartupFeature(),
     };
@@ -62,6 +63,7 @@ public static class GameEntry
         Galleries.SkeletonGallery.Register(world);
         Galleries.WidgetGallery.Register(world);
         BattleDemoScene.Register(world);
+        View.EffectsDemoScene.Register(world);
     }
 
     public static void Boot(World world, HostOptions options)

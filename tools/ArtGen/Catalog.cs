@@ -15,6 +15,7 @@ public static class Catalog
         new("shop", MaxAtlasSize, [.. ShopIcons.All()]),
         new("tower", MaxAtlasSize, [.. TowerCells.All()]),
         new("battle", MaxAtlasSize, [.. Missiles.All()]),
+        new("effects", MaxAtlasSize, [.. EffectSprites.All()]),
     ];
 
     public static List<PictureDef> AllPictures() => ArtGen.Pictures.PictureCatalog.All().ToList();

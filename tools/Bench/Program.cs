@@ -13,6 +13,7 @@ var benches = new List<(string name, Func<IEnumerable<Figure>> run)>
     ("scene", BattleSceneBench.Run),
     ("battle", BattleBench.Run),
     ("views", BattleViewBench.Run),
+    ("effects", EffectsBench.Run),
 };
 
 var wanted = args.Length == 0 ? null : new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);

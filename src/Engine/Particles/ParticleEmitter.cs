@@ -94,7 +94,7 @@ public sealed class ParticleEmitter : Renderer
         m_playing = true;
         Emit(Burst);
         if (withChildren)
-            foreach (var e in GameObject.GetComponentsInChildren<ParticleEmitter>())
+            foreach (var e in Tree())
                 if (e != this) e.Play(false);
     }
 
@@ -104,7 +104,7 @@ public sealed class ParticleEmitter : Renderer
         m_emitting = false;
         if (clear) m_count = 0;
         if (withChildren)
-            foreach (var e in GameObject.GetComponentsInChildren<ParticleEmitter>())
+            foreach (var e in Tree())
                 if (e != this) e.Stop(clear, false);
     }
 
@@ -168,9 +168,20 @@ public sealed class ParticleEmitter : Renderer
 
     bool TreeDone()
     {
-        foreach (var e in GameObject.GetComponentsInChildren<ParticleEmitter>())
+        foreach (var e in Tree())
             if (e != this && e.IsAlive) return false;
         return true;
+    }
+
+    // One list per emitter, filled afresh each time, so pooled effects that play and finish many times
+    // a second make no garbage.
+    List<ParticleEmitter>? m_tree;
+
+    List<ParticleEmitter> Tree()
+    {
+        m_tree ??= new List<ParticleEmitter>();
+        m_tree.Clear();
+        return GameObject.GetComponentsInChildren(false, m_tree);
     }
 
     public override void Draw(DrawList list)

@@ -197,7 +197,7 @@ public abstract class NetTestBase : IDisposable
         var dm = DataManagerBase.Instance;
         return $"save manager {(dm == null ? "none" : $"loaded {dm.SaveDataLoaded}, completed {dm.IsLoadCompleted}")}, "
             + $"models {DataManager.ModelFactories.Count(f => f != null)}, item wait {ModelLoader.ItemModelInitialized != null}, "
-            + $"effects {ModelLoader.PrepareEffects != null}, text table {DataManagerBase.LoadTextTable != null}, pending {ExternalWork.Pending}";
+            + $"effects {View.EffectManager.Instance != null}, text table {DataManagerBase.LoadTextTable != null}, pending {ExternalWork.Pending}";
     }
 
     protected void RunFrames(int n)

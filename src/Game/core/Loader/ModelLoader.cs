@@ -5,7 +5,7 @@ namespace QzModel;
 
 /// <summary>
 /// Loads every data model at start: the load step of each model in list order, then the parse step of
-/// each, then the battle effects' preparation, then the wait for the item model's worker thread; only
+/// each, then the effects' preparation (which adds nothing to the percentage), then the wait for the item model's worker thread; only
 /// then is loading complete and saving allowed.
 /// </summary>
 public static class ModelLoader
@@ -14,12 +14,6 @@ public static class ModelLoader
 
     /// <summary>The loading screen's percentage, 0..100.</summary>
     public static int Progress => (int)Math.Min(progress, 100f);
-
-    /// <summary>
-    /// The battle effects' preparation (one effect per frame), started on the effect manager's own
-    /// component; none until the battle effects exist.
-    /// </summary>
-    public static Func<Routine?>? PrepareEffects { get => Own.PrepareEffects; set => Own.PrepareEffects = value; }
 
     /// <summary>Whether the item model's worker has parsed the item tables; registered by the item model.</summary>
     public static Func<bool>? ItemModelInitialized { get => Own.ItemModelInitialized; set => Own.ItemModelInitialized = value; }
@@ -117,7 +111,8 @@ public static class ModelLoader
                 if (model != null) yield return manager.StartRoutine(model.parseData());
                 progress += share;
             }
-            var effects = PrepareEffects?.Invoke();
+            // The effect templates, one a frame, on the effect manager (none in a world without one).
+            var effects = View.EffectManager.StartPreparation();
             if (effects != null) yield return effects;
             yield return manager.StartRoutine(waitForModels());
             if (BrokenTable != null) yield break;
@@ -146,7 +141,6 @@ public static class ModelLoader
     /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
     public sealed class Services
     {
-        public Func<Routine?>? PrepareEffects { get; set; }
         public Func<bool>? ItemModelInitialized { get; set; }
     }
 

@@ -4,7 +4,10 @@ using Engine.UI;
 
 namespace View;
 
-/// <summary>A number label that counts to a new value over one second; small changes are written at once.</summary>
+/// <summary>
+/// A number label that counts to a new value over one second of real time (it counts on while the game is
+/// stopped under a result or pause panel); small changes are written at once.
+/// </summary>
 public sealed class NumberSweaper : Component
 {
     public const float SweepSeconds = 1f;
@@ -14,9 +17,16 @@ public sealed class NumberSweaper : Component
     public bool IsAnimating;
     long m_target;
     long m_from;
-    float m_elapsed;
+    long m_stTime;
+    const long DurationMs = 1000;
+
+    // Milliseconds of the frame clock's real time: the count follows frames, not the game's time scale.
+    long NowMs => (long)Math.Round(World.Clock.UnscaledTimeSinceStart * 1000.0);
 
     public long Target => m_target;
+
+    /// <summary>Text written before the number; none writes the number alone.</summary>
+    public void SetPrefix(string? prefix) => Prefix = prefix ?? "";
 
     /// <summary>Counts (or jumps) to a number; returns the previous target minus the new value.</summary>
     public long SetNumber(long number, bool needAnimation)
@@ -27,7 +37,7 @@ public sealed class NumberSweaper : Component
         if (needAnimation && Math.Abs(diff) >= 5)
         {
             m_from = previous;
-            m_elapsed = 0;
+            m_stTime = NowMs;
             IsAnimating = true;
         }
         else
@@ -41,11 +51,14 @@ public sealed class NumberSweaper : Component
     protected override void LateUpdate()
     {
         if (!IsAnimating) return;
-        m_elapsed += Time.DeltaTime;
-        float t = Math.Clamp(m_elapsed / SweepSeconds, 0, 1);
-        long v = t >= 1 ? m_target : m_from + (long)((m_target - m_from) * (double)t);
-        Write(v);
-        if (t >= 1) IsAnimating = false;
+        float t = Math.Max(0f, (NowMs - m_stTime) / (float)DurationMs);
+        if (t > 1)
+        {
+            IsAnimating = false;
+            Write(m_target);
+            return;
+        }
+        Write(m_from + (long)((m_target - m_from) * t));
     }
 
     void Write(long v)
