@@ -27,18 +27,33 @@ public static class GameEntry
         var options = HostOptions.Parse(rest, CommandLineOptions);
         options.App = App;
         if (rest.Count != args.Count) options.Extra["--autoplay"] = null;
-        if (options.Extra.TryGetValue("--language", out var lang) && lang != null && UiWiring.ParseLanguage(lang) == null)
-            throw new ArgumentException($"unknown language {lang}; the languages are {string.Join(", ", UiWiring.LanguageCodes)}");
+        if (options.Extra.TryGetValue("--language", out var lang) && lang != null && UiShellFeature.ParseLanguage(lang) == null)
+            throw new ArgumentException($"unknown language {lang}; the languages are {string.Join(", ", UiShellFeature.LanguageCodes)}");
         if (options.Scene != null && !SceneNames().Contains(options.Scene, StringComparer.Ordinal))
             throw new ArgumentException($"no scene named {options.Scene}; the scenes are {string.Join(", ", SceneNames())}");
         return options;
     }
+
+    /// <summary>Every feature of the game, in the order they are installed into a world.</summary>
+    public static GameFeature[] Features() => new GameFeature[]
+    {
+        new CoreFeature(),
+        new RosterFeature(),
+        new TowerFeature(),
+        new DungeonFeature(),
+        new NetworkFeature(),
+        new UiShellFeature(),
+        new View.EffectsFeature(),
+        new AbilityFeature(),
+        new StartupFeature(),
+    };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>
     public static IReadOnlyList<string> SceneNames()
     {
         var world = new World(null, makeCurrent: false);
         RegisterScenes(world);
+        new StartupFeature().Register(new FeatureSetup(world, new HostOptions()));
         return world.Scenes.Names.ToList();
     }
 
@@ -47,24 +62,14 @@ public static class GameEntry
         Galleries.EngineDemo.Register(world);
         Galleries.SkeletonGallery.Register(world);
         Galleries.WidgetGallery.Register(world);
-        StartupScenes.Register(world);
         BattleDemoScene.Register(world);
         View.EffectsDemoScene.Register(world);
     }
 
     public static void Boot(World world, HostOptions options)
     {
-        CoreWiring.Wire(world);
-        Model.RosterWiring.Wire();
-        Model.TowerWiring.Wire();
-        Model.DungeonWiring.Wire();
-        Model.Boot.ConfigureNetwork(options);
-        UiWiring.Install();
-        View.EffectsWiring.Install(world);
-        if (options.Extra.TryGetValue("--language", out var lang) && lang != null) UiWiring.ForceLanguage(lang);
+        FeatureSetup.Install(world, options, Features());
         RegisterScenes(world);
-        if (options.Extra.ContainsKey("--autoplay"))
-            StartupAutoplay.Install(world, options.Extra.TryGetValue("--open", out var open) ? open : null);
         string first = options.Scene ?? LogoScene.SceneName;
         if (!world.Scenes.Has(first))
         {

@@ -39,11 +39,11 @@ public static class LobbyBench
         try
         {
             PlayerPrefs.Store = new PreferenceStore(Path.Combine(data, "prefs.json"));
+            var host = new HeadlessHost(simulated: true) { BuildDrawList = true };
+            // The seams are the host world's: set them once it exists.
             DataManagerBase.SaveFolder = () => data;
             DataFile.ResourceLoader ??= AppResources.LoadBytes;
-            var host = new HeadlessHost(simulated: true) { BuildDrawList = true };
-            UiWiring.Install();
-            StartupScenes.Register(host.World);
+            FeatureSetup.Install(host.World, null, new UiShellFeature(), new AbilityFeature(), new StartupFeature());
             // The save manager of the logo scene, without the director's network start.
             new GameObject(host.World, "DataManager", null).AddComponent<DataManager>();
             CommonStatus.UUID = "bench-player";

@@ -15,11 +15,10 @@ public static class SaveBench
         try
         {
             PlayerPrefs.Store = new PreferenceStore(Path.Combine(dir, "prefs.json"));
-            DataManagerBase.SaveFolder = () => dir;
             AppResources.SetRoots(AppResources.DiscoverRoot() ?? "");
             var host = new HeadlessHost(simulated: true);
-            CoreWiring.Wire(host.World);
-            RosterWiring.Wire();
+            DataManagerBase.SaveFolder = () => dir;
+            FeatureSetup.Install(host.World, null, new CoreFeature(), new RosterFeature());
             var started = System.Diagnostics.Stopwatch.StartNew();
             var dm = new GameObject("DataManager").AddComponent<DataManager>();
             while (!dm.IsLoadCompleted && started.Elapsed.TotalSeconds < 30) { host.Frame(); Thread.Sleep(0); }

@@ -54,6 +54,8 @@ public sealed class World
     public InputState Input { get; } = new();
     public MainThreadQueue MainThread { get; } = new();
     public Prefabs Prefabs { get; }
+    /// <summary>The game's services of this world (seams, hooks, registrations), each with its defaults.</summary>
+    public ServiceRegistry Services { get; } = new();
 
     /// <summary>Most fixed steps one frame may run, so a slow frame cannot snowball.</summary>
     public int MaxFixedStepsPerFrame = 8;

@@ -83,7 +83,7 @@ public sealed class MissileField
     /// Missile speed of a shape, in area units per second, when set; otherwise the missile table's speed of the
     /// shape's kind (<see cref="AttackMissileTable.For"/>).
     /// </summary>
-    public static Func<UnitShape, float>? SpeedOf { get; set; }
+    public static Func<UnitShape, float>? SpeedOf { get => Own.SpeedOf; set => Own.SpeedOf = value; }
 
     public const float DefaultSpeed = 1000f;
 
@@ -129,4 +129,12 @@ public sealed class MissileField
         }
         m_flying.Clear();
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Func<UnitShape, float>? SpeedOf { get; set; }
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

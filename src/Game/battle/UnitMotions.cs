@@ -78,10 +78,10 @@ public static class UnitMotionLibrary
     };
 
     /// <summary>The folder that holds the skeleton files ("{folder}/{template}.json"); by default the app's "Skeletons".</summary>
-    public static string? Folder { get; set; }
+    public static string? Folder { get => Own.Folder; set => Own.Folder = value; }
 
     /// <summary>Loads a template's data; by default the JSON file under <see cref="Folder"/>, without its atlas.</summary>
-    public static Func<string, SkeletonData?> Load { get; set; } = DefaultLoad;
+    public static Func<string, SkeletonData?> Load { get => Own.Load; set => Own.Load = value; }
 
     /// <summary>The template of a monster look index: by default its object in the monster look table.</summary>
     public static Func<int, string?>? MonsterTemplate
@@ -173,4 +173,13 @@ public static class UnitMotionLibrary
         s_sets.Clear();
         s_byShape.Clear();
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public string? Folder { get; set; }
+        public Func<string, SkeletonData?> Load { get; set; } = DefaultLoad;
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

@@ -28,7 +28,7 @@ public abstract class UnitShape
     /// The battle core sets it when it loads them; until then those shapes start their effects at the unit's
     /// origin. Monster shapes ask the monster look table instead, and the captain and guest heroes have none.
     /// </summary>
-    public static Func<UnitShape, Vector3>? AttackEffectOffsetSource { get; set; }
+    public static Func<UnitShape, Vector3>? AttackEffectOffsetSource { get => Own.AttackEffectOffsetSource; set => Own.AttackEffectOffsetSource = value; }
 
     protected readonly CharacterType m_type;
 
@@ -73,6 +73,14 @@ public abstract class UnitShape
         }
         return new UnitShapePallix((CharacterType)last, groups[last]);
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Func<UnitShape, Vector3>? AttackEffectOffsetSource { get; set; }
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }
 
 public enum PlinkettHeros

@@ -19,7 +19,7 @@ public abstract class UnitStateFindTargetBase : UnitStateBase
     /// The hero cell of the tower's battle area, whose diagonal every mode uses for the search radius; the tower's
     /// field sets it. Until then the area's own grid cell stands in.
     /// </summary>
-    public static Vector2? TowerHeroCell { get; set; }
+    public static Vector2? TowerHeroCell { get => Own.TowerHeroCell; set => Own.TowerHeroCell = value; }
 
     protected float AttackDistThres;
     protected int m_movingSpeed;
@@ -239,5 +239,13 @@ public abstract class UnitStateFindTargetBase : UnitStateBase
         float dx = q.X - p.X, dy = q.Y - p.Y;
         return dx * dx + dy * dy;
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Vector2? TowerHeroCell { get; set; }
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }
 

@@ -158,5 +158,13 @@ public static class BattleViewPools
     public static int BarsMade { get; private set; }
 
     /// <summary>Where skeleton templates come from; the app's skeleton library by default (tests give their own).</summary>
-    public static Func<Engine.Skeleton.SkeletonPool> SkeletonLibrary { get; set; } = () => Engine.Skeleton.SkeletonLibrary.Pool;
+    public static Func<Engine.Skeleton.SkeletonPool> SkeletonLibrary { get => Own.SkeletonLibrary; set => Own.SkeletonLibrary = value; }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Func<Engine.Skeleton.SkeletonPool> SkeletonLibrary { get; set; } = () => Engine.Skeleton.SkeletonLibrary.Pool;
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

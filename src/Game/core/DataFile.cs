@@ -23,7 +23,7 @@ public abstract class DataFile
 {
     /// <summary>Loads the raw bytes of a resource path, or null when there is none.
     /// The engine's resource store sets this once at start; tests pass their own.</summary>
-    public static Func<string, byte[]?>? ResourceLoader { get; set; }
+    public static Func<string, byte[]?>? ResourceLoader { get => Own.ResourceLoader; set => Own.ResourceLoader = value; }
 
     /// <summary>Raised once per table when it cannot be opened or read whole
     /// (the director turns this into the start-up notice).</summary>
@@ -337,4 +337,12 @@ public abstract class DataFile
         public RowReader makeReader(int idx) => new RowReaderFromCache(m_ints[idx], m_longs[idx], m_floats[idx],
             m_doubles[idx], m_strings[idx], m_shorts[idx], m_bytes[idx]);
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Func<string, byte[]?>? ResourceLoader { get; set; }
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

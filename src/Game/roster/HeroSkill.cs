@@ -126,7 +126,7 @@ public sealed class HeroSkillDeck
     readonly Dictionary<int, List<HeroSkill>> m_deck = new();
 
     /// <summary>The deck every hero's stats read; set by the battle modes and by battle-power evaluation.</summary>
-    public static HeroSkillDeck? CurrentDeck { get; set; }
+    public static HeroSkillDeck? CurrentDeck { get => Own.CurrentDeck; set => Own.CurrentDeck = value; }
 
     public void SetSkill(HeroSkill? skill)
     {
@@ -170,4 +170,12 @@ public sealed class HeroSkillDeck
         }
         return any;
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public HeroSkillDeck? CurrentDeck { get; set; }
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

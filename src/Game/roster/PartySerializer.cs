@@ -18,7 +18,7 @@ public sealed class PartySerializer
     public readonly record struct PartyEntry(int Location, int HeroId, int Level, int Grade, bool HasItem, int ItemIndex, int ItemLevel);
 
     /// <summary>The own party in the order of PartyStatus.PartyInfo, each hero from HeroStatus.GetHero with its equipped item.</summary>
-    public static Func<IEnumerable<PartyEntry>> OwnParty { get; set; } = CurrentParty;
+    public static Func<IEnumerable<PartyEntry>> OwnParty { get => Own.OwnParty; set => Own.OwnParty = value; }
 
     public static IEnumerable<PartyEntry> CurrentParty()
     {
@@ -33,10 +33,10 @@ public sealed class PartySerializer
     }
 
     /// <summary>Rows of "Data/Hero"; the hero model may set a cheaper answer.</summary>
-    public static Func<int> HeroCount { get; set; } = () => RowCount("Data/Hero");
+    public static Func<int> HeroCount { get => Own.HeroCount; set => Own.HeroCount = value; }
 
     /// <summary>Rows of "Data/Item"; the item model may set a cheaper answer.</summary>
-    public static Func<int> ItemCount { get; set; } = () => RowCount("Data/Item");
+    public static Func<int> ItemCount { get => Own.ItemCount; set => Own.ItemCount = value; }
 
     public sealed class SerialHero
     {
@@ -146,4 +146,14 @@ public sealed class PartySerializer
         if (bytes == null || bytes.Length < 4) return 0;
         return Math.Max(0, BitConverter.ToInt32(bytes, 0));
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Func<IEnumerable<PartyEntry>> OwnParty { get; set; } = CurrentParty;
+        public Func<int> HeroCount { get; set; } = () => RowCount("Data/Hero");
+        public Func<int> ItemCount { get; set; } = () => RowCount("Data/Item");
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

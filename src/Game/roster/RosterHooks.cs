@@ -8,16 +8,25 @@ namespace Model;
 /// </summary>
 public static class RosterText
 {
-    public static Func<string, string>? Lookup { get; set; }
+    public static Func<string, string>? Lookup { get => Own.Lookup; set => Own.Lookup = value; }
 
     public static string Get(string key) => Lookup?.Invoke(key) ?? key;
 
     /// <summary>Formats the key's text with arguments; localisation formats its texts itself.</summary>
-    public static Func<string, object[], string>? FormatLookup { get; set; }
+    public static Func<string, object[], string>? FormatLookup { get => Own.FormatLookup; set => Own.FormatLookup = value; }
 
     public static string Format(string key, params object[] args) =>
         FormatLookup?.Invoke(key, args)
         ?? string.Format(System.Globalization.CultureInfo.InvariantCulture, Get(key), args);
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Func<string, string>? Lookup { get; set; }
+        public Func<string, object[], string>? FormatLookup { get; set; }
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }
 
 /// <summary>
@@ -27,27 +36,40 @@ public static class RosterText
 public static class RosterHooks
 {
     /// <summary>The battle-power change display (hero screens): old and new party battle power.</summary>
-    public static Action<long, long>? ShowBattlePowerChange { get; set; }
+    public static Action<long, long>? ShowBattlePowerChange { get => Own.ShowBattlePowerChange; set => Own.ShowBattlePowerChange = value; }
 
     /// <summary>Posts the party-level ranking score (rankings).</summary>
-    public static Action? PostPartyLevelRanking { get; set; }
+    public static Action? PostPartyLevelRanking { get => Own.PostPartyLevelRanking; set => Own.PostPartyLevelRanking = value; }
 
     /// <summary>A developer report on the log channel (developer reports).</summary>
-    public static Action<string>? DeveloperReport { get; set; }
+    public static Action<string>? DeveloperReport { get => Own.DeveloperReport; set => Own.DeveloperReport = value; }
 
     /// <summary>Saves the game (the save manager).</summary>
-    public static Action? SaveGame { get; set; }
+    public static Action? SaveGame { get => Own.SaveGame; set => Own.SaveGame = value; }
 
     /// <summary>Sets the current guide mission's starting target (guide missions).</summary>
-    public static Action? SetGuideMissionTarget { get; set; }
+    public static Action? SetGuideMissionTarget { get => Own.SetGuideMissionTarget; set => Own.SetGuideMissionTarget = value; }
 
     /// <summary>A hero was levelled or graded up; the hire conditions of other heroes may now be met (hero screens).</summary>
-    public static Action<int>? HeroStarOrLevelUp { get; set; }
+    public static Action<int>? HeroStarOrLevelUp { get => Own.HeroStarOrLevelUp; set => Own.HeroStarOrLevelUp = value; }
 
     /// <summary>True once the tutorial is past its last chapter (the game's one answer).</summary>
     public static bool TutorialFinished => TutorialProgress.Finished();
 
     public static TutorialState TutorialState => TutorialProgress.State();
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Action<long, long>? ShowBattlePowerChange { get; set; }
+        public Action? PostPartyLevelRanking { get; set; }
+        public Action<string>? DeveloperReport { get; set; }
+        public Action? SaveGame { get; set; }
+        public Action? SetGuideMissionTarget { get; set; }
+        public Action<int>? HeroStarOrLevelUp { get; set; }
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }
 
 /// <summary>

@@ -26,16 +26,7 @@ public class DamagedTablesStartupTests : IDisposable
     public void Dispose()
     {
         AppResources.SetRoots(AppResources.DiscoverRoot() ?? "");
-        DataManagerBase.SaveFolder = () => DataFolder.Path;
-        Array.Clear(DataManager.ModelFactories);
-        ModelLoader.ItemModelInitialized = null;
         ModelLoader.ResetForNewRun();
-        DataManager.FirstPlaySetup = null;
-        RosterText.Lookup = null;
-        RosterText.FormatLookup = null;
-        RosterHooks.SaveGame = null;
-        foreach (var slot in new[] { SaveRecordSlot.Ability, SaveRecordSlot.Party, SaveRecordSlot.Inventory, SaveRecordSlot.Hero, SaveRecordSlot.Formation })
-            SaveRecordRegistry.Unregister(slot);
         m_tables.Dispose();
         m_dir.Dispose();
     }
@@ -43,9 +34,10 @@ public class DamagedTablesStartupTests : IDisposable
     DataManager Boot(out World world)
     {
         var clock = new SimulatedClock();
-        world = new World(clock) { RethrowExceptions = true };
-        CoreWiring.Wire(world);
-        RosterWiring.Wire();
+        world = CoreState.Reset(clock);
+        world.RethrowExceptions = true;
+        DataManagerBase.SaveFolder = () => m_dir.Path;
+        FeatureSetup.Install(world, null, new CoreFeature(), new RosterFeature());
         var dm = new GameObject("DataManager").AddComponent<DataManager>();
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!dm.IsLoadCompleted && ModelLoader.BrokenTable == null && watch.Elapsed.TotalSeconds < 20)

@@ -23,25 +23,16 @@ public class FirstPlayTests : IDisposable
 
     public void Dispose()
     {
-        DataManagerBase.SaveFolder = () => DataFolder.Path;
-        Array.Clear(DataManager.ModelFactories);
-        ModelLoader.ItemModelInitialized = null;
-        DataManager.FirstPlaySetup = null;
-        RosterText.Lookup = null;
-        RosterText.FormatLookup = null;
-        RosterHooks.SaveGame = null;
-        // Other tests write images without the roster's records; leave the registry as they expect it.
-        foreach (var slot in new[] { SaveRecordSlot.Ability, SaveRecordSlot.Party, SaveRecordSlot.Inventory, SaveRecordSlot.Hero, SaveRecordSlot.Formation })
-            SaveRecordRegistry.Unregister(slot);
         m_dir.Dispose();
     }
 
-    static DataManager Boot(out World world, out SimulatedClock clock)
+    DataManager Boot(out World world, out SimulatedClock clock)
     {
         clock = new SimulatedClock();
-        world = new World(clock) { RethrowExceptions = true };
-        CoreWiring.Wire(world);
-        RosterWiring.Wire();
+        world = CoreState.Reset(clock);
+        world.RethrowExceptions = true;
+        DataManagerBase.SaveFolder = () => m_dir.Path;
+        FeatureSetup.Install(world, null, new CoreFeature(), new RosterFeature());
         var dm = new GameObject("DataManager").AddComponent<DataManager>();
         // The item tables parse on a worker thread: give it real time, as a paced host would.
         var watch = System.Diagnostics.Stopwatch.StartNew();

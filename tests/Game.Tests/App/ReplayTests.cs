@@ -20,16 +20,11 @@ public sealed class ReplayTests : IDisposable
     static void Cleanup()
     {
         LocalServer.Stop();
-        MainsceneLoading.SignIn = MainsceneLoading.DefaultSignIn;
         MainsceneLoading.ResetForNewRun();
         NTPClient.Forget();
         Singleton<SubServer>.ResetForNewRun();
         new NetworkSettings().Apply();
-        DataManagerBase.LoadTextTable = null;
-        DataFile.ResourceLoader = null;
-        CommonStatus.Preferences = null;
         CommonStatus.UUID = CommonStatus.UnknownUUID;
-        Util.Now = () => DateTime.Now;
         DirectorBase<Director>.ResetForNewRun();
         PopupManager.ResetForNewRun();
         ViewObject.ResetForNewRun();
@@ -43,13 +38,13 @@ public sealed class ReplayTests : IDisposable
         ModelLoader.ResetForNewRun();
         SingletonView<Loby>.ResetSingletonForNewRun();
         SingletonView<ResourcePanel>.ResetSingletonForNewRun();
-        LobbyFloorList.IsPrepared = false;
-        GameRandom.Source = new SystemRandomSource(Seed);
-        MainsceneLoading.SignIn = answer => answer(SubServer.ActionResult.Success);
         using var data = new TempFolder();
         var options = GameEntry.ParseOptions(new[] { "--headless", "--simulated", "--autoplay", "--data-dir", data.Path });
         HostSetup.Prepare(options);
         var host = new HeadlessHost(options.Simulated);
+        // The host's world starts from the defaults; the run's seams are set on it.
+        GameRandom.Source = new SystemRandomSource(Seed);
+        MainsceneLoading.SignIn = answer => answer(SubServer.ActionResult.Success);
         GameEntry.Boot(host.World, options);
         int settled = -1;
         bool InLobby() => Loby.IsShowing && host.World.FindObjectOfType<MainsceneLoading>() == null

@@ -10,26 +10,26 @@ namespace Game.Tests.App;
 public class StartupTests : IDisposable
 {
     readonly TempFolder m_dir = new();
-    readonly Func<IModelBase>?[] m_savedFactories = (Func<IModelBase>?[])DataManager.ModelFactories.Clone();
+    World m_world = null!;
+    SimulatedClock m_clock = null!;
+    bool m_worldTaken;
 
-    public StartupTests()
+    public StartupTests() => NewRun();
+
+    /// <summary>A new run in the same process: a fresh world, fresh records, preferences read back from the disk.</summary>
+    void NewRun()
     {
-        CoreState.Reset();
+        m_clock = new SimulatedClock();
+        m_world = CoreState.Reset(m_clock);
+        m_world.RethrowExceptions = true;
+        m_worldTaken = false;
         ModelLoader.ResetForNewRun();
-        ModelLoader.ItemModelInitialized = null;
         ViewObject.ResetForNewRun();
-        Array.Clear(DataManager.ModelFactories);
         DataManagerBase.SaveFolder = () => m_dir.Path;
         PlayerPrefs.Store = new PreferenceStore(m_dir.File("prefs.json"));
     }
 
-    public void Dispose()
-    {
-        Array.Copy(m_savedFactories, DataManager.ModelFactories, m_savedFactories.Length);
-        ModelLoader.ItemModelInitialized = null;
-        DataManagerBase.SaveFolder = () => DataFolder.Path;
-        m_dir.Dispose();
-    }
+    public void Dispose() => m_dir.Dispose();
 
     /// <summary>A model that records when its steps start and end; its load step takes two frames.</summary>
     sealed class StepModel : IModelBase
@@ -53,11 +53,12 @@ public class StartupTests : IDisposable
         }
     }
 
-    static (World world, SimulatedClock clock) NewWorld()
+    /// <summary>The run's world, once per run.</summary>
+    (World world, SimulatedClock clock) NewWorld()
     {
-        var clock = new SimulatedClock();
-        var world = new World(clock) { RethrowExceptions = true };
-        return (world, clock);
+        Assert.False(m_worldTaken, "one world per run");
+        m_worldTaken = true;
+        return (m_world, m_clock);
     }
 
     static void Frames(World w, SimulatedClock c, int n)
@@ -195,10 +196,7 @@ public class StartupTests : IDisposable
         Assert.True(File.Exists(m_dir.File(SaveManager.SaveFileName)));
 
         // A new run: fresh records, preferences read back from the disk.
-        CoreState.Reset();
-        ModelLoader.ResetForNewRun();
-        ViewObject.ResetForNewRun();
-        PlayerPrefs.Store = new PreferenceStore(m_dir.File("prefs.json"));
+        NewRun();
         Assert.NotEqual(gold, CommonStatus.CurrGold);
         var (world2, clock2) = NewWorld();
         var dm2 = new GameObject("DataManager").AddComponent<DataManager>();

@@ -8,12 +8,11 @@ namespace Game.Tests.Battle;
 
 public class MonsterTablesTests : IDisposable
 {
+    // A fresh world: the text lookup a test sets goes with it.
+    readonly Engine.World m_world = new();
+
     public MonsterTablesTests() => UnitModel.Instance.UseMonsterTables(null, null);
-    public void Dispose()
-    {
-        UnitModel.Instance.UseMonsterTables(null, null);
-        RosterText.Lookup = null;
-    }
+    public void Dispose() => UnitModel.Instance.UseMonsterTables(null, null);
 
     static TableRow MonsterRow(int row, int index, int level = 1, int info = 0, string nameKey = "MonsterName_Goblin") =>
         GameTables.Monster.MakeRow(new object[]

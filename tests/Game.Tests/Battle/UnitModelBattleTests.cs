@@ -105,6 +105,9 @@ public class PlacementAndFacingTests : IDisposable
 
 public class SkeletonMotionTests : IDisposable
 {
+    // A fresh world: the folder set here goes with it.
+    readonly Engine.World m_world = new();
+
     public SkeletonMotionTests()
     {
         UnitMotionLibrary.Folder = Path.Combine(Game.Tests.Tables.Repo.Root, "artifacts", "assets", "Skeletons");
@@ -113,7 +116,6 @@ public class SkeletonMotionTests : IDisposable
 
     public void Dispose()
     {
-        UnitMotionLibrary.Folder = null;
         UnitMotionLibrary.Clear();
     }
 

@@ -7,12 +7,10 @@ namespace Game.Tests.BattleView;
 public class BattleDemoSceneTests : IDisposable
 {
     readonly string[] m_roots = AppResources.Roots.ToArray();
-    readonly Func<string, byte[]?>? m_loader = QzModel.DataFile.ResourceLoader;
 
     public void Dispose()
     {
         AppResources.SetRoots(m_roots);
-        QzModel.DataFile.ResourceLoader = m_loader;
         UnitModel.Instance.UseMonsterTables(null, null);
         UnitMotionLibrary.Clear();
     }
@@ -22,10 +20,11 @@ public class BattleDemoSceneTests : IDisposable
     {
         var assets = Path.Combine(Tables.Repo.Root, "artifacts", "assets");
         AppResources.SetRoots(assets);
-        QzModel.DataFile.ResourceLoader = name => File.ReadAllBytes(Path.Combine(assets, name + ".bytes"));
         UnitMotionLibrary.Clear();
         var clock = new SimulatedClock();
         var world = new World(clock) { RethrowExceptions = true };
+        // The world's own loader: the shipped tables.
+        QzModel.DataFile.ResourceLoader = name => File.ReadAllBytes(Path.Combine(assets, name + ".bytes"));
         BattleDemoScene.Register(world);
         world.Scenes.LoadImmediate(BattleDemoScene.SceneName);
         var field = world.FindObjectOfType<BattleFieldView>()!;

@@ -26,7 +26,6 @@ sealed class RecordingNotifier : IBattleViewNotifier
 sealed class BattleViewFixture : IDisposable
 {
     readonly BattleFixture m_battle = new();
-    readonly Func<SkeletonPool> m_oldLibrary;
     public readonly World World;
 
     public static string CactusFile => Path.Combine(Tables.Repo.Root, "artifacts", "assets", "Skeletons", "Prefab", "Monsters", "cactus.json");
@@ -34,14 +33,13 @@ sealed class BattleViewFixture : IDisposable
     public BattleViewFixture()
     {
         World = new World();
-        m_oldLibrary = BattleViewPools.SkeletonLibrary;
+        // The skeleton library set here goes with the fixture's world.
         var pool = new SkeletonPool(_ => SkeletonJson.ReadFile(CactusFile, loadAtlas: false));
         BattleViewPools.SkeletonLibrary = () => pool;
     }
 
     public void Dispose()
     {
-        BattleViewPools.SkeletonLibrary = m_oldLibrary;
         m_battle.Dispose();
     }
 

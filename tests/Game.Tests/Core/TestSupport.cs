@@ -1,6 +1,10 @@
+using Engine;
 using Model;
 using QzModel;
 
+// Seams, hooks and registrations belong to each test's world, but the records (StatusHolder), the tuning
+// tables, the scene singletons, the text table, the preferences store and the data folder are still one per
+// process, and worker threads reach the last world made: tests must not interleave.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 
 namespace Game.Tests.Core;
@@ -62,35 +66,19 @@ public sealed class TempFolder : IDisposable
 
 public static class CoreState
 {
-    /// <summary>Puts every live record of the image into its first-play state, as a new run would have it.</summary>
-    public static void Reset()
+    /// <summary>
+    /// Starts a new run: a fresh world (and with it every seam, hook and registration at its default) made
+    /// current, and every live record of the image in its first-play state. Tests that need a world use the
+    /// one returned, and set their seams after this call.
+    /// </summary>
+    public static World Reset(IRealClock? clock = null)
     {
-        UndoGameWiring();
+        var world = new World(clock);
         CommonHeader.Instance.Initialize();
         GameRandom.Source = new SystemRandomSource(1);
-        CrashReport.Handler = null;
-        CommonStatus.DeveloperReport = null;
         foreach (var slot in Enum.GetValues<SaveRecordSlot>()) SaveRecordRegistry.Resolve(slot)?.Reset();
         StatusHolder<CommonStatus>.Instance.Reset();
-        Util.Now = () => DateTime.Now;
-    }
-
-    /// <summary>
-    /// Takes back what a full boot plugs in (a test that boots the game leaves it behind): the roster's
-    /// records in the image, the loader's models and hooks, text lookups. Tests that need them set them up.
-    /// </summary>
-    public static void UndoGameWiring()
-    {
-        foreach (var slot in new[] { SaveRecordSlot.Ability, SaveRecordSlot.Party, SaveRecordSlot.Inventory, SaveRecordSlot.Hero, SaveRecordSlot.Formation })
-            SaveRecordRegistry.Unregister(slot);
-        Array.Clear(DataManager.ModelFactories);
-        DataManager.FirstPlaySetup = null;
-        ModelLoader.ItemModelInitialized = null;
-        DataManagerBase.LoadTextTable = null;
-        RosterText.Lookup = null;
-        RosterText.FormatLookup = null;
-        RosterHooks.SaveGame = null;
-        TutorialProgress.ResetToRecord();
+        return world;
     }
 
     public static byte[] Bytes(Action<Stream> write)

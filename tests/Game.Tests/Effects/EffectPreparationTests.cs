@@ -10,15 +10,16 @@ namespace Game.Tests.Effects;
 public class EffectPreparationTests : IDisposable
 {
     readonly TempFolder m_dir = new();
-    readonly Func<IModelBase>?[] m_savedFactories = (Func<IModelBase>?[])DataManager.ModelFactories.Clone();
+    readonly SimulatedClock m_clock = new();
+    readonly World m_world;
 
     public EffectPreparationTests()
     {
-        CoreState.Reset();
+        // A fresh world: the models and seams set here go with it.
+        m_world = CoreState.Reset(m_clock);
+        m_world.RethrowExceptions = true;
         ModelLoader.ResetForNewRun();
-        ModelLoader.ItemModelInitialized = null;
         ViewObject.ResetForNewRun();
-        Array.Clear(DataManager.ModelFactories);
         DataManagerBase.SaveFolder = () => m_dir.Path;
         PlayerPrefs.Store = new PreferenceStore(m_dir.File("prefs.json"));
         EffectTemplates.Register();
@@ -26,8 +27,6 @@ public class EffectPreparationTests : IDisposable
 
     public void Dispose()
     {
-        Array.Copy(m_savedFactories, DataManager.ModelFactories, m_savedFactories.Length);
-        DataManagerBase.SaveFolder = () => DataFolder.Path;
         m_dir.Dispose();
     }
 
@@ -41,8 +40,8 @@ public class EffectPreparationTests : IDisposable
     public void Loading_completes_only_once_every_effect_type_is_ready_one_a_frame_and_the_percentage_is_already_full()
     {
         for (int i = 0; i < 9; i++) DataManager.ModelFactories[i] = () => new QuickModel();
-        var clock = new SimulatedClock();
-        var world = new World(clock) { RethrowExceptions = true };
+        var clock = m_clock;
+        var world = m_world;
         var manager = world.FindOrCreate<EffectManager>("EffectManager", persistent: true);
         var dm = new GameObject("DataManager").AddComponent<DataManager>();
         int frames = 0;
@@ -68,8 +67,8 @@ public class EffectPreparationTests : IDisposable
     [Fact]
     public void A_world_without_an_effect_manager_loads_without_preparing_effects()
     {
-        var clock = new SimulatedClock();
-        var world = new World(clock) { RethrowExceptions = true };
+        var clock = m_clock;
+        var world = m_world;
         var dm = new GameObject("DataManager").AddComponent<DataManager>();
         for (int i = 0; i < 10 && !dm.IsLoadCompleted; i++) { clock.Advance(1.0 / 60); world.RunFrame(); }
         Assert.True(dm.IsLoadCompleted);
@@ -79,8 +78,8 @@ public class EffectPreparationTests : IDisposable
     [Fact]
     public void The_preparation_waits_a_frame_before_each_of_the_26_types()
     {
-        var clock = new SimulatedClock();
-        var world = new World(clock) { RethrowExceptions = true };
+        var clock = m_clock;
+        var world = m_world;
         var manager = world.FindOrCreate<EffectManager>("EffectManager", persistent: true);
         var routine = EffectManager.StartPreparation();
         Assert.NotNull(routine);

@@ -167,13 +167,9 @@ public class DungeonHubTests : IDisposable
     [Fact]
     public void The_dungeon_model_takes_the_seventh_loader_position()
     {
-        DungeonWiring.Wire();
-        try
-        {
-            Assert.Same(DungeonModel.Instance, DataManager.ModelFactories[6]!());
-            Assert.Equal(1, DataManager.ModelFactories.Count(f => f != null));
-        }
-        finally { Array.Clear(DataManager.ModelFactories); }
+        FeatureSetup.Install(new Engine.World(), null, new DungeonFeature());
+        Assert.Same(DungeonModel.Instance, DataManager.ModelFactories[6]!());
+        Assert.Equal(1, DataManager.ModelFactories.Count(f => f != null));
     }
 
     [Fact]

@@ -6,18 +6,6 @@ namespace Game.Tests.Net;
 
 public sealed class DirectorTests : NetTestBase
 {
-    public override void Dispose()
-    {
-        BackKeySteps.TutorialHoldsKey = () => false;
-        BackKeySteps.CloseHouseInterstitial = () => false;
-        BackKeySteps.PauseActiveBattle = () => false;
-        BackKeySteps.CloseTopPopup = () => false;
-        BackKeySteps.LobbyIsShowing = () => false;
-        BackKeySteps.AskQuitGame = confirm => NetSeams.Ask("AreYouSureQuitGame", confirm, null, true);
-        Director.FreeGeneratorTick = _ => { };
-        base.Dispose();
-    }
-
     [Theory]
     [InlineData(new[] { 2.5f }, 2L, 0.5f)]
     [InlineData(new[] { 0.4f, 0.4f }, 0L, 0.8f)]

@@ -21,6 +21,11 @@ public sealed class EndToEndTests : IDisposable
         Singleton<SubServer>.ResetForNewRun();
         ModelLoader.ResetForNewRun();
         QzUtil.ResetCode();
+    }
+
+    /// <summary>The game's own server, started in process on the data folder; set on the host's world.</summary>
+    void UseInProcessServer()
+    {
         QzUtil.PluginThread = a => Task.Run(a);
         LocalServer.Starter = folder =>
         {
@@ -40,6 +45,7 @@ public sealed class EndToEndTests : IDisposable
         var options = GameEntry.ParseOptions(new[] { "--headless", "--simulated", "--autoplay", "--data-dir", m_data.Path });
         HostSetup.Prepare(options);
         var host = new HeadlessHost(options.Simulated);
+        UseInProcessServer();
         GameEntry.Boot(host.World, options);
         Assert.NotNull(LocalServer.Running);
         Assert.StartsWith("http://127.0.0.1:", Director.Server);
@@ -83,17 +89,12 @@ public sealed class EndToEndTests : IDisposable
     public void Dispose()
     {
         LocalServer.Stop();
+        // The local server's starter belongs to the process, not to a world.
         LocalServer.Starter = null;
         LocalServer.Stopper = null;
         NTPClient.Forget();
         Singleton<SubServer>.ResetForNewRun();
-        CrashReport.Handler = null;
         new NetworkSettings().Apply();
-        // The boot wired the engine's resources and text table in for the whole process; undo it.
-        DataManagerBase.LoadTextTable = null;
-        DataFile.ResourceLoader = null;
-        CommonStatus.Preferences = null;
-        Util.Now = () => DateTime.Now;
         DirectorBase<Director>.ResetForNewRun();
         m_log.Dispose();
         m_data.Dispose();

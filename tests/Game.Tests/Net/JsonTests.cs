@@ -3,12 +3,14 @@ using QzModel;
 
 namespace Game.Tests.Net;
 
-public sealed class JsonTests : IDisposable
+public sealed class JsonTests
 {
     readonly List<Exception> m_crashes = new();
 
+    // A fresh world: the crash handler set here goes with it.
+    readonly Engine.World m_world = new();
+
     public JsonTests() => CrashReport.Handler = e => m_crashes.Add(e);
-    public void Dispose() => CrashReport.Handler = null;
 
     [Theory]
     [InlineData("{\"a\":1,\"a\":2}")]          // duplicate key

@@ -146,9 +146,7 @@ public abstract class NetTestBase : IDisposable
 
     protected NetTestBase()
     {
-        CoreState.Reset();
-        World = new World(Clock);
-        World.MakeCurrent();
+        World = CoreState.Reset(Clock);
         DataFolder.Path = Data.Path;
         PlayerPrefs.Store = new PreferenceStore(Data.File("prefs.json"));
         CrashReport.Handler = e => { lock (Crashes) Crashes.Add(e); };
@@ -162,10 +160,6 @@ public abstract class NetTestBase : IDisposable
         DirectorBase<Director>.ResetForNewRun();
         ModelLoader.ResetForNewRun();
         DataManagerBase.SaveFolder = () => Data.Path;
-        // A boot in an earlier test wires the text table and the models in; these tests run without them.
-        DataManagerBase.LoadTextTable = null;
-        Array.Clear(DataManager.ModelFactories);
-        ModelLoader.ItemModelInitialized = null;
         Singleton<SubServer>.ResetForNewRun();
         Singleton<CloudSaveManager>.ResetForNewRun();
         LazyRequest.TimeoutSeconds = LazyRequest.DefaultTimeoutSeconds;
@@ -222,18 +216,10 @@ public abstract class NetTestBase : IDisposable
         LazyRequest.TimeoutSeconds = LazyRequest.DefaultTimeoutSeconds;
         foreach (var o in World.RootObjects.ToList()) o.DestroyImmediate();
         DirectorBase<Director>.ResetForNewRun();
-        DataManagerBase.SaveFolder = () => DataFolder.Path;
         new NetworkSettings().Apply();
         NTPClient.Forget();
         Singleton<SubServer>.ResetForNewRun();
         Singleton<CloudSaveManager>.ResetForNewRun();
-        NetSeams.AskYesOrNo = (key, _, _, _, _) => { };
-        NetSeams.Toast = _ => { };
-        NetSeams.DeveloperReport = (_, _, _) => { };
-        NetSeams.ShowLoading = () => { };
-        NetSeams.CloseLoading = () => { };
-        CloudSaveManager.LocalPlayerId = () => null;
-        CrashReport.Handler = null;
         Log.Dispose();
         Data.Dispose();
     }

@@ -10,11 +10,13 @@ public sealed class SettingsAndBridgeTests : IDisposable
     readonly TempFolder m_dir = new();
     readonly LogCapture m_log = new();
     readonly INativePlugin m_plugin = Platform.NativePlugin;
+    // A fresh world: the seams these tests set go with it.
+    readonly World m_world = new();
 
     public void Dispose()
     {
         Platform.NativePlugin = m_plugin;
-        QzUtil.PluginThread = a => Task.Run(a);
+        // The local server's starter belongs to the process, not to a world.
         LocalServer.Starter = null;
         m_log.Dispose();
         m_dir.Dispose();

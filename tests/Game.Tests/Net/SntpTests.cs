@@ -58,7 +58,6 @@ public sealed class SntpTests : IDisposable
     public void Dispose()
     {
         NTPClient.ReceiveTimeoutMs = 3000;
-        NTPClient.Servers = () => NetworkSettings.Current.SntpServers;
         NTPClient.Forget();
     }
 

@@ -137,46 +137,39 @@ public class HeroRecordTests
     [Fact]
     public void Image_with_the_roster_records_round_trips_and_a_failed_source_leaves_no_stale_link()
     {
-        RosterSaveRecords.Register();
-        try
-        {
-            var h = Roster.Hire(1);
-            var item = Roster.Inventory.AddItem(InventoryItem.MakeNormalItem(2));
-            InventoryModel.EquipItem(item.UUID, h);
-            Roster.Party.AddHero(7, h);
-            var format = (Func<int, SavePage>)(v => new SaveManager(Path.GetTempPath(), new MemorySaveCopyStore()).GetFileFormat(v));
-            var image = new MemoryStream();
-            SaveImage.Write(image, format(2));
-            var bytes = image.ToArray();
-            var at = new[] { AbilityStatus.Signature, PartyStatus.Signature, InventoryStatus.Signature, HeroStatus.Signature, FormationStatus.Signature }
-                .Select(tag => IndexOf(bytes, BitConverter.GetBytes(tag))).ToArray();
-            Assert.Equal(at.OrderBy(x => x), at); // the image's order: ability, party, inventory, hero, formation
+        // The records go with the fixture's world.
+        RosterFeature.RegisterSaveRecords(new FeatureSetup(Engine.World.Current, new Engine.Hosting.HostOptions()));
+        var h = Roster.Hire(1);
+        var item = Roster.Inventory.AddItem(InventoryItem.MakeNormalItem(2));
+        InventoryModel.EquipItem(item.UUID, h);
+        Roster.Party.AddHero(7, h);
+        var format = (Func<int, SavePage>)(v => new SaveManager(Path.GetTempPath(), new MemorySaveCopyStore()).GetFileFormat(v));
+        var image = new MemoryStream();
+        SaveImage.Write(image, format(2));
+        var bytes = image.ToArray();
+        var at = new[] { AbilityStatus.Signature, PartyStatus.Signature, InventoryStatus.Signature, HeroStatus.Signature, FormationStatus.Signature }
+            .Select(tag => IndexOf(bytes, BitConverter.GetBytes(tag))).ToArray();
+        Assert.Equal(at.OrderBy(x => x), at); // the image's order: ability, party, inventory, hero, formation
 
-            // A damaged copy: the formation record's tag is broken, so reading fails after the heroes linked.
-            var broken = (byte[])bytes.Clone();
-            int formationAt = IndexOf(broken, BitConverter.GetBytes(FormationStatus.Signature));
-            broken[formationAt] ^= 0xFF;
+        // A damaged copy: the formation record's tag is broken, so reading fails after the heroes linked.
+        var broken = (byte[])bytes.Clone();
+        int formationAt = IndexOf(broken, BitConverter.GetBytes(FormationStatus.Signature));
+        broken[formationAt] ^= 0xFF;
 
-            var manager = new SaveManager(Path.GetTempPath(), new MemorySaveCopyStore());
-            foreach (var r in manager.GetFileFormat(2).Records()) r.ClearLinks();
-            Assert.ThrowsAny<Exception>(() => SaveImage.Read(new MemoryStream(broken), manager.GetFileFormat, out _));
-            // The next source starts by dropping links; a first play then resets everything.
-            manager.MakeStatusAsFirstPlay();
-            Assert.Equal(0, InventoryModel.NumberOfEquippedItem);
-            Assert.False(h.HasItem);
+        var manager = new SaveManager(Path.GetTempPath(), new MemorySaveCopyStore());
+        foreach (var r in manager.GetFileFormat(2).Records()) r.ClearLinks();
+        Assert.ThrowsAny<Exception>(() => SaveImage.Read(new MemoryStream(broken), manager.GetFileFormat, out _));
+        // The next source starts by dropping links; a first play then resets everything.
+        manager.MakeStatusAsFirstPlay();
+        Assert.Equal(0, InventoryModel.NumberOfEquippedItem);
+        Assert.False(h.HasItem);
 
-            foreach (var r in manager.GetFileFormat(2).Records()) r.ClearLinks();
-            Assert.True(SaveImage.Read(new MemoryStream(bytes), manager.GetFileFormat, out int version));
-            Assert.Equal(2, version);
-            Assert.Same(h, InventoryModel.EquippedHero(item.UUID));
-            Assert.Equal(7, Roster.Party.HeroLocation(1));
-            Assert.Equal(1, InventoryModel.NumberOfEquippedItem);
-        }
-        finally
-        {
-            foreach (var slot in new[] { SaveRecordSlot.Ability, SaveRecordSlot.Party, SaveRecordSlot.Inventory, SaveRecordSlot.Hero, SaveRecordSlot.Formation })
-                SaveRecordRegistry.Unregister(slot);
-        }
+        foreach (var r in manager.GetFileFormat(2).Records()) r.ClearLinks();
+        Assert.True(SaveImage.Read(new MemoryStream(bytes), manager.GetFileFormat, out int version));
+        Assert.Equal(2, version);
+        Assert.Same(h, InventoryModel.EquippedHero(item.UUID));
+        Assert.Equal(7, Roster.Party.HeroLocation(1));
+        Assert.Equal(1, InventoryModel.NumberOfEquippedItem);
     }
 
     static int IndexOf(byte[] hay, byte[] needle)

@@ -405,13 +405,9 @@ public class ItemTests
     public void Tower_drops_are_tier_0_during_the_tutorial()
     {
         TutorialProgress.AnswerFromRecord();
-        try
-        {
-            Assert.Equal(ItemTier.TIER_1, Items.ChooseItemFromTower(1, 1, new TierDice())!.Tier);
-            StatusHolder<TutorialStatus>.Instance.Initialize();
-            Assert.Null(Items.ChooseItemFromTower(1, 1, new TierDice()));
-            Assert.Equal(ItemTier.TIER_0, Items.ChooseItemFromTower(0, 8, new TierDice())!.Tier);
-        }
-        finally { TutorialProgress.ResetToRecord(); }
+        Assert.Equal(ItemTier.TIER_1, Items.ChooseItemFromTower(1, 1, new TierDice())!.Tier);
+        StatusHolder<TutorialStatus>.Instance.Initialize();
+        Assert.Null(Items.ChooseItemFromTower(1, 1, new TierDice()));
+        Assert.Equal(ItemTier.TIER_0, Items.ChooseItemFromTower(0, 8, new TierDice())!.Tier);
     }
 }

@@ -218,9 +218,8 @@ static class Roster
 
     public static void ResetRecords()
     {
-        // Names read from these fixture tables are their keys; a boot in another test may have wired real texts.
-        RosterText.Lookup = null;
-        RosterText.FormatLookup = null;
+        // A fresh world: every seam and hook at its default, so names read from these tables are their keys.
+        _ = new Engine.World();
         StatusHolder<CommonStatus>.Instance.Reset();
         StatusHolder<TutorialStatus>.Instance.Initialize();
         StatusHolder<GuideMissionStatus>.Instance.Reset();
@@ -232,11 +231,6 @@ static class Roster
         StatusHolder<PartyStatus>.Instance.Reset();
         StatusHolder<AbilityStatus>.Instance.Reset();
         StatusHolder<FormationStatus>.Instance.Initialize();
-        HeroSkillDeck.CurrentDeck = null;
-        RosterHooks.ShowBattlePowerChange = null;
-        RosterHooks.SaveGame = null;
-        RosterHooks.DeveloperReport = null;
-        RosterHooks.PostPartyLevelRanking = null;
         GameRandom.Source = new SystemRandomSource(1234);
     }
 

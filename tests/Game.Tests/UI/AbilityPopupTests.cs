@@ -14,7 +14,7 @@ public class AbilityPopupTests : UiFixture
         // Other tests point the tables at fixtures; this one reads the built table.
         DataFile.ResourceLoader = AppResources.LoadBytes;
         AbilityModel.UnloadData();
-        AbilityUpgradeTemplate.Register(World);
+        FeatureSetup.Install(World, null, new AbilityFeature());
         AbilityUpgradeCellSlot.ResetSelections();
         StatusHolder<AbilityStatus>.Instance.Reset();
         StatusHolder<PartyStatus>.Instance.Level = 0;

@@ -22,11 +22,11 @@ public class ClickPathTests : MainSceneFixture
     {
         DataFile.ResourceLoader = AppResources.LoadBytes;
         AbilityModel.UnloadData();
-        AbilityUpgradeTemplate.Register(World);
+        FeatureSetup.Install(World, null, new AbilityFeature());
         AbilityUpgradeCellSlot.ResetSelections();
         StatusHolder<AbilityStatus>.Instance.Reset();
         StatusHolder<PartyStatus>.Instance.Level = 0;
-        UiWiring.Install();
+        FeatureSetup.Install(World, null, new UiShellFeature());
     }
 
     public override void Dispose()

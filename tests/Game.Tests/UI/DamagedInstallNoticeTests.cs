@@ -12,12 +12,6 @@ public class DamagedInstallNoticeTests : MainSceneFixture
 
     public DamagedInstallNoticeTests() => MainsceneLoading.Quit = () => m_quits++;
 
-    public override void Dispose()
-    {
-        MainsceneLoading.Quit = () => UiSeams.Quit();
-        base.Dispose();
-    }
-
     MainsceneLoading Cover => World.FindObjectOfType<MainsceneLoading>()!;
 
     [Theory]

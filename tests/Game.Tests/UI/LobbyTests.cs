@@ -166,7 +166,7 @@ public class LobbyTests : MainSceneFixture
     [Fact]
     public void The_back_key_in_the_lobby_asks_to_quit()
     {
-        UiWiring.Install();
+        FeatureSetup.Install(World, null, new UiShellFeature());
         Enter();
         Assert.Equal(BackKeySteps.Outcome.AskedToQuit, BackKeySteps.Run());
         var q = World.FindObjectOfType<YesOrNoPopup>()!;

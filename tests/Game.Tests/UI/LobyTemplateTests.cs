@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using QzModel;
 using View;
 
 namespace Game.Tests.UI;
@@ -87,7 +88,7 @@ public class LobyTemplateTests : MainSceneFixture
     [InlineData("TopMenu/LobbyOption", false, "ui_btn_grey")]
     public void A_button_is_coloured_only_when_its_feature_is_in_the_game(string path, bool on, string sprite)
     {
-        AbilityUpgradeTemplate.Register(World);
+        FeatureSetup.Install(World, null, new AbilityFeature());
         var b = Build().GameObject.FindChild(path)!;
         Assert.Equal(sprite, b.GetComponent<UISprite>()!.SpriteName);
         Assert.Equal(on, b.GetComponent<QzViewController.QzButton>()!.IsEnabled);

@@ -8,7 +8,6 @@ namespace Game.Tests.UI;
 /// <summary>The main scene's parts over a real save manager (no data models), with the sign-in answered by the test.</summary>
 public class MainSceneFixture : UiFixture
 {
-    readonly Func<IModelBase>?[] m_savedFactories = (Func<IModelBase>?[])DataManager.ModelFactories.Clone();
     public Action<SubServer.ActionResult>? SignInHandler;
     public int SignInCalls, Quits, FeedbackForms, StorePages, TutorialResumes, EntrySteps, Interstitials;
     public bool TutorialDone = true;
@@ -24,13 +23,9 @@ public class MainSceneFixture : UiFixture
     public MainSceneFixture()
     {
         ModelLoader.ResetForNewRun();
-        ModelLoader.ItemModelInitialized = null;
-        Array.Clear(DataManager.ModelFactories);
         DataManagerBase.SaveFolder = () => Dir.Path;
         SingletonView<Loby>.ResetSingletonForNewRun();
         SingletonView<ResourcePanel>.ResetSingletonForNewRun();
-        LobbyFloorList.IsPrepared = false;
-        ScreenChanger.SaveGame = () => QzModel.DataManagerBase.Instance?.SaveData();
         CommonStatus.UUID = "test-player";
         MainsceneLoading.SignIn = h => { SignInCalls++; SignInHandler = h; };
         LoadingNotificationPopup.Quit = () => Quits++;
@@ -66,13 +61,7 @@ public class MainSceneFixture : UiFixture
 
     public override void Dispose()
     {
-        Array.Copy(m_savedFactories, DataManager.ModelFactories, m_savedFactories.Length);
-        DataManagerBase.SaveFolder = () => DataFolder.Path;
-        MainsceneLoading.SignIn = MainsceneLoading.DefaultSignIn;
         MainsceneLoading.ResetForNewRun();
-        LoadingNotificationPopup.Quit = () => UiSeams.Quit();
-        UiSeams.OpenFeedbackForm = () => { };
-        Model.TutorialProgress.ResetToRecord();
         Platform.StorePage = m_store;
         CommonStatus.UUID = CommonStatus.UnknownUUID;
         foreach (var go in World.RootObjects.ToList()) go.DestroyImmediate();

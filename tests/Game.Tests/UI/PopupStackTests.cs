@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Model;
+using QzModel;
 
 namespace Game.Tests.UI;
 
@@ -211,7 +212,7 @@ public class PopupStackTests : UiFixture
     [Fact]
     public void The_escape_key_goes_through_the_director_chain_to_the_popup()
     {
-        UiWiring.Install();
+        FeatureSetup.Install(World, null, new UiShellFeature());
         var director = new GameObject(World, Director.ObjectName, null);
         // The chain alone: the director component itself needs the network start-up.
         var a = Open(); Settle();

@@ -17,12 +17,6 @@ public class ScreenChangerTests : UiFixture
         Frames(60); // the opening reveal clears
     }
 
-    public override void Dispose()
-    {
-        ScreenChanger.SaveGame = () => QzModel.DataManagerBase.Instance?.SaveData();
-        base.Dispose();
-    }
-
     IEnumerator Hold(Func<bool> until, List<string> log)
     {
         log.Add("black");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Model;
+using QzModel;
 using QzViewController;
 
 namespace Game.Tests.UI;
@@ -12,7 +13,7 @@ public class SoundAndButtonTests : UiFixture
 
     public SoundAndButtonTests()
     {
-        UiWiring.Install();
+        FeatureSetup.Install(World, null, new UiShellFeature());
         SoundManager.ClipExists = _ => true;
         m_sound = new GameObject(World, "SoundManager", null).AddComponent<SoundManager>();
         Frames(40); // the sources are prepared, one per frame

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Model;
+using QzModel;
 using View;
 
 namespace Game.Tests.UI;
@@ -9,7 +10,7 @@ public class StartupFlowTests : MainSceneFixture
 {
     public StartupFlowTests()
     {
-        StartupScenes.Register(World);
+        FeatureSetup.Install(World, null, new AbilityFeature(), new StartupFeature());
     }
 
     void Tap() { World.Input.FeedTap(InputState.WorldToScreen(System.Numerics.Vector2.Zero)); Frames(); }
@@ -86,7 +87,7 @@ public class StartupFlowTests : MainSceneFixture
     [InlineData(0, false)]
     public void The_title_music_follows_the_music_setting(int bgm, bool plays)
     {
-        UiWiring.Install();
+        FeatureSetup.Install(World, null, new UiShellFeature());
         PlayerPrefs.SetInt("BGM", bgm);
         World.Scenes.LoadImmediate(TitleScene.SceneName);
         Assert.Equal(plays, World.FindObjectOfType<TitleScene>()!.MusicPlaying);

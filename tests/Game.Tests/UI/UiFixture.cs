@@ -13,7 +13,6 @@ public class UiFixture : IDisposable
     public readonly SimulatedClock Clock = new();
     public readonly World World;
     protected readonly TempFolder Dir = new();
-    readonly Action m_restoreSeams = UiWiring.Snapshot();
 
     public UiFixture()
     {
@@ -23,11 +22,11 @@ public class UiFixture : IDisposable
         LocaleManager.ChangeLanguage(SupportedLanguages.English);
         TextManager.Instance.Reset();
         TextManager.Instance.LoadScript(1);
-        CoreState.Reset();
+        World = CoreState.Reset(Clock);
+        World.RethrowExceptions = true;
         PopupManager.ResetForNewRun();
         ViewObject.ResetForNewRun();
         CommonStatus.Preferences = new PrefsInts();
-        World = new World(Clock) { RethrowExceptions = true };
         PopupTemplates.Register(World);
     }
 
@@ -64,7 +63,6 @@ public class UiFixture : IDisposable
 
     public virtual void Dispose()
     {
-        m_restoreSeams();
         PopupManager.ResetForNewRun();
         Dir.Dispose();
     }

@@ -19,10 +19,10 @@ public sealed class GemThrow : Component
     public TweenPosition? EarnTween;
 
     /// <summary>The component the throw routines run on (the tutorial's view controller); the effect manager until it exists.</summary>
-    public static Func<Component?> RoutineHost { get; set; } = () => EffectManager.Ensure();
+    public static Func<Component?> RoutineHost { get => Own.RoutineHost; set => Own.RoutineHost = value; }
 
     /// <summary>Where the gem flies to: the resource bar's gem icon, none without a bar.</summary>
-    public static Func<GameObject?> CounterTarget { get; set; } = () => ResourcePanel.HasInstance ? ResourcePanel.Instance?.GemIcon : null;
+    public static Func<GameObject?> CounterTarget { get => Own.CounterTarget; set => Own.CounterTarget = value; }
 
     public static void Throw(Transform parent, Vector3 pos)
     {
@@ -78,4 +78,13 @@ public sealed class GemThrow : Component
         yield return new WaitForSeconds(1f);
         EffectManager.Release(go);
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Func<Component?> RoutineHost { get; set; } = () => EffectManager.Ensure();
+        public Func<GameObject?> CounterTarget { get; set; } = () => ResourcePanel.HasInstance ? ResourcePanel.Instance?.GemIcon : null;
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

@@ -25,13 +25,13 @@ public sealed class Director : DirectorBase<Director>
 
     /// <summary>The free-resource generators' tick: FreeGemGenerateModel and FreeSoulStoneGenerateModel
     /// .UpdateRemainSecond(seconds). Set by the reward features.</summary>
-    public static Action<float> FreeGeneratorTick { get; set; } = _ => { };
+    public static Action<float> FreeGeneratorTick { get => Own.FreeGeneratorTick; set => Own.FreeGeneratorTick = value; }
 
     /// <summary>QzOfferwall.Init after a sign-up that leaves a uuid known. Set by the offerwall feature.</summary>
-    public static Action OfferwallInit { get; set; } = () => { };
+    public static Action OfferwallInit { get => Own.OfferwallInit; set => Own.OfferwallInit = value; }
 
     /// <summary>AutoRewards.CheckAutoReward when the automatic-rewards view exists. Set by the reward features.</summary>
-    public static Action CheckAutoReward { get; set; } = () => { };
+    public static Action CheckAutoReward { get => Own.CheckAutoReward; set => Own.CheckAutoReward = value; }
 
     volatile bool m_hasPushToken;
     volatile string m_pushToken = string.Empty;
@@ -283,4 +283,14 @@ public sealed class Director : DirectorBase<Director>
         try { callback(text); }
         catch (Exception e) { Log.Exception(e, "coupon callback"); CrashReport.Report(e); }
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Action<float> FreeGeneratorTick { get; set; } = _ => { };
+        public Action OfferwallInit { get; set; } = () => { };
+        public Action CheckAutoReward { get; set; } = () => { };
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

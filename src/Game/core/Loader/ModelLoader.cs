@@ -16,7 +16,7 @@ public static class ModelLoader
     public static int Progress => (int)Math.Min(progress, 100f);
 
     /// <summary>Whether the item model's worker has parsed the item tables; registered by the item model.</summary>
-    public static Func<bool>? ItemModelInitialized { get; set; }
+    public static Func<bool>? ItemModelInitialized { get => Own.ItemModelInitialized; set => Own.ItemModelInitialized = value; }
 
     static string? s_brokenTable;
 
@@ -137,4 +137,12 @@ public static class ModelLoader
         Volatile.Write(ref s_brokenTable, null);
         Volatile.Write(ref s_brokenReason, null);
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Func<bool>? ItemModelInitialized { get; set; }
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

@@ -26,7 +26,7 @@ public sealed class CloudSaveManager : Singleton<CloudSaveManager>
     /// The authenticated platform player's id, or none while nobody is signed in. Set by the platform
     /// games-service sign-in of the support features; until then cloud save is unavailable.
     /// </summary>
-    public static Func<string?> LocalPlayerId { get; set; } = () => null;
+    public static Func<string?> LocalPlayerId { get => Own.LocalPlayerId; set => Own.LocalPlayerId = value; }
 
     public override void Initialize() => EnsureSlots();
 
@@ -177,4 +177,12 @@ public sealed class CloudSaveManager : Singleton<CloudSaveManager>
         try { handler(r, data); }
         catch (Exception e) { Log.Exception(e, "cloud load handler"); CrashReport.Report(e); }
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Func<string?> LocalPlayerId { get; set; } = () => null;
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

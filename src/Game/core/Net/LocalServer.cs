@@ -8,7 +8,9 @@ public sealed record LocalServerEndpoints(string PrimaryBaseUrl, string SubBaseU
 /// <summary>
 /// The seam through which the executable starts the bundled game server when the settings name none, so a
 /// plain run plays offline on loopback. The game itself does not depend on the server's web stack: the
-/// desktop host fills <see cref="Starter"/> and <see cref="Stopper"/>.
+/// desktop host fills <see cref="Starter"/> and <see cref="Stopper"/>. Unlike the game's seams these belong to
+/// the process, not to a world: the host sets them before any world exists, and the one server they start
+/// (<see cref="Running"/>) outlives every world of the run.
 /// </summary>
 public static class LocalServer
 {

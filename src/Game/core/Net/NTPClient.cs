@@ -22,7 +22,7 @@ public static class NTPClient
     internal static int ReceiveTimeoutMs = 3000;
 
     /// <summary>The servers tried, "host" or "host:port"; the settings by default.</summary>
-    public static Func<IReadOnlyList<string>> Servers { get; set; } = () => NetworkSettings.Current.SntpServers;
+    public static Func<IReadOnlyList<string>> Servers { get => Own.Servers; set => Own.Servers = value; }
 
     static bool m_bIsLoaded;
     static DateTime m_curDateTime;
@@ -138,4 +138,12 @@ public static class NTPClient
         m_curDateTime = default;
         m_befTime = 0;
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Func<IReadOnlyList<string>> Servers { get; set; } = () => NetworkSettings.Current.SntpServers;
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

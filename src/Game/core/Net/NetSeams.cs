@@ -9,27 +9,25 @@ namespace Model;
 public static class NetSeams
 {
     /// <summary>LoadingPopup.Show: the wait indicator during an action check or nickname change. Set by the generic popups.</summary>
-    public static Action ShowLoading { get; set; } = () => { };
+    public static Action ShowLoading { get => Own.ShowLoading; set => Own.ShowLoading = value; }
 
     /// <summary>LoadingPopup.Close. Set by the generic popups.</summary>
-    public static Action CloseLoading { get; set; } = () => { };
+    public static Action CloseLoading { get => Own.CloseLoading; set => Own.CloseLoading = value; }
 
     /// <summary>
     /// YesOrNoPopup.Show (text key, confirm, cancel, touch block, back-key action). Set by the generic popups;
     /// until then the question is only logged.
     /// </summary>
-    public static Action<string, Action?, Action?, bool, Action?> AskYesOrNo { get; set; } =
-        (key, _, _, _, _) => Log.Warn($"question \"{key}\" (no popup framework yet)");
+    public static Action<string, Action?, Action?, bool, Action?> AskYesOrNo { get => Own.AskYesOrNo; set => Own.AskYesOrNo = value; }
 
     /// <summary>ToastPopup.Show (text key). Set by the generic popups.</summary>
-    public static Action<string> Toast { get; set; } = key => Log.Info($"toast \"{key}\"");
+    public static Action<string> Toast { get => Own.Toast; set => Own.Toast = value; }
 
     /// <summary>
     /// A developer report (channel, title, key/value texts). The support features' chat-webhook sender sets
     /// this; until then, and whenever no webhook address is set, reports stay in the local log.
     /// </summary>
-    public static Action<DeveloperChannel, string, string[]> DeveloperReport { get; set; } =
-        (channel, title, args) => Log.Info($"developer report [{channel}] {title}" + (args.Length > 0 ? " " + string.Join(", ", Pairs(args)) : ""));
+    public static Action<DeveloperChannel, string, string[]> DeveloperReport { get => Own.DeveloperReport; set => Own.DeveloperReport = value; }
 
     static IEnumerable<string> Pairs(string[] args)
     {
@@ -60,6 +58,20 @@ public static class NetSeams
         try { (show ? ShowLoading : CloseLoading)(); }
         catch (Exception e) { QzModel.CrashReport.Report(e); }
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Action ShowLoading { get; set; } = () => { };
+        public Action CloseLoading { get; set; } = () => { };
+        public Action<string, Action?, Action?, bool, Action?> AskYesOrNo { get; set; } =
+            (key, _, _, _, _) => Log.Warn($"question \"{key}\" (no popup framework yet)");
+        public Action<string> Toast { get; set; } = key => Log.Info($"toast \"{key}\"");
+        public Action<DeveloperChannel, string, string[]> DeveloperReport { get; set; } =
+            (channel, title, args) => Log.Info($"developer report [{channel}] {title}" + (args.Length > 0 ? " " + string.Join(", ", Pairs(args)) : ""));
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }
 
 /// <summary>The developer-report channels: Log 0, MacroUsers 1, Abusing 2.</summary>

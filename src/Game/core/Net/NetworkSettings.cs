@@ -28,7 +28,7 @@ public sealed class NetworkSettings
     public bool NamesAnyServer => PrimaryServer.Length > 0 || SubServer.Length > 0;
 
     /// <summary>The settings in force; the boot sets them before the first scene.</summary>
-    public static NetworkSettings Current { get; set; } = new();
+    public static NetworkSettings Current { get => Own.Current; set => Own.Current = value; }
 
     /// <summary>Command-line options that take a value, for the host's parser.</summary>
     public static readonly string[] CommandLineOptions = { "--server", "--primary-server", "--sub-server", "--sntp" };
@@ -195,4 +195,12 @@ public sealed class NetworkSettings
         }
         return text.TrimEnd('/');
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public NetworkSettings Current { get; set; } = new();
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

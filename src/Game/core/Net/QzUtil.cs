@@ -25,7 +25,7 @@ public static class QzUtil
     static volatile string m_code = "empty";
 
     /// <summary>Runs a plugin call off the main thread. Tests may run it inline.</summary>
-    public static Action<Action> PluginThread { get; set; } = work => Task.Run(work);
+    public static Action<Action> PluginThread { get => Own.PluginThread; set => Own.PluginThread = value; }
 
     static QzUtil() => Init();
 
@@ -131,4 +131,12 @@ public static class QzUtil
 
     /// <summary>For tests: the code as if the plugin had not answered yet.</summary>
     internal static void ResetCode(string code = "empty") => m_code = code;
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Action<Action> PluginThread { get; set; } = work => Task.Run(work);
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

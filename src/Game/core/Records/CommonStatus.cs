@@ -29,10 +29,10 @@ public sealed class CommonStatus : StatusHolder<CommonStatus>
     /// Developer report on the chat log channel. The support features plug their sender in here; the report
     /// is fire-and-forget.
     /// </summary>
-    public static Action<string>? DeveloperReport { get; set; }
+    public static Action<string>? DeveloperReport { get => Own.DeveloperReport; set => Own.DeveloperReport = value; }
 
     /// <summary>The preference store behind <see cref="BGM"/> and <see cref="EffectSound"/>; wired by the engine layer.</summary>
-    public static IIntPreferences? Preferences { get; set; }
+    public static IIntPreferences? Preferences { get => Own.Preferences; set => Own.Preferences = value; }
 
     public readonly SecValueInt64 TotalPlayTime = new(0);
     public int LastFloor;
@@ -291,4 +291,13 @@ public sealed class CommonStatus : StatusHolder<CommonStatus>
         }
         return true;
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Action<string>? DeveloperReport { get; set; }
+        public IIntPreferences? Preferences { get; set; }
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

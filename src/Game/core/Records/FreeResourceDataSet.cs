@@ -11,7 +11,7 @@ public sealed class FreeResourceDataSet : Status
     /// Today as year × 10000 + month × 100 + day on the sub server's clock. The network-time feature plugs its
     /// clock in here; until then the local date stands in.
     /// </summary>
-    public static Func<int> Today { get; set; } = () => QzModel.Util.ToSimpleInteger(QzModel.Util.Now());
+    public static Func<int> Today { get => Own.Today; set => Own.Today = value; }
 
     public int YearMonthDayNumber;
     public float SpendTime;
@@ -45,4 +45,12 @@ public sealed class FreeResourceDataSet : Status
     }
 
     public bool DateChanged() => YearMonthDayNumber != Today();
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Func<int> Today { get; set; } = () => QzModel.Util.ToSimpleInteger(QzModel.Util.Now());
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

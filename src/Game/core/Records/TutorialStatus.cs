@@ -98,8 +98,8 @@ public sealed class TutorialStatus : StatusHolder<TutorialStatus>
 /// </summary>
 public static class TutorialProgress
 {
-    public static Func<bool> Finished { get; set; } = NoTutorialFinished;
-    public static Func<TutorialState> State { get; set; } = NoTutorialState;
+    public static Func<bool> Finished { get => Own.Finished; set => Own.Finished = value; }
+    public static Func<TutorialState> State { get => Own.State; set => Own.State = value; }
 
     static bool NoTutorialFinished() => true;
     static TutorialState NoTutorialState() => TutorialState.NumberOfStates;
@@ -113,10 +113,12 @@ public static class TutorialProgress
         State = FromRecordState;
     }
 
-    /// <summary>Back to the default answer (a new run in the same process).</summary>
-    public static void ResetToRecord()
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
     {
-        Finished = NoTutorialFinished;
-        State = NoTutorialState;
+        public Func<bool> Finished { get; set; } = NoTutorialFinished;
+        public Func<TutorialState> State { get; set; } = NoTutorialState;
     }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

@@ -73,7 +73,7 @@ public sealed class QzResource
     /// Refreshes one figure of the lobby's resource bar. The UI layer plugs its ResourcePanel in here;
     /// until then the call does nothing.
     /// </summary>
-    public static Action<Types>? ResourcePanelUpdater { get; set; }
+    public static Action<Types>? ResourcePanelUpdater { get => Own.ResourcePanelUpdater; set => Own.ResourcePanelUpdater = value; }
 
     readonly Types m_type;
     readonly SecValueInt64 m_amount;
@@ -181,4 +181,12 @@ public sealed class QzResource
         HeroStoneType.SkillStone => (Types)(25 + characteristics),
         _ => (Types)(49 + characteristics),
     };
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Action<Types>? ResourcePanelUpdater { get; set; }
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

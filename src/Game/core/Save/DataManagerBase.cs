@@ -16,10 +16,10 @@ public abstract partial class DataManagerBase : Component
     public static DataManagerBase? Instance => _instance ? _instance : null;
 
     /// <summary>Loads the whole text table before anything else; set by the localisation.</summary>
-    public static Action? LoadTextTable { get; set; }
+    public static Action? LoadTextTable { get => Own.LoadTextTable; set => Own.LoadTextTable = value; }
 
     /// <summary>Sets up every waiting view from the loaded data once loading completes; set by the views.</summary>
-    public static Action? PrepareViews { get; set; }
+    public static Action? PrepareViews { get => Own.PrepareViews; set => Own.PrepareViews = value; }
 
     SaveManager? m_storage;
 
@@ -30,7 +30,7 @@ public abstract partial class DataManagerBase : Component
     public SaveSource LoadedFrom { get; private set; }
 
     /// <summary>The data folder; tests point it elsewhere before the object wakes.</summary>
-    public static Func<string> SaveFolder { get; set; } = () => DataFolder.Path;
+    public static Func<string> SaveFolder { get => Own.SaveFolder; set => Own.SaveFolder = value; }
 
     protected abstract SaveManager CreateStorage(string folder);
     public abstract IModelBase[]? GetModels();
@@ -90,4 +90,14 @@ public abstract partial class DataManagerBase : Component
     {
         if (_instance == this) _instance = null;
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Action? LoadTextTable { get; set; }
+        public Action? PrepareViews { get; set; }
+        public Func<string> SaveFolder { get; set; } = () => DataFolder.Path;
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

@@ -40,18 +40,24 @@ public static class SaveRecordRegistry
         0xD626E026, 0x767011A1, 0x661DE166, 0x176E70EA, 0x7E7057A6, 0xF01FA26F,
     };
 
-    static readonly Func<Status>?[] s_records = new Func<Status>?[SlotCount];
-
-    static SaveRecordRegistry()
+    /// <summary>The world's registrations: the core's own records from the start, the features' as they register.</summary>
+    public sealed class Services
     {
-        s_records[(int)SaveRecordSlot.Package] = () => StatusHolder<PackageStatus>.Instance;
-        s_records[(int)SaveRecordSlot.Buff] = () => StatusHolder<BuffStatus>.Instance;
-        s_records[(int)SaveRecordSlot.Achievement] = () => StatusHolder<AchievementStatus>.Instance;
-        s_records[(int)SaveRecordSlot.PersistEffect] = () => StatusHolder<PersistEffectStatus>.Instance;
-        s_records[(int)SaveRecordSlot.Dungeon] = () => StatusHolder<DungeonStatus>.Instance;
-        s_records[(int)SaveRecordSlot.Tutorial] = () => StatusHolder<TutorialStatus>.Instance;
-        s_records[(int)SaveRecordSlot.GuideMission] = () => StatusHolder<GuideMissionStatus>.Instance;
+        internal readonly Func<Status>?[] Records = new Func<Status>?[SlotCount];
+
+        public Services()
+        {
+            Records[(int)SaveRecordSlot.Package] = () => StatusHolder<PackageStatus>.Instance;
+            Records[(int)SaveRecordSlot.Buff] = () => StatusHolder<BuffStatus>.Instance;
+            Records[(int)SaveRecordSlot.Achievement] = () => StatusHolder<AchievementStatus>.Instance;
+            Records[(int)SaveRecordSlot.PersistEffect] = () => StatusHolder<PersistEffectStatus>.Instance;
+            Records[(int)SaveRecordSlot.Dungeon] = () => StatusHolder<DungeonStatus>.Instance;
+            Records[(int)SaveRecordSlot.Tutorial] = () => StatusHolder<TutorialStatus>.Instance;
+            Records[(int)SaveRecordSlot.GuideMission] = () => StatusHolder<GuideMissionStatus>.Instance;
+        }
     }
+
+    static Func<Status>?[] s_records => GameServices.Get<Services>().Records;
 
     public static uint Tag(SaveRecordSlot slot) => s_tags[(int)slot];
 

@@ -6,11 +6,19 @@ namespace QzModel;
 /// </summary>
 public static class CrashReport
 {
-    public static Action<Exception>? Handler { get; set; }
+    public static Action<Exception>? Handler { get => Own.Handler; set => Own.Handler = value; }
 
     public static void Report(Exception e)
     {
         try { Handler?.Invoke(e); }
         catch (Exception) { /* the hook must never take the caller down */ }
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Action<Exception>? Handler { get; set; }
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

@@ -30,8 +30,16 @@ public sealed class SystemRandomSource : IRandomSource
 /// </summary>
 public static class GameRandom
 {
-    public static IRandomSource Source { get; set; } = new SystemRandomSource();
+    public static IRandomSource Source { get => Own.Source; set => Own.Source = value; }
 
     public static int Range(int minInclusive, int maxExclusive) => Source.Range(minInclusive, maxExclusive);
     public static double NextDouble() => Source.NextDouble();
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public IRandomSource Source { get; set; } = new SystemRandomSource();
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

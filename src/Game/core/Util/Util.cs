@@ -7,7 +7,7 @@ namespace QzModel;
 public static partial class Util
 {
     /// <summary>The local wall clock; replaceable for tests.</summary>
-    public static Func<DateTime> Now { get; set; } = () => DateTime.Now;
+    public static Func<DateTime> Now { get => Own.Now; set => Own.Now = value; }
 
     public static void SetUUID(string uuid) => CommonStatus.UUID = uuid;
     public static string GetUniqueID() => CommonStatus.UUID;
@@ -118,4 +118,12 @@ public static partial class Util
     }
 
     // Label colours and WorldPosition: UtilWidgets.cs.
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Func<DateTime> Now { get; set; } = () => DateTime.Now;
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

@@ -155,7 +155,7 @@ public sealed class AbilityUpgradePopup : PopupBase
     public Upgradable? SelectedUpgradable => m_selectedUpgradable;
 
     /// <summary>EffectManager.Make(type, position zero, parent): the battle core's effects; 17 PartyLevelup2, 18 HeroReinforceEffect_Stone.</summary>
-    public static Action<int, GameObject>? MakeEffect { get; set; }
+    public static Action<int, GameObject>? MakeEffect { get => Own.MakeEffect; set => Own.MakeEffect = value; }
 
     /// <summary>Opens the popup on the stack, as the lobby's upgrade button does.</summary>
     public static AbilityUpgradePopup? Show() =>
@@ -302,4 +302,12 @@ public sealed class AbilityUpgradePopup : PopupBase
             && !SingletonView<ResourcePanel>.IsDestroyed)
             SingletonView<ResourcePanel>.Instance?.CheckTicketColor();
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Action<int, GameObject>? MakeEffect { get; set; }
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

@@ -26,9 +26,7 @@ public static class AbilityUpgradeTemplate
     static readonly UiSize SlotSize = new(80, 92);
     const int SlotIconSize = 56;
 
-    public static void Register(World world) => PopupTemplates.Register(world, QzPopupType.AbilityUpgradePopup, Build);
-
-    static void Build(GameObject root)
+    public static void Build(GameObject root)
     {
         var p = PopupTemplates.Shell<AbilityUpgradePopup>(root);
         var frame = PopupTemplates.Window(root, Window.W, Window.H, "AbilityUpgradeTitle");

@@ -60,7 +60,7 @@ public sealed class BattleDemoDriver : Component
     /// The guest heroes' shapes join the heroes' side here once their views are drawn (<see cref="UnitView.Register"/>);
     /// their kinds are skipped until then.
     /// </summary>
-    public static Func<IEnumerable<UnitShape>>? GuestHeroShapes { get; set; }
+    public static Func<IEnumerable<UnitShape>>? GuestHeroShapes { get => Own.GuestHeroShapes; set => Own.GuestHeroShapes = value; }
 
     protected override void Start()
     {
@@ -185,4 +185,12 @@ public sealed class BattleDemoDriver : Component
         m_runner?.Release();
         m_runner = null;
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Func<IEnumerable<UnitShape>>? GuestHeroShapes { get; set; }
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

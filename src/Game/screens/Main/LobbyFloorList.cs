@@ -20,7 +20,7 @@ public sealed class LobbyFloorList : Component
     public UIReuseGrid? Grid;
 
     /// <summary>The floor list is built and shows its floors (the entrance waits for it).</summary>
-    public static bool IsPrepared { get; set; }
+    public static bool IsPrepared { get => Own.IsPrepared; set => Own.IsPrepared = value; }
 
     public static LobbyFloorList Build(GameObject parent)
     {
@@ -57,6 +57,14 @@ public sealed class LobbyFloorList : Component
         Grid.Validate(false);
         IsPrepared = true;
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public bool IsPrepared { get; set; }
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }
 
 public sealed class FloorCellData : ReuseCellData

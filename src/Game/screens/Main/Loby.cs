@@ -32,21 +32,27 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
     bool m_bIsShowing = true;
     long m_shownStarPoints = -1;
 
-    /// <summary>The world of a floor (TowerWorld.Get(floor).World); set by the tower feature.</summary>
-    public static Func<int, int> WorldOfFloor { get; set; } = floor => Math.Max(floor, 0) / 100;
+    /// <summary>The world of a floor: the tower's own (TowerWorld.Get(floor).World).</summary>
+    public static Func<int, int> WorldOfFloor { get => Own.WorldOfFloor; set => Own.WorldOfFloor = value; }
 
     /// <summary>The lobby picture of a floor's world (Theme.MainBG); set by the tower feature.</summary>
-    public static Func<int, string> MainBG { get; set; } = floor => Skin.LobbyPicture(WorldOfFloor(floor));
+    public static Func<int, string> MainBG { get => Own.MainBG; set => Own.MainBG = value; }
 
     /// <summary>AchievementModel.IsInitialized and IsAchieved(kind); set by the achievements.</summary>
-    public static Func<bool> AchievementsReady { get; set; } = () => false;
-    public static Func<int, bool> IsAchieved { get; set; } = _ => false;
+    public static Func<bool> AchievementsReady { get => Own.AchievementsReady; set => Own.AchievementsReady = value; }
+    public static Func<int, bool> IsAchieved { get => Own.IsAchieved; set => Own.IsAchieved = value; }
 
     /// <summary>
     /// What the buttons open beyond a plain popup type: each feature sets its own (HeroManagementPopup.Show,
     /// ShopPopup.Show(-1), AchievementPopup.Show, the cloud save, the free generators).
     /// </summary>
-    public static Action? ShowHeroManagement, ShowShop, ShowAchievements, CloudSave, ShowFreeGemGenerator, ShowFreeSoulStoneGenerator, ShowRanking;
+    public static Action? ShowHeroManagement { get => Own.ShowHeroManagement; set => Own.ShowHeroManagement = value; }
+    public static Action? ShowShop { get => Own.ShowShop; set => Own.ShowShop = value; }
+    public static Action? ShowAchievements { get => Own.ShowAchievements; set => Own.ShowAchievements = value; }
+    public static Action? CloudSave { get => Own.CloudSave; set => Own.CloudSave = value; }
+    public static Action? ShowFreeGemGenerator { get => Own.ShowFreeGemGenerator; set => Own.ShowFreeGemGenerator = value; }
+    public static Action? ShowFreeSoulStoneGenerator { get => Own.ShowFreeSoulStoneGenerator; set => Own.ShowFreeSoulStoneGenerator = value; }
+    public static Action? ShowRanking { get => Own.ShowRanking; set => Own.ShowRanking = value; }
 
     public static bool IsShowing => !IsDestroyed && Instance is { } l && l.m_bIsShowing;
     public int CurrentFloor => m_curFloor;
@@ -236,6 +242,24 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
 
     /// <summary>Builds the lobby under the main scene's root (see <see cref="LobyTemplate"/>).</summary>
     public static Loby Build(GameObject parent) => LobyTemplate.Build(parent);
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Func<int, int> WorldOfFloor { get; set; } = floor => TowerWorld.Get(Math.Max(floor, 0)).World;
+        public Func<int, string> MainBG { get; set; } = floor => Skin.LobbyPicture(Loby.WorldOfFloor(floor));
+        public Func<bool> AchievementsReady { get; set; } = () => false;
+        public Func<int, bool> IsAchieved { get; set; } = _ => false;
+        public Action? ShowHeroManagement { get; set; }
+        public Action? ShowShop { get; set; }
+        public Action? ShowAchievements { get; set; }
+        public Action? CloudSave { get; set; }
+        public Action? ShowFreeGemGenerator { get; set; }
+        public Action? ShowFreeSoulStoneGenerator { get; set; }
+        public Action? ShowRanking { get; set; }
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }
 
 /// <summary>Answers a tap on a grey button of a feature not built yet: the click sound and a short toast.</summary>

@@ -28,10 +28,10 @@ public sealed class MainsceneLoading : Component
     static readonly LanguageFreeText s_progressText = new("LoadingProgress");
 
     /// <summary>The sign-in call (SubServer.SignIn); tests answer it themselves.</summary>
-    public static Action<Action<SubServer.ActionResult>> SignIn { get; set; } = DefaultSignIn;
+    public static Action<Action<SubServer.ActionResult>> SignIn { get => Own.SignIn; set => Own.SignIn = value; }
 
     /// <summary>Ends the app from the damaged-file notice; the director's quit by default, replaced in tests.</summary>
-    public static Action Quit { get; set; } = () => UiSeams.Quit();
+    public static Action Quit { get => Own.Quit; set => Own.Quit = value; }
 
     public static void DefaultSignIn(Action<SubServer.ActionResult> handler)
     {
@@ -218,4 +218,13 @@ public sealed class MainsceneLoading : Component
         try { a(); }
         catch (Exception e) { Log.Exception(e, "lobby entry step"); CrashReport.Report(e); }
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Action<Action<SubServer.ActionResult>> SignIn { get; set; } = DefaultSignIn;
+        public Action Quit { get; set; } = () => UiSeams.Quit();
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

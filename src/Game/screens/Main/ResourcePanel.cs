@@ -18,14 +18,10 @@ public sealed class ResourcePanel : SingletonView<ResourcePanel>
     public bool CanAutoUpdate { get => m_bCanUpdate; set => m_bCanUpdate = value; }
 
     /// <summary>ShopPopup.Show(tab): set by the shop; the plus buttons stay grey until it exists.</summary>
-    public static Action<int>? ShowShop { get; set; }
+    public static Action<int>? ShowShop { get => Own.ShowShop; set => Own.ShowShop = value; }
 
     /// <summary>The ticket maximum (AbilityModel.GetTicketMax().EffectInt); none while the ability data is unread.</summary>
-    public static Func<long?> TicketMax { get; set; } = () =>
-    {
-        try { return AbilityModel.GetTicketMax().EffectInt; }
-        catch (Exception) { return null; }
-    };
+    public static Func<long?> TicketMax { get => Own.TicketMax; set => Own.TicketMax = value; }
 
     public const int BarHeight = 80;
     static readonly UiSize Bar = new(UiScreen.Size.W, BarHeight);
@@ -141,4 +137,17 @@ public sealed class ResourcePanel : SingletonView<ResourcePanel>
             case QzResource.Types.SoulStone: p.UpdateSoulStone(); break;
         }
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Action<int>? ShowShop { get; set; }
+        public Func<long?> TicketMax { get; set; } = () =>
+        {
+            try { return AbilityModel.GetTicketMax().EffectInt; }
+            catch (Exception) { return null; }
+        };
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

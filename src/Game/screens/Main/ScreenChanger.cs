@@ -30,7 +30,7 @@ public sealed class ScreenChanger : Component
     public float BlackAlpha => m_Black?.Alpha ?? 0;
 
     /// <summary>Saves while black; the save manager by default.</summary>
-    public static Action SaveGame { get; set; } = () => QzModel.DataManagerBase.Instance?.SaveData();
+    public static Action SaveGame { get => Own.SaveGame; set => Own.SaveGame = value; }
 
     /// <summary>Builds the fader on the "ScreenChanger" sorting layer, above everything but the tutorial.</summary>
     public static ScreenChanger Build(GameObject parent)
@@ -155,4 +155,12 @@ public sealed class ScreenChanger : Component
         foreach (var p in m.FindPopups<PopupBase>())
             if (p is ITransientPopup && !p.IsDestroyed) m.DeletePopup(p.GameObject);
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Action SaveGame { get; set; } = () => QzModel.DataManagerBase.Instance?.SaveData();
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

@@ -24,17 +24,3 @@ public static class MainScene
         root.SetActive(true);
     }
 }
-
-/// <summary>The start-up scenes in order: logo, title, story (first run only), main.</summary>
-public static class StartupScenes
-{
-    public static void Register(World world)
-    {
-        LogoScene.Register(world);
-        TitleScene.Register(world);
-        StoryScene.Register(world);
-        MainScene.Register(world);
-        PopupTemplates.Register(world);
-        AbilityUpgradeTemplate.Register(world);
-    }
-}

@@ -22,6 +22,10 @@ public static class PopupTemplates
     public static void Register(World world, QzPopupType type, Action<GameObject> build) =>
         world.Prefabs.Register(QzPopupTemplates.Path(type), build);
 
+    /// <summary>A feature's popup template, opened by its popup type (a lobby button of that type then lights up).</summary>
+    public static void Popup(this QzModel.FeatureSetup setup, QzPopupType type, Action<GameObject> build) =>
+        setup.Prefab(QzPopupTemplates.Path(type), build);
+
     /// <summary>
     /// The parts every popup shares: its panel, the scale and alpha tweens of the appear animation (dormant
     /// until the manager plays them) and the backdrop that swallows touches meant for popups below.

@@ -71,8 +71,7 @@ public sealed class SoundManager : Component
     };
 
     /// <summary>Tells whether a clip exists; the content folder by default, replaced in tests.</summary>
-    public static Func<string, bool> ClipExists { get; set; } =
-        clip => AppResources.Exists("Sounds/" + (clip.StartsWith("Sound/", StringComparison.Ordinal) ? clip[6..] : clip));
+    public static Func<string, bool> ClipExists { get => Own.ClipExists; set => Own.ClipExists = value; }
 
     public static SoundManager? Instance => m_instance ? m_instance : null;
 
@@ -161,4 +160,13 @@ public sealed class SoundManager : Component
         yield return new WaitForSeconds(delay);
         PlaySound(sound, volume, false);
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Func<string, bool> ClipExists { get; set; } =
+            clip => AppResources.Exists("Sounds/" + (clip.StartsWith("Sound/", StringComparison.Ordinal) ? clip[6..] : clip));
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

@@ -17,9 +17,6 @@ public abstract class ViewObject : Component
     int m_viewId;
     bool m_prepareStarted;
 
-    // The save manager finishes loading without knowing any view; the views hand it the step that
-    // prepares them as soon as any of them exists (the UI wiring hands it over too).
-    static ViewObject() => QzModel.DataManagerBase.PrepareViews = PrepareAll;
 
     public int ViewId => m_viewId;
     public static IReadOnlyDictionary<int, ViewObject> ActiveViews => activeViewList;
@@ -28,6 +25,9 @@ public abstract class ViewObject : Component
     {
         m_viewId = viewIdIndex++;
         activeViewList[m_viewId] = this;
+        // The save manager finishes loading without knowing any view; the views hand their world's save
+        // manager the step that prepares them as soon as any of them exists (the UI shell hands it over too).
+        World.Services.Get<QzModel.DataManagerBase.Services>().PrepareViews ??= PrepareAll;
         if (s_prepared) StartPrepare();
     }
 

@@ -63,15 +63,8 @@ sealed class TowerFixture : IDisposable
         // The roster's tables are read through the shared loader; a later boot must not find this fixture's.
         DataFile.ResourceLoader = m_loader;
         TowerModel.Instance.ForgetTables();
-        TowerSeams.TowerGoldRatio = () => AbilityModel.GetTowerGold().EffectRatio;
-        TowerSeams.LevelStoneRatio = type => AbilityModel.GetLevelStone(type).EffectRatio;
-        TowerSeams.TicketMax = () => AbilityModel.GetTicketMax().EffectInt;
-        TowerSeams.ItemResultSlotSize = () => 5 + StatusHolder<PersistEffectStatus>.Instance.ItemResultSlot;
-        TowerSeams.BuffActive = type => StatusHolder<BuffStatus>.Instance.IsActivated(type);
         TowerBattleReward.NextSoulStoneTiming = TowerBattleReward.NextStarPointTiming = 0f;
         TowerBattleReward.CurrentSoulStoneTiming = TowerBattleReward.CurrentStarPointTiming = 0f;
-        GameRandom.Source = new SystemRandomSource();
-        TutorialProgress.ResetToRecord();
     }
 
     /// <summary>Back to the first chapter of the tutorial (the fixture starts with it finished).</summary>

@@ -7,11 +7,10 @@ namespace Game.Tests.Modes.Tower;
 /// <summary>The floor and drop readers on small hand-made files: two files read as one list, the row-number rule, drop dice.</summary>
 public class TowerReaderTests : IDisposable
 {
-    public void Dispose()
-    {
-        TowerModel.Instance.ForgetTables();
-        GameRandom.Source = new SystemRandomSource();
-    }
+    // A fresh world: the random source a test sets goes with it.
+    readonly Engine.World m_world = new();
+
+    public void Dispose() => TowerModel.Instance.ForgetTables();
 
     static TableRow Floor(TableSchema schema, int row, int itemMin = 0, int stoneKind = 0) => RosterTables.Row(schema,
         ("row", row), ("boss_index", -1), ("melee_min", 10), ("melee_max", 14), ("ranged_min", 20), ("ranged_max", 21),

@@ -11,6 +11,9 @@ public class TowerTableTests : IDisposable
     static readonly Lazy<TableSet> s_set = new(() => Builder.Build(new DirectorySources(Repo.Root)));
     static TableSet Set => s_set.Value;
 
+    // A fresh world: the seams a test sets go with it.
+    readonly Engine.World m_world = new();
+
     public TowerTableTests()
     {
         StatusHolder<CommonStatus>.Instance.Reset();
@@ -22,7 +25,6 @@ public class TowerTableTests : IDisposable
     {
         TowerModel.Instance.ForgetTables();
         StatusHolder<CommonStatus>.Instance.Reset();
-        TowerSeams.TowerExpRatio = () => AbilityModel.GetTowerEXP().EffectRatio;
     }
 
     static IEnumerable<TableRow> BuiltFloors => TowerTables.FloorFiles.SelectMany(s => Set[s.Name].Rows);

@@ -13,7 +13,7 @@ public sealed class LoadingNotificationPopup : PopupBase
     Action? m_callback;
 
     /// <summary>Ends the app; the director's quit by default, replaced in tests.</summary>
-    public static Action Quit { get; set; } = () => UiSeams.Quit();
+    public static Action Quit { get => Own.Quit; set => Own.Quit = value; }
 
     public static LoadingNotificationPopup? Show(string key, bool closeApp, Action? cb)
     {
@@ -47,4 +47,12 @@ public sealed class LoadingNotificationPopup : PopupBase
         else m_callback?.Invoke();
         if (m_bNeedVOC) UiSeams.OpenFeedbackForm();
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Action Quit { get; set; } = () => UiSeams.Quit();
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 }

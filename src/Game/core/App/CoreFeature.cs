@@ -3,9 +3,11 @@ using Model;
 
 namespace QzModel;
 
-/// <summary>Connects the application core to the engine it runs on; the boot calls it once per world.</summary>
-public static class CoreWiring
+/// <summary>The application core on the engine it runs on: the checked tables, the world's clock, the preferences.</summary>
+public sealed class CoreFeature : GameFeature
 {
+    public override string Name => "core";
+
     sealed class PrefsInts : IIntPreferences
     {
         public int GetInt(string key, int defaultValue) => PlayerPrefs.GetInt(key, defaultValue);
@@ -24,14 +26,15 @@ public static class CoreWiring
         TextManager.Instance.LoadScript(1f);
     }
 
-    public static void Wire(World world)
+    public override void Register(FeatureSetup setup)
     {
+        var world = setup.World;
         // Every data table is read through the check against the builders' manifests.
         var tables = new TableCheck(AppResources.LoadBytes);
-        DataFile.ResourceLoader = tables.Load;
+        setup.Services<DataFile.Services>().ResourceLoader = tables.Load;
         // Dates follow the world's clock, so a simulated run sees its own days pass.
-        Util.Now = () => world.Clock.Now;
-        CommonStatus.Preferences = new PrefsInts();
-        DataManagerBase.LoadTextTable = () => CheckTablesThenLoadText(tables);
+        setup.Services<Util.Services>().Now = () => world.Clock.Now;
+        setup.Services<CommonStatus.Services>().Preferences = new PrefsInts();
+        setup.Services<DataManagerBase.Services>().LoadTextTable = () => CheckTablesThenLoadText(tables);
     }
 }

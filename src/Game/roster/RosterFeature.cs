@@ -1,0 +1,32 @@
+using QzModel;
+
+namespace Model;
+
+/// <summary>The hero, party, item, ability and formation model: its models in the loader, its records in the save image.</summary>
+public sealed class RosterFeature : GameFeature
+{
+    public override string Name => "roster";
+
+    public override void Register(FeatureSetup setup)
+    {
+        setup.Model(ModelSlot.Party, () => PartyModel.Instance);
+        setup.Model(ModelSlot.Item, () => ItemModel.Instance);
+        setup.Model(ModelSlot.Unit, () => UnitModel.Instance);
+        setup.Model(ModelSlot.Inventory, () => InventoryModel.Instance);
+        setup.Model(ModelSlot.Formation, () => FormationModel.Instance);
+        RegisterSaveRecords(setup);
+        setup.Services<ModelLoader.Services>().ItemModelInitialized = () => ItemModel.Instance.IsInitialized;
+        setup.Services<DataManager.Services>().FirstPlaySetup = FirstPlay.SetupModels;
+        setup.Services<RosterHooks.Services>().SaveGame = () => DataManagerBase.Instance?.SaveData();
+    }
+
+    /// <summary>The roster's records in the save image's second page.</summary>
+    public static void RegisterSaveRecords(FeatureSetup setup)
+    {
+        setup.SaveRecord(SaveRecordSlot.Ability, () => StatusHolder<AbilityStatus>.Instance);
+        setup.SaveRecord(SaveRecordSlot.Party, () => StatusHolder<PartyStatus>.Instance);
+        setup.SaveRecord(SaveRecordSlot.Inventory, () => StatusHolder<InventoryStatus>.Instance);
+        setup.SaveRecord(SaveRecordSlot.Hero, () => StatusHolder<HeroStatus>.Instance);
+        setup.SaveRecord(SaveRecordSlot.Formation, () => StatusHolder<FormationStatus>.Instance);
+    }
+}

@@ -1,0 +1,9 @@
+using QzModel;
+
+/// <summary>The ability popup of the lobby's upgrade button.</summary>
+public sealed class AbilityFeature : GameFeature
+{
+    public override string Name => "abilities";
+
+    public override void Register(FeatureSetup setup) => setup.Popup(QzPopupType.AbilityUpgradePopup, AbilityUpgradeTemplate.Build);
+}
