@@ -83,6 +83,7 @@ public sealed class InventoryModel : ModelBase<InventoryModel>
     public override IEnumerator parseData()
     {
         yield return null;
+        ItemModel.Instance.WaitForWorkerIfSimulated();
         while (!ItemModel.Instance.IsInitialized) yield return null;
         DropItemsWithoutCatalogueRow();
         InventoryItemOrganizer.Instance.Initialize();

@@ -62,6 +62,22 @@ public sealed partial class ItemModel : ModelBase<ItemModel>
         return m_worker;
     }
 
+    /// <summary>Blocks until the worker has finished, however it ended (its failure is kept and reported as before).</summary>
+    public void WaitForWorker()
+    {
+        try { m_worker?.Wait(); }
+        catch (AggregateException) { }
+    }
+
+    /// <summary>
+    /// In a simulated run, blocks until the worker has finished: such a run must play the same frames every time,
+    /// so it may not count however many frames the worker happens to take. A real run waits frame by frame.
+    /// </summary>
+    public void WaitForWorkerIfSimulated()
+    {
+        if (!IsInitialized && Engine.World.HasCurrent && Engine.World.Current.Clock.Real is Engine.SimulatedClock) WaitForWorker();
+    }
+
     void parseAllInBackground(ItemData data, ItemLVData lv)
     {
         try

@@ -15,7 +15,11 @@ public sealed class RosterFeature : GameFeature
         setup.Model(ModelSlot.Inventory, () => InventoryModel.Instance);
         setup.Model(ModelSlot.Formation, () => FormationModel.Instance);
         RegisterSaveRecords(setup);
+        // The ability table's reader lives for the process; a new run reads it afresh, as a new process would,
+        // so a second run in one process (a replay, a test) loads in the same frames as the first.
+        AbilityModel.UnloadData();
         setup.Services<ModelLoader.Services>().ItemModelInitialized = () => ItemModel.Instance.IsInitialized;
+        setup.Services<ModelLoader.Services>().WaitForItemModel = ItemModel.Instance.WaitForWorkerIfSimulated;
         setup.Services<DataManager.Services>().FirstPlaySetup = FirstPlay.SetupModels;
         setup.Services<RosterHooks.Services>().SaveGame = () => DataManagerBase.Instance?.SaveData();
     }

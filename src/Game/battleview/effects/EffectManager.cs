@@ -10,7 +10,6 @@ namespace View;
 /// </summary>
 public sealed class EffectManager : Component
 {
-    static EffectManager? m_instance;
 
     struct Playing
     {
@@ -22,9 +21,19 @@ public sealed class EffectManager : Component
     readonly GameObjectPool?[] m_pools = new GameObjectPool?[(int)EffectType.NumberOfEffects];
     readonly List<Playing> m_playing = new(128);
 
+    // Each world knows its own manager, so a run never sees the manager of an earlier run in the same process.
+    sealed class Slot { public EffectManager? Manager; }
+
     /// <summary>The manager of the current world, or none before it starts.</summary>
-    public static EffectManager? Instance =>
-        m_instance != null && !m_instance.IsDestroyed && World.HasCurrent && m_instance.World == World.Current ? m_instance : null;
+    public static EffectManager? Instance
+    {
+        get
+        {
+            if (!World.HasCurrent) return null;
+            var m = World.Current.Services.Get<Slot>().Manager;
+            return m != null && !m.IsDestroyed ? m : null;
+        }
+    }
 
     /// <summary>The manager of the current world, made (kept across scenes) when there is none.</summary>
     public static EffectManager Ensure() => Instance ?? World.Current.FindOrCreate<EffectManager>("EffectManager", persistent: true);
@@ -32,11 +41,12 @@ public sealed class EffectManager : Component
     /// <summary>Particle effects now playing.</summary>
     public int PlayingCount => m_playing.Count;
 
-    protected override void Awake() => m_instance = this;
+    protected override void Awake() => World.Services.Get<Slot>().Manager = this;
 
     protected override void OnDestroy()
     {
-        if (m_instance == this) m_instance = null;
+        var slot = World.Services.Get<Slot>();
+        if (slot.Manager == this) slot.Manager = null;
     }
 
     GameObjectPool Pool(EffectType type)

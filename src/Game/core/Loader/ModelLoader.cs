@@ -126,6 +126,7 @@ public static class ModelLoader
 
     public static IEnumerator waitForModels()
     {
+        Own.WaitForItemModel?.Invoke();
         while (ItemModelInitialized != null && !ItemModelInitialized()) yield return null;
     }
 
@@ -142,6 +143,9 @@ public static class ModelLoader
     public sealed class Services
     {
         public Func<bool>? ItemModelInitialized { get; set; }
+
+        /// <summary>In a simulated run, blocks until the item model's worker has finished (so frames replay alike).</summary>
+        public Action? WaitForItemModel { get; set; }
     }
 
     static Services Own => QzModel.GameServices.Get<Services>();

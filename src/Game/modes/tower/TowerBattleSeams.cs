@@ -7,70 +7,81 @@ namespace Model;
 /// <summary>
 /// What the tower battle asks of features that sit elsewhere (party, speed, clock, rankings, the games service,
 /// reports, loot boxes, effects). Each default is the plain rule as the game holds it today; tests, tools and the
-/// per-world services may replace one, and <see cref="Reset"/> puts every default back.
+/// per-world services may replace one; a new world starts from the defaults, and <see cref="Reset"/> puts them back in this one.
 /// </summary>
 public static class TowerBattleSeams
 {
     /// <summary>The battle speed in use: 1 at normal speed, else the bought game speed.</summary>
-    public static Func<float> GameSpeed { get; set; } = null!;
+    public static Func<float> GameSpeed { get => Own.GameSpeed; set => Own.GameSpeed = value; }
 
     /// <summary>Real seconds since start-up, the base of the timed buffs' count-down.</summary>
-    public static Func<double> RealTime { get; set; } = null!;
+    public static Func<double> RealTime { get => Own.RealTime; set => Own.RealTime = value; }
 
     /// <summary>Sets the engine's time scale (the one switch the pause panels and the loot boxes share).</summary>
-    public static Action<float> SetTimeScale { get; set; } = null!;
+    public static Action<float> SetTimeScale { get => Own.SetTimeScale; set => Own.SetTimeScale = value; }
 
-    public static Func<List<Unit>> MakeHeroUnits { get; set; } = null!;
-    public static Func<long> PartyBattlePower { get; set; } = null!;
-    public static Func<HeroSkillDeck> MakeSkillDeck { get; set; } = null!;
+    public static Func<List<Unit>> MakeHeroUnits { get => Own.MakeHeroUnits; set => Own.MakeHeroUnits = value; }
+
+    public static Func<long> PartyBattlePower { get => Own.PartyBattlePower; set => Own.PartyBattlePower = value; }
+
+    public static Func<HeroSkillDeck> MakeSkillDeck { get => Own.MakeSkillDeck; set => Own.MakeSkillDeck = value; }
+
     /// <summary>The party level as stored (0-based).</summary>
-    public static Func<int> PartyLevel { get; set; } = null!;
-    public static Action<long> EarnPartyExp { get; set; } = null!;
+    public static Func<int> PartyLevel { get => Own.PartyLevel; set => Own.PartyLevel = value; }
+
+    public static Action<long> EarnPartyExp { get => Own.EarnPartyExp; set => Own.EarnPartyExp = value; }
 
     /// <summary>The ranking post of the tower-floors board; the rankings feature sends it.</summary>
-    public static Action<int> PostFloorRanking { get; set; } = null!;
+    public static Action<int> PostFloorRanking { get => Own.PostFloorRanking; set => Own.PostFloorRanking = value; }
 
     /// <summary>Whether the player is signed in to the games service, and the score report to its floors board.</summary>
-    public static Func<bool> GamesServiceSignedIn { get; set; } = null!;
-    public static Action<long> ReportFloorScore { get; set; } = null!;
+    public static Func<bool> GamesServiceSignedIn { get => Own.GamesServiceSignedIn; set => Own.GamesServiceSignedIn = value; }
+
+    public static Action<long> ReportFloorScore { get => Own.ReportFloorScore; set => Own.ReportFloorScore = value; }
 
     /// <summary>The developer report of a milestone floor: a local log line unless a sender is configured.</summary>
-    public static Action<string> DeveloperReport { get; set; } = null!;
+    public static Action<string> DeveloperReport { get => Own.DeveloperReport; set => Own.DeveloperReport = value; }
 
-    public static Action<string> Toast { get; set; } = null!;
+    public static Action<string> Toast { get => Own.Toast; set => Own.Toast = value; }
 
     /// <summary>Loot boxes a kill drops at a position (the loot-box feature fills it); none until then.</summary>
-    public static Action<TowerBattleModel, Vector3> DropLootBoxes { get; set; } = null!;
+    public static Action<TowerBattleModel, Vector3> DropLootBoxes { get => Own.DropLootBoxes; set => Own.DropLootBoxes = value; }
 
     /// <summary>A one-shot battle effect by name ("BossActivate", "SpawnUnit", "Berserk") at a unit, or at the boss's place.</summary>
-    public static Action<string, Unit?> Effect { get; set; } = null!;
+    public static Action<string, Unit?> Effect { get => Own.Effect; set => Own.Effect = value; }
 
-    static TowerBattleSeams() => Reset();
+    /// <summary>These seams in the current world, each with its default.</summary>
+    public sealed class Services
+    {
+        public Func<float> GameSpeed { get; set; } = () =>
+            {
+                if (StatusHolder<CommonStatus>.Instance.LastBattleSpeed == 1) return 1f;
+                CommonHeader.Instance.Initialize();
+                var speeds = CommonHeader.PersistEffect!.GameSpeeds;
+                int level = Math.Clamp(StatusHolder<PersistEffectStatus>.Instance.GameSpeed, 0, speeds.Length - 1);
+                return speeds[level].first / 100f;
+            };
+        public Func<double> RealTime { get; set; } = () => World.HasCurrent ? Time.RealtimeSinceStartup : 0;
+        public Action<float> SetTimeScale { get; set; } = scale => { if (World.HasCurrent) Time.TimeScale = scale; };
+        public Func<List<Unit>> MakeHeroUnits { get; set; } = () => StatusHolder<PartyStatus>.Instance.MakeHeroUnits();
+        public Func<long> PartyBattlePower { get; set; } = () => StatusHolder<PartyStatus>.Instance.GetBattlePower();
+        public Func<HeroSkillDeck> MakeSkillDeck { get; set; } = () => StatusHolder<PartyStatus>.Instance.MakeSkillDeck();
+        public Func<int> PartyLevel { get; set; } = () => StatusHolder<PartyStatus>.Instance.Level;
+        public Action<long> EarnPartyExp { get; set; } = exp => PartyModel.Instance.AddExperience(exp);
+        public Action<int> PostFloorRanking { get; set; } = floor => Log.Info($"ranking post TowerFloors {floor}");
+        public Func<bool> GamesServiceSignedIn { get; set; } = () => false;
+        public Action<long> ReportFloorScore { get; set; } = _ => { };
+        public Action<string> DeveloperReport { get; set; } = text => NetSeams.Report(DeveloperChannel.Log, text);
+        public Action<string> Toast { get; set; } = NetSeams.ShowToast;
+        public Action<TowerBattleModel, Vector3> DropLootBoxes { get; set; } = (_, _) => { };
+        public Action<string, Unit?> Effect { get; set; } = (_, _) => { };
+    }
 
-    /// <summary>Every seam back to its plain default.</summary>
+    static Services Own => GameServices.Get<Services>();
+
+    /// <summary>Every seam of the current world back to its plain default.</summary>
     public static void Reset()
     {
-        GameSpeed = () =>
-        {
-            if (StatusHolder<CommonStatus>.Instance.LastBattleSpeed == 1) return 1f;
-            CommonHeader.Instance.Initialize();
-            var speeds = CommonHeader.PersistEffect!.GameSpeeds;
-            int level = Math.Clamp(StatusHolder<PersistEffectStatus>.Instance.GameSpeed, 0, speeds.Length - 1);
-            return speeds[level].first / 100f;
-        };
-        RealTime = () => World.HasCurrent ? Time.RealtimeSinceStartup : 0;
-        SetTimeScale = scale => { if (World.HasCurrent) Time.TimeScale = scale; };
-        MakeHeroUnits = () => StatusHolder<PartyStatus>.Instance.MakeHeroUnits();
-        PartyBattlePower = () => StatusHolder<PartyStatus>.Instance.GetBattlePower();
-        MakeSkillDeck = () => StatusHolder<PartyStatus>.Instance.MakeSkillDeck();
-        PartyLevel = () => StatusHolder<PartyStatus>.Instance.Level;
-        EarnPartyExp = exp => PartyModel.Instance.AddExperience(exp);
-        PostFloorRanking = floor => Log.Info($"ranking post TowerFloors {floor}");
-        GamesServiceSignedIn = () => false;
-        ReportFloorScore = _ => { };
-        DeveloperReport = text => NetSeams.Report(DeveloperChannel.Log, text);
-        Toast = NetSeams.ShowToast;
-        DropLootBoxes = (_, _) => { };
-        Effect = (_, _) => { };
+        if (World.HasCurrent) World.Current.Services.Set(new Services());
     }
 }
