@@ -43,7 +43,7 @@ public sealed class ReplayTests : IDisposable
         ModelLoader.ResetForNewRun();
         SingletonView<Loby>.ResetSingletonForNewRun();
         SingletonView<ResourcePanel>.ResetSingletonForNewRun();
-        LobbyFloorList.IsPrepared = false;
+        TowerViewController.IsPrepared = false;
         GameRandom.Source = new SystemRandomSource(Seed);
         MainsceneLoading.SignIn = answer => answer(SubServer.ActionResult.Success);
         using var data = new TempFolder();

@@ -30,7 +30,7 @@ public class MainSceneFixture : UiFixture
         DataManagerBase.SaveFolder = () => Dir.Path;
         SingletonView<Loby>.ResetSingletonForNewRun();
         SingletonView<ResourcePanel>.ResetSingletonForNewRun();
-        LobbyFloorList.IsPrepared = false;
+        TowerViewController.IsPrepared = false;
         ScreenChanger.SaveGame = () => QzModel.DataManagerBase.Instance?.SaveData();
         CommonStatus.UUID = "test-player";
         MainsceneLoading.SignIn = h => { SignInCalls++; SignInHandler = h; };
@@ -54,6 +54,13 @@ public class MainSceneFixture : UiFixture
         return dm;
     }
 
+    /// <summary>Reads the shipped tower tables, for tests whose floor list needs real floors (the fixture loads no models).</summary>
+    public static void UseTowerTables()
+    {
+        var assets = Path.Combine(Tables.Repo.Root, "artifacts", "assets");
+        TowerModel.Instance.UseTables(name => File.Exists(Path.Combine(assets, name + ".bytes")) ? File.ReadAllBytes(Path.Combine(assets, name + ".bytes")) : null);
+    }
+
     /// <summary>The main scene as the game builds it.</summary>
     public void BuildMainScene()
     {
@@ -68,6 +75,7 @@ public class MainSceneFixture : UiFixture
     public override void Dispose()
     {
         Array.Copy(m_savedFactories, DataManager.ModelFactories, m_savedFactories.Length);
+        TowerModel.Instance.ForgetTables();
         DataManagerBase.SaveFolder = () => DataFolder.Path;
         MainsceneLoading.SignIn = MainsceneLoading.DefaultSignIn;
         MainsceneLoading.ResetForNewRun();

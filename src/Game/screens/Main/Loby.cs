@@ -21,7 +21,7 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
     public UIPicture? BG, BGBuffer;
     public GameObject? Resources, MainMenu, TopMenu, UIButtons, Ranking, Padding, WorldNamePanel, UIOverTower;
     public TweenAlpha? BGTween;
-    public LobbyFloorList? Tower;
+    public Tower? Tower;
     public UILabel? WorldName, StarPointAmount;
     public GameObject? AchievementNoti, ShopNoti;
     public UIWidget? HeroManageButton, PartyManageButton, EquipmentsManageButton;
@@ -57,7 +57,6 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
     {
         yield return null;
         TextManager.Instance.AddTranslator(this);
-        Tower?.Fill();
         SelectFloor(Math.Max(CommonStatus.CurrLastFloor, 0));
     }
 
