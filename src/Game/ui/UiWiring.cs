@@ -54,6 +54,7 @@ public static class UiWiring
         NetSeams.Toast = key => ToastPopup.Show(key);
         QzResource.ResourcePanelUpdater = ResourcePanel.Refresh;
         Loby.WorldOfFloor = floor => TowerWorld.Get(Math.Max(floor, 0)).World;
+        Loby.MainBG = Theme.MainBG;
         DataManagerBase.PrepareViews = ViewObject.PrepareAll;
     }
 
