@@ -43,6 +43,8 @@ public sealed class Tower : Component, ITranslatable
     public TowerCellData? SelectedData => m_selectedCellData;
     public bool IsPrepared => m_bIsPrepared;
     public bool NeedsSparkle => m_bNeedSparkle;
+    /// <summary>A build is adding floors (it runs over several frames).</summary>
+    public bool IsBuilding { get; private set; }
     /// <summary>The frames the last build took (1 when it fitted in one slice).</summary>
     public int LastBuildFrames { get; private set; }
 
@@ -87,6 +89,7 @@ public sealed class Tower : Component, ITranslatable
     {
         if (m_grid == null || ScrollView == null) yield break;
         if (!m_grid.IsInit()) m_grid.InitData(() => TowerCell.Make(ScrollView));
+        IsBuilding = true;
         var clock = Stopwatch.StartNew();
         int frames = 1;
         int top = TopFloor(CommonStatus.CurrLastFloor, TowerModel.MaxFloor);
@@ -114,6 +117,7 @@ public sealed class Tower : Component, ITranslatable
         m_befLastClearedFloor = CommonStatus.CurrLastFloor;
         if (m_bNeedSparkle) m_selectedCell?.PrepareSparkle();
         LastBuildFrames = frames;
+        IsBuilding = false;
     }
 
     /// <summary>Scrolls so the item at <paramref name="index"/> sits as near the middle as the list allows.</summary>
