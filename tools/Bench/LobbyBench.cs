@@ -15,8 +15,10 @@ public static class LobbyBench
 {
     public static IEnumerable<Figure> Run()
     {
-        var (ms, bytes) = LobbyFrame();
+        var (ms, bytes, buildMs, buildFrames) = LobbyFrame();
         yield return new Figure("lobby frame at rest (update + draw list)", ms, "ms", 4.0);
+        yield return new Figure("tower list of 1,000 floors: slowest frame of its sliced build", buildMs, "ms", 8.0);
+        Console.WriteLine($"  (the build of 1,000 floors took {buildFrames} frame(s))");
         yield return new Figure("lobby frame allocation at rest", bytes, "bytes", 0);
         // A second start: the first one made the save, so the story is not shown, as for a returning player.
         yield return new Figure("start to lobby, headless, real clock, 2nd start (was 5.82)", StartToLobbySeconds(simulated: false), "s", 4.0);
@@ -30,7 +32,7 @@ public static class LobbyBench
         throw new InvalidOperationException("run the bench from inside the repository");
     }
 
-    static (double ms, double bytes) LobbyFrame()
+    static (double ms, double bytes, double buildMs, int buildFrames) LobbyFrame()
     {
         var root = RepoRoot();
         AppResources.SetRoots(Path.Combine(root, "artifacts", "assets"));
@@ -53,12 +55,39 @@ public static class LobbyBench
                 host.Frame();
             for (int i = 0; i < 120; i++) host.Frame();
             if (!Loby.IsShowing) throw new InvalidOperationException("the lobby did not open");
-            return (Measure.MedianMs(host.Frame, runs: 300, warmup: 60), Measure.BytesPerCall(host.Frame, runs: 200));
+            var atRest = (Measure.MedianMs(host.Frame, runs: 300, warmup: 60), Measure.BytesPerCall(host.Frame, runs: 200));
+            var (buildMs, buildFrames) = TowerListBuild(host);
+            return (atRest.Item1, atRest.Item2, buildMs, buildFrames);
         }
         finally
         {
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>
+    /// A player at the top of the tower comes back to the lobby: the list of all 1,000 floors is built again,
+    /// a slice a frame. The slowest frame of that build (update and draw list) and the frames it took.
+    /// </summary>
+    static (double ms, int frames) TowerListBuild(HeadlessHost host)
+    {
+        if (TowerModel.MaxFloor < 1000) TowerModel.Instance.UseTables(AppResources.LoadBytes);
+        var tower = Loby.Instance!.Tower!;
+        CommonStatus.Instance.LastFloor = TowerModel.MaxFloor - 1;
+        double worst = 0;
+        var sw = new Stopwatch();
+        sw.Start();
+        tower.PrepareTower();
+        host.Frame();
+        worst = sw.Elapsed.TotalMilliseconds;
+        for (int i = 0; i < 1000 && tower.IsBuilding; i++)
+        {
+            sw.Restart();
+            host.Frame();
+            worst = Math.Max(worst, sw.Elapsed.TotalMilliseconds);
+        }
+        if (tower.IsBuilding || tower.Grid!.MaxCellData != 1000) throw new InvalidOperationException($"the tower list did not build 1,000 floors ({tower.Grid!.MaxCellData})");
+        return (worst, tower.LastBuildFrames);
     }
 
     /// <summary>Seconds from launching the game process a second time on one data folder to its "lobby entered" line.</summary>

@@ -132,13 +132,18 @@ public class ClickPathTests : MainSceneFixture
     {
         var lobby = Enter();
         CommonStatus.Instance.LastFloor = 150;
+        UseTowerTables();
         lobby.Tower!.Fill();
         lobby.SelectFloor(150);
         Frames(10);
-        // A visible cell other than the current one, well inside the list's clip.
-        var cell = World.FindObjectsOfType<FloorCell>()
-            .Where(c => c.GameObject.ActiveInHierarchy && c.Item != null && c.Item.Floor != 150)
-            .OrderBy(c => MathF.Abs(c.Transform.Position.Y - (lobby.Tower!.Transform.Position.Y + LobbyFloorList.CellHeight)))
+        // A locked floor above the reached one does not take the selection.
+        var locked = World.FindObjectsOfType<TowerCell>().First(c => c.GameObject.ActiveInHierarchy && c.Item?.Floor == 151);
+        Click(locked.GameObject, held);
+        Assert.Equal(150, lobby.CurrentFloor);
+        // A visible cleared cell, well inside the list's clip.
+        var cell = World.FindObjectsOfType<TowerCell>()
+            .Where(c => c.GameObject.ActiveInHierarchy && c.Item != null && c.Item.Floor < 150)
+            .OrderBy(c => MathF.Abs(c.Transform.Position.Y - (lobby.Tower!.Transform.Position.Y + Tower.CellHeight)))
             .First();
         int floor = cell.Item!.Floor;
         Click(cell.GameObject, held);

@@ -90,9 +90,10 @@ public class LobbyTests : MainSceneFixture
     {
         var l = Enter();
         CommonStatus.Instance.LastFloor = 5;
+        UseTowerTables();
         l.Tower!.Fill();
         Frames(5);
-        var cell = World.FindObjectsOfType<FloorCell>().Single(c => c.GameObject.ActiveInHierarchy && c.Item?.Floor == floor);
+        var cell = World.FindObjectsOfType<TowerCell>().Single(c => c.GameObject.ActiveInHierarchy && c.Item?.Floor == floor);
         var stone = cell.GameObject.Children.First(c => c.Name == "Stone").GetComponent<Engine.UI.UISprite>()!;
         Assert.Equal(sprite, stone.SpriteName);
     }

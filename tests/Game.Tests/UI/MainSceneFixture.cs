@@ -48,6 +48,13 @@ public class MainSceneFixture : UiFixture
         return dm;
     }
 
+    /// <summary>Reads the shipped tower tables, for tests whose floor list needs real floors (the fixture loads no models).</summary>
+    public static void UseTowerTables()
+    {
+        var assets = Path.Combine(Tables.Repo.Root, "artifacts", "assets");
+        TowerModel.Instance.UseTables(name => File.Exists(Path.Combine(assets, name + ".bytes")) ? File.ReadAllBytes(Path.Combine(assets, name + ".bytes")) : null);
+    }
+
     /// <summary>The main scene as the game builds it.</summary>
     public void BuildMainScene()
     {
@@ -61,6 +68,7 @@ public class MainSceneFixture : UiFixture
 
     public override void Dispose()
     {
+        TowerModel.Instance.ForgetTables();
         MainsceneLoading.ResetForNewRun();
         Platform.StorePage = m_store;
         CommonStatus.UUID = CommonStatus.UnknownUUID;

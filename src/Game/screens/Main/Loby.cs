@@ -21,7 +21,7 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
     public UIPicture? BG, BGBuffer;
     public GameObject? Resources, MainMenu, TopMenu, UIButtons, Ranking, Padding, WorldNamePanel, UIOverTower;
     public TweenAlpha? BGTween;
-    public LobbyFloorList? Tower;
+    public Tower? Tower;
     public UILabel? WorldName, StarPointAmount;
     public GameObject? AchievementNoti, ShopNoti;
     public UIWidget? HeroManageButton, PartyManageButton, EquipmentsManageButton;
@@ -63,7 +63,6 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
     {
         yield return null;
         TextManager.Instance.AddTranslator(this);
-        Tower?.Fill();
         SelectFloor(Math.Max(CommonStatus.CurrLastFloor, 0));
     }
 
@@ -247,7 +246,7 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
     public sealed class Services
     {
         public Func<int, int> WorldOfFloor { get; set; } = floor => TowerWorld.Get(Math.Max(floor, 0)).World;
-        public Func<int, string> MainBG { get; set; } = floor => Skin.LobbyPicture(Loby.WorldOfFloor(floor));
+        public Func<int, string> MainBG { get; set; } = Theme.MainBG;
         public Func<bool> AchievementsReady { get; set; } = () => false;
         public Func<int, bool> IsAchieved { get; set; } = _ => false;
         public Action? ShowHeroManagement { get; set; }

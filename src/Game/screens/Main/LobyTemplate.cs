@@ -47,7 +47,7 @@ public static class LobyTemplate
         var l = go.AddComponent<Loby>();
         BuildPictures(go, l);
 
-        l.Tower = LobbyFloorList.Build(go);
+        l.Tower = Tower.Build(go);
         l.Resources = ResourcePanel.Build(go).GameObject;
 
         var worldPanel = UiKit.Node(go, "WorldNamePanel", at: new(WorldPlateX, HeaderY));

@@ -185,7 +185,7 @@ public sealed class MainsceneLoading : Component
     IEnumerator Entrance()
     {
         while (DataManagerBase.Instance is not { IsLoadCompleted: true }) yield return null;
-        while (!LobbyFloorList.IsPrepared) yield return null;
+        while (!TowerViewController.IsPrepared) yield return null;
         while (ScreenChanger.Instance == null) yield return null;
         // A fade already running would drop the request; the entrance waits for it instead of being lost.
         while (!ScreenChanger.Instance!.StartInAndOut(CleanUp, ExitAction)) yield return null;
