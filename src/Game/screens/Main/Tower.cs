@@ -35,7 +35,16 @@ public sealed class Tower : Component, ITranslatable
     /// A tap on the battle button of the selected floor. The floor entry popup is not in the game yet, so today
     /// this only logs; the popup's feature sets it to open itself for the floor.
     /// </summary>
-    public static Action<int> FloorTapped { get; set; } = floor => Log.Info($"floor {floor + 1} tapped: no entry popup in the game yet");
+    public static Action<int> FloorTapped { get => Own.FloorTapped; set => Own.FloorTapped = value; }
+
+    /// <summary>The tower list's seams in the current world, each with its default.</summary>
+    public sealed class Services
+    {
+        // The floor entry popup takes this over; until it exists a tap on "Fight" is only noted.
+        public Action<int> FloorTapped { get; set; } = floor => Log.Info($"floor {floor + 1} tapped: no entry popup in the game yet");
+    }
+
+    static Services Own => QzModel.GameServices.Get<Services>();
 
     public UIReuseGrid? Grid => m_grid;
     public int CurrentFloor => m_selectedCellData?.Floor ?? 0;
