@@ -38,7 +38,7 @@ public sealed class HeroResourceManager : IModelBase
         m_data = new PlinkettHeroInfo(m_tableLoader);
         m_data.prepare();
         if (m_data.Length > 0) yield return m_data.gotoRowEnumerate(m_data.Length - 1);
-        _ = BattleViewPools.Parent;
+        // The pool parent is made by the pools on first use, in the world that draws: loading needs no world.
         for (int c = 0; c < (int)PlinkettHeros.NumberOfClass; c++)
         {
             for (int g = 0; g < PlinkettHeroInfo.Grades; g++)
