@@ -71,6 +71,7 @@ public sealed class BattleDemoDriver : Component
     static void EnsureTables()
     {
         if (UnitModel.Instance.MonsterInfos == null) UnitModel.Instance.UseMonsterTables(UnitModel.Instance.Monsters, new MonsterInfoData());
+        BattleDemoGuests.Ensure();
     }
 
     int LookCount()
