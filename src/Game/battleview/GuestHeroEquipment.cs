@@ -38,6 +38,16 @@ public abstract class GuestEquipmentFitter : Component
         return region == null ? null : RegionAttachment.FromRegion(name, region);
     }
 
+    /// <summary>
+    /// Where the skeleton itself places a slot's picture: its set-up attachment's position, or the bone origin. Pieces
+    /// are placed from there, never from a piece fitted before, so putting pieces on again never drifts.
+    /// </summary>
+    protected static (float X, float Y) SetupPlace(Skeleton skeleton, Slot slot)
+    {
+        var name = slot.Data.AttachmentName;
+        return name != null && skeleton.GetAttachment(slot.Data.Index, name) is RegionAttachment own ? (own.X, own.Y) : (0f, 0f);
+    }
+
     protected static void Show(Slot slot, RegionAttachment att, float w, float h, float x, float y, float rotation)
     {
         att.Width = w;
@@ -111,8 +121,8 @@ public sealed class HeroKorvathEquipmentHelper : GuestEquipmentFitter
         var row = GetEquipmentOffset(type == KorvathEquipmentType.Weapon2 ? KorvathEquipmentType.Weapon1 : type, name);
         if (type == KorvathEquipmentType.Helmet) DrawHead(skeleton, number);
         var (w, h) = SizeOf(region, row.Scale);
-        var (x, y) = slot.Attachment is RegionAttachment cur ? (cur.X + row.Offset.X, cur.Y + row.Offset.Y) : (row.Offset.X, row.Offset.Y);
-        Show(slot, att, w, h, x, y, rotation);
+        var (x, y) = SetupPlace(skeleton, slot);
+        Show(slot, att, w, h, x + row.Offset.X, y + row.Offset.Y, rotation);
     }
 
     void DrawHead(Skeleton skeleton, int number)
@@ -123,8 +133,8 @@ public sealed class HeroKorvathEquipmentHelper : GuestEquipmentFitter
         if (att == null || region == null || slot == null) return;
         var row = GetEquipmentOffset(KorvathEquipmentType.Head, name);
         var (w, h) = SizeOf(region, row.Scale);
-        var cur = slot.Attachment as RegionAttachment;
-        Show(slot, att, w, h, (cur?.X ?? 0) + row.Offset.X, (cur?.Y ?? 0) + row.Offset.Y, -90f);
+        var (x, y) = SetupPlace(skeleton, slot);
+        Show(slot, att, w, h, x + row.Offset.X, y + row.Offset.Y, -90f);
     }
 }
 
