@@ -22,6 +22,9 @@ public abstract class GuestEquipmentFitter : Component
 
     protected HeroResourceManager? Resources => m_resManager ??= UnitModel.GetResourceManager();
 
+    /// <summary>Puts the resources in place instead of the unit model's (tests).</summary>
+    internal void UseResources(HeroResourceManager resources) => m_resManager = resources;
+
     protected static string Numbered(string prefix, int number) => prefix + number.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Width and height of a region drawn on this skeleton at a row scale.</summary>
@@ -83,6 +86,8 @@ public sealed class HeroKorvathEquipmentHelper : GuestEquipmentFitter
         KorvathEquipmentType.Head => Numbered("head", number),
         _ => "",
     };
+
+    internal void UseTable(KorvathEquipmentOffsetData table) => m_offsetData = table;
 
     KorvathEquipmentOffsetData Table => m_offsetData ??= UnitModel.GetKorvathEquipmentOffsetData()
         ?? throw new InvalidOperationException("the Korvath equipment offsets are not loaded");
@@ -160,6 +165,8 @@ public sealed class TollmarkEquipmentHelper : GuestEquipmentFitter
         TollmarkEquipmentType.Helmet => Numbered("helmet", number),
         _ => "",
     };
+
+    internal void UseTable(TollmarkEquipmentOffsetData table) => m_offsetData = table;
 
     TollmarkEquipmentOffsetData Table => m_offsetData ??= UnitModel.GetTollmarkEquipmentOffsetData()
         ?? throw new InvalidOperationException("the Tollmark equipment offsets are not loaded");

@@ -20,10 +20,16 @@ public sealed class HeroResourceManager : IModelBase
     readonly Dictionary<string, TextureAtlas?> m_atalasAssets = new(StringComparer.Ordinal);
     readonly Func<string, byte[]?>? m_tableLoader;
 
-    /// <summary>Loads an equipment atlas by resource path ("Spine/HeroKorvath/Equipment/Equipment_Atlas"); none when missing.</summary>
-    public static Func<string, TextureAtlas?> AtlasLoader { get; set; } = DefaultAtlas;
+    readonly Func<string, TextureAtlas?> m_atlasLoader;
 
-    public HeroResourceManager(Func<string, byte[]?>? tableLoader = null) { m_tableLoader = tableLoader; }
+    /// <param name="tableLoader">Reads the class hero table; the game's resources when none.</param>
+    /// <param name="atlasLoader">Loads an equipment atlas by resource path ("Spine/HeroKorvath/Equipment/Equipment_Atlas"),
+    /// none when missing; the generated skeletons folder of the game's resources when none.</param>
+    public HeroResourceManager(Func<string, byte[]?>? tableLoader = null, Func<string, TextureAtlas?>? atlasLoader = null)
+    {
+        m_tableLoader = tableLoader;
+        m_atlasLoader = atlasLoader ?? DefaultAtlas;
+    }
 
     public PlinkettHeroInfo? Data => m_data;
 
@@ -85,7 +91,7 @@ public sealed class HeroResourceManager : IModelBase
     {
         if (m_atalasAssets.TryGetValue(path, out var atlas)) return atlas;
         AtlasLoads++;
-        try { atlas = AtlasLoader(path); }
+        try { atlas = m_atlasLoader(path); }
         catch (Exception e) when (e is AtlasFormatException or IOException or ArgumentException)
         {
             Log.Error($"equipment atlas {path}: {e.Message}");
@@ -95,7 +101,7 @@ public sealed class HeroResourceManager : IModelBase
         return atlas;
     }
 
-    static TextureAtlas? DefaultAtlas(string path)
+    public static TextureAtlas? DefaultAtlas(string path)
     {
         foreach (var root in AppResources.Roots)
         {

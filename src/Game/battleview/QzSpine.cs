@@ -33,14 +33,16 @@ public sealed class QzSpine : Component
 
     /// <summary>Where the raw files come from; the game's resource loader unless set.</summary>
     public Func<string, byte[]?>? RawLoader;
+    /// <summary>Where the atlases come from; the generated skeletons folder unless set.</summary>
+    public Func<string, TextureAtlas?> AtlasLoader = HeroResourceManager.DefaultAtlas;
 
     protected override void Start() => Load();
 
     /// <summary>The start-up: the two atlases, then the Korvath file, then the Tollmark file.</summary>
     public void Load()
     {
-        KorvathAtlasAsset = HeroResourceManager.AtlasLoader(KorvathAtlasPath);
-        TollmarkAtlasAsset = HeroResourceManager.AtlasLoader(TollmarkAtlasPath);
+        KorvathAtlasAsset = AtlasLoader(KorvathAtlasPath);
+        TollmarkAtlasAsset = AtlasLoader(TollmarkAtlasPath);
         vEquipOffsetWeaponData = new(); vEquipOffsetArmorData = new(); vEquipOffsetHelmetData = new(); vEquipOffsetHeadData = new();
         vTollmarkEquipOffsetWeaponData = new(); vTollmarkEquipOffsetHelmetData = new(); vTollmarkEquipOffsetArmorData = new();
         Read(KorvathOffsetFile, SortKorvath);

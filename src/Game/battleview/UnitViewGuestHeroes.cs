@@ -29,7 +29,14 @@ public abstract class UnitViewGuestHero<TFitter> : UnitView where TFitter : Gues
         m_spineHelper = holder.GameObject.GetComponent<TFitter>() ?? holder.GameObject.AddComponent<TFitter>();
         SetSkeleton(holder, Origin);
         // After the set-up pose, which would take the pieces off again.
-        if (m_shape != null) Dress(m_spineHelper, m_shape.Equipments);
+        if (m_shape == null) return;
+        try { Dress(m_spineHelper, m_shape.Equipments); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // The table build gives every piece its row; a table that still lacks one leaves the rest of the gear off
+            // rather than stopping the battle.
+            Engine.Log.Error($"{GetType().Name}: {e.Message}");
+        }
     }
 
     protected override void PushToPool()

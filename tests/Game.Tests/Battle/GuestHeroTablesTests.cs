@@ -163,16 +163,10 @@ public class GuestHeroTablesTests
     [Fact]
     public void A_missing_atlas_is_looked_up_once_and_stays_none()
     {
-        var saved = HeroResourceManager.AtlasLoader;
         int loads = 0;
-        HeroResourceManager.AtlasLoader = _ => { loads++; return null; };
-        try
-        {
-            var m = new HeroResourceManager(Built);
-            Assert.Null(m.GetAtalasAsset("Spine/Nobody/Equipment_Atlas"));
-            Assert.Null(m.GetAtalasAsset("Spine/Nobody/Equipment_Atlas"));
-            Assert.Equal(1, loads);
-        }
-        finally { HeroResourceManager.AtlasLoader = saved; }
+        var m = new HeroResourceManager(Built, _ => { loads++; return null; });
+        Assert.Null(m.GetAtalasAsset("Spine/Nobody/Equipment_Atlas"));
+        Assert.Null(m.GetAtalasAsset("Spine/Nobody/Equipment_Atlas"));
+        Assert.Equal(1, loads);
     }
 }

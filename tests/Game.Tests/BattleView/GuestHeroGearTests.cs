@@ -10,24 +10,15 @@ namespace Game.Tests.BattleView;
 public sealed class GuestHeroGearTests : IDisposable
 {
     static readonly string Skeletons = Path.Combine(Repo.Root, "artifacts", "assets", "Skeletons");
-    readonly Func<SkeletonPool> m_oldLibrary = BattleViewPools.SkeletonLibrary;
-    readonly Func<string, TextureAtlas?> m_oldAtlas = HeroResourceManager.AtlasLoader;
+    // Own skeletons, atlases and tables: nothing here touches what a demo or battle running beside it uses.
+    readonly SkeletonPool m_pool = SkeletonPool.FromFolder(Skeletons);
     readonly World m_world = new();
+    readonly HeroResourceManager m_resources = new(_ => null, path =>
+        File.Exists(Path.Combine(Skeletons, path + ".json")) ? TextureAtlas.Load(Path.Combine(Skeletons, path + ".json")) : null);
+    KorvathEquipmentOffsetData? m_korvath;
+    TollmarkEquipmentOffsetData? m_tollmark;
 
-    public GuestHeroGearTests()
-    {
-        var pool = SkeletonPool.FromFolder(Skeletons);
-        BattleViewPools.SkeletonLibrary = () => pool;
-        HeroResourceManager.AtlasLoader = path =>
-            File.Exists(Path.Combine(Skeletons, path + ".json")) ? TextureAtlas.Load(Path.Combine(Skeletons, path + ".json")) : null;
-    }
-
-    public void Dispose()
-    {
-        BattleViewPools.SkeletonLibrary = m_oldLibrary;
-        HeroResourceManager.AtlasLoader = m_oldAtlas;
-        UnitModel.Instance.UseGuestHeroTables(null, null, null);
-    }
+    public void Dispose() { }
 
     static byte[] Rows(params (int code, int number, string name, int x, int y, int scale)[] rows)
     {
@@ -43,13 +34,19 @@ public sealed class GuestHeroGearTests : IDisposable
         var t = new TollmarkEquipmentOffsetData(_ => tollmark);
         k.ReadAll();
         t.ReadAll();
-        UnitModel.Instance.UseGuestHeroTables(new HeroResourceManager(_ => null), k, t);
+        m_korvath = k;
+        m_tollmark = t;
     }
 
-    static (T Fitter, Skeleton Skeleton) Hero<T>(string template) where T : GuestEquipmentFitter, new()
+    (T Fitter, Skeleton Skeleton) Hero<T>(string template) where T : GuestEquipmentFitter, new()
     {
-        var holder = BattleViewPools.TakeHolder(template) ?? throw new InvalidOperationException("no skeleton " + template);
-        return (holder.GameObject.AddComponent<T>(), holder.Instance!.Skeleton);
+        var inst = m_pool.Rent(template) ?? throw new InvalidOperationException("no skeleton " + template);
+        var holder = UnitSpineHolder.Make(inst, new GameObject(m_world, "Holders", null));
+        var fitter = holder.GameObject.AddComponent<T>();
+        fitter.UseResources(m_resources);
+        if (fitter is HeroKorvathEquipmentHelper k) k.UseTable(m_korvath!);
+        if (fitter is TollmarkEquipmentHelper t) t.UseTable(m_tollmark!);
+        return (fitter, holder.Instance!.Skeleton);
     }
 
     static RegionAttachment Shown(Skeleton s, string slot) => Assert.IsType<RegionAttachment>(s.FindSlot(slot)!.Attachment);

@@ -7,11 +7,8 @@ namespace Game.Tests.BattleView;
 /// <summary>The stand-alone equipment component reads the raw offset files into its record lists.</summary>
 public sealed class QzSpineTests : IDisposable
 {
-    readonly Func<string, Engine.Skeleton.TextureAtlas?> m_oldAtlas = HeroResourceManager.AtlasLoader;
     readonly World m_world = new();
-
-    public QzSpineTests() => HeroResourceManager.AtlasLoader = _ => null;
-    public void Dispose() => HeroResourceManager.AtlasLoader = m_oldAtlas;
+    public void Dispose() { }
 
     static byte[] Records(params (int code, string name, int x)[] rows)
     {
@@ -23,6 +20,7 @@ public sealed class QzSpineTests : IDisposable
     static QzSpine Load(byte[]? korvath, byte[]? tollmark)
     {
         var q = new GameObject("Spine").AddComponent<QzSpine>();
+        q.AtlasLoader = _ => null;
         q.RawLoader = p => p == QzSpine.KorvathOffsetFile ? korvath : p == QzSpine.TollmarkOffsetFile ? tollmark : null;
         q.Load();
         return q;
