@@ -10,7 +10,7 @@ public static class Builder
     public const string SourceFolder = "data/tables";
     public const string StampFile = "TableBuilder.stamp";
     /// <summary>Sources outside the table folder that tables are checked against.</summary>
-    static readonly string[] OtherSources = { SkeletonLookSource.File, TextKeySource.File };
+    static readonly string[] OtherSources = { SkeletonLookSource.File, TextKeySource.File, GuestHeroSource.OffsetsFile };
 
     /// <summary>Reads the sources and runs the curves; stops with every source issue found.</summary>
     public static TableSet Generate(ISourceReader sources)
@@ -26,6 +26,7 @@ public static class Builder
         MonsterSource.Read(sources, set, issues);
         if (!issues.Any) TowerSource.Read(sources, set, issues);
         DungeonSource.Read(sources, set, issues);
+        GuestHeroSource.Read(sources, set, issues);
         issues.ThrowIfAny();
         return set;
     }

@@ -17,6 +17,9 @@ public sealed class UnitModel : ModelBase<UnitModel>
     MonsterData? m_monsterData;
     MonsterInfoData? m_monsterInfoData;
     BossReleayDataFile? m_bossData;
+    HeroResourceManager? m_resourceManager;
+    KorvathEquipmentOffsetData? m_korvathOffsets;
+    TollmarkEquipmentOffsetData? m_tollmarkOffsets;
     readonly List<Unit?> m_preloadedUnits = new();
 
     public static int HeroCount => Instance.m_heroData?.Length ?? 0;
@@ -54,6 +57,19 @@ public sealed class UnitModel : ModelBase<UnitModel>
         m_monsterInfoData = infos;
     }
 
+    /// <summary>The guest heroes' resources; none before the load step.</summary>
+    public static HeroResourceManager? GetResourceManager() => Instance.m_resourceManager;
+    public static KorvathEquipmentOffsetData? GetKorvathEquipmentOffsetData() => Instance.m_korvathOffsets;
+    public static TollmarkEquipmentOffsetData? GetTollmarkEquipmentOffsetData() => Instance.m_tollmarkOffsets;
+
+    /// <summary>Puts the guest-hero tables in place without the load step (tests, the demo scene).</summary>
+    internal void UseGuestHeroTables(HeroResourceManager? resources, KorvathEquipmentOffsetData? korvath, TollmarkEquipmentOffsetData? tollmark)
+    {
+        m_resourceManager = resources;
+        m_korvathOffsets = korvath;
+        m_tollmarkOffsets = tollmark;
+    }
+
     public override IEnumerator loadDataFile()
     {
         AbilityModel.LoadData();
@@ -71,6 +87,12 @@ public sealed class UnitModel : ModelBase<UnitModel>
         m_heroLvData.prepare();
         m_bossData = new BossReleayDataFile();
         m_bossData.prepare();
+        m_korvathOffsets = new KorvathEquipmentOffsetData();
+        m_korvathOffsets.prepare();
+        m_tollmarkOffsets = new TollmarkEquipmentOffsetData();
+        m_tollmarkOffsets.prepare();
+        m_resourceManager = new HeroResourceManager();
+        yield return m_resourceManager.loadDataFile();
     }
 
     public override IEnumerator parseData()
@@ -78,6 +100,8 @@ public sealed class UnitModel : ModelBase<UnitModel>
         yield return AbilityModel.ParseData();
         if (m_heroData != null && m_heroData.Length > 0) yield return m_heroData.gotoRowEnumerate(m_heroData.Length - 1);
         if (m_monsterData != null && m_monsterData.Length > 0) yield return m_monsterData.gotoRowEnumerate(m_monsterData.Length - 1);
+        m_korvathOffsets?.ReadAll();
+        m_tollmarkOffsets?.ReadAll();
         RosterChange.Touch();
         yield return null;
     }

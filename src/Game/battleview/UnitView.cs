@@ -74,8 +74,9 @@ public abstract class UnitView : Component
         Register(UnitShape.CharacterType.Monsters, () => UnitViewMonster.Get());
         Register(UnitShape.CharacterType.PlinkettCaptain, () => UnitViewCaptain.Get());
         Register(UnitShape.CharacterType.PlinkettHeros, () => UnitViewPlinkettHero.Get());
-        // The three guest heroes (PallixWarrior, PallixKorvath, CaskelTollmark) register their views here with
-        // their gear fitters; until they do, those units are not drawn (logged once per kind).
+        Register(UnitShape.CharacterType.PallixWarrior, () => UnitViewHeroWardel.Get());
+        Register(UnitShape.CharacterType.PallixKorvath, () => UnitViewHeroKorvath.Get());
+        Register(UnitShape.CharacterType.CaskelTollmark, () => UnitViewHeroTollmark.Get());
     }
 
     /// <summary>Names the view class that draws a character type; its maker takes a view from that class's pool.</summary>

@@ -121,7 +121,7 @@ public class BuiltTablesTests
         {
             foreach (var f in Directory.GetFiles(Path.Combine(Repo.Root, Builder.SourceFolder)))
                 File.Copy(f, Path.Combine(src, Path.GetFileName(f)));
-            foreach (var f in new[] { SkeletonLookSource.File, TextKeySource.File })
+            foreach (var f in new[] { SkeletonLookSource.File, TextKeySource.File, GuestHeroSource.OffsetsFile })
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, f))!);
                 File.Copy(Path.Combine(Repo.Root, f), Path.Combine(root, f));
@@ -156,7 +156,7 @@ public class BuiltTablesTests
         {
             foreach (var f in Directory.GetFiles(Path.Combine(Repo.Root, Builder.SourceFolder)))
                 File.Copy(f, Path.Combine(src, Path.GetFileName(f)));
-            foreach (var f in new[] { SkeletonLookSource.File, TextKeySource.File })
+            foreach (var f in new[] { SkeletonLookSource.File, TextKeySource.File, GuestHeroSource.OffsetsFile })
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, f))!);
                 File.Copy(Path.Combine(Repo.Root, f), Path.Combine(root, f));

@@ -17,8 +17,12 @@ sealed class ShippedTables : IDisposable
         foreach (var folder in new[] { "Data", "Manifests" })
         {
             Directory.CreateDirectory(Path.Combine(Root, folder));
-            foreach (var f in Directory.GetFiles(Path.Combine(assets, folder)))
-                File.Copy(f, Path.Combine(Root, folder, Path.GetFileName(f)));
+            foreach (var f in Directory.GetFiles(Path.Combine(assets, folder), "*", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(Root, folder, Path.GetRelativePath(Path.Combine(assets, folder), f));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(f, target);
+            }
         }
     }
 

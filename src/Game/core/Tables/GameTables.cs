@@ -233,7 +233,7 @@ public static class GameTables
     public static IReadOnlyList<TableSchema> All => s_all ??=
         new[] { Hero, HeroLV, PartyLV1, PartyLV2, Item, ItemLV, ItemIncrease, Formation, Upgrade, MonsterInfo, Monster,
             TowerTables.TopInfo1, TowerTables.TopInfo2, TowerTables.ItemDropPer }
-            .Concat(DungeonTables.All).ToArray();
+            .Concat(DungeonTables.All).Concat(GuestHeroTables.All).ToArray();
 
     static TableSchema[]? s_all;
 }

@@ -70,7 +70,8 @@ public sealed class BattleDemoDriver : Component
 
     static void EnsureTables()
     {
-        if (UnitModel.Instance.MonsterInfos == null) UnitModel.Instance.UseMonsterTables(UnitModel.Instance.Monsters, new MonsterInfoData());
+        BattleDemoGuests.Ensure();
+        if (UnitModel.Instance.MonsterInfos is not { Length: > 0 }) UnitModel.Instance.UseMonsterTables(UnitModel.Instance.Monsters, new MonsterInfoData());
     }
 
     int LookCount()
