@@ -84,8 +84,12 @@ public static class Missiles
 
     static void Trail(SKCanvas c, float x0, float x1, float cy, float thick, SKColor col)
     {
-        using var p = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(x0, cy), new SKPoint(x1, cy),
-            [col.WithAlpha(0), col.WithAlpha(170)], SKShaderTileMode.Clamp) };
+        using var p = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(x0, cy), new SKPoint(x1, cy),
+            [col.WithAlpha(0), col.WithAlpha(170)], SKShaderTileMode.Clamp)
+        };
         using var path = Poly(x0, cy, x1, cy - thick / 2, x1, cy + thick / 2);
         c.DrawPath(path, p);
     }
@@ -135,8 +139,12 @@ public static class Missiles
         arc.ArcTo(inner, spread / 2, -spread, false);
         arc.Close();
         Glow(c, new SKPoint(w * 0.7f, h / 2), h * 0.45f, col, 0.4f);
-        using var fill = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(w, 0),
-            [Palette.Alpha(col, 0.2f), Palette.Lighten(col, 0.6f), Palette.White], [0, 0.6f, 1], SKShaderTileMode.Clamp) };
+        using var fill = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(w, 0),
+            [Palette.Alpha(col, 0.2f), Palette.Lighten(col, 0.6f), Palette.White], [0, 0.6f, 1], SKShaderTileMode.Clamp)
+        };
         Outlined(c, arc, fill, 3);
     }
 
@@ -145,8 +153,12 @@ public static class Missiles
         float cy = h / 2, len = w * (0.75f + 0.08f * (f % 2));
         Trail(c, 2, w - len * 0.6f, cy, h * 0.7f, col);
         using var cone = Poly(w - len, cy - h * 0.3f, w - 4, cy, w - len, cy + h * 0.3f, w - len + 10, cy);
-        using var fill = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(w - len, 0), new SKPoint(w, 0),
-            [Palette.Alpha(col, 0.3f), Palette.Lighten(col, 0.5f), Palette.White], [0, 0.7f, 1], SKShaderTileMode.Clamp) };
+        using var fill = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(w - len, 0), new SKPoint(w, 0),
+            [Palette.Alpha(col, 0.3f), Palette.Lighten(col, 0.5f), Palette.White], [0, 0.7f, 1], SKShaderTileMode.Clamp)
+        };
         Outlined(c, cone, fill, 3);
     }
 

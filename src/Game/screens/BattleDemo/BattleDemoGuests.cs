@@ -27,7 +27,10 @@ public static class BattleDemoGuests
         int n = s_round++;
         UnitShape.EquipmentsDesc Gear(int step) => new()
         {
-            Hand1 = 1 + (n * step) % 30, Hand2 = 1 + (n * step + 7) % 30, Body = 1 + (n * step + 3) % 30, Head = 1 + (n * step + 11) % 30,
+            Hand1 = 1 + (n * step) % 30,
+            Hand2 = 1 + (n * step + 7) % 30,
+            Body = 1 + (n * step + 3) % 30,
+            Head = 1 + (n * step + 11) % 30,
         };
         yield return new UnitShapePallix(UnitShape.CharacterType.PallixKorvath, Gear(3));
         yield return new UnitShapePallix(UnitShape.CharacterType.CaskelTollmark, Gear(5));

@@ -10,8 +10,11 @@ public class TowerWaveTests : IDisposable
 
     static TowerInfoDataRow Row(int perWave = 5, int genTime = 20, int boss = -1) => new()
     {
-        GenPerWave = perWave, GenTime = genTime, BossIndex = boss,
-        MilliMonsterRange = new SecValueInt32Range(100, 100), RangeMonsterRange = new SecValueInt32Range(200, 200),
+        GenPerWave = perWave,
+        GenTime = genTime,
+        BossIndex = boss,
+        MilliMonsterRange = new SecValueInt32Range(100, 100),
+        RangeMonsterRange = new SecValueInt32Range(200, 200),
     };
 
     [Fact]
@@ -73,8 +76,12 @@ public class TowerWaveTests : IDisposable
     {
         var row = new TowerInfoDataRow
         {
-            GenPerWave = 1, BossIndex = 300, ATTIncrease = new SecValueRatio(50, 100), HPIncrease = new SecValueRatio(100, 100),
-            MilliMonsterRange = new SecValueInt32Range(100, 100), RangeMonsterRange = new SecValueInt32Range(200, 200),
+            GenPerWave = 1,
+            BossIndex = 300,
+            ATTIncrease = new SecValueRatio(50, 100),
+            HPIncrease = new SecValueRatio(100, 100),
+            MilliMonsterRange = new SecValueInt32Range(100, 100),
+            RangeMonsterRange = new SecValueInt32Range(200, 200),
         };
         var m = row.makeStat(100);
         Assert.Equal((15L, 2_000_000_000L), (m.Damage, m.HP));
