@@ -98,6 +98,10 @@ public static class RosterBench
         // The unit model opens the monster tables too; the roster figures need no monster rows.
         files[MonsterInfoData.ResourcePath] = GameTables.MonsterInfo.Encode(new List<TableRow>());
         files[MonsterData.ResourcePath] = GameTables.Monster.Encode(new List<TableRow>());
+        files[DungeonTables.BossRelay.ResourcePath] = DungeonTables.BossRelay.Encode(new List<TableRow>());
+        files[KorvathEquipmentOffsetData.ResourcePath] = GuestHeroTables.KorvathEquipmentOffset.Encode(new List<TableRow>());
+        files[TollmarkEquipmentOffsetData.ResourcePath] = GuestHeroTables.TollmarkEquipmentOffset.Encode(new List<TableRow>());
+        files[GuestHeroTables.PlinkettHeroInfo.ResourcePath] = GuestHeroTables.PlinkettHeroInfo.Encode(new List<TableRow>());
         files[AbilityData.ResourcePath] = GameTables.Upgrade.Encode(Enumerable.Range(0, 50)
             .Select(l => Row(GameTables.Upgrade, c => c.Name == "level" ? l : c.Name.EndsWith("_value", StringComparison.Ordinal) ? l : 10L)).ToList());
         return files;
