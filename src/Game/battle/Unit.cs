@@ -76,6 +76,9 @@ public sealed class Unit
         m_target = null;
         m_location = 0;
         m_needKeepView = false;
+        // A unit given back while asleep (a wave or a revive that the battle's end cut short) must not carry the
+        // rest of that sleep into its next battle: it would act late and shift every draw after it.
+        m_sleepDuration = 0;
         m_curHP = stat.HP;
         m_additionalInfo.Clear();
     }
@@ -99,6 +102,7 @@ public sealed class Unit
         m_stat?.ReleaseValues();
         m_stat = null;
         m_target = null;
+        m_sleepDuration = 0;
         Random = null;
     }
 

@@ -42,6 +42,23 @@ public class WholeBattleTests : IDisposable
     }
 
     [Fact]
+    public void A_battle_after_one_released_while_its_units_slept_plays_as_on_a_fresh_pool()
+    {
+        var fresh = Play(12345);
+        // A battle given back while its units still sleep (a wave's entry or a revive cut short by the end).
+        var cut = BattleFixture.Runner(3, [(BattleFixture.Stat(), 5, 5), (BattleFixture.Stat(), 6, 5), (BattleFixture.Stat(), 7, 5)],
+            [(BattleFixture.Stat(), 5, 30), (BattleFixture.Stat(), 6, 30), (BattleFixture.Stat(), 7, 30)]);
+        cut.Start();
+        foreach (var u in cut.Model.Allies.Members.Concat(cut.Model.Enemies.Members)) u.Sleep(0.3f);
+        cut.Step(1f / 60);
+        cut.Release();
+
+        var again = Play(12345);
+        Assert.Equal(fresh.Frames, again.Frames);
+        Assert.Equal(fresh.Hits, again.Hits);
+    }
+
+    [Fact]
     public void Critical_hits_deal_damage_times_one_plus_critical_power()
     {
         var r = BattleFixture.Runner(5, [(BattleFixture.Stat(damage: 1000, crit: 100, critPower: 150), 5, 5)],

@@ -8,6 +8,10 @@ public class BattleDemoSceneTests : IDisposable
 {
     readonly string[] m_roots = AppResources.Roots.ToArray();
 
+    // The demo reads the look table already in place and opens the shipped one only when there is none: a table
+    // set that an earlier test loaded into the unit registry (and left there) would leave it without looks.
+    public BattleDemoSceneTests() => UnitModel.Instance.UseMonsterTables(null, null);
+
     public void Dispose()
     {
         AppResources.SetRoots(m_roots);
