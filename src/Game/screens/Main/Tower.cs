@@ -40,8 +40,12 @@ public sealed class Tower : Component, ITranslatable
     /// <summary>The tower list's seams in the current world, each with its default.</summary>
     public sealed class Services
     {
-        // The floor entry popup takes this over; until it exists a tap on "Fight" is only noted.
-        public Action<int> FloorTapped { get; set; } = floor => Log.Info($"floor {floor + 1} tapped: no entry popup in the game yet");
+        // The floor entry popup takes this over; until it exists a tap on "Fight" says so, as the grey buttons do.
+        public Action<int> FloorTapped { get; set; } = floor =>
+        {
+            Log.Info($"floor {floor + 1} tapped: no entry popup in the game yet");
+            ToastPopup.Show(ComingSoonTap.TextKey);
+        };
     }
 
     static Services Own => QzModel.GameServices.Get<Services>();
