@@ -12,6 +12,34 @@ public sealed class RowValues
         set => m_values[column] = value;
     }
 
+    /// <summary>The common unit columns a monster-drawn row (a tower monster, a boss-relay boss) starts with.</summary>
+    public RowValues UnitStats(int index, string nameKey, long damage, long hp, int evade, int criRate, int criPower,
+        int attackPeriod, int moveSpeed, int range, int size)
+    {
+        this["index"] = index;
+        this["name_key"] = nameKey;
+        this["damage"] = damage;
+        this["hp"] = hp;
+        this["evade"] = evade;
+        this["cri_rate"] = criRate;
+        this["cri_power"] = criPower;
+        this["attack_period"] = attackPeriod;
+        this["move_speed"] = moveSpeed;
+        this["attack_range"] = range;
+        this["size"] = size;
+        return this;
+    }
+
+    /// <summary>The shape columns of a unit drawn as a monster: no hero class, costume or equipment, only its look.</summary>
+    public RowValues MonsterShape(int monsterInfo)
+    {
+        foreach (var c in new[] { "class", "grade", "costume" }) this[c] = -1;
+        for (int g = 1; g <= 3; g++)
+            foreach (var part in new[] { "hand1", "hand2", "body", "head" }) this[$"g{g}_{part}"] = -1;
+        this["monster_info"] = monsterInfo;
+        return this;
+    }
+
     public TableRow ToRow(TableSchema schema)
     {
         var values = new object[schema.Columns.Count];

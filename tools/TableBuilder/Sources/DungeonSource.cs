@@ -104,21 +104,8 @@ public static class DungeonSource
             var (damage, hp) = DungeonCurves.BossDamageHp(n, b.DamagePercent, b.HpPercent);
             int floor = DungeonCurves.BossFloor(n);
             var v = new RowValues();
-            v["index"] = n;
-            v["name_key"] = b.NameKey;
-            v["damage"] = damage;
-            v["hp"] = hp;
-            v["evade"] = b.Evade;
-            v["cri_rate"] = b.CriRate;
-            v["cri_power"] = b.CriPower;
-            v["attack_period"] = b.AttackPeriod;
-            v["move_speed"] = b.MoveSpeed;
-            v["attack_range"] = b.Range;
-            v["size"] = b.Size;
-            foreach (var c in new[] { "class", "grade", "costume" }) v[c] = -1;
-            for (int g = 1; g <= 3; g++)
-                foreach (var part in new[] { "hand1", "hand2", "body", "head" }) v[$"g{g}_{part}"] = -1;
-            v["monster_info"] = infoIndex[b.Look];
+            v.UnitStats(n, b.NameKey, damage, hp, b.Evade, b.CriRate, b.CriPower, b.AttackPeriod, b.MoveSpeed, b.Range, b.Size)
+                .MonsterShape(infoIndex[b.Look]);
             v["level"] = floor + 1;
             var (bpMin, bpNormal, bpMax) = DungeonCurves.BattlePowers(floor, 100);
             v["bp_min"] = bpMin;

@@ -58,21 +58,8 @@ public static class MonsterSource
                 int index = MonsterCurves.Index(m.World, band, m.Slot);
                 var v = new RowValues();
                 v["row"] = 0;
-                v["index"] = index;
-                v["name_key"] = m.NameKey;
-                v["damage"] = damage;
-                v["hp"] = hp;
-                v["evade"] = m.Evade;
-                v["cri_rate"] = m.CriRate;
-                v["cri_power"] = m.CriPower;
-                v["attack_period"] = m.AttackPeriod;
-                v["move_speed"] = m.MoveSpeed;
-                v["attack_range"] = m.Range;
-                v["size"] = m.Size;
-                foreach (var c in new[] { "class", "grade", "costume" }) v[c] = -1;
-                for (int g = 1; g <= 3; g++)
-                    foreach (var part in new[] { "hand1", "hand2", "body", "head" }) v[$"g{g}_{part}"] = -1;
-                v["monster_info"] = infoIndex[m.Look];
+                v.UnitStats(index, m.NameKey, damage, hp, m.Evade, m.CriRate, m.CriPower, m.AttackPeriod, m.MoveSpeed, m.Range, m.Size)
+                    .MonsterShape(infoIndex[m.Look]);
                 v["level"] = MonsterCurves.FirstFloor(m.World, band) + 1;
                 rows.Add((index, v.ToRow(GameTables.Monster), m.Origin));
             }
