@@ -22,6 +22,16 @@ public sealed class Tsv
     public string File { get; }
     public string[] Header { get; }
     public List<(int line, string[] cells)> Rows { get; }
+    /// <summary>Reads and parses a source file; null (with the issue listed) when it is missing or malformed.</summary>
+    public static Tsv? Open(ISourceReader sources, string file, IReadOnlyList<string> requiredColumns, IssueList issues)
+    {
+        var text = sources.Read(file);
+        if (text == null) { issues.Add(new BuildIssue(file, 0, "*", "file is missing")); return null; }
+        int before = issues.All.Count;
+        var tsv = Parse(file, text, requiredColumns, issues);
+        return issues.All.Count != before ? null : tsv;
+    }
+
 
     public static Tsv Parse(string file, string text, IReadOnlyList<string> requiredColumns, IssueList issues)
     {

@@ -116,19 +116,10 @@ public static class DungeonSource
         }
     }
 
-    static Tsv? Open(ISourceReader sources, string file, string[] columns, IssueList issues)
-    {
-        var text = sources.Read(file);
-        if (text == null) { issues.Add(new BuildIssue(file, 0, "*", "file is missing")); return null; }
-        int before = issues.All.Count;
-        var tsv = Tsv.Parse(file, text, columns, issues);
-        return issues.All.Count != before ? null : tsv;
-    }
-
     static List<DungeonModeRecord> ReadModes(ISourceReader sources, IssueList issues)
     {
         var list = new List<DungeonModeRecord>();
-        var tsv = Open(sources, ModesFile, ModeColumns, issues);
+        var tsv = Tsv.Open(sources, ModesFile, ModeColumns, issues);
         if (tsv == null) return list;
         for (int r = 0; r < tsv.Rows.Count; r++)
         {
@@ -147,7 +138,7 @@ public static class DungeonSource
     static List<DungeonEnemyRecord> ReadEnemies(ISourceReader sources, IssueList issues)
     {
         var list = new List<DungeonEnemyRecord>();
-        var tsv = Open(sources, EnemiesFile, EnemyColumns, issues);
+        var tsv = Tsv.Open(sources, EnemiesFile, EnemyColumns, issues);
         if (tsv == null) return list;
         for (int r = 0; r < tsv.Rows.Count; r++)
         {
@@ -163,7 +154,7 @@ public static class DungeonSource
     static List<BossRelayRecord> ReadBosses(ISourceReader sources, IssueList issues)
     {
         var list = new List<BossRelayRecord>();
-        var tsv = Open(sources, BossFile, BossColumns, issues);
+        var tsv = Tsv.Open(sources, BossFile, BossColumns, issues);
         if (tsv == null) return list;
         for (int r = 0; r < tsv.Rows.Count; r++)
         {

@@ -71,11 +71,8 @@ public static class GuestHeroSource
     internal static List<EquipmentOffsetRecord> ReadOffsets(ISourceReader sources, IssueList issues)
     {
         var list = new List<EquipmentOffsetRecord>();
-        var text = sources.Read(OffsetsFile);
-        if (text == null) { issues.Add(new BuildIssue(OffsetsFile, 0, "*", "file is missing")); return list; }
-        int before = issues.All.Count;
-        var tsv = Tsv.Parse(OffsetsFile, text, Columns, issues);
-        if (issues.All.Count != before) return list;
+        var tsv = Tsv.Open(sources, OffsetsFile, Columns, issues);
+        if (tsv == null) return list;
         for (int r = 0; r < tsv.Rows.Count; r++)
         {
             list.Add(new EquipmentOffsetRecord(tsv.OriginOf(r),

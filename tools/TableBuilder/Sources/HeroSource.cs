@@ -100,11 +100,8 @@ public static class HeroSource
     static Dictionary<int, (string nameKey, string jobKey)> ReadNames(ISourceReader sources, TableSet set, IssueList issues)
     {
         var result = new Dictionary<int, (string, string)>();
-        var text = sources.Read(NamesFile);
-        if (text == null) { issues.Add(new BuildIssue(NamesFile, 0, "*", "file is missing")); return result; }
-        int before = issues.All.Count;
-        var tsv = Tsv.Parse(NamesFile, text, new[] { "index", "name_key", "name", "job_key", "job" }, issues);
-        if (issues.All.Count != before) return result;
+        var tsv = Tsv.Open(sources, NamesFile, new[] { "index", "name_key", "name", "job_key", "job" }, issues);
+        if (tsv == null) return result;
         for (int r = 0; r < tsv.Rows.Count; r++)
         {
             int index = tsv.Int(r, "index", 0, 9999, issues, -1);

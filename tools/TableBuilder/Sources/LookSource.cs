@@ -11,11 +11,8 @@ public static class LookSource
 
     public static void Read(ISourceReader sources, TableSet set, IssueList issues)
     {
-        var text = sources.Read(File);
-        if (text == null) { issues.Add(new BuildIssue(File, 0, "*", "file is missing")); return; }
-        int before = issues.All.Count;
-        var tsv = Tsv.Parse(File, text, Columns, issues);
-        if (issues.All.Count != before) return;
+        var tsv = Tsv.Open(sources, File, Columns, issues);
+        if (tsv == null) return;
         for (int r = 0; r < tsv.Rows.Count; r++)
         {
             var o = tsv.OriginOf(r);

@@ -72,11 +72,8 @@ public static class MonsterSource
     internal static List<MonsterLookRecord> ReadLooks(ISourceReader sources, IssueList issues)
     {
         var list = new List<MonsterLookRecord>();
-        var text = sources.Read(InfoFile);
-        if (text == null) { issues.Add(new BuildIssue(InfoFile, 0, "*", "file is missing")); return list; }
-        int before = issues.All.Count;
-        var tsv = Tsv.Parse(InfoFile, text, InfoColumns, issues);
-        if (issues.All.Count != before) return list;
+        var tsv = Tsv.Open(sources, InfoFile, InfoColumns, issues);
+        if (tsv == null) return list;
         for (int r = 0; r < tsv.Rows.Count; r++)
             list.Add(new MonsterLookRecord(tsv.OriginOf(r), tsv.Text(r, "look", issues), tsv.Text(r, "template", issues), tsv.Text(r, "skin", issues)));
         return list;
@@ -85,11 +82,8 @@ public static class MonsterSource
     static List<MonsterRecord> ReadMonsters(ISourceReader sources, IssueList issues)
     {
         var list = new List<MonsterRecord>();
-        var text = sources.Read(File);
-        if (text == null) { issues.Add(new BuildIssue(File, 0, "*", "file is missing")); return list; }
-        int before = issues.All.Count;
-        var tsv = Tsv.Parse(File, text, Columns, issues);
-        if (issues.All.Count != before) return list;
+        var tsv = Tsv.Open(sources, File, Columns, issues);
+        if (tsv == null) return list;
         for (int r = 0; r < tsv.Rows.Count; r++)
         {
             list.Add(new MonsterRecord(tsv.OriginOf(r),

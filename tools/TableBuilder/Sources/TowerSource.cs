@@ -146,11 +146,8 @@ public static class TowerSource
     static List<TowerWorldRecord> ReadWorlds(ISourceReader sources, IssueList issues)
     {
         var list = new List<TowerWorldRecord>();
-        var text = sources.Read(File);
-        if (text == null) { issues.Add(new BuildIssue(File, 0, "*", "file is missing")); return list; }
-        int before = issues.All.Count;
-        var tsv = Tsv.Parse(File, text, Columns, issues);
-        if (issues.All.Count != before) return list;
+        var tsv = Tsv.Open(sources, File, Columns, issues);
+        if (tsv == null) return list;
         for (int r = 0; r < tsv.Rows.Count; r++)
         {
             var shares = new int[TowerTables.ItemTiers];
