@@ -138,7 +138,8 @@ static class ContactSheet
                         Fit("body", A($"Spine/HeroWardel/Equipment/armor{n}_atlas"), $"armor{n}", 90);
                         Fit("shield", A($"Spine/HeroWardel/Equipment/shield{n}_atlas"), $"shield{n}", -90);
                         Fit("head1", A($"Spine/HeroWardel/Equipment/helmet{n}_atlas"), $"helmet{n}", -90);
-                        sk.FindSlot("eye")!.Color.A = Guests.ClosedHelmets.Contains(n) ? 0 : 1;
+                        var eye = sk.FindSlot("eye")!;
+                        eye.Color = eye.Color with { A = Guests.ClosedHelmets.Contains(n) ? 0 : 1 };
                         break;
                 }
                 sk.ScaleX = sk.ScaleY = 1f / data.Scale;

@@ -102,12 +102,14 @@ public sealed class AnimationState
 
     void ResetFromCurrent()
     {
+        // An owed pose of the current animation touches only what this reset puts back: no need to put it on.
+        m_skeleton.DropPendingPose();
         m_skeleton.SetBonesToSetupPose();
         if (m_current == null) return;
-        foreach (int i in m_current.Animation.KeyedSlots) m_skeleton.Slots[i].SetToSetupPose();
+        foreach (int i in m_current.Animation.KeyedSlots) m_skeleton.SlotAt(i).SetToSetupPoseNow();
     }
 
-    /// <summary>Advances by <paramref name="delta"/> × <see cref="TimeScale"/> seconds, raises notices and poses the skeleton (world transforms not included).</summary>
+    /// <summary>Advances by <paramref name="delta"/> × <see cref="TimeScale"/> seconds and raises notices; the skeleton takes the new pose when it is next read or drawn.</summary>
     public void Update(float delta)
     {
         var e = m_current;
@@ -166,7 +168,7 @@ public sealed class AnimationState
         }
 
         var cur = m_current;
-        if (cur != null) cur.Animation.Apply(m_skeleton, cur.AnimationTime, false);
+        if (cur != null) m_skeleton.PoseLater(cur.Animation, cur.AnimationTime);
     }
 
     /// <summary>Raises the events in [from, to) (or [from, to] when inclusive); false when a handler changed the animation.</summary>

@@ -18,8 +18,16 @@ public sealed class Bone
     public Bone? Parent { get; }
     public string Name => Data.Name;
 
+    // The local pose. Timelines write the fields straight; everyone else goes through the properties, which
+    // first put on a pose the animation still owes (see Skeleton.EnsurePose).
+    internal float m_x, m_y, m_rotation, m_scaleX, m_scaleY;
+
     /// <summary>Local pose; angles in degrees.</summary>
-    public float X, Y, Rotation, ScaleX, ScaleY;
+    public float X { get { m_skeleton.EnsurePose(); return m_x; } set { m_skeleton.EnsurePose(); m_x = value; } }
+    public float Y { get { m_skeleton.EnsurePose(); return m_y; } set { m_skeleton.EnsurePose(); m_y = value; } }
+    public float Rotation { get { m_skeleton.EnsurePose(); return m_rotation; } set { m_skeleton.EnsurePose(); m_rotation = value; } }
+    public float ScaleX { get { m_skeleton.EnsurePose(); return m_scaleX; } set { m_skeleton.EnsurePose(); m_scaleX = value; } }
+    public float ScaleY { get { m_skeleton.EnsurePose(); return m_scaleY; } set { m_skeleton.EnsurePose(); m_scaleY = value; } }
 
     // The world transform is worked out when first read after the pose moved, so skeletons that
     // nothing draws or asks about (a battle run headless) skip it.
@@ -36,20 +44,26 @@ public sealed class Bone
 
     public void SetToSetupPose()
     {
-        X = Data.X; Y = Data.Y; Rotation = Data.Rotation; ScaleX = Data.ScaleX; ScaleY = Data.ScaleY;
+        m_skeleton.EnsurePose();
+        SetToSetupPoseNow();
+    }
+
+    internal void SetToSetupPoseNow()
+    {
+        m_x = Data.X; m_y = Data.Y; m_rotation = Data.Rotation; m_scaleX = Data.ScaleX; m_scaleY = Data.ScaleY;
     }
 
     internal void UpdateWorldTransform(float pa, float pb, float pc, float pd, float px, float py)
     {
-        float rad = Rotation * (MathF.PI / 180f);
+        float rad = m_rotation * (MathF.PI / 180f);
         float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
-        float la = cos * ScaleX, lb = -sin * ScaleY, lc = sin * ScaleX, ld = cos * ScaleY;
+        float la = cos * m_scaleX, lb = -sin * m_scaleY, lc = sin * m_scaleX, ld = cos * m_scaleY;
         m_a = pa * la + pb * lc;
         m_b = pa * lb + pb * ld;
         m_c = pc * la + pd * lc;
         m_d = pc * lb + pd * ld;
-        m_worldX = pa * X + pb * Y + px;
-        m_worldY = pc * X + pd * Y + py;
+        m_worldX = pa * m_x + pb * m_y + px;
+        m_worldY = pc * m_x + pd * m_y + py;
     }
 
     /// <summary>A point in this bone's space, in skeleton space.</summary>
@@ -59,36 +73,49 @@ public sealed class Bone
 /// <summary>A slot of one skeleton instance: current attachment and colour.</summary>
 public sealed class Slot
 {
-    internal Slot(SlotData data, Bone bone, Skeleton skeleton) { Data = data; Bone = bone; Skeleton = skeleton; Color = data.Color; }
+    internal Slot(SlotData data, Bone bone, Skeleton skeleton) { Data = data; Bone = bone; Skeleton = skeleton; m_color = data.Color; }
 
     public SlotData Data { get; }
     public Bone Bone { get; }
     public Skeleton Skeleton { get; }
     public string Name => Data.Name;
-    public SkeletonColor Color;
+
+    // Timelines write these straight; the public members first put on a pose the animation still owes.
+    internal SkeletonColor m_color;
+    internal Attachment? m_attachment;
+    internal string? m_attachmentName;
+
+    public SkeletonColor Color { get { Skeleton.EnsurePose(); return m_color; } set { Skeleton.EnsurePose(); m_color = value; } }
 
     /// <summary>The attachment shown, or null.</summary>
-    public Attachment? Attachment { get; private set; }
+    public Attachment? Attachment { get { Skeleton.EnsurePose(); return m_attachment; } }
 
     /// <summary>
     /// Name of the skin attachment this slot wants; kept even when the current skin has no such attachment,
     /// so a later skin that has it shows it.
     /// </summary>
-    public string? AttachmentName { get; private set; }
+    public string? AttachmentName { get { Skeleton.EnsurePose(); return m_attachmentName; } }
 
     /// <summary>Shows an attachment made at run time (for example a fitted equipment piece); a skin change keeps it.</summary>
     public void SetAttachment(Attachment? attachment)
     {
-        Attachment = attachment;
-        AttachmentName = attachment?.Name;
+        Skeleton.EnsurePose();
+        m_attachment = attachment;
+        m_attachmentName = attachment?.Name;
         FromSkin = false;
     }
 
     /// <summary>Shows the named attachment of the current skin (then the default skin); null or unknown shows nothing.</summary>
     public void SetAttachment(string? name)
     {
-        AttachmentName = name;
-        Attachment = name == null ? null : Skeleton.GetAttachment(Data.Index, name);
+        Skeleton.EnsurePose();
+        SetAttachmentNow(name);
+    }
+
+    internal void SetAttachmentNow(string? name)
+    {
+        m_attachmentName = name;
+        m_attachment = name == null ? null : Skeleton.GetAttachment(Data.Index, name);
         FromSkin = true;
     }
 
@@ -100,12 +127,18 @@ public sealed class Slot
     internal void ReResolve()
     {
         if (!FromSkin) return;
-        Attachment = AttachmentName == null ? null : Skeleton.GetAttachment(Data.Index, AttachmentName);
+        m_attachment = m_attachmentName == null ? null : Skeleton.GetAttachment(Data.Index, m_attachmentName);
     }
 
     public void SetToSetupPose()
     {
-        Color = Data.Color;
-        SetAttachment(Data.AttachmentName);
+        Skeleton.EnsurePose();
+        SetToSetupPoseNow();
+    }
+
+    internal void SetToSetupPoseNow()
+    {
+        m_color = Data.Color;
+        SetAttachmentNow(Data.AttachmentName);
     }
 }

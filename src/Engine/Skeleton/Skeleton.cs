@@ -29,10 +29,36 @@ public sealed class Skeleton
     }
 
     public SkeletonData Data { get; }
-    public IReadOnlyList<Bone> Bones => m_bones;
+    public IReadOnlyList<Bone> Bones { get { EnsurePose(); return m_bones; } }
     /// <summary>Slots in draw order (first drawn first).</summary>
-    public IReadOnlyList<Slot> Slots => m_slots;
-    public Bone RootBone => m_bones[0];
+    public IReadOnlyList<Slot> Slots { get { EnsurePose(); return m_slots; } }
+    public Bone RootBone { get { EnsurePose(); return m_bones[0]; } }
+
+    // The animation's pose for the latest update, put on only when someone reads or changes the pose, or draws
+    // it: a battle run with nothing drawn never poses its skeletons. Time and animation are kept as they were
+    // at that update, so a read in between (an event handler of the next update) sees what it always saw.
+    Animation? m_pendingAnimation;
+    float m_pendingTime;
+
+    /// <summary>Owes the pose of <paramref name="animation"/> at <paramref name="time"/> until the pose is next read.</summary>
+    internal void PoseLater(Animation animation, float time)
+    {
+        m_pendingAnimation = animation;
+        m_pendingTime = time;
+        m_worldStale = true;
+    }
+
+    /// <summary>Forgets an owed pose that a reset is about to overwrite anyway.</summary>
+    internal void DropPendingPose() => m_pendingAnimation = null;
+
+    /// <summary>Puts on the owed pose, if any.</summary>
+    internal void EnsurePose()
+    {
+        var a = m_pendingAnimation;
+        if (a == null) return;
+        m_pendingAnimation = null;
+        a.Apply(this, m_pendingTime, false);
+    }
     // Straight to the arrays for the timelines, which pose every bone of every unit each frame.
     internal Bone BoneAt(int index) => m_bones[index];
     internal Slot SlotAt(int index) => m_slots[index];
@@ -54,12 +80,14 @@ public sealed class Skeleton
 
     public Bone? FindBone(string name)
     {
+        EnsurePose();
         foreach (var b in m_bones) if (b.Data.Name == name) return b;
         return null;
     }
 
     public Slot? FindSlot(string name)
     {
+        EnsurePose();
         foreach (var s in m_slots) if (s.Data.Name == name) return s;
         return null;
     }
@@ -80,6 +108,7 @@ public sealed class Skeleton
     public void SetSkin(Skin? skin)
     {
         if (skin != null && !Data.Skins.Contains(skin)) throw new ArgumentException($"skin {skin.Name} belongs to another skeleton", nameof(skin));
+        EnsurePose();
         Skin = skin == Data.DefaultSkin ? null : skin;
         foreach (var s in m_slots) s.ReResolve();
     }
@@ -106,8 +135,8 @@ public sealed class Skeleton
 
     /// <summary>Bones and slots to the setup pose. Slots drop attachments fitted at run time; <see cref="SetBonesToSetupPose"/> keeps them.</summary>
     public void SetToSetupPose() { SetBonesToSetupPose(); SetSlotsToSetupPose(); }
-    public void SetBonesToSetupPose() { foreach (var b in m_bones) b.SetToSetupPose(); }
-    public void SetSlotsToSetupPose() { foreach (var s in m_slots) s.SetToSetupPose(); }
+    public void SetBonesToSetupPose() { EnsurePose(); foreach (var b in m_bones) b.SetToSetupPoseNow(); }
+    public void SetSlotsToSetupPose() { EnsurePose(); foreach (var s in m_slots) s.SetToSetupPoseNow(); }
 
     /// <summary>Bones to the setup pose, then the named animation applied at <paramref name="time"/>, then world transforms.</summary>
     public bool PoseAt(string animationName, float time)
@@ -124,6 +153,7 @@ public sealed class Skeleton
     /// <summary>Works out every bone's world transform from the current pose now.</summary>
     public void UpdateWorldTransform()
     {
+        EnsurePose();
         m_worldStale = false;
         float sx = FlipX ? -ScaleX : ScaleX;
         m_bones[0].UpdateWorldTransform(sx, 0, 0, ScaleY, X, Y);
@@ -143,15 +173,16 @@ public sealed class Skeleton
 
     internal void EnsureWorldTransform()
     {
-        if (m_worldStale) UpdateWorldTransform();
+        if (m_worldStale || m_pendingAnimation != null) UpdateWorldTransform();
     }
 
     /// <summary>Number of quads <see cref="FillQuads"/> would write now.</summary>
     public int CountQuads()
     {
+        EnsurePose();
         int n = 0;
         foreach (var s in m_slots)
-            if (s.Attachment is RegionAttachment r && r.Region != null) n++;
+            if (s.m_attachment is RegionAttachment r && r.Region != null) n++;
         return n;
     }
 
@@ -168,8 +199,8 @@ public sealed class Skeleton
         int n = 0;
         foreach (var s in m_slots)
         {
-            if (s.Attachment is not RegionAttachment r || r.Region == null) continue;
-            var color = Color * s.Color * r.Color;
+            if (s.m_attachment is not RegionAttachment r || r.Region == null) continue;
+            var color = Color * s.m_color * r.Color;
             if (color.A <= 0) continue;
             if (start + n >= quads.Length) break;
             r.ComputeWorldVertices(s.Bone, w);

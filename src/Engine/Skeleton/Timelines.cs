@@ -116,7 +116,7 @@ public sealed class RotateTimeline : CurveTimeline
         if (f < 0) v = 0;
         else if (f == m_times.Length - 1) v = m_values[f];
         else v = m_values[f] + (m_values[f + 1] - m_values[f]) * Progress(f, time);
-        bone.Rotation = bone.Data.Rotation + v;
+        bone.m_rotation = bone.Data.Rotation + v;
     }
 }
 
@@ -145,8 +145,8 @@ public sealed class TranslateTimeline : CurveTimeline
             x = m_x[f] + (m_x[f + 1] - m_x[f]) * p;
             y = m_y[f] + (m_y[f + 1] - m_y[f]) * p;
         }
-        if (IsScale) { bone.ScaleX = bone.Data.ScaleX * x; bone.ScaleY = bone.Data.ScaleY * y; }
-        else { bone.X = bone.Data.X + x; bone.Y = bone.Data.Y + y; }
+        if (IsScale) { bone.m_scaleX = bone.Data.ScaleX * x; bone.m_scaleY = bone.Data.ScaleY * y; }
+        else { bone.m_x = bone.Data.X + x; bone.m_y = bone.Data.Y + y; }
     }
 }
 
@@ -162,11 +162,11 @@ public sealed class ColorTimeline : CurveTimeline
     {
         var slot = skeleton.SlotAt(SlotIndex);
         int f = FindFrame(time);
-        if (f < 0) { slot.Color = slot.Data.Color; return; }
-        if (f == m_times.Length - 1) { slot.Color = m_values[f]; return; }
+        if (f < 0) { slot.m_color = slot.Data.Color; return; }
+        if (f == m_times.Length - 1) { slot.m_color = m_values[f]; return; }
         float p = Progress(f, time);
         SkeletonColor a = m_values[f], b = m_values[f + 1];
-        slot.Color = new SkeletonColor(a.R + (b.R - a.R) * p, a.G + (b.G - a.G) * p, a.B + (b.B - a.B) * p, a.A + (b.A - a.A) * p);
+        slot.m_color = new SkeletonColor(a.R + (b.R - a.R) * p, a.G + (b.G - a.G) * p, a.B + (b.B - a.B) * p, a.A + (b.A - a.A) * p);
     }
 }
 
@@ -196,7 +196,7 @@ public sealed class AttachmentTimeline : Timeline
             name = m_names[f];
         }
         // Only touch the slot when the wanted name differs, so run-time attachments survive poses that do not key them.
-        if (!string.Equals(slot.AttachmentName, name, StringComparison.Ordinal) || !slot.FromSkin) slot.SetAttachment(name);
+        if (!string.Equals(slot.m_attachmentName, name, StringComparison.Ordinal) || !slot.FromSkin) slot.SetAttachmentNow(name);
     }
 }
 

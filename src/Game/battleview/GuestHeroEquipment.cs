@@ -260,7 +260,7 @@ public sealed class HeroWardelEquipmentHelper : GuestEquipmentFitter
         };
         var slot = skeleton.FindSlot(slotName);
         if (slot == null) return;
-        if (type == EquipmentType.Helmet && eye != null) eye.Color.A = Array.IndexOf(ClosedHelmets, number) >= 0 ? 0f : 1f;
+        if (type == EquipmentType.Helmet && eye != null) eye.Color = eye.Color with { A = Array.IndexOf(ClosedHelmets, number) >= 0 ? 0f : 1f };
         Show(slot, att, w, h, 0, 0, rotation);
     }
 }
