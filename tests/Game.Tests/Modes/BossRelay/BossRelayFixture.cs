@@ -10,7 +10,7 @@ namespace Game.Tests.Modes.BossRelay;
 /// A boss relay on small tables made in code: the standard roster (its heroes fight, every one of range 2 unless
 /// given), bosses of the given HP, damage and stones drawn with monster look 0 (melee, evade 0, a second between
 /// attacks). Boss rows ask more battle power than the party has, so the bosses keep their table HP. The party is
-/// the given number of standard heroes on locations 0, 1, 2 …; rankings and leaderboard scores are recorded.
+/// the given number of standard heroes (of the given damage, if any) on locations 0, 1, 2 …; rankings and leaderboard scores are recorded.
 /// </summary>
 sealed class BossRelayFixture : IDisposable
 {
@@ -22,10 +22,12 @@ sealed class BossRelayFixture : IDisposable
 
     readonly Func<string, byte[]?>? m_loader = DataFile.ResourceLoader;
 
-    public BossRelayFixture(params int[] heroRanges)
+    public BossRelayFixture(int[]? heroRanges = null, long heroDamage = 0)
     {
         var tables = Standard.Tables();
-        for (int i = 0; i < heroRanges.Length; i++) tables.Heroes[i] = tables.Heroes[i].With("attack_range", (long)heroRanges[i]);
+        for (int i = 0; i < (heroRanges?.Length ?? 0); i++) tables.Heroes[i] = tables.Heroes[i].With("attack_range", (long)heroRanges![i]);
+        if (heroDamage > 0)
+            for (int i = 0; i < tables.Heroes.Count; i++) tables.Heroes[i] = tables.Heroes[i].With("damage", heroDamage);
         Player.Load(tables.Encode());
         var looks = GameTables.MonsterInfo.Encode(new List<TableRow> { GameTables.MonsterInfo.MakeRow(0, "look0", "normal", 0, 0) });
         UnitModel.Instance.UseMonsterTables(null, new MonsterInfoData(_ => looks));
