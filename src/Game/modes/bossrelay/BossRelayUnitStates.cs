@@ -7,7 +7,9 @@ namespace View;
 /// The relay's target search and walk. A hero always goes for the boss on the field; a boss goes for one of the
 /// living heroes with the shortest attack range, picked at random among them. No who-targets-whom registry: there
 /// is one target on each side. A walker steps cell by cell over the grid and starts to fight once the target is in
-/// reach or no further step is possible.
+/// reach or no further step is possible. A hero that holds no cell (in the air, or walking back onto the grid)
+/// has no path to it: a boss that chose it waits where it stands until the hero is back on the grid, rather than
+/// striking it from afar.
 /// </summary>
 public sealed class BossRelayUnitStateFindTarget : UnitStateFindTargetBase
 {
@@ -16,6 +18,7 @@ public sealed class BossRelayUnitStateFindTarget : UnitStateFindTargetBase
 
     internal BossRelayBattleModel Battle = null!;
     bool m_bIsWaiting;
+    bool m_bNeedPath;
 
     public override BattlePositions BattlePosition => Battle.Positions;
     public override IBattleModelBase BattleModel => Battle;
@@ -29,6 +32,7 @@ public sealed class BossRelayUnitStateFindTarget : UnitStateFindTargetBase
     {
         base.Return();
         m_bIsWaiting = false;
+        m_bNeedPath = false;
         Battle.Give(this);
     }
 
@@ -78,9 +82,13 @@ public sealed class BossRelayUnitStateFindTarget : UnitStateFindTargetBase
             startFight();
             return;
         }
+        m_bNeedPath = !OnGrid(target);
+        if (m_bNeedPath) return;
         ResetTargetPosition(target);
         SetDirection(m_targetView.Position);
     }
+
+    bool OnGrid(Unit u) => !m_pathFinder!.find(u.UniqueID).IsNaP;
 
     protected override void Update(float delta)
     {
@@ -98,6 +106,26 @@ public sealed class BossRelayUnitStateFindTarget : UnitStateFindTargetBase
                 m_bIsWaiting = true;
             }
             return;
+        }
+        if (m_bNeedPath)
+        {
+            if (!OnGrid(target))
+            {
+                if (!m_bIsWaiting)
+                {
+                    ParentView.WaitingMotion();
+                    m_bIsWaiting = true;
+                }
+                return;
+            }
+            m_bNeedPath = false;
+            if (IsClose(m_targetView!.Position))
+            {
+                startFight();
+                return;
+            }
+            ResetTargetPosition(target);
+            SetDirection(m_targetView.Position);
         }
         if (m_bIsWaiting)
         {

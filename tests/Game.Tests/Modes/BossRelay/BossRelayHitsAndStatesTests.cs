@@ -179,7 +179,7 @@ public class BossRelayHitsAndStatesTests : IDisposable
         m_fx.Heroes = 1;
         BossRelayFixture.UseBosses(3, hp: 2000);
         // The boss stands near the left edge, so a hero fighting it is thrown well past that edge.
-        var places = new BossRelayBattleFieldBattlePositions(1440, 560, new FieldArea(760, 20, 600, 480), new FieldArea(200, 40, 200, 400));
+        var places = new BossRelayBattleFieldBattlePositions(1440, 560, new FieldArea(760, 20, 600, 480), new FieldArea(60, 40, 200, 400));
         var m = BossRelayFixture.Model(positions: places);
         m.EnterBattle(BattleRepeatType.Once);
         var field = BossRelayFixture.Field(m);
@@ -189,8 +189,17 @@ public class BossRelayHitsAndStatesTests : IDisposable
         Assert.True(BossRelayFixture.RunUntil(m, () => flight.IsFinished, 2f));
         Assert.False(places.IsValidPosition(hero.View.Position));
         Assert.True(hero.View.Position.X < 0);
-        Assert.True(BossRelayFixture.RunUntil(m, () => m.HitLog!.Hits.Any(h => !h.AttackerIsEnemy && h.TargetSlot == 1), 60f));
+        // The new boss wakes before the hero is back; it never fights the hero out of its reach meanwhile.
+        var boss = m.CurrentBoss!;
+        float farthestFight = 0;
+        Assert.True(BossRelayFixture.RunUntil(m, () =>
+        {
+            if (boss.State is BossRelayUnitStateFighting)
+                farthestFight = Math.Max(farthestFight, Vector3.Distance(boss.View.Position with { Z = 0 }, hero.View.Position with { Z = 0 }));
+            return m.HitLog!.Hits.Any(h => !h.AttackerIsEnemy && h.TargetSlot == 1);
+        }, 60f));
         Assert.True(places.IsValidPosition(hero.View.Position));
+        Assert.InRange(farthestFight, 1f, 1.5f * 90f);
         m.RetireBattle();
     }
 }
