@@ -174,7 +174,6 @@ public sealed class BossRelayBattleModel : BattleModelBase
         yield return null;
         var boss = GenNextBoss();
         if (boss != null) PlaceBoss(boss, 1);
-        else Engine.Log.Error("boss relay: no first boss; the run is left without paying");
         yield return null;
     }
 
@@ -228,9 +227,10 @@ public sealed class BossRelayBattleModel : BattleModelBase
     public override void StartFight()
     {
         if (!m_bInFieldNow || m_bIsFighting || m_bFinished || m_bLeaving) return;
-        if (m_currentBoss == null)
+        if (m_currentBoss == null || Allies.size == 0)
         {
-            // Nothing to fight: leave as a retire does, paying and charging nothing.
+            // No boss to fight, or nobody to fight it: leave as a retire does, paying and charging nothing.
+            Engine.Log.Error(m_currentBoss == null ? "boss relay: no boss to fight; the run is left" : "boss relay: an empty party; the run is left");
             RetireBattle();
             return;
         }
@@ -427,6 +427,7 @@ public sealed class BossRelayBattleModel : BattleModelBase
         m_currentBossDesc = null;
         yield return m_field.GotoLoby(this);
         HeroSkillDeck.CurrentDeck = null;
+        BossRelaySeams.RefreshEntrance();
     }
 
     /// <summary>Leaves the run from the pause panel: nothing is paid, charged or counted.</summary>

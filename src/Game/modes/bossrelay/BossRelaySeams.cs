@@ -31,6 +31,9 @@ public static class BossRelaySeams
     /// <summary>The ranking post of the boss-waves board at the end of a run; the rankings feature sends it.</summary>
     public static Action PostBossWavesRanking { get => Own.PostBossWavesRanking; set => Own.PostBossWavesRanking = value; }
 
+    /// <summary>The entrance popup redraws its record and tickets once a relay is back in the lobby; the hub fills it.</summary>
+    public static Action RefreshEntrance { get => Own.RefreshEntrance; set => Own.RefreshEntrance = value; }
+
     /// <summary>
     /// Whether the result panel buys the additional reward by itself at every confirmation. Off at start, kept for
     /// the run of the game and never saved; the entrance popup and the result panel flip it.
@@ -48,6 +51,7 @@ public static class BossRelaySeams
         public Func<bool> GamesServiceSignedIn { get; set; } = () => false;
         public Action<long> ReportBossScore { get; set; } = _ => { };
         public Action PostBossWavesRanking { get; set; } = () => Log.Info("ranking post BossWaves");
+        public Action RefreshEntrance { get; set; } = () => { };
         public bool AutoUseAdditionalReward { get; set; }
     }
 

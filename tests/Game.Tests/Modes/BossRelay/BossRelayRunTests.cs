@@ -148,18 +148,25 @@ public class BossRelayRunTests : IDisposable
         Assert.Equal(990, BossRelayFixture.Tickets);
     }
 
-    [Fact]
-    public void A_retired_run_pays_charges_and_counts_nothing_even_between_bosses()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_run_left_before_it_ends_pays_charges_and_counts_nothing_even_between_bosses(bool byRetire)
     {
         BossRelayFixture.UseBosses(4, hp: 2000);
         long stonesBefore = BossRelayFixture.Stones;
+        int refreshed = 0;
+        BossRelaySeams.RefreshEntrance = () => refreshed++;
         var m = BossRelayFixture.Model();
         m.EnterBattle(BattleRepeatType.Repeat);
         var field = BossRelayFixture.Field(m);
         Assert.True(BossRelayFixture.RunUntil(m, () => m.Reward.Amount > 0));
         // The kill stopped the fight; the next boss is 1.5 s away.
         Assert.False(m.IsFighting);
-        m.RetireBattle();
+        // Closing an unfinished run any way leaves the series, so no next run starts on an unpaid one.
+        if (byRetire) m.RetireBattle();
+        else m.ReleaseBattle();
+        Assert.Equal(1, refreshed);
         Assert.True(field.InLobby);
         Assert.True(m.RepeatModel!.BookExit);
         BossRelayFixture.Frames(m, 300);
@@ -171,6 +178,21 @@ public class BossRelayRunTests : IDisposable
         Assert.Equal((1, 0), (Record.BossRelayFloor, Record.BossRelayFinished));
         Assert.Equal(0, m_fx.RankingPosts);
         Assert.Equal(1, field.Entries);
+        Assert.Equal(1, refreshed);
+    }
+
+    [Fact]
+    public void A_party_with_nobody_in_it_leaves_the_relay_without_a_charge()
+    {
+        BossRelayFixture.UseBosses(3, hp: 2000);
+        m_fx.Heroes = 0;
+        var m = BossRelayFixture.Model();
+        Assert.True(m.EnterBattle(BattleRepeatType.Repeat));
+        var field = BossRelayFixture.Field(m);
+        Assert.True(field.InLobby);
+        Assert.False(m.InFieldNow);
+        Assert.Empty(field.Results);
+        Assert.Equal((1000L, 0), (BossRelayFixture.Tickets, Record.BossRelayFinished));
     }
 
     [Fact]
