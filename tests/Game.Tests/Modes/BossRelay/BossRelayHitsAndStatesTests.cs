@@ -134,6 +134,8 @@ public class BossRelayHitsAndStatesTests : IDisposable
         Assert.All(heroes.Where(h => h.IsAlive), h => Assert.IsType<BossRelayUnitStateFlyingKnockback>(h.State));
         Assert.InRange(m.CurrentBoss!.SleepDuration, 2f - 1f / 30f, 2f);
         Assert.Equal(2, m.CurrentFloor);
+        // The enemies' bar starts over with the new boss alone.
+        Assert.Equal((m.CurrentBoss.Stat.HP, m.CurrentBoss.Stat.HP), (m.Enemies.TotalHP, m.Enemies.RemainHP));
         // The dead boss's view went back to its pool; the new one stands on the boss spot, on the grid.
         Assert.False(m.Enemies.Members[0].HasView);
         var spot = m.BossPositions.BossPosition();
@@ -200,6 +202,20 @@ public class BossRelayHitsAndStatesTests : IDisposable
         }, 60f));
         Assert.True(places.IsValidPosition(hero.View.Position));
         Assert.InRange(farthestFight, 1f, 1.5f * 90f);
+        m.RetireBattle();
+    }
+
+    [Fact]
+    public void Each_boss_is_as_hard_as_its_own_row_asks_of_the_party_s_battle_power()
+    {
+        // A row the party's power passes is easy (HP 30 % lower); one it does not reach keeps the table HP.
+        BossRelayFixture.UseBosses(BossRelayFixture.Boss(0, 2000, hard: false), BossRelayFixture.Boss(1, 2000, hard: true),
+            BossRelayFixture.Boss(2, 2000, hard: false));
+        var m = BossRelayFixture.Model();
+        m.EnterBattle(BattleRepeatType.Once);
+        Assert.Equal((BattleDifficulty.Easy, 1400L), (m.Difficulty, m.CurrentBoss!.Stat.HP));
+        Assert.True(BossRelayFixture.RunUntil(m, () => m.CurrentFloor == 2));
+        Assert.Equal((BattleDifficulty.Hard, 2000L), (m.Difficulty, m.CurrentBoss!.Stat.HP));
         m.RetireBattle();
     }
 }
