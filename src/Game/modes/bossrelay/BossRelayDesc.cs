@@ -22,4 +22,7 @@ public sealed class BossRelayDesc : MonsterDesc
 
     /// <summary>A new resource of the limit-break stones a kill of this boss drops.</summary>
     public QzResource DropStone => new(QzResource.Types.ItemLimitBreakStone, DropStoneAmount);
+
+    /// <summary>A boss unit of this row, with fresh monster stats flagged as a boss.</summary>
+    public Unit GetUnit() => Unit.Get(new MonsterStat(this, true));
 }

@@ -1,0 +1,369 @@
+using System.Numerics;
+using Model;
+
+namespace View;
+
+/// <summary>
+/// The relay's target search and walk. A hero always goes for the boss on the field; a boss goes for one of the
+/// living heroes with the shortest attack range, picked at random among them. No who-targets-whom registry: there
+/// is one target on each side. A walker steps cell by cell over the grid and starts to fight once the target is in
+/// reach or no further step is possible. A hero that holds no cell (in the air, or walking back onto the grid)
+/// has no path to it: a boss that chose it waits where it stands until the hero is back on the grid, rather than
+/// striking it from afar.
+/// </summary>
+public sealed class BossRelayUnitStateFindTarget : UnitStateFindTargetBase
+{
+    // Shared by every search of a boss; a search fills it and is done with it before it returns.
+    static readonly List<Unit> s_heroes = new();
+
+    internal BossRelayBattleModel Battle = null!;
+    bool m_bIsWaiting;
+    bool m_bNeedPath;
+
+    public override BattlePositions BattlePosition => Battle.Positions;
+    public override IBattleModelBase BattleModel => Battle;
+    public override UnitStateFightingBase GetFightingState() => Battle.TakeFighting();
+
+    /// <summary>The target of the state's unit; none once the state is given back.</summary>
+    public Unit? Target => m_parent?.Target;
+    public bool IsWaiting => m_bIsWaiting;
+
+    public override void Return()
+    {
+        base.Return();
+        m_bIsWaiting = false;
+        m_bNeedPath = false;
+        Battle.Give(this);
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        m_bIsWaiting = true;
+        ParentView.WaitingMotion();
+        setTarget(findTarget());
+    }
+
+    protected override Unit? findTarget()
+    {
+        if (!m_parent!.IsEnemy) return Battle.CurrentBoss;
+        // Ascending attack range; equal ranges keep team order.
+        s_heroes.Clear();
+        var allies = Battle.Allies.Members;
+        for (int i = 0; i < allies.Count; i++)
+        {
+            var u = allies[i];
+            if (!u.IsAlive) continue;
+            int at = s_heroes.Count;
+            while (at > 0 && s_heroes[at - 1].AttackRange > u.AttackRange) at--;
+            s_heroes.Insert(at, u);
+        }
+        if (s_heroes.Count == 0) return null;
+        int shortest = s_heroes[0].AttackRange;
+        int k = 1;
+        while (k < s_heroes.Count && s_heroes[k].AttackRange == shortest) k++;
+        var chosen = s_heroes[Battle.Random.Range(0, k)];
+        s_heroes.Clear();
+        return chosen;
+    }
+
+    protected override void setTarget(Unit? target)
+    {
+        var parent = m_parent!;
+        parent.SetTarget(target);
+        if (target == null)
+        {
+            m_targetPoint = new Point(0, 0);
+            return;
+        }
+        m_targetView = target.View;
+        if (IsClose(m_targetView.Position))
+        {
+            startFight();
+            return;
+        }
+        m_bNeedPath = !OnGrid(target);
+        if (m_bNeedPath) return;
+        ResetTargetPosition(target);
+        SetDirection(m_targetView.Position);
+    }
+
+    bool OnGrid(Unit u) => !m_pathFinder!.find(u.UniqueID).IsNaP;
+
+    protected override void Update(float delta)
+    {
+        var parent = m_parent!;
+        var target = parent.Target;
+        if (target == null) return;
+        if (!target.IsAlive)
+        {
+            setTarget(findTarget());
+            // Handed over to the fight: this state is done.
+            if (m_parent == null) return;
+            if (!m_bIsWaiting)
+            {
+                ParentView.WaitingMotion();
+                m_bIsWaiting = true;
+            }
+            return;
+        }
+        if (m_bNeedPath)
+        {
+            if (!OnGrid(target))
+            {
+                if (!m_bIsWaiting)
+                {
+                    ParentView.WaitingMotion();
+                    m_bIsWaiting = true;
+                }
+                return;
+            }
+            m_bNeedPath = false;
+            if (IsClose(m_targetView!.Position))
+            {
+                startFight();
+                return;
+            }
+            ResetTargetPosition(target);
+            SetDirection(m_targetView.Position);
+        }
+        if (m_bIsWaiting)
+        {
+            m_bIsWaiting = false;
+            ParentView.MovingMotion();
+        }
+        if (!Goto(m_startedFrom, m_targetPosition, Stat.MovingSpeed * delta)) return;
+        if (IsClose(m_targetView!.Position) || !ResetTargetPosition(target)) startFight();
+    }
+
+    protected override UnitStateFightingBase startFight()
+    {
+        var parent = m_parent!;
+        var c = BattlePosition.GetNearPoint(ParentView.Position);
+        m_pathFinder!.Replace(c, parent.UniqueID);
+        if (parent.Target is { HasView: true } t) SetDirection(t.View.Position);
+        var s = Battle.TakeFighting();
+        parent.ChangeState(s);
+        return s;
+    }
+}
+
+/// <summary>
+/// The relay's attack cycle. Every fight starts from an empty timer, so a unit's first attack comes one full
+/// period after it reached its target, whatever its last fight left; nothing travels in the unit's bag. When the
+/// target dies a boss looks for its next hero, while a hero stands idle until the next boss throws it back.
+/// </summary>
+public sealed class BossRelayUnitStateFighting : UnitStateFightingBase
+{
+    internal BossRelayBattleModel Battle = null!;
+    readonly Action m_attackFinished;
+
+    public BossRelayUnitStateFighting() { m_attackFinished = attackFinished; }
+
+    public override BattlePositions BattlePosition => Battle.Positions;
+    public override IBattleModelBase BattleModel => Battle;
+    public override UnitStateFindTargetBase GetFindTargetState() => Battle.TakeFindTarget();
+
+    public Unit? Target => m_parent?.Target;
+
+    protected override void Initialize()
+    {
+        ParentView.WaitingMotion();
+        m_attackTiming = 0;
+        m_bIsAttacking = false;
+        m_attackSpeed = Stat.AttackSpeed / 1000f;
+    }
+
+    protected override void Update(float delta)
+    {
+        if (m_bIsAttacking) return;
+        var parent = m_parent!;
+        var target = parent.Target;
+        if (target is not { IsAlive: true })
+        {
+            if (parent.IsEnemy) parent.ChangeState(Battle.TakeFindTarget());
+            return;
+        }
+        m_attackTiming += delta;
+        if (m_attackTiming < m_attackSpeed) return;
+
+        m_bIsAttacking = true;
+        var stat = Stat;
+        long damage = stat.Damage;
+        bool isCritical = false;
+        if (stat.TryCritical(0, Battle.Random))
+        {
+            damage = (long)((1 + stat.CriticalPower / 100f) * (float)damage);
+            isCritical = true;
+        }
+        var hit = AttackHit.Get(this, target, damage, isCritical);
+        if (!ParentView.AttackMotion(hit, m_attackFinished))
+        {
+            // The view is still busy with an earlier motion: the attack is asked for again at the next step.
+            hit.Release();
+            m_bIsAttacking = false;
+            return;
+        }
+        m_attackTiming %= m_attackSpeed;
+    }
+
+    protected internal override void attackImpact(Unit target, long damage, bool isCritical)
+    {
+        var parent = Parent;
+        if (parent == null || parent.Target == null || !target.IsAlive) return;
+        Battle.Attack(parent, damage, target, isCritical, false);
+    }
+
+    public override void Return()
+    {
+        base.Return();
+        Battle.Give(this);
+    }
+}
+
+/// <summary>
+/// Back onto the grid after a throw: a unit off the grid walks toward it (a hero thrown past the left edge walks
+/// right, back toward the fight); on the grid it claims its nearest cell when free and looks for its target. A
+/// cell held by a unit that stays put (a ranged hero fighting where it landed) would keep the waiter idle for the
+/// whole boss, so after <see cref="WaitLimit"/> the waiter takes the nearest free cell instead.
+/// </summary>
+public sealed class BossRelayUnitStateFindPlace : UnitStateBase
+{
+    public const float WaitLimit = 1f;
+
+    readonly BossRelayBattleModel m_battle;
+    BossRelayBattleFieldBattlePositions m_positions = null!;
+    bool m_bIsWaiting;
+    float m_waited;
+    int m_movingSpeed;
+
+    public BossRelayUnitStateFindPlace(BossRelayBattleModel battle) { m_battle = battle; }
+
+    public override UnitStates Type => UnitStates.FindPlace;
+    public override void Revive() { }
+    public bool IsWaiting => m_bIsWaiting;
+
+    protected override void Initialize()
+    {
+        m_bIsWaiting = false;
+        m_waited = 0;
+        m_positions = m_battle.BossPositions;
+        m_movingSpeed = Stat.MovingSpeed;
+        ParentView.MovingMotion();
+    }
+
+    protected override void Update(float delta)
+    {
+        var p = ParentView.Position;
+        if (!m_positions.IsValidPosition(p))
+        {
+            Goto(p, m_positions.WayBack(p), m_movingSpeed * delta);
+            return;
+        }
+        var c = m_positions.GetNearPoint(p);
+        var grid = m_positions.PathFinder;
+        if (grid.CanPlace(c))
+        {
+            grid.Set(c, m_parent!.UniqueID);
+            m_parent.ChangeState(m_battle.TakeFindTarget());
+            return;
+        }
+        if (!m_bIsWaiting)
+        {
+            m_bIsWaiting = true;
+            ParentView.WaitingMotion();
+        }
+        m_waited += delta;
+        if (m_waited < WaitLimit) return;
+        var free = NearestFree(grid, c);
+        if (free.IsNaP) return;
+        grid.Set(free, m_parent!.UniqueID);
+        m_parent.ChangeState(m_battle.TakeFindTarget());
+    }
+
+    static Point NearestFree(ShortestPath grid, Point from)
+    {
+        int reach = Math.Max(grid.Rows, grid.Cols);
+        for (int r = 1; r <= reach; r++)
+            for (int dr = -r; dr <= r; dr++)
+                for (int dc = -r; dc <= r; dc++)
+                {
+                    if (Math.Max(Math.Abs(dr), Math.Abs(dc)) != r) continue;
+                    var p = new Point(from.Row + dr, from.Col + dc);
+                    if (grid.CanPlace(p)) return p;
+                }
+        return Point.NaP;
+    }
+}
+
+/// <summary>
+/// Thrown to the left on half an ellipse when the next boss enters (dead motion in the air, a random drift at the
+/// landing), then a short rest on the ground and back to finding a place. The unit gives up its cell when the
+/// flight begins.
+/// </summary>
+public sealed class BossRelayUnitStateFlyingKnockback : UnitStateBase
+{
+    public static float XSpeed { get; set; } = 1500f;
+    public const float RestAfterLanding = 0.5f;
+
+    readonly BossRelayBattleModel m_battle;
+    bool m_bFinished;
+    float m_srcX, m_srcY;
+    float a, b, powA, powB;
+    float m_curX, m_offsetX;
+    float m_randY;
+    float m_rest;
+
+    public BossRelayUnitStateFlyingKnockback(BossRelayBattleModel battle) { m_battle = battle; }
+
+    public override UnitStates Type => UnitStates.FlyingKnockback;
+    public override void Revive() { }
+    public bool IsFinished => m_bFinished;
+    public float RandY => m_randY;
+
+    public void SetFlyingDistance(float dist)
+    {
+        a = dist;
+        b = 0.8f * dist;
+        powA = a * a;
+        powB = b * b;
+        m_curX = a;
+        m_offsetX = 0;
+        m_bFinished = false;
+        m_rest = 0;
+    }
+
+    protected override void Initialize()
+    {
+        ParentView.DeadMotion();
+        var p = ParentView.Position;
+        m_srcX = p.X;
+        m_srcY = p.Y;
+        m_randY = m_battle.Random.Range(0, 80_001) / 1000f - 30f;
+        m_battle.Positions.PathFinder.Dead(m_parent!.UniqueID);
+    }
+
+    protected override void Update(float delta)
+    {
+        if (m_bFinished)
+        {
+            m_rest += delta;
+            if (m_rest >= RestAfterLanding && m_parent!.IsAlive)
+                m_parent.ChangeState(new BossRelayUnitStateFindPlace(m_battle));
+            return;
+        }
+        float z = ParentView.Position.Z;
+        m_curX -= XSpeed * delta;
+        m_offsetX += XSpeed * delta;
+        if (m_curX < -a) m_curX = -a;
+        if (m_offsetX > 2 * a) m_offsetX = 2 * a;
+        float h = MathF.Sqrt(powB * (1 - m_curX * m_curX / powA));
+        if (float.IsNaN(h)) h = 0;
+        float x = m_srcX - m_offsetX;
+        // The area's y runs downward: up the arc is toward smaller y, and a positive drift lands higher.
+        float y = m_srcY - h;
+        if (m_offsetX > a) y -= Math.Clamp((m_offsetX - a) / a, 0f, 1f) * m_randY;
+        ParentView.Position = new Vector3(x, y, z);
+        if (m_offsetX >= 2 * a) m_bFinished = true;
+    }
+}

@@ -1,0 +1,81 @@
+using Game.Tests.Tables;
+using Model;
+using QzModel;
+using TableBuilder;
+using View;
+using Player = Game.Tests.Roster.Roster;
+
+namespace Game.Tests.Modes.BossRelay;
+
+/// <summary>The shipped boss table fought headless by a party of the shipped heroes, on the generated motions.</summary>
+public class BossRelayShippedRunTests : IDisposable
+{
+    static readonly Lazy<Dictionary<string, byte[]>> s_files = new(() => Builder.Encode(Builder.Build(new DirectorySources(Repo.Root))));
+    readonly string? m_folder = UnitMotionLibrary.Folder;
+    readonly Func<string, byte[]?>? m_loader = DataFile.ResourceLoader;
+
+    public BossRelayShippedRunTests()
+    {
+        Player.Load(s_files.Value);
+        UnitMotionLibrary.Clear();
+        UnitMotionLibrary.Folder = Path.Combine(Repo.Root, "artifacts", "assets", "Skeletons");
+        BossRelaySeams.MakeHeroUnits = () =>
+        {
+            var list = new List<Unit>();
+            for (int h = 0; h < 5; h++)
+            {
+                var u = Unit.GetHeroWithUUID(h);
+                u.Location = 5 * h + 2;
+                list.Add(u);
+            }
+            return list;
+        };
+        BossRelaySeams.PartyBattlePower = () => 0;
+        BossRelaySeams.MakeSkillDeck = () => new HeroSkillDeck();
+        BossRelaySeams.SetTimeScale = _ => { };
+    }
+
+    public void Dispose()
+    {
+        UnitModel.Instance.UseMonsterTables(null, null);
+        UnitModel.Instance.UseBossTable(null);
+        UnitMotionLibrary.Clear();
+        UnitMotionLibrary.Folder = m_folder;
+        DataFile.ResourceLoader = m_loader;
+        HeroSkillDeck.CurrentDeck = null;
+    }
+
+    static (List<HitRecord> hits, long stones, int best, int finished, long tickets, bool inLobby) Run(int seed)
+    {
+        StatusHolder<DungeonStatus>.Instance.Initialize();
+        var common = StatusHolder<CommonStatus>.Instance;
+        common.BossRelayTicket.Value = 30;
+        long stones = common.ItemLimitBreakStone.Value;
+        var field = new HeadlessBossRelayField { ResultCountDown = 3f };
+        var m = new BossRelayBattleModel(seed, null, field) { HitLog = new BattleHitLog() };
+        Assert.True(m.EnterBattle(BattleRepeatType.Once));
+        Assert.True(BossRelayFixture.RunToResult(m, 1800f));
+        var hits = m.HitLog!.Hits.ToList();
+        // The result closes itself after its count-down and the run goes back to the lobby.
+        BossRelayFixture.Frames(m, 200);
+        var record = StatusHolder<DungeonStatus>.Instance;
+        return (hits, common.ItemLimitBreakStone.Value - stones, record.BossRelayFloor, record.BossRelayFinished,
+            common.BossRelayTicket.Value, field.InLobby && !m.InFieldNow);
+    }
+
+    [Fact]
+    public void A_run_of_the_shipped_relay_plays_from_the_entry_to_the_lobby_the_same_for_one_seed()
+    {
+        var a = Run(2024);
+        var b = Run(2024);
+        var c = Run(77);
+        Assert.True(a.hits.Count > 30, $"{a.hits.Count} hits");
+        Assert.Contains(a.hits, h => !h.AttackerIsEnemy && h.Lost > 0);
+        Assert.Equal(a.hits, b.hits);
+        Assert.NotEqual(a.hits, c.hits);
+        Assert.Equal((a.stones, a.best), (b.stones, b.best));
+        Assert.Equal((1, 20L, true), (a.finished, a.tickets, a.inLobby));
+        // Whatever the fresh party reached, the record and the stones tell the same story.
+        Assert.Equal(a.best > 0, a.stones > 0);
+    }
+}
