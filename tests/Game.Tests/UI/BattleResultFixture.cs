@@ -22,8 +22,7 @@ public class BattleResultFixture : UiFixture
 
     public BattleResultFixture()
     {
-        Tower = new TowerBattleFixture(monsterHP: 1, monsterDamage: 1);
-        TowerSeams.ItemResultSlotSize = () => SlotSize;
+        Tower = NewTower(monsterHP: 1, monsterDamage: 1);
         BattleResultSeams.ItemImprovePercent = () => ImprovePercent;
         var screen = new GameObject(World, "Screen", null);
         screen.AddComponent<Engine.UI.UIPanel>();
@@ -42,8 +41,25 @@ public class BattleResultFixture : UiFixture
     protected void Unbeatable()
     {
         Tower.Dispose();
-        Tower = new TowerBattleFixture(monsterHP: 1_000_000_000, monsterDamage: 1_000_000_000);
+        Tower = NewTower(monsterHP: 1_000_000_000, monsterDamage: 1_000_000_000);
+    }
+
+    /// <summary>
+    /// The tower fixture loads the roster's tables into a fresh world of its own; its seams are taken over into this
+    /// fixture's world (the one on the simulated clock), which is made current again.
+    /// </summary>
+    TowerBattleFixture NewTower(long monsterHP, long monsterDamage)
+    {
+        var tower = new TowerBattleFixture(monsterHP: monsterHP, monsterDamage: monsterDamage);
+        var loaded = Engine.World.Current;
+        if (loaded != World)
+        {
+            World.Services.Set(loaded.Services.Get<TowerBattleSeams.Services>());
+            World.Services.Set(loaded.Services.Get<TowerSeams.Services>());
+            World.MakeCurrent();
+        }
         TowerSeams.ItemResultSlotSize = () => SlotSize;
+        return tower;
     }
 
     /// <summary>Floors 0..n-1 that drop items of catalogue rows <paramref name="itemMin"/>..<paramref name="itemMax"/> on every kill, and pay stone kind <paramref name="stone"/> (8: none).</summary>

@@ -319,4 +319,32 @@ public class BattleResultTests : BattleResultFixture
         Assert.Equal(watched ? 5 : 0, m.Allies.Members.Count(u => u.IsAlive));
         if (watched) m.RetireBattle();
     }
+
+    [Theory]
+    [InlineData(50, 180, new long[] { 100, 100, 100 }, 2, 30, 1)]
+    [InlineData(50, 30, new long[] { 100 }, 0, 80, 0)]
+    [InlineData(50, 0, new long[0], 0, 50, 0)]
+    public void The_experience_bar_gives_the_party_its_gain_a_level_at_a_time_and_shows_where_it_ends(long start, long gain, long[] needs,
+        int level, long exp, int levelUps)
+    {
+        // The party's own rules this time: the standard tables need 100 a level.
+        TowerBattleSeams.EarnPartyExp = e => PartyModel.Instance.AddExperience(e);
+        TowerBattleSeams.PartyLevel = () => PartyModel.Level;
+        TowerBattleSeams.PartyBattlePower = () => 10 * (PartyModel.Level + 1);
+        var shown = new List<(long, long)>();
+        RosterHooks.ShowBattlePowerChange = (a, b) => shown.Add((a, b));
+        StatusHolder<PartyStatus>.Instance.Experience = start;
+        var bar = Panel.PartyEXP!;
+        Panel.MainPanel!.SetActive(true);
+        bar.AddEXP(gain, true);
+        Assert.Equal(needs, bar.PassedNeeds);
+        Assert.Equal((level, exp), (PartyModel.Level, PartyModel.CurrentExperience));
+        Assert.Equal(levelUps == 0 ? [] : [(10L, 10L * (level + 1))], shown);
+        Assert.Equal("Party Lv. 1", bar.PartyLevel!.Text);
+        Frames(100);
+        Assert.Equal($"Party Lv. {level + 1}", bar.PartyLevel.Text);
+        Assert.Equal($"{exp}/100", bar.EXP!.Text);
+        Assert.Equal($"{exp}%", bar.Progress!.Text);
+        Assert.Equal((int)(exp / 100.0 * (bar.ProgressFrame!.Width - 4)), bar.ProgressBar!.Width);
+    }
 }

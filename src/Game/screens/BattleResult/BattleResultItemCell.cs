@@ -53,10 +53,11 @@ public sealed class BattleResultItemSlot : Component
     void ShowIcon(ItemDataRow? row)
     {
         bool drawn = false;
-        if (Icon != null && row != null && row.IconSprite.Length > 0)
+        // Asked of the atlas first: a sprite set and found missing would log an error for every slot drawn.
+        if (Icon != null && row != null && row.IconSprite.Length > 0 && UIAtlas.Get(Icon.AtlasName)?.GetSprite(row.IconSprite) != null)
         {
             Icon.SpriteName = row.IconSprite;
-            drawn = !Icon.IsSpriteMissing;
+            drawn = true;
         }
         Icon?.GameObject.SetActive(drawn);
         if (ItemName == null) return;

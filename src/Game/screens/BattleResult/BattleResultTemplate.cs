@@ -89,8 +89,8 @@ public static class BattleResultTemplate
             var c = UiKit.Node(w, name, at: Counters[i]);
             UiKit.Sprite(c, "Plate", Skin.Badge, Vector2.Zero, CounterPlate, PlateDepth);
             UiKit.Icon(c, "Icon", icon, at: new(-CounterPlate.W / 2f + 36, 0), size: 56, depth: TextDepth);
-            UiKit.TextLabel(c, "Name", key, at: new(-62, 1), size: new(120, 34), fontSize: 20, depth: TextDepth, align: TextAlignment.Left);
-            var amount = UiKit.Label(c, "Amount", at: new(70, 1), size: new(150, 40), fontSize: 28, depth: TextDepth, align: TextAlignment.Right, font: Skin.DigitsFont);
+            UiKit.TextLabel(c, "Name", key, at: new(-40, 1), size: new(116, 34), fontSize: 20, depth: TextDepth, align: TextAlignment.Left);
+            var amount = UiKit.Label(c, "Amount", at: new(82, 1), size: new(140, 40), fontSize: 28, depth: TextDepth, align: TextAlignment.Right, font: Skin.DigitsFont);
             var sweeper = amount.AddComponent<NumberSweaper>();
             sweeper.Number = amount;
             sweeper.SetNumber(0, false);
@@ -156,7 +156,8 @@ public static class BattleResultTemplate
         cell.StoneImage = UiKit.Icon(stone.GameObject, "Stone", Skin.SoulStoneIcon, at: new(0, 8), size: SlotSize - 30, depth: PlateDepth + 1);
         cell.StoneQuantity = UiKit.Label(stone.GameObject, "Quantity", at: new(0, -SlotSize / 2f + 18), size: new(SlotSize - 10, 28), fontSize: 20,
             depth: TextDepth, font: Skin.DigitsFont);
-        cell.CanNotGetStone = NotReceivedMark(stone.GameObject, at: new(0, -SlotSize / 2f + 16), markSize);
+        // Over the stone's top, so its amount stays readable.
+        cell.CanNotGetStone = NotReceivedMark(stone.GameObject, at: new(0, SlotSize / 2f - 14), markSize);
         stone.GameObject.SetActive(false);
         cell.PlayImproveEffect = s => EffectManager.Make(EffectType.ItemImproveEffect, new Vector3(SlotSize / 2f, 0, 0), s.Transform);
         return go;
@@ -225,7 +226,7 @@ public static class BattleResultTemplate
         var b = UiKit.Button(parent, "ReviveGem", UiKit.ButtonColor.Yellow, at, size, ButtonDepth, null, r.ReviveGem);
         UiKit.TextLabel(b.GameObject, "Label", "ResultReviveGem", at: new(0, 16), size: new(size.W - 24, 34), fontSize: 24, depth: ButtonDepth + 1);
         UiKit.Icon(b.GameObject, "Gem", Skin.GemIcon, at: new(-30, -18), size: 34, depth: ButtonDepth + 1);
-        var price = UiKit.Label(b.GameObject, "Price", at: new(18, -17), size: new(80, 30), fontSize: 24, depth: ButtonDepth + 1,
+        var price = UiKit.Label(b.GameObject, "Price", at: new(30, -17), size: new(80, 30), fontSize: 24, depth: ButtonDepth + 1,
             align: TextAlignment.Left, font: Skin.DigitsFont);
         price.Text = BattleResult.ReviveGemPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
         prices.Add(price);
