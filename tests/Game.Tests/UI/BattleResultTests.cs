@@ -185,6 +185,12 @@ public class BattleResultTests : BattleResultFixture
         Assert.True(m.IsFighting);
         Assert.Equal(0, m.CurrentFloor);
         Assert.Equal(2, Field.Prepared);
+        // A late OK of the closed panel leaves the next battle alone.
+        Panel.TakeReward();
+        Panel.QuitBattle();
+        Assert.True(m.IsFighting);
+        Assert.False(m.RepeatModel!.BookExit);
+        Assert.Equal(2, Field.Prepared);
         m.RetireBattle();
     }
 

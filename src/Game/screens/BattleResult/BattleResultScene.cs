@@ -8,7 +8,7 @@ namespace View;
 
 /// <summary>
 /// "--scene battle-result": the tower's result panel on the shipped tables, for looking at it. A cleared floor is
-/// swept (so a win with its rewards shows), and after <see cref="WinSeconds"/> the panel is closed and the floor is
+/// swept (so a win with its rewards and an item improvement shows), and after <see cref="WinSeconds"/> the panel is closed and the floor is
 /// fought by an empty party, so the loss shows.
 /// </summary>
 public static class BattleResultScene
@@ -60,6 +60,8 @@ public sealed class BattleResultDemo : Component
         var tutorial = StatusHolder<TutorialStatus>.Instance;
         while ((int)tutorial.State < (int)TutorialState.NumberOfStates) tutorial.NextState();
         m_field.Panel = Panel;
+        // Every win improves an item here, so the improvement's display can be looked at.
+        BattleResultSeams.ItemImprovePercent = () => 100;
         m_model = new TowerBattleModel(11, null, m_field);
         m_model.RepeatCount = 3;
         // The sweep pays the floor three times over and ends as a win on the panel.

@@ -141,7 +141,7 @@ public static class BattleResultTemplate
             var slot = frame.AddComponent<BattleResultItemSlot>();
             slot.Frame = frame;
             slot.Icon = UiKit.Icon(frame.GameObject, "Icon", BattleResultItemSlot.EmptyFrame, at: Vector2.Zero, size: SlotSize - 24, depth: PlateDepth + 1);
-            slot.ItemName = UiKit.Label(frame.GameObject, "Name", at: new(0, 0), size: new(SlotSize - 14, SlotSize - 30), fontSize: 17, depth: TextDepth,
+            slot.ItemName = UiKit.Label(frame.GameObject, "Name", at: new(0, 0), size: new(SlotSize - 10, SlotSize - 26), fontSize: 15, depth: TextDepth,
                 overflow: LabelOverflow.ShrinkContent);
             frame.AddComponent<UIDragScrollView>().ScrollView = scroll;
             slots[p] = slot;
@@ -159,7 +159,7 @@ public static class BattleResultTemplate
         // Over the stone's top, so its amount stays readable.
         cell.CanNotGetStone = NotReceivedMark(stone.GameObject, at: new(0, SlotSize / 2f - 14), markSize);
         stone.GameObject.SetActive(false);
-        cell.PlayImproveEffect = s => EffectManager.Make(EffectType.ItemImproveEffect, new Vector3(SlotSize / 2f, 0, 0), s.Transform);
+        cell.PlayImproveEffect = s => EffectManager.Make(EffectType.ItemImproveEffect, Vector3.Zero, s.Transform);
         return go;
     }
 
