@@ -1,5 +1,7 @@
+using Engine;
 using Model;
 using QzModel;
+using QzViewController;
 using View;
 using Place = View.BattleResultItemCellData.Place;
 
@@ -9,6 +11,13 @@ public class BattleResultTests : BattleResultFixture
 {
     static CommonStatus Common => StatusHolder<CommonStatus>.Instance;
     static InventoryStatus Bag => StatusHolder<InventoryStatus>.Instance;
+
+    /// <summary>Taps a button of a button group, as the player would.</summary>
+    static void Tap(GameObject group, string button)
+    {
+        Assert.True(group.ActiveInHierarchy, $"{group.Name} is not shown");
+        group.FindChild(button)!.GetComponent<QzButton>()!.Click();
+    }
 
     BattleResultItemCell[] DrawnRows() =>
         World.FindObjectsOfType<BattleResultItemCell>().Where(c => c.GameObject.ActiveInHierarchy && c.Row != null)
@@ -210,31 +219,38 @@ public class BattleResultTests : BattleResultFixture
         Assert.True(Field.InLobby);
     }
 
+    /// <summary>How the loss is closed: by the give-up of a loss that ends the series, by OK or by the count-down while it goes on.</summary>
     [Theory]
-    [InlineData(BattleRepeatType.Once, false)]
-    [InlineData(BattleRepeatType.AutoChallenge, false)]
-    [InlineData(BattleRepeatType.Repeat, true)]
-    public void A_loss_closed_by_OK_or_by_its_count_down_books_the_battle_and_resets_the_skill_deck(BattleRepeatType repeat, bool countsDown)
+    [InlineData(BattleRepeatType.Once, "GiveUp")]
+    [InlineData(BattleRepeatType.AutoChallenge, "GiveUp")]
+    [InlineData(BattleRepeatType.Repeat, "OK")]
+    [InlineData(BattleRepeatType.Repeat, null)]
+    public void A_loss_closed_by_OK_or_by_its_count_down_books_the_battle_and_resets_the_skill_deck(BattleRepeatType repeat, string? button)
     {
         Unbeatable();
         UseFloors(2);
         var m = Fight(repeat);
-        Assert.Equal(countsDown, Panel.LoseRepeatButtons!.ActiveSelf);
-        Assert.Equal(!countsDown, Panel.LoseButtons!.ActiveSelf);
-        Assert.NotNull(HeroSkillDeck.CurrentDeck);
-        if (countsDown) Frames(190);
+        bool goesOn = repeat == BattleRepeatType.Repeat;
+        Assert.Equal(goesOn, Panel.LoseRepeatButtons!.ActiveSelf);
+        Assert.Equal(!goesOn, Panel.LoseButtons!.ActiveSelf);
+        Assert.Equal(goesOn, Panel.IsCountingDown);
+        var deck = HeroSkillDeck.CurrentDeck;
+        Assert.NotNull(deck);
+        if (button == null) Frames(190);
         else
         {
-            Frames(300);
+            Frames(goesOn ? 60 : 300);
             Assert.True(Panel.IsShowing);
-            Panel.TakeReward();
+            Tap(goesOn ? Panel.LoseRepeatButtons : Panel.LoseButtons, button);
         }
         Assert.False(Panel.IsShowing);
-        if (countsDown)
+        Assert.NotSame(deck, HeroSkillDeck.CurrentDeck);
+        if (goesOn)
         {
-            // The next battle of the series is on, on the same floor, with a fresh deck of its own.
+            // The next battle of the series is on, on the same floor, with a deck of its own; the lost one was booked.
             Assert.True(m.IsFighting);
             Assert.Equal(0, m.CurrentFloor);
+            Assert.Equal(2, Field.Prepared);
             Assert.True(m.RepeatModel!.AvgSpendTimePerBattle > 0f);
             m.RetireBattle();
         }
@@ -254,7 +270,7 @@ public class BattleResultTests : BattleResultFixture
         var m = Fight(BattleRepeatType.Repeat);
         Assert.True(Panel.IsCountingDown);
         Frames(30);
-        Panel.QuitBattle();
+        Tap(Panel.LoseRepeatButtons!, "StopRepeat");
         Assert.False(Panel.IsShowing);
         Assert.False(Panel.IsCountingDown);
         Assert.True(m.RepeatModel!.BookExit);
@@ -275,7 +291,7 @@ public class BattleResultTests : BattleResultFixture
         UseFloors(1);
         Common.Gem.Value = gems;
         var m = Fight();
-        Panel.ReviveGem();
+        Tap(Panel.LoseButtons!, "ReviveGem");
         Assert.Equal(revives ? gems - 200 : gems, Common.Gem.Value);
         Assert.Equal(!revives, Panel.IsShowing);
         Assert.Equal(!revives, Panel.MainPanel!.ActiveSelf);
@@ -299,6 +315,7 @@ public class BattleResultTests : BattleResultFixture
         UseFloors(1);
         var m = Fight();
         Assert.All(Panel.ReviveAdsButtons, b => Assert.False(b.IsEnabled));
+        Tap(Panel.LoseButtons!, "ReviveAds");
         Panel.ReviveAds();
         Assert.True(Panel.IsShowing);
         Assert.False(m.IsFighting);
@@ -317,7 +334,11 @@ public class BattleResultTests : BattleResultFixture
         BattleResultSeams.ShowRewardedVideo = done => pending = done;
         var m = Fight();
         Assert.All(Panel.ReviveAdsButtons, b => Assert.True(b.IsEnabled));
+        Tap(Panel.LoseButtons!, "ReviveAds");
+        // A second tap while the video plays asks for no second video.
+        var first = pending;
         Panel.ReviveAds();
+        Assert.Same(first, pending);
         Assert.True(Panel.IsShowing);
         pending!(watched);
         Assert.Equal(!watched, Panel.IsShowing);
