@@ -309,6 +309,24 @@ public class BattleResultTests : BattleResultFixture
     }
 
     [Fact]
+    public void A_revive_during_the_count_down_stops_it_and_the_fight_goes_on()
+    {
+        Unbeatable();
+        UseFloors(1);
+        Common.Gem.Value = 500;
+        var m = Fight(BattleRepeatType.Repeat);
+        Frames(30);
+        Tap(Panel.LoseRepeatButtons!, "ReviveGem");
+        Assert.False(Panel.IsCountingDown);
+        Assert.Equal(300L, Common.Gem.Value);
+        // The revived party loses again in its own time; the old count-down never closes the new result.
+        for (int i = 0; i < 170; i++) { m.Tick(1f / 60f); Frames(); }
+        Assert.Equal(1, Field.Prepared);
+        Assert.True(m.InFieldNow);
+        m.RetireBattle();
+    }
+
+    [Fact]
     public void Without_a_video_to_show_the_video_revive_is_disabled_and_does_nothing()
     {
         Unbeatable();
