@@ -100,8 +100,7 @@ public sealed class BattleResult : Component, ITowerResultPanel
         Begin(model, isWin: true);
         m_finishCallback = null;
         m_reviveCallback = null;
-        if (WinTitle != null && MainPanel != null)
-            EffectManager.Make(EffectType.TowerWinEffect, WinTitle.Transform.LocalPosition, MainPanel.Transform);
+        if (WinTitle != null) EffectManager.Make(EffectType.TowerWinEffect, Vector3.Zero, WinTitle.Transform);
         setVisibilities(true);
         CanNotGetGold?.SetActive(false);
         CanNotGetSoul?.SetActive(false);
