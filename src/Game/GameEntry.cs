@@ -64,6 +64,7 @@ public static class GameEntry
         Galleries.WidgetGallery.Register(world);
         BattleDemoScene.Register(world);
         View.EffectsDemoScene.Register(world);
+        View.BattleResultScene.Register(world);
     }
 
     public static void Boot(World world, HostOptions options)

@@ -40,6 +40,8 @@ public class RealScriptsTests
             "AbilityHeroSurvivalPHY", "AbilityHeroBattleMAG", "AbilityHeroSurvivalMAG", "AbilityGain",
             "AbilityLevelUpStonePHY", "AbilityLevelUpStoneMAG", "AbilitySkillUpStonePHY", "AbilitySkillUpStoneMAG",
             "AbilityHeroStonePHY", "AbilityHeroStoneMAG", "LoadingProgress",
+            "ResultWinTitle", "ResultLoseTitle", "ResultNotReceived", "ResultGiveUp", "ResultStopRepeat", "ResultReviveVideo",
+            "ResultReviveGem", "AutoRestartCounting", "PartyLevel", "LobbyFloorName",
         };
         foreach (var k in named) yield return k;
         foreach (var k in AbilityKeys()) { yield return k; yield return k + "Desc"; }
