@@ -66,4 +66,27 @@ public class LootBoxBattleTests : IDisposable
         Fight();
         Assert.True(BoxTimer.Test());
     }
+
+    [Fact]
+    public void A_fight_left_while_a_special_box_waits_is_not_given_its_speed_back_afterwards()
+    {
+        PopupManager.ResetForNewRun();
+        PopupTemplates.Register(World.Current);
+        BrindleBox.Parent = new GameObject(World.Current, "BattleArea", null);
+        m_fx.Speed = 2f;
+        var m = TowerBattleFixture.Model();
+        m.EnterBattle(BattleRepeatType.Once, 0);
+        Assert.True(m.IsFighting);
+        var box = BrindleBox.Drop(new System.Numerics.Vector3(100, 100, 0), new SystemRandomSource(1), m,
+            () => (new QzResource(QzResource.Types.Gem, 1), true, 5))!;
+        box.Collect();
+        Assert.Equal(0f, m.TimeScale);
+        var popup = World.Current.FindObjectOfType<YesOrNoPopup>()!;
+        m.RetireBattle();
+        // The question is answered once the player is out of the fight.
+        popup.ClosePopup();
+        Assert.Equal(1f, m.TimeScale);
+        Assert.Equal(0, BrindleBox.OpenSpecialBoxes);
+        PopupManager.ResetForNewRun();
+    }
 }

@@ -81,6 +81,7 @@ public sealed class BrindleBox : Component, IBattleEffectStuff, IPointerHandler
         internal int OpenSpecialBoxes;
         internal float KeptTimeScale = 1f;
         internal TowerBattleModel? FrozenBattle;
+        internal bool FrozeAFight;
     }
 
     static Services Own => GameServices.Get<Services>();
@@ -283,6 +284,7 @@ public sealed class BrindleBox : Component, IBattleEffectStuff, IPointerHandler
         var own = Own;
         if (own.OpenSpecialBoxes++ > 0) return;
         own.FrozenBattle = battle;
+        own.FrozeAFight = battle?.IsFighting ?? false;
         own.KeptTimeScale = battle?.TimeScale ?? Time.TimeScale;
         SetScale(battle, 0f);
     }
@@ -294,7 +296,9 @@ public sealed class BrindleBox : Component, IBattleEffectStuff, IPointerHandler
         if (--own.OpenSpecialBoxes > 0) return;
         var battle = own.FrozenBattle;
         own.FrozenBattle = null;
-        SetScale(battle, own.KeptTimeScale);
+        // A fight that ended meanwhile (the player left it) is not given its speed back: outside a fight time runs at 1.
+        bool ended = own.FrozeAFight && battle != null && !battle.IsFighting;
+        SetScale(battle, ended ? 1f : own.KeptTimeScale);
     }
 
     /// <summary>Special boxes waiting for the player's answer (the battle stands still while any does).</summary>
