@@ -59,6 +59,9 @@ public static class ShippedGame
         AbilityModel.LoadData(files.GetValueOrDefault);
         RunToEnd(AbilityModel.ParseData());
         TowerModel.Instance.UseTables(files.GetValueOrDefault);
+        // The soul-stone and star-point clocks are shared by every battle of a run: a new run draws them afresh.
+        TowerBattleReward.NextSoulStoneTiming = TowerBattleReward.NextStarPointTiming = 0f;
+        TowerBattleReward.CurrentSoulStoneTiming = TowerBattleReward.CurrentStarPointTiming = 0f;
 
         FirstPlay.SetupModels();
         var hire = StatusHolder<HeroStatus>.Instance.GetHero(TutorialHero);

@@ -52,7 +52,6 @@ public class PaceClimbTests : IDisposable
     public void The_same_seed_climbs_the_same_way()
     {
         var first = Start(5).Run(3 * 60);
-        Dispose();
         var second = Start(5).Run(3 * 60);
         Assert.Equal(first, second);
     }
