@@ -44,6 +44,7 @@ public static class GameEntry
         new NetworkFeature(),
         new UiShellFeature(),
         new View.EffectsFeature(),
+        new View.LootBoxFeature(),
         new AbilityFeature(),
         new StartupFeature(),
     };

@@ -14,7 +14,7 @@ public static class Catalog
         new("icons", MaxAtlasSize, [.. ResourceIcons.All(), .. HeroStones.All(), .. HeroTypeIcons.All(), .. AbilityIcons.All(), .. ItemFrames.All(), .. BuffIcons.All()]),
         new("shop", MaxAtlasSize, [.. ShopIcons.All()]),
         new("tower", MaxAtlasSize, [.. TowerCells.All()]),
-        new("battle", MaxAtlasSize, [.. Missiles.All()]),
+        new("battle", MaxAtlasSize, [.. Missiles.All(), .. LootBoxes.All()]),
         new("effects", MaxAtlasSize, [.. EffectSprites.All()]),
     ];
 

@@ -1,0 +1,92 @@
+using Engine;
+using Game.Tests.Modes.Tower;
+using Model;
+using QzModel;
+using View;
+
+namespace Game.Tests.Effects;
+
+/// <summary>The tower battle's kills with the loot-box feature installed: boxes on the field the test makes.</summary>
+public class LootBoxBattleTests : IDisposable
+{
+    readonly TowerBattleFixture m_fx = new(monsterHP: 1, monsterDamage: 1, bossHP: 1);
+
+    public LootBoxBattleTests()
+    {
+        FeatureSetup.Install(World.Current, null, new LootBoxFeature());
+        m_fx.UseFloors(TowerBattleFixture.Floor(0), TowerBattleFixture.Floor(1));
+    }
+
+    public void Dispose() => m_fx.Dispose();
+
+    static DeltaTimer BoxTimer => StatusHolder<CommonStatus>.Instance.BrindleBoxTiming;
+
+    static TowerBattleModel Fight(int seed = 7)
+    {
+        var m = TowerBattleFixture.Model(seed);
+        m.EnterBattle(BattleRepeatType.Once, 0);
+        Assert.True(TowerBattleFixture.FightToEnd(m, 60f));
+        return m;
+    }
+
+    [Fact]
+    public void A_due_box_timer_makes_one_kill_of_the_battle_drop_one_to_four_boxes_of_the_floor()
+    {
+        var area = new GameObject(World.Current, "BattleArea", null);
+        BrindleBox.Parent = area;
+        BoxTimer.SpendTime = 600f;
+        Fight();
+        var boxes = area.GetComponentsInChildren<BrindleBox>().ToList();
+        Assert.InRange(boxes.Count, 1, 4);
+        Assert.False(BoxTimer.Test());
+        foreach (var box in boxes)
+        {
+            var r = box.Reward!;
+            Assert.True(r.Amount > 0);
+            // Floor 0 pays no stones, so a stone box has turned into gold of the floor's 7 a kill.
+            if (r.Type == QzResource.Types.Gold) Assert.Equal(0, r.Amount % 7);
+            else Assert.Contains(r.Type, new[] { QzResource.Types.MagicDust, QzResource.Types.BossRelayTicket });
+        }
+        // All the boxes of one drop start from the same fallen monster.
+        Assert.Single(boxes.Select(b => b.StartPoint).Distinct());
+    }
+
+    [Fact]
+    public void No_box_drops_before_the_timer_is_due_nor_on_a_battle_with_no_field_to_drop_on()
+    {
+        var area = new GameObject(World.Current, "BattleArea", null);
+        BrindleBox.Parent = area;
+        BoxTimer.SpendTime = 0f;
+        Fight();
+        Assert.Empty(area.GetComponentsInChildren<BrindleBox>(includeInactive: true));
+
+        // A headless battle has no field: the ready timer waits for a battle that can show its boxes.
+        BrindleBox.Parent = null;
+        BoxTimer.SpendTime = 600f;
+        Fight();
+        Assert.True(BoxTimer.Test());
+    }
+
+    [Fact]
+    public void A_fight_left_while_a_special_box_waits_is_not_given_its_speed_back_afterwards()
+    {
+        PopupManager.ResetForNewRun();
+        PopupTemplates.Register(World.Current);
+        BrindleBox.Parent = new GameObject(World.Current, "BattleArea", null);
+        m_fx.Speed = 2f;
+        var m = TowerBattleFixture.Model();
+        m.EnterBattle(BattleRepeatType.Once, 0);
+        Assert.True(m.IsFighting);
+        var box = BrindleBox.Drop(new System.Numerics.Vector3(100, 100, 0), new SystemRandomSource(1), m,
+            () => (new QzResource(QzResource.Types.Gem, 1), true, 5))!;
+        box.Collect();
+        Assert.Equal(0f, m.TimeScale);
+        var popup = World.Current.FindObjectOfType<YesOrNoPopup>()!;
+        m.RetireBattle();
+        // The question is answered once the player is out of the fight.
+        popup.ClosePopup();
+        Assert.Equal(1f, m.TimeScale);
+        Assert.Equal(0, BrindleBox.OpenSpecialBoxes);
+        PopupManager.ResetForNewRun();
+    }
+}
