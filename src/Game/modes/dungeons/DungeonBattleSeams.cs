@@ -72,4 +72,10 @@ public static class DungeonBattleSeams
     }
 
     static Services Own => GameServices.Get<Services>();
+
+    /// <summary>Every seam of the current world back to its plain default.</summary>
+    public static void Reset()
+    {
+        if (World.HasCurrent) World.Current.Services.Set(new Services());
+    }
 }
