@@ -38,7 +38,7 @@ sealed class DungeonBattleFixture : IDisposable
         set => StatusHolder<CommonStatus>.Instance.BossRelayTicket.Value = value;
     }
 
-    public static DungeonStatus Status => StatusHolder<DungeonStatus>.Instance;
+
 
     static TableRow Row(TableSchema schema, int k, int monster, int count, int reward, int chance, int doubleStone)
     {

@@ -48,3 +48,91 @@ public class FloorDungeonBattleTests : IDisposable
         Assert.Null(HeroSkillDeck.CurrentDeck);
     }
 }
+
+public class FloorDungeonLossAndTicketTests : IDisposable
+{
+    static DungeonStatus Dungeon => StatusHolder<DungeonStatus>.Instance;
+    DungeonBattleFixture m_fx = new(monsterHP: 1_000_000_000, monsterDamage: 1_000_000_000);
+    public void Dispose() => m_fx.Dispose();
+
+    [Theory]
+    [InlineData(DungeonType.Survival)]
+    [InlineData(DungeonType.HitFest)]
+    public void A_fallen_party_loses_and_neither_pays_nor_costs(DungeonType mode)
+    {
+        var m = Make(mode);
+        Assert.True(m.EnterBattle(BattleRepeatType.Once, 0));
+        Assert.True(FightToEnd(m));
+        var field = FieldOf(m);
+        Assert.Equal((0, 1), (field.Clears, field.Losses));
+        Assert.False(m.Paid);
+        Assert.Null(((StoneDungeonBattleModel)m).TakenStones);
+        Assert.True(m.Allies.IsAllDead);
+        Assert.Equal(1000, Tickets);
+        Assert.Equal(0, DungeonStatus.LastFloor(mode));
+        Assert.Equal((0, 0, 0), (Dungeon.GoldFinished, Dungeon.SurvivalFinished, Dungeon.HitfestFinished));
+        Assert.Empty(m_fx.RankingPosts);
+    }
+
+    [Fact]
+    public void Gold_enemies_never_strike_so_only_the_clock_ends_a_failed_battle_and_its_gold_is_gone()
+    {
+        m_fx.UseFloors(1, count: 12, reward: 1);
+        var m = Gold();
+        Assert.True(m.EnterBattle(BattleRepeatType.Once, 0));
+        Assert.True(FightToEnd(m, 400f));
+        Assert.InRange(m.FightSeconds, GoldDungeonBattleModel.BattleTime - 0.1f, GoldDungeonBattleModel.BattleTime + 0.1f);
+        Assert.True(m.RemainSeconds <= 0);
+        Assert.Equal(1, FieldOf(m).Losses);
+        Assert.Equal(0, m.RewardGold);
+        Assert.Equal(0, QzResource.Value(QzResource.Types.Gold));
+        Assert.Equal(1000, Tickets);
+        Assert.DoesNotContain(m.HitLog!.Hits, h => h.AttackerIsEnemy);
+        Assert.Equal(m.Allies.size, m.Allies.AliveMembers);
+        // Ten stand on the field at a time; the queue waits for kills that never come.
+        Assert.Equal(GoldDungeonBattleModel.MonstersPerWave, m.Enemies.size);
+        Assert.Equal(2, m.EnemiesQueue.Count);
+    }
+
+    [Theory]
+    [InlineData(DungeonType.Gold)]
+    [InlineData(DungeonType.Survival)]
+    [InlineData(DungeonType.HitFest)]
+    public void Without_the_tickets_of_one_battle_nothing_is_entered(DungeonType mode)
+    {
+        Tickets = 9;
+        var m = Make(mode);
+        Assert.False(m.EnterBattle(BattleRepeatType.Once, 0));
+        Assert.False(m.InFieldNow);
+        Assert.Equal(0, FieldOf(m).Visits);
+        Tickets = 10;
+        Assert.False(m.EnterBattle(BattleRepeatType.Once, 3), "a floor past the table's rows");
+        Assert.True(m.EnterBattle(BattleRepeatType.Once, 0));
+        Assert.False(m.EnterBattle(BattleRepeatType.Once, 0), "already in the field");
+        m.RetireBattle();
+    }
+
+    [Theory]
+    [InlineData(DungeonType.Gold)]
+    [InlineData(DungeonType.Survival)]
+    [InlineData(DungeonType.HitFest)]
+    public void A_retired_battle_goes_to_the_lobby_with_nothing_paid_or_charged(DungeonType mode)
+    {
+        m_fx.Dispose();
+        m_fx = new DungeonBattleFixture();
+        var m = Make(mode);
+        Assert.True(m.EnterBattle(BattleRepeatType.Repeat, 0));
+        while (!m.HitLog!.Hits.Any(h => h.Killed) && m.FightSeconds < 30) m.Tick(1f / 60f);
+        Assert.True(m.IsFighting);
+        Assert.True(m.HitLog!.Hits.Any(h => h.Killed), "some kills were collected");
+        m.RetireBattle();
+        Assert.True(m.ReapeatModel!.BookExit);
+        Assert.False(m.InFieldNow);
+        Assert.True(FieldOf(m).InLobby);
+        Assert.Equal((0, 0), (FieldOf(m).Clears, FieldOf(m).Losses));
+        Assert.Equal(1000, Tickets);
+        Assert.Equal(0, QzResource.Value(QzResource.Types.Gold));
+        Assert.Equal(0, DungeonStatus.LastFloor(mode));
+        Assert.Equal(1f, m.TimeScale);
+    }
+}
