@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 
 namespace Model;
 
@@ -65,7 +66,8 @@ public sealed class HeadlessDungeonField : IDungeonBattleField, IDungeonResultPa
     public int Visits { get; private set; }
     public bool InLobby { get; private set; } = true;
     public bool? LastResult { get; private set; }
-    public readonly List<(Unit unit, bool isEnemy)> Placed = new();
+    /// <summary>The units put on their places in this battle, with the position each was put at.</summary>
+    public readonly List<(Unit unit, bool isEnemy, Vector3 at)> Placed = new();
 
     public IDungeonResultPanel Result => this;
     public bool IsShowing => m_shownFor != null;
@@ -85,7 +87,7 @@ public sealed class HeadlessDungeonField : IDungeonBattleField, IDungeonResultPa
     }
 
     public void PrepareFinished(FloorDungeonBattleModel model) => model.StartFight();
-    public void UnitPlaced(Unit unit, bool isEnemy) => Placed.Add((unit, isEnemy));
+    public void UnitPlaced(Unit unit, bool isEnemy) => Placed.Add((unit, isEnemy, unit.View.Position));
     public void EnemyDead(Unit unit) { }
     public void KillProgressInit(int total)
     {

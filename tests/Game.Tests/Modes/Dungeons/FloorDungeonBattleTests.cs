@@ -28,6 +28,7 @@ public class FloorDungeonBattleTests : IDisposable
         var field = FieldOf(m);
         Assert.True(field.IsShowing);
         Assert.Equal((1, 0), (field.Clears, field.Losses));
+        Assert.Equal((12, 12), (field.KillTotal, field.Kills));
         Assert.True(m.Paid);
         Assert.Equal(990, Tickets);
         // Every one of the 12 kills pays 1 at a 100 % chance; the stone modes' doubled kind (0) pays 5.
@@ -92,6 +93,27 @@ public class FloorDungeonLossAndTicketTests : IDisposable
         // Ten stand on the field at a time; the queue waits for kills that never come.
         Assert.Equal(GoldDungeonBattleModel.MonstersPerWave, m.Enemies.size);
         Assert.Equal(2, m.EnemiesQueue.Count);
+    }
+
+    [Theory]
+    [InlineData(DungeonType.Gold)]
+    [InlineData(DungeonType.Survival)]
+    [InlineData(DungeonType.HitFest)]
+    public void A_clear_whose_tickets_are_gone_by_its_end_is_not_paid_or_recorded(DungeonType mode)
+    {
+        m_fx.Dispose();
+        m_fx = new DungeonBattleFixture(tickets: 10);
+        var m = Make(mode);
+        Assert.True(m.EnterBattle(BattleRepeatType.Once, 0));
+        Tickets = 5;
+        Assert.True(FightToEnd(m));
+        Assert.False(m.Paid);
+        Assert.Equal((0, 1), (FieldOf(m).Clears, FieldOf(m).Losses));
+        Assert.Equal(5, Tickets);
+        Assert.Equal(0, DungeonStatus.LastFloor(mode));
+        Assert.Equal((0, 0, 0), (Dungeon.GoldFinished, Dungeon.SurvivalFinished, Dungeon.HitfestFinished));
+        Assert.Equal(0, QzResource.Value(QzResource.Types.Gold) + QzResource.Value(QzResource.Types.HeroStone_STR_Magic) + QzResource.Value(QzResource.Types.HeroSkillStone_STR_Magic));
+        Assert.Empty(m_fx.RankingPosts);
     }
 
     [Theory]
