@@ -14,6 +14,8 @@ sealed class DungeonBattleFixture : IDisposable
 {
     public readonly TowerBattleFixture Tower;
     public readonly List<DungeonType> RankingPosts = new();
+    public readonly List<(DungeonType, long)> LeaderboardScores = new();
+    public bool SignedIn;
     public int Heroes { get => Tower.Heroes; set => Tower.Heroes = value; }
     public int RecordHeroes = 5;
 
@@ -28,6 +30,8 @@ sealed class DungeonBattleFixture : IDisposable
         DungeonBattleSeams.MakeAllHeroesSkillDeck = () => new HeroSkillDeck();
         DungeonBattleSeams.AllHeroesBattlePower = () => 0;
         DungeonBattleSeams.PostRanking = RankingPosts.Add;
+        DungeonBattleSeams.ReportLeaderboard = (mode, score) => LeaderboardScores.Add((mode, score));
+        TowerBattleSeams.GamesServiceSignedIn = () => SignedIn;
         DungeonBattleSeams.MakeAllHeroUnits = () => Enumerable.Range(0, RecordHeroes).Select(h => Unit.GetHeroWithUUID(h % 5)).ToList();
         UseFloors(3, count: 12);
     }
@@ -40,17 +44,18 @@ sealed class DungeonBattleFixture : IDisposable
 
 
 
-    static TableRow Row(TableSchema schema, int k, int monster, int count, int reward, int chance, int doubleStone)
+    static TableRow Row(TableSchema schema, int k, int monster, int count, int reward, int chance, int doubleStone, int bp)
     {
-        var v = new List<object> { k, monster, monster, 100, 100, 100, count, 0, 0, 0, 0, 0, 0, 0, 0, 0, reward, reward, chance };
+        var v = new List<object> { k, monster, monster, 100, 100, 100, count, 0, 0, 0, 0, 0, 0, bp, bp, bp, reward, reward, chance };
         if (schema != DungeonTables.Treasure) v.Add(doubleStone);
         return schema.MakeRow(v.ToArray());
     }
 
     /// <summary><paramref name="floors"/> floors in each mode, every one of <paramref name="count"/> monsters 100.</summary>
-    public void UseFloors(int floors, int count = 12, int reward = 1, int chance = 100, int doubleStone = 0, int monster = 100)
+    /// <summary>A party below <paramref name="bp"/> battle power finds the floors hard.</summary>
+    public void UseFloors(int floors, int count = 12, int reward = 1, int chance = 100, int doubleStone = 0, int monster = 100, int bp = 0)
     {
-        byte[] Table(TableSchema s) => s.Encode(Enumerable.Range(0, floors).Select(k => Row(s, k, monster, count, reward, chance, doubleStone)).ToList());
+        byte[] Table(TableSchema s) => s.Encode(Enumerable.Range(0, floors).Select(k => Row(s, k, monster, count, reward, chance, doubleStone, bp)).ToList());
         DungeonModel.Instance.UseTables(new GoldDungeonData(_ => Table(DungeonTables.Treasure)),
             new HitFestDungeonData(_ => Table(DungeonTables.Hitfest)), new SurvivalDungeonData(_ => Table(DungeonTables.Survival)));
     }

@@ -220,7 +220,7 @@ public class FloorDungeonFieldRulesTests : IDisposable
 /// <summary>Stone rewards and the floor record after clears through the battles.</summary>
 public class FloorDungeonRewardRulesTests : IDisposable
 {
-    readonly DungeonBattleFixture m_fx = new();
+    DungeonBattleFixture m_fx = new();
     public void Dispose() => m_fx.Dispose();
 
     static DungeonStatus Dungeon => StatusHolder<DungeonStatus>.Instance;
@@ -269,5 +269,34 @@ public class FloorDungeonRewardRulesTests : IDisposable
         Assert.Equal((floorAfter, bestAfter, 1), (Dungeon.GoldFloor, Dungeon.GoldTopClearloor, Dungeon.GoldFinished));
         Assert.Equal(990, Tickets);
         Assert.Equal(12, QzResource.Value(QzResource.Types.Gold));
+    }
+
+    [Theory]
+    [InlineData(DungeonType.Gold, BattleDifficulty.Easy)]
+    [InlineData(DungeonType.Survival, BattleDifficulty.Easy)]
+    [InlineData(DungeonType.HitFest, BattleDifficulty.Hard)]
+    public void The_hit_fest_weighs_every_hero_of_the_record_and_the_others_the_party(DungeonType mode, BattleDifficulty difficulty)
+    {
+        m_fx.UseFloors(1, bp: 1000);
+        TowerBattleSeams.PartyBattlePower = () => 5000;
+        DungeonBattleSeams.AllHeroesBattlePower = () => 10;
+        var m = Make(mode);
+        Assert.True(m.EnterBattle(BattleRepeatType.Once, 0));
+        Assert.Equal(difficulty, m.Difficulty);
+        m.RetireBattle();
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void A_clear_reports_its_floor_counted_from_one_to_the_games_service_when_signed_in(bool signedIn, int reports)
+    {
+        m_fx.Dispose();
+        m_fx = new DungeonBattleFixture { SignedIn = signedIn };
+        StatusHolder<DungeonStatus>.Instance.SurvivalFloor = 1;
+        var m = Survival();
+        Assert.True(m.EnterBattle(BattleRepeatType.Once, 1));
+        Assert.True(FightToEnd(m));
+        Assert.Equal(Enumerable.Repeat((DungeonType.Survival, 2L), reports), m_fx.LeaderboardScores);
     }
 }
