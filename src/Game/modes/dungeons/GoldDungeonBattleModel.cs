@@ -40,7 +40,7 @@ public sealed class GoldDungeonBattleModel : FloorDungeonBattleModel
     public GoldDungeonBattleFieldBattlePosition GoldPositions => m_positions;
     public GoldDungeonDataRow? Row => m_dataRow as GoldDungeonDataRow;
     public long RewardGold => m_takenRewardGold.Amount;
-    public float RemainSeconds => m_remainSeconds;
+    public float RemainSeconds { get => m_remainSeconds; internal set => m_remainSeconds = value; }
 
     /// <summary>Where a kill's gold is shown; nothing is shown without one.</summary>
     public Action<Unit, long>? GoldEarnEffect { get; set; }

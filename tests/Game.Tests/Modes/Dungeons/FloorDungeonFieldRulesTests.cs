@@ -215,6 +215,46 @@ public class FloorDungeonFieldRulesTests : IDisposable
         Assert.IsType<HitFestDungeonUnitStateFlyingKnockback>(hero.State);
         m.RetireBattle();
     }
+
+    [Theory]
+    // enemies of the 3 killed in the last moment → cleared
+    [InlineData(3, true)]
+    [InlineData(2, false)]
+    public void Gold_clears_when_the_last_enemy_falls_even_as_the_clock_runs_out(int killed, bool cleared)
+    {
+        m_fx.UseFloors(1, count: 3);
+        var m = Gold();
+        Assert.True(m.EnterBattle(BattleRepeatType.Once, 0));
+        RunSeconds(m, 2.5f);
+        Assert.Equal(3, m.Enemies.size);
+        m.RemainSeconds = 0.0001f;
+        var hero = m.Allies.Members[0];
+        foreach (var e in m.Enemies.Members.Take(killed).ToList()) m.Attack(hero, long.MaxValue / 4, e, false, true);
+        m.Tick(1f / 60f);
+        Assert.True(m.Finished);
+        Assert.True(m.RemainSeconds <= 0);
+        Assert.Equal(cleared, m.Paid);
+    }
+
+    [Fact]
+    public void A_survival_field_emptied_before_the_rest_of_the_horde_came_on_is_not_cleared_yet()
+    {
+        m_fx.UseFloors(1, count: 25);
+        var m = Survival();
+        Assert.True(m.EnterBattle(BattleRepeatType.Once, 0));
+        RunSeconds(m, 2.05f);
+        Assert.Equal(9, m.Enemies.size);
+        Assert.Equal(16, m.EnemiesQueue.Count);
+        var hero = m.Allies.Members[0];
+        foreach (var e in m.Enemies.Members.ToList()) m.Attack(hero, long.MaxValue / 4, e, false, true);
+        Assert.All(m.Enemies.Members, e => Assert.False(e.IsAlive));
+        m.Tick(1f / 60f);
+        Assert.True(m.Enemies.IsAllDead);
+        Assert.False(m.Finished);
+        RunSeconds(m, 1f);
+        Assert.Equal(25, m.Enemies.size);
+        m.RetireBattle();
+    }
 }
 
 /// <summary>Stone rewards and the floor record after clears through the battles.</summary>
