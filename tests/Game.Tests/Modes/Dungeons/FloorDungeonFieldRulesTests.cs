@@ -111,6 +111,32 @@ public class FloorDungeonFieldRulesTests : IDisposable
     }
 
     [Fact]
+    public void Gold_heroes_pick_only_enemies_standing_on_the_grid_and_cell_row_0_column_0_is_on_it()
+    {
+        var m = Gold();
+        Assert.True(m.EnterBattle(BattleRepeatType.Once, 0));
+        RunSeconds(m, 4f);
+        var grid = m.Positions.PathFinder;
+        var corner = m.Enemies.Members[0];
+        grid.Dead(corner.UniqueID);
+        corner.View.Position = new Vector3(0, 0, 0);
+        corner.ChangeState(new GoldDungeonUnitStateStanding(m));
+        var hero = m.Allies.Members[0];
+        // Every other enemy falls, the two queued ones with them as they come on.
+        while (m.Enemies.Members.Count(e => e.IsAlive) > 1 || m.EnemiesQueue.Count > 0)
+            foreach (var e in m.Enemies.Members.Where(e => e.IsAlive && e != corner).ToList()) m.Attack(hero, long.MaxValue / 4, e, false, true);
+        for (int i = 0; i < 30; i++)
+        {
+            m.Tick(1f / 60f);
+            foreach (var h in m.Allies.Members)
+                if (h.Target is { IsAlive: true } t) Assert.True(GoldDungeonUnitStateFindTarget.OnGrid(t));
+        }
+        Assert.Equal(new Point(0, 0), grid.find(corner.UniqueID));
+        Assert.All(m.Allies.Members, h => Assert.Same(corner, h.Target));
+        m.RetireBattle();
+    }
+
+    [Fact]
     public void Survival_heroes_never_target_an_enemy_that_holds_no_cell()
     {
         var m = Survival();
