@@ -106,6 +106,12 @@ public abstract class FloorDungeonBattleModel : BattleModelBase
             Engine.Log.Info("NotEnoughTickets");
             return false;
         }
+        var broken = WhyNotFightable(row);
+        if (broken != null)
+        {
+            Engine.Log.Error($"{Mode} dungeon floor {floor} cannot be fought: {broken}; the battle is not entered");
+            return false;
+        }
         m_curFloor = floor;
         m_dataRow = row;
         m_repeatModel = MakeRepeatModel(type);
@@ -113,6 +119,28 @@ public abstract class FloorDungeonBattleModel : BattleModelBase
     }
 
     protected abstract bool IsModeRow(DungeonDataRow row);
+
+    /// <summary>
+    /// Why a row cannot make a battle (no enemy at all, or a monster the monster table lacks), or none. Tested at
+    /// the entry, so a damaged table refuses the floor instead of failing behind the fader or never ending.
+    /// </summary>
+    static string? WhyNotFightable(DungeonDataRow row)
+    {
+        if (row.EnemyCount <= 0) return "it has no enemies";
+        for (int i = 0; i < row.MonsterIndices.Length; i++)
+        {
+            if (row.MonsterNumbers[i] <= 0) continue;
+            try
+            {
+                UnitModel.Instance.GetMonsterDesc(row.MonsterIndices[i]);
+            }
+            catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException)
+            {
+                return $"monster {row.MonsterIndices[i]} is not in the monster table";
+            }
+        }
+        return null;
+    }
 
     IEnumerator Entrance()
     {

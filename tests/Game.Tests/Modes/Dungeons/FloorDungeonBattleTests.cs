@@ -135,6 +135,21 @@ public class FloorDungeonLossAndTicketTests : IDisposable
     }
 
     [Theory]
+    // monster index, count: a monster the monster table lacks, a floor of no enemy
+    [InlineData(DungeonType.Gold, 999, 12)]
+    [InlineData(DungeonType.Survival, 999, 12)]
+    [InlineData(DungeonType.HitFest, 100, 0)]
+    public void A_floor_a_damaged_table_cannot_make_a_battle_of_is_refused_at_the_entry(DungeonType mode, int monster, int count)
+    {
+        m_fx.UseFloors(1, count: count, monster: monster);
+        var m = Make(mode);
+        Assert.False(m.EnterBattle(BattleRepeatType.Once, 0));
+        Assert.False(m.InFieldNow);
+        Assert.Equal(0, FieldOf(m).Visits);
+        Assert.Equal(1000, Tickets);
+    }
+
+    [Theory]
     [InlineData(DungeonType.Gold)]
     [InlineData(DungeonType.Survival)]
     [InlineData(DungeonType.HitFest)]
