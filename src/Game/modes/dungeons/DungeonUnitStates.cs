@@ -1,0 +1,349 @@
+using System.Numerics;
+using Model;
+
+namespace View;
+
+/// <summary>Grid helpers of the floor dungeons' place-claiming states.</summary>
+static class DungeonGrid
+{
+    /// <summary>
+    /// How long a unit waits for a taken cell before it claims the nearest free one. Waiting for ever would leave
+    /// it off the grid, where nobody can choose it as a target, and its battle without an end.
+    /// </summary>
+    public const float WaitLimit = 1f;
+
+    /// <summary>The free cell nearest to a cell (itself included), ring by ring; not-a-point when the grid is full.</summary>
+    public static Point NearestFree(ShortestPath grid, Point from)
+    {
+        var start = new Point(Math.Clamp(from.Row, 0, grid.Rows - 1), Math.Clamp(from.Col, 0, grid.Cols - 1));
+        if (grid.CanPlace(start)) return start;
+        int reach = Math.Max(grid.Rows, grid.Cols);
+        for (int r = 1; r <= reach; r++)
+            for (int dr = -r; dr <= r; dr++)
+                for (int dc = -r; dc <= r; dc++)
+                {
+                    if (Math.Max(Math.Abs(dr), Math.Abs(dc)) != r) continue;
+                    var p = new Point(start.Row + dr, start.Col + dc);
+                    if (grid.CanPlace(p)) return p;
+                }
+        return Point.NaP;
+    }
+}
+
+// ---- gold ---------------------------------------------------------------------------------------------------------
+
+/// <summary>
+/// A gold hero's search: a random one of the enemies standing on the grid (a dead one's cell is freed, and one not
+/// yet registered has none), keeping a living target it already has.
+/// </summary>
+public sealed class GoldDungeonUnitStateFindTarget : UnitStateFindTargetBase
+{
+    readonly GoldDungeonBattleModel m_battle;
+    static readonly List<Unit> s_candidates = new();
+
+    public GoldDungeonUnitStateFindTarget(GoldDungeonBattleModel battle) { m_battle = battle; }
+
+    public override BattlePositions BattlePosition => m_battle.Positions;
+    public override IBattleModelBase BattleModel => m_battle;
+    public override UnitStateFightingBase GetFightingState() => new GoldDungeonUnitStateFighting(m_battle);
+
+    /// <summary>Whether a gold enemy stands registered on the grid.</summary>
+    public static bool OnGrid(Unit u) => u.IsAlive && u.State is GoldDungeonUnitStateStanding { IsPlaced: true };
+
+    protected override Unit? findTarget()
+    {
+        var parent = m_parent!;
+        if (parent.Target is { IsAlive: true } kept) return kept;
+        s_candidates.Clear();
+        var members = m_battle.Enemies.Members;
+        for (int i = 0; i < members.Count; i++)
+            if (OnGrid(members[i])) s_candidates.Add(members[i]);
+        if (s_candidates.Count == 0) return null;
+        return s_candidates[m_battle.Random.Range(0, s_candidates.Count)];
+    }
+}
+
+public sealed class GoldDungeonUnitStateFighting : UnitStateFightingBase
+{
+    readonly GoldDungeonBattleModel m_battle;
+    public GoldDungeonUnitStateFighting(GoldDungeonBattleModel battle) { m_battle = battle; }
+    public override BattlePositions BattlePosition => m_battle.Positions;
+    public override IBattleModelBase BattleModel => m_battle;
+    public override UnitStateFindTargetBase GetFindTargetState() => new GoldDungeonUnitStateFindTarget(m_battle);
+
+    protected internal override void attackImpact(Unit target, long damage, bool isCritical)
+    {
+        var parent = Parent;
+        if (parent == null || parent.Target == null || !target.IsAlive) return;
+        m_battle.Attack(parent, damage, target, isCritical, false);
+    }
+}
+
+/// <summary>
+/// A gold enemy stands where it was put for the whole battle and never strikes. It registers on its nearest cell
+/// once that is free, or on the nearest free cell after waiting <see cref="DungeonGrid.WaitLimit"/>.
+/// </summary>
+public sealed class GoldDungeonUnitStateStanding : UnitStateBase
+{
+    readonly GoldDungeonBattleModel m_battle;
+    bool m_bIsPlaced;
+    Point pt;
+    float m_waited;
+
+    public GoldDungeonUnitStateStanding(GoldDungeonBattleModel battle) { m_battle = battle; }
+
+    public override UnitStates Type => UnitStates.FindTarget;
+    public override void Revive() { }
+    public bool IsPlaced => m_bIsPlaced;
+    public Point Cell => pt;
+
+    protected override void Initialize()
+    {
+        m_waited = 0;
+        pt = m_battle.Positions.GetNearPoint(ParentView.Position);
+        // The field may have registered it already when it was put down.
+        m_bIsPlaced = m_battle.Positions.PathFinder.At(pt) == m_parent!.UniqueID && m_parent.UniqueID != 0;
+    }
+
+    protected override void Update(float delta)
+    {
+        if (m_bIsPlaced) return;
+        var grid = m_battle.Positions.PathFinder;
+        if (grid.CanPlace(pt))
+        {
+            grid.Set(pt, m_parent!.UniqueID);
+            m_bIsPlaced = true;
+            return;
+        }
+        m_waited += delta;
+        if (m_waited < DungeonGrid.WaitLimit && m_battle.Positions.IsInside(ParentView.Position)) return;
+        var free = DungeonGrid.NearestFree(grid, pt);
+        if (free.IsNaP) return;
+        pt = free;
+        grid.Set(pt, m_parent!.UniqueID);
+        m_bIsPlaced = true;
+    }
+}
+
+// ---- survival and hit-fest ----------------------------------------------------------------------------------------
+
+/// <summary>
+/// Claiming the cell nearest to where the unit stands, without moving: a free cell at once, a taken one after a
+/// wait (then the nearest free cell instead). A unit whose nearest cell lies off the grid (thrown past the edge)
+/// walks back toward the middle of the area first.
+/// </summary>
+public abstract class DungeonUnitStateFindPlaceBase : UnitStateBase
+{
+    protected BattlePositions m_positions = null!;
+    protected bool m_bIsWaiting;
+    protected int m_movingSpeed;
+    float m_waited;
+
+    public override UnitStates Type => UnitStates.FindPlace;
+    public override void Revive() { }
+    public bool IsWaiting => m_bIsWaiting;
+
+    protected abstract BattlePositions Area { get; }
+    protected abstract UnitStateBase FindTargetState();
+    protected abstract void StartMotion();
+    /// <summary>Whether a unit of the other side was thrown off the cell (the hit-fest's newcomer rule).</summary>
+    protected virtual bool knockbackTargetAndPlace(Point cell) => false;
+
+    protected override void Initialize()
+    {
+        m_bIsWaiting = false;
+        m_waited = 0;
+        m_positions = Area;
+        m_movingSpeed = Stat.MovingSpeed;
+        StartMotion();
+    }
+
+    protected override void Update(float delta)
+    {
+        var p = ParentView.Position;
+        if (!m_positions.IsInside(p))
+        {
+            var middle = new Vector3(m_positions.GridW / 2, m_positions.GridH / 2, 0);
+            Goto(p, middle, Math.Max(m_movingSpeed, 1) * delta);
+            return;
+        }
+        var c = m_positions.GetNearPoint(p);
+        var grid = m_positions.PathFinder;
+        if (grid.CanPlace(c) || knockbackTargetAndPlace(c))
+        {
+            Claim(grid, c);
+            return;
+        }
+        if (!m_bIsWaiting)
+        {
+            m_bIsWaiting = true;
+            ParentView.WaitingMotion();
+        }
+        m_waited += delta;
+        if (m_waited < DungeonGrid.WaitLimit) return;
+        var free = DungeonGrid.NearestFree(grid, c);
+        if (!free.IsNaP) Claim(grid, free);
+    }
+
+    void Claim(ShortestPath grid, Point c)
+    {
+        grid.Set(c, m_parent!.UniqueID);
+        m_parent.ChangeState(FindTargetState());
+    }
+}
+
+/// <summary>A survival enemy claims the cell where it was put (waiting while it is taken), then fights.</summary>
+public sealed class SurvivalDungeonUnitStateFindPlace : DungeonUnitStateFindPlaceBase
+{
+    readonly SurvivalDungeonBattleModel m_battle;
+    public SurvivalDungeonUnitStateFindPlace(SurvivalDungeonBattleModel battle) { m_battle = battle; }
+    protected override BattlePositions Area => m_battle.Positions;
+    protected override UnitStateBase FindTargetState() => new SurvivalDungeonUnitStateFindTarget(m_battle);
+    protected override void StartMotion() => ParentView.MovingMotion();
+}
+
+/// <summary>The base target rules, skipping units that hold no cell of the grid.</summary>
+public sealed class SurvivalDungeonUnitStateFindTarget : UnitStateFindTargetBase
+{
+    readonly SurvivalDungeonBattleModel m_battle;
+    public SurvivalDungeonUnitStateFindTarget(SurvivalDungeonBattleModel battle) { m_battle = battle; }
+    public override BattlePositions BattlePosition => m_battle.Positions;
+    public override IBattleModelBase BattleModel => m_battle;
+    public override UnitStateFightingBase GetFightingState() => new SurvivalDungeonUnitStateFighting(m_battle);
+
+    // A unit holds a cell from its claim until it dies, so the state tells it without searching the grid.
+    public static bool OnGrid(Unit u) => u.State is SurvivalDungeonUnitStateFindTarget or SurvivalDungeonUnitStateFighting;
+    protected override bool ignoreForFindTarget(Unit target) => !OnGrid(target);
+}
+
+public sealed class SurvivalDungeonUnitStateFighting : UnitStateFightingBase
+{
+    readonly SurvivalDungeonBattleModel m_battle;
+    public SurvivalDungeonUnitStateFighting(SurvivalDungeonBattleModel battle) { m_battle = battle; }
+    public override BattlePositions BattlePosition => m_battle.Positions;
+    public override IBattleModelBase BattleModel => m_battle;
+    public override UnitStateFindTargetBase GetFindTargetState() => new SurvivalDungeonUnitStateFindTarget(m_battle);
+
+    protected internal override void attackImpact(Unit target, long damage, bool isCritical)
+    {
+        var parent = Parent;
+        if (parent == null || parent.Target == null || !target.IsAlive) return;
+        m_battle.Attack(parent, damage, target, isCritical, false);
+    }
+}
+
+/// <summary>A hit-fest unit claims its nearest cell, throwing off a unit of the other side that stands there.</summary>
+public sealed class HitFestDungeonUnitStateFindPlace : DungeonUnitStateFindPlaceBase
+{
+    readonly HitFestDungeonBattleModel m_battle;
+    public HitFestDungeonUnitStateFindPlace(HitFestDungeonBattleModel battle) { m_battle = battle; }
+    protected override BattlePositions Area => m_battle.Positions;
+    protected override UnitStateBase FindTargetState() => new HitFestDungeonUnitStateFindTarget(m_battle);
+    protected override void StartMotion() => ParentView.WaitingMotion();
+
+    protected override bool knockbackTargetAndPlace(Point cell) => m_parent!.IsEnemy
+        ? m_battle.KnockBackIfAllyIsHere(cell)
+        : m_battle.KnockBackIfEnemyIsHere(cell);
+}
+
+public sealed class HitFestDungeonUnitStateFindTarget : UnitStateFindTargetBase
+{
+    readonly HitFestDungeonBattleModel m_battle;
+    public HitFestDungeonUnitStateFindTarget(HitFestDungeonBattleModel battle) { m_battle = battle; }
+    public override BattlePositions BattlePosition => m_battle.Positions;
+    public override IBattleModelBase BattleModel => m_battle;
+    public override UnitStateFightingBase GetFightingState() => new HitFestDungeonUnitStateFighting(m_battle);
+
+    public static bool OnGrid(Unit u) => u.State is HitFestDungeonUnitStateFindTarget or HitFestDungeonUnitStateFighting;
+    protected override bool ignoreForFindTarget(Unit target) => !OnGrid(target);
+}
+
+public sealed class HitFestDungeonUnitStateFighting : UnitStateFightingBase
+{
+    readonly HitFestDungeonBattleModel m_battle;
+    public HitFestDungeonUnitStateFighting(HitFestDungeonBattleModel battle) { m_battle = battle; }
+    public override BattlePositions BattlePosition => m_battle.Positions;
+    public override IBattleModelBase BattleModel => m_battle;
+    public override UnitStateFindTargetBase GetFindTargetState() => new HitFestDungeonUnitStateFindTarget(m_battle);
+
+    protected internal override void attackImpact(Unit target, long damage, bool isCritical)
+    {
+        var parent = Parent;
+        if (parent == null || parent.Target == null || !target.IsAlive) return;
+        m_battle.Attack(parent, damage, target, isCritical, false);
+    }
+}
+
+/// <summary>
+/// Thrown off a cell on half an ellipse to one side (300 units with the model's distance of 150, landing at the
+/// height it left), a short rest, then facing right and claiming a cell again from where it landed.
+/// </summary>
+public sealed class HitFestDungeonUnitStateFlyingKnockback : UnitStateBase
+{
+    public static float XSpeed { get; set; } = 1500f;
+    public const float RestAfterLanding = 0.5f;
+
+    readonly HitFestDungeonBattleModel m_battle;
+    bool m_bFinished;
+    float m_srcX, m_srcY;
+    float a, b, powA, powB;
+    float m_curX, m_offsetX;
+    float m_randY;
+    float m_rest;
+    UnitViewModel.UnitDirection m_direction;
+    ShortestPath m_pathFinder = null!;
+
+    public HitFestDungeonUnitStateFlyingKnockback(HitFestDungeonBattleModel battle) { m_battle = battle; }
+
+    public override UnitStates Type => UnitStates.FlyingKnockback;
+    public override void Revive() { }
+    public bool IsFinished => m_bFinished;
+    public UnitViewModel.UnitDirection Direction => m_direction;
+
+    public void SetFlyingDistance(float dist, UnitViewModel.UnitDirection direction)
+    {
+        a = dist;
+        b = 0.8f * dist;
+        powA = a * a;
+        powB = b * b;
+        m_curX = a;
+        m_offsetX = 0;
+        m_bFinished = false;
+        m_rest = 0;
+        m_direction = direction;
+    }
+
+    protected override void Initialize()
+    {
+        ParentView.DeadMotion();
+        m_pathFinder = m_battle.Positions.PathFinder;
+        m_pathFinder.Dead(m_parent!.UniqueID);
+        var p = ParentView.Position;
+        m_srcX = p.X;
+        m_srcY = p.Y;
+        m_randY = 0;
+    }
+
+    protected override void Update(float delta)
+    {
+        if (m_bFinished)
+        {
+            m_rest += delta;
+            if (m_rest < RestAfterLanding || !m_parent!.IsAlive) return;
+            ParentView.Direction = UnitViewModel.UnitDirection.Right;
+            ParentView.WaitingMotion();
+            m_parent.ChangeState(new HitFestDungeonUnitStateFindPlace(m_battle));
+            return;
+        }
+        m_curX -= XSpeed * delta;
+        m_offsetX += XSpeed * delta;
+        if (m_curX < -a) m_curX = -a;
+        if (m_offsetX > 2 * a) m_offsetX = 2 * a;
+        float h = MathF.Sqrt(powB * (1 - m_curX * m_curX / powA));
+        if (float.IsNaN(h)) h = 0;
+        float x = m_direction == UnitViewModel.UnitDirection.Right ? m_srcX + m_offsetX : m_srcX - m_offsetX;
+        float y = m_srcY - h - m_randY;
+        ParentView.Position = new Vector3(x, y, m_srcY);
+        if (m_offsetX >= 2 * a) m_bFinished = true;
+    }
+}
