@@ -342,7 +342,7 @@ public class DungeonPopupTests : UiFixture
         p.UpdateInfo();
         Assert.Equal("Best: 3 bosses", p.MaxFloor.Text);
         Assert.Equal(3, p.ShownBossRow);
-        Assert.Equal(UnitModel.GetBossRelayDesc(3)!.Name, p.BossName!.Text.Split(" · ")[1]);
+        Assert.Equal($"Boss 4 · {TextManager.Get(UnitModel.GetBossRelayDesc(3)!.NameKey)}", p.BossName!.Text);
 
         p.TryBattle();
         p.TryRepeat();

@@ -80,7 +80,7 @@ public sealed class BossRelayEntrancePopup : PopupBase
         m_befLastFloor = r;
         var desc = UnitModel.GetBossRelayDesc(Math.Max(r, 0));
         NoBoss?.SetActive(desc == null);
-        if (BossName != null) BossName.Text = desc == null ? "" : txtNextBoss.Get(r + 1, desc.Name);
+        if (BossName != null) BossName.Text = desc == null ? "" : txtNextBoss.Get(r + 1, TextManager.Get(desc.NameKey));
         if (desc == null) return;
         ShownBossRow = Math.Max(r, 0);
         var unit = Unit.Get(new MonsterStat(desc, true));

@@ -8,8 +8,8 @@ using View;
 /// <summary>The boss relay entrance's template: the next boss on its stage at the left, the record, the rules, the switch and the start buttons at the right.</summary>
 public static class BossRelayEntranceTemplate
 {
-    static readonly UiSize Window = new(1060, 600);
-    static readonly Vector2 StageAt = new(-250, -30), SideAt = new(270, -30);
+    static readonly UiSize Window = new(1180, 600);
+    static readonly Vector2 StageAt = new(-280, -30), SideAt = new(300, -30);
     static readonly UiSize StageBack = new(460, 460), SideBack = new(440, 460);
     const int FrameDepth = 1, TextDepth = 3, ButtonDepth = 5;
 
@@ -18,7 +18,7 @@ public static class BossRelayEntranceTemplate
         var p = PopupTemplates.Shell<BossRelayEntrancePopup>(root);
         var frame = PopupTemplates.Window(root, Window.W, Window.H, DungeonLooks.NameKey(DungeonType.Boss)).GameObject;
         UiKit.CloseButton(frame, at: Window.PointAt(Pivot.TopRight, inset: new(40, 40)), depth: 12, onClick: p.ClosePopup);
-        p.Tickets = DungeonPopupTemplate.TicketBadge(frame, Window.PointAt(Pivot.TopLeft, inset: new(206, 40)));
+        p.Tickets = DungeonPopupTemplate.TicketBadge(frame, Window);
 
         var stage = UiKit.Node(frame, "Stage", at: StageAt);
         UiKit.Sprite(stage, "Back", Skin.PanelInner, at: Vector2.Zero, size: StageBack, depth: FrameDepth);
@@ -44,16 +44,8 @@ public static class BossRelayEntranceTemplate
         UiKit.Icon(reward, "Icon", Skin.LimitBreakStoneIcon, at: new(-150, 0), size: 38, depth: TextDepth);
         UiKit.TextLabel(reward, "Label", "ResourceName_ItemLimitBreakStone", at: new(20, 1), size: new(280, 32), fontSize: 18, depth: TextDepth);
 
-        var row = UiKit.Sprite(side, "AutoUse", Skin.PanelCell, at: new(0, -58), size: new(396, 66), depth: FrameDepth + 1).GameObject;
-        var toggle = UiKit.Sprite(row, "AutoUseSwitch", Skin.White, at: new(-148, 0), size: new(84, 44), depth: ButtonDepth, type: SpriteType.Simple);
-        toggle.Alpha = 0;
-        toggle.AddComponent<QzButton>().AddClick(p.AutoUseAdditionalRewardTouch);
-        p.AutoUseAdditionalRewardOn = UiKit.Sprite(toggle.GameObject, "On", "ui_toggle_on", at: Vector2.Zero, size: new(84, 44), depth: ButtonDepth + 1, type: SpriteType.Simple).GameObject;
-        p.AutoUseAdditionalRewardOff = UiKit.Sprite(toggle.GameObject, "Off", "ui_toggle_off", at: Vector2.Zero, size: new(84, 44), depth: ButtonDepth + 1, type: SpriteType.Simple).GameObject;
-        p.AutoUseAdditionalRewardOn.SetActive(false);
-        UiKit.TextLabel(row, "Label", "DungeonAutoBonus", at: new(10, 0), size: new(190, 50), fontSize: 18, depth: TextDepth, align: TextAlignment.Left);
-        UiKit.Icon(row, "GemIcon", Skin.GemIcon, at: new(130, 0), size: 34, depth: TextDepth);
-        p.AutoUsePrice = UiKit.Label(row, "Price", at: new(168, 1), size: new(50, 30), fontSize: 18, depth: TextDepth, font: Skin.DigitsFont);
+        (p.AutoUseAdditionalRewardOn, p.AutoUseAdditionalRewardOff, p.AutoUsePrice) =
+            DungeonPopupTemplate.AutoUseRow(side, new(0, -58), p.AutoUseAdditionalRewardTouch);
 
         var buttons = Line.CenteredRow(count: 2, pitch: 200, y: -168);
         UiKit.Button(side, "TryBattle", UiKit.ButtonColor.Green, at: buttons[0], size: new(180, 76), depth: ButtonDepth, textKey: "TowerEnter", onClick: p.TryBattle);

@@ -26,7 +26,7 @@ public static class DungeonEntranceTemplate
         var frame = PopupTemplates.Window(root, Window.W, Window.H, DungeonLooks.NameKey(DungeonType.Gold)).GameObject;
         p.Title = frame.FindChild("TitleBar/Title")?.GetComponent<UILabel>();
         UiKit.CloseButton(frame, at: Window.PointAt(Pivot.TopRight, inset: new(40, 40)), depth: 12, onClick: p.ClosePopup);
-        p.Tickets = DungeonPopupTemplate.TicketBadge(frame, Window.PointAt(Pivot.TopLeft, inset: new(206, 40)));
+        p.Tickets = DungeonPopupTemplate.TicketBadge(frame, Window);
 
         UiKit.Sprite(frame, "ListBack", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: FrameDepth);
         var holder = UiKit.Node(frame, "List", at: ListAt);
@@ -70,16 +70,8 @@ public static class DungeonEntranceTemplate
         p.FloorInfo = UiKit.Label(info, "FloorInfo", at: new(0, -68), size: new(390, 56), fontSize: 18, depth: TextDepth);
 
         // The auto-use switch of the bonus reward, with its price.
-        var row = UiKit.Sprite(info, "AutoUse", Skin.PanelCell, at: new(0, -138), size: new(396, 66), depth: FrameDepth + 1).GameObject;
-        var toggle = UiKit.Sprite(row, "AutoUseSwitch", Skin.White, at: new(-148, 0), size: new(84, 44), depth: ButtonDepth, type: SpriteType.Simple);
-        toggle.Alpha = 0;
-        toggle.AddComponent<QzButton>().AddClick(p.AutoUseAdditionalRewardTouch);
-        p.AutoUseAdditionalRewardOn = UiKit.Sprite(toggle.GameObject, "On", "ui_toggle_on", at: Vector2.Zero, size: new(84, 44), depth: ButtonDepth + 1, type: SpriteType.Simple).GameObject;
-        p.AutoUseAdditionalRewardOff = UiKit.Sprite(toggle.GameObject, "Off", "ui_toggle_off", at: Vector2.Zero, size: new(84, 44), depth: ButtonDepth + 1, type: SpriteType.Simple).GameObject;
-        p.AutoUseAdditionalRewardOn.SetActive(false);
-        UiKit.TextLabel(row, "Label", "DungeonAutoBonus", at: new(10, 0), size: new(190, 50), fontSize: 18, depth: TextDepth, align: TextAlignment.Left);
-        UiKit.Icon(row, "GemIcon", Skin.GemIcon, at: new(130, 0), size: 34, depth: TextDepth);
-        p.AutoUsePrice = UiKit.Label(row, "Price", at: new(168, 1), size: new(50, 30), fontSize: 18, depth: TextDepth, font: Skin.DigitsFont);
+        (p.AutoUseAdditionalRewardOn, p.AutoUseAdditionalRewardOff, p.AutoUsePrice) =
+            DungeonPopupTemplate.AutoUseRow(info, new(0, -138), p.AutoUseAdditionalRewardTouch);
 
         UiKit.TextLabel(info, "Hint", "DungeonEntryHint", at: new(0, -206), size: new(390, 52), fontSize: 16, depth: TextDepth);
     }
