@@ -58,7 +58,26 @@ public sealed class BossRelayEntrancePopup : PopupBase
 
     protected override void UpdatePopup() => UpdateTickets();
 
-    protected override void LateUpdatePopup() => m_lastBossView?.Sync(Time.DeltaTime);
+    protected override void LateUpdatePopup()
+    {
+        if (m_lastBossView == null) return;
+        m_lastBossView.Sync(Time.DeltaTime);
+        DrawBossInThisPopup();
+    }
+
+    /// <summary>
+    /// A battle draws its units in their own layer above the interface; here the boss belongs to this popup, so it
+    /// draws right after the popup's widgets and under every popup and toast that opens over it.
+    /// </summary>
+    void DrawBossInThisPopup()
+    {
+        var panel = m_Panel;
+        var holder = m_lastBossView?.GameObject.GetComponentInChildren<UnitSpineHolder>(true);
+        if (panel == null || holder?.Instance == null) return;
+        holder.Instance.Renderer.SortingLayer = panel.SortingLayer;
+        holder.Instance.Renderer.OrderInLayer = panel.EffectiveDepth + 1;
+        holder.Renderer.RenderQueue = panel.RenderQueue;
+    }
 
     void UpdateTickets()
     {
@@ -92,7 +111,11 @@ public sealed class BossRelayEntrancePopup : PopupBase
         unit.Visible = true;
         m_lastBoss = unit;
         if (BossPositionGuide != null) m_lastBossView = UnitView.GetUnitView(unit, model, BossPositionGuide);
-        if (m_lastBossView != null) m_lastBossView.Transform.LocalScale = System.Numerics.Vector3.One;
+        if (m_lastBossView != null)
+        {
+            m_lastBossView.Transform.LocalScale = System.Numerics.Vector3.One;
+            DrawBossInThisPopup();
+        }
     }
 
     void ReturnBoss()
