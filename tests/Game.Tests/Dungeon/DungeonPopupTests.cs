@@ -263,6 +263,20 @@ public class DungeonPopupTests : UiFixture
         Assert.Equal(floor, DungeonEntrancePopupCell.SelectedCellFloor);
     }
 
+    [Theory]
+    [InlineData(false, 0, "ui_hero_stone_str_mag")]
+    [InlineData(false, 3, "ui_hero_stone_hp_mag")]
+    [InlineData(true, 4, "ui_hero_skill_stone_str_phy")]
+    [InlineData(true, 7, "ui_hero_skill_stone_hp_phy")]
+    public void Stone_kinds_show_their_resource_s_icon(bool skill, int kind, string icon)
+    {
+        Assert.Equal(icon, DungeonLooks.StoneIcon(skill, kind));
+        var drawn = File.ReadAllLines(Path.Combine(Tables.Repo.Root, "data", "art", "sprites.txt"));
+        foreach (var s in new[] { false, true })
+            for (int k = 0; k < 8; k++)
+                Assert.Contains("icons\t" + DungeonLooks.StoneIcon(s, k), drawn);
+    }
+
     [Fact]
     public void Touching_a_floor_selects_it_and_moves_the_highlight()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Model;
 using View;
 
@@ -32,6 +33,6 @@ public static class DungeonLooks
     /// The icon of stone kind 0..7 in resource order: the four magical kinds (strength, dexterity, intelligence,
     /// vitality), then the four physical ones.
     /// </summary>
-    public static string StoneIcon(bool skill, int kind) =>
-        (skill ? "ui_hero_skill_stone_" : "ui_hero_stone_") + s_kinds[kind % 4] + (kind < 4 ? "_mag" : "_phy");
+    public static string StoneIcon(bool skill, int kind) => string.Format(CultureInfo.InvariantCulture, "ui_hero_{0}_{1}_{2}",
+        skill ? "skill_stone" : "stone", s_kinds[kind % 4], kind < 4 ? "mag" : "phy");
 }
