@@ -110,9 +110,16 @@ public class DungeonClickPathTests : MainSceneFixture
         Click(Named("Challenge", floor0.GameObject));
         Assert.Equal(new[] { "gold Once 0 x1" }, entered);
 
-        // Right after the start the entrance holds; the hub and the lobby stay under it.
+        // Right after the start the entrance holds, against its close button and the back key alike, and the
+        // back key does not reach the hub under it.
         Click(Named("Close", entrance.GameObject));
+        BackKeySteps.Run(); // what Escape runs
         Frames(30);
         Assert.NotNull(DungeonEntrancePopup.Instance);
+        Assert.NotNull(DungeonPopup.Instance);
+        Frames(60 * 5);
+        BackKeySteps.Run();
+        Until(() => DungeonEntrancePopup.Instance == null, 120);
+        Assert.NotNull(DungeonPopup.Instance);
     }
 }
