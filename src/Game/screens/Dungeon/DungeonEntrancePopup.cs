@@ -234,7 +234,7 @@ public sealed class DungeonEntrancePopupCellData : ReuseCellData
     /// <summary>Repeating battles on this floor, each paid with its tickets.</summary>
     public void Repeat()
     {
-        if (!On || !CanRepeat || !DungeonEntry.CheckEntry()) return;
+        if (!DungeonModel.IsFloorOpen(m_type, m_floor) || !CanRepeat || !DungeonEntry.CheckEntry()) return;
         DungeonEntry.EnterFloorDungeon(m_type, BattleRepeatType.Repeat, m_floor);
     }
 
