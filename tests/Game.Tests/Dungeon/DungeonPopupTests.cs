@@ -397,6 +397,19 @@ public class DungeonPopupTests : UiFixture
     }
 
     [Fact]
+    public void A_boss_relay_entrance_torn_down_with_its_scene_gives_its_boss_back()
+    {
+        UseShippedBosses();
+        Tower(99);
+        var p = BossRelayEntrancePopup.Show()!;
+        Frames(30);
+        int pooled = Unit.PoolCount;
+        foreach (var go in World.RootObjects.ToList()) go.DestroyImmediate();
+        Assert.Equal(pooled + 1, Unit.PoolCount);
+        Assert.Null(BossRelayEntrancePopup.Instance);
+    }
+
+    [Fact]
     public void Without_a_battle_model_a_start_says_so_and_charges_nothing()
     {
         var fresh = new DungeonEntry.Services();
