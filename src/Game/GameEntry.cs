@@ -46,6 +46,7 @@ public static class GameEntry
         new View.EffectsFeature(),
         new View.LootBoxFeature(),
         new AbilityFeature(),
+        new DungeonHubFeature(),
         new StartupFeature(),
     };
 
