@@ -45,6 +45,7 @@ public static class GameEntry
         new UiShellFeature(),
         new View.EffectsFeature(),
         new AbilityFeature(),
+        new EnterBattleFeature(),
         new StartupFeature(),
     };
 
