@@ -74,6 +74,14 @@ public class EnterBattleEntryTests
         var (low, high) = EnterBattleEntry.GoldRange(row, new SecValueRatio(ratioPercent, 100));
         Assert.Equal(text, EnterBattleEntry.GoldText(low, high));
     }
+
+    [Theory]
+    [InlineData(56, 74, 1.8f)]
+    [InlineData(200, 200, 1.1f)]
+    [InlineData(400, 50, 0.95f)]
+    [InlineData(0, 0, 1.8f)]
+    public void The_stage_shows_a_monster_larger_but_never_past_its_room(float w, float h, float scale) =>
+        Assert.Equal(scale, EnterBattlePopup.FitScale(new Vector2(w, h), 1.8f, new Vector2(380, 220)), 3);
 }
 
 /// <summary>

@@ -27,6 +27,13 @@ public sealed class EnterBattlePopup : PopupBase
     public UIWidget? EnemyPositionGuide;
     /// <summary>The floor's world behind the monster.</summary>
     public UIPicture? StageGround;
+    /// <summary>
+    /// The stage's own scale above the guide: monsters are drawn for the battle field, so the stage shows them
+    /// larger, but never larger than <see cref="StageMonsterRoom"/> (a big boss is shrunk to fit the stage).
+    /// </summary>
+    public Transform? StageScale;
+    public float StageMonsterScale = 1f;
+    public Vector2 StageMonsterRoom;
     public UILabel? Tip;
     public UILabel? TowerTip;
     public GameObject? ChallengeButton;
@@ -182,6 +189,20 @@ public sealed class EnterBattlePopup : PopupBase
         if (view.SpineHolder?.Instance is { } skeleton) skeleton.Renderer.SortingLayer = MonsterLayer;
         view.Sync(0);
         m_monsterView = view;
+        if (StageScale != null)
+        {
+            float fit = FitScale(view.AttackZone * new Vector2(model.SkeletonScale.X, model.SkeletonScale.Y) * s, StageMonsterScale, StageMonsterRoom);
+            StageScale.LocalScale = new Vector3(fit, fit, 1);
+        }
+    }
+
+    /// <summary>The stage scale that shows a monster of this size (on its guide) as large as allowed and within the room.</summary>
+    public static float FitScale(Vector2 drawn, float most, Vector2 room)
+    {
+        float scale = most;
+        if (room.X > 0 && drawn.X * scale > room.X) scale = room.X / drawn.X;
+        if (room.Y > 0 && drawn.Y * scale > room.Y) scale = room.Y / drawn.Y;
+        return scale;
     }
 
     /// <summary>The monster goes back to its pools with its drawing, so a popup opened often leaks no unit.</summary>

@@ -23,6 +23,8 @@ public static class EnterBattleTemplate
     /// <summary>The monster stands on the stage's floor line, a little above its lower edge.</summary>
     static readonly Vector2 GuideAt = new(0, -105);
     const float StageMonsterScale = 1.8f;
+    /// <summary>The most a monster may cover above the guide: the stage's width and its height under the boss mark.</summary>
+    static readonly Vector2 StageMonsterRoom = new(380, 220);
     /// <summary>The part of a world picture behind the stage: meadow and trees with the stage's proportions.</summary>
     static readonly RectF StageCrop = new(0.03f, 0.40f, 0.40f, 0.56f);
     static readonly UiSize TipBox = new(420, 104);
@@ -33,8 +35,8 @@ public static class EnterBattleTemplate
     const int ListWidth = 500, ListHeight = 112;
     static readonly Vector2 RewardsTitleAt = new(RightX, 205), RewardsAt = new(RightX, 122);
     static readonly UiSize Row = new(500, 60);
-    static readonly Vector2 GoldAt = new(RightX, 16), ExpAt = new(RightX, -56);
-    static readonly Vector2 WarningAt = new(RightX, -132);
+    static readonly Vector2 GoldAt = new(RightX, 4), ExpAt = new(RightX, -72);
+    static readonly Vector2 WarningAt = new(RightX, -146);
 
     static readonly UiSize StartButton = new(196, 80);
     static readonly Line Starts = Line.CenteredRow(count: 5, pitch: 206, y: -252);
@@ -62,18 +64,20 @@ public static class EnterBattleTemplate
         var ground = UiKit.Picture(stage.GameObject, "Ground", Theme.MainBG(0), depth: BackDepth + 1, w: Stage.W - 16, h: Stage.H - 16);
         ground.UVRect = StageCrop;
         p.StageGround = ground;
-        var shadow = UiKit.Sprite(stage.GameObject, "Shadow", Skin.White, at: GuideAt + new Vector2(0, 2), size: new(150, 22), depth: BackDepth + 2,
+        UiKit.Sprite(stage.GameObject, "Shadow", "ui_unit_shadow", at: GuideAt + new Vector2(0, 2), size: new(170, 40), depth: BackDepth + 2,
             type: SpriteType.Simple);
-        shadow.Color = Skin.Shade;
         // Monsters are drawn for the battle field; on the popup's stage they stand larger.
         var scale = UiKit.Node(stage.GameObject, "StageScale", at: GuideAt);
         scale.Transform.LocalScale = new Vector3(StageMonsterScale, StageMonsterScale, 1);
+        p.StageScale = scale.Transform;
+        p.StageMonsterScale = StageMonsterScale;
+        p.StageMonsterRoom = StageMonsterRoom;
         var guide = UiKit.Node(scale, "EnemyPositionGuide").AddComponent<UIWidget>();
         guide.SetSize(4, 4);
         p.EnemyPositionGuide = guide;
-        var badgeSize = new UiSize(120, 44);
-        var boss = UiKit.Sprite(stage.GameObject, "IsBoss", "ui_badge_red", at: Stage.Place(badgeSize, Pivot.TopLeft, inset: new(14, 14)), size: badgeSize,
-            depth: TextDepth);
+        // The boss mark straddles the stage's top edge, above the tallest monster the stage lets stand.
+        var badgeSize = new UiSize(140, 46);
+        var boss = UiKit.Sprite(stage.GameObject, "IsBoss", "ui_badge_red", at: Stage.PointAt(Pivot.Top), size: badgeSize, depth: TextDepth);
         UiKit.TextLabel(boss.GameObject, "Label", "EnterBattleBoss", at: new(0, 1), size: badgeSize.Grow(-16, -10), fontSize: 24, depth: TextDepth + 1);
         boss.GameObject.SetActive(false);
         p.IsBoss = boss.GameObject;
