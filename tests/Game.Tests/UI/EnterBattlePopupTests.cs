@@ -209,6 +209,21 @@ public class EnterBattlePopupTests : MainSceneFixture
         Assert.Equal(made, Unit.MadeCount);
     }
 
+    [Fact]
+    public void A_popup_closed_while_it_fills_in_keeps_no_monster_out_of_the_pool()
+    {
+        Reach(3, 2);
+        Open(0).ClosePopup();
+        Until(() => PopupGone, 200);
+        int units = Unit.PoolCount, views = BattleViewPools.FreeViews<UnitViewMonster>();
+        var p = EnterBattlePopup.Show(0)!;
+        Frames(2);
+        p.ClosePopup();
+        Until(() => PopupGone, 200);
+        Assert.Null(p.Monster);
+        Assert.Equal((units, views), (Unit.PoolCount, BattleViewPools.FreeViews<UnitViewMonster>()));
+    }
+
     public static TheoryData<string, int, BattleRepeatType> Starts => new()
     {
         { nameof(EnterBattlePopup.AutoBrindle), 1, BattleRepeatType.Repeat },
@@ -297,6 +312,16 @@ public class EnterBattlePopupTests : MainSceneFixture
         p.TryChallengeX10();
         Assert.True(m_model.InFieldNow);
         Assert.Equal(10, m_model.RepeatCount);
+    }
+
+    [Fact]
+    public void Every_shipped_floor_has_its_tip_in_the_text_table()
+    {
+        UseTowerTables();
+        Assert.True(TowerModel.MaxFloor >= 1000);
+        var tips = Enumerable.Range(0, TowerModel.MaxFloor).Select(f => TowerModel.GetData(f)!.TipIndex).Distinct().Order().ToList();
+        foreach (int tip in tips) Assert.False(string.IsNullOrWhiteSpace(TextManager.Get($"TowerFloorCharacter{tip}")));
+        Assert.True(tips.Count > 1);
     }
 
     // ---- the whole path with the mouse ------------------------------------------------------------------------

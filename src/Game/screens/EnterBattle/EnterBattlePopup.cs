@@ -145,7 +145,8 @@ public sealed class EnterBattlePopup : PopupBase
         if (TowerTip != null) TowerTip.Text = row == null ? "" : FloorTip(row.TipIndex);
         yield return null;
 
-        if (row != null) StandFirstMonster(row);
+        // A popup closed while it filled in shows no monster: its close already gave the monster back.
+        if (row != null && !IsClosing) StandFirstMonster(row);
         IsPrepared = true;
     }
 
