@@ -347,6 +347,21 @@ public class EnterBattlePopupTests : MainSceneFixture
     }
 
     [Fact]
+    public void The_wheel_turned_towards_the_player_reads_on_along_the_reward_row()
+    {
+        Reach(3, 2);
+        var p = Open(0);
+        var first = World.FindObjectsOfType<EnterBattlePopupRewardItemCell>().First(c => c.GameObject.ActiveInHierarchy && c.Item?.ItemData?.Index == 3);
+        var over = Box.ToVirtual(WindowPixelOf(first.GameObject));
+        World.Input.QueuePointer(new PointerEvent(PointerEventKind.Move, over));
+        Frames(2);
+        for (int i = 0; i < 5; i++) { World.Input.FeedWheel(-1); Frames(); }
+        Frames(120);
+        // Six cells of 112 in a row 500 wide: the row's end is shown.
+        Assert.InRange(p.RewardItemsScroll!.Transform.LocalPosition.X, -6 * 112 + 500 - 12, -6 * 112 + 500 + 1);
+    }
+
+    [Fact]
     public void Fight_in_the_lobby_opens_the_popup_and_auto_climb_enters_the_tower_battle()
     {
         StartSaveManager();

@@ -103,6 +103,8 @@ public static class EnterBattleTemplate
         panel.ClipSoftness = new Vector2(10, 0);
         var scroll = view.AddComponent<UIReuseScrollView>();
         scroll.movement = UIReuseScrollView.Movement.Horizontal;
+        // Turning the wheel towards the player reads on along the row, as it reads down a list.
+        scroll.ScrollWheelFactor = -scroll.ScrollWheelFactor;
         var drag = UiKit.Node(holder, "DragArea").AddComponent<UIWidget>();
         drag.SetSize(ListWidth, ListHeight);
         drag.Depth = BackDepth + 1;
