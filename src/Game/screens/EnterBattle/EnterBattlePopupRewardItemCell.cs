@@ -27,6 +27,8 @@ public sealed class EnterBattlePopupRewardItemCell : UIReuseScrollViewCell
     public EquipmentsItemSlotViewer? ItemView;
     public GameObject? StoneSlot;
     public UISprite? StoneImage;
+    /// <summary>How much of its slot's height the stone's picture takes.</summary>
+    public const float StoneShare = 0.72f;
 
     public override IReuseCellData? Data => m_data;
     public EnterBattlePopupRewardItemCellData? Item => m_data;
@@ -54,9 +56,9 @@ public sealed class EnterBattlePopupRewardItemCell : UIReuseScrollViewCell
         ItemView?.GameObject.SetActive(false);
         if (StoneImage == null || StoneSlot == null) return;
         StoneImage.SpriteName = HeroCategory.GetStoneImage(d.StoneType);
-        // The stone keeps its picture's proportions and fills the middle half of its slot's height.
+        // The stone keeps its picture's proportions and fills most of its slot's height.
         var slot = StoneSlot.GetComponent<UIWidget>();
-        int h = Math.Max(2, (slot?.Height ?? 0) / 2);
+        int h = Math.Max(2, (int)((slot?.Height ?? 0) * StoneShare));
         float aspect = StoneImage.Sprite is { Width: > 0, Height: > 0 } s ? s.Width / (float)s.Height : 1f;
         StoneImage.KeepAspectRatio = AspectRatioSource.Free;
         StoneImage.SetSize(Math.Max(2, (int)MathF.Round(h * aspect)), h);

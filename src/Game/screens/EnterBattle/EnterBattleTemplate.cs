@@ -152,8 +152,8 @@ public static class EnterBattleTemplate
         var middle = new Vector2(ListHeight / 2f, 0);
         int slot = ListHeight - 14;
         cell.ItemView = EquipmentsItemSlotViewer.Make(go, "ItemView", middle, slot, depth: 3);
-        var stoneSlot = UiKit.Sprite(go, "StoneSlot", EquipmentsItemSlotViewer.EmptySlot, at: middle, size: UiSize.Square(slot), depth: 3,
-            atlas: Skin.IconAtlas);
+        // The stone is no item of a tier: it lies on a plain cell of the panel's own look.
+        var stoneSlot = UiKit.Sprite(go, "StoneSlot", Skin.PanelCell, at: middle, size: UiSize.Square(slot), depth: 3);
         cell.StoneSlot = stoneSlot.GameObject;
         cell.StoneImage = UiKit.Icon(stoneSlot.GameObject, "StoneImage", "ui_hero_level_stone_str_phy", at: Vector2.Zero, size: slot / 2, depth: 4);
         stoneSlot.GameObject.SetActive(false);
