@@ -47,6 +47,7 @@ public static class GameEntry
         new View.LootBoxFeature(),
         new AbilityFeature(),
         new DungeonHubFeature(),
+        new EnterBattleFeature(),
         new StartupFeature(),
     };
 

@@ -10,8 +10,8 @@ public static class Catalog
 
     public static List<AtlasDef> Atlases() =>
     [
-        new("ui", MaxAtlasSize, [.. Panels.All(), .. Buttons.All(), .. Toggles.All(), .. Badges.All(), .. Bars.All(), .. Controls.All(), .. Marks.All()]),
-        new("icons", MaxAtlasSize, [.. ResourceIcons.All(), .. HeroStones.All(), .. HeroTypeIcons.All(), .. AbilityIcons.All(), .. ItemFrames.All(), .. BuffIcons.All()]),
+        new("ui", MaxAtlasSize, [.. Panels.All(), .. Buttons.All(), .. Toggles.All(), .. Badges.All(), .. Bars.All(), .. Controls.All(), .. Marks.All(), .. StageShadow.All()]),
+        new("icons", MaxAtlasSize, [.. ResourceIcons.All(), .. HeroStones.All(), .. HeroTypeIcons.All(), .. AbilityIcons.All(), .. ItemFrames.All(), .. BuffIcons.All(), .. ItemIcons.All()]),
         new("shop", MaxAtlasSize, [.. ShopIcons.All()]),
         new("tower", MaxAtlasSize, [.. TowerCells.All()]),
         new("battle", MaxAtlasSize, [.. Missiles.All(), .. LootBoxes.All()]),

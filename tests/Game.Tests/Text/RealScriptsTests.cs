@@ -45,6 +45,10 @@ public class RealScriptsTests
         };
         foreach (var k in named) yield return k;
         foreach (var k in AbilityKeys()) { yield return k; yield return k + "Desc"; }
+        foreach (var k in new[] { "TowerInfoFloor", "EnterBattleRewards", "EnterBattleGold", "EnterBattlePartyExp", "EnterBattleBoss",
+            "EnterBattleRepeat", "EnterBattleAutoChallenge", "EnterBattleChallenge", "EnterBattleSweepX10", "EnterBattleSweepX100",
+            EnterBattleEntry.InventoryFull, EnterBattleEntry.NoHeroes, EnterBattleEntry.BattlePowerTooHigh, EnterBattleEntry.FloorLocked,
+            EnterBattleEntry.SweepNeedsClear }) yield return k;
         for (int w = 1; w <= 20; w++) yield return $"WorldName{w}";
         foreach (var l in new[] { "Korean", "English", "Japanese", "CN_Simplified", "CN_Traditional" }) yield return "Language_" + l;
     }

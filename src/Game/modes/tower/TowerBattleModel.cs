@@ -114,6 +114,7 @@ public sealed class TowerBattleModel : BattleModelBase
     IEnumerator Entrance(BattleRepeatType repeat, int floor)
     {
         yield return null;
+        TowerBattleSeams.EntranceStarted();
         m_towerBattleModel = new TowerBattleRepeatModel(repeat, floor);
         m_field.RepeatScore(repeat == BattleRepeatType.Repeat);
         yield return Prepare(floor);

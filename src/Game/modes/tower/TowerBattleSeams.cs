@@ -50,6 +50,12 @@ public static class TowerBattleSeams
     /// <summary>A one-shot battle effect by name ("BossActivate", "SpawnUnit", "Berserk") at a unit, or at the boss's place.</summary>
     public static Action<string, Unit?> Effect { get => Own.Effect; set => Own.Effect = value; }
 
+    /// <summary>
+    /// The battle's entrance has begun behind the black screen: what stood before it (the floor entry popup) goes.
+    /// Features add their step with <c>+=</c> on the world's services, so one does not replace another's.
+    /// </summary>
+    public static Action EntranceStarted { get => Own.EntranceStarted; set => Own.EntranceStarted = value; }
+
     /// <summary>These seams in the current world, each with its default.</summary>
     public sealed class Services
     {
@@ -75,6 +81,7 @@ public static class TowerBattleSeams
         public Action<string> Toast { get; set; } = NetSeams.ShowToast;
         public Action<TowerBattleModel, Vector3> DropLootBoxes { get; set; } = (_, _) => { };
         public Action<string, Unit?> Effect { get; set; } = (_, _) => { };
+        public Action EntranceStarted { get; set; } = () => { };
     }
 
     static Services Own => GameServices.Get<Services>();

@@ -32,15 +32,15 @@ public sealed class Tower : Component, ITranslatable
     bool m_bIsPrepared, m_bNeedSparkle;
 
     /// <summary>
-    /// A tap on the battle button of the selected floor. The floor entry popup is not in the game yet, so today
-    /// this only logs; the popup's feature sets it to open itself for the floor.
+    /// A tap on the battle button of the selected floor. The floor entry popup's feature sets it to open the
+    /// popup for the floor; without that feature a tap says the battle is coming.
     /// </summary>
     public static Action<int> FloorTapped { get => Own.FloorTapped; set => Own.FloorTapped = value; }
 
     /// <summary>The tower list's seams in the current world, each with its default.</summary>
     public sealed class Services
     {
-        // The floor entry popup takes this over; until it exists a tap on "Fight" says so, as the grey buttons do.
+        // The floor entry popup takes this over; a world without it answers "Fight" as the grey buttons do.
         public Action<int> FloorTapped { get; set; } = floor =>
         {
             Log.Info($"floor {floor + 1} tapped: no entry popup in the game yet");
