@@ -12,6 +12,8 @@ public class ClassHeroOffsetTests : IDisposable
 {
     static readonly Lazy<Dictionary<string, byte[]>> s_files = new(() => Builder.Encode(Builder.Build(new DirectorySources(Repo.Root))));
 
+    // The unit registry lives for the process: an earlier test's load may have left its guest-hero tables in place.
+    public ClassHeroOffsetTests() => UnitModel.Instance.UseGuestHeroTables(null, null, null);
     public void Dispose() => UnitModel.Instance.UseGuestHeroTables(null, null, null);
 
     static void Install(Engine.World world) => FeatureSetup.Install(world, null, new RosterFeature());
