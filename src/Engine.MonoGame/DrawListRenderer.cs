@@ -29,6 +29,9 @@ internal sealed class DrawListRenderer
 
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Decodes a texture file ahead of its first draw (<see cref="TexturePreload"/>).</summary>
+    public void Preload(string path) => m_textures.Preload(path);
+
     // The window's fonts never change after start-up, so each family's measurer is looked up once.
     readonly Dictionary<FontRef, FaceChainMeasurer?> m_measurers = new(ReferenceEqualityComparer.Instance);
 

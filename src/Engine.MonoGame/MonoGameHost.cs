@@ -97,6 +97,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         m_screen = new RenderTarget2D(GraphicsDevice, VirtualWidth, VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         m_present = new SpriteBatch(GraphicsDevice);
         m_renderer = new DrawListRenderer(GraphicsDevice);
+        TexturePreload.Host = m_renderer.Preload;
         Engine.Audio.AudioPlayer.Backend = MonoGameAudio.Create();
         m_world = new World(new WallClock());
         m_world.MainThread.ClaimCurrentThread();
@@ -286,6 +287,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            TexturePreload.Host = null;
             m_inputEvents?.Dispose();
             m_present?.Dispose();
             m_screen?.Dispose();

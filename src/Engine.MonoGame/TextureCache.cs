@@ -3,13 +3,20 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Engine.MonoGame;
 
-/// <summary>Uploads textures on first use, premultiplying alpha; a missing file draws as the white pixel.</summary>
+/// <summary>
+/// Uploads textures on first use, premultiplying alpha; a missing file draws as the white pixel. Files asked for
+/// ahead (<see cref="TexturePreload"/>) are read and decoded one after another on a worker thread, so their first
+/// draw only uploads; the device itself is only touched on the main thread.
+/// </summary>
 internal sealed class TextureCache
 {
     readonly GraphicsDevice m_device;
     readonly Texture2D m_white;
     readonly Dictionary<string, Texture2D> m_byPath = new(StringComparer.Ordinal);
     readonly HashSet<string> m_missing = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Task<DecodedTexture>> m_decoding = new(StringComparer.Ordinal);
+    readonly object m_decodingLock = new();
+    Task m_decoderTail = Task.CompletedTask;
 
     public TextureCache(GraphicsDevice device)
     {
@@ -53,6 +60,30 @@ internal sealed class TextureCache
         return rt;
     }
 
+    /// <summary>Queues a file for decoding behind the ones already asked for (main thread, as every use of the cache).</summary>
+    public void Preload(string path)
+    {
+        if (m_byPath.ContainsKey(path) || m_missing.Contains(path)) return;
+        lock (m_decodingLock)
+        {
+            if (m_decoding.ContainsKey(path)) return;
+            // One worker in request order: the first file needed is ready first, and decoding never takes more
+            // than one core from the main thread and the GL driver.
+            var task = m_decoderTail.ContinueWith(_ => TextureDecoder.Decode(AppResources.LoadBytes(path)), CancellationToken.None,
+                TaskContinuationOptions.None, TaskScheduler.Default);
+            m_decoding[path] = task;
+            m_decoderTail = task;
+        }
+    }
+
+    /// <summary>The decoded pixels of a file: the worker's when it was asked for ahead (waiting for it if need be), else decoded now.</summary>
+    DecodedTexture TakeDecoded(string path)
+    {
+        Task<DecodedTexture>? pending;
+        lock (m_decodingLock) m_decoding.Remove(path, out pending);
+        return pending?.GetAwaiter().GetResult() ?? TextureDecoder.Decode(AppResources.LoadBytes(path));
+    }
+
     public Texture2D Get(TextureRef? t)
     {
         if (t == null || ReferenceEquals(t, TextureRef.White)) return m_white;
@@ -61,42 +92,19 @@ internal sealed class TextureCache
         if (t.IsRenderTarget) return m_white; // not drawn yet
         if (m_byPath.TryGetValue(t.Path, out var cached)) { t.HostHandle = cached; return cached; }
         if (m_missing.Contains(t.Path)) return m_white;
-        var bytes = AppResources.LoadBytes(t.Path);
-        if (bytes == null)
+        var decoded = TakeDecoded(t.Path);
+        if (decoded.Pixels == null)
         {
             m_missing.Add(t.Path);
-            Log.Error($"texture {t.Path} missing");
+            Log.Error(decoded.Error == null ? $"texture {t.Path} missing" : $"texture {t.Path} unreadable: {decoded.Error}");
             return m_white;
         }
-        try
-        {
-            using var ms = new MemoryStream(bytes);
-            var tex = Texture2D.FromStream(m_device, ms);
-            Premultiply(tex);
-            m_byPath[t.Path] = tex;
-            t.HostHandle = tex;
-            t.Width = tex.Width;
-            t.Height = tex.Height;
-            return tex;
-        }
-        catch (Exception e)
-        {
-            m_missing.Add(t.Path);
-            Log.Error($"texture {t.Path} unreadable: {e.Message}");
-            return m_white;
-        }
-    }
-
-    static void Premultiply(Texture2D tex)
-    {
-        var px = new Microsoft.Xna.Framework.Color[tex.Width * tex.Height];
-        tex.GetData(px);
-        for (int i = 0; i < px.Length; i++)
-        {
-            var c = px[i];
-            if (c.A == 255) continue;
-            px[i] = new Microsoft.Xna.Framework.Color(c.R * c.A / 255, c.G * c.A / 255, c.B * c.A / 255, c.A);
-        }
-        tex.SetData(px);
+        var tex = new Texture2D(m_device, decoded.Width, decoded.Height, false, SurfaceFormat.Color);
+        tex.SetData(decoded.Pixels);
+        m_byPath[t.Path] = tex;
+        t.HostHandle = tex;
+        t.Width = tex.Width;
+        t.Height = tex.Height;
+        return tex;
     }
 }

@@ -72,6 +72,8 @@ public static class GameEntry
 
     public static void Boot(World world, HostOptions options)
     {
+        // The logo's pictures decode on the window's worker while the features install.
+        if (options.Scene is null or LogoScene.SceneName) Engine.Rendering.TexturePreload.Request(StartupTextures.Logo());
         FeatureSetup.Install(world, options, Features());
         RegisterScenes(world);
         string first = options.Scene ?? LogoScene.SceneName;

@@ -33,8 +33,11 @@ public sealed class UIAtlas
         Width = width;
         Height = height;
         m_sprites = sprites;
-        Texture = new TextureRef($"Atlases/{name}.png", width, height);
+        Texture = new TextureRef(PathOf(name), width, height);
     }
+
+    /// <summary>The resource path of an atlas's texture file.</summary>
+    public static string PathOf(string atlas) => $"Atlases/{atlas}.png";
 
     public SpriteData? GetSprite(string name) => m_sprites.TryGetValue(name, out var s) ? s : null;
 

@@ -62,7 +62,7 @@ public sealed class UIPicture : UITexture
                 m_resolved = null;
                 if (m_picture.Length > 0)
                 {
-                    string path = $"Pictures/{m_picture}.png";
+                    string path = PathOf(m_picture);
                     var bytes = AppResources.LoadBytes(path);
                     if (bytes != null) m_resolved = new TextureRef(path, PngSize(bytes, 0) ?? Width, PngSize(bytes, 4) ?? Height);
                     else Log.Warn($"picture {m_picture} not found; showing its flat colour");
@@ -71,6 +71,9 @@ public sealed class UIPicture : UITexture
             return m_resolved;
         }
     }
+
+    /// <summary>The resource path of a picture's file.</summary>
+    public static string PathOf(string picture) => $"Pictures/{picture}.png";
 
     /// <summary>Width (at 0) or height (at 4) from a PNG header, so pictures know their pixels without a GPU.</summary>
     static int? PngSize(byte[] png, int at)

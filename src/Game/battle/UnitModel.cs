@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using QzModel;
 
 namespace Model;
@@ -61,6 +62,26 @@ public sealed class UnitModel : ModelBase<UnitModel>
     public static HeroResourceManager? GetResourceManager() => Instance.m_resourceManager;
     public static KorvathEquipmentOffsetData? GetKorvathEquipmentOffsetData() => Instance.m_korvathOffsets;
     public static TollmarkEquipmentOffsetData? GetTollmarkEquipmentOffsetData() => Instance.m_tollmarkOffsets;
+
+    static readonly HashSet<PlinkettHeros> s_classesWithoutOffset = new();
+
+    /// <summary>
+    /// Where a class hero's attack effects (its missiles) start: its class's offset in the class hero table,
+    /// which the unit rows take when they are read. Zero for any other shape, before the table is loaded, and
+    /// for a class the table lacks (logged once per class), so a broken table draws missiles from the unit's
+    /// origin instead of stopping the start-up.
+    /// </summary>
+    public static Vector3 AttackEffectOffsetOf(UnitShape shape)
+    {
+        if (shape is not UnitShapePlinkett hero || Instance.m_resourceManager?.Data is null) return Vector3.Zero;
+        try { return Instance.m_resourceManager.GetAttackEffectOffset(hero.HeroClass); }
+        catch (KeyNotFoundException)
+        {
+            if (s_classesWithoutOffset.Add(hero.HeroClass))
+                Engine.Log.Error($"class hero {hero.HeroClass} has no row in {PlinkettHeroInfo.ResourcePath}: its attack effects start at its feet");
+            return Vector3.Zero;
+        }
+    }
 
     /// <summary>Puts the guest-hero tables in place without the load step (tests, the demo scene).</summary>
     internal void UseGuestHeroTables(HeroResourceManager? resources, KorvathEquipmentOffsetData? korvath, TollmarkEquipmentOffsetData? tollmark)

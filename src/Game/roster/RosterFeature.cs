@@ -22,6 +22,8 @@ public sealed class RosterFeature : GameFeature
         setup.Services<ModelLoader.Services>().WaitForItemModel = ItemModel.Instance.WaitForWorkerIfSimulated;
         setup.Services<DataManager.Services>().FirstPlaySetup = FirstPlay.SetupModels;
         setup.Services<RosterHooks.Services>().SaveGame = () => DataManagerBase.Instance?.SaveData();
+        // The unit model loads the class hero table before it reads the unit rows, which take their offsets then.
+        setup.Services<UnitShape.Services>().AttackEffectOffsetSource = UnitModel.AttackEffectOffsetOf;
     }
 
     /// <summary>The roster's records in the save image's second page.</summary>

@@ -151,6 +151,36 @@ public class GuestHeroTablesTests
         Assert.True(e.Issues.Any(i => i.ToString().StartsWith(expected + ":", StringComparison.Ordinal)), $"{name}: wanted {expected}, got:\n{e.Message}");
     }
 
+    /// <summary>Sets the attack offset cells of one skeleton look.</summary>
+    static Func<string, string> LookOffset(string template, int x, int y) => text => string.Join('\n', Lines(text).Select(l =>
+    {
+        var cells = l.Split('\t');
+        if (cells[0] != template) return l;
+        cells[5] = x.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        cells[6] = y.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return string.Join('\t', cells);
+    }));
+
+    public static TheoryData<string, Func<string, string>, string> BrokenClassOffsets => new()
+    {
+        { "class and legend both behind the hero", t => LookOffset("Prefab/PlinkettHeros/gunner_legend", -20, 40)(LookOffset("Prefab/PlinkettHeros/gunner", -20, 40)(t)),
+            "Prefab/PlinkettHeros/gunner: attack offset x -20 must be ahead of the hero" },
+        { "class at its own centre", t => LookOffset("Prefab/PlinkettHeros/knight_legend", 0, 40)(LookOffset("Prefab/PlinkettHeros/knight", 0, 40)(t)),
+            "Prefab/PlinkettHeros/knight: attack offset x 0 must be ahead of the hero" },
+        { "legend starting higher than its class", LookOffset("Prefab/PlinkettHeros/archer_legend", 70, 60),
+            "Prefab/PlinkettHeros/archer_legend: attack offset (70, 60) differs from its class's (70, 44)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenClassOffsets))]
+    public void A_class_hero_offset_the_missiles_cannot_start_from_is_rejected(string name, Func<string, string> breakIt, string expected)
+    {
+        var broken = breakIt(Repository.Read(Skeletons)!);
+        var e = Assert.Throws<TableBuildException>(() => Builder.Build(new OverlaySources(Repository, new() { [Skeletons] = broken })));
+        Assert.True(e.Issues.Any(i => i.ToString().StartsWith($"{Skeletons}:0:offset_x:", StringComparison.Ordinal) && i.ToString().Contains(expected, StringComparison.Ordinal)),
+            $"{name}: wanted {expected}, got:\n{e.Message}");
+    }
+
     [Fact]
     public void Missing_offset_source_is_rejected()
     {

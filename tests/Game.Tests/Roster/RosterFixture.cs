@@ -241,9 +241,11 @@ static class Roster
         while ((int)t.State < (int)TutorialState.NumberOfStates) t.NextState();
     }
 
-    public static void Load(Dictionary<string, byte[]> files)
+    /// <param name="install">Runs on the fresh world before the models load (features whose seams the load reads).</param>
+    public static void Load(Dictionary<string, byte[]> files, Action<Engine.World>? install = null)
     {
         ResetRecords();
+        install?.Invoke(Engine.World.Current);
         FinishTutorial();
         DataFile.ResourceLoader = files.GetValueOrDefault;
         AbilityModel.UnloadData();

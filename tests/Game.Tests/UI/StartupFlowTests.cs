@@ -79,7 +79,19 @@ public class StartupFlowTests : MainSceneFixture
         World.Scenes.LoadImmediate(TitleScene.SceneName);
         var shown = World.FindObjectsOfType<UIPicture>().Where(p => p.GameObject.ActiveInHierarchy).Select(p => p.Picture).ToList();
         Assert.Equal(new[] { art }, shown);
+        // The window is asked ahead for the very picture the title shows.
+        Assert.Contains(UIPicture.PathOf(art), StartupTextures.TitleAndLobby());
         LocaleManager.ChangeLanguage(SupportedLanguages.English);
+    }
+
+    [Fact]
+    public void Every_texture_the_start_up_asks_for_ahead_is_a_built_file()
+    {
+        var assets = Path.Combine(Tables.Repo.Root, "artifacts", "assets");
+        var asked = StartupTextures.Logo().Concat(StartupTextures.TitleAndLobby()).ToList();
+        Assert.Equal(asked.Count, asked.Distinct().Count());
+        var missing = asked.Where(p => !File.Exists(Path.Combine(assets, p))).ToList();
+        Assert.True(missing.Count == 0, "asked for ahead but not built: " + string.Join(", ", missing));
     }
 
     [Theory]

@@ -21,6 +21,15 @@ public static class PictureCatalog
             int world = k;
             yield return new PictureDef($"ui_main_bg_{k}", W, H, (c, w, h) => Scenery.Lobby(c, w, h, world));
         }
+        for (int k = 1; k <= 10; k++)
+        {
+            int world = k;
+            yield return new PictureDef($"ui_ingame_bg_{k}", W, H, (c, w, h) => BattleGrounds.World(c, w, h, world));
+        }
+        yield return new PictureDef("ui_ingame_boss_bg_1", W, H, ModeGrounds.Boss);
+        yield return new PictureDef("ui_ingame_gold_bg", W, H, ModeGrounds.Gold);
+        yield return new PictureDef("ui_ingame_hitfest_bg", W, H, ModeGrounds.HitFest);
+        yield return new PictureDef("ui_ingame_survival_bg", W, H, ModeGrounds.Survival);
         yield return new PictureDef("ui_resource_bar", W, 80, ResourceBar.Draw);
         yield return new PictureDef("loading_cover", W, H, LoadingCover.Draw);
     }

@@ -63,7 +63,7 @@ public static class Scenery
         c.DrawRect(r, p);
     }
 
-    private static void Celestial(SKCanvas c, float w, float h, Theme t, Random rnd)
+    internal static void Celestial(SKCanvas c, float w, float h, Theme t, Random rnd)
     {
         if (t.Night)
         {
@@ -150,7 +150,7 @@ public static class Scenery
     }
 
     /// <summary>Trees standing on a ridge: round crowns in green worlds, pines in cold or dark ones.</summary>
-    private static void Trees(SKCanvas c, float w, Func<float, float> ground, SKColor col, Random rnd, int count, float size, bool pines, float skipX, float skipW)
+    internal static void Trees(SKCanvas c, float w, Func<float, float> ground, SKColor col, Random rnd, int count, float size, bool pines, float skipX, float skipW)
     {
         for (int i = 0; i < count; i++)
         {
@@ -176,7 +176,7 @@ public static class Scenery
         }
     }
 
-    private static void Cacti(SKCanvas c, float w, Func<float, float> ground, Random rnd, float skipX, float h)
+    internal static void Cacti(SKCanvas c, float w, Func<float, float> ground, Random rnd, float skipX, float h)
     {
         var col = Palette.Hex("#5FA35A");
         for (int i = 0; i < 6; i++)
@@ -396,7 +396,7 @@ public static class Scenery
         }
     }
 
-    private static void Planet(SKCanvas c, float x, float y, float r)
+    internal static void Planet(SKCanvas c, float x, float y, float r)
     {
         using var p = Circle(x, y, r);
         using var f = Radial(new SKPoint(x - r * 0.4f, y - r * 0.4f), r * 1.6f, Palette.Hex("#FFB3E6"), Palette.Hex("#5A1F7A"));

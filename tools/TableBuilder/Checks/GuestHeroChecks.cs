@@ -35,8 +35,17 @@ public static class GuestHeroChecks
                 for (int g = 0; g < 4; g++)
                     if (!look.Skins.Contains("grade" + g))
                         issues.Add(where, "skins", $"{look.Template} has no skin grade{g}");
-            if (!skeletons.ContainsKey(GuestHeroSource.PlinkettFolder + name + GuestHeroSource.LegendSuffix))
+            if (!skeletons.TryGetValue(GuestHeroSource.PlinkettFolder + name + GuestHeroSource.LegendSuffix, out var legend))
                 issues.Add(where, "template", $"class {name} has no skeleton look {GuestHeroSource.PlinkettFolder}{name}{GuestHeroSource.LegendSuffix}");
+            if (look == null) continue;
+            // Every class fires a missile, and class heroes face right: an offset at or behind the centre would
+            // launch it from inside the hero or from its back.
+            if (look.OffsetX <= 0)
+                issues.Add(where, "offset_x", $"{look.Template}: attack offset x {look.OffsetX} must be ahead of the hero (above 0)");
+            // The table keeps one offset per class, and grade 4 draws the legend object: it must start its
+            // effects where the class object does, or its missiles leave from empty air.
+            if (legend != null && (legend.OffsetX, legend.OffsetY) != (look.OffsetX, look.OffsetY))
+                issues.Add(where, "offset_x", $"{legend.Template}: attack offset ({legend.OffsetX}, {legend.OffsetY}) differs from its class's ({look.OffsetX}, {look.OffsetY})");
         }
     }
 

@@ -49,6 +49,8 @@ public sealed class MainsceneLoading : Component
     public static void ResetForNewRun() => LastSignInResult = null;
     public bool EntranceStarted => m_bFinished;
 
+    public const string CoverPicture = "loading_cover";
+
     static readonly Vector2 ProgressAt = new(0, -318);
     static readonly UiSize ProgressPlateSize = new(420, 54);
     const int SpinnerSize = 56, SpinnerGap = 12;
@@ -62,7 +64,7 @@ public sealed class MainsceneLoading : Component
         // Above the lobby and below the popups, so the start-up notices show over the cover.
         panel.StartingRenderQueue = 3400;
         panel.Depth = 5;
-        var image = UiKit.Picture(go, "Image", "loading_cover", 0);
+        var image = UiKit.Picture(go, "Image", CoverPicture, 0);
         image.AddComponent<UIBoxCollider>();
         var bar = UiKit.Sprite(go, "ProgressPlate", Skin.Badge, at: ProgressAt, size: ProgressPlateSize, depth: 2);
         var label = UiKit.Label(bar.GameObject, "Progress", at: new(0, 1), size: ProgressPlateSize.Grow(-30, -14), fontSize: 26, depth: 3);

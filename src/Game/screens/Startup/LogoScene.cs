@@ -14,6 +14,7 @@ public sealed class LogoScene : Component
     public const float HoldSeconds = 1.5f;
     /// <summary>The logo's fade-in, before the hold: ours to choose, kept short so a start reaches the lobby soon.</summary>
     public const float LogoFadeSeconds = 0.1f;
+    public const string Picture = "logo";
     public TweenAlpha? tween;
     bool isInit;
     bool isTextLoaded;
@@ -34,7 +35,7 @@ public sealed class LogoScene : Component
         black.FallbackColor = new Color(0, 0, 0, 1);
         UiKit.FullScreen(black);
         black.Depth = -1;
-        var logo = UiKit.Picture(root, "Logo", "logo", 0);
+        var logo = UiKit.Picture(root, "Logo", Picture, 0);
         logo.Alpha = 0;
         var t = logo.AddComponent<TweenAlpha>();
         t.From = 0;
@@ -53,6 +54,9 @@ public sealed class LogoScene : Component
         isTextLoaded = false;
         // The window host already runs at 60 frames a second at 1440 x 760 and never lets the screen sleep.
         if (tween != null) tween.Enabled = false;
+        // The save is read by now: the title's language and the lobby's floor are known, and the hold ahead
+        // leaves the window time to decode their pictures.
+        Engine.Rendering.TexturePreload.Request(StartupTextures.TitleAndLobby());
         StartRoutine(ReadTexts());
     }
 

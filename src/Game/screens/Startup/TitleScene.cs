@@ -70,14 +70,18 @@ public sealed class TitleScene : Component
         root.SetActive(true);
     }
 
-    /// <summary>The title art of a language: Chinese in both forms shares one picture.</summary>
-    public GameObject? TitleFor(SupportedLanguages language) => language switch
+    /// <summary>The title picture of a language: Chinese in both forms shares one.</summary>
+    public static string PictureFor(SupportedLanguages language) => language switch
     {
-        SupportedLanguages.Korean => TitleKor,
-        SupportedLanguages.Japanese => TitleJP,
-        SupportedLanguages.CN_Simplified or SupportedLanguages.CN_Traditional => TitleTW,
-        _ => TitleEn,
+        SupportedLanguages.Korean => "title_kor",
+        SupportedLanguages.Japanese => "title_jp",
+        SupportedLanguages.CN_Simplified or SupportedLanguages.CN_Traditional => "title_tw",
+        _ => "title_en",
     };
+
+    /// <summary>The title art of a language (each art object is named after its picture).</summary>
+    public GameObject? TitleFor(SupportedLanguages language) =>
+        new[] { TitleKor, TitleEn, TitleTW, TitleJP }.FirstOrDefault(o => o?.Name == PictureFor(language));
 
     protected override void Awake()
     {
