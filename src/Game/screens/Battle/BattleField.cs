@@ -158,7 +158,8 @@ public sealed class BattleField : SingletonView<BattleField>
         loby?.Show(true);
         var list = loby?.Tower;
         list?.PrepareTower();
-        while (list != null && !list.IsDestroyed && !list.IsPrepared) yield return null;
+        // A list being rebuilt gets one frame; it keeps building in its slices behind the lobby.
+        if (list != null && !list.IsPrepared) yield return null;
         m_bIsShowing = false;
         yield return new WaitForSecondsRealtime(InterstitialDelay);
         UiSeams.ShowInterstitialPopup();

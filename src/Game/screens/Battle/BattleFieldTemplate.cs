@@ -83,7 +83,7 @@ public static class BattleFieldTemplate
         var area = UiKit.Node(go, "BattleArea", at: AreaOrigin);
         field.Area = area.AddComponent<BattleFieldView>();
         var circle = UiKit.Node(area, "MagicCircle");
-        circle.AddComponent<UniqueHeroAura>().Size = 130;
+        circle.AddComponent<UniqueHeroAura>().Size = 80;
         circle.SetActive(false);
         field.MagicCircle = circle;
         var effects = AttackEffectPanel.Create(go, area.Transform, 30);

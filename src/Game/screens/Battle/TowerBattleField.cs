@@ -186,7 +186,6 @@ public sealed class TowerBattleField : Component, ITowerBattleField
             if (MagicCircle != null)
             {
                 MagicCircle.SetActive(true);
-                MagicCircle.Transform.LocalScale = new Vector3(CircleScale, CircleScale, 1);
                 FollowBoss();
             }
             unit.Visible = false;
@@ -224,6 +223,8 @@ public sealed class TowerBattleField : Component, ITowerBattleField
         if (MagicCircle == null || boss == null || !boss.HasView) return;
         var p = boss.View.Position;
         MagicCircle.Transform.LocalPosition = new Vector3(p.X, p.Y, p.Z + 1);
+        // Again every frame: the circle's own start resets its scale to its parent's.
+        MagicCircle.Transform.LocalScale = new Vector3(CircleScale, CircleScale, 1);
     }
 
     // ---- what the model tells ----------------------------------------------------------------------------------------
