@@ -63,6 +63,7 @@ public static class BattleFieldTemplate
         up.Depth = 20;
 
         shell.m_tower = BuildTowerField(screen, ui);
+        shell.m_tower.Shell = shell;
         shell.m_KillProgressBar = BuildKillBar(ui);
         shell.CountDown = BuildCountDown(ui);
 

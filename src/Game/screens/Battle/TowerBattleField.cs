@@ -34,6 +34,8 @@ public sealed class TowerBattleField : Component, ITowerBattleField
     /// <summary>Shown during the count-down of a floor already cleared.</summary>
     public GameObject? SweepButton;
     public BattleFieldView? Area;
+    /// <summary>The battle screen this field is a layer of.</summary>
+    public BattleField? Shell;
     /// <summary>Where a finished battle goes; the plain panel until the full one is given.</summary>
     public ITowerResultPanel? Result;
 
@@ -81,7 +83,7 @@ public sealed class TowerBattleField : Component, ITowerBattleField
     {
         m_model = model;
         m_bSotang = true;
-        var shell = BattleField.Instance!;
+        var shell = Shell ?? throw new InvalidOperationException("The tower field is not on a battle screen");
         if (Loby.HasInstance) Loby.Instance?.Show(false);
         shell.PrepareBG(Theme.IngameBG(floor));
         if (Area != null && !ReferenceEquals(Area.Battle, model))
@@ -138,7 +140,7 @@ public sealed class TowerBattleField : Component, ITowerBattleField
     public void PrepareFinished(TowerBattleModel model)
     {
         m_model = model;
-        var countDown = BattleField.Instance?.CountDown;
+        var countDown = Shell?.CountDown;
         if (countDown == null)
         {
             StartFight(model);
@@ -235,8 +237,8 @@ public sealed class TowerBattleField : Component, ITowerBattleField
         AdditionalDust.SetNumber(m_model.Reward.MagicDust, true);
     }
 
-    public void KillProgressInit(int count) => BattleField.KillProgressBar?.Init(count);
-    public void KillProgressKill() => BattleField.KillProgressBar?.Kill();
+    public void KillProgressInit(int count) => Shell?.m_KillProgressBar?.Init(count);
+    public void KillProgressKill() => Shell?.m_KillProgressBar?.Kill();
 
     void ITowerBattleField.RepeatScore(bool shown) => SetupRepeatScore(shown);
 
@@ -269,14 +271,13 @@ public sealed class TowerBattleField : Component, ITowerBattleField
         (Result ?? throw new InvalidOperationException("The tower field has no result panel")).Lose(model, finish, revive);
     }
 
-    public void LobyComebackFromTowerFinished(bool isWin) => BattleField.Instance?.LobyComebackFromTowerFinished(isWin);
+    public void LobyComebackFromTowerFinished(bool isWin) => Shell?.LobyComebackFromTowerFinished(isWin);
 
     public void GotoLoby()
     {
         SoundManager.Instance?.StopBattleBGM();
         SoundManager.Instance?.PlayMainBGM();
-        var shell = BattleField.Instance;
-        shell?.StartRoutine(shell.GotoLoby());
+        Shell?.StartRoutine(Shell.GotoLoby());
     }
 
     /// <summary>Hidden with the battle screen on the way back to the lobby; the drawn units go back to their pools.</summary>
@@ -307,7 +308,7 @@ public sealed class TowerBattleField : Component, ITowerBattleField
         IngameUIPanel?.SetActive(true);
         SweepButton?.SetActive(false);
         ReturnMagicCircle();
-        BattleField.Instance?.CountDown?.GameObject.SetActive(false);
+        Shell?.CountDown?.GameObject.SetActive(false);
         m_bSotang = false;
         return model.Sotang();
     }
