@@ -17,8 +17,8 @@ public static class BattleFieldTemplate
 {
     const int PlateDepth = 2, BarDepth = 3, FillDepth = 4, TextDepth = 6, ButtonDepth = 10;
 
-    /// <summary>The battle area's lower-left corner on screen; the tower's places lie 1440 × 560 above and right of it.</summary>
-    public static readonly Vector2 AreaOrigin = new(-InputState.VirtualWidth / 2f, -350);
+    /// <summary>The battle area's lower-left corner on screen, a little left of the edge: the party stands clear of it and the later waves walk in from the right.</summary>
+    public static readonly Vector2 AreaOrigin = new(-InputState.VirtualWidth / 2f - 80, -320);
 
     static readonly float TopY = UiScreen.Size.H / 2f - 34;
     const float RowY = 290;

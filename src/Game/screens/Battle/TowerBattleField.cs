@@ -325,6 +325,9 @@ public sealed class TowerBattleField : Component, ITowerBattleField
 
     protected override void FixedUpdate() => RefreshLabels();
 
+    // Leaving the game (or coming back to it) in the middle of a fight pauses it.
+    protected override void OnApplicationPause(bool paused) => PauseButton();
+
     protected override void LateUpdate() => FollowBoss();
 
     static string Thousands(long v) => string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", v);

@@ -28,6 +28,7 @@ public static class MainScene
         // Seeded from the game's random source, so a run replayed with the same seed fights the same battles; the
         // reward timers a run keeps start afresh with it (a second run in one process draws them as the first did).
         Model.TowerBattleReward.NextSoulStoneTiming = Model.TowerBattleReward.NextStarPointTiming = 0f;
+        Model.TowerBattleSeams.Effect = TowerBattleEffects.Play;
         Model.TowerBattleModel.Instance = new Model.TowerBattleModel(QzModel.GameRandom.Range(0, int.MaxValue), null, battle.m_tower) { Fader = fader };
         _ = PopupManager.instance;
         root.SetActive(true);
