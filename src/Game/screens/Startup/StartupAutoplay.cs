@@ -5,12 +5,17 @@ using Model;
 /// <summary>
 /// "--autoplay": taps the screen once the title or the story takes a touch, so a headless run reaches the
 /// lobby on its own (screenshots, start-up timing); then climbs the tower from the lowest floor not cleared with
-/// auto-challenge, entering again from the newest floor whenever a series ends. The battle is the main scene's
+/// auto-challenge, entering again from the newest floor whenever a series ends, each time after a short look at the
+/// lobby. The battle is the main scene's
 /// tower battle, drawn on the battle screen and stepped by it.
 /// </summary>
 public sealed class StartupAutoplay : Component
 {
+    /// <summary>Real seconds the lobby shows, idle, before the next climb starts (a look at the floor list).</summary>
+    public const float LobbySeconds = 1.5f;
+
     string? m_open;
+    float m_idle;
 
     public static void Install(World world, string? openPopup = null)
     {
@@ -41,9 +46,15 @@ public sealed class StartupAutoplay : Component
 
     void Climb()
     {
-        if (!LobbyIdle || TowerModel.MaxFloor <= 0) return;
         var tower = TowerBattleModel.Instance;
-        if (tower.InFieldNow) return;
+        if (!LobbyIdle || TowerModel.MaxFloor <= 0 || tower.InFieldNow)
+        {
+            m_idle = 0;
+            return;
+        }
+        m_idle += Time.UnscaledDeltaTime;
+        if (m_idle < LobbySeconds) return;
+        m_idle = 0;
         var common = QzModel.StatusHolder<CommonStatus>.Instance;
         int floor = Math.Min(common.LastClearFloor + 1, CommonStatus.CurrLastFloor);
         tower.RepeatCount = 1;
