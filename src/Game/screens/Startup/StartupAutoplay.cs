@@ -5,13 +5,17 @@ using Model;
 /// <summary>
 /// "--autoplay": taps the screen once the title or the story takes a touch, so a headless run reaches the
 /// lobby on its own (screenshots, start-up timing); then climbs the tower from the lowest floor not cleared with
-/// auto-challenge, entering again from the newest floor whenever a series ends. The battle runs on its headless
-/// field (nothing of it is drawn yet), driven by this component every frame.
+/// auto-challenge, entering again from the newest floor whenever a series ends, each time after a short look at the
+/// lobby. The battle is the main scene's
+/// tower battle, drawn on the battle screen and stepped by it.
 /// </summary>
 public sealed class StartupAutoplay : Component
 {
+    /// <summary>Real seconds the lobby shows, idle, before the next climb starts (a look at the floor list).</summary>
+    public const float LobbySeconds = 1.5f;
+
     string? m_open;
-    TowerBattleModel? m_tower;
+    float m_idle;
 
     public static void Install(World world, string? openPopup = null)
     {
@@ -42,18 +46,18 @@ public sealed class StartupAutoplay : Component
 
     void Climb()
     {
-        if (m_tower == null)
+        var tower = TowerBattleModel.Instance;
+        if (!LobbyIdle || TowerModel.MaxFloor <= 0 || tower.InFieldNow)
         {
-            if (!LobbyIdle || TowerModel.MaxFloor <= 0) return;
-            m_tower = new TowerBattleModel(Environment.TickCount);
-            TowerBattleModel.Instance = m_tower;
+            m_idle = 0;
+            return;
         }
-        if (!m_tower.InFieldNow)
-        {
-            var common = QzModel.StatusHolder<CommonStatus>.Instance;
-            int floor = Math.Min(common.LastClearFloor + 1, CommonStatus.CurrLastFloor);
-            if (!m_tower.EnterBattle(BattleRepeatType.AutoChallenge, Math.Max(floor, 0))) return;
-        }
-        m_tower.Tick(Time.UnscaledDeltaTime);
+        m_idle += Time.UnscaledDeltaTime;
+        if (m_idle < LobbySeconds) return;
+        m_idle = 0;
+        var common = QzModel.StatusHolder<CommonStatus>.Instance;
+        int floor = Math.Min(common.LastClearFloor + 1, CommonStatus.CurrLastFloor);
+        tower.RepeatCount = 1;
+        tower.EnterBattle(BattleRepeatType.AutoChallenge, Math.Max(floor, 0));
     }
 }
