@@ -30,7 +30,12 @@ public class BattleRoundTripTests : IDisposable
         Assert.Equal($"{m.Allies.RemainHP:#,##0}", m_fx.Field.TopUI!.LeftHPGaugeLabel!.Text);
 
         m_fx.Until(() => !m.IsFighting, 6000);
-        Assert.True(m_fx.Field.Result!.IsShowing);
+        var result = Assert.IsType<BattleResult>(m_fx.Field.Result);
+        Assert.True(result.IsShowing);
+        // A single fight's result waits for its OK.
+        m_fx.Frames(300);
+        Assert.True(m.InFieldNow);
+        result.TakeReward();
         m_fx.Until(() => !m.InFieldNow && Loby.IsShowing && !BattleField.IsShowing, 1200);
         m_fx.Frames(30);
         Assert.Equal(0, Common.LastClearFloor);

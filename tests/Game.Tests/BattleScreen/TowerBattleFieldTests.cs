@@ -144,7 +144,7 @@ public class TowerBattleFieldTests : IDisposable
     }
 
     [Fact]
-    public void A_loss_goes_to_the_result_panel_which_gives_up_at_the_end_of_its_count_down()
+    public void A_loss_goes_to_the_result_panel_and_giving_up_ends_the_climb()
     {
         m_fx.Dispose();
         m_fx = new BattleScreenFixture(monsterHP: 1_000_000, monsterDamage: 1_000_000);
@@ -152,9 +152,10 @@ public class TowerBattleFieldTests : IDisposable
         var m = Enter(repeat: BattleRepeatType.AutoChallenge);
         m.StartFight();
         m_fx.Until(() => !m.IsFighting, 3000);
-        var result = (TowerResultFallback)Field.Result!;
+        var result = (BattleResult)Field.Result!;
         Assert.True(result.IsShowing);
         Assert.False(result.IsWin);
+        result.QuitBattle();
         m_fx.Until(() => !m.InFieldNow, 400);
         Assert.False(result.IsShowing);
         // A loss ends a climbing series once given up.

@@ -41,8 +41,10 @@ public class EnterBattleEntryTests
 
     static readonly Dictionary<int, ItemDataRow> s_items = new()
     {
-        [40] = Item(40, ItemTier.TIER_3, 1), [41] = Item(41, ItemTier.TIER_4, 1),
-        [42] = Item(42, ItemTier.TIER_4, 2), [43] = Item(43, ItemTier.TIER_4, 2),
+        [40] = Item(40, ItemTier.TIER_3, 1),
+        [41] = Item(41, ItemTier.TIER_4, 1),
+        [42] = Item(42, ItemTier.TIER_4, 2),
+        [43] = Item(43, ItemTier.TIER_4, 2),
     };
 
     static string Cells(TowerInfoDataRow row) =>

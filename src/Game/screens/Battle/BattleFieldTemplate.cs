@@ -82,6 +82,8 @@ public static class BattleFieldTemplate
         var field = go.AddComponent<TowerBattleField>();
 
         var area = UiKit.Node(go, "BattleArea", at: AreaOrigin);
+        // Loot boxes lie on the battle area, in its coordinates.
+        BrindleBox.Parent = area;
         field.Area = area.AddComponent<BattleFieldView>();
         var circle = UiKit.Node(area, "MagicCircle");
         circle.AddComponent<UniqueHeroAura>().Size = 80;
@@ -125,7 +127,7 @@ public static class BattleFieldTemplate
         field.SweepButton = sweep.GameObject;
 
         field.Pause = BuildPause(ui);
-        field.Result = BuildResult(ui);
+        field.Result = BattleResult.Build(ui);
         go.SetActive(false);
         return field;
     }
@@ -282,20 +284,6 @@ public static class BattleFieldTemplate
         panel.SetActive(false);
         r.MainPanel = panel;
         go.SetActive(true);
-        return r;
-    }
-
-    static TowerResultFallback BuildResult(GameObject parent)
-    {
-        var go = UiKit.Node(parent, "Result");
-        var r = go.AddComponent<TowerResultFallback>();
-        var panel = UiKit.Node(go, "Panel");
-        UiKit.Frame(panel, "Frame", 520, 240, 41);
-        r.Title = UiKit.Label(panel, "Title", at: new(0, 40), size: new(460, 80), fontSize: 52, depth: 43);
-        r.Title.Color = Skin.GoldLight;
-        r.Counting = UiKit.Label(panel, "Counting", at: new(0, -60), size: new(200, 50), fontSize: 34, depth: 43, font: Skin.DigitsFont);
-        panel.SetActive(false);
-        r.Panel = panel;
         return r;
     }
 }
