@@ -240,7 +240,7 @@ public static class BattleFieldTemplate
         var go = UiKit.Node(parent, "Pause");
         var p = go.AddComponent<IngamePause>();
         var panel = UiKit.Node(go, "Panel");
-        var dim = UiKit.Sprite(panel, "Dim", "ui_popup_dim", at: Vector2.Zero, size: UiScreen.Size.Grow(80, 80), depth: 40, type: SpriteType.Simple);
+        var dim = UiKit.Sprite(panel, "Dim", "ui_popup_dim", at: Vector2.Zero, size: UiScreen.Size.Grow(80, 80), depth: 40, type: SpriteType.Sliced);
         dim.AddComponent<UIBoxCollider>();
         UiKit.Frame(panel, "Frame", 520, 300, 41);
         UiKit.TextLabel(panel, "Title", "BattlePause", at: new(0, 90), size: new(440, 56), fontSize: 36, depth: 43);
@@ -258,7 +258,7 @@ public static class BattleFieldTemplate
         var r = go.AddComponent<InterimResult>();
         r.m_cancelButton = cancel;
         var panel = UiKit.Node(go, "MainPanel");
-        var dim = UiKit.Sprite(panel, "Dim", "ui_popup_dim", at: Vector2.Zero, size: UiScreen.Size.Grow(80, 80), depth: 40, type: SpriteType.Simple);
+        var dim = UiKit.Sprite(panel, "Dim", "ui_popup_dim", at: Vector2.Zero, size: UiScreen.Size.Grow(80, 80), depth: 40, type: SpriteType.Sliced);
         dim.AddComponent<UIBoxCollider>();
         UiKit.Frame(panel, "Frame", 700, 520, 41);
         UiKit.TextLabel(panel, "Title", "BattleSeriesTitle", at: new(0, 218), size: new(560, 50), fontSize: 32, depth: 43);

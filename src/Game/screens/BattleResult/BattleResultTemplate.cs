@@ -50,7 +50,7 @@ public static class BattleResultTemplate
         main.SetActive(false);
         r.MainPanel = main;
         // The shade takes every touch meant for the battle below.
-        var shade = UiKit.Sprite(main, "Shade", "ui_popup_dim", Vector2.Zero, UiScreen.Size, ShadeDepth, SpriteType.Simple);
+        var shade = UiKit.Sprite(main, "Shade", "ui_popup_dim", Vector2.Zero, UiScreen.Size, ShadeDepth, SpriteType.Sliced);
         shade.Alpha = 0.6f;
         shade.AddComponent<UIBoxCollider>();
 
