@@ -225,9 +225,11 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             var mouse = Mouse.GetState(Window);
             var pos = ToVirtual(mouse.Position);
             bool inside = m_viewport.Contains(mouse.Position);
-            input.FeedPointerMove(pos, inside);
+            // With the event watch the pointer follows SDL's own motion events; the polled position can
+            // stand still while a button is held.
             if (m_inputEvents == null)
             {
+                input.FeedPointerMove(pos, inside);
                 if (mouse.LeftButton == ButtonState.Pressed && m_lastMouse.LeftButton != ButtonState.Pressed) input.FeedPointerDown(pos);
                 if (mouse.LeftButton != ButtonState.Pressed && m_lastMouse.LeftButton == ButtonState.Pressed) input.FeedPointerUp(pos);
             }

@@ -4,18 +4,21 @@ using NVector2 = System.Numerics.Vector2;
 namespace Engine.MonoGame;
 
 /// <summary>
-/// Catches left-button and key presses and releases as SDL delivers them, between frames. Polling
-/// once a frame misses a click or key tap whose press and release both fall between two frames (a
-/// quick click, a touchpad tap, a short key stroke); these events are kept in order until the frame
-/// drains them. When SDL cannot be reached the host falls back to polling.
+/// Catches left-button and key presses and releases, and pointer motion, as SDL delivers them, between
+/// frames. Polling once a frame misses a click or key tap whose press and release both fall between two
+/// frames (a quick click, a touchpad tap, a short key stroke), and the polled pointer position can stand
+/// still while a button is held (a drag then moves the list by its first step only); these events are
+/// kept in order until the frame drains them. When SDL cannot be reached the host falls back to polling.
 /// </summary>
 sealed class SdlInputEvents : IDisposable
 {
-    const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402, KeyDown = 0x300, KeyUp = 0x301;
+    const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, KeyDown = 0x300, KeyUp = 0x301;
     const byte LeftButton = 1;
     // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state,
     // clicks, padding (1 byte each), then x and y in window coordinates.
     const int ButtonOffset = 16, XOffset = 20, YOffset = 24;
+    // SDL_MouseMotionEvent: type, timestamp, windowID, which, state (4 bytes each), then x and y.
+    const int MotionXOffset = 20, MotionYOffset = 24;
     // SDL_KeyboardEvent: type, timestamp, windowID, then state, repeat and two padding bytes, then
     // the key: scancode, keycode.
     const int RepeatOffset = 13, KeyCodeOffset = 20;
@@ -25,7 +28,7 @@ sealed class SdlInputEvents : IDisposable
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate void WatchFn(IntPtr filter, IntPtr userData);
 
-    public readonly record struct ButtonEvent(bool Down, NVector2 WindowPixel, Key Key = Key.None);
+    public readonly record struct ButtonEvent(bool Down, NVector2 WindowPixel, Key Key = Key.None, bool Motion = false);
 
     readonly object m_lock = new();
     readonly Queue<ButtonEvent> m_events = new();
@@ -95,6 +98,12 @@ sealed class SdlInputEvents : IDisposable
                 if (key != Key.None) lock (m_lock) m_events.Enqueue(new ButtonEvent(type == KeyDown, default, key));
                 return 1;
             }
+            if (type == MouseMotion)
+            {
+                var m = new NVector2(Marshal.ReadInt32(ev, MotionXOffset), Marshal.ReadInt32(ev, MotionYOffset));
+                lock (m_lock) m_events.Enqueue(new ButtonEvent(false, m, Motion: true));
+                return 1;
+            }
             if (type != MouseButtonDown && type != MouseButtonUp) return 1;
             if (Marshal.ReadByte(ev, ButtonOffset) != LeftButton) return 1;
             var p = new NVector2(Marshal.ReadInt32(ev, XOffset), Marshal.ReadInt32(ev, YOffset));
@@ -132,6 +141,11 @@ sealed class SdlInputEvents : IDisposable
         foreach (var e in m_drained)
         {
             if (!active && e.Down) continue;
+            if (e.Motion)
+            {
+                if (active) input.QueuePointer(new PointerEvent(PointerEventKind.Move, box.ToVirtual(e.WindowPixel), box.Contains(e.WindowPixel)));
+                continue;
+            }
             if (e.Key != Key.None)
             {
                 input.QueueKey(e.Key, e.Down);
