@@ -37,7 +37,7 @@ public static class TowerCurves
     }
 
     /// <summary>Every band pays another kind, so a world's ten bands pay all eight kinds.</summary>
-    public static int StoneKind(int world, int band) => (world + band) % QzModel.TowerTables.StoneKinds;
+    public static int StoneKind(int world, int band) => world == 0 ? 4 + band % 4 : (world + band + 4) % QzModel.TowerTables.StoneKinds;
 
     /// <summary>Tips TowerFloorCharacter{n}: 2w on a world's plain floors, 2w + 1 on its boss floors.</summary>
     public static int Tip(int world, bool boss) => 2 * world + (boss ? 1 : 0);
