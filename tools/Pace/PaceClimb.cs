@@ -40,9 +40,13 @@ public sealed class PaceClimb
 
     public double Seconds => m_seconds;
     public int Battles { get; private set; }
+    /// <summary>The first floor lost (counted from 1) and the clock in seconds at the end of that battle.</summary>
+    public (int Floor, double Seconds)? FirstLoss { get; private set; }
     public TowerBattleModel Model => m_model;
     public SimplePlayer Player => m_player;
-    /// <summary>A line per battle: floor, result, fight seconds and the party's health left.</summary>
+    /// <summary>Off, the party fights with what it starts with (party levels still come with the wins' experience).</summary>
+    public bool Spending { get; set; } = true;
+    /// <summary>A line per battle: the clock at its end, floor, result, fight seconds and the party's health left.</summary>
     public Action<string>? BattleLog { get; set; }
 
     static CommonStatus Common => StatusHolder<CommonStatus>.Instance;
@@ -90,10 +94,11 @@ public sealed class PaceClimb
             if (++guard > 60 * 60 * 30) throw new InvalidOperationException($"floor {floor} never ended");
         }
         bool won = m_field.Wins > wins;
-        BattleLog?.Invoke(string.Format(CultureInfo.InvariantCulture, "floor {0,4} {1} in {2,5:0.0} s, party health left {3,4:0%}",
-            floor + 1, won ? "won " : "lost", fought, healthLeft));
+        BattleLog?.Invoke(string.Format(CultureInfo.InvariantCulture, "{0,2}:{1:00}:{2:00} floor {3,4} {4} in {5,5:0.0} s, party health left {6,4:0%}",
+            (int)(m_seconds / 3600), (int)(m_seconds / 60) % 60, (int)m_seconds % 60, floor + 1, won ? "won " : "lost", fought, healthLeft));
+        if (!won) FirstLoss ??= (floor + 1, m_seconds);
         m_farmNext = newest && !won;
-        m_player.Spend();
+        if (Spending) m_player.Spend();
     }
 
     double HealthLeft()

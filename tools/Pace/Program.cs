@@ -2,11 +2,12 @@ using System.Globalization;
 using Pace;
 
 // The tower climbed by a simple player for a few simulated hours on the shipped tables; prints the floor after each hour.
-//   dotnet run --project tools/Pace -- [--hours N] [--seed S] [--root REPO] [--battles (a line per battle)]
+//   dotnet run --project tools/Pace -- [--hours N] [--seed S] [--root REPO] [--battles (a line per battle)] [--no-spend (never buy anything)]
 double hours = 4;
 int seed = 1;
 string? root = null;
 bool verbose = false;
+bool spend = true;
 for (int i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -16,8 +17,9 @@ for (int i = 0; i < args.Length; i++)
         case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--root": root = Next(); break;
         case "--battles": verbose = true; break;
+        case "--no-spend": spend = false; break;
         default:
-            Console.Error.WriteLine($"unknown option {args[i]}; the options are --hours N, --seed S, --root REPO, --battles");
+            Console.Error.WriteLine($"unknown option {args[i]}; the options are --hours N, --seed S, --root REPO, --battles, --no-spend");
             return 2;
     }
 }
@@ -38,8 +40,12 @@ catch (InvalidOperationException e)
     return 1;
 }
 var climb = new PaceClimb(seed);
+climb.Spending = spend;
 if (verbose) climb.BattleLog = Console.WriteLine;
 var wall = System.Diagnostics.Stopwatch.StartNew();
 var last = climb.Run(hours * 3600, r => Console.WriteLine(r));
+Console.WriteLine(climb.FirstLoss is (int floor, double at)
+    ? $"first loss: floor {floor} after {at / 3600:0.00} hours"
+    : "no battle lost");
 Console.WriteLine($"done: {last.NewestFloor - 1} floors cleared in {hours:0.##} simulated hours ({wall.Elapsed.TotalSeconds:0.0} s wall)");
 return 0;

@@ -5,7 +5,7 @@ namespace Game.Tests.Tables;
 
 /// <summary>
 /// The monster curve against the heroes it is fitted to: the first party clears the first floors with ease, is
-/// beaten by the end of the first world, and a party grown as the pace note plans clears it again.
+/// beaten by the end of the first world, and a party grown as the pace run grows it clears it again, just.
 /// </summary>
 public class MonsterPaceTests
 {
@@ -15,7 +15,9 @@ public class MonsterPaceTests
     /// <summary>Heroes of first play and the tutorial's hire: the party that meets floor 1.</summary>
     static readonly int[] StartingParty = CrossChecks.FirstPlayHeroes.Append(CrossChecks.TutorialHireHero).ToArray();
 
-    static (double dps, double hp) Party(double growth)
+    static (double dps, double hp) Party(double growth) => Party(growth, growth);
+
+    static (double dps, double hp) Party(double dpsGrowth, double hpGrowth)
     {
         double dps = 0, hp = 0;
         foreach (var id in StartingParty)
@@ -25,7 +27,7 @@ public class MonsterPaceTests
             dps += h.Long("damage") * crit * 1000.0 / h.Long("attack_period");
             hp += h.Long("hp");
         }
-        return (dps * growth, hp * growth);
+        return (dps * dpsGrowth, hp * hpGrowth);
     }
 
     static IEnumerable<TableRow> Band(int world, int band, int fromSlot, int toSlot) => Set["Monster"].Rows.Where(r =>
@@ -45,9 +47,11 @@ public class MonsterPaceTests
     }
 
     /// <summary>HP the party loses to one wave: the wave hits at full strength at first and not at all at the end.</summary>
-    static double Loss(int floor, double partyGrowth)
+    static double Loss(int floor, double partyGrowth) => LossAt(floor, Party(partyGrowth).dps);
+
+    /// <summary>The same against a party dealing dps damage a second.</summary>
+    static double LossAt(int floor, double dps)
     {
-        var (dps, _) = Party(partyGrowth);
         var (waveHp, waveDps) = Wave(floor);
         return waveDps * (waveHp / dps) / 2;
     }
@@ -60,11 +64,17 @@ public class MonsterPaceTests
         Assert.True(Loss(99, 1) > hp, $"a wave of floor 100 takes only {Loss(99, 1):0} of {hp:0} HP");
     }
 
+    /// <summary>The pace run's party as it clears floor 100 (seeds 1-3): about 5-7 times the first party's HP and
+    /// 9-11 times its damage a second, from hero and party levels, first-world gear and abilities. The second half
+    /// of the first world is where the player repeats floors and grows, so floor 100 is a hard fight for it, not
+    /// a walk and not out of reach.</summary>
     [Fact]
-    public void A_party_four_times_stronger_clears_floor_100()
+    public void A_party_grown_as_the_pace_run_grows_it_clears_floor_100_with_little_to_spare()
     {
-        var (_, hp) = Party(4);
-        Assert.True(3 * Loss(99, 4) < 0.5 * hp, $"three waves of floor 100 take {3 * Loss(99, 4):0} of {hp:0} HP");
+        var (dps, hp) = Party(dpsGrowth: 9, hpGrowth: 5);
+        double loss = 3 * LossAt(99, dps);
+        Assert.True(loss < hp, $"three waves of floor 100 take {loss:0} of {hp:0} HP");
+        Assert.True(loss > 0.25 * hp, $"three waves of floor 100 take only {loss:0} of {hp:0} HP");
     }
 
     [Fact]

@@ -19,11 +19,22 @@ public static class MonsterCurves
     public static readonly (int Damage, int Hp)[] RoleBase = { (10, 110), (9, 70), (25, 880) };
 
     /// <summary>
-    /// How much stronger monsters are on a 0-based floor than on the first: a straight line to x5 across the
-    /// first world (the party grows fast there, from hero levels, first gear and new places), then x2 a world.
+    /// How much stronger monsters are on a 0-based floor than on the first. The first world rises steeply at once
+    /// (a party that buys nothing is beaten near floor 10) and keeps bending upwards, so the growth a player buys
+    /// carries it to about floor 60 before a floor has to be fought twice; from there to floor 100 the player climbs
+    /// by repeating and growing. Later worlds grow by <see cref="LaterWorldFactor"/> each, which keeps floor 1,000's
+    /// gold inside its column and lets a new world's gear (x2 a world) and the party's levels speed the climb up.
     /// </summary>
-    public static double Growth(int floor) =>
-        floor <= FloorsEachWorld ? 1 + floor / 25.0 : 5 * Math.Pow(2, (floor - FloorsEachWorld) / (double)FloorsEachWorld);
+    public static double Growth(int floor) => floor <= FloorsEachWorld
+        ? (1 + floor / FirstWorldSlope) * (1 + floor / FirstWorldBend)
+        : Growth(FloorsEachWorld) * Math.Pow(LaterWorldFactor, (floor - FloorsEachWorld) / (double)FloorsEachWorld);
+
+    /// <summary>Floors over which the first world's straight part adds the floor-1 strength once more.</summary>
+    public const double FirstWorldSlope = 10;
+    /// <summary>Floors over which the first world's bend would double the straight part.</summary>
+    public const double FirstWorldBend = 410;
+    /// <summary>Growth over each world after the first.</summary>
+    public const double LaterWorldFactor = 1.8;
 
     public static int FirstFloor(int world, int band) => world * FloorsEachWorld + band * FloorsEachBand;
 

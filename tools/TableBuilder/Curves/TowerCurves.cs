@@ -36,8 +36,12 @@ public static class TowerCurves
         return ((int)Math.Round(0.7 * normal), (int)Math.Round(normal), (int)Math.Round(1.5 * normal));
     }
 
-    /// <summary>Every band pays another kind, so a world's ten bands pay all eight kinds.</summary>
-    public static int StoneKind(int world, int band) => (world + band) % QzModel.TowerTables.StoneKinds;
+    /// <summary>
+    /// Every band pays another kind. The first world pays only the Physical kinds (4-7), in turn: every hero a new
+    /// player has there is Physical, so a Magical stone would be a reward nobody can spend, and a player repeating
+    /// a floor always grows one of the party. Later worlds pay all eight kinds, Physical first.
+    /// </summary>
+    public static int StoneKind(int world, int band) => world == 0 ? 4 + band % 4 : (world + band + 4) % QzModel.TowerTables.StoneKinds;
 
     /// <summary>Tips TowerFloorCharacter{n}: 2w on a world's plain floors, 2w + 1 on its boss floors.</summary>
     public static int Tip(int world, bool boss) => 2 * world + (boss ? 1 : 0);

@@ -10,6 +10,7 @@ namespace Game.Tests.Modes.BossRelay;
 /// <summary>The shipped boss table fought headless by a party of the shipped heroes, on the generated motions.</summary>
 public class BossRelayShippedRunTests : IDisposable
 {
+    const int EntryHeroLevel = 40;
     static readonly Lazy<Dictionary<string, byte[]>> s_files = new(() => Builder.Encode(Builder.Build(new DirectorySources(Repo.Root))));
     readonly string? m_folder = UnitMotionLibrary.Folder;
     readonly Func<string, byte[]?>? m_loader = DataFile.ResourceLoader;
@@ -17,6 +18,8 @@ public class BossRelayShippedRunTests : IDisposable
     public BossRelayShippedRunTests()
     {
         Player.Load(s_files.Value);
+        // The relay opens at tower floor 100; heroes climbing at the tower's pace stand near level 40 there.
+        for (int h = 0; h < 5; h++) StatusHolder<HeroStatus>.Instance.GetHero(h).LevelUp(EntryHeroLevel);
         UnitMotionLibrary.Clear();
         UnitMotionLibrary.Folder = Path.Combine(Repo.Root, "artifacts", "assets", "Skeletons");
         BossRelaySeams.MakeHeroUnits = () =>

@@ -41,9 +41,10 @@ public class PaceClimbTests : IDisposable
         Assert.True(report.FloorsCleared >= 3, $"only {report.FloorsCleared} floors in six minutes");
         Assert.Equal(report.FloorsCleared, StatusHolder<CommonStatus>.Instance.LastClearFloor + 1);
         Assert.True(report.Battles >= report.FloorsCleared);
-        // The gold and dust of the kills went into item levels, the wins' experience into party levels. (The first
-        // bands pay level stones of kinds the first heroes do not use, so hero levels come later.)
+        // The gold and dust of the kills went into item levels, the level stones into hero levels (the first world
+        // pays the first heroes' kinds), the wins' experience into party levels.
         Assert.True(climb.Player.ItemLevelsBought > 0, report.ToString());
+        Assert.True(climb.Player.HeroLevelsBought > 0, report.ToString());
         Assert.True(report.ItemLevels > 0, report.ToString());
         Assert.True(report.PartyLevel > 0, report.ToString());
     }
@@ -71,5 +72,29 @@ public class PaceClimbTests : IDisposable
         Assert.Equal(cleared, climb.NextFloor());
         climb.PlayBattle();
         Assert.Equal(newest, climb.NextFloor());
+    }
+
+    [Fact]
+    public void A_party_that_buys_nothing_clears_the_first_floors_and_meets_its_first_loss_early()
+    {
+        var climb = Start();
+        climb.Spending = false;
+        while (climb.FirstLoss == null && climb.Battles < 40) climb.PlayBattle();
+        Assert.NotNull(climb.FirstLoss);
+        // A new player meets a loss and a revive within the first twenty floors, but not on the first three.
+        Assert.InRange(climb.FirstLoss!.Value.Floor, 8, 20);
+        Assert.Equal(0, climb.Player.ItemLevelsBought + climb.Player.HeroLevelsBought + climb.Player.AbilityLevelsBought);
+    }
+
+    [Fact]
+    public void The_first_hour_ends_in_the_first_world_after_a_first_loss_in_its_second_half()
+    {
+        var climb = Start();
+        var report = climb.Run(60 * 60);
+        Assert.InRange(report.FloorsCleared, 25, 99);
+        Assert.NotNull(climb.FirstLoss);
+        Assert.InRange(climb.FirstLoss!.Value.Floor, 45, 100);
+        // Past the first loss the player repeats and grows, and climbs on.
+        Assert.True(report.FloorsCleared >= climb.FirstLoss.Value.Floor, report.ToString());
     }
 }

@@ -95,7 +95,7 @@ public class TowerTableTests : IDisposable
             Assert.Equal(expected, row.HPIncrease.Value(100));
         }
         Assert.Equal(0, TowerModel.GetData(0)!.HPIncrease.Value(100));
-        Assert.Equal(36, TowerModel.GetData(9)!.HPIncrease.Value(100));
+        Assert.Equal(94, TowerModel.GetData(9)!.HPIncrease.Value(100));
     }
 
     [Fact]
@@ -109,6 +109,21 @@ public class TowerTableTests : IDisposable
             Assert.True(last.HasBoss, $"world {w}");
             Assert.True(last.HasLevelStone);
         }
+    }
+
+    [Fact]
+    public void The_first_world_pays_the_level_stones_of_the_first_party_and_every_later_world_all_eight_kinds()
+    {
+        var firstParty = CrossChecks.FirstPlayHeroes.Append(CrossChecks.TutorialHireHero).Select(id =>
+        {
+            var h = Set["Hero"].Rows[id];
+            return new HeroCategory((HeroCategory.Type)(h.Int("type") - 1), (HeroCategory.Attribute)(h.Int("attribute") - 1)).LevelStoneType;
+        }).Distinct().Order().ToList();
+        QzResource.Types[] Kinds(int world) =>
+            Enumerable.Range(100 * world, 100).Select(f => TowerModel.GetData(f)!.StoneType).Distinct().Order().ToArray();
+        Assert.Equal(4, firstParty.Count);
+        Assert.Equal(firstParty, Kinds(0));
+        for (int w = 1; w < 10; w++) Assert.Equal(8, Kinds(w).Length);
     }
 
     [Theory]
