@@ -6,7 +6,7 @@ using Model;
 /// "--autoplay": taps the screen once the title or the story takes a touch, so a headless run reaches the
 /// lobby on its own (screenshots, start-up timing); then climbs the tower from the lowest floor not cleared with
 /// auto-challenge, entering again from the newest floor whenever a series ends, each time after a short look at the
-/// lobby. The battle is the main scene's
+/// lobby, and taps every loot box that has landed on the field, as a player would. The battle is the main scene's
 /// tower battle, drawn on the battle screen and stepped by it.
 /// </summary>
 public sealed class StartupAutoplay : Component
@@ -16,6 +16,11 @@ public sealed class StartupAutoplay : Component
 
     string? m_open;
     float m_idle;
+    float m_boxWait, m_boxLook;
+    const float BoxLookInterval = 0.2f;
+
+    /// <summary>Real seconds a landed box lies before the autoplay taps it (one tap a frame at most).</summary>
+    public const float BoxTapDelay = 0.6f;
 
     public static void Install(World world, string? openPopup = null)
     {
@@ -41,7 +46,30 @@ public sealed class StartupAutoplay : Component
             m_open = null;
             return;
         }
-        if (m_open == null) Climb();
+        if (m_open == null)
+        {
+            Climb();
+            TapLandedBox();
+        }
+    }
+
+    void TapLandedBox()
+    {
+        if (!TowerBattleModel.Instance.IsFighting) { m_boxWait = 0; return; }
+        // Looking for boxes walks the world: a few times a second is enough.
+        m_boxLook += Time.UnscaledDeltaTime;
+        if (m_boxLook < BoxLookInterval) return;
+        float waited = m_boxLook;
+        m_boxLook = 0;
+        View.BrindleBox? landed = null;
+        foreach (var box in World.FindObjectsOfType<View.BrindleBox>())
+            if (box.Landed && !box.IsCollected && !box.IsPooled && box.GameObject.ActiveInHierarchy) { landed = box; break; }
+        if (landed == null) { m_boxWait = 0; return; }
+        m_boxWait += waited;
+        if (m_boxWait < BoxTapDelay) return;
+        m_boxWait = 0;
+        var p = landed.Transform.Position;
+        World.Input.FeedTap(InputState.WorldToScreen(new Vector2(p.X, p.Y)));
     }
 
     void Climb()
