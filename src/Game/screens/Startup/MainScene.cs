@@ -2,7 +2,11 @@ using Engine;
 using Engine.UI;
 using View;
 
-/// <summary>The main scene: the lobby with its resource bar, the loading cover over it, the screen fader and the sound service.</summary>
+/// <summary>
+/// The main scene: the lobby with its resource bar, the battle screen (hidden until a battle is entered), the
+/// loading cover over them, the screen fader and the sound service. The tower's battle is made here, drawn on the
+/// battle screen and entered behind the fader.
+/// </summary>
 public static class MainScene
 {
     public const string SceneName = "MainScene";
@@ -18,8 +22,10 @@ public static class MainScene
         var sound = new GameObject("SoundManager");
         sound.AddComponent<SoundManager>();
         Loby.Build(root);
+        var battle = BattleField.Build(root);
         MainsceneLoading.Build(root);
-        ScreenChanger.Build(root);
+        var fader = ScreenChanger.Build(root);
+        Model.TowerBattleModel.Instance = new Model.TowerBattleModel(Environment.TickCount, null, battle.m_tower) { Fader = fader };
         _ = PopupManager.instance;
         root.SetActive(true);
     }
