@@ -63,6 +63,7 @@ public static class BattleFieldTemplate
         up.Depth = 20;
 
         shell.m_tower = BuildTowerField(screen, ui);
+        shell.m_bossRelay = BossRelayBattleFieldTemplate.Build(go, screen, ui);
         shell.m_KillProgressBar = BuildKillBar(ui);
         shell.CountDown = BuildCountDown(ui);
 
@@ -129,7 +130,7 @@ public static class BattleFieldTemplate
         return field;
     }
 
-    static BattleFieldTopUI BuildTopBar(GameObject parent)
+    internal static BattleFieldTopUI BuildTopBar(GameObject parent)
     {
         var go = UiKit.Node(parent, "TopUI");
         var top = go.AddComponent<BattleFieldTopUI>();
@@ -217,7 +218,7 @@ public static class BattleFieldTemplate
         return c;
     }
 
-    static CancelSuccessiveBattleButton BuildCancelRepeat(GameObject parent, Vector2 at)
+    internal static CancelSuccessiveBattleButton BuildCancelRepeat(GameObject parent, Vector2 at)
     {
         var on = UiKit.Button(parent, "CancelRepeat", UiKit.ButtonColor.Green, at: at, size: BottomButton, depth: ButtonDepth, textKey: null, onClick: null);
         var c = on.AddComponent<CancelSuccessiveBattleButton>();

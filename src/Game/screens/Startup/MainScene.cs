@@ -26,6 +26,7 @@ public static class MainScene
         MainsceneLoading.Build(root);
         var fader = ScreenChanger.Build(root);
         Model.TowerBattleModel.Instance = new Model.TowerBattleModel(Environment.TickCount, null, battle.m_tower) { Fader = fader };
+        BossRelayBattleLauncher.Install(battle, fader);
         _ = PopupManager.instance;
         root.SetActive(true);
     }
