@@ -70,4 +70,34 @@ public class BossRelayPauseTests : IDisposable
         Assert.False(m_fx.Result.IsShowing);
         Assert.Equal((tickets, stones, 0), (BossRelayFixture.Tickets, BossRelayFixture.Stones, DungeonModel.BossRelayFinished));
     }
+
+    [Fact]
+    public void The_back_key_is_used_up_while_the_relay_shows_and_pauses_it_only_while_it_fights()
+    {
+        Assert.Equal(BackKeySteps.Outcome.NotInLobby, Run(lobby: false));
+        BossRelayFixture.UseBosses(3, hp: 1_000_000);
+        var m = m_fx.Enter();
+        Assert.Equal(BackKeySteps.Outcome.BattlePaused, BackKeySteps.Run());
+        Assert.False(Pause.IsPaused);
+        m_fx.Until(() => m.IsFighting, 400);
+        Assert.Equal(BackKeySteps.Outcome.BattlePaused, BackKeySteps.Run());
+        Assert.True(Pause.IsPaused);
+        Assert.Equal(0f, m.TimeScale);
+    }
+
+    static BackKeySteps.Outcome Run(bool lobby)
+    {
+        BackKeySteps.LobbyIsShowing = () => lobby;
+        return BackKeySteps.Run();
+    }
+
+    [Fact]
+    public void Leaving_the_window_during_a_fight_pauses_the_relay()
+    {
+        var m = Fighting();
+        m_fx.World.SetPaused(true);
+        m_fx.World.SetPaused(false);
+        Assert.True(Pause.IsPaused);
+        Assert.Equal(0f, m.TimeScale);
+    }
 }

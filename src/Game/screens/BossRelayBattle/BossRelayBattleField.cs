@@ -170,4 +170,7 @@ public sealed class BossRelayBattleField : Component, IBossRelayBattleField
         if (m_model == null || !m_model.IsFighting) return;
         Pause?.Pause();
     }
+
+    // Leaving the window (or coming back to it) during a fight finds the relay paused.
+    protected override void OnApplicationPause(bool paused) => PauseButton();
 }
