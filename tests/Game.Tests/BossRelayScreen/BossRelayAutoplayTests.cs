@@ -40,7 +40,10 @@ public class BossRelayAutoplayTests : IDisposable
         StatusHolder<CommonStatus>.Instance.LastFloor = lastFloor;
         BossRelayFixture.Tickets = tickets;
         var m = m_fx.MakeModel(realFader: true);
+        StartupAutoplay.Install(m_fx.World);
         var autoplay = BossRelayAutoplay.Install(m_fx.World);
+        // The start-up's autoplay only taps through to the lobby now: the tower is left alone.
+        Assert.False(m_fx.World.FindObjectOfType<StartupAutoplay>()!.ClimbsTower);
         for (int i = 0; i < 60000 && autoplay.Stopped == null; i++) m_fx.Frames();
         Assert.True(autoplay.Stopped != null, $"series {autoplay.Series} runs {DungeonModel.BossRelayFinished} in field {m.InFieldNow} finished {m.IsFinished} result {m_fx.Result.IsShowing} lobby {Loby.IsShowing} floor {m.CurrentFloor} tickets {BossRelayFixture.Tickets}");
         Assert.Equal((series, runs, left), (autoplay.Series, DungeonModel.BossRelayFinished, BossRelayFixture.Tickets));

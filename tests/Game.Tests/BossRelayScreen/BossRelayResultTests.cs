@@ -111,7 +111,7 @@ public class BossRelayResultTests : IDisposable
         var m = RunToResult(BattleRepeatType.Repeat);
         Assert.True(Result.IsCounting);
         Assert.Equal(3, Result.AutoRestartRemainSec);
-        Assert.Equal("Restarting in 3…", Result.AutoRestartCounting!.Text);
+        Assert.Equal("Next battle in 3...", Result.AutoRestartCounting!.Text);
         m_fx.Frames(70);
         Assert.Equal(2, Result.AutoRestartRemainSec);
         m_fx.Frames(120);

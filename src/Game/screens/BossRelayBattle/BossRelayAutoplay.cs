@@ -18,6 +18,9 @@ public sealed class BossRelayAutoplay : Component
 
     public static BossRelayAutoplay Install(World world)
     {
+        // The start-up's autoplay still taps through to the lobby, but leaves the tower alone.
+        var startup = world.FindObjectOfType<StartupAutoplay>();
+        if (startup != null) startup.ClimbsTower = false;
         var go = new GameObject(world, "BossRelayAutoplay", null);
         go.DontDestroyOnLoad();
         return go.AddComponent<BossRelayAutoplay>();

@@ -8,11 +8,14 @@ namespace View;
 /// </summary>
 public static class BossRelayBattleLauncher
 {
-    /// <summary>Makes the scene's boss relay, drawn on the battle screen's relay field and entered behind the fader.</summary>
+    /// <summary>
+    /// Makes the scene's boss relay, drawn on the battle screen's relay field and entered behind the fader; seeded
+    /// from the game's random source, so a run replayed with the same seed fights the same relays.
+    /// </summary>
     public static BossRelayBattleModel Install(BattleField shell, IBattleFader fader)
     {
         var field = shell.m_bossRelay ?? throw new InvalidOperationException("The battle screen has no boss relay field");
-        var model = new BossRelayBattleModel(Environment.TickCount, null, field) { Fader = fader };
+        var model = new BossRelayBattleModel(QzModel.GameRandom.Range(0, int.MaxValue), null, field) { Fader = fader };
         BossRelayBattleModel.Instance = model;
         return model;
     }

@@ -26,8 +26,8 @@ public static class MainScene
         MainsceneLoading.Build(root);
         var fader = ScreenChanger.Build(root);
         Model.TowerBattleModel.Instance = new Model.TowerBattleModel(Environment.TickCount, null, battle.m_tower) { Fader = fader };
-        BossRelayBattleLauncher.Install(battle, fader);
         _ = PopupManager.instance;
+        BossRelayBattleLauncher.Install(battle, fader);
         root.SetActive(true);
     }
 }

@@ -11,20 +11,19 @@ using Model;
 public sealed class StartupAutoplay : Component
 {
     string? m_open;
-    bool m_climb = true;
 
-    /// <summary>Without <paramref name="climb"/> it only taps through to the lobby: a side mode's autoplay plays from there.</summary>
-    public static void Install(World world, string? openPopup = null, bool climb = true)
+    public static void Install(World world, string? openPopup = null)
     {
         var go = new GameObject(world, "StartupAutoplay", null);
         go.DontDestroyOnLoad();
-        var autoplay = go.AddComponent<StartupAutoplay>();
-        autoplay.m_open = openPopup;
-        autoplay.m_climb = climb;
+        go.AddComponent<StartupAutoplay>().m_open = openPopup;
     }
 
     bool LobbyIdle => View.Loby.IsShowing && World.FindObjectOfType<View.MainsceneLoading>() == null
         && View.ScreenChanger.Instance is { IsWorking: false, IsEntrance: false };
+
+    /// <summary>Off while a side mode's autoplay plays from the lobby: then the tower is not climbed.</summary>
+    public bool ClimbsTower { get; set; } = true;
 
     protected override void Update()
     {
@@ -40,7 +39,7 @@ public sealed class StartupAutoplay : Component
             m_open = null;
             return;
         }
-        if (m_open == null && m_climb) Climb();
+        if (m_open == null && ClimbsTower) Climb();
     }
 
     void Climb()

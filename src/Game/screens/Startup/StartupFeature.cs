@@ -11,6 +11,6 @@ public sealed class StartupFeature : GameFeature
         TitleScene.Register(setup.World);
         StoryScene.Register(setup.World);
         MainScene.Register(setup.World);
-        if (setup.HasOption("--autoplay")) StartupAutoplay.Install(setup.World, setup.Option("--open"), climb: setup.Option("--autoplay") == null);
+        if (setup.HasOption("--autoplay")) StartupAutoplay.Install(setup.World, setup.Option("--open"));
     }
 }
