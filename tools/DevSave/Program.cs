@@ -6,7 +6,7 @@ using QzModel;
 
 // A developer's save for trying the side modes in a fresh data folder: opens the folder's save (or makes the
 // first-play one) with every feature of the game, lifts the tower floor reached and the boss-relay tickets, and
-// saves. Nothing is lowered, so a real player's progress is kept.
+// saves. Nothing is lowered, so a real player's progress is kept; without options it only shows the record.
 const string Usage = "usage: DevSave <data folder> [--floor N] [--tickets N]\n" +
     "  --floor N    the tower floor reached, as shown (the boss relay opens at 100)\n" +
     "  --tickets N  boss-relay tickets held (a run costs 10)\n";
@@ -60,5 +60,6 @@ if (!storage.SaveData(storage.Version()))
     return 4;
 }
 storage.StorePendingCopy();
-Console.WriteLine($"saved {folder}: tower floor {common.LastFloor + 1} reached, {common.BossRelayTicket.Value} boss-relay tickets");
+Console.WriteLine($"saved {folder}: tower floor {common.LastFloor + 1} reached, {common.BossRelayTicket.Value} boss-relay tickets; " +
+    $"boss relay: {DungeonModel.BossRelayFinished} runs, best {DungeonModel.BossRelayFloor} bosses");
 return 0;

@@ -87,4 +87,17 @@ public class BossRelayBattleFieldTests : IDisposable
         m_fx.Frames();
         Assert.Equal(2f, m.TimeScale);
     }
+
+    [Fact]
+    public void A_killed_boss_drops_its_limit_break_stones_where_it_fell_as_an_earn_effect_over_the_battle()
+    {
+        EffectTemplates.Register();
+        BossRelayFixture.UseBosses(3, hp: 2000);
+        var m = m_fx.Enter();
+        m_fx.Until(() => m.HitLog!.Hits.Any(h => h.Killed), 6000);
+        var drops = AttackEffectPanel.Instance!.GameObject.GetComponentsInChildren<HeroStoneEarnEffect>().Where(e => e.IsPlaying).ToList();
+        var drop = Assert.Single(drops);
+        Assert.Equal(Skin.LimitBreakStoneIcon, drop.Icon!.SpriteName);
+        Assert.Equal("1", drop.Amount!.Text);
+    }
 }
