@@ -28,6 +28,8 @@ sealed class BossRelayScreenFixture : UiFixture
 
     public BossRelayScreenFixture(bool withLobby = false, long heroDamage = 0)
     {
+        // The screen also steps the scene's tower battle: one left over by other tests must not run here.
+        TowerBattleModel.Instance = null!;
         SingletonView<BattleField>.ResetSingletonForNewRun();
         SingletonView<Loby>.ResetSingletonForNewRun();
         Relay = new BossRelayFixture(heroDamage: heroDamage);
@@ -89,6 +91,7 @@ sealed class BossRelayScreenFixture : UiFixture
     public override void Dispose()
     {
         BossRelayBattleModel.Instance = null!;
+        TowerBattleModel.Instance = null!;
         BossRelayBattleModel.AutoUseAdditionalReward = false;
         Relay.Dispose();
         foreach (var go in World.RootObjects.ToList()) go.DestroyImmediate();
