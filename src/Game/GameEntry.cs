@@ -15,18 +15,40 @@ public static class GameEntry
     public const string GameUsage =
         "  --language LANG       ko, en, ja, zh-Hans or zh-Hant: the language, stored before start\n" +
         "  --autoplay            taps through the title and the story, then climbs the tower from the lobby\n" +
+        "  --autoplay=MODE       the same, then plays a side mode from the lobby while its tickets last (bossrelay)\n" +
         "  --open POPUP          with --autoplay: opens a popup by its type name once the lobby shows (e.g. AbilityUpgradePopup)\n";
 
     /// <summary>Valued options the game reads from <see cref="HostOptions.Extra"/>.</summary>
     public static readonly string[] CommandLineOptions = NetworkSettings.CommandLineOptions.Concat(new[] { "--language", "--open" }).ToArray();
 
-    /// <summary>Parses the arguments; "--autoplay" is a flag of the game and is taken out first.</summary>
+    /// <summary>The side modes "--autoplay=MODE" can play.</summary>
+    public static readonly string[] AutoplayModes = { "bossrelay" };
+
+    /// <summary>
+    /// Parses the arguments; "--autoplay" and "--autoplay=MODE" are the game's and are taken out first (the mode
+    /// is the option's value, none for the tower).
+    /// </summary>
     public static HostOptions ParseOptions(IReadOnlyList<string> args)
     {
-        var rest = args.Where(a => a != "--autoplay").ToList();
+        const string autoplayMode = "--autoplay=";
+        bool autoplay = false;
+        string? mode = null;
+        var rest = new List<string>(args.Count);
+        foreach (var a in args)
+        {
+            if (a == "--autoplay") autoplay = true;
+            else if (a.StartsWith(autoplayMode, StringComparison.Ordinal))
+            {
+                autoplay = true;
+                mode = a[autoplayMode.Length..];
+                if (!AutoplayModes.Contains(mode, StringComparer.Ordinal))
+                    throw new ArgumentException($"unknown autoplay mode {mode}; the modes are {string.Join(", ", AutoplayModes)}");
+            }
+            else rest.Add(a);
+        }
         var options = HostOptions.Parse(rest, CommandLineOptions);
         options.App = App;
-        if (rest.Count != args.Count) options.Extra["--autoplay"] = null;
+        if (autoplay) options.Extra["--autoplay"] = mode;
         if (options.Extra.TryGetValue("--language", out var lang) && lang != null && UiShellFeature.ParseLanguage(lang) == null)
             throw new ArgumentException($"unknown language {lang}; the languages are {string.Join(", ", UiShellFeature.LanguageCodes)}");
         if (options.Scene != null && !SceneNames().Contains(options.Scene, StringComparer.Ordinal))
@@ -49,6 +71,7 @@ public static class GameEntry
         new DungeonHubFeature(),
         new EnterBattleFeature(),
         new StartupFeature(),
+        new View.BossRelayBattleFeature(),
     };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>

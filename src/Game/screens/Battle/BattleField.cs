@@ -28,6 +28,7 @@ public sealed class BattleField : SingletonView<BattleField>
     public TweenScale? BGTweenScale;
     public UILabel? BattleSpeed;
     public TowerBattleField? m_tower;
+    public BossRelayBattleField? m_bossRelay;
     public MonsterKillProgress? m_KillProgressBar;
     bool m_bIsShowing;
     double m_adsTiming;
@@ -36,6 +37,7 @@ public sealed class BattleField : SingletonView<BattleField>
     static BattleField? Existing => HasInstance ? Instance : null;
 
     public static TowerBattleField? Tower => Existing?.m_tower;
+    public static BossRelayBattleField? BossRelay => Existing?.m_bossRelay;
     public static MonsterKillProgress? KillProgressBar => Existing?.m_KillProgressBar;
     public static bool IsShowing => Existing is { } b && b.m_bIsShowing;
     public double AdsTiming => m_adsTiming;

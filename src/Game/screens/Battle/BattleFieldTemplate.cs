@@ -66,6 +66,7 @@ public static class BattleFieldTemplate
         shell.m_tower.Shell = shell;
         shell.m_KillProgressBar = BuildKillBar(ui);
         shell.CountDown = BuildCountDown(ui);
+        shell.m_bossRelay = BossRelayBattleFieldTemplate.Build(go, screen, ui);
 
         var speed = UiKit.Button(ui, "BattleSpeed", UiKit.ButtonColor.Blue, at: new(-620, BottomY), size: BottomButton, depth: ButtonDepth, textKey: null, onClick: shell.BattleSpeedButton);
         shell.BattleSpeed = UiKit.Label(speed.GameObject, "Label", at: new(0, 3), size: BottomButton.Grow(-20, -16), fontSize: 22, depth: ButtonDepth + 1);
@@ -132,7 +133,7 @@ public static class BattleFieldTemplate
         return field;
     }
 
-    static BattleFieldTopUI BuildTopBar(GameObject parent)
+    internal static BattleFieldTopUI BuildTopBar(GameObject parent)
     {
         var go = UiKit.Node(parent, "TopUI");
         var top = go.AddComponent<BattleFieldTopUI>();
@@ -220,7 +221,7 @@ public static class BattleFieldTemplate
         return c;
     }
 
-    static CancelSuccessiveBattleButton BuildCancelRepeat(GameObject parent, Vector2 at)
+    internal static CancelSuccessiveBattleButton BuildCancelRepeat(GameObject parent, Vector2 at)
     {
         var on = UiKit.Button(parent, "CancelRepeat", UiKit.ButtonColor.Green, at: at, size: BottomButton, depth: ButtonDepth, textKey: null, onClick: null);
         var c = on.AddComponent<CancelSuccessiveBattleButton>();

@@ -31,6 +31,7 @@ public static class MainScene
         Model.TowerBattleSeams.Effect = TowerBattleEffects.Play;
         Model.TowerBattleModel.Instance = new Model.TowerBattleModel(QzModel.GameRandom.Range(0, int.MaxValue), null, battle.m_tower) { Fader = fader };
         _ = PopupManager.instance;
+        BossRelayBattleLauncher.Install(battle, fader);
         root.SetActive(true);
     }
 }

@@ -32,6 +32,9 @@ public sealed class StartupAutoplay : Component
     bool LobbyIdle => View.Loby.IsShowing && World.FindObjectOfType<View.MainsceneLoading>() == null
         && View.ScreenChanger.Instance is { IsWorking: false, IsEntrance: false };
 
+    /// <summary>Off while a side mode's autoplay plays from the lobby: then the tower is not climbed.</summary>
+    public bool ClimbsTower { get; set; } = true;
+
     protected override void Update()
     {
         var title = World.FindObjectOfType<TitleScene>();
@@ -46,7 +49,7 @@ public sealed class StartupAutoplay : Component
             m_open = null;
             return;
         }
-        if (m_open == null)
+        if (m_open == null && ClimbsTower)
         {
             Climb();
             TapLandedBox();

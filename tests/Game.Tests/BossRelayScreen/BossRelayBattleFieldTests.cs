@@ -1,0 +1,103 @@
+using System.Numerics;
+using Game.Tests.Modes.BossRelay;
+using Model;
+using QzModel;
+using View;
+
+namespace Game.Tests.BossRelayScreen;
+
+public class BossRelayBattleFieldTests : IDisposable
+{
+    readonly BossRelayScreenFixture m_fx = new(withLobby: true);
+    public void Dispose() => m_fx.Dispose();
+
+    BossRelayBattleField Field => m_fx.Field;
+
+    static Vector3 Standing(Vector3 at) => new(at.X, at.Y, at.Y);
+
+    [Fact]
+    public void The_entry_draws_the_party_on_its_grid_and_the_first_boss_on_its_spot_with_the_boss_label_and_the_controls_put_away()
+    {
+        BossRelayFixture.UseBosses(3, hp: 1_000_000);
+        var m = m_fx.Enter();
+        var positions = m.BossPositions;
+        Assert.Equal(5, m.Allies.size);
+        foreach (var hero in m.Allies.Members)
+            Assert.Equal(Standing(positions.HerosPosition(hero.Location)), hero.View.Position);
+        Assert.Equal(Standing(positions.BossPosition()), m.CurrentBoss!.View.Position);
+        m_fx.Frames();
+        // Every unit is drawn by the relay's own area, and only by it.
+        Assert.Same(m, Field.Area!.Battle);
+        Assert.Equal(6, Field.Area.Views.Count);
+        Assert.Empty(BattleField.Tower!.Area!.Views);
+
+        Assert.Equal("Boss Relay - Boss 1", Field.FloorLabel!.Text);
+        Assert.Equal($"{m.Allies.RemainHP:#,##0}", Field.TopUI!.LeftHPGaugeLabel!.Text);
+        Assert.Equal($"{m.Enemies.RemainHP:#,##0}", Field.TopUI.RightHPGaugeLabel!.Text);
+        Assert.Equal(Theme.IngameBossBG(), m_fx.Shell.BG!.Picture);
+        Assert.False(Loby.IsShowing);
+        Assert.True(Field.UiRoot!.ActiveSelf);
+        Assert.False(Field.IngameUIPanel!.ActiveSelf);
+        Assert.False(BattleField.KillProgressBar!.GameObject.ActiveSelf);
+        // The tower's labels are not drawn over the relay.
+        Assert.False(BattleField.Tower.TopUI!.GameObject.ActiveInHierarchy);
+        Assert.False(m.IsFighting);
+    }
+
+    [Fact]
+    public void The_count_down_ends_in_the_fight_with_the_controls_shown_and_the_next_boss_gets_its_number()
+    {
+        BossRelayFixture.UseBosses(3, hp: 2000);
+        var m = m_fx.Enter();
+        m_fx.Frames(60);
+        Assert.False(m.IsFighting);
+        m_fx.Until(() => m.IsFighting, 400);
+        Assert.True(Field.IngameUIPanel!.ActiveSelf);
+        Assert.True(AttackEffectPanel.Instance!.GameObject.ActiveInHierarchy);
+        m_fx.Until(() => m.CurrentFloor == 2, 6000);
+        Assert.Equal("Boss Relay - Boss 2", Field.FloorLabel!.Text);
+        Assert.Equal(Standing(m.BossPositions.BossPosition()), m.CurrentBoss!.View.Position);
+        m_fx.Frames();
+        // The killed boss's view went back; the new one is drawn.
+        Assert.Equal(m.Allies.Members.Count(u => u.HasView) + 1, Field.Area!.Views.Count);
+    }
+
+    [Theory]
+    [InlineData("en", "Boss Relay - Boss 1")]
+    [InlineData("ko", "보스 릴레이 - 1번째 보스")]
+    public void The_boss_label_is_the_relay_and_the_number_of_the_boss(string language, string label)
+    {
+        if (language == "ko") LocaleManager.ChangeLanguage(SupportedLanguages.Korean);
+        TextManager.Instance.Reset();
+        TextManager.Instance.LoadScript(1);
+        Assert.Equal(label, Field.BossLabel(1));
+    }
+
+    [Fact]
+    public void The_speed_button_answers_while_the_relay_fights_and_the_relay_follows_the_chosen_speed()
+    {
+        BossRelayFixture.UseBosses(3, hp: 1_000_000);
+        var m = m_fx.Enter();
+        m_fx.Until(() => m.IsFighting, 400);
+        var common = StatusHolder<CommonStatus>.Instance;
+        int before = common.LastBattleSpeed;
+        m_fx.Shell.BattleSpeedButton();
+        Assert.NotEqual(before, common.LastBattleSpeed);
+        m_fx.Relay.Speed = 2f;
+        m_fx.Frames();
+        Assert.Equal(2f, m.TimeScale);
+    }
+
+    [Fact]
+    public void A_killed_boss_drops_its_limit_break_stones_where_it_fell_as_an_earn_effect_over_the_battle()
+    {
+        EffectTemplates.Register();
+        BossRelayFixture.UseBosses(3, hp: 2000);
+        var m = m_fx.Enter();
+        m_fx.Until(() => m.HitLog!.Hits.Any(h => h.Killed), 6000);
+        var drops = AttackEffectPanel.Instance!.GameObject.GetComponentsInChildren<HeroStoneEarnEffect>().Where(e => e.IsPlaying).ToList();
+        var drop = Assert.Single(drops);
+        Assert.Equal(Skin.LimitBreakStoneIcon, drop.Icon!.SpriteName);
+        Assert.Equal("1", drop.Amount!.Text);
+    }
+}

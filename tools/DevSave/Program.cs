@@ -1,0 +1,65 @@
+using System.Globalization;
+using Engine;
+using Engine.Hosting;
+using Model;
+using QzModel;
+
+// A developer's save for trying the side modes in a fresh data folder: opens the folder's save (or makes the
+// first-play one) with every feature of the game, lifts the tower floor reached and the boss-relay tickets, and
+// saves. Nothing is lowered, so a real player's progress is kept; without options it only shows the record.
+const string Usage = "usage: DevSave <data folder> [--floor N] [--tickets N]\n" +
+    "  --floor N    the tower floor reached, as shown (the boss relay opens at 100)\n" +
+    "  --tickets N  boss-relay tickets held (a run costs 10)\n";
+if (args.Length < 1 || args[0].StartsWith("-", StringComparison.Ordinal))
+{
+    Console.Error.Write(Usage);
+    return 2;
+}
+string folder = Path.GetFullPath(args[0]);
+int floor = 0;
+long tickets = 0;
+for (int i = 1; i < args.Length; i++)
+{
+    bool Number(out long v) => long.TryParse(i + 1 < args.Length ? args[++i] : "", NumberStyles.None, CultureInfo.InvariantCulture, out v) && v >= 0;
+    switch (args[i])
+    {
+        case "--floor" when Number(out var f) && f <= 100_000: floor = (int)f; break;
+        case "--tickets" when Number(out var t): tickets = t; break;
+        default:
+            Console.Error.Write($"bad argument {args[i]}\n" + Usage);
+            return 2;
+    }
+}
+
+var options = GameEntry.ParseOptions(new[] { "--headless", "--simulated", "--data-dir", folder });
+HostSetup.Prepare(options);
+if (HostSetup.StartupProblem != null) return 1;
+var host = new HeadlessHost(simulated: true);
+FeatureSetup.Install(host.World, options, GameEntry.Features());
+var dm = new GameObject("DataManager").AddComponent<DataManager>();
+for (int frame = 0; !dm.IsLoadCompleted; frame++)
+{
+    if (frame > 100_000)
+    {
+        Console.Error.WriteLine($"the save in {folder} did not finish loading");
+        return 3;
+    }
+    host.Frame();
+}
+var common = StatusHolder<CommonStatus>.Instance;
+if (floor > 0)
+{
+    common.LastFloor = Math.Max(common.LastFloor, floor - 1);
+    common.LastClearFloor = Math.Max(common.LastClearFloor, floor - 2);
+}
+if (tickets > common.BossRelayTicket.Value) common.BossRelayTicket.Value = tickets;
+var storage = dm.Storage;
+if (!storage.SaveData(storage.Version()))
+{
+    Console.Error.WriteLine($"the save in {folder} could not be written");
+    return 4;
+}
+storage.StorePendingCopy();
+Console.WriteLine($"saved {folder}: tower floor {common.LastFloor + 1} reached, {common.BossRelayTicket.Value} boss-relay tickets; " +
+    $"boss relay: {DungeonModel.BossRelayFinished} runs, best {DungeonModel.BossRelayFloor} bosses");
+return 0;
