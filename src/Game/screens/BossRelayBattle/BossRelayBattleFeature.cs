@@ -24,6 +24,20 @@ public sealed class BossRelayBattleFeature : GameFeature
         var otherModes = back.PauseActiveBattle;
         back.PauseActiveBattle = () => otherModes() || PauseIfShown();
         if (setup.Option("--autoplay") == AutoplayMode) BossRelayAutoplay.Install(setup.World);
+        // The hub's entrance starts the relay here, and its auto-use switch is the relay's own.
+        var entry = setup.Services<DungeonEntry.Services>();
+        entry.EnterBossRelay = repeat =>
+        {
+            if (!BossRelayBattleLauncher.Enter(repeat)) Engine.Log.Info($"boss relay ({repeat}) not entered");
+        };
+        var get = entry.GetAutoUseAdditionalReward;
+        var set = entry.SetAutoUseAdditionalReward;
+        entry.GetAutoUseAdditionalReward = type => type == DungeonType.Boss ? BossRelaySeams.AutoUseAdditionalReward : get(type);
+        entry.SetAutoUseAdditionalReward = (type, on) =>
+        {
+            if (type == DungeonType.Boss) BossRelaySeams.AutoUseAdditionalReward = on;
+            else set(type, on);
+        };
     }
 
     static bool PauseIfShown()
