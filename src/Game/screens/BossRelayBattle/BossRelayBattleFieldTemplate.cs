@@ -53,7 +53,7 @@ public static class BossRelayBattleFieldTemplate
 
     static UISprite Dim(GameObject panel)
     {
-        var dim = UiKit.Sprite(panel, "Dim", "ui_popup_dim", at: Vector2.Zero, size: UiScreen.Size.Grow(80, 80), depth: PanelDepth - 1, type: SpriteType.Simple);
+        var dim = UiKit.Sprite(panel, "Dim", "ui_popup_dim", at: Vector2.Zero, size: UiScreen.Size.Grow(80, 80), depth: PanelDepth - 1, type: SpriteType.Sliced);
         dim.AddComponent<UIBoxCollider>();
         return dim;
     }
