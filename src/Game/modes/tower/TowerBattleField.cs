@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Model;
 
 /// <summary>
@@ -7,6 +9,11 @@ namespace Model;
 /// </summary>
 public interface ITowerBattleField
 {
+    /// <summary>
+    /// The field's entry of every battle, run behind the fader once both sides of the first wave stand (the
+    /// background, the top bar, the labels); the preparation waits for its end. Nothing to do without a screen.
+    /// </summary>
+    IEnumerator EnterBattleField(TowerBattleModel model, int floor) => Enumerable.Empty<object>().GetEnumerator();
     /// <summary>The count-down before a fight, which ends in the model's <c>StartFight</c>.</summary>
     void PrepareFinished(TowerBattleModel model);
     void PlaceAdditionalEnemy(Unit unit, int stage, int slot);

@@ -133,6 +133,7 @@ public sealed class TowerBattleModel : BattleModelBase
         UnitStateFindTargetBase.TowerHeroCell = new Vector2(m_positions.HerosCellWidth, m_positions.HerosCellHeight);
         yield return PrepareAllies();
         yield return PrepareEnemies();
+        yield return m_field.EnterBattleField(this, floor);
     }
 
     IEnumerator PrepareAllies()

@@ -11,7 +11,7 @@ public interface ITransientPopup { }
 /// The main scene's black fader: fades to black, runs a step routine while black and saves the game, fades
 /// back, then runs an exit action. While black it also removes the toasts and battle-power displays.
 /// </summary>
-public sealed class ScreenChanger : Component
+public sealed class ScreenChanger : Component, Model.IBattleFader
 {
     /// <summary>Each way; short, since the lobby entrance and every battle pass through it twice.</summary>
     public const float FadeSeconds = 0.1f;

@@ -5,13 +5,12 @@ using Model;
 /// <summary>
 /// "--autoplay": taps the screen once the title or the story takes a touch, so a headless run reaches the
 /// lobby on its own (screenshots, start-up timing); then climbs the tower from the lowest floor not cleared with
-/// auto-challenge, entering again from the newest floor whenever a series ends. The battle runs on its headless
-/// field (nothing of it is drawn yet), driven by this component every frame.
+/// auto-challenge, entering again from the newest floor whenever a series ends. The battle is the main scene's
+/// tower battle, drawn on the battle screen and stepped by it.
 /// </summary>
 public sealed class StartupAutoplay : Component
 {
     string? m_open;
-    TowerBattleModel? m_tower;
 
     public static void Install(World world, string? openPopup = null)
     {
@@ -42,18 +41,12 @@ public sealed class StartupAutoplay : Component
 
     void Climb()
     {
-        if (m_tower == null)
-        {
-            if (!LobbyIdle || TowerModel.MaxFloor <= 0) return;
-            m_tower = new TowerBattleModel(Environment.TickCount);
-            TowerBattleModel.Instance = m_tower;
-        }
-        if (!m_tower.InFieldNow)
-        {
-            var common = QzModel.StatusHolder<CommonStatus>.Instance;
-            int floor = Math.Min(common.LastClearFloor + 1, CommonStatus.CurrLastFloor);
-            if (!m_tower.EnterBattle(BattleRepeatType.AutoChallenge, Math.Max(floor, 0))) return;
-        }
-        m_tower.Tick(Time.UnscaledDeltaTime);
+        if (!LobbyIdle || TowerModel.MaxFloor <= 0) return;
+        var tower = TowerBattleModel.Instance;
+        if (tower.InFieldNow) return;
+        var common = QzModel.StatusHolder<CommonStatus>.Instance;
+        int floor = Math.Min(common.LastClearFloor + 1, CommonStatus.CurrLastFloor);
+        tower.RepeatCount = 1;
+        tower.EnterBattle(BattleRepeatType.AutoChallenge, Math.Max(floor, 0));
     }
 }
