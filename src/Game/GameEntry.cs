@@ -15,18 +15,21 @@ public static class GameEntry
     public const string GameUsage =
         "  --language LANG       ko, en, ja, zh-Hans or zh-Hant: the language, stored before start\n" +
         "  --autoplay            taps through the title and the story, then climbs the tower from the lobby\n" +
+        "  --autoplay=MODE       the same, then plays that dungeon (gold, survival, hitfest) while the tickets last\n" +
         "  --open POPUP          with --autoplay: opens a popup by its type name once the lobby shows (e.g. AbilityUpgradePopup)\n";
 
     /// <summary>Valued options the game reads from <see cref="HostOptions.Extra"/>.</summary>
     public static readonly string[] CommandLineOptions = NetworkSettings.CommandLineOptions.Concat(new[] { "--language", "--open" }).ToArray();
 
-    /// <summary>Parses the arguments; "--autoplay" is a flag of the game and is taken out first.</summary>
+    /// <summary>Parses the arguments; "--autoplay" (or "--autoplay=MODE") is a flag of the game and is taken out first.</summary>
     public static HostOptions ParseOptions(IReadOnlyList<string> args)
     {
-        var rest = args.Where(a => a != "--autoplay").ToList();
+        const string autoplayMode = "--autoplay=";
+        var rest = args.Where(a => a != "--autoplay" && !a.StartsWith(autoplayMode, StringComparison.Ordinal)).ToList();
         var options = HostOptions.Parse(rest, CommandLineOptions);
         options.App = App;
-        if (rest.Count != args.Count) options.Extra["--autoplay"] = null;
+        if (rest.Count != args.Count)
+            options.Extra["--autoplay"] = args.LastOrDefault(a => a.StartsWith(autoplayMode, StringComparison.Ordinal))?[autoplayMode.Length..];
         if (options.Extra.TryGetValue("--language", out var lang) && lang != null && UiShellFeature.ParseLanguage(lang) == null)
             throw new ArgumentException($"unknown language {lang}; the languages are {string.Join(", ", UiShellFeature.LanguageCodes)}");
         if (options.Scene != null && !SceneNames().Contains(options.Scene, StringComparer.Ordinal))

@@ -28,6 +28,9 @@ public sealed class BattleField : SingletonView<BattleField>
     public TweenScale? BGTweenScale;
     public UILabel? BattleSpeed;
     public TowerBattleField? m_tower;
+    public GoldDungeonBattleField? m_goldDungeon;
+    public SurvivalDungeonBattleField? m_survivalDungeon;
+    public HitFestDungeonBattleField? m_hitFestDungeon;
     public MonsterKillProgress? m_KillProgressBar;
     bool m_bIsShowing;
     double m_adsTiming;
@@ -36,6 +39,9 @@ public sealed class BattleField : SingletonView<BattleField>
     static BattleField? Existing => HasInstance ? Instance : null;
 
     public static TowerBattleField? Tower => Existing?.m_tower;
+    public static GoldDungeonBattleField? GoldDungeon => Existing?.m_goldDungeon;
+    public static SurvivalDungeonBattleField? SurvivalDungeon => Existing?.m_survivalDungeon;
+    public static HitFestDungeonBattleField? HitFestDungeon => Existing?.m_hitFestDungeon;
     public static MonsterKillProgress? KillProgressBar => Existing?.m_KillProgressBar;
     public static bool IsShowing => Existing is { } b && b.m_bIsShowing;
     public double AdsTiming => m_adsTiming;

@@ -66,6 +66,7 @@ public static class BattleFieldTemplate
         shell.m_tower.Shell = shell;
         shell.m_KillProgressBar = BuildKillBar(ui);
         shell.CountDown = BuildCountDown(ui);
+        DungeonBattleFieldTemplate.Build(shell, screen, ui);
 
         var speed = UiKit.Button(ui, "BattleSpeed", UiKit.ButtonColor.Blue, at: new(-620, BottomY), size: BottomButton, depth: ButtonDepth, textKey: null, onClick: shell.BattleSpeedButton);
         shell.BattleSpeed = UiKit.Label(speed.GameObject, "Label", at: new(0, 3), size: BottomButton.Grow(-20, -16), fontSize: 22, depth: ButtonDepth + 1);

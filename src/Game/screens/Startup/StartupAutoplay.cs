@@ -11,12 +11,16 @@ using Model;
 public sealed class StartupAutoplay : Component
 {
     string? m_open;
+    bool m_climb = true;
 
-    public static void Install(World world, string? openPopup = null)
+    /// <summary>Without <paramref name="climb"/> it only taps through to the lobby (another mode's autoplay plays from there).</summary>
+    public static void Install(World world, string? openPopup = null, bool climb = true)
     {
         var go = new GameObject(world, "StartupAutoplay", null);
         go.DontDestroyOnLoad();
-        go.AddComponent<StartupAutoplay>().m_open = openPopup;
+        var a = go.AddComponent<StartupAutoplay>();
+        a.m_open = openPopup;
+        a.m_climb = climb;
     }
 
     bool LobbyIdle => View.Loby.IsShowing && World.FindObjectOfType<View.MainsceneLoading>() == null
@@ -36,7 +40,7 @@ public sealed class StartupAutoplay : Component
             m_open = null;
             return;
         }
-        if (m_open == null) Climb();
+        if (m_open == null && m_climb) Climb();
     }
 
     void Climb()
