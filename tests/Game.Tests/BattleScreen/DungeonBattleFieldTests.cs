@@ -88,7 +88,10 @@ public class DungeonBattleFieldTests : IDisposable
         var field = m_fx.Field(mode);
         var effectHome = field.EffectPanelParent;
         Assert.Same(m_fx.Shell.m_tower.GameObject, effectHome);
+        var popups = PopupManager.instance.PopupParent!;
+        Assert.True(popups.ActiveSelf);
         var m = m_fx.EnterAndFight(mode);
+        Assert.False(popups.ActiveSelf);
         var result = m_fx.Result(mode);
         m_fx.Until(() => result.IsShowing, 6000);
         Assert.True(m.Paid);
@@ -119,6 +122,7 @@ public class DungeonBattleFieldTests : IDisposable
         Assert.Same(effectHome, field.EffectPanelParent);
         Assert.Equal(1f, m.TimeScale);
         Assert.Null(HeroSkillDeck.CurrentDeck);
+        Assert.True(popups.ActiveSelf);
     }
 
     static long Paid(DungeonType mode)

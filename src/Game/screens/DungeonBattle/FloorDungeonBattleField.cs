@@ -52,6 +52,9 @@ public abstract class FloorDungeonBattleField : Component, IDungeonBattleField
         m_model = model;
         var shell = Shell ?? throw new InvalidOperationException($"The {Mode} dungeon field is not on a battle screen");
         if (Loby.HasInstance) Loby.Instance?.Show(false);
+        // The entrance popup stays open under the battle; the popup layer hides until the lobby is back.
+        PopupManager.Existing?.Visible(false);
+        SoundManager.Instance?.StopSound(SoundType.GameBGM1);
         shell.PrepareBG(Background);
         GameObject.SetActive(true);
         UiRoot?.SetActive(true);
@@ -143,8 +146,14 @@ public abstract class FloorDungeonBattleField : Component, IDungeonBattleField
         SoundManager.Instance?.StopBattleBGM();
         SoundManager.Instance?.PlayMainBGM();
         Hide();
-        Shell?.StartRoutine(Shell.GotoLoby());
+        Shell?.StartRoutine(BackToLobby(Shell));
         yield break;
+    }
+
+    static IEnumerator BackToLobby(BattleField shell)
+    {
+        yield return shell.GotoLoby();
+        PopupManager.Existing?.Visible(true);
     }
 
     /// <summary>Hidden on the way back to the lobby: the drawn units go back to their pools, the effect panel home.</summary>
