@@ -17,7 +17,7 @@ public class DungeonAutoplayTests : IDisposable
         var play = DungeonAutoplay.Install(m_fx.World, mode);
         m_fx.Until(() => play.Stopped, 20000);
         // 25 tickets pay two clears of 10; the third battle is never entered.
-        Assert.Equal(2, play.Battles);
+        Assert.Equal((2, 2), (play.Battles, play.Clears));
         Assert.Equal(5, Modes.Dungeons.DungeonBattleFixture.Tickets);
         Assert.Equal(2, DungeonStatus.LastFloor(mode));
         Assert.True(Loby.IsShowing);

@@ -20,6 +20,7 @@ public sealed class DungeonAutoplay : Component
     public DungeonType Mode => m_mode;
     public bool Stopped => m_stopped;
     public int Battles { get; private set; }
+    public int Clears { get; private set; }
 
     /// <summary>The dungeon an autoplay option names, or none.</summary>
     public static DungeonType? Parse(string? name) => name?.ToLowerInvariant() switch
@@ -92,7 +93,12 @@ public sealed class DungeonAutoplay : Component
             m_resultShown = -1;
             return;
         }
-        if (m_resultShown < 0) m_resultShown = Time.RealtimeSinceStartup;
+        if (m_resultShown < 0)
+        {
+            m_resultShown = Time.RealtimeSinceStartup;
+            if (model.Paid) Clears++;
+            Log.Info($"autoplay: {m_mode} dungeon floor {model.CurrentFloor + 1} {(model.Paid ? "cleared" : "failed")}, {model.Enemies.Members.Count(u => !u.IsAlive)} of {model.Enemies.Members.Count + model.EnemiesQueue.Count} enemies down");
+        }
         else if (Time.RealtimeSinceStartup - m_resultShown >= ResultSeconds) result.Confirm();
     }
 
