@@ -266,6 +266,20 @@ public class DungeonBattleFieldTests : IDisposable
     }
 
     [Fact]
+    public void A_sweep_of_a_floor_never_cleared_is_refused_and_the_fight_still_starts()
+    {
+        var m = DungeonScreenFixture.Model(DungeonType.HitFest);
+        var field = m_fx.Field(DungeonType.HitFest);
+        Assert.True(DungeonBattleLauncher.Enter(DungeonType.HitFest, BattleRepeatType.Once, 0));
+        m_fx.Until(() => m_fx.Shell.CountDown!.IsCounting, 900);
+        Assert.False(field.SweepButton!.ActiveSelf);
+        Assert.False(field.Sotang());
+        Assert.False(field.Swept);
+        m_fx.Until(() => m.IsFighting, 900);
+        Assert.Equal(1000, Tickets);
+    }
+
+    [Fact]
     public void A_floor_the_hub_does_not_offer_is_refused_and_nothing_starts()
     {
         Assert.False(DungeonBattleLauncher.Enter(DungeonType.Gold, BattleRepeatType.Once, 2));
