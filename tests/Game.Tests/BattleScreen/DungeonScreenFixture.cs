@@ -30,6 +30,8 @@ sealed class DungeonScreenFixture : UiFixture
     {
         SingletonView<BattleField>.ResetSingletonForNewRun();
         SingletonView<Loby>.ResetSingletonForNewRun();
+        // A tower battle an earlier run left in its field would hold the screen.
+        TowerBattleModel.Instance = null!;
         Dungeons = new DungeonBattleFixture(monsterHP, monsterDamage, tickets);
         // The roster's set-up starts a world of its own; the seams set there move to this one.
         var rosterWorld = World.Current;
@@ -86,6 +88,7 @@ sealed class DungeonScreenFixture : UiFixture
 
     public override void Dispose()
     {
+        TowerBattleModel.Instance = null!;
         GoldDungeonBattleModel.Instance = null!;
         SurvivalDungeonBattleModel.Instance = null!;
         HitFestDungeonBattleModel.Instance = null!;

@@ -18,7 +18,7 @@ public static class DungeonBattleScreen
         SurvivalDungeonBattleModel.Instance = new SurvivalDungeonBattleModel(GameRandom.Range(0, int.MaxValue), null, shell.m_survivalDungeon) { Fader = fader };
         HitFestDungeonBattleModel.Instance = new HitFestDungeonBattleModel(GameRandom.Range(0, int.MaxValue), null, shell.m_hitFestDungeon) { Fader = fader };
         var fighting = BattleField.AnyBattleFighting;
-        BattleField.AnyBattleFighting = () => fighting() || AnyFighting;
+        BattleField.AnyBattleFighting = () => fighting() || Entered(shell).Any(m => m.IsFighting);
         var back = BackKeySteps.PauseActiveBattle;
         BackKeySteps.PauseActiveBattle = () => back() || PauseShownField(shell);
     }
@@ -31,13 +31,21 @@ public static class DungeonBattleScreen
         yield return SurvivalDungeonBattleModel.Instance;
     }
 
-    public static bool AnyFighting => Models().Any(m => m.IsFighting);
     public static bool AnyInField => Models().Any(m => m.InFieldNow);
+
+    /// <summary>The battles entered on the screen's fields so far (none is made just by asking).</summary>
+    public static IEnumerable<FloorDungeonBattleModel> Entered(BattleField shell)
+    {
+        foreach (var field in Fields(shell))
+            if (field?.Model is { } m) yield return m;
+    }
+
+    public static FloorDungeonBattleField?[] Fields(BattleField shell) => new FloorDungeonBattleField?[] { shell.m_goldDungeon, shell.m_hitFestDungeon, shell.m_survivalDungeon };
 
     /// <summary>With a dungeon field shown, its pause (which pauses only a fight); true whenever one is shown.</summary>
     static bool PauseShownField(BattleField shell)
     {
-        foreach (var field in new FloorDungeonBattleField?[] { shell.m_goldDungeon, shell.m_hitFestDungeon, shell.m_survivalDungeon })
+        foreach (var field in Fields(shell))
         {
             if (field == null || !field.GameObject.ActiveInHierarchy) continue;
             field.PauseButton();
@@ -75,12 +83,21 @@ public static class DungeonBattleScreen
 /// <summary>Steps each floor-dungeon battle every frame on real time while it is in its field (the battle applies its own speed).</summary>
 public sealed class DungeonBattleTicker : Component
 {
+    FloorDungeonBattleField?[]? m_fields;
+
     protected override void Update()
     {
-        float speed = -1;
-        foreach (var m in DungeonBattleScreen.Models())
+        if (m_fields == null)
         {
-            if (!m.InFieldNow) continue;
+            var shell = GetComponent<BattleField>();
+            if (shell == null) return;
+            m_fields = DungeonBattleScreen.Fields(shell);
+        }
+        float speed = -1;
+        for (int i = 0; i < m_fields.Length; i++)
+        {
+            var m = m_fields[i]?.Model;
+            if (m == null || !m.InFieldNow) continue;
             // The speed button sets the game's speed; a running (not paused) fight follows it.
             if (m.IsFighting && m.TimeScale > 0)
             {
