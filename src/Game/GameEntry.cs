@@ -15,14 +15,14 @@ public static class GameEntry
     public const string GameUsage =
         "  --language LANG       ko, en, ja, zh-Hans or zh-Hant: the language, stored before start\n" +
         "  --autoplay            taps through the title and the story, then climbs the tower from the lobby\n" +
-        "  --autoplay=MODE       the same, then plays a side mode from the lobby while its tickets last (bossrelay)\n" +
+        "  --autoplay=MODE       the same, then plays a side mode from the lobby while its tickets last (gold, survival, hitfest, bossrelay)\n" +
         "  --open POPUP          with --autoplay: opens a popup by its type name once the lobby shows (e.g. AbilityUpgradePopup)\n";
 
     /// <summary>Valued options the game reads from <see cref="HostOptions.Extra"/>.</summary>
     public static readonly string[] CommandLineOptions = NetworkSettings.CommandLineOptions.Concat(new[] { "--language", "--open" }).ToArray();
 
     /// <summary>The side modes "--autoplay=MODE" can play.</summary>
-    public static readonly string[] AutoplayModes = { "bossrelay" };
+    public static readonly string[] AutoplayModes = { "gold", "survival", "hitfest", "bossrelay" };
 
     /// <summary>
     /// Parses the arguments; "--autoplay" and "--autoplay=MODE" are the game's and are taken out first (the mode

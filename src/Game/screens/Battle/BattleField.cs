@@ -29,6 +29,9 @@ public sealed class BattleField : SingletonView<BattleField>
     public UILabel? BattleSpeed;
     public TowerBattleField? m_tower;
     public BossRelayBattleField? m_bossRelay;
+    public GoldDungeonBattleField? m_goldDungeon;
+    public SurvivalDungeonBattleField? m_survivalDungeon;
+    public HitFestDungeonBattleField? m_hitFestDungeon;
     public MonsterKillProgress? m_KillProgressBar;
     bool m_bIsShowing;
     double m_adsTiming;
@@ -38,6 +41,9 @@ public sealed class BattleField : SingletonView<BattleField>
 
     public static TowerBattleField? Tower => Existing?.m_tower;
     public static BossRelayBattleField? BossRelay => Existing?.m_bossRelay;
+    public static GoldDungeonBattleField? GoldDungeon => Existing?.m_goldDungeon;
+    public static SurvivalDungeonBattleField? SurvivalDungeon => Existing?.m_survivalDungeon;
+    public static HitFestDungeonBattleField? HitFestDungeon => Existing?.m_hitFestDungeon;
     public static MonsterKillProgress? KillProgressBar => Existing?.m_KillProgressBar;
     public static bool IsShowing => Existing is { } b && b.m_bIsShowing;
     public double AdsTiming => m_adsTiming;

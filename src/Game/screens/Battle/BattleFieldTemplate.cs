@@ -67,6 +67,7 @@ public static class BattleFieldTemplate
         shell.m_KillProgressBar = BuildKillBar(ui);
         shell.CountDown = BuildCountDown(ui);
         shell.m_bossRelay = BossRelayBattleFieldTemplate.Build(go, screen, ui);
+        DungeonBattleFieldTemplate.Build(shell, screen, ui);
 
         var speed = UiKit.Button(ui, "BattleSpeed", UiKit.ButtonColor.Blue, at: new(-620, BottomY), size: BottomButton, depth: ButtonDepth, textKey: null, onClick: shell.BattleSpeedButton);
         shell.BattleSpeed = UiKit.Label(speed.GameObject, "Label", at: new(0, 3), size: BottomButton.Grow(-20, -16), fontSize: 22, depth: ButtonDepth + 1);

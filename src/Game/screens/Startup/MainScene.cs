@@ -30,6 +30,7 @@ public static class MainScene
         Model.TowerBattleReward.NextSoulStoneTiming = Model.TowerBattleReward.NextStarPointTiming = 0f;
         Model.TowerBattleSeams.Effect = TowerBattleEffects.Play;
         Model.TowerBattleModel.Instance = new Model.TowerBattleModel(QzModel.GameRandom.Range(0, int.MaxValue), null, battle.m_tower) { Fader = fader };
+        DungeonBattleScreen.Install(battle, fader);
         _ = PopupManager.instance;
         BossRelayBattleLauncher.Install(battle, fader);
         root.SetActive(true);

@@ -22,11 +22,14 @@ public sealed class StartupAutoplay : Component
     /// <summary>Real seconds a landed box lies before the autoplay taps it (one tap a frame at most).</summary>
     public const float BoxTapDelay = 0.6f;
 
-    public static void Install(World world, string? openPopup = null)
+    /// <summary>Without <paramref name="climb"/> it only taps through to the lobby (another mode's autoplay plays from there).</summary>
+    public static void Install(World world, string? openPopup = null, bool climb = true)
     {
         var go = new GameObject(world, "StartupAutoplay", null);
         go.DontDestroyOnLoad();
-        go.AddComponent<StartupAutoplay>().m_open = openPopup;
+        var a = go.AddComponent<StartupAutoplay>();
+        a.m_open = openPopup;
+        a.ClimbsTower = climb;
     }
 
     bool LobbyIdle => View.Loby.IsShowing && World.FindObjectOfType<View.MainsceneLoading>() == null

@@ -11,6 +11,16 @@ public sealed class StartupFeature : GameFeature
         TitleScene.Register(setup.World);
         StoryScene.Register(setup.World);
         MainScene.Register(setup.World);
-        if (setup.HasOption("--autoplay")) StartupAutoplay.Install(setup.World, setup.Option("--open"));
+        if (setup.HasOption("--autoplay")) InstallAutoplay(setup);
+    }
+
+    // Plain "--autoplay" climbs the tower; "--autoplay=MODE" plays that mode from the lobby instead.
+    static void InstallAutoplay(FeatureSetup setup)
+    {
+        var mode = setup.Option("--autoplay");
+        var dungeon = View.DungeonAutoplay.Parse(mode);
+        // The option parser refused unknown modes; the boss relay's feature installs its own autoplay.
+        StartupAutoplay.Install(setup.World, setup.Option("--open"), climb: mode == null);
+        if (dungeon != null) View.DungeonAutoplay.Install(setup.World, dungeon.Value);
     }
 }
