@@ -14,7 +14,8 @@ public class BossRelayAutoplayTests : IDisposable
     [InlineData(null, null, null)]
     [InlineData("--autoplay", null, null)]
     [InlineData("--autoplay=bossrelay", "bossrelay", null)]
-    [InlineData("--autoplay=nowhere", null, "unknown autoplay mode nowhere; the modes are bossrelay")]
+    [InlineData("--autoplay=gold", "gold", null)]
+    [InlineData("--autoplay=nowhere", null, "unknown autoplay mode nowhere; the modes are gold, survival, hitfest, bossrelay")]
     public void The_autoplay_option_takes_a_side_mode_and_refuses_an_unknown_one(string? arg, string? mode, string? error)
     {
         var args = new List<string> { "--headless" };
