@@ -117,7 +117,7 @@ public static class DungeonBattleFieldTemplate
         var go = UiKit.Node(parent, "Pause");
         var p = go.AddComponent<T>();
         var panel = UiKit.Node(go, "Panel");
-        var dim = UiKit.Sprite(panel, "Dim", "ui_popup_dim", at: Vector2.Zero, size: UiScreen.Size.Grow(80, 80), depth: 40, type: SpriteType.Simple);
+        var dim = UiKit.Sprite(panel, "Dim", "ui_popup_dim", at: Vector2.Zero, size: UiScreen.Size.Grow(80, 80), depth: 40, type: SpriteType.Sliced);
         dim.AddComponent<UIBoxCollider>();
         UiKit.Frame(panel, "Frame", 520, 300, 41);
         UiKit.TextLabel(panel, "Title", "BattlePause", at: new(0, 90), size: new(440, 56), fontSize: 36, depth: 43);
@@ -133,7 +133,7 @@ public static class DungeonBattleFieldTemplate
         var go = UiKit.Node(parent, "Result");
         var r = go.AddComponent<T>();
         var panel = UiKit.Node(go, "Panel");
-        var dim = UiKit.Sprite(panel, "Dim", "ui_popup_dim", at: Vector2.Zero, size: UiScreen.Size.Grow(80, 80), depth: 40, type: SpriteType.Simple);
+        var dim = UiKit.Sprite(panel, "Dim", "ui_popup_dim", at: Vector2.Zero, size: UiScreen.Size.Grow(80, 80), depth: 40, type: SpriteType.Sliced);
         dim.AddComponent<UIBoxCollider>();
         var window = UiKit.Node(panel, "Window");
         UiKit.Frame(window, "Frame", 680, 500, 41);
