@@ -7,9 +7,10 @@ using QzModel;
 // A developer's save for trying the side modes in a fresh data folder: opens the folder's save (or makes the
 // first-play one) with every feature of the game, lifts the tower floor reached and the boss-relay tickets, and
 // saves. Nothing is lowered, so a real player's progress is kept; without options it only shows the record.
-const string Usage = "usage: DevSave <data folder> [--floor N] [--tickets N]\n" +
+const string Usage = "usage: DevSave <data folder> [--floor N] [--tickets N] [--gems N]\n" +
     "  --floor N    the tower floor reached, as shown (the boss relay opens at 100)\n" +
-    "  --tickets N  boss-relay tickets held (a run costs 10)\n";
+    "  --tickets N  boss-relay tickets held (a run costs 10)\n" +
+    "  --gems N     gems held (a revive after a lost tower battle costs 200)\n";
 if (args.Length < 1 || args[0].StartsWith("-", StringComparison.Ordinal))
 {
     Console.Error.Write(Usage);
@@ -18,6 +19,7 @@ if (args.Length < 1 || args[0].StartsWith("-", StringComparison.Ordinal))
 string folder = Path.GetFullPath(args[0]);
 int floor = 0;
 long tickets = 0;
+long gems = 0;
 for (int i = 1; i < args.Length; i++)
 {
     bool Number(out long v) => long.TryParse(i + 1 < args.Length ? args[++i] : "", NumberStyles.None, CultureInfo.InvariantCulture, out v) && v >= 0;
@@ -25,6 +27,7 @@ for (int i = 1; i < args.Length; i++)
     {
         case "--floor" when Number(out var f) && f <= 100_000: floor = (int)f; break;
         case "--tickets" when Number(out var t): tickets = t; break;
+        case "--gems" when Number(out var g): gems = g; break;
         default:
             Console.Error.Write($"bad argument {args[i]}\n" + Usage);
             return 2;
@@ -53,6 +56,7 @@ if (floor > 0)
     common.LastClearFloor = Math.Max(common.LastClearFloor, floor - 2);
 }
 if (tickets > common.BossRelayTicket.Value) common.BossRelayTicket.Value = tickets;
+if (gems > common.Gem.Value) common.Gem.Value = gems;
 var storage = dm.Storage;
 if (!storage.SaveData(storage.Version()))
 {
