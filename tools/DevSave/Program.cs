@@ -10,7 +10,8 @@ using QzModel;
 const string Usage = "usage: DevSave <data folder> [--floor N] [--tickets N] [--gems N]\n" +
     "  --floor N    the tower floor reached, as shown (the boss relay opens at 100)\n" +
     "  --tickets N  boss-relay tickets held (a run costs 10)\n" +
-    "  --gems N     gems held (a revive after a lost tower battle costs 200)\n";
+    "  --gems N     gems held (a revive after a lost tower battle costs 200)\n" +
+    "  --box-due    the loot-box timer ready, so the next kills of a tower battle may drop boxes\n";
 if (args.Length < 1 || args[0].StartsWith("-", StringComparison.Ordinal))
 {
     Console.Error.Write(Usage);
@@ -20,6 +21,7 @@ string folder = Path.GetFullPath(args[0]);
 int floor = 0;
 long tickets = 0;
 long gems = 0;
+bool boxDue = false;
 for (int i = 1; i < args.Length; i++)
 {
     bool Number(out long v) => long.TryParse(i + 1 < args.Length ? args[++i] : "", NumberStyles.None, CultureInfo.InvariantCulture, out v) && v >= 0;
@@ -28,6 +30,7 @@ for (int i = 1; i < args.Length; i++)
         case "--floor" when Number(out var f) && f <= 100_000: floor = (int)f; break;
         case "--tickets" when Number(out var t): tickets = t; break;
         case "--gems" when Number(out var g): gems = g; break;
+        case "--box-due": boxDue = true; break;
         default:
             Console.Error.Write($"bad argument {args[i]}\n" + Usage);
             return 2;
@@ -57,6 +60,7 @@ if (floor > 0)
 }
 if (tickets > common.BossRelayTicket.Value) common.BossRelayTicket.Value = tickets;
 if (gems > common.Gem.Value) common.Gem.Value = gems;
+if (boxDue) common.BrindleBoxTiming.SpendTime = common.BrindleBoxTiming.Timing;
 var storage = dm.Storage;
 if (!storage.SaveData(storage.Version()))
 {
