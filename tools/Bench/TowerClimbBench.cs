@@ -114,8 +114,51 @@ public static class TowerClimbBench
         Console.WriteLine($"  tower climb: {common.LastFloor} floors cleared in {battles} battles ({field.Wins - wins0} won, {field.Losses - losses0} lost, " +
             $"{stuck} stopped at {MaxFightSeconds:0} s), {gameSeconds:0} game s in {frames} frames, {sw.Elapsed.TotalMilliseconds:0} ms wall, " +
             $"{1000 / msPerGameSecond:0}x real time");
+        double sweepMs = SweepMs(common);
         TowerBattleSeams.Reset();
         yield return new Figure("tower climb headless: floors cleared", common.LastFloor, "floors", FloorsToClear, AtLeast: true);
         yield return new Figure("tower climb headless: wall ms per game second (1,000x real time)", msPerGameSecond, "ms", 1.0);
+        yield return new Figure("x100 sweep of a cleared floor: pay-out with the result (median of 20)", sweepMs, "ms", 50);
+    }
+
+    /// <summary>A field that holds every battle before its fight, where the sweep is offered.</summary>
+    sealed class SweepField : ITowerBattleField
+    {
+        public readonly HeadlessTowerField Inner = new() { ResultCountDown = 0f };
+        public void PrepareFinished(TowerBattleModel model) { }
+        public void PlaceAdditionalEnemy(Unit unit, int stage, int slot) { }
+        public void UpdateAdditionalDust() { }
+        public void ReviveAllies() { }
+        public void ReturnMagicCircle() { }
+        public void KillProgressInit(int count) { }
+        public void KillProgressKill() { }
+        public void RepeatScore(bool shown) { }
+        public void RepeatScoreCount(bool isWin) { }
+        public void Win(TowerBattleModel model, long partyExp) => Inner.Win(model, partyExp);
+        public void Lose(TowerBattleModel model, Action finish, Action<int> revive) => Inner.Lose(model, finish, revive);
+        public void LobyComebackFromTowerFinished(bool isWin) { }
+        public void GotoLoby() { }
+    }
+
+    static double SweepMs(CommonStatus common)
+    {
+        var field = new SweepField();
+        var model = new TowerBattleModel(17, null, field) { RepeatCount = 100 };
+        int floor = Math.Max(0, Math.Min(common.LastClearFloor, 5));
+        var times = new List<double>();
+        for (int run = 0; run < 25; run++)
+        {
+            if (!model.EnterBattle(BattleRepeatType.Once, floor)) break;
+            var sw = Stopwatch.StartNew();
+            bool swept = model.Sotang();
+            sw.Stop();
+            field.Inner.CloseResult(model);
+            for (int i = 0; i < 600 && model.InFieldNow; i++) model.Tick(1f / 60f);
+            if (!swept) continue;
+            if (run >= 5) times.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        if (times.Count == 0) return double.NaN;
+        times.Sort();
+        return times[times.Count / 2];
     }
 }
