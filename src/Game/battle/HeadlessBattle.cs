@@ -107,7 +107,7 @@ public sealed class SkirmishBattleModel : BattleModelBase
         var cell = m_positions.GetNearPoint(at);
         if (!m_positions.PathFinder.CanPlace(cell))
         {
-            var free = NearestFree(cell);
+            var free = m_positions.PathFinder.NearestFree(cell);
             if (!free.IsNaP) at = m_positions.GetVector(free);
         }
         view.Position = new Vector3(at.X, at.Y, at.Y);
@@ -116,21 +116,6 @@ public sealed class SkirmishBattleModel : BattleModelBase
         handleUnit(u, isEnemy);
         u.SetupHPBar();
         u.ChangeState(TakeFind());
-    }
-
-    Point NearestFree(Point from)
-    {
-        var grid = m_positions.PathFinder;
-        int reach = Math.Max(grid.Rows, grid.Cols);
-        for (int r = 1; r <= reach; r++)
-            for (int dr = -r; dr <= r; dr++)
-                for (int dc = -r; dc <= r; dc++)
-                {
-                    if (Math.Max(Math.Abs(dr), Math.Abs(dc)) != r) continue;
-                    var p = new Point(from.Row + dr, from.Col + dc);
-                    if (grid.CanPlace(p)) return p;
-                }
-        return Point.NaP;
     }
 
     public override void StartFight()

@@ -179,4 +179,24 @@ public sealed class ShortestPath
         }
         return sCode;
     }
+
+    /// <summary>
+    /// The free cell nearest to a cell, the cell itself first, then ring by ring outwards (a cell off the grid is
+    /// taken from the nearest edge); not-a-point when the grid is full.
+    /// </summary>
+    public Point NearestFree(Point from)
+    {
+        var start = new Point(Math.Clamp(from.Row, 0, Rows - 1), Math.Clamp(from.Col, 0, Cols - 1));
+        if (CanPlace(start)) return start;
+        int reach = Math.Max(Rows, Cols);
+        for (int r = 1; r <= reach; r++)
+            for (int dr = -r; dr <= r; dr++)
+                for (int dc = -r; dc <= r; dc++)
+                {
+                    if (Math.Max(Math.Abs(dr), Math.Abs(dc)) != r) continue;
+                    var p = new Point(start.Row + dr, start.Col + dc);
+                    if (CanPlace(p)) return p;
+                }
+        return Point.NaP;
+    }
 }

@@ -6,6 +6,36 @@ namespace Game.Tests.Battle;
 
 public class GridAndPositionTests
 {
+    [Theory]
+    // a free cell is its own nearest
+    [InlineData(2, 2, "", 2, 2)]
+    // a taken cell gives the first free cell of the ring around it, row by row
+    [InlineData(2, 2, "2,2", 1, 1)]
+    [InlineData(2, 2, "2,2 1,1 1,2", 1, 3)]
+    // a cell off the grid is taken from the nearest edge
+    [InlineData(-3, 9, "", 0, 4)]
+    public void The_nearest_free_cell_is_searched_ring_by_ring(int row, int col, string taken, int wantRow, int wantCol)
+    {
+        var g = new ShortestPath(5, 5);
+        int id = 1;
+        foreach (var cell in taken.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var rc = cell.Split(',');
+            g.Set(new Point(int.Parse(rc[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(rc[1], System.Globalization.CultureInfo.InvariantCulture)), id++);
+        }
+        Assert.Equal(new Point(wantRow, wantCol), g.NearestFree(new Point(row, col)));
+    }
+
+    [Fact]
+    public void A_full_grid_has_no_free_cell()
+    {
+        var g = new ShortestPath(2, 2);
+        int id = 1;
+        for (int r = 0; r < 2; r++)
+            for (int c = 0; c < 2; c++) g.Set(new Point(r, c), id++);
+        Assert.True(g.NearestFree(new Point(0, 0)).IsNaP);
+    }
+
     [Fact]
     public void A_unit_not_on_the_grid_is_no_cell_and_never_equals_cell_0_0()
     {

@@ -11,23 +11,6 @@ static class DungeonGrid
     /// it off the grid, where nobody can choose it as a target, and its battle without an end.
     /// </summary>
     public const float WaitLimit = 1f;
-
-    /// <summary>The free cell nearest to a cell (itself included), ring by ring; not-a-point when the grid is full.</summary>
-    public static Point NearestFree(ShortestPath grid, Point from)
-    {
-        var start = new Point(Math.Clamp(from.Row, 0, grid.Rows - 1), Math.Clamp(from.Col, 0, grid.Cols - 1));
-        if (grid.CanPlace(start)) return start;
-        int reach = Math.Max(grid.Rows, grid.Cols);
-        for (int r = 1; r <= reach; r++)
-            for (int dr = -r; dr <= r; dr++)
-                for (int dc = -r; dc <= r; dc++)
-                {
-                    if (Math.Max(Math.Abs(dr), Math.Abs(dc)) != r) continue;
-                    var p = new Point(start.Row + dr, start.Col + dc);
-                    if (grid.CanPlace(p)) return p;
-                }
-        return Point.NaP;
-    }
 }
 
 // ---- gold ---------------------------------------------------------------------------------------------------------
@@ -117,7 +100,7 @@ public sealed class GoldDungeonUnitStateStanding : UnitStateBase
         }
         m_waited += delta;
         if (m_waited < DungeonGrid.WaitLimit && m_battle.Positions.IsInside(ParentView.Position)) return;
-        var free = DungeonGrid.NearestFree(grid, pt);
+        var free = grid.NearestFree(pt);
         if (free.IsNaP) return;
         pt = free;
         grid.Set(pt, m_parent!.UniqueID);
@@ -181,7 +164,7 @@ public abstract class DungeonUnitStateFindPlaceBase : UnitStateBase
         }
         m_waited += delta;
         if (m_waited < DungeonGrid.WaitLimit) return;
-        var free = DungeonGrid.NearestFree(grid, c);
+        var free = grid.NearestFree(c);
         if (!free.IsNaP) Claim(grid, free);
     }
 

@@ -59,24 +59,10 @@ public sealed class TowerUnitStateFindPlace : UnitStateBase
         }
         m_waited += delta;
         if (m_waited < WaitLimit) return;
-        var free = NearestFree(grid, c);
+        var free = grid.NearestFree(c);
         if (free.IsNaP) return;
         grid.Set(free, m_parent!.UniqueID);
         m_parent.ChangeState(m_battle.TakeFindTarget());
-    }
-
-    static Point NearestFree(ShortestPath grid, Point from)
-    {
-        int reach = Math.Max(grid.Rows, grid.Cols);
-        for (int r = 1; r <= reach; r++)
-            for (int dr = -r; dr <= r; dr++)
-                for (int dc = -r; dc <= r; dc++)
-                {
-                    if (Math.Max(Math.Abs(dr), Math.Abs(dc)) != r) continue;
-                    var p = new Point(from.Row + dr, from.Col + dc);
-                    if (grid.CanPlace(p)) return p;
-                }
-        return Point.NaP;
     }
 }
 
