@@ -11,7 +11,8 @@ const string Usage = "usage: DevSave <data folder> [--floor N] [--tickets N] [--
     "  --floor N    the tower floor reached, as shown (the boss relay opens at 100)\n" +
     "  --tickets N  boss-relay tickets held (a run costs 10)\n" +
     "  --gems N     gems held (a revive after a lost tower battle costs 200)\n" +
-    "  --box-due    the loot-box timer ready, so the next kills of a tower battle may drop boxes\n";
+    "  --box-due    the loot-box timer ready, so the next kills of a tower battle may drop boxes\n" +
+    "  --hero-level N  every hero already hired raised to at least level N\n";
 if (args.Length < 1 || args[0].StartsWith("-", StringComparison.Ordinal))
 {
     Console.Error.Write(Usage);
@@ -22,6 +23,7 @@ int floor = 0;
 long tickets = 0;
 long gems = 0;
 bool boxDue = false;
+long heroLevel = 0;
 for (int i = 1; i < args.Length; i++)
 {
     bool Number(out long v) => long.TryParse(i + 1 < args.Length ? args[++i] : "", NumberStyles.None, CultureInfo.InvariantCulture, out v) && v >= 0;
@@ -31,6 +33,7 @@ for (int i = 1; i < args.Length; i++)
         case "--tickets" when Number(out var t): tickets = t; break;
         case "--gems" when Number(out var g): gems = g; break;
         case "--box-due": boxDue = true; break;
+        case "--hero-level" when Number(out var l) && l <= 10_000: heroLevel = l; break;
         default:
             Console.Error.Write($"bad argument {args[i]}\n" + Usage);
             return 2;
@@ -61,6 +64,9 @@ if (floor > 0)
 if (tickets > common.BossRelayTicket.Value) common.BossRelayTicket.Value = tickets;
 if (gems > common.Gem.Value) common.Gem.Value = gems;
 if (boxDue) common.BrindleBoxTiming.SpendTime = common.BrindleBoxTiming.Timing;
+if (heroLevel > 0)
+    foreach (var hero in StatusHolder<HeroStatus>.Instance.GetHeros())
+        if (hero.Level < heroLevel) hero.LevelUp((int)(heroLevel - hero.Level));
 var storage = dm.Storage;
 if (!storage.SaveData(storage.Version()))
 {
