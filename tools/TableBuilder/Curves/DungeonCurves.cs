@@ -10,12 +10,17 @@ public static class DungeonCurves
     /// 10k + 9, which is also the floor whose reach opens it.</summary>
     public static int TowerFloor(int dungeonFloor) => 10 * dungeonFloor + 9;
 
-    /// <summary>Percent a monster of the band starting at floor 10k gains on floor 10k + 9, times the mode's own
-    /// bonus: round(100 (G(f) / G(s) (1 + mode / 100) - 1)).</summary>
+    /// <summary>The tower floor (0-based) whose strength a floor-dungeon floor fights: the first of its band, 10k.
+    /// The mode opens ten floors later, so a party that got there meets it with the growth of a band in hand; the
+    /// band's last floor (a boss floor where a climbing party is stopped) would wall the mode off where it opens.</summary>
+    public static int StrengthFloor(int dungeonFloor) => 10 * dungeonFloor;
+
+    /// <summary>Percent on top of the band's monsters: the mode's own bonus (they fight at the band's first floor,
+    /// which the band's rows already are).</summary>
     public static int StrengthBonus(int dungeonFloor, int modePercent)
     {
-        int f = TowerFloor(dungeonFloor), s = 10 * dungeonFloor;
-        return (int)Math.Round(100 * (MonsterCurves.Growth(f) / MonsterCurves.Growth(s) * (1 + modePercent / 100.0) - 1));
+        _ = dungeonFloor;
+        return modePercent;
     }
 
     /// <summary>Party battle power on pace at a tower floor: 250 G(f). A first party (four rank-1 heroes) has about

@@ -74,7 +74,7 @@ public static class DungeonSource
             }
             v["att_bonus"] = DungeonCurves.StrengthBonus(k, mode.AttBonus);
             v["hp_bonus"] = DungeonCurves.StrengthBonus(k, mode.HpBonus);
-            var (bpMin, bpNormal, bpMax) = DungeonCurves.BattlePowers(DungeonCurves.TowerFloor(k), mode.BattlePowerScale);
+            var (bpMin, bpNormal, bpMax) = DungeonCurves.BattlePowers(DungeonCurves.StrengthFloor(k), mode.BattlePowerScale);
             v["bp_min"] = bpMin;
             v["bp_normal"] = bpNormal;
             v["bp_max"] = bpMax;

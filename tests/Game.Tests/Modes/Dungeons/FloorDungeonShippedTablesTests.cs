@@ -35,9 +35,6 @@ public class FloorDungeonShippedTablesTests : IDisposable
             }
             return list;
         }
-        // The modes open at tower floors 10 and 15, which a party climbing at the tower's pace reaches having
-        // levelled its heroes a little.
-        for (int h = 0; h < 5; h++) StatusHolder<HeroStatus>.Instance.GetHero(h).LevelUp(EntryHeroLevel);
         TowerBattleSeams.MakeHeroUnits = Heroes;
         TowerBattleSeams.PartyBattlePower = () => 0;
         TowerBattleSeams.MakeSkillDeck = () => new HeroSkillDeck();
@@ -63,8 +60,6 @@ public class FloorDungeonShippedTablesTests : IDisposable
         HeroSkillDeck.CurrentDeck = null;
     }
 
-    const int EntryHeroLevel = 15;
-
     static (List<HitRecord> hits, bool cleared, long tickets, int floor) Fight(DungeonType mode, int seed)
     {
         StatusHolder<DungeonStatus>.Instance.Initialize();
@@ -84,7 +79,7 @@ public class FloorDungeonShippedTablesTests : IDisposable
     [InlineData(DungeonType.Gold)]
     [InlineData(DungeonType.Survival)]
     [InlineData(DungeonType.HitFest)]
-    public void The_first_floor_is_cleared_by_a_party_of_the_opening_floor_and_one_seed_plays_it_the_same_twice(DungeonType mode)
+    public void The_first_floor_is_cleared_by_a_fresh_party_and_one_seed_plays_it_the_same_twice(DungeonType mode)
     {
         var a = Fight(mode, 2024);
         var b = Fight(mode, 2024);
