@@ -70,6 +70,11 @@ public class LootBoxBattleTests : IDisposable
     [Fact]
     public void A_fight_left_while_a_special_box_waits_is_not_given_its_speed_back_afterwards()
     {
+        // The box's question is a text of the shipped table, whichever test read the table last.
+        var root = AppResources.DiscoverRoot();
+        if (root != null) AppResources.SetRoots(root);
+        TextManager.Instance.Reset();
+        TextManager.Instance.LoadScript(1);
         PopupManager.ResetForNewRun();
         PopupTemplates.Register(World.Current);
         BrindleBox.Parent = new GameObject(World.Current, "BattleArea", null);
