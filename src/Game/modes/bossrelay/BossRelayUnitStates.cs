@@ -229,24 +229,22 @@ public sealed class BossRelayUnitStateFighting : UnitStateFightingBase
 /// </summary>
 public sealed class BossRelayUnitStateFindPlace : UnitStateBase
 {
-    public const float WaitLimit = 1f;
+    public const float WaitLimit = CellWait.Limit;
 
     readonly BossRelayBattleModel m_battle;
     BossRelayBattleFieldBattlePositions m_positions = null!;
-    bool m_bIsWaiting;
-    float m_waited;
+    CellWait m_wait;
     int m_movingSpeed;
 
     public BossRelayUnitStateFindPlace(BossRelayBattleModel battle) { m_battle = battle; }
 
     public override UnitStates Type => UnitStates.FindPlace;
     public override void Revive() { }
-    public bool IsWaiting => m_bIsWaiting;
+    public bool IsWaiting => m_wait.IsWaiting;
 
     protected override void Initialize()
     {
-        m_bIsWaiting = false;
-        m_waited = 0;
+        m_wait.Reset();
         m_positions = m_battle.BossPositions;
         m_movingSpeed = Stat.MovingSpeed;
         ParentView.MovingMotion();
@@ -268,14 +266,7 @@ public sealed class BossRelayUnitStateFindPlace : UnitStateBase
             m_parent.ChangeState(m_battle.TakeFindTarget());
             return;
         }
-        if (!m_bIsWaiting)
-        {
-            m_bIsWaiting = true;
-            ParentView.WaitingMotion();
-        }
-        m_waited += delta;
-        if (m_waited < WaitLimit) return;
-        var free = grid.NearestFree(c);
+        var free = m_wait.Wait(grid, c, delta, ParentView);
         if (free.IsNaP) return;
         grid.Set(free, m_parent!.UniqueID);
         m_parent.ChangeState(m_battle.TakeFindTarget());

@@ -10,7 +10,7 @@ static class DungeonGrid
     /// How long a unit waits for a taken cell before it claims the nearest free one. Waiting for ever would leave
     /// it off the grid, where nobody can choose it as a target, and its battle without an end.
     /// </summary>
-    public const float WaitLimit = 1f;
+    public const float WaitLimit = CellWait.Limit;
 }
 
 // ---- gold ---------------------------------------------------------------------------------------------------------
@@ -118,13 +118,12 @@ public sealed class GoldDungeonUnitStateStanding : UnitStateBase
 public abstract class DungeonUnitStateFindPlaceBase : UnitStateBase
 {
     protected BattlePositions m_positions = null!;
-    protected bool m_bIsWaiting;
     protected int m_movingSpeed;
-    float m_waited;
+    CellWait m_wait;
 
     public override UnitStates Type => UnitStates.FindPlace;
     public override void Revive() { }
-    public bool IsWaiting => m_bIsWaiting;
+    public bool IsWaiting => m_wait.IsWaiting;
 
     protected abstract BattlePositions Area { get; }
     protected abstract UnitStateBase FindTargetState();
@@ -134,8 +133,7 @@ public abstract class DungeonUnitStateFindPlaceBase : UnitStateBase
 
     protected override void Initialize()
     {
-        m_bIsWaiting = false;
-        m_waited = 0;
+        m_wait.Reset();
         m_positions = Area;
         m_movingSpeed = Stat.MovingSpeed;
         StartMotion();
@@ -157,14 +155,7 @@ public abstract class DungeonUnitStateFindPlaceBase : UnitStateBase
             Claim(grid, c);
             return;
         }
-        if (!m_bIsWaiting)
-        {
-            m_bIsWaiting = true;
-            ParentView.WaitingMotion();
-        }
-        m_waited += delta;
-        if (m_waited < DungeonGrid.WaitLimit) return;
-        var free = grid.NearestFree(c);
+        var free = m_wait.Wait(grid, c, delta, ParentView);
         if (!free.IsNaP) Claim(grid, free);
     }
 
