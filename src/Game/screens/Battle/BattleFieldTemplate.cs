@@ -241,16 +241,21 @@ public static class BattleFieldTemplate
     {
         var go = UiKit.Node(parent, "Pause");
         var p = go.AddComponent<IngamePause>();
-        var panel = UiKit.Node(go, "Panel");
-        var dim = UiKit.Sprite(panel, "Dim", "ui_popup_dim", at: Vector2.Zero, size: UiScreen.Size.Grow(80, 80), depth: 40, type: SpriteType.Sliced);
-        dim.AddComponent<UIBoxCollider>();
+        p.Panel = BuildPausePanel(go, p.Continue, p.Exit);
+        return p;
+    }
+
+    /// <summary>The pause panel every mode shows (hidden): the shade, "Pause", Continue and Exit.</summary>
+    internal static GameObject BuildPausePanel(GameObject parent, Action onContinue, Action onExit)
+    {
+        var panel = UiKit.Node(parent, "Panel");
+        UiKit.ScreenDim(panel, 40);
         UiKit.Frame(panel, "Frame", 520, 300, 41);
         UiKit.TextLabel(panel, "Title", "BattlePause", at: new(0, 90), size: new(440, 56), fontSize: 36, depth: 43);
-        UiKit.Button(panel, "Continue", UiKit.ButtonColor.Green, at: new(-120, -60), size: new(210, 70), depth: 44, textKey: "BattlePauseContinue", onClick: p.Continue);
-        UiKit.Button(panel, "Exit", UiKit.ButtonColor.Red, at: new(120, -60), size: new(210, 70), depth: 44, textKey: "BattlePauseExit", onClick: p.Exit);
+        UiKit.Button(panel, "Continue", UiKit.ButtonColor.Green, at: new(-120, -60), size: new(210, 70), depth: 44, textKey: "BattlePauseContinue", onClick: onContinue);
+        UiKit.Button(panel, "Exit", UiKit.ButtonColor.Red, at: new(120, -60), size: new(210, 70), depth: 44, textKey: "BattlePauseExit", onClick: onExit);
         panel.SetActive(false);
-        p.Panel = panel;
-        return p;
+        return panel;
     }
 
     static InterimResult BuildInterimResult(GameObject parent, CancelSuccessiveBattleButton cancel)
@@ -260,8 +265,7 @@ public static class BattleFieldTemplate
         var r = go.AddComponent<InterimResult>();
         r.m_cancelButton = cancel;
         var panel = UiKit.Node(go, "MainPanel");
-        var dim = UiKit.Sprite(panel, "Dim", "ui_popup_dim", at: Vector2.Zero, size: UiScreen.Size.Grow(80, 80), depth: 40, type: SpriteType.Sliced);
-        dim.AddComponent<UIBoxCollider>();
+        UiKit.ScreenDim(panel, 40);
         UiKit.Frame(panel, "Frame", 700, 520, 41);
         UiKit.TextLabel(panel, "Title", "BattleSeriesTitle", at: new(0, 218), size: new(560, 50), fontSize: 32, depth: 43);
         var lines = Line.Column(firstY: 160, pitch: 44);

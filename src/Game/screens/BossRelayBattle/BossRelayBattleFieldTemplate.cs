@@ -51,12 +51,7 @@ public static class BossRelayBattleFieldTemplate
         return field;
     }
 
-    static UISprite Dim(GameObject panel)
-    {
-        var dim = UiKit.Sprite(panel, "Dim", "ui_popup_dim", at: Vector2.Zero, size: UiScreen.Size.Grow(80, 80), depth: PanelDepth - 1, type: SpriteType.Sliced);
-        dim.AddComponent<UIBoxCollider>();
-        return dim;
-    }
+    static UISprite Dim(GameObject panel) => UiKit.ScreenDim(panel, PanelDepth - 1);
 
     static BossRelayBattlePause BuildPause(GameObject parent)
     {

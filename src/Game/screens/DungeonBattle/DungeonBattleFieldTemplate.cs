@@ -15,16 +15,13 @@ namespace View;
 /// </summary>
 public static class DungeonBattleFieldTemplate
 {
-    const int PlateDepth = 2, BarDepth = 3, FillDepth = 4, TextDepth = 6, ButtonDepth = 10;
+    const int PlateDepth = 2, TextDepth = 6, ButtonDepth = 10;
 
     /// <summary>The battle area's lower-left corner on screen: the dungeon areas span the screen's width.</summary>
     public static readonly Vector2 AreaOrigin = new(-InputState.VirtualWidth / 2f, -320);
 
     static readonly float TopY = UiScreen.Size.H / 2f - 34;
     const float RowY = 290;
-    static readonly UiSize Gauge = new(600, 34);
-    static readonly UiSize GaugeFill = Gauge.Grow(-10, -12);
-    const float GaugeX = 390;
     static readonly UiSize FloorPlate = new(150, 50);
     static readonly UiSize BottomButton = new(170, 58);
     static readonly Line BottomRow = Line.Row(firstX: 620, pitch: -186, y: -UiScreen.Size.H / 2f + 40);
@@ -51,7 +48,7 @@ public static class DungeonBattleFieldTemplate
 
         var controls = UiKit.Node(ui, name + "UI");
         field.UiRoot = controls;
-        field.TopUI = BuildTopBar(controls);
+        field.TopUI = BattleFieldTemplate.BuildTopBar(controls);
         field.Floor = UiKit.Label(controls, "Floor", at: new(0, TopY), size: FloorPlate.Grow(-16, -10), fontSize: 26, depth: TextDepth);
         UiKit.Sprite(controls, "FloorPlate", Skin.PanelTitle, at: new(0, TopY), size: FloorPlate, depth: PlateDepth);
         if (field is GoldDungeonBattleField gold)
@@ -64,7 +61,7 @@ public static class DungeonBattleFieldTemplate
         var panel = UiKit.Node(controls, "IngameUIPanel");
         field.IngameUIPanel = panel;
         UiKit.Button(panel, "Pause", UiKit.ButtonColor.Grey, at: BottomRow[0], size: BottomButton, depth: ButtonDepth, textKey: "BattlePause", onClick: field.PauseButton, fontSize: 22);
-        field.CancelButton = BuildCancelRepeat(panel, BottomRow[1]);
+        field.CancelButton = BattleFieldTemplate.BuildCancelRepeat(panel, BottomRow[1]);
 
         var sweep = UiKit.Button(controls, "Sweep", UiKit.ButtonColor.Yellow, at: new(0, -200), size: new(240, 76), depth: ButtonDepth, textKey: "BattleSweep", onClick: () => field.Sotang(), fontSize: 30);
         sweep.GameObject.SetActive(false);
@@ -77,54 +74,11 @@ public static class DungeonBattleFieldTemplate
         return field;
     }
 
-    static BattleFieldTopUI BuildTopBar(GameObject parent)
-    {
-        var go = UiKit.Node(parent, "TopUI");
-        var top = go.AddComponent<BattleFieldTopUI>();
-        (top.LeftHPGauge, top.LeftHPGaugeLabel) = BuildGauge(go, "Left", -GaugeX, "ui_bar_fill_red", left: true);
-        (top.RightHPGauge, top.RightHPGaugeLabel) = BuildGauge(go, "Right", GaugeX, "ui_bar_fill_blue", left: false);
-        return top;
-    }
-
-    // A gauge fills from its side's outer edge inwards: its fill hangs from a node at that edge, scaled in x.
-    static (Transform, UILabel) BuildGauge(GameObject parent, string side, float x, string fill, bool left)
-    {
-        UiKit.Sprite(parent, side + "Track", "ui_bar_bg", at: new(x, TopY), size: Gauge, depth: BarDepth);
-        float edge = x + (left ? -1 : 1) * GaugeFill.W / 2f;
-        var pivot = UiKit.Node(parent, side + "HPGauge", at: new(edge, TopY));
-        UiKit.Sprite(pivot, "Fill", fill, at: new((left ? 1 : -1) * GaugeFill.W / 2f, 0), size: GaugeFill, depth: FillDepth);
-        var label = UiKit.Label(parent, side + "HP", at: new(x, TopY + 1), size: Gauge.Grow(-30, -4), fontSize: 22, depth: TextDepth, font: Skin.DigitsFont);
-        return (pivot.Transform, label);
-    }
-
-    static CancelSuccessiveBattleButton BuildCancelRepeat(GameObject parent, Vector2 at)
-    {
-        var on = UiKit.Button(parent, "CancelRepeat", UiKit.ButtonColor.Green, at: at, size: BottomButton, depth: ButtonDepth, textKey: null, onClick: null);
-        var c = on.AddComponent<CancelSuccessiveBattleButton>();
-        on.AddClick(c.Touch);
-        var enabled = UiKit.Node(on.GameObject, "Enabled");
-        var disabled = UiKit.Node(on.GameObject, "Disabled");
-        UiKit.Sprite(disabled, "Face", Skin.Button(UiKit.ButtonColor.Grey), at: Vector2.Zero, size: BottomButton, depth: ButtonDepth + 1);
-        c.Label = UiKit.TextLabel(on.GameObject, "Label", "BattleRepeat", at: new(0, 3), size: BottomButton.Grow(-24, -14), fontSize: 22, depth: ButtonDepth + 2);
-        c.EnabledImage = enabled;
-        c.DisabledImage = disabled;
-        disabled.SetActive(false);
-        return c;
-    }
-
     static T BuildPause<T>(GameObject parent) where T : FloorDungeonBattlePause, new()
     {
         var go = UiKit.Node(parent, "Pause");
         var p = go.AddComponent<T>();
-        var panel = UiKit.Node(go, "Panel");
-        var dim = UiKit.Sprite(panel, "Dim", "ui_popup_dim", at: Vector2.Zero, size: UiScreen.Size.Grow(80, 80), depth: 40, type: SpriteType.Sliced);
-        dim.AddComponent<UIBoxCollider>();
-        UiKit.Frame(panel, "Frame", 520, 300, 41);
-        UiKit.TextLabel(panel, "Title", "BattlePause", at: new(0, 90), size: new(440, 56), fontSize: 36, depth: 43);
-        UiKit.Button(panel, "Continue", UiKit.ButtonColor.Green, at: new(-120, -60), size: new(210, 70), depth: 44, textKey: "BattlePauseContinue", onClick: p.Continue);
-        UiKit.Button(panel, "Exit", UiKit.ButtonColor.Red, at: new(120, -60), size: new(210, 70), depth: 44, textKey: "BattlePauseExit", onClick: p.Exit);
-        panel.SetActive(false);
-        p.Panel = panel;
+        p.Panel = BattleFieldTemplate.BuildPausePanel(go, p.Continue, p.Exit);
         return p;
     }
 
@@ -133,8 +87,7 @@ public static class DungeonBattleFieldTemplate
         var go = UiKit.Node(parent, "Result");
         var r = go.AddComponent<T>();
         var panel = UiKit.Node(go, "Panel");
-        var dim = UiKit.Sprite(panel, "Dim", "ui_popup_dim", at: Vector2.Zero, size: UiScreen.Size.Grow(80, 80), depth: 40, type: SpriteType.Sliced);
-        dim.AddComponent<UIBoxCollider>();
+        UiKit.ScreenDim(panel, 40);
         var window = UiKit.Node(panel, "Window");
         UiKit.Frame(window, "Frame", 680, 500, 41);
         var win = UiKit.TextLabel(window, "WinLogo", "BattleOutcomeWin", at: new(0, 200), size: new(560, 64), fontSize: 48, depth: 43);

@@ -19,6 +19,17 @@ public static partial class UiKit
         SpriteType type = SpriteType.Sliced, string atlas = Atlas) =>
         Sprite(parent, name, sprite, at.X, at.Y, size.W, size.H, depth, type, atlas);
 
+    /// <summary>
+    /// The shade over the whole screen behind a battle panel; it takes every touch that misses the panel. Sliced,
+    /// so its tiny picture keeps its colour out to the screen's edges.
+    /// </summary>
+    public static UISprite ScreenDim(GameObject parent, int depth)
+    {
+        var dim = Sprite(parent, "Dim", "ui_popup_dim", at: Vector2.Zero, size: UiScreen.Size.Grow(80, 80), depth: depth, type: SpriteType.Sliced);
+        dim.AddComponent<UIBoxCollider>();
+        return dim;
+    }
+
     public static UISprite Icon(GameObject parent, string name, string sprite, Vector2 at, int size, int depth) =>
         Icon(parent, name, sprite, at.X, at.Y, size, depth);
 
