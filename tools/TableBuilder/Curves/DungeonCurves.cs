@@ -68,9 +68,10 @@ public static class DungeonCurves
     /// <summary>Rows of "Data/BossRelay"; a run meets at most Rows - 1 bosses.</summary>
     public const int BossRelayRows = 151;
 
-    /// <summary>A relay boss's base at floor 1 before its own percent: a tower boss's damage and four times its HP,
-    /// since every hit on it is capped at 5 % of its HP anyway.</summary>
-    public static readonly (int Damage, int Hp) BossBase = (25, 4 * 880);
+    /// <summary>A relay boss's base at floor 1 before its own percent: a tower boss's damage and twice its HP. Every hit
+    /// on it is capped at 5 % of its HP and the party is not healed between bosses, so at four times the HP a party
+    /// that had just opened the relay fell to its first boss.</summary>
+    public static readonly (int Damage, int Hp) BossBase = (25, 2 * 880);
 
     /// <summary>The tower floor (0-based) boss n is as strong as: 99 + 10n, one band deeper each boss.</summary>
     public static int BossFloor(int boss) => 99 + 10 * boss;
