@@ -12,7 +12,9 @@ const string Usage = "usage: DevSave <data folder> [--floor N] [--tickets N] [--
     "  --tickets N  boss-relay tickets held (a run costs 10)\n" +
     "  --gems N     gems held (a revive after a lost tower battle costs 200)\n" +
     "  --box-due    the loot-box timer ready, so the next kills of a tower battle may drop boxes\n" +
-    "  --hero-level N  every hero already hired raised to at least level N\n";
+    "  --hero-level N  every hero already hired raised to at least level N\n" +
+    "  --climb H    the party climbs the tower for H simulated hours as the pace tool's player does (fighting\n" +
+    "               and spending), so the save stands where a player on pace would after that much play\n";
 if (args.Length < 1 || args[0].StartsWith("-", StringComparison.Ordinal))
 {
     Console.Error.Write(Usage);
@@ -24,6 +26,7 @@ long tickets = 0;
 long gems = 0;
 bool boxDue = false;
 long heroLevel = 0;
+double climbHours = 0;
 for (int i = 1; i < args.Length; i++)
 {
     bool Number(out long v) => long.TryParse(i + 1 < args.Length ? args[++i] : "", NumberStyles.None, CultureInfo.InvariantCulture, out v) && v >= 0;
@@ -34,6 +37,9 @@ for (int i = 1; i < args.Length; i++)
         case "--gems" when Number(out var g): gems = g; break;
         case "--box-due": boxDue = true; break;
         case "--hero-level" when Number(out var l) && l <= 10_000: heroLevel = l; break;
+        case "--climb" when i + 1 < args.Length && double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var h) && h > 0 && h <= 100:
+            climbHours = h;
+            break;
         default:
             Console.Error.Write($"bad argument {args[i]}\n" + Usage);
             return 2;
@@ -67,6 +73,20 @@ if (boxDue) common.BrindleBoxTiming.SpendTime = common.BrindleBoxTiming.Timing;
 if (heroLevel > 0)
     foreach (var hero in StatusHolder<HeroStatus>.Instance.GetHeros())
         if (hero.Level < heroLevel) hero.LevelUp((int)(heroLevel - hero.Level));
+if (climbHours > 0)
+{
+    // The pace player's start: the tutorial's hire stands in the party beside the first play's three.
+    var hire = StatusHolder<HeroStatus>.Instance.GetHero(Pace.ShippedGame.TutorialHero);
+    if (!hire.IsOpened)
+    {
+        hire.Open();
+        StatusHolder<PartyStatus>.Instance.AddHero(Pace.ShippedGame.TutorialPlace, hire);
+    }
+    GameRandom.Source = new SystemRandomSource(1);
+    var climb = new Pace.PaceClimb(seed: 1);
+    var report = climb.Run(climbHours * 3600);
+    Console.WriteLine($"climbed: {report}");
+}
 var storage = dm.Storage;
 if (!storage.SaveData(storage.Version()))
 {
