@@ -26,6 +26,20 @@ public class DungeonResultTests : IDisposable
         return result;
     }
 
+    [Theory]
+    [InlineData(DungeonType.Gold)]
+    [InlineData(DungeonType.Survival)]
+    [InlineData(DungeonType.HitFest)]
+    public void A_result_shades_the_battle_without_hiding_it(DungeonType mode)
+    {
+        WonResult(mode);
+        var shades = m_fx.Root.GetComponentsInChildren<Engine.UI.UISprite>()
+            .Where(s => s.SpriteName == "ui_popup_dim" && s.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(shades);
+        // The shade's picture is opaque: only its alpha keeps the field behind the panel in sight.
+        Assert.All(shades, s => Assert.InRange(s.Alpha, 0.3f, 0.8f));
+    }
+
     [Fact]
     public void The_gold_bonus_is_as_much_again_for_twenty_gems_bought_once()
     {

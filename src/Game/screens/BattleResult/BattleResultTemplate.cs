@@ -51,7 +51,7 @@ public static class BattleResultTemplate
         r.MainPanel = main;
         // The shade takes every touch meant for the battle below.
         var shade = UiKit.Sprite(main, "Shade", "ui_popup_dim", Vector2.Zero, UiScreen.Size, ShadeDepth, SpriteType.Sliced);
-        shade.Alpha = 0.6f;
+        shade.Alpha = UiKit.BattleShadeAlpha;
         shade.AddComponent<UIBoxCollider>();
 
         var w = UiKit.Node(main, "Window", at: WindowAt);

@@ -19,6 +19,9 @@ public static partial class UiKit
         SpriteType type = SpriteType.Sliced, string atlas = Atlas) =>
         Sprite(parent, name, sprite, at.X, at.Y, size.W, size.H, depth, type, atlas);
 
+    /// <summary>How much a battle panel's shade darkens the battle behind it: the battle stays in sight.</summary>
+    public const float BattleShadeAlpha = 0.6f;
+
     /// <summary>
     /// The shade over the whole screen behind a battle panel; it takes every touch that misses the panel. Sliced,
     /// so its tiny picture keeps its colour out to the screen's edges.
@@ -26,6 +29,7 @@ public static partial class UiKit
     public static UISprite ScreenDim(GameObject parent, int depth)
     {
         var dim = Sprite(parent, "Dim", "ui_popup_dim", at: Vector2.Zero, size: UiScreen.Size.Grow(80, 80), depth: depth, type: SpriteType.Sliced);
+        dim.Alpha = BattleShadeAlpha;
         dim.AddComponent<UIBoxCollider>();
         return dim;
     }
