@@ -9,18 +9,16 @@ using NVector2 = System.Numerics.Vector2;
 namespace Engine.MonoGame;
 
 /// <summary>
-/// The desktop window: runs the world at 60 frames a second, draws the 1440x760 virtual screen
+/// The desktop window: runs the world at 60 frames a second, draws the virtual screen the options name
 /// letterboxed into any window size, feeds mouse and keyboard, and pauses the game when the
 /// window loses focus. A paused game does not run in the background: no frame runs, so nothing can
 /// change that the pause save did not write, and the window only shows its last picture now and then.
 /// </summary>
 public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
 {
-    public const int VirtualWidth = InputState.VirtualWidth;
-    public const int VirtualHeight = InputState.VirtualHeight;
-
     readonly GraphicsDeviceManager m_graphics;
     readonly HostOptions m_options;
+    readonly VirtualScreen m_screenSize;
     readonly GameBoot m_boot;
     readonly string m_title;
     World? m_world;
@@ -40,7 +38,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     MouseState m_lastMouse;
     KeyboardState m_lastKeys;
     bool m_finished;
-    Rectangle m_viewport;
+    Engine.Letterbox m_box;
     SdlInputEvents? m_inputEvents;
 
     public int ExitCode { get; private set; }
@@ -48,12 +46,14 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     public MonoGameHost(HostOptions options, GameBoot boot, string title)
     {
         m_options = options;
+        m_screenSize = options.Screen;
         m_boot = boot;
         m_title = title;
+        m_box = Engine.Letterbox.Fit(0, 0, m_screenSize);
         m_graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.WindowWidth,
-            PreferredBackBufferHeight = options.WindowHeight,
+            PreferredBackBufferWidth = WindowWidth,
+            PreferredBackBufferHeight = WindowHeight,
             IsFullScreen = options.Fullscreen,
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = true,
@@ -94,12 +94,12 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        m_screen = new RenderTarget2D(GraphicsDevice, VirtualWidth, VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        m_screen = new RenderTarget2D(GraphicsDevice, m_screenSize.Width, m_screenSize.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         m_present = new SpriteBatch(GraphicsDevice);
         m_renderer = new DrawListRenderer(GraphicsDevice);
         TexturePreload.Host = m_renderer.Preload;
         Engine.Audio.AudioPlayer.Backend = MonoGameAudio.Create();
-        m_world = new World(new WallClock());
+        m_world = new World(new WallClock()) { Screen = m_screenSize };
         m_world.MainThread.ClaimCurrentThread();
         HostSetup.ListenForQuitSignals(m_world);
         if (HostSetup.StartupProblem is { } problem)
@@ -150,16 +150,16 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         {
             device.SetRenderTarget(m_screen);
             device.Clear(new Microsoft.Xna.Framework.Color(12, 16, 30));
-            m_renderer!.Render(m_drawList, VirtualWidth, VirtualHeight);
+            m_renderer!.Render(m_drawList, m_screenSize.Width, m_screenSize.Height);
             (m_shownList, m_drawList) = (m_drawList, m_shownList);
             m_renderPending = false;
             m_framesDrawn++;
         }
         device.SetRenderTarget(null);
         device.Clear(Microsoft.Xna.Framework.Color.Black);
-        m_viewport = Letterbox(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        m_box = Engine.Letterbox.Fit(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight, m_screenSize);
         m_present!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
-        m_present.Draw(m_screen, m_viewport, Microsoft.Xna.Framework.Color.White);
+        m_present.Draw(m_screen, Viewport, Microsoft.Xna.Framework.Color.White);
         m_present.End();
         m_redrawAll = false;
         m_lastPresent = m_clock.Elapsed.TotalSeconds;
@@ -188,13 +188,14 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             // The render target holds premultiplied colour over an opaque clear, so it saves as is.
-            var px = new Microsoft.Xna.Framework.Color[VirtualWidth * VirtualHeight];
+            int w = m_screenSize.Width, h = m_screenSize.Height;
+            var px = new Microsoft.Xna.Framework.Color[w * h];
             m_screen!.GetData(px);
             for (int i = 0; i < px.Length; i++) px[i].A = 255;
-            using var tex = new Texture2D(GraphicsDevice, VirtualWidth, VirtualHeight);
+            using var tex = new Texture2D(GraphicsDevice, w, h);
             tex.SetData(px);
             using var fs = File.Create(full);
-            tex.SaveAsPng(fs, VirtualWidth, VirtualHeight);
+            tex.SaveAsPng(fs, w, h);
             Log.Info($"screenshot written to {full}");
         }
         catch (Exception e)
@@ -204,27 +205,26 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         }
     }
 
-    static Rectangle Letterbox(int w, int h)
-    {
-        var b = Engine.Letterbox.Fit(w, h);
-        return new Rectangle(b.X, b.Y, b.Width, b.Height);
-    }
+    /// <summary>The window's size out of full screen: the options', or the virtual screen's own.</summary>
+    int WindowWidth => m_options.WindowWidth ?? m_screenSize.Width;
+    int WindowHeight => m_options.WindowHeight ?? m_screenSize.Height;
 
-    Engine.Letterbox Box => new(m_viewport.X, m_viewport.Y, m_viewport.Width, m_viewport.Height);
+    /// <summary>Where the picture shows in the window, as of the last draw.</summary>
+    Rectangle Viewport => new(m_box.X, m_box.Y, m_box.Width, m_box.Height);
 
-    NVector2 ToVirtual(Point p) => Box.ToVirtual(new NVector2(p.X, p.Y));
+    NVector2 ToVirtual(Point p) => m_box.ToVirtual(new NVector2(p.X, p.Y));
 
     void FeedInput(World world)
     {
         var input = world.Input;
         var keys = Keyboard.GetState();
         bool alt = keys.IsKeyDown(XKeys.LeftAlt) || keys.IsKeyDown(XKeys.RightAlt);
-        bool toggle = m_inputEvents?.FeedTo(input, Box, IsActive, alt) == true;
+        bool toggle = m_inputEvents?.FeedTo(input, m_box, IsActive, alt) == true;
         if (IsActive)
         {
             var mouse = Mouse.GetState(Window);
             var pos = ToVirtual(mouse.Position);
-            bool inside = m_viewport.Contains(mouse.Position);
+            bool inside = Viewport.Contains(mouse.Position);
             // With the event watch the pointer follows SDL's own motion events; the polled position can
             // stand still while a button is held.
             if (m_inputEvents == null)
@@ -256,8 +256,8 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         m_graphics.IsFullScreen = !m_graphics.IsFullScreen;
         if (!m_graphics.IsFullScreen)
         {
-            m_graphics.PreferredBackBufferWidth = m_options.WindowWidth;
-            m_graphics.PreferredBackBufferHeight = m_options.WindowHeight;
+            m_graphics.PreferredBackBufferWidth = WindowWidth;
+            m_graphics.PreferredBackBufferHeight = WindowHeight;
         }
         m_graphics.ApplyChanges();
     }

@@ -48,6 +48,7 @@ public static class GameEntry
         }
         var options = HostOptions.Parse(rest, CommandLineOptions);
         options.App = App;
+        options.Screen = View.UiScreen.Virtual;
         if (autoplay) options.Extra["--autoplay"] = mode;
         if (options.Extra.TryGetValue("--language", out var lang) && lang != null && UiShellFeature.ParseLanguage(lang) == null)
             throw new ArgumentException($"unknown language {lang}; the languages are {string.Join(", ", UiShellFeature.LanguageCodes)}");

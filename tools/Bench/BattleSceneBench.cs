@@ -25,7 +25,7 @@ public static class BattleSceneBench
             Console.WriteLine("battle scene: no generated skeletons found; build src/Assets first");
             yield break;
         }
-        var host = new HeadlessHost(simulated: true);
+        var host = new HeadlessHost(simulated: true, screen: View.UiScreen.Virtual);
         var field = new GameObject("Field");
         for (int i = 0; i < 50; i++)
         {

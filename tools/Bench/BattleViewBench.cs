@@ -18,9 +18,9 @@ public static class BattleViewBench
         AppResources.SetRoots(AppResources.DiscoverRoot() ?? "");
         BattleBench.Prepare();
         var clock = new SimulatedClock();
-        var world = new World(clock);
+        var world = new World(clock) { Screen = UiScreen.Virtual };
         var fieldObject = new GameObject("BattleField");
-        fieldObject.Transform.LocalPosition = new Vector3(-InputState.VirtualWidth / 2f, -InputState.VirtualHeight / 2f + 100, 0);
+        fieldObject.Transform.LocalPosition = new Vector3(-UiScreen.Width / 2f, -UiScreen.Height / 2f + 100, 0);
         var field = fieldObject.AddComponent<BattleFieldView>();
         var runner = new BattleRunner(0);
         runner.Model.HitLog = new BattleHitLog(50_000);

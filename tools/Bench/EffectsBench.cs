@@ -17,7 +17,7 @@ public static class EffectsBench
     public static IEnumerable<Figure> Run()
     {
         AppResources.SetRoots(AppResources.DiscoverRoot() ?? "");
-        var host = new HeadlessHost(simulated: true) { BuildDrawList = true };
+        var host = new HeadlessHost(simulated: true, screen: View.UiScreen.Virtual) { BuildDrawList = true };
         TextManager.Instance.LoadScript(1f);
         EffectTemplates.Register();
         EffectManager.Ensure();

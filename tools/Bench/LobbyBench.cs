@@ -41,7 +41,7 @@ public static class LobbyBench
         try
         {
             PlayerPrefs.Store = new PreferenceStore(Path.Combine(data, "prefs.json"));
-            var host = new HeadlessHost(simulated: true) { BuildDrawList = true };
+            var host = new HeadlessHost(simulated: true, screen: View.UiScreen.Virtual) { BuildDrawList = true };
             // The seams are the host world's: set them once it exists.
             DataManagerBase.SaveFolder = () => data;
             DataFile.ResourceLoader ??= AppResources.LoadBytes;

@@ -16,7 +16,7 @@ public static class SaveBench
         {
             PlayerPrefs.Store = new PreferenceStore(Path.Combine(dir, "prefs.json"));
             AppResources.SetRoots(AppResources.DiscoverRoot() ?? "");
-            var host = new HeadlessHost(simulated: true);
+            var host = new HeadlessHost(simulated: true, screen: View.UiScreen.Virtual);
             DataManagerBase.SaveFolder = () => dir;
             FeatureSetup.Install(host.World, null, new CoreFeature(), new RosterFeature());
             var started = System.Diagnostics.Stopwatch.StartNew();

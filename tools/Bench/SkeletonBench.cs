@@ -50,7 +50,7 @@ public static class SkeletonBench
 
         // The path a battle takes: each skeleton on its object, animated by its renderer component,
         // drawn into the frame's draw list, which is then sorted.
-        var host = new HeadlessHost(simulated: true) { BuildDrawList = true };
+        var host = new HeadlessHost(simulated: true, screen: View.UiScreen.Virtual) { BuildDrawList = true };
         var field = new GameObject("Field");
         for (int i = 0; i < units.Count; i++)
         {

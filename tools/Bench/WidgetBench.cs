@@ -16,7 +16,7 @@ public static class WidgetBench
     public static IEnumerable<Bench.Figure> Run()
     {
         AppResources.SetRoots(AppResources.DiscoverRoot() ?? "");
-        var host = new HeadlessHost(simulated: true) { BuildDrawList = true };
+        var host = new HeadlessHost(simulated: true, screen: View.UiScreen.Virtual) { BuildDrawList = true };
         var root = new GameObject("Screen");
         root.AddComponent<UIPanel>();
         var labels = new List<UILabel>();

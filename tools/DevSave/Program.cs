@@ -49,7 +49,7 @@ for (int i = 1; i < args.Length; i++)
 var options = GameEntry.ParseOptions(new[] { "--headless", "--simulated", "--data-dir", folder });
 HostSetup.Prepare(options);
 if (HostSetup.StartupProblem != null) return 1;
-var host = new HeadlessHost(simulated: true);
+var host = new HeadlessHost(simulated: true, screen: options.Screen);
 FeatureSetup.Install(host.World, options, GameEntry.Features());
 var dm = new GameObject("DataManager").AddComponent<DataManager>();
 for (int frame = 0; !dm.IsLoadCompleted; frame++)

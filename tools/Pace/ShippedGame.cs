@@ -36,7 +36,7 @@ public static class ShippedGame
 
         // The skeleton library behind the hero resources reads from the app's resources.
         AppResources.SetRoots(assets);
-        var world = new World();
+        var world = new World { Screen = View.UiScreen.Virtual };
         CommonHeader.Instance.Initialize();
         GameRandom.Source = new SystemRandomSource(seed);
         ResetRecords();

@@ -3,30 +3,36 @@ using QzModel;
 
 namespace TableBuilder;
 
-/// <summary>Makes every roster, monster and tower table from its sources and checks it; writes them as "Data/{Name}.bytes" and lists
-/// each in the tables manifest with its length and hash.</summary>
+/// <summary>Makes every feature's tables from their sources and checks them; writes them as "Data/{Name}.bytes" and
+/// lists each in the tables manifest with its length and hash.</summary>
 public static class Builder
 {
     public const string SourceFolder = "data/tables";
     public const string StampFile = "TableBuilder.stamp";
-    /// <summary>Sources outside the table folder that tables are checked against.</summary>
-    static readonly string[] OtherSources = { SkeletonLookSource.File, TextKeySource.File, GuestHeroSource.OffsetsFile };
+
+    /// <summary>Every feature's tables, in the order they are made (see <see cref="FeatureTables.Discover"/>).</summary>
+    public static IReadOnlyList<FeatureTables> Features { get; } = FeatureTables.Discover();
+
+    /// <summary>Every table the build writes, feature by feature.</summary>
+    public static IReadOnlyList<TableSchema> Tables { get; } = Features.SelectMany(f => f.Tables).ToArray();
+
+    /// <summary>Sources outside the table folder that tables are read or checked against.</summary>
+    public static IEnumerable<string> OtherSources =>
+        Features.SelectMany(f => f.OtherSources).Distinct(StringComparer.Ordinal).OrderBy(f => f, StringComparer.Ordinal);
 
     /// <summary>Reads the sources and runs the curves; stops with every source issue found.</summary>
     public static TableSet Generate(ISourceReader sources)
     {
         var set = new TableSet();
         var issues = new IssueList();
-        LookSource.Read(sources, set, issues);
-        if (!issues.Any) HeroSource.Read(sources, set, issues);
-        LevelCurves.Build(set);
-        ItemCurves.Build(sources, set, issues);
-        FormationCurve.Build(set);
-        AbilityCurve.Build(set);
-        MonsterSource.Read(sources, set, issues);
-        if (!issues.Any) TowerSource.Read(sources, set, issues);
-        DungeonSource.Read(sources, set, issues);
-        GuestHeroSource.Read(sources, set, issues);
+        var faulty = new HashSet<FeatureTables>();
+        foreach (var feature in Features)
+        {
+            if (feature.NeededFeatures(Features).Any(faulty.Contains)) { faulty.Add(feature); continue; }
+            int before = issues.All.Count;
+            feature.Make(sources, set, issues);
+            if (issues.All.Count != before) faulty.Add(feature);
+        }
         issues.ThrowIfAny();
         return set;
     }
@@ -35,16 +41,27 @@ public static class Builder
     public static IReadOnlyList<BuildIssue> Validate(TableSet set)
     {
         var issues = new IssueList();
-        foreach (var schema in GameTables.All)
+        var faulty = new HashSet<FeatureTables>();
+        foreach (var feature in Features)
         {
-            if (!set.Tables.TryGetValue(schema.Name, out var table))
-                issues.Add(new BuildIssue("curve:" + schema.Name, 0, "*", $"table {schema.Name} was not built"));
-            else SchemaChecks.Check(table, issues);
+            int before = issues.All.Count;
+            foreach (var schema in feature.Tables)
+            {
+                if (!set.Tables.TryGetValue(schema.Name, out var table))
+                    issues.Add(new BuildIssue("curve:" + schema.Name, 0, "*", $"table {schema.Name} was not built"));
+                else SchemaChecks.Check(table, issues);
+            }
+            if (issues.All.Count != before) faulty.Add(feature);
         }
-        if (!issues.Any) CrossChecks.Check(set, issues);
-        if (!issues.Any) MonsterChecks.Check(set, issues);
-        if (!issues.Any) TowerChecks.Check(set, issues);
-        if (!issues.Any) DungeonChecks.Check(set, issues);
+        // A feature's own rules assume rows that obey their schemas, its own and those of the tables it reads.
+        foreach (var feature in Features)
+        {
+            if (faulty.Contains(feature)) continue;
+            if (feature.NeededFeatures(Features).Any(faulty.Contains)) { faulty.Add(feature); continue; }
+            int before = issues.All.Count;
+            feature.Check(set, issues);
+            if (issues.All.Count != before) faulty.Add(feature);
+        }
         return issues.All;
     }
 
@@ -58,9 +75,9 @@ public static class Builder
 
     /// <summary>The table files by resource path ("Data/Hero" and so on).</summary>
     public static Dictionary<string, byte[]> Encode(TableSet set) =>
-        GameTables.All.ToDictionary(s => s.ResourcePath, s => s.Encode(set[s.Name].Rows));
+        Tables.ToDictionary(s => s.ResourcePath, s => s.Encode(set[s.Name].Rows));
 
-    /// <summary>Hash of everything a build depends on: the source files, this tool and the game's schemas.</summary>
+    /// <summary>Hash of everything a build depends on: the source files, this tool (every feature's table code) and the game's schemas.</summary>
     public static string InputStamp(string root)
     {
         var folder = Path.Combine(root, SourceFolder);
@@ -82,7 +99,7 @@ public static class Builder
         string stamp = InputStamp(root);
         // A table damaged or removed since the last build is written again, so the manifest never lies.
         bool outputsWhole = TableManifest.FolderMatches(outDir, TableManifest.TablesManifest,
-            GameTables.All.Select(s => s.ResourcePath), path => OutputPath(outDir, path));
+            Tables.Select(s => s.ResourcePath), path => OutputPath(outDir, path));
         if (outputsWhole && File.Exists(stampPath) && File.ReadAllText(stampPath).Trim() == stamp)
         {
             log("TableBuilder: tables are up to date");
@@ -102,7 +119,7 @@ public static class Builder
         TableManifest.WriteFile(outDir, TableManifest.TablesManifest, files);
         // Written last: a build that fails part-way is redone next time.
         File.WriteAllText(stampPath, stamp);
-        log($"TableBuilder: wrote {GameTables.All.Count} tables to {Path.Combine(outDir, "Data")}");
+        log($"TableBuilder: wrote {Tables.Count} tables to {Path.Combine(outDir, "Data")}");
         return true;
     }
 

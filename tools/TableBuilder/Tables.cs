@@ -51,34 +51,10 @@ public sealed class OverlaySources : ISourceReader
     public string? Read(string path) => m_overrides.TryGetValue(path, out var text) ? text : m_base.Read(path);
 }
 
-/// <summary>One look a unit can be drawn with: the shape columns of a unit row.</summary>
-public sealed record UnitLook(string Name, string Kind, int Class, int Grade, int Costume,
-    int Hand1, int Hand2, int Body, int Head, int MonsterInfo, Origin Origin)
-{
-    public static readonly string[] Kinds = { "pallix_warrior", "pallix_korvath", "caskel_tollmark", "captain", "plinkett", "monster" };
-
-    /// <summary>The sixteen shape columns in file order.</summary>
-    public long[] ShapeColumns()
-    {
-        var cols = new long[16];
-        cols[0] = Class; cols[1] = Grade; cols[2] = Costume;
-        for (int i = 3; i < 15; i++) cols[i] = -1;
-        int group = Array.IndexOf(Kinds, Kind);
-        if (group is >= 0 and <= 2)
-        {
-            int at = 3 + group * 4;
-            cols[at] = Hand1; cols[at + 1] = Hand2; cols[at + 2] = Body; cols[at + 3] = Head;
-        }
-        cols[15] = MonsterInfo;
-        return cols;
-    }
-}
-
 /// <summary>Everything one build made: the tables and the design lists they were checked against.</summary>
 public sealed class TableSet
 {
     public Dictionary<string, BuiltTable> Tables { get; } = new(StringComparer.Ordinal);
-    public Dictionary<string, UnitLook> Looks { get; } = new(StringComparer.Ordinal);
     /// <summary>Text keys that the name lists translate (hero names and jobs, item names).</summary>
     public HashSet<string> TextKeys { get; } = new(StringComparer.Ordinal);
 

@@ -19,8 +19,8 @@ public enum Key
 /// </summary>
 public sealed class InputState
 {
-    public const int VirtualWidth = 1440;
-    public const int VirtualHeight = 760;
+    /// <summary>The screen the positions are pixels of: the world's (<see cref="World.Screen"/>).</summary>
+    public VirtualScreen Screen { get; internal set; } = VirtualScreen.Default;
 
     readonly bool[] m_held = new bool[(int)Key.Count];
     readonly bool[] m_down = new bool[(int)Key.Count];
@@ -30,7 +30,7 @@ public sealed class InputState
     readonly Queue<(Key key, bool down)> m_pendingKeys = new();
 
     public Vector2 PointerScreen { get; private set; }
-    public Vector2 PointerWorld => ScreenToWorld(PointerScreen);
+    public Vector2 PointerWorld => Screen.ScreenToWorld(PointerScreen);
     public Vector2 PressScreen { get; private set; }
     public bool PointerHeld { get; private set; }
     public bool PointerPressedThisFrame { get; private set; }
@@ -49,9 +49,6 @@ public sealed class InputState
 
     /// <summary>The object under the pointer (asks the hit tester), or none.</summary>
     public object? HitTest(Vector2 world) => HitTester?.Invoke(world);
-
-    public static Vector2 ScreenToWorld(Vector2 s) => new(s.X - VirtualWidth / 2f, VirtualHeight / 2f - s.Y);
-    public static Vector2 WorldToScreen(Vector2 w) => new(w.X + VirtualWidth / 2f, VirtualHeight / 2f - w.Y);
 
     public bool GetKey(Key k) => m_held[(int)k];
     public bool GetKeyDown(Key k) => m_down[(int)k];

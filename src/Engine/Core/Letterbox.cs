@@ -9,12 +9,13 @@ namespace Engine;
 /// </summary>
 public readonly record struct Letterbox(int X, int Y, int Width, int Height)
 {
-    /// <summary>The virtual screen's size in its own pixels (the engine's virtual screen unless fitted otherwise).</summary>
-    public int VirtualWidth { get; init; } = InputState.VirtualWidth;
-    public int VirtualHeight { get; init; } = InputState.VirtualHeight;
+    /// <summary>The virtual screen's size in its own pixels.</summary>
+    public int VirtualWidth { get; init; }
+    public int VirtualHeight { get; init; }
 
-    public static Letterbox Fit(int windowWidth, int windowHeight) =>
-        Fit(windowWidth, windowHeight, InputState.VirtualWidth, InputState.VirtualHeight);
+    /// <summary>The largest picture of the screen that fits the window, centred; empty for an empty window.</summary>
+    public static Letterbox Fit(int windowWidth, int windowHeight, VirtualScreen screen) =>
+        Fit(windowWidth, windowHeight, screen.Width, screen.Height);
 
     /// <summary>The largest picture of the virtual size that fits the window, centred; empty for an empty window.</summary>
     public static Letterbox Fit(int windowWidth, int windowHeight, int virtualWidth, int virtualHeight)

@@ -52,6 +52,16 @@ public sealed class World
     public RoutineRunner Routines { get; }
     public SceneManager Scenes { get; }
     public InputState Input { get; } = new();
+
+    /// <summary>
+    /// The virtual screen the world is laid out and drawn on, fixed when the world is made: the host gives it from
+    /// its options (the game's choice); a world no host sized has <see cref="VirtualScreen.Default"/>.
+    /// </summary>
+    public VirtualScreen Screen
+    {
+        get => Input.Screen;
+        init => Input.Screen = value;
+    }
     public MainThreadQueue MainThread { get; } = new();
     public Prefabs Prefabs { get; }
     /// <summary>The game's services of this world (seams, hooks, registrations), each with its defaults.</summary>

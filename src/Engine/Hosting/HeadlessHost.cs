@@ -25,15 +25,18 @@ public sealed class HeadlessHost
     readonly Stopwatch m_real = Stopwatch.StartNew();
     double m_nextFrameReal;
 
-    public HeadlessHost(bool simulated, World? world = null)
+    /// <summary>Runs the given world, or a new one on the given screen (<see cref="VirtualScreen.Default"/> when none is).</summary>
+    public HeadlessHost(bool simulated, World? world = null, VirtualScreen? screen = null)
     {
+        if (world != null && screen != null && world.Screen != screen)
+            throw new ArgumentException($"the world is laid out on {world.Screen}, not on {screen}", nameof(screen));
         if (world != null) World = world;
         else if (simulated)
         {
             m_sim = new SimulatedClock();
-            World = new World(m_sim);
+            World = new World(m_sim) { Screen = screen ?? VirtualScreen.Default };
         }
-        else World = new World(new WallClock());
+        else World = new World(new WallClock()) { Screen = screen ?? VirtualScreen.Default };
         if (world?.Clock.Real is SimulatedClock s) m_sim = s;
         World.MainThread.ClaimCurrentThread();
     }
@@ -87,7 +90,7 @@ public sealed class HeadlessHost
     {
         HostSetup.Prepare(options);
         if (HostSetup.StartupProblem != null) return HostSetup.StartupProblemExitCode;
-        var host = new HeadlessHost(options.Simulated);
+        var host = new HeadlessHost(options.Simulated, screen: options.Screen);
         HostSetup.ListenForQuitSignals(host.World);
         try
         {

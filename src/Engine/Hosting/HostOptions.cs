@@ -14,8 +14,14 @@ public sealed class HostOptions
     public string? DataDir;
     public string? AssetsDir;
     public bool Fullscreen;
-    public int WindowWidth = 1440;
-    public int WindowHeight = 760;
+    /// <summary>The window's size; none opens it at the virtual screen's size.</summary>
+    public int? WindowWidth;
+    public int? WindowHeight;
+    /// <summary>
+    /// The virtual screen the world is laid out and drawn on, letterboxed into the window. The game sets its own
+    /// (as it sets <see cref="App"/>); the engine's <see cref="VirtualScreen.Default"/> only stands in for it.
+    /// </summary>
+    public VirtualScreen Screen = VirtualScreen.Default;
     public bool ShowHelp;
     /// <summary>The app's title, data folder name and environment prefix; the game sets its own.</summary>
     public AppIdentity App = AppIdentity.Unnamed;
@@ -35,7 +41,7 @@ public sealed class HostOptions
         "  --data-dir DIR        saves, preferences and logs go here (or PREFIX_DATA_DIR)\n" +
         "  --assets DIR          generated assets folder (or PREFIX_ASSETS)\n" +
         "  --fullscreen          start in full screen (F11 or Alt+Enter toggles)\n" +
-        "  --window WxH          window size\n";
+        "  --window WxH          window size (the game's screen size unless given)\n";
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args, ICollection<string>? gameOptionsWithValue = null)
@@ -66,9 +72,10 @@ public sealed class HostOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--window":
                     var parts = Next().Split('x');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], out o.WindowWidth) || !int.TryParse(parts[1], out o.WindowHeight)
-                        || o.WindowWidth < 320 || o.WindowHeight < 200)
-                        throw new ArgumentException("--window needs a size such as 1440x760");
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out int ww) || !int.TryParse(parts[1], out int wh)
+                        || ww < 320 || wh < 200)
+                        throw new ArgumentException("--window needs a size such as 1600x900");
+                    (o.WindowWidth, o.WindowHeight) = (ww, wh);
                     break;
                 case "-h":
                 case "--help": o.ShowHelp = true; break;

@@ -13,15 +13,15 @@ public static class StartupProblemScene
 
     public static void Show(World world, string problem)
     {
-        world.Scenes.Register(SceneName, () => Build(problem));
+        world.Scenes.Register(SceneName, () => Build(world.Screen, problem));
         world.Scenes.LoadImmediate(SceneName);
     }
 
-    static void Build(string problem)
+    static void Build(VirtualScreen screen, string problem)
     {
         var bg = new GameObject("Background");
         var rect = bg.AddComponent<RectRenderer>();
-        rect.Size = new Vector2(InputState.VirtualWidth, InputState.VirtualHeight);
+        rect.Size = screen.Size;
         rect.Color = Color.Hex("16203A");
         rect.SortingLayer = "Background";
 

@@ -222,7 +222,7 @@ public sealed class ParticleEmitter : Renderer
             float rot = (p.Spin * (StartSpin != 0 || EndSpin != 0 ? 1 : 0) + (StartSpin + (EndSpin - StartSpin) * t) * p.Age) * MathF.PI / 180f;
             var c = Color.Lerp(StartColor, EndColor, t);
             float h = size / 2, cs = MathF.Cos(rot) * h, sn = MathF.Sin(rot) * h;
-            var s = InputState.WorldToScreen(p.Pos);
+            var s = list.Screen.WorldToScreen(p.Pos);
             // Screen y runs down, so the rotation flips.
             var ax = new Vector2(cs, -sn);
             var ay = new Vector2(sn, cs);

@@ -87,6 +87,12 @@ public sealed class FontRef
 /// </summary>
 public sealed class DrawList
 {
+    /// <summary>
+    /// The screen the commands' positions are pixels of, so renderers place world positions on it: the world's
+    /// for the frame's list (set as it is built), the target's own size for a render target's.
+    /// </summary>
+    public VirtualScreen Screen { get; set; } = VirtualScreen.Default;
+
     DrawCommand[] m_items = new DrawCommand[1024];
     int m_count;
     int[] m_order = new int[1024];

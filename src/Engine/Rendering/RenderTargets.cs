@@ -29,6 +29,7 @@ public static class RenderTargets
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "render target needs a size");
         var tex = new TextureRef("__rt/" + name, width, height) { IsRenderTarget = true };
         var t = new Target(tex, fill);
+        t.List.Screen = new VirtualScreen(width, height);
         s_targets.Add(t);
         return t;
     }

@@ -81,6 +81,7 @@ public static class DrawListBuilder
     {
         RenderTargets.FillAll(world);
         list.Clear();
+        list.Screen = world.Screen;
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {

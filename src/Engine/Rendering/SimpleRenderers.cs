@@ -12,7 +12,8 @@ public sealed class RectRenderer : Renderer
     {
         var m = Transform.LocalToWorld;
         Vector2 hs = Size / 2;
-        Vector2 P(float x, float y) => InputState.WorldToScreen(Vector2.Transform(new Vector2(x, y), m));
+        var screen = list.Screen;
+        Vector2 P(float x, float y) => screen.WorldToScreen(Vector2.Transform(new Vector2(x, y), m));
         list.AddQuad(TextureRef.White, P(-hs.X, hs.Y), P(hs.X, hs.Y), P(hs.X, -hs.Y), P(-hs.X, -hs.Y),
             Vector2.Zero, Vector2.One, Color, SortKey(m.M43));
     }
@@ -32,7 +33,7 @@ public sealed class TextRenderer : Renderer
     {
         if (Text.Length == 0) return;
         var p = Transform.Position;
-        list.AddText(Text, Font, FontSize, InputState.WorldToScreen(new Vector2(p.X, p.Y)), Color,
+        list.AddText(Text, Font, FontSize, list.Screen.WorldToScreen(new Vector2(p.X, p.Y)), Color,
             SortKey(p.Z), OutlineColor, OutlineWidth);
     }
 }

@@ -60,19 +60,19 @@ public sealed class SkeletonRenderer : Renderer
             ref var c = ref list.Add();
             c.Kind = DrawKind.Quad;
             c.Texture = tex;
-            c.P0 = ToScreen(q.V1, m); c.UV0 = new Vector2(q.V1.U, q.V1.V);
-            c.P1 = ToScreen(q.V2, m); c.UV1 = new Vector2(q.V2.U, q.V2.V);
-            c.P2 = ToScreen(q.V3, m); c.UV2 = new Vector2(q.V3.U, q.V3.V);
-            c.P3 = ToScreen(q.V0, m); c.UV3 = new Vector2(q.V0.U, q.V0.V);
+            c.P0 = ToScreen(list.Screen, q.V1, m); c.UV0 = new Vector2(q.V1.U, q.V1.V);
+            c.P1 = ToScreen(list.Screen, q.V2, m); c.UV1 = new Vector2(q.V2.U, q.V2.V);
+            c.P2 = ToScreen(list.Screen, q.V3, m); c.UV2 = new Vector2(q.V3.U, q.V3.V);
+            c.P3 = ToScreen(list.Screen, q.V0, m); c.UV3 = new Vector2(q.V0.U, q.V0.V);
             c.Color = new Color(q.Color.R * Tint.R, q.Color.G * Tint.G, q.Color.B * Tint.B, q.Color.A * Tint.A);
             c.SortKey = key;
         }
     }
 
-    static Vector2 ToScreen(SkeletonVertex v, Matrix4x4 m)
+    static Vector2 ToScreen(VirtualScreen screen, SkeletonVertex v, Matrix4x4 m)
     {
         var w = Vector3.Transform(new Vector3(v.X, v.Y, 0), m);
-        return InputState.WorldToScreen(new Vector2(w.X, w.Y));
+        return screen.WorldToScreen(new Vector2(w.X, w.Y));
     }
 
     TextureRef TextureFor(AtlasPage page)

@@ -15,16 +15,14 @@ public sealed class UIDim : UIWidget, IPointerHandler
 
     public Color ShadeColor = new(0, 0, 0, 0.7f);
 
-    public UIDim()
-    {
-        // Below everything else of its panel, and larger than the screen wherever it sits.
-        Depth = -1000;
-        SetSize(InputState.VirtualWidth * 2, InputState.VirtualHeight * 2);
-    }
+    // Below everything else of its panel.
+    public UIDim() => Depth = -1000;
 
     protected internal override void Awake()
     {
         base.Awake();
+        // Larger than the screen wherever it sits.
+        SetSize(World.Screen.Width * 2, World.Screen.Height * 2);
         if (GetComponent<UIBoxCollider>() == null) AddComponent<UIBoxCollider>();
     }
 

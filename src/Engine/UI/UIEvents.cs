@@ -180,7 +180,7 @@ public sealed class UIInput : Component
             m_pressed = hit;
             m_dragged = hit;
             m_dragOver = hit;
-            m_lastPos = InputState.ScreenToWorld(input.PressScreen);
+            m_lastPos = input.Screen.ScreenToWorld(input.PressScreen);
             m_travel = 0;
             m_dragStarted = false;
             m_clickAllowed = true;

@@ -396,7 +396,7 @@ public sealed class UILabel : UIWidget
             if (m_overflow == LabelOverflow.ResizeFreely) ax = r.X + (m_alignment == TextAlignment.Left ? 0 : m_alignment == TextAlignment.Center ? (ext.X - lineW) / 2 : ext.X - lineW);
             var local = new Vector3(MathF.Round(ax + run.X), MathF.Round(top - run.Y), 0);
             var w = Vector3.Transform(local, m);
-            var screen = InputState.WorldToScreen(new Vector2(w.X, w.Y));
+            var screen = list.Screen.WorldToScreen(new Vector2(w.X, w.Y));
             var c = run.Color is { } rc ? new Color(rc.R, rc.G, rc.B, rc.A * ctx.Color.A) : ctx.Color;
             list.AddTextRun(run.Text, font, size, screen, c, key, effColor, outline, shadow, ctx.Clip, ctx.Softness, textScale);
         }

@@ -98,8 +98,9 @@ public sealed class UIPanel : Component
             {
                 // No clipping: the whole screen, seen from the panel.
                 var inv = Transform.WorldToLocal;
-                var bl = Vector3.Transform(new Vector3(-InputState.VirtualWidth / 2f, -InputState.VirtualHeight / 2f, 0), inv);
-                var tr = Vector3.Transform(new Vector3(InputState.VirtualWidth / 2f, InputState.VirtualHeight / 2f, 0), inv);
+                var half = World.Screen.Size / 2;
+                var bl = Vector3.Transform(new Vector3(-half.X, -half.Y, 0), inv);
+                var tr = Vector3.Transform(new Vector3(half.X, half.Y, 0), inv);
                 return new Vector4((bl.X + tr.X) / 2, (bl.Y + tr.Y) / 2, tr.X - bl.X, tr.Y - bl.Y);
             }
             return new Vector4(BaseClipRegion.X + ClipOffset.X, BaseClipRegion.Y + ClipOffset.Y, BaseClipRegion.Z, BaseClipRegion.W);
@@ -164,8 +165,9 @@ public sealed class UIPanel : Component
             {
                 Span<Vector3> c = stackalloc Vector3[4];
                 GetWorldCorners(c);
-                var a = InputState.WorldToScreen(new Vector2(c[1].X, c[1].Y));
-                var b = InputState.WorldToScreen(new Vector2(c[3].X, c[3].Y));
+                var screen = World.Screen;
+                var a = screen.WorldToScreen(new Vector2(c[1].X, c[1].Y));
+                var b = screen.WorldToScreen(new Vector2(c[3].X, c[3].Y));
                 own = new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
                 var s = Transform.LossyScale;
                 soft = new Vector2(ClipSoftness.X * MathF.Abs(s.X), ClipSoftness.Y * MathF.Abs(s.Y));
@@ -199,7 +201,7 @@ public sealed class UIPanel : Component
     public bool IsVisible(Vector2 world)
     {
         var clip = GetScreenClip(out _);
-        return clip.IsEmpty || clip.Contains(InputState.WorldToScreen(world));
+        return clip.IsEmpty || clip.Contains(World.Screen.WorldToScreen(world));
     }
 
     /// <summary>The panel that owns an object: the nearest one on it or above it.</summary>

@@ -100,7 +100,7 @@ public class UIScrollView : Component, IPointerHandler
     /// Wheel steps are tuned in units of half the screen height (the usual unit of 2D UI worlds);
     /// our world is in pixels, so the push scales by this.
     /// </summary>
-    const float WheelPixelsPerUnit = InputState.VirtualHeight / 2f;
+    float WheelPixelsPerUnit => World.Screen.Height / 2f;
 
     UIPanel? m_panel;
     Vector3 m_momentum;

@@ -349,7 +349,7 @@ public class UIWidget : Renderer
             ctx.Queue = panel.RenderQueue;
             ctx.PanelDepth = panel.EffectiveDepth;
             ctx.Clip = panel.GetScreenClip(out ctx.Softness);
-            if (!ctx.Clip.IsEmpty && IsOutside(ctx.Clip, ctx.LocalToWorld)) return;
+            if (!ctx.Clip.IsEmpty && IsOutside(list.Screen, ctx.Clip, ctx.LocalToWorld)) return;
         }
         else
         {
@@ -359,11 +359,11 @@ public class UIWidget : Renderer
         OnDraw(list, ref ctx);
     }
 
-    bool IsOutside(RectF clip, Matrix4x4 m)
+    bool IsOutside(VirtualScreen screen, RectF clip, Matrix4x4 m)
     {
         var r = LocalRect;
-        var a = InputState.WorldToScreen(V2(Vector3.Transform(new Vector3(r.X, r.Y, 0), m)));
-        var b = InputState.WorldToScreen(V2(Vector3.Transform(new Vector3(r.Z, r.W, 0), m)));
+        var a = screen.WorldToScreen(V2(Vector3.Transform(new Vector3(r.X, r.Y, 0), m)));
+        var b = screen.WorldToScreen(V2(Vector3.Transform(new Vector3(r.Z, r.W, 0), m)));
         float minX = MathF.Min(a.X, b.X), maxX = MathF.Max(a.X, b.X), minY = MathF.Min(a.Y, b.Y), maxY = MathF.Max(a.Y, b.Y);
         return maxX < clip.X || minX > clip.Right || maxY < clip.Y || minY > clip.Bottom;
     }
@@ -378,7 +378,8 @@ public class UIWidget : Renderer
         float u0, float vTop, float u1, float vBottom, Color color, ulong key)
     {
         var m = ctx.LocalToWorld;
-        Vector2 P(float x, float y) => InputState.WorldToScreen(V2(Vector3.Transform(new Vector3(x, y, 0), m)));
+        var screen = list.Screen;
+        Vector2 P(float x, float y) => screen.WorldToScreen(V2(Vector3.Transform(new Vector3(x, y, 0), m)));
         ref var c = ref list.Add();
         c.Kind = DrawKind.Quad;
         c.Texture = tex;

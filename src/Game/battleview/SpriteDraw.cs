@@ -11,7 +11,7 @@ static class SpriteDraw
     /// <summary>Atlas pixels per drawn pixel: the atlases are drawn at twice their size on screen.</summary>
     public const float AtlasScale = 2f;
 
-    static Vector2 P(in Matrix4x4 m, float x, float y) => InputState.WorldToScreen(Vector2.Transform(new Vector2(x, y), m));
+    static Vector2 P(DrawList list, in Matrix4x4 m, float x, float y) => list.Screen.WorldToScreen(Vector2.Transform(new Vector2(x, y), m));
 
     /// <summary>A sprite centred on (cx, cy) of the local space, w × h local units.</summary>
     public static void Centered(DrawList list, UIAtlas atlas, SpriteData s, in Matrix4x4 m, float cx, float cy, float w, float h, Color color, ulong key) =>
@@ -22,7 +22,7 @@ static class SpriteDraw
         float u0px, float u1px, Color color, ulong key)
     {
         float tw = atlas.Width, th = atlas.Height;
-        list.AddQuad(atlas.Texture, P(m, x0, y1), P(m, x1, y1), P(m, x1, y0), P(m, x0, y0),
+        list.AddQuad(atlas.Texture, P(list, m, x0, y1), P(list, m, x1, y1), P(list, m, x1, y0), P(list, m, x0, y0),
             new Vector2(u0px / tw, s.Y / th), new Vector2(u1px / tw, (s.Y + s.Height) / th), color, key);
     }
 

@@ -74,8 +74,8 @@ public sealed class UnitHPBar : Renderer
         float half = FrameWidth * 0.3f;
         if (m_atlas == null || m_frame == null || m_fill == null)
         {
-            list.AddRect(RectOnScreen(m, -half, -Height, half, 0), new Color(0.1f, 0.06f, 0.12f, 1), key);
-            if (Ratio > 0) list.AddRect(RectOnScreen(m, -half + 1, -Height + 1, -half + 1 + (2 * half - 2) * Ratio, -1),
+            list.AddRect(RectOnScreen(list.Screen, m, -half, -Height, half, 0), new Color(0.1f, 0.06f, 0.12f, 1), key);
+            if (Ratio > 0) list.AddRect(RectOnScreen(list.Screen, m, -half + 1, -Height + 1, -half + 1 + (2 * half - 2) * Ratio, -1),
                 FillSprite == EnemyFill ? new Color(0.24f, 0.6f, 1f, 1) : new Color(1f, 0.3f, 0.3f, 1), key + 1);
             return;
         }
@@ -84,10 +84,10 @@ public sealed class UnitHPBar : Renderer
             SpriteDraw.HorizontalSliced(list, m_atlas, m_fill, m, -half + 1.5f, -Height + 1.5f, -half + 1.5f + (2 * half - 3) * Ratio, -1.5f, Color.White, key + 1);
     }
 
-    static RectF RectOnScreen(in System.Numerics.Matrix4x4 m, float x0, float y0, float x1, float y1)
+    static RectF RectOnScreen(VirtualScreen screen, in System.Numerics.Matrix4x4 m, float x0, float y0, float x1, float y1)
     {
-        var a = InputState.WorldToScreen(Vector2.Transform(new Vector2(x0, y1), m));
-        var b = InputState.WorldToScreen(Vector2.Transform(new Vector2(x1, y0), m));
+        var a = screen.WorldToScreen(Vector2.Transform(new Vector2(x0, y1), m));
+        var b = screen.WorldToScreen(Vector2.Transform(new Vector2(x1, y0), m));
         return new RectF(a.X, a.Y, b.X - a.X, b.Y - a.Y);
     }
 }

@@ -2,6 +2,7 @@ using Engine;
 using System.Collections;
 using System.Numerics;
 using Engine.Rendering;
+using View;
 
 namespace Galleries;
 
@@ -19,7 +20,7 @@ public static class EngineDemo
     {
         var bg = new GameObject("Background");
         var bgRect = bg.AddComponent<RectRenderer>();
-        bgRect.Size = new Vector2(InputState.VirtualWidth, InputState.VirtualHeight);
+        bgRect.Size = new Vector2(UiScreen.Width, UiScreen.Height);
         bgRect.Color = Color.Hex("16203A");
         bgRect.SortingLayer = "Background";
 

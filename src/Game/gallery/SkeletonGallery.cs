@@ -3,6 +3,7 @@ using Engine.Skeleton;
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Rendering;
+using View;
 
 namespace Galleries;
 
@@ -43,7 +44,7 @@ public static class SkeletonGallery
     {
         var bg = new GameObject("Background");
         var r = bg.AddComponent<RectRenderer>();
-        r.Size = new Vector2(InputState.VirtualWidth, InputState.VirtualHeight);
+        r.Size = new Vector2(UiScreen.Width, UiScreen.Height);
         r.Color = Color.Hex("141B33");
         r.SortingLayer = "Background";
         new GameObject("Gallery").AddComponent<Pages>();
@@ -127,7 +128,7 @@ public static class SkeletonGallery
         Cell MakeCell(string template, int slot)
         {
             int col = slot % Columns, row = slot / Columns;
-            var centre = new Vector2(-InputState.VirtualWidth / 2f + 20 + CellW * (col + 0.5f), 300 - CellH * (row + 0.5f));
+            var centre = new Vector2(-UiScreen.Width / 2f + 20 + CellW * (col + 0.5f), 300 - CellH * (row + 0.5f));
             var cell = new Cell { Centre = centre };
             cell.Root = new GameObject("Cell_" + template);
             var frame = new GameObject("Frame", cell.Root);

@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using System.Numerics;
 using Engine.Particles;
+using View;
 
 namespace Galleries;
 
@@ -68,7 +69,7 @@ public static class WidgetGallery
 
         var bg = Node("Background", root, 0, 0).AddComponent<UIPicture>();
         bg.Picture = "loading_cover";
-        bg.SetSize(InputState.VirtualWidth, InputState.VirtualHeight);
+        bg.SetSize(UiScreen.Width, UiScreen.Height);
         bg.Depth = -10;
         bg.Alpha = 0.35f;
 

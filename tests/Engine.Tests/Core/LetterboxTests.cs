@@ -4,6 +4,8 @@ namespace Engine.Tests.Core;
 
 public class LetterboxTests
 {
+    static readonly VirtualScreen Screen = new(1440, 760);
+
     [Theory]
     [InlineData(800, 600, 400, 300, 0, 0, 800, 600)]    // exact fit
     [InlineData(1000, 600, 400, 300, 100, 0, 800, 600)] // bars left and right
@@ -24,7 +26,7 @@ public class LetterboxTests
     [InlineData(3840, 2160)]
     public void Window_and_virtual_pixels_map_onto_each_other(int ww, int wh)
     {
-        var box = Letterbox.Fit(ww, wh);
+        var box = Letterbox.Fit(ww, wh, Screen);
         foreach (var v in new[] { Vector2.Zero, new Vector2(720, 380), new Vector2(1439, 759), new Vector2(13.5f, 700) })
         {
             var window = box.ToWindow(v);
@@ -38,7 +40,7 @@ public class LetterboxTests
     [Fact]
     public void An_empty_picture_contains_nothing_and_maps_without_dividing_by_zero()
     {
-        var box = Letterbox.Fit(0, 0);
+        var box = Letterbox.Fit(0, 0, Screen);
         Assert.False(box.Contains(Vector2.Zero));
         Assert.Equal(new Vector2(3, 4), box.ToVirtual(new Vector2(3, 4)));
         Assert.Throws<ArgumentOutOfRangeException>(() => Letterbox.Fit(100, 100, 0, 10));

@@ -111,7 +111,7 @@ public class PointerPathTests
     [InlineData(720, 760, 360, 380, 720, 380)]           // narrow: bars above and below
     public void Window_pixels_map_through_the_letterbox(int w, int h, float px, float py, float vx, float vy)
     {
-        var box = Letterbox.Fit(w, h);
+        var box = Letterbox.Fit(w, h, UITestWorld.TestScreen);
         var v = box.ToVirtual(new Vector2(px, py));
         Assert.Equal(vx, v.X, 0.6f);
         Assert.Equal(vy, v.Y, 0.6f);
@@ -121,7 +121,7 @@ public class PointerPathTests
     [Fact]
     public void The_bars_are_outside_the_picture()
     {
-        var box = Letterbox.Fit(1600, 900);
+        var box = Letterbox.Fit(1600, 900, UITestWorld.TestScreen);
         Assert.False(box.Contains(new Vector2(800, 5)));
         Assert.False(box.Contains(new Vector2(800, 895)));
     }

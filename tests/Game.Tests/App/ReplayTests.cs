@@ -41,7 +41,7 @@ public sealed class ReplayTests : IDisposable
         using var data = new TempFolder();
         var options = GameEntry.ParseOptions(new[] { "--headless", "--simulated", "--autoplay", "--data-dir", data.Path });
         HostSetup.Prepare(options);
-        var host = new HeadlessHost(options.Simulated);
+        var host = new HeadlessHost(options.Simulated, screen: options.Screen);
         // The host's world starts from the defaults; the run's seams are set on it.
         GameRandom.Source = new SystemRandomSource(Seed);
         MainsceneLoading.SignIn = answer => answer(SubServer.ActionResult.Success);

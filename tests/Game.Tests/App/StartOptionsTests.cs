@@ -20,4 +20,13 @@ public class StartOptionsTests
     [InlineData("--scene", "MainScene")]
     public void KnownLanguagesAndScenesAreAccepted(string option, string value) =>
         GameEntry.ParseOptions(new[] { "--headless", option, value });
+
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("--window", "1600x900")]
+    public void TheHostIsAskedForTheScreenTheGameIsLaidOutOnWhateverTheWindow(params string[] args)
+    {
+        var options = GameEntry.ParseOptions(args);
+        Assert.Equal(View.UiScreen.Virtual, options.Screen);
+    }
 }

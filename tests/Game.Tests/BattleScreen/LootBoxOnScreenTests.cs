@@ -27,9 +27,9 @@ public class LootBoxOnScreenTests : IDisposable
         foreach (var box in m_fx.Field.Area!.GameObject.GetComponentsInChildren<BrindleBox>())
         {
             Assert.True(box.GameObject.ActiveInHierarchy);
-            var screen = InputState.WorldToScreen(new System.Numerics.Vector2(box.Transform.Position.X, box.Transform.Position.Y));
-            Assert.InRange(screen.X, 0, InputState.VirtualWidth);
-            Assert.InRange(screen.Y, 0, InputState.VirtualHeight);
+            var screen = UiScreen.Virtual.WorldToScreen(new System.Numerics.Vector2(box.Transform.Position.X, box.Transform.Position.Y));
+            Assert.InRange(screen.X, 0, UiScreen.Width);
+            Assert.InRange(screen.Y, 0, UiScreen.Height);
         }
     }
 }

@@ -26,7 +26,7 @@ public class BattleDemoSceneTests : IDisposable
         AppResources.SetRoots(assets);
         UnitMotionLibrary.Clear();
         var clock = new SimulatedClock();
-        var world = new World(clock) { RethrowExceptions = true };
+        var world = new World(clock) { RethrowExceptions = true, Screen = View.UiScreen.Virtual };
         // The world's own loader: the shipped tables.
         QzModel.DataFile.ResourceLoader = name => File.ReadAllBytes(Path.Combine(assets, name + ".bytes"));
         BattleDemoScene.Register(world);

@@ -32,7 +32,7 @@ sealed class BattleViewFixture : IDisposable
 
     public BattleViewFixture()
     {
-        World = new World();
+        World = new World { Screen = View.UiScreen.Virtual };
         // The skeleton library set here goes with the fixture's world.
         var pool = new SkeletonPool(_ => SkeletonJson.ReadFile(CactusFile, loadAtlas: false));
         BattleViewPools.SkeletonLibrary = () => pool;

@@ -73,7 +73,7 @@ public static class CoreState
     /// </summary>
     public static World Reset(IRealClock? clock = null)
     {
-        var world = new World(clock);
+        var world = new World(clock) { Screen = View.UiScreen.Virtual };
         CommonHeader.Instance.Initialize();
         GameRandom.Source = new SystemRandomSource(1);
         foreach (var slot in Enum.GetValues<SaveRecordSlot>()) SaveRecordRegistry.Resolve(slot)?.Reset();

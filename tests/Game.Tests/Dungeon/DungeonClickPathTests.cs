@@ -15,7 +15,7 @@ namespace Game.Tests.Dungeon;
 /// </summary>
 public class DungeonClickPathTests : MainSceneFixture
 {
-    static readonly Letterbox Box = Letterbox.Fit(1600, 900);
+    static readonly Letterbox Box = Letterbox.Fit(1600, 900, UiScreen.Virtual);
     readonly List<string> entered = new();
 
     public DungeonClickPathTests()
@@ -64,7 +64,7 @@ public class DungeonClickPathTests : MainSceneFixture
         var w = go.GetComponent<UIWidget>()!;
         var r = w.LocalRect;
         var world = go.Transform.TransformPoint(new Vector3((r.X + r.Z) / 2, (r.Y + r.W) / 2, 0));
-        return Box.ToWindow(InputState.WorldToScreen(new Vector2(world.X, world.Y)));
+        return Box.ToWindow(UiScreen.Virtual.WorldToScreen(new Vector2(world.X, world.Y)));
     }
 
     void Click(GameObject go)
@@ -72,7 +72,7 @@ public class DungeonClickPathTests : MainSceneFixture
         var px = WindowPixelOf(go);
         Assert.True(Box.Contains(px), $"{go.Name} is off the picture at {px}");
         var at = Box.ToVirtual(px);
-        var hit = UIInput.Current!.HitTest(InputState.ScreenToWorld(at));
+        var hit = UIInput.Current!.HitTest(UiScreen.Virtual.ScreenToWorld(at));
         Assert.True(hit?.GameObject == go, $"the mouse over {go.Name} hits {hit?.GameObject.Name} under {hit?.GameObject.Parent?.Name}");
         World.Input.QueuePointer(new PointerEvent(PointerEventKind.Down, at));
         Frames(3);

@@ -49,7 +49,7 @@ public class BrindleBoxTests : IDisposable
     void Click(BrindleBox box)
     {
         var world = box.Transform.Position;
-        var at = InputState.WorldToScreen(new Vector2(world.X, world.Y));
+        var at = UiScreen.Virtual.WorldToScreen(new Vector2(world.X, world.Y));
         m_fx.World.Input.QueuePointer(new PointerEvent(PointerEventKind.Down, at));
         m_fx.Frames();
         m_fx.World.Input.QueuePointer(new PointerEvent(PointerEventKind.Up, at));

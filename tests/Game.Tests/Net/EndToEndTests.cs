@@ -44,7 +44,7 @@ public sealed class EndToEndTests : IDisposable
     {
         var options = GameEntry.ParseOptions(new[] { "--headless", "--simulated", "--autoplay", "--data-dir", m_data.Path });
         HostSetup.Prepare(options);
-        var host = new HeadlessHost(options.Simulated);
+        var host = new HeadlessHost(options.Simulated, screen: options.Screen);
         UseInProcessServer();
         GameEntry.Boot(host.World, options);
         Assert.NotNull(LocalServer.Running);

@@ -37,7 +37,7 @@ public class BuiltTablesTests
     public void Every_built_table_round_trips_through_the_game_readers()
     {
         var files = Builder.Encode(Set);
-        foreach (var schema in GameTables.All)
+        foreach (var schema in Builder.Tables)
         {
             var bytes = files[schema.ResourcePath];
             var built = Set[schema.Name].Rows;
@@ -121,7 +121,7 @@ public class BuiltTablesTests
         {
             foreach (var f in Directory.GetFiles(Path.Combine(Repo.Root, Builder.SourceFolder)))
                 File.Copy(f, Path.Combine(src, Path.GetFileName(f)));
-            foreach (var f in new[] { SkeletonLookSource.File, TextKeySource.File, GuestHeroSource.OffsetsFile })
+            foreach (var f in Builder.OtherSources)
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, f))!);
                 File.Copy(Path.Combine(Repo.Root, f), Path.Combine(root, f));
@@ -156,7 +156,7 @@ public class BuiltTablesTests
         {
             foreach (var f in Directory.GetFiles(Path.Combine(Repo.Root, Builder.SourceFolder)))
                 File.Copy(f, Path.Combine(src, Path.GetFileName(f)));
-            foreach (var f in new[] { SkeletonLookSource.File, TextKeySource.File, GuestHeroSource.OffsetsFile })
+            foreach (var f in Builder.OtherSources)
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, f))!);
                 File.Copy(Path.Combine(Repo.Root, f), Path.Combine(root, f));

@@ -1,4 +1,5 @@
 using QzModel;
+using TableBuilder;
 
 namespace Game.Tests.Tables;
 
@@ -10,7 +11,7 @@ public class TableCheckTests
         using var t = new ShippedTables();
         var check = new TableCheck(t.Load);
         Assert.True(check.IsWhole, $"{check.BrokenFile}: {check.Reason}");
-        foreach (var schema in GameTables.All) Assert.NotNull(check.Load(schema.ResourcePath));
+        foreach (var schema in Builder.Tables) Assert.NotNull(check.Load(schema.ResourcePath));
         Assert.NotNull(check.Load("Data/Scripts"));
     }
 

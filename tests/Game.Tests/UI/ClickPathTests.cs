@@ -16,7 +16,7 @@ namespace Game.Tests.UI;
 /// </summary>
 public class ClickPathTests : MainSceneFixture
 {
-    static readonly Letterbox Box = Letterbox.Fit(1600, 900);
+    static readonly Letterbox Box = Letterbox.Fit(1600, 900, UiScreen.Virtual);
 
     public ClickPathTests()
     {
@@ -55,7 +55,7 @@ public class ClickPathTests : MainSceneFixture
         var w = go.GetComponent<UIWidget>()!;
         var r = w.LocalRect;
         var world = go.Transform.TransformPoint(new Vector3((r.X + r.Z) / 2, (r.Y + r.W) / 2, 0));
-        var screen = InputState.WorldToScreen(new Vector2(world.X, world.Y));
+        var screen = UiScreen.Virtual.WorldToScreen(new Vector2(world.X, world.Y));
         return Box.ToWindow(screen);
     }
 
@@ -114,7 +114,7 @@ public class ClickPathTests : MainSceneFixture
         var address = popup.SelectedAddress!;
         int level = AbilityUpgradePopupHelper.GetItem(address).Level;
         Assert.True(popup.UpgradeButton!.ActiveSelf);
-        var hit = UIInput.Current!.HitTest(InputState.ScreenToWorld(Box.ToVirtual(WindowPixelOf(popup.UpgradeButton))));
+        var hit = UIInput.Current!.HitTest(UiScreen.Virtual.ScreenToWorld(Box.ToVirtual(WindowPixelOf(popup.UpgradeButton))));
         Assert.True(hit?.GameObject == popup.UpgradeButton, $"hit {hit?.GameObject.Name} {address} {popup.UpgradeButton.Transform.Position}");
         Click(popup.UpgradeButton, held);
         Assert.True(level + 1 == AbilityUpgradePopupHelper.GetItem(address).Level, $"{address} {popup.Price!.Text} {popup.StoneIcon!.ActiveSelf} {ToastPopup.LastToast?.Message?.Text}");

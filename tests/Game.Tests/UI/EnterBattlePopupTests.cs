@@ -92,7 +92,7 @@ public class EnterBattleEntryTests
 /// </summary>
 public class EnterBattlePopupTests : MainSceneFixture
 {
-    static readonly Letterbox Box = Letterbox.Fit(1600, 900);
+    static readonly Letterbox Box = Letterbox.Fit(1600, 900, UiScreen.Virtual);
     readonly TowerBattleFixture m_battle;
     readonly TowerBattleModel m_model;
 
@@ -333,7 +333,7 @@ public class EnterBattlePopupTests : MainSceneFixture
         var w = go.GetComponent<UIWidget>()!;
         var r = w.LocalRect;
         var world = go.Transform.TransformPoint(new Vector3((r.X + r.Z) / 2, (r.Y + r.W) / 2, 0));
-        return Box.ToWindow(InputState.WorldToScreen(new Vector2(world.X, world.Y)));
+        return Box.ToWindow(UiScreen.Virtual.WorldToScreen(new Vector2(world.X, world.Y)));
     }
 
     void Click(GameObject go)

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Hosting;
 using Engine.UI;
 using Galleries;
+using View;
 
 namespace Game.Tests.UI;
 
@@ -17,12 +18,12 @@ public class GalleryTests
         public EmptyWorld()
         {
             AppResources.SetRoots(Path.Combine(Path.GetTempPath(), "idletower-ui-tests-empty"));
-            World = new World(new SimulatedClock()) { RethrowExceptions = true };
+            World = new World(new SimulatedClock()) { RethrowExceptions = true, Screen = UiScreen.Virtual };
             Host = new HeadlessHost(simulated: true, World) { BuildDrawList = true };
         }
 
         public void Frames(int n = 1) { for (int i = 0; i < n; i++) Host.Frame(); }
-        public void Tap(float x, float y) { World.Input.FeedTap(InputState.WorldToScreen(new Vector2(x, y))); Frames(); }
+        public void Tap(float x, float y) { World.Input.FeedTap(UiScreen.Virtual.WorldToScreen(new Vector2(x, y))); Frames(); }
     }
 
     [Fact]

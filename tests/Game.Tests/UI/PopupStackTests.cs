@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Model;
 using QzModel;
+using View;
 
 namespace Game.Tests.UI;
 
@@ -171,7 +172,7 @@ public class PopupStackTests : UiFixture
         w.SetSize(200, 200);
         under.AddComponent<UIButton>().AddClick(() => clicks++);
         Frames();
-        var center = InputState.WorldToScreen(System.Numerics.Vector2.Zero) + new System.Numerics.Vector2(300, 0);
+        var center = UiScreen.Virtual.WorldToScreen(System.Numerics.Vector2.Zero) + new System.Numerics.Vector2(300, 0);
         under.Transform.LocalPosition = new System.Numerics.Vector3(300, 0, 0);
         World.Input.FeedTap(center); Frames(2);
         Assert.Equal(1, clicks);

@@ -4,6 +4,7 @@ using Engine.UI;
 using Model;
 using QzModel;
 using QzViewController;
+using View;
 
 namespace Game.Tests.UI;
 
@@ -108,17 +109,17 @@ public class SoundAndButtonTests : UiFixture
         return b;
     }
 
-    void Tap() { World.Input.FeedTap(InputState.WorldToScreen(Vector2.Zero)); Frames(); }
+    void Tap() { World.Input.FeedTap(UiScreen.Virtual.WorldToScreen(Vector2.Zero)); Frames(); }
 
     [Fact]
     public void A_tap_sinks_then_pops_the_button_clicks_once_and_plays_the_click()
     {
         var b = MakeButton(out var clicks);
         Frames();
-        World.Input.FeedPointerDown(InputState.WorldToScreen(Vector2.Zero));
+        World.Input.FeedPointerDown(UiScreen.Virtual.WorldToScreen(Vector2.Zero));
         Frames(5);
         Assert.Equal(0.93f, b.Transform.LocalScale.X, 3);
-        World.Input.FeedPointerUp(InputState.WorldToScreen(Vector2.Zero));
+        World.Input.FeedPointerUp(UiScreen.Virtual.WorldToScreen(Vector2.Zero));
         Frames(2);
         Assert.Equal(1, clicks[0]);
         Assert.Equal(1, S(SoundType.ButtonClick).PlayCount);

@@ -13,7 +13,7 @@ public class StartupFlowTests : MainSceneFixture
         FeatureSetup.Install(World, null, new AbilityFeature(), new StartupFeature());
     }
 
-    void Tap() { World.Input.FeedTap(InputState.WorldToScreen(System.Numerics.Vector2.Zero)); Frames(); }
+    void Tap() { World.Input.FeedTap(UiScreen.Virtual.WorldToScreen(System.Numerics.Vector2.Zero)); Frames(); }
 
     [Fact]
     public void First_run_goes_through_the_story_and_the_second_run_does_not()

@@ -24,9 +24,9 @@ public static class EffectsDemoScene
         var root = new GameObject(world, "EffectsDemo", null);
         root.AddComponent<UIPanel>().Depth = 0;
         UiKit.Picture(root, "Background", "ui_main_bg_3", 0);
-        var shade = UiKit.Sprite(root, "Shade", "ui_popup_dim", 0, 0, InputState.VirtualWidth, InputState.VirtualHeight, 1, SpriteType.Sliced);
+        var shade = UiKit.Sprite(root, "Shade", "ui_popup_dim", 0, 0, UiScreen.Width, UiScreen.Height, 1, SpriteType.Sliced);
         shade.Alpha = 0.45f;
-        var area = UiKit.Node(root, "BattleArea", -InputState.VirtualWidth / 2f, -InputState.VirtualHeight / 2f);
+        var area = UiKit.Node(root, "BattleArea", -UiScreen.Width / 2f, -UiScreen.Height / 2f);
         var panel = AttackEffectPanel.Create(root, area.Transform, 10);
         var demo = root.AddComponent<EffectsDemo>();
         demo.Panel = panel;

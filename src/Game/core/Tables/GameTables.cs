@@ -1,8 +1,9 @@
 namespace QzModel;
 
 /// <summary>
-/// The layouts of the roster's data tables. The table builder writes exactly these columns and the
-/// game's readers read them; change a layout here and both sides follow.
+/// The layouts of the roster's and the monsters' data tables, and the unit columns they share with the boss
+/// relay. The table builder writes exactly these columns and the game's readers read them; change a layout here
+/// and both sides follow. Which feature ships each table, and how it is made, is in that feature's TableBuild folder.
 /// </summary>
 public static class GameTables
 {
@@ -226,14 +227,4 @@ public static class GameTables
         ["stone"] = 44,
         ["wingmon"] = 43,
     };
-
-    /// <summary>Every table this set describes, in build order.</summary>
-    /// <remarks>Made on first use: the side modes' layouts take their unit columns from here, so this list cannot
-    /// be filled while either class is still being initialised.</remarks>
-    public static IReadOnlyList<TableSchema> All => s_all ??=
-        new[] { Hero, HeroLV, PartyLV1, PartyLV2, Item, ItemLV, ItemIncrease, Formation, Upgrade, MonsterInfo, Monster,
-            TowerTables.TopInfo1, TowerTables.TopInfo2, TowerTables.ItemDropPer }
-            .Concat(DungeonTables.All).Concat(GuestHeroTables.All).ToArray();
-
-    static TableSchema[]? s_all;
 }

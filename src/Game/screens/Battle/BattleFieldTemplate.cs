@@ -18,7 +18,7 @@ public static class BattleFieldTemplate
     const int PlateDepth = 2, BarDepth = 3, FillDepth = 4, TextDepth = 6, ButtonDepth = 10;
 
     /// <summary>The battle area's lower-left corner on screen, a little left of the edge: the party stands clear of it and the later waves walk in from the right.</summary>
-    public static readonly Vector2 AreaOrigin = new(-InputState.VirtualWidth / 2f - 80, -320);
+    public static readonly Vector2 AreaOrigin = new(-UiScreen.Width / 2f - 80, -320);
 
     static readonly float TopY = UiScreen.Size.H / 2f - 34;
     const float RowY = 290;
@@ -48,7 +48,7 @@ public static class BattleFieldTemplate
         var bp = bgPanel.AddComponent<UIPanel>();
         bp.SortingLayer = "Background";
         bp.Depth = -50;
-        shell.BG = UiKit.Picture(bgPanel, "BG", Model.Theme.IngameBG(0), 0, InputState.VirtualWidth + 80, InputState.VirtualHeight + 40);
+        shell.BG = UiKit.Picture(bgPanel, "BG", Model.Theme.IngameBG(0), 0, UiScreen.Width + 80, UiScreen.Height + 40);
         var zoom = shell.BG.AddComponent<TweenScale>();
         zoom.From = new Vector3(1.06f, 1.06f, 1);
         zoom.To = Vector3.One;

@@ -22,11 +22,11 @@ public static class BattleDemoScene
         var ui = new GameObject("Backdrop");
         ui.AddComponent<UIPanel>().Depth = -100;
         // The lower left of the first world's picture, twice its size: meadow and trees, the tower out of sight.
-        var bg = UiKit.Picture(ui, "Background", "ui_main_bg_1", 0, InputState.VirtualWidth * 2, InputState.VirtualHeight * 2);
-        bg.Transform.LocalPosition = new Vector3(InputState.VirtualWidth / 2f - 100, InputState.VirtualHeight / 2f, 0);
+        var bg = UiKit.Picture(ui, "Background", "ui_main_bg_1", 0, UiScreen.Width * 2, UiScreen.Height * 2);
+        bg.Transform.LocalPosition = new Vector3(UiScreen.Width / 2f - 100, UiScreen.Height / 2f, 0);
         var field = new GameObject("BattleField");
         // The area is 1440 × 520 with its origin at the lower left, a little above the bottom of the screen.
-        field.Transform.LocalPosition = new Vector3(-InputState.VirtualWidth / 2f, -InputState.VirtualHeight / 2f + 40, 0);
+        field.Transform.LocalPosition = new Vector3(-UiScreen.Width / 2f, -UiScreen.Height / 2f + 40, 0);
         var view = field.AddComponent<BattleFieldView>();
         field.AddComponent<BattleDemoDriver>().Field = view;
 

@@ -18,7 +18,7 @@ public static class DungeonBattleFieldTemplate
     const int PlateDepth = 2, TextDepth = 6, ButtonDepth = 10;
 
     /// <summary>The battle area's lower-left corner on screen: the dungeon areas span the screen's width.</summary>
-    public static readonly Vector2 AreaOrigin = new(-InputState.VirtualWidth / 2f, -320);
+    public static readonly Vector2 AreaOrigin = new(-UiScreen.Width / 2f, -320);
 
     static readonly float TopY = UiScreen.Size.H / 2f - 34;
     const float RowY = 290;

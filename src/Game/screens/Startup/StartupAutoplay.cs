@@ -43,7 +43,7 @@ public sealed class StartupAutoplay : Component
         var title = World.FindObjectOfType<TitleScene>();
         var story = World.FindObjectOfType<StoryScene>();
         if ((title != null && title.CanNext) || (story != null && story.CanNext))
-            World.Input.FeedTap(InputState.WorldToScreen(Vector2.Zero));
+            World.Input.FeedTap(World.Screen.WorldToScreen(Vector2.Zero));
         if (m_open != null && LobbyIdle)
         {
             if (Enum.TryParse<QzPopupType>(m_open, out var type))
@@ -75,7 +75,7 @@ public sealed class StartupAutoplay : Component
         if (m_boxWait < BoxTapDelay) return;
         m_boxWait = 0;
         var p = landed.Transform.Position;
-        World.Input.FeedTap(InputState.WorldToScreen(new Vector2(p.X, p.Y)));
+        World.Input.FeedTap(World.Screen.WorldToScreen(new Vector2(p.X, p.Y)));
     }
 
     void Climb()

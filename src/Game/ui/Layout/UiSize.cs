@@ -31,8 +31,17 @@ public readonly record struct UiSize(int W, int H)
         PointAt(at, inset + new Vector2(child.W / 2f, child.H / 2f));
 }
 
-/// <summary>The design screen every screen is laid out on.</summary>
+/// <summary>
+/// The design screen every screen is laid out on: the game's virtual screen, which it asks its host for
+/// (<see cref="Engine.Hosting.HostOptions.Screen"/>), so layouts and the picture the window shows agree.
+/// </summary>
 public static class UiScreen
 {
-    public static readonly UiSize Size = new(InputState.VirtualWidth, InputState.VirtualHeight);
+    public const int Width = 1440;
+    public const int Height = 760;
+
+    public static readonly UiSize Size = new(Width, Height);
+
+    /// <summary>The virtual screen of every world the game runs in.</summary>
+    public static readonly VirtualScreen Virtual = new(Width, Height);
 }

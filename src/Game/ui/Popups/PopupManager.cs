@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using View;
 
 /// <summary>
 /// The one popup stack: opens popups by type, gives each a render queue and depth above the one below,
@@ -98,7 +99,7 @@ public sealed class PopupManager : Component
             s.Set("ui", "ui_white");
             s.Color = new Color(0.02f, 0.03f, 0.08f, 1);
             s.FallbackColor = new Color(0.02f, 0.03f, 0.08f, 1);
-            s.SetSize(InputState.VirtualWidth + 40, InputState.VirtualHeight + 40);
+            s.SetSize(UiScreen.Width + 40, UiScreen.Height + 40);
             s.Alpha = 0;
             Bakcground = s;
         }
@@ -109,7 +110,7 @@ public sealed class PopupManager : Component
             panel.StartingRenderQueue = FirstRenderQueue - 1;
             panel.Depth = FirstDepth - 1;
             var w = go.AddComponent<UIWidget>();
-            w.SetSize(InputState.VirtualWidth + 40, InputState.VirtualHeight + 40);
+            w.SetSize(UiScreen.Width + 40, UiScreen.Height + 40);
             go.AddComponent<UIBoxCollider>();
             go.SetActive(false);
             TouchBlockingObject = go;

@@ -44,7 +44,7 @@ public static class PopupTemplates
         {
             bg = UiKit.Node(root, "BackgroundPanel");
             var w = bg.AddComponent<UIWidget>();
-            w.SetSize(InputState.VirtualWidth * 2, InputState.VirtualHeight * 2);
+            w.SetSize(UiScreen.Width * 2, UiScreen.Height * 2);
             w.Depth = -100;
             bg.AddComponent<UIBoxCollider>();
             bg.SetActive(false);

@@ -74,7 +74,7 @@ public static partial class UiKit
     public static UISprite Icon(GameObject parent, string name, string sprite, float x, float y, int size, int depth) =>
         Sprite(parent, name, sprite, x, y, size, size, depth, SpriteType.Simple, Icons);
 
-    public static UIPicture Picture(GameObject parent, string name, string picture, int depth, int w = InputState.VirtualWidth, int h = InputState.VirtualHeight)
+    public static UIPicture Picture(GameObject parent, string name, string picture, int depth, int w = UiScreen.Width, int h = UiScreen.Height)
     {
         var p = Node(parent, name).AddComponent<UIPicture>();
         p.Picture = picture;
@@ -133,7 +133,7 @@ public static partial class UiKit
     }
 
     /// <summary>Stretches a widget over the whole design screen.</summary>
-    public static void FullScreen(UIWidget w) => w.SetSize(InputState.VirtualWidth, InputState.VirtualHeight);
+    public static void FullScreen(UIWidget w) => w.SetSize(UiScreen.Width, UiScreen.Height);
 }
 
 /// <summary>

@@ -22,7 +22,7 @@ public static class HeroSource
     static readonly string[] Columns =
         { "index", "type", "attribute", "rank", "look", "range", "hire_stones", "cond1", "cond2", "cond3", "skill0", "skill1", "skill2", "skill3", "skill4" };
 
-    public static void Read(ISourceReader sources, TableSet set, IssueList issues)
+    public static void Read(ISourceReader sources, IReadOnlyDictionary<string, UnitLook> looks, TableSet set, IssueList issues)
     {
         int issuesAtStart = issues.All.Count;
         var names = ReadNames(sources, set, issues);
@@ -43,7 +43,7 @@ public static class HeroSource
             string lookName = tsv.Text(r, "look", issues);
             int range = tsv.Int(r, "range", 1, 20, issues, 1);
             int hire = tsv.Int(r, "hire_stones", 0, 1_000_000, issues);
-            if (lookName.Length > 0 && !set.Looks.ContainsKey(lookName))
+            if (lookName.Length > 0 && !looks.ContainsKey(lookName))
                 issues.Add(o, "look", $"look '{lookName}' is not in {LookSource.File}");
             if (!names.ContainsKey(index))
                 issues.Add(o, "index", $"hero {index} has no name in {NamesFile}");
@@ -79,7 +79,7 @@ public static class HeroSource
             v["move_speed"] = role.MoveSpeed;
             v["attack_range"] = range;
             v["size"] = 1000 + 25 * (rank - 1);
-            var shape = set.Looks[lookName].ShapeColumns();
+            var shape = looks[lookName].ShapeColumns();
             string[] shapeNames = { "class", "grade", "costume", "g1_hand1", "g1_hand2", "g1_body", "g1_head",
                 "g2_hand1", "g2_hand2", "g2_body", "g2_head", "g3_hand1", "g3_hand2", "g3_body", "g3_head", "monster_info" };
             for (int i = 0; i < 16; i++) v[shapeNames[i]] = shape[i];

@@ -1,5 +1,28 @@
 namespace TableBuilder;
 
+/// <summary>One look a unit can be drawn with: the shape columns of a unit row.</summary>
+public sealed record UnitLook(string Name, string Kind, int Class, int Grade, int Costume,
+    int Hand1, int Hand2, int Body, int Head, int MonsterInfo, Origin Origin)
+{
+    public static readonly string[] Kinds = { "pallix_warrior", "pallix_korvath", "caskel_tollmark", "captain", "plinkett", "monster" };
+
+    /// <summary>The sixteen shape columns in file order.</summary>
+    public long[] ShapeColumns()
+    {
+        var cols = new long[16];
+        cols[0] = Class; cols[1] = Grade; cols[2] = Costume;
+        for (int i = 3; i < 15; i++) cols[i] = -1;
+        int group = Array.IndexOf(Kinds, Kind);
+        if (group is >= 0 and <= 2)
+        {
+            int at = 3 + group * 4;
+            cols[at] = Hand1; cols[at + 1] = Hand2; cols[at + 2] = Body; cols[at + 3] = Head;
+        }
+        cols[15] = MonsterInfo;
+        return cols;
+    }
+}
+
 /// <summary>
 /// data/tables/unit_looks.tsv: every look a unit row can name, with the shape columns it stands for.
 /// The battle views draw these kinds; new looks are added here and units refer to them by name.
@@ -9,10 +32,12 @@ public static class LookSource
     public const string File = "data/tables/unit_looks.tsv";
     static readonly string[] Columns = { "look", "kind", "class", "grade", "costume", "hand1", "hand2", "body", "head", "monster_info" };
 
-    public static void Read(ISourceReader sources, TableSet set, IssueList issues)
+    /// <summary>The looks by name; those of a faulty line are left out, with the fault listed.</summary>
+    public static Dictionary<string, UnitLook> Read(ISourceReader sources, IssueList issues)
     {
+        var looks = new Dictionary<string, UnitLook>(StringComparer.Ordinal);
         var tsv = Tsv.Open(sources, File, Columns, issues);
-        if (tsv == null) return;
+        if (tsv == null) return looks;
         for (int r = 0; r < tsv.Rows.Count; r++)
         {
             var o = tsv.OriginOf(r);
@@ -46,8 +71,9 @@ public static class LookSource
                     if (h1 < 0) issues.Add(o, "hand1", "an equipment look needs hand 1");
                     break;
             }
-            if (!set.Looks.TryAdd(name, new UnitLook(name, k, cls, grade, costume, h1, h2, body, head, info, o)))
+            if (!looks.TryAdd(name, new UnitLook(name, k, cls, grade, costume, h1, h2, body, head, info, o)))
                 issues.Add(o, "look", $"look {name} is listed twice");
         }
+        return looks;
     }
 }

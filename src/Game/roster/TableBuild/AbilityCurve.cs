@@ -19,19 +19,21 @@ public static class AbilityCurve
     /// <summary>The curve of a column of <see cref="GameTables.AbilityColumns"/>.</summary>
     public static Curve For(string column)
     {
-        if (column.StartsWith("equip_"))
+        bool Starts(string part) => column.StartsWith(part, StringComparison.Ordinal);
+        bool Ends(string part) => column.EndsWith(part, StringComparison.Ordinal);
+        if (Starts("equip_"))
         {
             // Paid with limit-break stones, so cheap in count: 1 + L/10 stones, more for higher tiers.
             int tier = column[^1] - '0';
             return new Curve(100, l => 3L * l, l => (1 + l / 10) * (2 + tier) / 2);
         }
-        if (column.EndsWith("_cri_damage")) return Quadratic(101, 3, 15, 5, 4);
-        if ((column.StartsWith("battle_") && column.EndsWith("_damage")) || (column.StartsWith("survival_") && column.EndsWith("_hp")))
+        if (Ends("_cri_damage")) return Quadratic(101, 3, 15, 5, 4);
+        if ((Starts("battle_") && Ends("_damage")) || (Starts("survival_") && Ends("_hp")))
             return Quadratic(300, 2, 10, 4, 25);
-        if (column.EndsWith("_attack_speed")) return Quadratic(31, 1, 20, 10, 1);
-        if (column.EndsWith("_cri_rate") || column.EndsWith("_move_speed")) return Quadratic(51, 2, 15, 6, 2);
-        if (column.EndsWith("_evade")) return Quadratic(51, 1, 15, 6, 2);
-        if (column.EndsWith("_attack_range"))
+        if (Ends("_attack_speed")) return Quadratic(31, 1, 20, 10, 1);
+        if (Ends("_cri_rate") || Ends("_move_speed")) return Quadratic(51, 2, 15, 6, 2);
+        if (Ends("_evade")) return Quadratic(51, 1, 15, 6, 2);
+        if (Ends("_attack_range"))
         {
             long[] prices = { 500, 2000, 6000, 0 };
             return new Curve(4, l => l, l => prices[l]);
