@@ -19,6 +19,8 @@ public static class BattleViewBench
         BattleBench.Prepare();
         var clock = new SimulatedClock();
         var world = new World(clock) { Screen = UiScreen.Virtual };
+        // The hits play their sounds as in the game (through the silent backend here), so what a sound costs is in the figure.
+        new GameObject("SoundManager").AddComponent<SoundManager>();
         var fieldObject = new GameObject("BattleField");
         fieldObject.Transform.LocalPosition = new Vector3(-UiScreen.Width / 2f, -UiScreen.Height / 2f + 100, 0);
         var field = fieldObject.AddComponent<BattleFieldView>();

@@ -69,6 +69,8 @@ public static class AudioPlayer
     static IAudioBackend s_backend = SilentAudioBackend.Instance;
     static readonly Dictionary<string, IAudioClip?> s_clips = new(StringComparer.Ordinal);
     static readonly List<SoundHandle> s_pending = new();
+    /// <summary>What a sound that will not play hands back; it is stopped, so stopping it again changes nothing.</summary>
+    static readonly SoundHandle s_silent = new() { Cancelled = true };
     static readonly List<SoundHandle> s_effects = new();
     static SoundHandle? s_music;
     static readonly Dictionary<string, SoundHandle> s_channels = new(StringComparer.Ordinal);
@@ -117,8 +119,9 @@ public static class AudioPlayer
     public static SoundHandle PlayEffect(string name, float volume = 1f, float delay = 0f, bool loop = false,
         string? channel = null, bool gameTimeDelay = false)
     {
+        // Nothing will play: one shared handle that is already stopped, so a battle's hit sounds cost nothing then.
+        if (EffectsMuted || !s_backend.Available) return s_silent;
         var h = new SoundHandle { Name = name, Volume = Math.Clamp(volume, 0, 1), Loop = loop, Delay = delay, Channel = channel, GameTimeDelay = gameTimeDelay };
-        if (EffectsMuted || !s_backend.Available) { h.Cancelled = true; return h; }
         if (delay > 0) { s_pending.Add(h); Driver.Ensure(); }
         else Start(h);
         return h;

@@ -12,6 +12,8 @@ public sealed class QzAudioSource
 {
     public readonly SoundType Type;
     public readonly string Clip;
+    /// <summary>The content clip: resource "Sound/x" is the clip "Sounds/x" of the content folder.</summary>
+    readonly string m_clipName;
     public readonly bool IsMusic;
     public bool Loop;
     public float Volume;
@@ -24,6 +26,8 @@ public sealed class QzAudioSource
     {
         Type = type;
         Clip = clip;
+        // Worked out once: a battle plays a sound with most hits.
+        m_clipName = clip.StartsWith("Sound/", StringComparison.Ordinal) ? clip["Sound/".Length..] : clip;
         IsMusic = isMusic;
     }
 
@@ -35,8 +39,7 @@ public sealed class QzAudioSource
         PlayCount++;
         IsPlaying = true;
         if (!HasClip) return;
-        // Resource "Sound/x" is the clip "Sounds/x" of the content folder.
-        string name = Clip.StartsWith("Sound/", StringComparison.Ordinal) ? Clip["Sound/".Length..] : Clip;
+        string name = m_clipName;
         if (IsMusic)
         {
             AudioPlayer.StopMusic();
