@@ -125,6 +125,10 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             base.Update(gameTime);
             return;
         }
+        // The letterbox is known before the first draw: a pointer event of the first frames (the one SDL sends
+        // when the window opens under a resting pointer) must not be mapped through an empty viewport, or the
+        // pointer counts as outside until it moves.
+        UpdateViewport();
         FeedInput(world);
         world.BeginFrame();
         m_frameOpen = true;
@@ -157,7 +161,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         }
         device.SetRenderTarget(null);
         device.Clear(Microsoft.Xna.Framework.Color.Black);
-        m_viewport = Letterbox(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        UpdateViewport();
         m_present!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
         m_present.Draw(m_screen, m_viewport, Microsoft.Xna.Framework.Color.White);
         m_present.End();
@@ -202,6 +206,12 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             Log.Error($"screenshot failed: {e.Message}");
             ExitCode = 1;
         }
+    }
+
+    void UpdateViewport()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        m_viewport = Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
     static Rectangle Letterbox(int w, int h)
