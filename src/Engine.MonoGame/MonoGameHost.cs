@@ -64,6 +64,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = title;
+        StartupTimes.Mark("window made");
     }
 
     protected override void Initialize()
@@ -94,6 +95,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        StartupTimes.Mark("graphics device ready");
         m_screen = new RenderTarget2D(GraphicsDevice, VirtualWidth, VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         m_present = new SpriteBatch(GraphicsDevice);
         m_renderer = new DrawListRenderer(GraphicsDevice);
@@ -101,6 +103,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         Engine.Audio.AudioPlayer.Backend = MonoGameAudio.Create();
         m_world = new World(new WallClock());
         m_world.MainThread.ClaimCurrentThread();
+        if (StartupTimes.Enabled) m_world.Scenes.SceneLoaded += name => StartupTimes.MarkAtNextFrame($"scene {name}: first frame drawn");
         HostSetup.ListenForQuitSignals(m_world);
         if (HostSetup.StartupProblem is { } problem)
         {
@@ -108,6 +111,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             StartupProblemScene.Show(m_world, problem);
         }
         else m_boot(m_world, m_options);
+        StartupTimes.Mark("booted");
     }
 
     // A window at rest draws nothing new: the frame's draw list is built at the end of the update and, when it
@@ -139,6 +143,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         if (!m_renderPending && !presentDue)
         {
             SuppressDraw();
+            StartupTimes.FrameEnded(drawn: false);
             world.EndFrame();
             m_frameOpen = false;
             AfterFrame(world);
@@ -169,6 +174,9 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         m_lastPresent = m_clock.Elapsed.TotalSeconds;
         m_framesPresented++;
         bool frameRan = m_frameOpen;
+        // Before the frame ends: what this frame's update changed is in the picture just drawn, a scene loaded at
+        // the frame's end is in the next one.
+        if (frameRan) StartupTimes.FrameEnded(drawn: true);
         if (m_frameOpen) { world.EndFrame(); m_frameOpen = false; }
         base.Draw(gameTime);
         if (frameRan) AfterFrame(world);

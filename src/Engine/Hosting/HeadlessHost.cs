@@ -60,6 +60,7 @@ public sealed class HeadlessHost
         if (World.IsPaused) return;
         World.BeginFrame();
         if (BuildDrawList) DrawListBuilder.Build(World, DrawList);
+        StartupTimes.FrameEnded(drawn: true);
         World.EndFrame();
     }
 
@@ -91,7 +92,9 @@ public sealed class HeadlessHost
         HostSetup.ListenForQuitSignals(host.World);
         try
         {
+            if (StartupTimes.Enabled) host.World.Scenes.SceneLoaded += name => StartupTimes.MarkAtNextFrame($"scene {name}: first frame");
             boot(host.World, options);
+            StartupTimes.Mark("booted");
             host.RunFrames(options.Frames);
         }
         finally

@@ -16,6 +16,7 @@ public static class HostSetup
 
     public static void Prepare(HostOptions options)
     {
+        if (options.StartupTimes) StartupTimes.Enable();
         DataFolder.Path = DataFolder.Resolve(options.DataDir, options.App);
         StartupProblem = CheckDataFolder(DataFolder.Path, options.App);
         var assets = AppResources.DiscoverRoot(options.AssetsDir, options.App.AssetsVariable);
@@ -31,6 +32,7 @@ public static class HostSetup
         PlayerPrefs.Store = PreferenceStore.InDataFolder();
         if (assets == null) Log.Warn("no generated assets folder found; build the game first (./run.sh does)");
         Log.Info($"data folder {DataFolder.Path}; assets {assets ?? "(none)"}");
+        StartupTimes.Mark("data folder and preferences ready");
     }
 
     /// <summary>
@@ -100,6 +102,7 @@ public static class HostSetup
         if (world.IsPaused) world.SetPaused(false);
         world.DispatchQuit();
         if (StartupProblem == null) PlayerPrefs.Save();
+        StartupTimes.Stop();
         Log.Info("quit");
         Log.CloseFile();
     }

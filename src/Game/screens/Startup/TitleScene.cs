@@ -138,11 +138,13 @@ public sealed class TitleScene : Component
         nextScene.AllowSceneActivation = false;
         while (nextScene.Progress < 0.8f) yield return null;
         canNext = true;
+        Engine.Hosting.StartupTimes.Mark("title: waits for a touch");
     }
 
     public void BtnNext()
     {
         if (!canNext || nextScene == null) return;
+        Engine.Hosting.StartupTimes.Mark("title: touched");
         TouchMessage?.GameObject.Parent?.SetActive(false);
         Loading?.SetActive(true);
         nextScene.AllowSceneActivation = true;
