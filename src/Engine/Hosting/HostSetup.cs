@@ -35,6 +35,27 @@ public static class HostSetup
         StartupTimes.Mark("data folder and preferences ready");
     }
 
+    /// <summary>The JIT profile's file in the data folder's "cache" folder.</summary>
+    public const string JitProfileName = "startup.jitprofile";
+
+    /// <summary>
+    /// For the executable, before anything else: the methods the last run compiled are compiled again on spare cores
+    /// while this one starts, so the window, the boot and the first scenes wait less for the JIT; this run's list is
+    /// written for the next. The first start has no list and gains nothing. A folder that takes no file only costs
+    /// the gain: nothing is reported, <see cref="Prepare"/> tells the player about the folder.
+    /// </summary>
+    public static void StartJitProfile(HostOptions options)
+    {
+        try
+        {
+            var folder = Path.Combine(DataFolder.Resolve(options.DataDir, options.App), "cache");
+            Directory.CreateDirectory(folder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            System.Runtime.ProfileOptimization.StartProfile(JitProfileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
+    }
+
     /// <summary>
     /// Null when the folder exists (or could be made) and takes a file; otherwise one line for the player that
     /// names the folder, says what is wrong with it and how to choose another.
