@@ -139,6 +139,8 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         DrawListBuilder.Build(world, m_drawList);
         m_frames++;
         m_renderPending = m_framesDrawn == 0 || !DrawListComparison.SamePicture(m_drawList, m_shownList);
+        // One picture decoded ahead goes to the GPU in each frame, drawn or at rest, before a scene needs it.
+        m_renderer!.UploadOneDecoded();
         base.Update(gameTime);
         if (!m_renderPending && !presentDue)
         {
