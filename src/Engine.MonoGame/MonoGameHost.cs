@@ -145,7 +145,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         if (!m_renderPending && !presentDue)
         {
             SuppressDraw();
-            StartupTimes.FrameEnded(drawn: false);
+            StartupTimes.FrameEnded();
             world.EndFrame();
             m_frameOpen = false;
             AfterFrame(world);
@@ -178,7 +178,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         bool frameRan = m_frameOpen;
         // Before the frame ends: what this frame's update changed is in the picture just drawn, a scene loaded at
         // the frame's end is in the next one.
-        if (frameRan) StartupTimes.FrameEnded(drawn: true);
+        if (frameRan) StartupTimes.FrameEnded();
         if (m_frameOpen) { world.EndFrame(); m_frameOpen = false; }
         base.Draw(gameTime);
         if (frameRan) AfterFrame(world);

@@ -60,7 +60,7 @@ public sealed class HeadlessHost
         if (World.IsPaused) return;
         World.BeginFrame();
         if (BuildDrawList) DrawListBuilder.Build(World, DrawList);
-        StartupTimes.FrameEnded(drawn: true);
+        StartupTimes.FrameEnded();
         World.EndFrame();
     }
 

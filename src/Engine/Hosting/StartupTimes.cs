@@ -77,10 +77,10 @@ public static class StartupTimes
     }
 
     /// <summary>
-    /// The host tells each frame the world ran; <paramref name="drawn"/> when it was drawn, so the milestones
-    /// waiting for a frame on screen are logged.
+    /// The host tells each frame the world ran, once its picture is on screen: drawn, or not drawn because it is
+    /// the picture already shown. The milestones waiting for a frame on screen are logged.
     /// </summary>
-    public static void FrameEnded(bool drawn)
+    public static void FrameEnded()
     {
         if (!s_enabled) return;
         long now = Stopwatch.GetTimestamp();
@@ -95,7 +95,6 @@ public static class StartupTimes
                 if (ms >= SlowFrameMs) Write(string.Create(CultureInfo.InvariantCulture, $"slow frame ({ms:0} ms)"), at);
             }
             s_lastFrame = now;
-            if (!drawn) return;
             due = s_atNextFrame.Count == 0 ? Array.Empty<string>() : s_atNextFrame.ToArray();
             s_atNextFrame.Clear();
             finish = s_finished ? null : s_finishAtNextFrame;
