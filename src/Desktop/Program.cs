@@ -24,6 +24,7 @@ if (options.ShowHelp)
     Console.Write(HostOptions.UsageFor(GameEntry.App) + NetworkUsage + GameEntry.GameUsage);
     return 0;
 }
+HostSetup.StartJitProfile(options);
 LocalGameServer.Install();
 try
 {

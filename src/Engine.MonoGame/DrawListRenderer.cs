@@ -32,6 +32,9 @@ internal sealed class DrawListRenderer
     /// <summary>Decodes a texture file ahead of its first draw (<see cref="TexturePreload"/>).</summary>
     public void Preload(string path) => m_textures.Preload(path);
 
+    /// <summary>Uploads one texture decoded ahead, if one is ready (<see cref="TextureCache.UploadOneDecoded"/>).</summary>
+    public bool UploadOneDecoded() => m_textures.UploadOneDecoded();
+
     // The window's fonts never change after start-up, so each family's measurer is looked up once.
     readonly Dictionary<FontRef, FaceChainMeasurer?> m_measurers = new(ReferenceEqualityComparer.Instance);
 

@@ -64,6 +64,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = title;
+        StartupTimes.Mark("window made");
     }
 
     protected override void Initialize()
@@ -94,6 +95,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        StartupTimes.Mark("graphics device ready");
         m_screen = new RenderTarget2D(GraphicsDevice, m_screenSize.Width, m_screenSize.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         m_present = new SpriteBatch(GraphicsDevice);
         m_renderer = new DrawListRenderer(GraphicsDevice);
@@ -101,6 +103,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         Engine.Audio.AudioPlayer.Backend = MonoGameAudio.Create();
         m_world = new World(new WallClock()) { Screen = m_screenSize };
         m_world.MainThread.ClaimCurrentThread();
+        if (StartupTimes.Enabled) m_world.Scenes.SceneLoaded += name => StartupTimes.MarkAtNextFrame($"scene {name}: first frame drawn");
         HostSetup.ListenForQuitSignals(m_world);
         if (HostSetup.StartupProblem is { } problem)
         {
@@ -108,6 +111,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             StartupProblemScene.Show(m_world, problem);
         }
         else m_boot(m_world, m_options);
+        StartupTimes.Mark("booted");
     }
 
     // A window at rest draws nothing new: the frame's draw list is built at the end of the update and, when it
@@ -125,16 +129,23 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             base.Update(gameTime);
             return;
         }
+        // The letterbox is known before the first draw: a pointer event of the first frames (the one SDL sends
+        // when the window opens under a resting pointer) must not be mapped through an empty viewport, or the
+        // pointer counts as outside until it moves.
+        UpdateViewport();
         FeedInput(world);
         world.BeginFrame();
         m_frameOpen = true;
         DrawListBuilder.Build(world, m_drawList);
         m_frames++;
         m_renderPending = m_framesDrawn == 0 || !DrawListComparison.SamePicture(m_drawList, m_shownList);
+        // One picture decoded ahead goes to the GPU in each frame, drawn or at rest, before a scene needs it.
+        m_renderer!.UploadOneDecoded();
         base.Update(gameTime);
         if (!m_renderPending && !presentDue)
         {
             SuppressDraw();
+            StartupTimes.FrameEnded();
             world.EndFrame();
             m_frameOpen = false;
             AfterFrame(world);
@@ -157,7 +168,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         }
         device.SetRenderTarget(null);
         device.Clear(Microsoft.Xna.Framework.Color.Black);
-        m_box = Engine.Letterbox.Fit(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight, m_screenSize);
+        UpdateViewport();
         m_present!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
         m_present.Draw(m_screen, Viewport, Microsoft.Xna.Framework.Color.White);
         m_present.End();
@@ -165,6 +176,9 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         m_lastPresent = m_clock.Elapsed.TotalSeconds;
         m_framesPresented++;
         bool frameRan = m_frameOpen;
+        // Before the frame ends: what this frame's update changed is in the picture just drawn, a scene loaded at
+        // the frame's end is in the next one.
+        if (frameRan) StartupTimes.FrameEnded();
         if (m_frameOpen) { world.EndFrame(); m_frameOpen = false; }
         base.Draw(gameTime);
         if (frameRan) AfterFrame(world);
@@ -208,6 +222,12 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     /// <summary>The window's size out of full screen: the options', or the virtual screen's own.</summary>
     int WindowWidth => m_options.WindowWidth ?? m_screenSize.Width;
     int WindowHeight => m_options.WindowHeight ?? m_screenSize.Height;
+
+    void UpdateViewport()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        m_box = Engine.Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, m_screenSize);
+    }
 
     /// <summary>Where the picture shows in the window, as of the last draw.</summary>
     Rectangle Viewport => new(m_box.X, m_box.Y, m_box.Width, m_box.Height);

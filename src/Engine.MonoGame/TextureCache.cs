@@ -5,8 +5,8 @@ namespace Engine.MonoGame;
 
 /// <summary>
 /// Uploads textures on first use, premultiplying alpha; a missing file draws as the white pixel. Files asked for
-/// ahead (<see cref="TexturePreload"/>) are read and decoded one after another on a worker thread, so their first
-/// draw only uploads; the device itself is only touched on the main thread.
+/// ahead (<see cref="TexturePreload"/>) are read and decoded one after another on a worker thread and uploaded one a
+/// frame once decoded, so their first draw finds them on the GPU; the device itself is only touched on the main thread.
 /// </summary>
 internal sealed class TextureCache
 {
@@ -84,6 +84,31 @@ internal sealed class TextureCache
         return pending?.GetAwaiter().GetResult() ?? TextureDecoder.Decode(AppResources.LoadBytes(path));
     }
 
+    /// <summary>
+    /// Uploads one file whose decoding ahead has finished, so the frame that first draws it finds it on the GPU (a
+    /// scene's first frame would otherwise upload every picture it shows, several milliseconds each). The host calls
+    /// it once a frame; false when nothing was ready.
+    /// </summary>
+    public bool UploadOneDecoded()
+    {
+        string? path = null;
+        Task<DecodedTexture>? ready = null;
+        lock (m_decodingLock)
+        {
+            foreach (var (p, task) in m_decoding)
+            {
+                if (!task.IsCompleted) continue;
+                path = p;
+                ready = task;
+                break;
+            }
+            if (path != null) m_decoding.Remove(path);
+        }
+        if (path == null || ready == null) return false;
+        Upload(path, ready.GetAwaiter().GetResult());
+        return true;
+    }
+
     public Texture2D Get(TextureRef? t)
     {
         if (t == null || ReferenceEquals(t, TextureRef.White)) return m_white;
@@ -92,19 +117,26 @@ internal sealed class TextureCache
         if (t.IsRenderTarget) return m_white; // not drawn yet
         if (m_byPath.TryGetValue(t.Path, out var cached)) { t.HostHandle = cached; return cached; }
         if (m_missing.Contains(t.Path)) return m_white;
-        var decoded = TakeDecoded(t.Path);
-        if (decoded.Pixels == null)
-        {
-            m_missing.Add(t.Path);
-            Log.Error(decoded.Error == null ? $"texture {t.Path} missing" : $"texture {t.Path} unreadable: {decoded.Error}");
-            return m_white;
-        }
-        var tex = new Texture2D(m_device, decoded.Width, decoded.Height, false, SurfaceFormat.Color);
-        tex.SetData(decoded.Pixels);
-        m_byPath[t.Path] = tex;
+        var tex = Upload(t.Path, TakeDecoded(t.Path));
+        if (tex == null) return m_white;
         t.HostHandle = tex;
         t.Width = tex.Width;
         t.Height = tex.Height;
+        return tex;
+    }
+
+    /// <summary>The file's texture on the GPU, kept by its path; none (and the file noted as missing) when it did not decode.</summary>
+    Texture2D? Upload(string path, DecodedTexture decoded)
+    {
+        if (decoded.Pixels == null)
+        {
+            m_missing.Add(path);
+            Log.Error(decoded.Error == null ? $"texture {path} missing" : $"texture {path} unreadable: {decoded.Error}");
+            return null;
+        }
+        var tex = new Texture2D(m_device, decoded.Width, decoded.Height, false, SurfaceFormat.Color);
+        tex.SetData(decoded.Pixels);
+        m_byPath[path] = tex;
         return tex;
     }
 }

@@ -99,6 +99,8 @@ public static class GameEntry
         // The logo's pictures decode on the window's worker while the features install.
         if (options.Scene is null or LogoScene.SceneName) Engine.Rendering.TexturePreload.Request(StartupTextures.Logo());
         FeatureSetup.Install(world, options, Features());
+        // A save's flush to disk is the slow part of it and need not hold up a frame (the lobby's entrance saves too).
+        QzModel.DataManagerBase.UsesSaveWorker = true;
         RegisterScenes(world);
         string first = options.Scene ?? LogoScene.SceneName;
         if (!world.Scenes.Has(first))

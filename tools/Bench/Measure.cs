@@ -57,12 +57,16 @@ public static class Measure
         return Math.Max(0, b[runs / 2] - a[runs / 2]);
     }
 
-    /// <summary>Bytes allocated per call on this thread, averaged over the runs after warming up.</summary>
-    public static double BytesPerCall(Action step, int runs = 100, int warmup = 50)
+    /// <summary>
+    /// Bytes allocated per call on this thread, averaged over the runs after warming up; with <paramref name="allThreads"/>
+    /// on every thread (a step that hands work to a worker and waits for it).
+    /// </summary>
+    public static double BytesPerCall(Action step, int runs = 100, int warmup = 50, bool allThreads = false)
     {
         for (int i = 0; i < warmup; i++) step();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = allThreads ? GC.GetTotalAllocatedBytes(precise: true) : GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < runs; i++) step();
-        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)runs;
+        long after = allThreads ? GC.GetTotalAllocatedBytes(precise: true) : GC.GetAllocatedBytesForCurrentThread();
+        return (after - before) / (double)runs;
     }
 }

@@ -8,6 +8,23 @@ namespace Bench;
 /// <summary>The save image: encoding, decoding, a whole save to disk, and start-up to "load completed".</summary>
 public static class SaveBench
 {
+    /// <summary>Median milliseconds of a save and its preference copy as the calling thread pays, the worker idle at each start.</summary>
+    static double MainThreadPartMs(SaveManager storage, int runs, int warmup)
+    {
+        var samples = new double[runs];
+        for (int i = -warmup; i < runs; i++)
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            storage.SaveData(2);
+            storage.StorePendingCopy();
+            double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            storage.FinishWrites();
+            if (i >= 0) samples[i] = ms;
+        }
+        Array.Sort(samples);
+        return samples[runs / 2];
+    }
+
     public static IEnumerable<Figure> Run()
     {
         string dir = Path.Combine(Path.GetTempPath(), "idletower-bench-" + Guid.NewGuid().ToString("N"));
@@ -17,8 +34,10 @@ public static class SaveBench
             PlayerPrefs.Store = new PreferenceStore(Path.Combine(dir, "prefs.json"));
             AppResources.SetRoots(AppResources.DiscoverRoot() ?? "");
             var host = new HeadlessHost(simulated: true, screen: View.UiScreen.Virtual);
-            DataManagerBase.SaveFolder = () => dir;
             FeatureSetup.Install(host.World, null, new CoreFeature(), new RosterFeature());
+            DataManagerBase.SaveFolder = () => dir;
+            // As the game saves: the flush to disk, the promotion and the preference copy on the save worker.
+            DataManagerBase.UsesSaveWorker = true;
             var started = System.Diagnostics.Stopwatch.StartNew();
             var dm = new GameObject("DataManager").AddComponent<DataManager>();
             while (!dm.IsLoadCompleted && started.Elapsed.TotalSeconds < 30) { host.Frame(); Thread.Sleep(0); }
@@ -38,19 +57,22 @@ public static class SaveBench
             var image = buffer.ToArray();
             double decodeMs = Measure.MedianMs(() => storage.LoadData(new MemoryStream(image)), runs: 300);
             double encodeBytes = Measure.BytesPerCall(() => { buffer.SetLength(0); SaveImage.Write(buffer, page); }, runs: 100, warmup: 20);
-            // The game saves on every action-count change: the whole save as the main thread pays for it, the
-            // image, the journal with its flush, the promotion and the preference copy with its flush.
-            Action save = () => { storage.SaveData(2); storage.StorePendingCopy(); };
+            // The game saves on every action-count change. The whole save until it is on disk: the image, the
+            // journal with its flush, the promotion and the preference copy with its flush, the worker's part
+            // waited for; and the main thread's part of it, what a frame that saves pays.
+            Action save = () => { storage.SaveData(2); storage.StorePendingCopy(); storage.FinishWrites(); };
             double saveMs = Measure.MedianMs(save, runs: 40, warmup: 5);
+            double mainMs = MainThreadPartMs(storage, runs: 40, warmup: 5);
             int gen2 = GC.CollectionCount(2);
-            double saveBytes = Measure.BytesPerCall(save, runs: 40, warmup: 5);
+            double saveBytes = Measure.BytesPerCall(save, runs: 40, warmup: 5, allThreads: true);
             gen2 = GC.CollectionCount(2) - gen2;
 
             yield return new Figure($"encode a late-game image (150 heroes, 1,000 items: {image.Length:#,##0} bytes)", encodeMs, "ms", 0.2);
             yield return new Figure("encode a late-game image, allocated", encodeBytes / 1024, "KB", 64);
             yield return new Figure("decode the late-game image", decodeMs, "ms", 1);
             yield return new Figure("whole save: image, journal, flush, promotion, preference copy", saveMs, "ms", 4);
-            yield return new Figure("whole save, allocated", saveBytes / 1024, "KB", 64);
+            yield return new Figure("whole save, main thread's part (the flushes on the save worker)", mainMs, "ms", 1);
+            yield return new Figure("whole save, allocated (all threads)", saveBytes / 1024, "KB", 64);
             yield return new Figure("whole save, gen2 collections in 45 saves", gen2, "", 0);
             yield return new Figure("start-up in process to load completed with the full tables, headless", startupMs, "ms", 1000);
         }

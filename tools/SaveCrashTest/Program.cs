@@ -4,15 +4,19 @@ using SaveCrashTest;
 // Saves a numbered state over and over in the given folder until it is killed. Prints "ready N" once the
 // stored state N is loaded, then "saved N" after each save that completed. The preference copy goes to the
 // game's own file-backed store in the same folder and, as in the game, is stored after the files: here
-// after every second save, so that it often lags a save behind when the kill comes.
-if (args.Length != 1)
+// after every second save, so that it often lags a save behind when the kill comes. With "--worker" it saves
+// as the game does, the flushes, promotions and preference copies on the save worker: a save has completed
+// once it returns, while its flush and promotion may still be under way when the kill comes.
+bool worker = args.Length == 2 && args[1] == "--worker";
+if (args.Length != 1 && !worker)
 {
-    Console.Error.WriteLine("usage: SaveCrashTest <save folder>");
+    Console.Error.WriteLine("usage: SaveCrashTest <save folder> [--worker]");
     return 1;
 }
 
 Engine.Log.ToConsole = false;
 var manager = CrashState.Open(args[0]);
+manager.UsesSaveWorker = worker;
 var source = manager.Startup();
 int n = 0;
 if (source != SaveSource.None)

@@ -18,8 +18,9 @@ public sealed class SceneLoad
 /// </summary>
 public sealed class SceneManager
 {
-    // Frames a background load takes to reach 0.9, so a loading screen shows some progress.
-    const int BackgroundLoadFrames = 3;
+    // Frames a background load takes to reach 0.9: the builder runs at activation, so nothing loads meanwhile, and
+    // each start-up scene that loads the next one in the background waits these frames out.
+    const int BackgroundLoadFrames = 1;
 
     readonly World m_world;
     readonly Dictionary<string, Action> m_builders = new(StringComparer.Ordinal);

@@ -63,6 +63,7 @@ public sealed class HeadlessHost
         if (World.IsPaused) return;
         World.BeginFrame();
         if (BuildDrawList) DrawListBuilder.Build(World, DrawList);
+        StartupTimes.FrameEnded();
         World.EndFrame();
     }
 
@@ -94,7 +95,9 @@ public sealed class HeadlessHost
         HostSetup.ListenForQuitSignals(host.World);
         try
         {
+            if (StartupTimes.Enabled) host.World.Scenes.SceneLoaded += name => StartupTimes.MarkAtNextFrame($"scene {name}: first frame");
             boot(host.World, options);
+            StartupTimes.Mark("booted");
             host.RunFrames(options.Frames);
         }
         finally

@@ -23,6 +23,8 @@ public sealed class HostOptions
     /// </summary>
     public VirtualScreen Screen = VirtualScreen.Default;
     public bool ShowHelp;
+    /// <summary>Log the start-up's milestones and slow frames, in seconds since the process started.</summary>
+    public bool StartupTimes;
     /// <summary>The app's title, data folder name and environment prefix; the game sets its own.</summary>
     public AppIdentity App = AppIdentity.Unnamed;
     /// <summary>Options the hosts do not know, left for the game (e.g. "--server URL").</summary>
@@ -41,7 +43,8 @@ public sealed class HostOptions
         "  --data-dir DIR        saves, preferences and logs go here (or PREFIX_DATA_DIR)\n" +
         "  --assets DIR          generated assets folder (or PREFIX_ASSETS)\n" +
         "  --fullscreen          start in full screen (F11 or Alt+Enter toggles)\n" +
-        "  --window WxH          window size (the game's screen size unless given)\n";
+        "  --window WxH          window size (the game's screen size unless given)\n" +
+        "  --startup-times       log the start-up's steps (seconds since the process started) and its slow frames\n";
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args, ICollection<string>? gameOptionsWithValue = null)
@@ -70,6 +73,7 @@ public sealed class HostOptions
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--assets": o.AssetsDir = Next(); break;
                 case "--fullscreen": o.Fullscreen = true; break;
+                case "--startup-times": o.StartupTimes = true; break;
                 case "--window":
                     var parts = Next().Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out int ww) || !int.TryParse(parts[1], out int wh)

@@ -16,6 +16,7 @@ public static class HostSetup
 
     public static void Prepare(HostOptions options)
     {
+        if (options.StartupTimes) StartupTimes.Enable();
         DataFolder.Path = DataFolder.Resolve(options.DataDir, options.App);
         StartupProblem = CheckDataFolder(DataFolder.Path, options.App);
         var assets = AppResources.DiscoverRoot(options.AssetsDir, options.App.AssetsVariable);
@@ -31,6 +32,28 @@ public static class HostSetup
         PlayerPrefs.Store = PreferenceStore.InDataFolder();
         if (assets == null) Log.Warn("no generated assets folder found; build the game first (./run.sh does)");
         Log.Info($"data folder {DataFolder.Path}; assets {assets ?? "(none)"}");
+        StartupTimes.Mark("data folder and preferences ready");
+    }
+
+    /// <summary>The JIT profile's file in the data folder's "cache" folder.</summary>
+    public const string JitProfileName = "startup.jitprofile";
+
+    /// <summary>
+    /// For the executable, before anything else: the methods the last run compiled are compiled again on spare cores
+    /// while this one starts, so the window, the boot and the first scenes wait less for the JIT; this run's list is
+    /// written for the next. The first start has no list and gains nothing. A folder that takes no file only costs
+    /// the gain: nothing is reported, <see cref="Prepare"/> tells the player about the folder.
+    /// </summary>
+    public static void StartJitProfile(HostOptions options)
+    {
+        try
+        {
+            var folder = Path.Combine(DataFolder.Resolve(options.DataDir, options.App), "cache");
+            Directory.CreateDirectory(folder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            System.Runtime.ProfileOptimization.StartProfile(JitProfileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
     }
 
     /// <summary>
@@ -100,6 +123,7 @@ public static class HostSetup
         if (world.IsPaused) world.SetPaused(false);
         world.DispatchQuit();
         if (StartupProblem == null) PlayerPrefs.Save();
+        StartupTimes.Stop();
         Log.Info("quit");
         Log.CloseFile();
     }

@@ -1,9 +1,9 @@
 namespace Engine.Rendering;
 
 /// <summary>
-/// Asks the window host to read and decode texture files ahead of their first draw, on a worker thread, so the
-/// frame that first shows them (a scene's first frame, often in the middle of a start-up wait) only uploads
-/// pixels instead of stalling to decode them. A request changes nothing that is drawn, only when the decoding
+/// Asks the window host to read and decode texture files ahead of their first draw, on a worker thread, and to
+/// upload them in the frames before, so the frame that first shows them (a scene's first frame, often in the middle
+/// of a start-up wait) neither decodes nor uploads them. A request changes nothing that is drawn, only when the decoding
 /// happens. The window host answers; without it (headless, tests) a request does nothing.
 /// </summary>
 public static class TexturePreload

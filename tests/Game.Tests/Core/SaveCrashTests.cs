@@ -24,7 +24,7 @@ public class SaveCrashTests : IDisposable
         CoreState.Reset();
     }
 
-    static ProcessStartInfo ChildStart(string folder)
+    static ProcessStartInfo ChildStart(string folder, bool worker)
     {
         string dll = typeof(CrashState).Assembly.Location;
         string host = Path.ChangeExtension(dll, null);
@@ -32,14 +32,18 @@ public class SaveCrashTests : IDisposable
             ? new ProcessStartInfo(host)
             : new ProcessStartInfo("dotnet") { ArgumentList = { dll } };
         info.ArgumentList.Add(folder);
+        if (worker) info.ArgumentList.Add("--worker");
         info.RedirectStandardOutput = true;
         info.RedirectStandardError = true;
         info.UseShellExecute = false;
         return info;
     }
 
-    [Fact]
-    public async Task Killing_a_saving_process_never_tears_the_save()
+    /// <summary>With the save worker (as the game saves) and without it (as the tools do).</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Killing_a_saving_process_never_tears_the_save(bool worker)
     {
         int kills = int.TryParse(Environment.GetEnvironmentVariable("SAVE_CRASH_KILLS"), out int k) && k > 0 ? k : 200;
         var random = new Random(20261226);
@@ -61,7 +65,7 @@ public class SaveCrashTests : IDisposable
         for (int run = 0; run < kills; run++)
         {
             int last = -1;
-            using var child = Process.Start(ChildStart(m_dir.Path))!;
+            using var child = Process.Start(ChildStart(m_dir.Path, worker))!;
             var ready = new TaskCompletionSource<int>();
             child.OutputDataReceived += (_, e) =>
             {
@@ -98,7 +102,7 @@ public class SaveCrashTests : IDisposable
             expected = loaded;
         }
 
-        Console.WriteLine($"save crash run: {kills} kills, {midSaveKills} inside a save, {otherCopyWins} loads where a file was newer than the preference copy, none lost");
+        Console.WriteLine($"save crash run{(worker ? " with the save worker" : "")}: {kills} kills, {midSaveKills} inside a save, {otherCopyWins} loads where a file was newer than the preference copy, none lost");
         Assert.True(budget.Elapsed < TimeSpan.FromSeconds(90.0 * kills / 200), $"crash test took {budget.Elapsed}");
         Assert.True(expected > kills / 2, $"the children made too few saves to test anything ({expected}, {midSaveKills} mid-save)");
         Assert.True(midSaveKills > 0, "no kill landed inside a save");

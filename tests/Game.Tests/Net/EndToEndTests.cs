@@ -72,6 +72,7 @@ public sealed class EndToEndTests : IDisposable
         Assert.False(m_log.Lines.Exists(l => l.Text.Contains(SubServer.Token, StringComparison.Ordinal)));
         // The game's own records, roster included, read back from a fresh decode of their image.
         var storage = DataManagerBase.Instance!.Storage;
+        Assert.True(storage.UsesSaveWorker, "the game leaves its saves' flushes to the save worker");
         var image = storage.MakeCloudImage(out var refusal);
         Assert.Null(refusal);
         Assert.True(storage.CheckImage(image!, out var problem), problem);

@@ -29,6 +29,9 @@ public abstract partial class DataManagerBase : Component
     public float TimeSpendAfterLastSaveData => Storage.TimeSpendAfterLastSaveData;
     public SaveSource LoadedFrom { get; private set; }
 
+    /// <summary>Saves leave the journal's flush, its promotion and the preference copy to the save worker (<see cref="SaveManager.UsesSaveWorker"/>); the game's boot turns it on.</summary>
+    public static bool UsesSaveWorker { get => Own.UsesSaveWorker; set => Own.UsesSaveWorker = value; }
+
     /// <summary>The data folder; tests point it elsewhere before the object wakes.</summary>
     public static Func<string> SaveFolder { get => Own.SaveFolder; set => Own.SaveFolder = value; }
 
@@ -44,6 +47,7 @@ public abstract partial class DataManagerBase : Component
         if (m_storage != null && m_storage.IsInitializedPhase1) return;
         m_storage = CreateStorage(SaveFolder());
         m_storage.DontSaveDuringExit = false;
+        m_storage.UsesSaveWorker = UsesSaveWorker;
         m_storage.RealtimeSinceStartup = () => (float)World.Clock.RealtimeSinceStartup;
         LoadedFrom = m_storage.Startup();
         StartRoutine(ModelLoader.LoadAllDatas(this));
@@ -97,6 +101,7 @@ public abstract partial class DataManagerBase : Component
         public Action? LoadTextTable { get; set; }
         public Action? PrepareViews { get; set; }
         public Func<string> SaveFolder { get; set; } = () => DataFolder.Path;
+        public bool UsesSaveWorker { get; set; }
     }
 
     static Services Own => QzModel.GameServices.Get<Services>();

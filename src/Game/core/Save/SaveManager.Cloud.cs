@@ -126,6 +126,7 @@ public partial class SaveManager
     {
         lock (m_lock)
         {
+            FinishWrites();
             DontSaveDuringExit = true;
             // Newer than every copy this run has seen or written, so the next start takes it.
             long sequence = ++m_sequence;
@@ -137,7 +138,7 @@ public partial class SaveManager
                 journal.Flush(true);
             }
             SetPendingCopy(image, image.Length, sequence);
-            StorePendingCopy();
+            StoreCopyNow();
             Log.Info("Saving Cloud SaveData Done");
             PromoteJournal();
             IsApplyingCloudLoad = true;

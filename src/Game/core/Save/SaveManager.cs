@@ -82,15 +82,27 @@ public partial class SaveManager
     public bool IsApplyingCloudLoad { get; set; }
     public bool DontSaveDuringExit { get; set; }
     /// <summary>The pending preference copy as Base64 text; empty when none is pending. Made on request only.</summary>
-    public string EncodedSaveData => m_pendingLength == 0 ? string.Empty : m_pendingText ??= Encoding.ASCII.GetString(m_pending, 0, m_pendingLength);
+    public string EncodedSaveData
+    {
+        get { lock (m_pendingLock) return m_pendingLength == 0 ? string.Empty : m_pendingText ??= Encoding.ASCII.GetString(m_pending, 0, m_pendingLength); }
+    }
+
     /// <summary>The MD5 text of the pending copy; empty when none is pending.</summary>
-    public string EncodedSaveDataChecksum { get; private set; } = string.Empty;
+    public string EncodedSaveDataChecksum
+    {
+        get { lock (m_pendingLock) return m_pendingChecksum; }
+    }
 
     // The pending copy's Base64 text as ASCII bytes in a buffer kept from save to save: a late-game copy is
-    // over 100 KB of text, which as a string each save would be a large-object allocation.
+    // over 100 KB of text, which as a string each save would be a large-object allocation. The save worker
+    // makes it after a promotion while the main thread may read it, so it is only touched under its lock
+    // (never held while a file is written).
+    readonly object m_pendingLock = new();
     byte[] m_pending = Array.Empty<byte>();
     int m_pendingLength;
     string? m_pendingText;
+    string m_pendingChecksum = string.Empty;
+    volatile bool m_hasPending;
     public float LastSavedTime { get; private set; }
 
     public float TimeSpendAfterLastSaveData => RealtimeSinceStartup() - LastSavedTime;
@@ -525,8 +537,9 @@ public partial class SaveManager
     }
 
     /// <summary>
-    /// Writes the image through the journal. True only when the new image is the save file. A failed save
-    /// leaves every stored copy as it was (the preference copy is only renewed after the files are).
+    /// Writes the image through the journal. True only when the new image is the save file, or, with the save
+    /// worker, when it is the whole journal and the worker flushes and promotes it next. A failed save leaves
+    /// every stored copy as it was (the preference copy is only renewed after the files are).
     /// </summary>
     public bool SaveData(int version)
     {
@@ -534,21 +547,31 @@ public partial class SaveManager
         lock (m_lock)
         {
             if (IsApplyingCloudLoad) return false;
+            // The journal is written afresh below: the last one is flushed and promoted first.
+            FinishWrites();
             long sequence;
+            FileStream? journal = null;
             try
             {
                 m_buffer.SetLength(0);
                 SaveImage.Write(m_buffer, GetFileFormat(version));
                 sequence = ++m_sequence;
-                WriteJournalAndPromote(m_buffer.GetBuffer(), (int)m_buffer.Length, sequence);
+                journal = WriteJournal(m_buffer.GetBuffer(), (int)m_buffer.Length, sequence);
+                if (!UsesSaveWorker)
+                {
+                    FlushAndPromote(journal);
+                    journal = null;
+                }
             }
             catch (Exception e)
             {
+                journal?.Dispose();
                 NoteFailure(e);
                 return false;
             }
             NoteSuccess();
-            SetPendingCopy(m_buffer.GetBuffer(), (int)m_buffer.Length, sequence);
+            if (journal != null) StartFlush(journal, (int)m_buffer.Length, sequence);
+            else SetPendingCopy(m_buffer.GetBuffer(), (int)m_buffer.Length, sequence);
             return true;
         }
     }
@@ -558,6 +581,7 @@ public partial class SaveManager
     {
         lock (m_lock)
         {
+            FinishWrites();
             SaveImage.Write(stream, GetFileFormat(version));
             long end = stream.Position;
             stream.Position = 0;
@@ -570,29 +594,52 @@ public partial class SaveManager
 
     internal void SetPendingCopy(byte[] image, int length, long sequence)
     {
-        int textLength = System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(length);
-        if (m_pending.Length < textLength) m_pending = new byte[Math.Max(textLength, m_pending.Length * 2)];
-        System.Buffers.Text.Base64.EncodeToUtf8(image.AsSpan(0, length), m_pending, out _, out int written);
-        m_pendingLength = written;
-        m_pendingText = null;
-        Span<byte> hash = stackalloc byte[16];
-        System.Security.Cryptography.MD5.HashData(m_pending.AsSpan(0, written), hash);
-        EncodedSaveDataChecksum = Convert.ToHexStringLower(hash);
-        m_pendingSequence = sequence;
+        lock (m_pendingLock)
+        {
+            int textLength = System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(length);
+            if (m_pending.Length < textLength) m_pending = new byte[Math.Max(textLength, m_pending.Length * 2)];
+            System.Buffers.Text.Base64.EncodeToUtf8(image.AsSpan(0, length), m_pending, out _, out int written);
+            m_pendingLength = written;
+            m_pendingText = null;
+            Span<byte> hash = stackalloc byte[16];
+            System.Security.Cryptography.MD5.HashData(m_pending.AsSpan(0, written), hash);
+            m_pendingChecksum = Convert.ToHexStringLower(hash);
+            m_pendingSequence = sequence;
+            m_hasPending = true;
+        }
     }
 
     /// <summary>The save number the last image written carries (the highest seen at start before the first).</summary>
     public long SaveSequence => m_sequence;
 
-    void WriteJournalAndPromote(byte[] image, int length, long sequence)
+    /// <summary>
+    /// The journal with the image and its seal, handed to the system whole and still open: from here a kill of the
+    /// process leaves the whole journal (the system keeps what was written), which outranks the save file by its number.
+    /// </summary>
+    FileStream WriteJournal(byte[] image, int length, long sequence)
     {
         Directory.CreateDirectory(Folder);
-        using (var journal = OpenJournal())
+        var journal = OpenJournal();
+        try
         {
             journal.Write(image, 0, length);
             SaveImage.WriteSeal(journal, image.AsSpan(0, length), sequence);
+            journal.Flush(flushToDisk: false);
+            return journal;
+        }
+        catch
+        {
+            journal.Dispose();
+            throw;
+        }
+    }
+
+    void FlushAndPromote(FileStream journal)
+    {
+        using (journal)
+        {
             // On disk before it may replace the save file: a promoted journal must never be a torn one.
-            journal.Flush(true);
+            journal.Flush(flushToDisk: true);
         }
         PromoteJournal();
     }
@@ -607,20 +654,67 @@ public partial class SaveManager
         else File.Move(JournalPath, SaveFilePath);
     }
 
-    /// <summary>Stores a pending preference copy and flushes the store; the engine calls it once a frame.</summary>
+    /// <summary>
+    /// Stores a pending preference copy and flushes the store; the engine calls it once a frame. With the save
+    /// worker the copy is stored there, after the flush and promotion under way (the copy they make is the one
+    /// stored), and a failure the worker met is reported here.
+    /// </summary>
     public void StorePendingCopy()
     {
-        if (EncodedSaveDataChecksum.Length == 0) return;
+        if (!UsesSaveWorker)
+        {
+            StoreCopyNow();
+            return;
+        }
+        TakeWriteFailure();
+        // At rest nothing is pending, nothing is under way and nothing is queued, so a frame allocates nothing.
+        if (m_storeQueued || (!m_hasPending && m_writes.IsCompleted)) return;
+        lock (m_lock)
+        {
+            if (m_storeQueued) return;
+            m_storeQueued = true;
+            m_writes = m_writes.ContinueWith(static (_, self) => ((SaveManager)self!).StoreQueuedCopy(), this,
+                CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    // The flag drops when the store is done, not when it starts: a slow disk does not get one more job each frame.
+    // Nothing new can be pending meanwhile, since a save waits for this job before it writes.
+    void StoreQueuedCopy()
+    {
+        try { StoreCopyNow(); }
+        finally { m_storeQueued = false; }
+    }
+
+    void StoreCopyNow()
+    {
+        long sequence;
+        lock (m_pendingLock)
+        {
+            if (m_pendingLength == 0) return;
+            sequence = m_pendingSequence;
+        }
         try
         {
-            m_copyStore.SetText(PrefKey, m_pending.AsSpan(0, m_pendingLength));
-            m_copyStore.SetString(PrefChecksumKey, EncodedSaveDataChecksum);
-            m_copyStore.SetString(PrefSequenceKey, SequenceText(m_pendingSequence, EncodedSaveDataChecksum));
+            // The store copies the text: the lock is not held while it writes its file.
+            lock (m_pendingLock)
+            {
+                m_copyStore.SetText(PrefKey, m_pending.AsSpan(0, m_pendingLength));
+                m_copyStore.SetString(PrefChecksumKey, m_pendingChecksum);
+                m_copyStore.SetString(PrefSequenceKey, SequenceText(m_pendingSequence, m_pendingChecksum));
+            }
             m_copyStore.Save();
             // Cleared only once the store is on disk: a failed flush leaves the copy pending for the next frame.
-            m_pendingLength = 0;
-            m_pendingText = null;
-            EncodedSaveDataChecksum = string.Empty;
+            lock (m_pendingLock)
+            {
+                if (m_pendingSequence == sequence)
+                {
+                    m_pendingLength = 0;
+                    m_pendingText = null;
+                    m_pendingChecksum = string.Empty;
+                    m_hasPending = false;
+                }
+            }
             m_copyStoreFailing = false;
         }
         catch (Exception e)
@@ -631,11 +725,82 @@ public partial class SaveManager
         }
     }
 
+    // ---- the save worker -----------------------------------------------------------------------------
+
+    /// <summary>
+    /// With the save worker a save pays on the calling thread for its image and for writing the journal whole;
+    /// the journal's flush to disk, its promotion and the new pending copy follow on a worker in that order, and
+    /// the preference copy is stored there after them. The next save (and every read or write of the stored
+    /// copies) waits for them first, so the copies change in the same order as without it, and a kill at any
+    /// moment leaves what it left before: once a save has returned, its whole journal is there and outranks the
+    /// older save file. A failure the worker meets is reported at the next save or frame as if the save had
+    /// failed. The game turns it on; tools and tests that look at the files right after a save leave it off.
+    /// </summary>
+    public bool UsesSaveWorker { get; set; }
+
+    // The worker's jobs, one after another: flushes and promotions, and the stores of the preference copy.
+    Task m_writes = Task.CompletedTask;
+    volatile bool m_storeQueued;
+    Exception? m_writeFailure;
+    FileStream? m_flushJournal;
+    int m_flushLength;
+    long m_flushSequence;
+    float m_savedTimeBeforeFlush;
+
+    void StartFlush(FileStream journal, int length, long sequence)
+    {
+        m_flushJournal = journal;
+        m_flushLength = length;
+        m_flushSequence = sequence;
+        m_savedTimeBeforeFlush = LastSavedTime;
+        m_writes = m_writes.ContinueWith(static (_, self) => ((SaveManager)self!).FlushJob(), this,
+            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    void FlushJob()
+    {
+        var journal = m_flushJournal!;
+        m_flushJournal = null;
+        try
+        {
+            FlushAndPromote(journal);
+            // The image in the buffer is the one just promoted: the next save waits for this job before writing it again.
+            SetPendingCopy(m_buffer.GetBuffer(), m_flushLength, m_flushSequence);
+        }
+        catch (Exception e)
+        {
+            journal.Dispose();
+            Volatile.Write(ref m_writeFailure, e);
+        }
+    }
+
+    /// <summary>
+    /// Waits until the save worker has flushed and promoted the last journal and stored the preference copy asked
+    /// for, and reports a failure it met; at once without the worker. The quit waits for it before the process ends.
+    /// </summary>
+    public void FinishWrites()
+    {
+        var writes = m_writes;
+        if (!writes.IsCompleted) writes.Wait();
+        TakeWriteFailure();
+    }
+
+    /// <summary>A flush or promotion that failed on the worker fails its save here: logged, told, tried again.</summary>
+    void TakeWriteFailure()
+    {
+        var failure = Interlocked.Exchange(ref m_writeFailure, null);
+        if (failure == null) return;
+        // The autosave asks again, as after a save that failed at once.
+        LastSavedTime = m_savedTimeBeforeFlush;
+        NoteFailure(failure);
+    }
+
     /// <summary>The raw image for upload: the preference copy when there is one, else the save file's image.</summary>
     public byte[]? GetSavedData()
     {
         lock (m_lock)
         {
+            FinishWrites();
             try
             {
                 if (m_copyStore.HasKey(PrefKey)) return Convert.FromBase64String(m_copyStore.GetString(PrefKey));
@@ -676,10 +841,15 @@ public partial class SaveManager
     {
         if (!IsInitializedPhase1) return false;
         BeforeExit();
-        if (IsApplyingCloudLoad || DontSaveDuringExit) return false;
-        Log.Info("Save data before quit");
-        SaveData(ignoreBackOff: true);
-        StorePendingCopy();
-        return true;
+        bool saves = !IsApplyingCloudLoad && !DontSaveDuringExit;
+        if (saves)
+        {
+            Log.Info("Save data before quit");
+            SaveData(ignoreBackOff: true);
+            StorePendingCopy();
+        }
+        // The process ends next: whatever the save worker has under way is done first.
+        FinishWrites();
+        return saves;
     }
 }

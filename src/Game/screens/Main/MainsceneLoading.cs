@@ -195,6 +195,7 @@ public sealed class MainsceneLoading : Component
 
     IEnumerator CleanUp()
     {
+        Engine.Hosting.StartupTimes.MarkAtNextFrame("lobby: first frame drawn (cover gone, the fader clearing)");
         GameObject.DestroyImmediate();
         yield break;
     }
@@ -203,6 +204,7 @@ public sealed class MainsceneLoading : Component
     public static void ExitAction()
     {
         Log.Info("lobby entered");
+        Engine.Hosting.StartupTimes.FinishAtNextFrame("lobby: fade done");
         if (!UiSeams.TutorialFinished())
         {
             Guard(UiSeams.TutorialLoadFinished);

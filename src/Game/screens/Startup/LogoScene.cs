@@ -80,7 +80,11 @@ public sealed class LogoScene : Component
         tween.PlayForward();
     }
 
-    public void TweenFinished() => StartRoutine(ChangeScene());
+    public void TweenFinished()
+    {
+        Engine.Hosting.StartupTimes.Mark("logo: faded in, hold starts");
+        StartRoutine(ChangeScene());
+    }
 
     IEnumerator ChangeScene()
     {

@@ -13,6 +13,8 @@ public sealed class TitleScene : Component
 {
     public const string SceneName = "TitleScene";
     public const string Music = "title_bgm";
+    /// <summary>The title art's fade-in: ours, and short, since the touch prompt waits for it and the start for the prompt.</summary>
+    public const float FadeSeconds = 0.05f;
     SceneLoad? nextScene;
     public GameObject? Loading;
     public UILabel? TouchMessage;
@@ -40,7 +42,7 @@ public sealed class TitleScene : Component
             var fade = p.AddComponent<TweenAlpha>();
             fade.From = 0;
             fade.To = 1;
-            fade.Duration = 0.1f; // short: the touch prompt waits for it, and the start waits for the prompt
+            fade.Duration = FadeSeconds;
             fade.Enabled = false;
             p.GameObject.SetActive(false);
             art[i] = p.GameObject;
@@ -138,11 +140,13 @@ public sealed class TitleScene : Component
         nextScene.AllowSceneActivation = false;
         while (nextScene.Progress < 0.8f) yield return null;
         canNext = true;
+        Engine.Hosting.StartupTimes.Mark("title: waits for a touch");
     }
 
     public void BtnNext()
     {
         if (!canNext || nextScene == null) return;
+        Engine.Hosting.StartupTimes.Mark("title: touched");
         TouchMessage?.GameObject.Parent?.SetActive(false);
         Loading?.SetActive(true);
         nextScene.AllowSceneActivation = true;
