@@ -46,7 +46,7 @@ public sealed class HeadlessHost
     {
         if (m_sim != null)
         {
-            if (ExternalWork.Pending > 0) PaceTo(m_nextFrameReal);
+            if (ExternalWork.Of(World) > 0) PaceTo(m_nextFrameReal);
             // A free-running frame resets the pace, so outside work that starts later is paced from
             // its own start rather than from all the simulated time that ran ahead before it.
             else m_nextFrameReal = m_real.Elapsed.TotalSeconds;
@@ -85,9 +85,10 @@ public sealed class HeadlessHost
     /// <see cref="HostSetup.StartupProblemExitCode"/> when the run cannot start.</summary>
     public static int Run(HostOptions options, GameBoot boot)
     {
+        // The world first: the folders and preferences prepared next are its own.
+        var host = new HeadlessHost(options.Simulated);
         HostSetup.Prepare(options);
         if (HostSetup.StartupProblem != null) return HostSetup.StartupProblemExitCode;
-        var host = new HeadlessHost(options.Simulated);
         HostSetup.ListenForQuitSignals(host.World);
         try
         {

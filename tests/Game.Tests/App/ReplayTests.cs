@@ -11,6 +11,8 @@ namespace Game.Tests.App;
 /// The game from its first frame to the lobby, run twice from a fresh data folder on the simulated clock
 /// with the same seed and the sign-up and sign-in answered at once: both runs must hash alike frame by frame.
 /// </summary>
+// Boots as a host does: opens and closes the process's log file and stops the local server.
+[Collection(Game.Tests.Core.ProcessResources.Name)]
 public sealed class ReplayTests : IDisposable
 {
     const int Seed = 20261229;
@@ -40,8 +42,9 @@ public sealed class ReplayTests : IDisposable
         SingletonView<ResourcePanel>.ResetSingletonForNewRun();
         using var data = new TempFolder();
         var options = GameEntry.ParseOptions(new[] { "--headless", "--simulated", "--autoplay", "--data-dir", data.Path });
-        HostSetup.Prepare(options);
+        // The host's world first: the folders and preferences prepared next are its own.
         var host = new HeadlessHost(options.Simulated);
+        HostSetup.Prepare(options);
         // The host's world starts from the defaults; the run's seams are set on it.
         GameRandom.Source = new SystemRandomSource(Seed);
         MainsceneLoading.SignIn = answer => answer(SubServer.ActionResult.Success);

@@ -8,6 +8,8 @@ using QzModel;
 namespace Game.Tests.Net;
 
 /// <summary>A fresh data folder, no settings: the game starts its own server, gets a uuid, signs in and loads.</summary>
+// Starts the process's one local server through its hooks, and opens and closes the log file.
+[Collection(Game.Tests.Core.ProcessResources.Name)]
 public sealed class EndToEndTests : IDisposable
 {
     readonly TempFolder m_data = new();
@@ -43,8 +45,9 @@ public sealed class EndToEndTests : IDisposable
     public void FreshStartSignsUpSignsInAndCompletesLoading()
     {
         var options = GameEntry.ParseOptions(new[] { "--headless", "--simulated", "--autoplay", "--data-dir", m_data.Path });
-        HostSetup.Prepare(options);
+        // The host's world first: the folders and preferences prepared next are its own.
         var host = new HeadlessHost(options.Simulated);
+        HostSetup.Prepare(options);
         UseInProcessServer();
         GameEntry.Boot(host.World, options);
         Assert.NotNull(LocalServer.Running);

@@ -147,9 +147,10 @@ public sealed class AbilityUpgradePopup : PopupBase
     AbilityUpgradeCellSlotDelimeter? m_selected;
     Upgradable? m_selectedUpgradable;
     LanguageFreeText? m_txtImproveInt, m_txtImproveRatio, m_txtImproveIntMax, m_txtImproveRatioMax;
-    static AbilityUpgradePopup? s_instance;
+    // The world's open popup.
+    static AbilityUpgradePopup? Open { get => PerWorld<AbilityUpgradePopup>.Value; set => PerWorld<AbilityUpgradePopup>.Value = value; }
 
-    public static AbilityUpgradePopup? Instance => s_instance && !s_instance!.IsDestroyed ? s_instance : null;
+    public static AbilityUpgradePopup? Instance => Open && !Open!.IsDestroyed ? Open : null;
     public Tab CurrentTab => m_currentTab;
     public AbilityUpgradeCellSlotDelimeter? SelectedAddress => m_selected;
     public Upgradable? SelectedUpgradable => m_selectedUpgradable;
@@ -166,7 +167,7 @@ public sealed class AbilityUpgradePopup : PopupBase
         base.StartPopup();
         EnsureAbilityTable();
         m_currentTab = Tab.STR;
-        s_instance = this;
+        Open = this;
         m_txtImproveInt = new LanguageFreeText("AbilityImproveInt");
         m_txtImproveRatio = new LanguageFreeText("AbilityImproveRatio");
         m_txtImproveIntMax = new LanguageFreeText("AbilityImproveIntMax");
@@ -195,7 +196,7 @@ public sealed class AbilityUpgradePopup : PopupBase
     {
         if (!CanClose) return;
         base.ClosePopup();
-        if (s_instance == this) s_instance = null;
+        if (Open == this) Open = null;
     }
 
     public void UpdateAll()
