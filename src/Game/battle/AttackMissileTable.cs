@@ -80,7 +80,7 @@ public static class AttackMissileTable
         new("monster_effect_stone_", 3, R, 800),
     ];
 
-    static readonly Dictionary<string, AttackMissilType> s_monsterEffects = new(StringComparer.Ordinal)
+    static readonly IReadOnlyDictionary<string, AttackMissilType> s_monsterEffects = new Dictionary<string, AttackMissilType>(StringComparer.Ordinal)
     {
         ["littledevil"] = AttackMissilType.MonsterHorn,
         ["wood"] = AttackMissilType.MonsterWood,
