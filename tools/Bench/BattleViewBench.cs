@@ -15,10 +15,10 @@ public static class BattleViewBench
 {
     public static IEnumerable<Figure> Run()
     {
-        AppResources.SetRoots(AppResources.DiscoverRoot() ?? "");
-        BattleBench.Prepare();
         var clock = new SimulatedClock();
         var world = new World(clock);
+        AppResources.SetRoots(AppResources.DiscoverRoot() ?? "");
+        BattleBench.Prepare();
         var fieldObject = new GameObject("BattleField");
         fieldObject.Transform.LocalPosition = new Vector3(-InputState.VirtualWidth / 2f, -InputState.VirtualHeight / 2f + 100, 0);
         var field = fieldObject.AddComponent<BattleFieldView>();

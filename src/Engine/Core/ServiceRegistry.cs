@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -24,7 +26,8 @@ public sealed class ServiceRegistry
     {
         int i = Index<T>.Value;
         var slots = Volatile.Read(ref m_slots);
-        if ((uint)i < (uint)slots.Length && Volatile.Read(ref slots[i]) is { } found) return (T)found;
+        // Only a T is ever stored at T's index, so no cast is needed.
+        if ((uint)i < (uint)slots.Length && Volatile.Read(ref slots[i]) is { } found) return Unsafe.As<T>(found);
         return Make<T>(i);
     }
 

@@ -20,8 +20,11 @@ namespace Engine;
 public sealed class World
 {
     // The world of this flow of work: it follows the code that made it current into the tasks, threads and
-    // awaits it starts, so two runs in one process (tests side by side) never see each other's world.
-    static readonly AsyncLocal<World?> s_flow = new();
+    // awaits it starts, so two runs in one process (tests side by side) never see each other's world. Game code
+    // asks for it all the time (every clock read, every record), so each thread keeps a copy that the runtime
+    // updates whenever the thread switches flows.
+    static readonly AsyncLocal<World?> s_flow = new(static change => t_flow = change.CurrentValue);
+    [ThreadStatic] static World? t_flow;
     // The last world made current anywhere: what a thread outside every flow (a signal handler, a callback
     // of a native library) reaches. A host has only one world, so for it both are the same.
     static World? s_process;
@@ -47,7 +50,7 @@ public sealed class World
     public static bool HasCurrent => CurrentOrNull != null;
 
     /// <summary>The current world, or none.</summary>
-    public static World? CurrentOrNull => s_flow.Value ?? (FlowsOnly ? null : s_process);
+    public static World? CurrentOrNull => t_flow ?? (FlowsOnly ? null : s_process);
 
     /// <summary>
     /// The current world's services, or, with no world, the defaults of code that runs before a world exists
@@ -110,6 +113,8 @@ public sealed class World
 
     public World(IRealClock? clock = null, bool makeCurrent = true)
     {
+        // A new run in the same process (a restart, the next test of a flow) keeps what the host chose.
+        if (CurrentOrNull is { } before) HostSetting.CarryOver(before, this);
         Clock = new GameClock(clock ?? new SimulatedClock());
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);

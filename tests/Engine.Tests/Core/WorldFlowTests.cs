@@ -59,7 +59,7 @@ public class WorldFlowTests
     }
 
     [Fact]
-    public void A_host_setting_chosen_before_the_world_is_where_the_world_starts_and_the_worlds_own_stays_its_own()
+    public void A_host_setting_chosen_before_the_world_is_where_the_world_starts_and_a_later_world_starts_from_its_predecessor()
     {
         var setting = new HostSetting<string>(() => "fallback");
         Assert.Equal("fallback", setting.Value);
@@ -67,8 +67,20 @@ public class WorldFlowTests
         var first = new World();
         Assert.Equal("chosen by the host", setting.Value);
         setting.Value = "the first world's";
+        // The next run in the process keeps the host's choice as the run before it had it, and then goes its own way.
         var second = new World();
-        Assert.Equal("chosen by the host", setting.Value);
+        Assert.Equal("the first world's", setting.Value);
+        setting.Value = "the second world's";
         Assert.Equal("the first world's", first.RunAsCurrent(() => setting.Value));
+        Assert.Equal("the second world's", second.RunAsCurrent(() => setting.Value));
+    }
+
+    [Fact]
+    public async Task A_world_of_another_flow_starts_from_none_of_this_flows_choices()
+    {
+        var setting = new HostSetting<string>(() => "fallback");
+        _ = new World();
+        setting.Value = "this flow's";
+        Assert.Equal("fallback", await OutsideEveryFlow(() => { _ = new World(); return setting.Value; }));
     }
 }

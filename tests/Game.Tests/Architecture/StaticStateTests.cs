@@ -18,6 +18,7 @@ public class StaticStateTests
     {
         ["Engine.World.s_process"] = "the last world made current, for threads outside every flow of work",
         ["Engine.World.FlowsOnly"] = "how the process runs its worlds",
+        ["Engine.HostSetting.s_all"] = "the host settings there are, made once as static fields",
         ["Engine.ServiceRegistry.s_nextIndex"] = "the slot index of each service type, the same in every world",
         ["Engine.AppResources.s_lastVersion"] = "numbers each choice of roots uniquely across the process",
         ["Engine.AppResources.s_lastLoaderVersion"] = "numbers each registered loader uniquely across the process",
