@@ -85,10 +85,9 @@ public sealed class HeadlessHost
     /// <see cref="HostSetup.StartupProblemExitCode"/> when the run cannot start.</summary>
     public static int Run(HostOptions options, GameBoot boot)
     {
-        // The world first: the folders and preferences prepared next are its own.
-        var host = new HeadlessHost(options.Simulated);
         HostSetup.Prepare(options);
         if (HostSetup.StartupProblem != null) return HostSetup.StartupProblemExitCode;
+        var host = new HeadlessHost(options.Simulated);
         HostSetup.ListenForQuitSignals(host.World);
         try
         {

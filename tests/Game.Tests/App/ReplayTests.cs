@@ -42,9 +42,8 @@ public sealed class ReplayTests : IDisposable
         SingletonView<ResourcePanel>.ResetSingletonForNewRun();
         using var data = new TempFolder();
         var options = GameEntry.ParseOptions(new[] { "--headless", "--simulated", "--autoplay", "--data-dir", data.Path });
-        // The host's world first: the folders and preferences prepared next are its own.
-        var host = new HeadlessHost(options.Simulated);
         HostSetup.Prepare(options);
+        var host = new HeadlessHost(options.Simulated);
         // The host's world starts from the defaults; the run's seams are set on it.
         GameRandom.Source = new SystemRandomSource(Seed);
         MainsceneLoading.SignIn = answer => answer(SubServer.ActionResult.Success);

@@ -45,9 +45,8 @@ public sealed class EndToEndTests : IDisposable
     public void FreshStartSignsUpSignsInAndCompletesLoading()
     {
         var options = GameEntry.ParseOptions(new[] { "--headless", "--simulated", "--autoplay", "--data-dir", m_data.Path });
-        // The host's world first: the folders and preferences prepared next are its own.
-        var host = new HeadlessHost(options.Simulated);
         HostSetup.Prepare(options);
+        var host = new HeadlessHost(options.Simulated);
         UseInProcessServer();
         GameEntry.Boot(host.World, options);
         Assert.NotNull(LocalServer.Running);
