@@ -313,10 +313,17 @@ public sealed class UIInput : Component
         handlers.RemoveRange(start, end - start);
     }
 
+    // One box per thread carries a wheel delta to the handlers without allocating: each world sends its events
+    // on its own thread.
     sealed class Box
     {
         public float Value;
-        static readonly Box s_box = new();
-        public static Box Of(float v) { s_box.Value = v; return s_box; }
+        [ThreadStatic] static Box? t_box;
+        public static Box Of(float v)
+        {
+            var box = t_box ??= new Box();
+            box.Value = v;
+            return box;
+        }
     }
 }

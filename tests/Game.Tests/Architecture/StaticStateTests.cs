@@ -54,6 +54,11 @@ public class StaticStateTests
         ["View.InstantEffects.s_set"] = "the template paths, the same for every world",
         ["View.InstantEffect`1.PrefabPath"] = "the template paths, the same for every world",
         ["QzModel.GameTables.s_all"] = "the table schemas, made once",
+        ["View.AttackMissileTable.s_frameNames"] = "sprite names made from the fixed rows, the same in every world",
+        ["View.EffectLooks.All"] = "the fixed looks of the effects",
+        ["View.BossRelayResult.HeroStoneBonusRate"] = "a fixed rate, only read",
+        ["View.FloorDungeonResult.BonusRate"] = "a fixed rate, only read",
+        ["View.EffectsDemo.s_item"] = "the demo's one item row, only read",
     };
 
     // Holders whose value is a world's (or a flow's), or code that is the same for every world.
@@ -62,37 +67,53 @@ public class StaticStateTests
         typeof(HostSetting<>), typeof(AsyncLocal<>), typeof(ServiceRegistry), typeof(Lock), typeof(ConditionalWeakTable<,>),
     };
 
+    // Objects of the game's and the engine's own classes that change, yet may be shared by every world.
+    static readonly Dictionary<Type, string> s_sharedKinds = new()
+    {
+        [typeof(Model.LanguageFreeText)] = "a text key keeps its row together with the table it found it in",
+        [typeof(Engine.Rendering.TextureRef)] = "the window's few built-in textures",
+        [typeof(Engine.Rendering.FontRef)] = "a font reference only names its family",
+        [typeof(Engine.Hosting.AppIdentity)] = "the app's names",
+    };
+
+    static bool Changes(Type t) =>
+        t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Any(f => !f.IsInitOnly)
+        || t.GetProperties(BindingFlags.Instance | BindingFlags.Public).Any(p => p.SetMethod?.IsPublic == true);
+
+    // A readonly object of a class of the game or the engine whose instances change is state all the same.
+    static bool IsSharedState(Type t) =>
+        !t.IsValueType && !t.IsInterface && !typeof(Delegate).IsAssignableFrom(t)
+        && (t.Assembly == typeof(World).Assembly || t.Assembly == typeof(GameEntry).Assembly || t.Assembly == typeof(StaticStateTests).Assembly)
+        && !s_sharedKinds.ContainsKey(t) && Changes(t);
+
     static bool IsCollection(Type t) =>
         !t.IsArray && t != typeof(string) && typeof(IEnumerable).IsAssignableFrom(t) && !t.IsValueType
         && !t.Namespace!.StartsWith("System.Collections.Frozen", StringComparison.Ordinal)
         && !(t.IsGenericType && t.GetGenericTypeDefinition().Name.StartsWith("IReadOnly", StringComparison.Ordinal));
 
-    static string NameOf(FieldInfo f)
+    static bool IsFixed(Type t) => t.IsValueType || t == typeof(string) || typeof(Delegate).IsAssignableFrom(t);
+
+    // "Namespace.Type.Field" (nested types joined by dots, generic ones by their own name), auto-properties by
+    // their property's name.
+    static string NameOf(Type type, FieldInfo f)
     {
-        var type = f.DeclaringType!;
         string name = f.Name.StartsWith('<') ? f.Name[1..f.Name.IndexOf('>')] : f.Name;
-        string typeName = type.IsNested ? type.FullName!.Replace('+', '.') : type.FullName!;
+        string typeName = type.IsGenericType ? $"{type.Namespace}.{type.Name}" : type.FullName!.Replace('+', '.');
         return $"{typeName}.{name}";
     }
 
-    static IEnumerable<string> StaticFields(Assembly assembly)
-    {
-        var flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        foreach (var type in assembly.GetTypes())
-            foreach (var field in type.GetFields(flags))
-                yield return type.IsGenericType
-                    ? $"{type.Namespace}.{type.Name}.{(field.Name.StartsWith('<') ? field.Name[1..field.Name.IndexOf('>')] : field.Name)}"
-                    : NameOf(field);
-    }
+    const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    static IEnumerable<string> StaticFields(Assembly assembly) =>
+        assembly.GetTypes().SelectMany(type => type.GetFields(Statics).Select(field => NameOf(type, field)));
 
     static IEnumerable<string> Offenders(Assembly assembly)
     {
-        var flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         foreach (var type in assembly.GetTypes())
         {
             // Compiler-made types (closures, iterators, fixed buffers) keep no state of their own.
             if (type.FullName!.Contains('<') || type.IsDefined(typeof(CompilerGeneratedAttribute))) continue;
-            foreach (var field in type.GetFields(flags))
+            foreach (var field in type.GetFields(Statics))
             {
                 if (field.IsLiteral || field.IsDefined(typeof(ThreadStaticAttribute))) continue;
                 bool backing = field.Name.StartsWith('<');
@@ -100,10 +121,10 @@ public class StaticStateTests
                 var ft = field.FieldType;
                 var def = ft.IsGenericType ? ft.GetGenericTypeDefinition() : ft;
                 if (s_worldHolders.Contains(def)) continue;
-                // Fixed data made once: a readonly value, string, delegate or array, or a read-only view.
-                if (field.IsInitOnly && !IsCollection(ft)) continue;
-                string name = NameOf(field);
-                if (type.IsGenericType) name = $"{type.Namespace}.{type.Name}.{(backing ? field.Name[1..field.Name.IndexOf('>')] : field.Name)}";
+                // Fixed data made once: a readonly value, string or delegate, an array of such, or a read-only view. An
+                // array of objects is a table the code may fill as it goes, so it counts as state.
+                if (field.IsInitOnly && !IsCollection(ft) && !IsSharedState(ft) && (!ft.IsArray || IsFixed(ft.GetElementType()!))) continue;
+                string name = NameOf(type, field);
                 if (!s_processWide.ContainsKey(name)) yield return $"{name} ({ft.Name})";
             }
         }
@@ -126,13 +147,19 @@ public class StaticStateTests
         public static int Counter;
         public static readonly List<int> Pool = new();
         public static string? Name { get; set; }
+        public static readonly object?[] Remembered = new object?[4];
+        public static readonly int[] Fixed = { 1, 2 };
+        public static readonly Holder Shared = new();
         public static void Touch() => Counter++;
     }
 
+    sealed class Holder { public int Value { get; set; } }
+
     [Fact]
-    public void The_check_finds_a_settable_static_a_static_collection_and_a_static_auto_property()
+    public void The_check_finds_a_settable_static_a_collection_an_auto_property_a_table_of_objects_and_a_changing_object()
     {
         var found = Offenders(typeof(StaticStateTests).Assembly).Where(n => n.Contains("StaticStateTests.Leaky", StringComparison.Ordinal)).ToList();
-        Assert.Equal(3, found.Count);
+        Assert.Equal(5, found.Count);
+        Assert.DoesNotContain(found, n => n.Contains(".Fixed ", StringComparison.Ordinal));
     }
 }

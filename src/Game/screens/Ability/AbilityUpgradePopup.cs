@@ -39,7 +39,9 @@ public sealed class AbilityUpgradeCellData : ReuseCellData
 /// <summary>One ability button of a row.</summary>
 public sealed class AbilityUpgradeCellSlot : Component
 {
-    static readonly AbilityUpgradeCellSlotDelimeter?[] s_selected = new AbilityUpgradeCellSlotDelimeter?[5];
+    // The selection of each tab, kept for the run (the world) across openings of the popup.
+    sealed class Selection { public readonly AbilityUpgradeCellSlotDelimeter?[] ByTab = new AbilityUpgradeCellSlotDelimeter?[5]; }
+    static AbilityUpgradeCellSlotDelimeter?[] SelectedByTab => World.CurrentServices.Get<Selection>().ByTab;
     public UISprite? Icon;
     public GameObject? Selected;
     public UILabel? InfoLabel, Level;
@@ -70,7 +72,7 @@ public sealed class AbilityUpgradeCellSlot : Component
 
     /// <summary>The selection of a tab, made on first use: the first damage gear for a hero tab, party EXP for the common tab.</summary>
     public static AbilityUpgradeCellSlotDelimeter GetSelectedDelimeter(Tab tab) =>
-        s_selected[(int)tab] ??= new AbilityUpgradeCellSlotDelimeter(tab, tab == Tab.Common ? Cell.Gain : Cell.Equipment_Damage, 0);
+        SelectedByTab[(int)tab] ??= new AbilityUpgradeCellSlotDelimeter(tab, tab == Tab.Common ? Cell.Gain : Cell.Equipment_Damage, 0);
 
     public bool IsSelectedSlot()
     {
@@ -82,7 +84,7 @@ public sealed class AbilityUpgradeCellSlot : Component
     {
         var d = MakeDelimeter();
         if (d == null) return;
-        s_selected[(int)d.Tab] = d;
+        SelectedByTab[(int)d.Tab] = d;
         AbilityUpgradePopup.Instance?.UpdateSelected(d);
     }
 
@@ -94,7 +96,7 @@ public sealed class AbilityUpgradeCellSlot : Component
     }
 
     /// <summary>Forgets every tab's selection (a new run in the same process).</summary>
-    public static void ResetSelections() => Array.Clear(s_selected);
+    public static void ResetSelections() => Array.Clear(SelectedByTab);
 }
 
 /// <summary>A row of the ability list: its title and up to five ability buttons.</summary>
