@@ -69,8 +69,10 @@ internal sealed class TextureCache
             if (m_decoding.ContainsKey(path)) return;
             // One worker in request order: the first file needed is ready first, and decoding never takes more
             // than one core from the main thread and the GL driver.
-            var task = m_decoderTail.ContinueWith(_ => TextureDecoder.Decode(AppResources.LoadBytes(path)), CancellationToken.None,
-                TaskContinuationOptions.None, TaskScheduler.Default);
+            // The file is read below the roots of the world that asked, whatever the pool thread last served.
+            var world = World.CurrentOrNull;
+            var task = m_decoderTail.ContinueWith(_ => world == null ? Decode(path) : world.RunAsCurrent(() => Decode(path)),
+                CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
             m_decoding[path] = task;
             m_decoderTail = task;
         }
@@ -81,7 +83,7 @@ internal sealed class TextureCache
     {
         Task<DecodedTexture>? pending;
         lock (m_decodingLock) m_decoding.Remove(path, out pending);
-        return pending?.GetAwaiter().GetResult() ?? TextureDecoder.Decode(AppResources.LoadBytes(path));
+        return pending?.GetAwaiter().GetResult() ?? Decode(path);
     }
 
     /// <summary>
@@ -108,6 +110,8 @@ internal sealed class TextureCache
         Upload(path, ready.GetAwaiter().GetResult());
         return true;
     }
+
+    static DecodedTexture Decode(string path) => TextureDecoder.Decode(AppResources.LoadBytes(path));
 
     public Texture2D Get(TextureRef? t)
     {

@@ -24,6 +24,7 @@ public sealed class ArtOutputFixture : IDisposable
     public void Dispose() => Directory.Delete(Out, true);
 }
 
+/// <summary>The fixture swaps the process's console writer to read the generator's output: nothing may run beside it.</summary>
 [CollectionDefinition("console", DisableParallelization = true)]
 public class ConsoleCollection;
 

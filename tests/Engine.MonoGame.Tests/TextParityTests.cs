@@ -3,14 +3,20 @@ using Engine.UI;
 using FontStashSharp;
 using XVector2 = Microsoft.Xna.Framework.Vector2;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Engine.MonoGame.Tests;
+
+static class TestProcess
+{
+    // Many worlds live side by side here: a flow that made no world of its own must not reach another test's.
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void WorldsSideBySide() => World.FlowsOnly = true;
+}
 
 /// <summary>
 /// The engine lays text out with its own measurer and the window draws each run where the
 /// engine put it; these check that a run drawn on its own lands exactly where the same glyphs
-/// land when the window's font renderer draws the whole line in one go.
+/// land when the window's font renderer draws the whole line in one go. Its cases share one font folder,
+/// which they write; as the cases of one class they run one after another.
 /// </summary>
 public class TextParityTests
 {
@@ -55,8 +61,8 @@ public class TextParityTests
     {
         var dir = FontsDir();
         if (dir == null) return; // no fonts on this machine
-        AppResources.SetRoots(dir);
         var world = new World(new SimulatedClock());
+        AppResources.SetRoots(dir);
         var label = new GameObject(world, "L", null).AddComponent<UILabel>();
         label.Overflow = LabelOverflow.ResizeFreely;
         label.Font = UIFonts.Get("ja");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Engine;
 using Model;
 using QzModel;
 using View;
@@ -57,13 +58,19 @@ public static class BattleBench
         r.Start();
     }
 
-    static bool s_prepared;
+    static object? s_preparedIn;
 
-    /// <summary>Loads the tables, opens the 25 heroes and points the motions at the generated skeletons, once.</summary>
+    /// <summary>
+    /// Loads the tables, opens the 25 heroes and points the motions at the generated skeletons, once for the current
+    /// world, or for the process when no world exists yet (the tables, the records and the motions are the world's).
+    /// </summary>
     internal static void Prepare()
     {
-        if (s_prepared) return;
-        s_prepared = true;
+        object preparedIn = World.CurrentOrNull ?? (object)World.CurrentServices;
+        if (s_preparedIn == preparedIn) return;
+        s_preparedIn = preparedIn;
+        s_rows.Clear();
+        s_heroHP = s_heroDamage = 0;
         GameRandom.Source = new SystemRandomSource(42);
         var files = RosterBench.Tables();
         var data = Path.Combine(RepoRoot(), "artifacts", "assets", "Data");

@@ -15,10 +15,10 @@ public static class BattleViewBench
 {
     public static IEnumerable<Figure> Run()
     {
-        AppResources.SetRoots(AppResources.DiscoverRoot() ?? "");
-        BattleBench.Prepare();
         var clock = new SimulatedClock();
         var world = new World(clock) { Screen = UiScreen.Virtual };
+        AppResources.SetRoots(AppResources.DiscoverRoot() ?? "");
+        BattleBench.Prepare();
         // The hits play their sounds as in the game (through the silent backend here), so what a sound costs is in the figure.
         new GameObject("SoundManager").AddComponent<SoundManager>();
         var fieldObject = new GameObject("BattleField");

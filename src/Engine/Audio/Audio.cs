@@ -66,49 +66,64 @@ public sealed class SoundHandle
 /// </summary>
 public static class AudioPlayer
 {
-    static IAudioBackend s_backend = SilentAudioBackend.Instance;
-    static readonly Dictionary<string, IAudioClip?> s_clips = new(StringComparer.Ordinal);
-    static readonly List<SoundHandle> s_pending = new();
-    /// <summary>What a sound that will not play hands back; it is stopped, so stopping it again changes nothing.</summary>
+    // The device is the host's; what plays, waits, and the volumes are the world's (its player's settings).
+    static readonly HostSetting<IAudioBackend> s_backend = new(() => SilentAudioBackend.Instance);
+    /// <summary>What a sound that will not play hands back; it is stopped, so stopping it again changes nothing
+    /// (shared by every world: nothing in it ever changes).</summary>
     static readonly SoundHandle s_silent = new() { Cancelled = true };
-    static readonly List<SoundHandle> s_effects = new();
-    static SoundHandle? s_music;
-    static readonly Dictionary<string, SoundHandle> s_channels = new(StringComparer.Ordinal);
-    static float s_musicVolume = 1f, s_effectVolume = 1f;
+
+    sealed class State
+    {
+        public IAudioBackend? ClipsOf;
+        public readonly Dictionary<string, IAudioClip?> Clips = new(StringComparer.Ordinal);
+        public readonly List<SoundHandle> Pending = new();
+        public readonly List<SoundHandle> Effects = new();
+        public SoundHandle? Music;
+        public readonly Dictionary<string, SoundHandle> Channels = new(StringComparer.Ordinal);
+        public float MusicVolume = 1f, EffectVolume = 1f;
+        public bool MusicMuted, EffectsMuted;
+        public Driver? Driver;
+    }
+
+    static State S => World.CurrentServices.Get<State>();
 
     public static IAudioBackend Backend
     {
-        get => s_backend;
+        get => s_backend.Value;
         set
         {
             StopAll();
-            s_backend = value ?? SilentAudioBackend.Instance;
-            s_clips.Clear();
+            s_backend.Value = value ?? SilentAudioBackend.Instance;
+            S.Clips.Clear();
         }
     }
 
-    public static bool MusicMuted { get; set; }
-    public static bool EffectsMuted { get; set; }
-    public static float MusicVolume { get => s_musicVolume; set { s_musicVolume = Math.Clamp(value, 0, 1); ApplyMusicVolume(); } }
-    public static float EffectVolume { get => s_effectVolume; set => s_effectVolume = Math.Clamp(value, 0, 1); }
+    public static bool MusicMuted { get => S.MusicMuted; set => S.MusicMuted = value; }
+    public static bool EffectsMuted { get => S.EffectsMuted; set => S.EffectsMuted = value; }
+    public static float MusicVolume { get => S.MusicVolume; set { S.MusicVolume = Math.Clamp(value, 0, 1); ApplyMusicVolume(); } }
+    public static float EffectVolume { get => S.EffectVolume; set => S.EffectVolume = Math.Clamp(value, 0, 1); }
     /// <summary>Name of the music now playing, or none.</summary>
-    public static string? CurrentMusic => s_music != null && !s_music.Cancelled ? s_music.Name : null;
+    public static string? CurrentMusic => S.Music is { Cancelled: false } music ? music.Name : null;
 
     static IAudioClip? Clip(string name)
     {
-        if (s_clips.TryGetValue(name, out var c)) return c;
+        var s = S;
+        var backend = s_backend.Value;
+        // Clips are the device's: a world that changed devices loads them again.
+        if (!ReferenceEquals(s.ClipsOf, backend)) { s.Clips.Clear(); s.ClipsOf = backend; }
+        if (s.Clips.TryGetValue(name, out var c)) return c;
         c = null;
-        if (s_backend.Available)
+        if (backend.Available)
         {
             var bytes = AppResources.LoadBytes(name.Contains('/') ? name : "Sounds/" + name);
             if (bytes == null) Log.Warn($"sound {name} not found");
             else
             {
-                try { c = s_backend.Load(name, bytes); }
+                try { c = backend.Load(name, bytes); }
                 catch (Exception e) { Log.Warn($"sound {name} unreadable: {e.Message}"); }
             }
         }
-        s_clips[name] = c;
+        s.Clips[name] = c;
         return c;
     }
 
@@ -120,9 +135,9 @@ public static class AudioPlayer
         string? channel = null, bool gameTimeDelay = false)
     {
         // Nothing will play: one shared handle that is already stopped, so a battle's hit sounds cost nothing then.
-        if (EffectsMuted || !s_backend.Available) return s_silent;
+        if (EffectsMuted || !s_backend.Value.Available) return s_silent;
         var h = new SoundHandle { Name = name, Volume = Math.Clamp(volume, 0, 1), Loop = loop, Delay = delay, Channel = channel, GameTimeDelay = gameTimeDelay };
-        if (delay > 0) { s_pending.Add(h); Driver.Ensure(); }
+        if (delay > 0) { S.Pending.Add(h); Driver.Ensure(); }
         else Start(h);
         return h;
     }
@@ -130,20 +145,22 @@ public static class AudioPlayer
     /// <summary>Stops what plays (or waits to play) on a channel.</summary>
     public static void StopChannel(string channel)
     {
-        if (s_channels.Remove(channel, out var h)) h.Stop();
-        foreach (var p in s_pending) if (p.Channel == channel) p.Cancelled = true;
+        var s = S;
+        if (s.Channels.Remove(channel, out var h)) h.Stop();
+        foreach (var p in s.Pending) if (p.Channel == channel) p.Cancelled = true;
     }
 
-    public static bool IsChannelPlaying(string channel) => s_channels.TryGetValue(channel, out var h) && h.IsPlaying;
+    public static bool IsChannelPlaying(string channel) => S.Channels.TryGetValue(channel, out var h) && h.IsPlaying;
 
     /// <summary>Plays a music track, replacing the one playing; the same track already playing keeps going.</summary>
     public static SoundHandle? PlayMusic(string name, bool loop = true, float volume = 1f)
     {
-        if (s_music != null && !s_music.Cancelled && s_music.Name == name && s_music.IsPlaying) return s_music;
+        var s = S;
+        if (s.Music != null && !s.Music.Cancelled && s.Music.Name == name && s.Music.IsPlaying) return s.Music;
         StopMusic();
         var h = new SoundHandle { Name = name, Volume = Math.Clamp(volume, 0, 1), Loop = loop, IsMusic = true };
-        s_music = h;
-        if (!s_backend.Available) return h;
+        s.Music = h;
+        if (!s_backend.Value.Available) return h;
         if (!MusicMuted) Start(h);
         return h;
     }
@@ -153,18 +170,20 @@ public static class AudioPlayer
 
     public static void StopMusic()
     {
-        s_music?.Stop();
-        s_music = null;
+        var s = S;
+        s.Music?.Stop();
+        s.Music = null;
     }
 
     public static void StopAllEffects()
     {
-        foreach (var h in s_effects) h.Stop();
-        s_effects.Clear();
-        foreach (var h in s_channels.Values) h.Stop();
-        s_channels.Clear();
-        foreach (var h in s_pending) h.Cancelled = true;
-        s_pending.Clear();
+        var s = S;
+        foreach (var h in s.Effects) h.Stop();
+        s.Effects.Clear();
+        foreach (var h in s.Channels.Values) h.Stop();
+        s.Channels.Clear();
+        foreach (var h in s.Pending) h.Cancelled = true;
+        s.Pending.Clear();
     }
 
     public static void StopAll()
@@ -177,45 +196,49 @@ public static class AudioPlayer
     public static void SetMusicMuted(bool muted)
     {
         MusicMuted = muted;
-        if (s_music == null) return;
-        if (muted) { try { s_music.Voice?.Stop(); } catch { } s_music.Voice = null; }
-        else if (s_backend.Available && s_music.Voice == null && !s_music.Cancelled) Start(s_music);
+        var music = S.Music;
+        if (music == null) return;
+        if (muted) { try { music.Voice?.Stop(); } catch { } music.Voice = null; }
+        else if (s_backend.Value.Available && music.Voice == null && !music.Cancelled) Start(music);
     }
 
     static void Start(SoundHandle h)
     {
+        var s = S;
         if (h.Channel != null)
         {
-            if (s_channels.Remove(h.Channel, out var before) && before != h) before.Stop();
-            s_channels[h.Channel] = h;
+            if (s.Channels.Remove(h.Channel, out var before) && before != h) before.Stop();
+            s.Channels[h.Channel] = h;
         }
         var clip = Clip(h.Name);
         if (clip == null) { if (!h.IsMusic) h.Cancelled = true; return; }
-        float vol = h.Volume * (h.IsMusic ? s_musicVolume : s_effectVolume);
-        try { h.Voice = s_backend.Play(clip, vol, h.Loop); }
+        float vol = h.Volume * (h.IsMusic ? s.MusicVolume : s.EffectVolume);
+        try { h.Voice = s_backend.Value.Play(clip, vol, h.Loop); }
         catch (Exception e) { Log.Warn($"sound {h.Name} could not play: {e.Message}"); h.Voice = null; }
         if (!h.IsMusic && h.Voice != null)
         {
-            s_effects.RemoveAll(static e => !e.IsPlaying);
-            s_effects.Add(h);
+            s.Effects.RemoveAll(static e => !e.IsPlaying);
+            s.Effects.Add(h);
         }
     }
 
     static void ApplyMusicVolume()
     {
-        if (s_music?.Voice != null) s_music.Voice.Volume = s_music.Volume * s_musicVolume;
+        var s = S;
+        if (s.Music?.Voice != null) s.Music.Voice.Volume = s.Music.Volume * s.MusicVolume;
     }
 
     /// <summary>Starts delayed sounds whose time has come; the driver calls it every frame.</summary>
     public static void Tick(float realDelta, float gameDelta)
     {
-        for (int i = 0; i < s_pending.Count; i++)
+        var pending = S.Pending;
+        for (int i = 0; i < pending.Count; i++)
         {
-            var h = s_pending[i];
-            if (h.Cancelled) { s_pending.RemoveAt(i--); continue; }
+            var h = pending[i];
+            if (h.Cancelled) { pending.RemoveAt(i--); continue; }
             h.Delay -= h.GameTimeDelay ? gameDelta : realDelta;
             if (h.Delay > 0) continue;
-            s_pending.RemoveAt(i--);
+            pending.RemoveAt(i--);
             if (!EffectsMuted) Start(h);
         }
     }
@@ -223,15 +246,15 @@ public static class AudioPlayer
     /// <summary>Ticks delayed sounds; one kept across scene loads.</summary>
     sealed class Driver : Component
     {
-        static Driver? s_driver;
         public static void Ensure()
         {
             if (!World.HasCurrent) return;
             var w = World.Current;
-            if (s_driver != null && !s_driver.IsDestroyed && s_driver.World == w) return;
+            var s = w.Services.Get<State>();
+            if (s.Driver != null && !s.Driver.IsDestroyed) return;
             var go = new GameObject(w, "AudioDriver", null);
             go.DontDestroyOnLoad();
-            s_driver = go.AddComponent<Driver>();
+            s.Driver = go.AddComponent<Driver>();
         }
         protected internal override void Update() => Tick(Time.UnscaledDeltaTime, Time.DeltaTime);
     }

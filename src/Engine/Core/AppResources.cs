@@ -8,30 +8,57 @@ namespace Engine;
 public static class AppResources
 {
     static readonly string[] s_extensions = { "", ".bytes", ".json", ".png", ".wav", ".ogg", ".txt", ".ttf", ".otf" };
-    static readonly object s_lock = new();
-    static readonly List<string> s_roots = new();
-    static readonly Dictionary<string, byte[]?> s_bytes = new(StringComparer.Ordinal);
-    static readonly Dictionary<(Type, string), object?> s_typed = new();
-    static readonly Dictionary<Type, Func<string, object?>> s_loaders = new();
 
-    static int s_rootsVersion;
+    // The roots are the host's choice (a world, a test, may choose its own); each choice has a number of its
+    // own across the process, so a cache anywhere can tell one set of roots from another by it.
+    sealed class RootSet(string[] roots, int version)
+    {
+        public readonly string[] Roots = roots;
+        public readonly int Version = version;
+    }
 
-    public static IReadOnlyList<string> Roots { get { lock (s_lock) return s_roots.ToArray(); } }
+    static int s_lastVersion;
+    static readonly HostSetting<RootSet> s_roots = new(() => new RootSet([], 0));
+
+    // How typed assets are made is the code's, one for the process (textures by the host, atlases by the UI).
+    static readonly Lock s_loadersLock = new();
+    static readonly Dictionary<Type, (Func<string, object?> Load, int Version)> s_loaders = new();
+    static int s_lastLoaderVersion;
+
+    // What was read below the roots, kept per world and forgotten when its roots change.
+    sealed class Cache
+    {
+        public readonly Lock Lock = new();
+        public RootSet? For;
+        public readonly Dictionary<string, byte[]?> Bytes = new(StringComparer.Ordinal);
+        public readonly Dictionary<(Type, string), (object? Value, int LoaderVersion)> Typed = new();
+    }
+
+    // Under the cache's lock: the cache, emptied first when the roots changed since it was filled.
+    static Cache CacheFor(RootSet roots, Cache cache)
+    {
+        if (!ReferenceEquals(cache.For, roots))
+        {
+            cache.Bytes.Clear();
+            cache.Typed.Clear();
+            cache.For = roots;
+        }
+        return cache;
+    }
+
+    static Cache CurrentCache => World.CurrentServices.Get<Cache>();
+
+    public static IReadOnlyList<string> Roots => s_roots.Value.Roots;
 
     /// <summary>Bumped by every <see cref="SetRoots"/>: caches over the roots check it without copying them.</summary>
-    public static int RootsVersion => Volatile.Read(ref s_rootsVersion);
+    public static int RootsVersion => s_roots.Value.Version;
 
     /// <summary>Replaces the roots (searched in order) and forgets every cached resource.</summary>
     public static void SetRoots(params string[] roots)
     {
-        lock (s_lock)
-        {
-            s_roots.Clear();
-            foreach (var r in roots) if (!string.IsNullOrEmpty(r)) s_roots.Add(Path.GetFullPath(r));
-            s_bytes.Clear();
-            s_typed.Clear();
-            s_rootsVersion++;
-        }
+        var list = new List<string>();
+        foreach (var r in roots) if (!string.IsNullOrEmpty(r)) list.Add(Path.GetFullPath(r));
+        s_roots.Value = new RootSet(list.ToArray(), Interlocked.Increment(ref s_lastVersion));
     }
 
     /// <summary>
@@ -57,15 +84,12 @@ public static class AppResources
     public static string? ResolveFile(string path)
     {
         if (!IsSafe(path)) return null;
-        lock (s_lock)
-        {
-            foreach (var root in s_roots)
-                foreach (var ext in s_extensions)
-                {
-                    var full = Path.Combine(root, path + ext);
-                    if (File.Exists(full)) return full;
-                }
-        }
+        foreach (var root in s_roots.Value.Roots)
+            foreach (var ext in s_extensions)
+            {
+                var full = Path.Combine(root, path + ext);
+                if (File.Exists(full)) return full;
+            }
         return null;
     }
 
@@ -75,8 +99,10 @@ public static class AppResources
     /// <summary>The bytes of a resource, cached; none when it does not exist or cannot be read.</summary>
     public static byte[]? LoadBytes(string path)
     {
-        lock (s_lock)
-            if (s_bytes.TryGetValue(path, out var cached)) return cached;
+        var roots = s_roots.Value;
+        var cache = CurrentCache;
+        lock (cache.Lock)
+            if (CacheFor(roots, cache).Bytes.TryGetValue(path, out var cached)) return cached;
         byte[]? data = null;
         var file = ResolveFile(path);
         if (file != null)
@@ -84,7 +110,7 @@ public static class AppResources
             try { data = File.ReadAllBytes(file); }
             catch (Exception e) { Log.Error($"resource {path} unreadable: {e.Message}"); }
         }
-        lock (s_lock) s_bytes[path] = data;
+        lock (cache.Lock) CacheFor(roots, cache).Bytes[path] = data;
         return data;
     }
 
@@ -101,38 +127,35 @@ public static class AppResources
     {
         var result = new List<string>();
         if (!IsSafe(folder)) return result;
-        lock (s_lock)
+        foreach (var root in s_roots.Value.Roots)
         {
-            foreach (var root in s_roots)
-            {
-                var dir = Path.Combine(root, folder);
-                if (!Directory.Exists(dir)) continue;
-                foreach (var f in Directory.GetFiles(dir, pattern).OrderBy(x => x, StringComparer.Ordinal))
-                    result.Add(folder + "/" + Path.GetFileName(f));
-            }
+            var dir = Path.Combine(root, folder);
+            if (!Directory.Exists(dir)) continue;
+            foreach (var f in Directory.GetFiles(dir, pattern).OrderBy(x => x, StringComparer.Ordinal))
+                result.Add(folder + "/" + Path.GetFileName(f));
         }
         return result;
     }
 
     /// <summary>Registers how to make a typed asset (textures by the host, atlases by the UI layer).</summary>
+    /// <remarks>A new loader makes every asset of its type that a world has cached stale.</remarks>
     public static void RegisterLoader<T>(Func<string, T?> loader) where T : class
     {
-        lock (s_lock)
-        {
-            s_loaders[typeof(T)] = p => loader(p);
-            foreach (var k in s_typed.Keys.Where(k => k.Item1 == typeof(T)).ToList()) s_typed.Remove(k);
-        }
+        lock (s_loadersLock) s_loaders[typeof(T)] = (p => loader(p), ++s_lastLoaderVersion);
     }
 
     /// <summary>A typed asset, cached; none when missing, unloadable or without a loader.</summary>
     public static T? Load<T>(string path) where T : class
     {
-        Func<string, object?>? loader;
-        lock (s_lock)
-        {
-            if (s_typed.TryGetValue((typeof(T), path), out var cached)) return cached as T;
-            s_loaders.TryGetValue(typeof(T), out loader);
-        }
+        Func<string, object?>? loader = null;
+        int loaderVersion = 0;
+        lock (s_loadersLock)
+            if (s_loaders.TryGetValue(typeof(T), out var found)) (loader, loaderVersion) = found;
+        var roots = s_roots.Value;
+        var cache = CurrentCache;
+        lock (cache.Lock)
+            if (CacheFor(roots, cache).Typed.TryGetValue((typeof(T), path), out var cached) && cached.LoaderVersion == loaderVersion)
+                return cached.Value as T;
         T? value = null;
         if (loader != null)
         {
@@ -140,7 +163,7 @@ public static class AppResources
             catch (Exception e) { Log.Error($"resource {path} as {typeof(T).Name} failed: {e.Message}"); }
         }
         else Log.Warn($"no loader for {typeof(T).Name}");
-        lock (s_lock) s_typed[(typeof(T), path)] = value;
+        lock (cache.Lock) CacheFor(roots, cache).Typed[(typeof(T), path)] = (value, loaderVersion);
         return value;
     }
 }

@@ -6,12 +6,13 @@ namespace Engine;
 /// </summary>
 public static class DataFolder
 {
-    static string? s_path;
+    static readonly HostSetting<string> s_path = new(() => Default(Hosting.AppIdentity.Unnamed.FolderName));
 
+    /// <summary>The current world's data folder (the host's, unless the world chose its own).</summary>
     public static string Path
     {
-        get => s_path ??= Default(Hosting.AppIdentity.Unnamed.FolderName);
-        set => s_path = value;
+        get => s_path.Value;
+        set => s_path.Value = value;
     }
 
     public static string Resolve(string? explicitPath, Hosting.AppIdentity app)

@@ -44,7 +44,7 @@ public static class Workers
     public static void Run<T>(Func<T> work, Action<T?, Exception?> onMainThread, World? world = null)
     {
         var w = world ?? World.Current;
-        var held = ExternalWork.Begin();
+        var held = ExternalWork.Begin(w);
         Task.Run(() =>
         {
             T? result = default;
@@ -57,28 +57,33 @@ public static class Workers
 }
 
 /// <summary>
-/// Counts outside work in flight (HTTP requests, worker threads, the local server). While any is
+/// Counts outside work in flight (HTTP requests, worker threads, the local server), per world. While any is
 /// pending, a simulated clock is paced to real time, so waiting and time-outs behave the same as
-/// in a real window: a fast-forwarding test cannot time out a request a real server answers in time.
+/// in a real window: a fast-forwarding test cannot time out a request a real server answers in time. The
+/// count is the world's own, so one run waiting for a server does not slow another down.
 /// </summary>
 public static class ExternalWork
 {
-    static int s_pending;
+    /// <summary>Outside work in flight for the current world (none without a world).</summary>
+    public static int Pending => World.CurrentOrNull is { } w ? Of(w) : 0;
 
-    public static int Pending => Volatile.Read(ref s_pending);
+    /// <summary>Outside work in flight for that world.</summary>
+    public static int Of(World world) => world.ExternalWorkPending;
 
-    public static IDisposable Begin()
+    /// <summary>Counts a piece of outside work for the world (the current one by default) until disposed.</summary>
+    public static IDisposable Begin(World? world = null)
     {
-        Interlocked.Increment(ref s_pending);
-        return new Token();
+        var w = world ?? World.Current;
+        w.AddExternalWork(1);
+        return new Token(w);
     }
 
-    sealed class Token : IDisposable
+    sealed class Token(World world) : IDisposable
     {
         int m_done;
         public void Dispose()
         {
-            if (Interlocked.Exchange(ref m_done, 1) == 0) Interlocked.Decrement(ref s_pending);
+            if (Interlocked.Exchange(ref m_done, 1) == 0) world.AddExternalWork(-1);
         }
     }
 }

@@ -46,12 +46,16 @@ public sealed class LogCrashReporter : ICrashReporter
     public void Report(Exception e, string context) => Log.Error($"crash report ({context}): {e}");
 }
 
-/// <summary>Platform services; hosts and tests may replace any of them.</summary>
+/// <summary>Platform services; hosts and tests may replace any of them (a test for its own world).</summary>
 public static class Platform
 {
-    public static INativePlugin NativePlugin { get; set; } = new DesktopNativePlugin();
-    public static IStorePage StorePage { get; set; } = new LogStorePage();
-    public static ICrashReporter CrashReporter { get; set; } = new LogCrashReporter();
+    static readonly HostSetting<INativePlugin> s_nativePlugin = new(() => new DesktopNativePlugin());
+    static readonly HostSetting<IStorePage> s_storePage = new(() => new LogStorePage());
+    static readonly HostSetting<ICrashReporter> s_crashReporter = new(() => new LogCrashReporter());
+
+    public static INativePlugin NativePlugin { get => s_nativePlugin.Value; set => s_nativePlugin.Value = value; }
+    public static IStorePage StorePage { get => s_storePage.Value; set => s_storePage.Value = value; }
+    public static ICrashReporter CrashReporter { get => s_crashReporter.Value; set => s_crashReporter.Value = value; }
 
     /// <summary>Ends the app through the normal quit path (quit callbacks, saving).</summary>
     public static void Quit()

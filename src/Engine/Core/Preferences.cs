@@ -177,15 +177,15 @@ public sealed class PreferenceStore
     }
 }
 
-/// <summary>The game's preference store (opened by the host in the data folder).</summary>
+/// <summary>The game's preference store (opened by the host in the data folder; a world may open its own).</summary>
 public static class PlayerPrefs
 {
-    static PreferenceStore? s_store;
+    static readonly HostSetting<PreferenceStore> s_store = new(PreferenceStore.InDataFolder);
 
     public static PreferenceStore Store
     {
-        get => s_store ??= PreferenceStore.InDataFolder();
-        set => s_store = value;
+        get => s_store.Value;
+        set => s_store.Value = value;
     }
 
     public static bool HasKey(string key) => Store.HasKey(key);

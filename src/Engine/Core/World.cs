@@ -1,8 +1,8 @@
 namespace Engine;
 
 /// <summary>
-/// All live scene objects and the frame loop that drives them. One world is current at a time
-/// (<see cref="Current"/>); hosts create it, tests make a fresh one per test.
+/// All live scene objects and the frame loop that drives them. One world is current at a time in each flow of
+/// work (<see cref="Current"/>); hosts create it, tests make a fresh one per test.
 ///
 /// A frame, in order:
 ///  1. answers posted to the main thread run;
@@ -19,16 +19,50 @@ namespace Engine;
 /// </summary>
 public sealed class World
 {
-    [ThreadStatic] static World? t_current;
-    static World? s_current;
+    // The world of this flow of work: it follows the code that made it current into the tasks, threads and
+    // awaits it starts, so two runs in one process (tests side by side) never see each other's world. Game code
+    // asks for it all the time (every clock read, every record), so each thread keeps a copy that the runtime
+    // updates whenever the thread switches flows.
+    static readonly AsyncLocal<World?> s_flow = new(static change => t_flow = change.CurrentValue);
+    [ThreadStatic] static World? t_flow;
+    // The last world made current anywhere: what a thread outside every flow (a signal handler, a callback
+    // of a native library) reaches. A host has only one world, so for it both are the same.
+    static World? s_process;
+    // What game code reaches while no world exists (the table tools, a host before its world): defaults only.
+    static readonly ServiceRegistry s_detached = new();
+    // With flows only, each flow without a world has defaults of its own.
+    static readonly AsyncLocal<ServiceRegistry?> s_flowDetached = new();
+
+    /// <summary>
+    /// Off (hosts): a thread outside every flow of work reaches the last world made current, and code that runs
+    /// before any world shares one set of defaults. On (a test run, where many worlds live side by side): each
+    /// flow of work is on its own, as if it were a process: it reaches only the world it made current, and
+    /// before that, defaults of its own, never another test's.
+    /// </summary>
+    public static bool FlowsOnly { get; set; }
 
     /// <summary>The world that game code talks to.</summary>
     public static World Current
     {
-        get => t_current ?? s_current ?? throw new InvalidOperationException("no world: create one with new World(...)");
+        get => CurrentOrNull ?? throw new InvalidOperationException("no world: create one with new World(...)");
     }
 
-    public static bool HasCurrent => (t_current ?? s_current) != null;
+    public static bool HasCurrent => CurrentOrNull != null;
+
+    /// <summary>The current world, or none.</summary>
+    public static World? CurrentOrNull => t_flow ?? (FlowsOnly ? null : s_process);
+
+    /// <summary>
+    /// The current world's services, or, with no world, the defaults of code that runs before a world exists
+    /// (see <see cref="FlowsOnly"/>).
+    /// </summary>
+    public static ServiceRegistry CurrentServices => CurrentOrNull?.Services ?? DetachedServices;
+
+    /// <summary>What code without a world reaches: the process's defaults, or with flows only the flow's own.</summary>
+    internal static ServiceRegistry DetachedServices => FlowsOnly ? s_flowDetached.Value ??= new ServiceRegistry() : s_detached;
+
+    /// <summary>As <see cref="DetachedServices"/>, without making the flow's own when it has none yet.</summary>
+    internal static ServiceRegistry? DetachedServicesIfAny => FlowsOnly ? s_flowDetached.Value : s_detached;
 
     readonly List<GameObject> m_objects = new();
     readonly List<Component> m_components = new();
@@ -70,6 +104,10 @@ public sealed class World
     /// <summary>Most fixed steps one frame may run, so a slow frame cannot snowball.</summary>
     public int MaxFixedStepsPerFrame = 8;
 
+    int m_externalWork;
+    internal int ExternalWorkPending => Volatile.Read(ref m_externalWork);
+    internal void AddExternalWork(int delta) => Interlocked.Add(ref m_externalWork, delta);
+
     public bool IsPaused { get; private set; }
     volatile bool m_quitRequested;
     /// <summary>Set by <see cref="RequestQuit"/>, also from a signal handler's thread.</summary>
@@ -85,6 +123,8 @@ public sealed class World
 
     public World(IRealClock? clock = null, bool makeCurrent = true)
     {
+        // A new run in the same process (a restart, the next test of a flow) keeps what the host chose.
+        if (CurrentOrNull is { } before) HostSetting.CarryOver(before, this);
         Clock = new GameClock(clock ?? new SimulatedClock());
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
@@ -92,11 +132,35 @@ public sealed class World
         if (makeCurrent) MakeCurrent();
     }
 
-    /// <summary>Makes this world current for every thread (hosts) and this thread (tests).</summary>
+    /// <summary>
+    /// Makes this world current for this flow of work and what it starts from now on, and for threads outside
+    /// every flow.
+    /// </summary>
     public void MakeCurrent()
     {
-        s_current = this;
-        t_current = this;
+        s_process = this;
+        s_flow.Value = this;
+    }
+
+    /// <summary>
+    /// Runs work with this world current in the calling flow, and the flow's own world back afterwards: for a
+    /// worker that serves more than one world and takes each job's world with the job.
+    /// </summary>
+    public void RunAsCurrent(Action work)
+    {
+        var before = s_flow.Value;
+        s_flow.Value = this;
+        try { work(); }
+        finally { s_flow.Value = before; }
+    }
+
+    /// <summary>As <see cref="RunAsCurrent(Action)"/>, with a result.</summary>
+    public T RunAsCurrent<T>(Func<T> work)
+    {
+        var before = s_flow.Value;
+        s_flow.Value = this;
+        try { return work(); }
+        finally { s_flow.Value = before; }
     }
 
     internal long NextSequence() => ++m_sequence;

@@ -49,7 +49,7 @@ public sealed class HeadlessHost
     {
         if (m_sim != null)
         {
-            if (ExternalWork.Pending > 0) PaceTo(m_nextFrameReal);
+            if (ExternalWork.Of(World) > 0) PaceTo(m_nextFrameReal);
             // A free-running frame resets the pace, so outside work that starts later is paced from
             // its own start rather than from all the simulated time that ran ahead before it.
             else m_nextFrameReal = m_real.Elapsed.TotalSeconds;

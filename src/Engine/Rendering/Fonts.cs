@@ -12,7 +12,8 @@ public sealed unsafe class FontFace
 {
     readonly stbtt_fontinfo m_info;
     readonly int m_ascent, m_descent, m_lineGap;
-    readonly Dictionary<int, int> m_glyphs = new();
+    // A face is shared by every world that has the same resource roots, so its lookups may come from any thread.
+    readonly System.Collections.Concurrent.ConcurrentDictionary<int, int> m_glyphs = new();
 
     public string Name { get; }
     public byte[] Data { get; }
@@ -90,10 +91,21 @@ public static class FontFaces
 
     public static readonly string[] Families = { "Default", "ko", "ja", "zh-Hans", "zh-Hant" };
 
-    static readonly object s_lock = new();
-    static string? s_rootsKey;
-    static List<FontFace> s_faces = new();
-    static readonly Dictionary<string, FontFace[]> s_chains = new(StringComparer.Ordinal);
+    // The faces below one set of roots, read once for the process: font files are large and every world (every
+    // test) with the same roots shares them.
+    internal sealed class FaceSet(List<FontFace> faces)
+    {
+        public readonly List<FontFace> Faces = faces;
+        public readonly Dictionary<string, FontFace[]> Chains = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, ITextMeasurer> Measurers = new(StringComparer.Ordinal);
+    }
+
+    static readonly Lock s_lock = new();
+    static readonly Dictionary<string, FaceSet> s_sets = new(StringComparer.Ordinal);
+    // The last set each thread asked for, by roots version: asked on every layout, so the joined key is made
+    // only when the roots change.
+    [ThreadStatic] static int t_version;
+    [ThreadStatic] static FaceSet? t_set;
 
     /// <summary>
     /// The language a font file serves, from its name: an upper-case region code anywhere
@@ -114,38 +126,47 @@ public static class FontFaces
     }
 
     /// <summary>Every usable face, reloaded when the resource roots change.</summary>
-    public static IReadOnlyList<FontFace> All
-    {
-        get { lock (s_lock) { Refresh(); return s_faces; } }
-    }
+    public static IReadOnlyList<FontFace> All => Current.Faces;
 
     public static bool Any => All.Count > 0;
 
     /// <summary>The faces of a family in fallback order; empty when no fonts ship.</summary>
-    public static FontFace[] ChainFor(string family)
+    public static FontFace[] ChainFor(string family) => ChainFor(Current, family);
+
+    internal static FontFace[] ChainFor(FaceSet set, string family)
     {
-        lock (s_lock)
+        lock (set.Chains)
         {
-            Refresh();
-            if (s_chains.TryGetValue(family, out var chain)) return chain;
-            chain = BuildChain(family);
-            s_chains[family] = chain;
+            if (set.Chains.TryGetValue(family, out var chain)) return chain;
+            chain = BuildChain(set.Faces, family);
+            set.Chains[family] = chain;
             return chain;
         }
     }
 
-    static int s_rootsVersion = -1;
-
-    static void Refresh()
+    /// <summary>The faces below the current world's roots.</summary>
+    internal static FaceSet Current
     {
-        // Asked on every layout: the version spares the joined key while the roots stay as they are.
-        int version = AppResources.RootsVersion;
-        if (version == s_rootsVersion) return;
-        s_rootsVersion = version;
-        var key = string.Join("|", AppResources.Roots);
-        if (key == s_rootsKey) return;
-        s_rootsKey = key;
-        s_chains.Clear();
+        get
+        {
+            int version = AppResources.RootsVersion;
+            var set = t_set;
+            if (set != null && version == t_version) return set;
+            var key = string.Join("|", AppResources.Roots);
+            lock (s_lock)
+                if (!s_sets.TryGetValue(key, out set))
+                {
+                    set = new FaceSet(Read());
+                    s_sets[key] = set;
+                }
+            t_set = set;
+            t_version = version;
+            return set;
+        }
+    }
+
+    static List<FontFace> Read()
+    {
         var faces = new List<FontFace>();
         foreach (var path in AppResources.List("Fonts"))
         {
@@ -155,15 +176,15 @@ public static class FontFaces
             var face = FontFace.TryLoad(Path.GetFileNameWithoutExtension(path), data);
             if (face != null) faces.Add(face);
         }
-        s_faces = faces;
+        return faces;
     }
 
-    static FontFace[] BuildChain(string family)
+    static FontFace[] BuildChain(List<FontFace> faces, string family)
     {
         bool bold = family.EndsWith("-Bold", StringComparison.Ordinal);
         string lang = bold ? family[..^5] : family;
-        var candidates = s_faces.Where(f => f.Bold == bold).ToList();
-        if (candidates.Count == 0) candidates = s_faces;
+        var candidates = faces.Where(f => f.Bold == bold).ToList();
+        if (candidates.Count == 0) candidates = faces;
         var ordered = new List<FontFace>();
         ordered.AddRange(candidates.Where(f => f.Language == null));
         ordered.AddRange(candidates.Where(f => f.Language == lang));
@@ -241,19 +262,18 @@ public sealed class FaceChainMeasurer : ITextMeasurer
 /// <summary>The measurer of a font family: its faces when fonts ship, the fixed advances otherwise.</summary>
 public static class TextMeasurers
 {
-    static readonly Dictionary<string, ITextMeasurer> s_cache = new(StringComparer.Ordinal);
-    static IReadOnlyList<FontFace>? s_facesSeen;
-
     public static ITextMeasurer For(FontRef font) => For(font.Name);
 
     public static ITextMeasurer For(string family)
     {
-        var faces = FontFaces.All;
-        if (!ReferenceEquals(faces, s_facesSeen)) { s_cache.Clear(); s_facesSeen = faces; }
-        if (s_cache.TryGetValue(family, out var m)) return m;
-        var chain = FontFaces.ChainFor(family);
-        m = chain.Length > 0 ? new FaceChainMeasurer(chain) : FixedAdvanceMeasurer.Instance;
-        s_cache[family] = m;
-        return m;
+        var set = FontFaces.Current;
+        lock (set.Measurers)
+        {
+            if (set.Measurers.TryGetValue(family, out var m)) return m;
+            var chain = FontFaces.ChainFor(set, family);
+            m = chain.Length > 0 ? new FaceChainMeasurer(chain) : FixedAdvanceMeasurer.Instance;
+            set.Measurers[family] = m;
+            return m;
+        }
     }
 }

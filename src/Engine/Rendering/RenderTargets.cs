@@ -19,9 +19,14 @@ public static class RenderTargets
         internal Target(TextureRef texture, Action<DrawList> fill) { Texture = texture; Fill = fill; }
     }
 
-    static readonly List<Target> s_targets = new();
+    // A world's targets are drawn for it alone.
+    sealed class Slot { public readonly List<Target> Targets = new(); }
 
-    public static IReadOnlyList<Target> All => s_targets;
+    static List<Target> Of(World world) => world.Services.Get<Slot>().Targets;
+    static List<Target> Own => World.CurrentServices.Get<Slot>().Targets;
+
+    /// <summary>The current world's targets.</summary>
+    public static IReadOnlyList<Target> All => Own;
 
     /// <summary>Makes a render-target texture and the callback that draws into it each frame.</summary>
     public static Target Create(string name, int width, int height, Action<DrawList> fill)
@@ -30,23 +35,24 @@ public static class RenderTargets
         var tex = new TextureRef("__rt/" + name, width, height) { IsRenderTarget = true };
         var t = new Target(tex, fill);
         t.List.Screen = new VirtualScreen(width, height);
-        s_targets.Add(t);
+        Own.Add(t);
         return t;
     }
 
     public static void Release(Target? t)
     {
         if (t == null) return;
-        s_targets.Remove(t);
+        Own.Remove(t);
         if (t.Texture.HostHandle is IDisposable d) d.Dispose();
         t.Texture.HostHandle = null;
     }
 
     internal static void FillAll(World world)
     {
-        for (int i = 0; i < s_targets.Count; i++)
+        var targets = Of(world);
+        for (int i = 0; i < targets.Count; i++)
         {
-            var t = s_targets[i];
+            var t = targets[i];
             if (!t.Enabled) continue;
             t.List.Clear();
             try { t.Fill(t.List); }

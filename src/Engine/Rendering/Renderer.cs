@@ -8,31 +8,41 @@ namespace Engine.Rendering;
 /// </summary>
 public static class SortingLayers
 {
-    static readonly List<string> s_order = new()
+    // The order is the code's, one for the process; a change replaces the list whole, so readers on any thread
+    // see one order or the other.
+    static readonly Lock s_lock = new();
+    static volatile string[] s_order =
     {
         "Background", "Default", "Character", "Effect", "InGameUI", "FloatingLayer", "ScreenChanger", "Tutorial",
     };
+    static int s_version;
 
     public static IReadOnlyList<string> Order => s_order;
 
     /// <summary>Bumped whenever the order changes, so renderers can keep their layer's index.</summary>
-    public static int Version { get; private set; }
+    public static int Version => Volatile.Read(ref s_version);
 
     /// <summary>Inserts or moves layers so they draw in the given order after the ones already known.</summary>
     public static void Define(params string[] layers)
     {
-        foreach (var l in layers)
+        lock (s_lock)
         {
-            s_order.Remove(l);
-            s_order.Add(l);
+            var order = s_order.ToList();
+            foreach (var l in layers)
+            {
+                order.Remove(l);
+                order.Add(l);
+            }
+            s_order = order.ToArray();
+            Interlocked.Increment(ref s_version);
         }
-        Version++;
     }
 
     public static int IndexOf(string layer)
     {
-        int i = s_order.IndexOf(layer);
-        return i < 0 ? s_order.IndexOf("Default") : i;
+        var order = s_order;
+        int i = Array.IndexOf(order, layer);
+        return i < 0 ? Array.IndexOf(order, "Default") : i;
     }
 }
 

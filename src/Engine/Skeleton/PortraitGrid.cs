@@ -13,10 +13,18 @@ public sealed class PortraitGrid
     public const int TextureSize = 1024;
     const float Margin = 4;
 
-    static PortraitGrid? s_shared;
+    // One per world: its texture is one of the world's render targets.
+    sealed class Slot { public PortraitGrid? Grid; }
 
-    /// <summary>The game's one portrait texture, made on first use.</summary>
-    public static PortraitGrid Shared => s_shared ??= new PortraitGrid("portraits");
+    /// <summary>The game's one portrait texture (the current world's), made on first use.</summary>
+    public static PortraitGrid Shared
+    {
+        get
+        {
+            var slot = World.CurrentServices.Get<Slot>();
+            return slot.Grid ??= new PortraitGrid("portraits");
+        }
+    }
 
     readonly RenderTargets.Target m_target;
     readonly SkeletonInstance?[] m_cells = new SkeletonInstance?[RenderGrid.CellCount];

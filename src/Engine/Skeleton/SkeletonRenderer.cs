@@ -87,41 +87,50 @@ public sealed class SkeletonRenderer : Renderer
 /// <summary>The game's skeleton templates, read from the generated assets' "Skeletons" folder.</summary>
 public static class SkeletonLibrary
 {
-    static SkeletonPool? s_pool;
-    static string? s_root;
-    static readonly Dictionary<string, TextureRef> s_textures = new(StringComparer.Ordinal);
-    static string? s_texturesRoots;
+    // The templates with their free instances, and the texture of each atlas page, below the current world's
+    // roots: a world's skeletons are rented and returned on its own thread.
+    sealed class Slot
+    {
+        public SkeletonPool? Pool;
+        public string? Root;
+        public readonly Dictionary<string, TextureRef> Textures = new(StringComparer.Ordinal);
+        public string? TexturesRoots;
+    }
+
+    static Slot Own => World.CurrentServices.Get<Slot>();
 
     public static SkeletonPool Pool
     {
         get
         {
+            var own = Own;
             var roots = AppResources.Roots;
             string root = roots.Count > 0 ? roots[0] : AppContext.BaseDirectory;
-            if (s_pool == null || s_root != root)
+            if (own.Pool == null || own.Root != root)
             {
-                s_root = root;
-                s_pool = SkeletonPool.FromFolder(Path.Combine(root, "Skeletons"));
-                lock (s_textures) s_textures.Clear();
+                own.Root = root;
+                own.Pool = SkeletonPool.FromFolder(Path.Combine(root, "Skeletons"));
+                lock (own.Textures) own.Textures.Clear();
             }
-            return s_pool;
+            return own.Pool;
         }
     }
 
     /// <summary>The texture of an atlas page as a resource path below the assets folder.</summary>
     public static TextureRef TextureFor(AtlasPage page)
     {
-        lock (s_textures)
+        var own = Own;
+        lock (own.Textures)
         {
             var roots = AppResources.Roots;
             string rootsKey = string.Join("|", roots);
-            if (rootsKey != s_texturesRoots)
+            if (rootsKey != own.TexturesRoots)
             {
                 // Paths are relative to the roots; new roots make every cached path stale.
-                s_textures.Clear();
-                s_texturesRoots = rootsKey;
+                own.Textures.Clear();
+                own.TexturesRoots = rootsKey;
             }
-            if (s_textures.TryGetValue(page.ImagePath, out var t)) return t;
+            if (own.Textures.TryGetValue(page.ImagePath, out var t)) return t;
             string path = page.ImagePath;
             foreach (var root in roots)
             {
@@ -132,7 +141,7 @@ public static class SkeletonLibrary
                 }
             }
             t = new TextureRef(path, page.Width, page.Height);
-            s_textures[page.ImagePath] = t;
+            own.Textures[page.ImagePath] = t;
             return t;
         }
     }

@@ -24,9 +24,14 @@ public class UIButton : Component, IPointerHandler
     public string ClickSoundName = "";
 
     /// <summary>Plays a button's click sound; the game's sound service may replace it (it checks the player's settings).</summary>
-    public static Action<UIButton>? ClickSound { get; set; } = static b => Audio.AudioPlayer.PlayEffect(b.ClickSoundName, 0.3f, channel: b.ClickSoundName);
+    public static Action<UIButton>? ClickSound { get => s_clickSound.Value; set => s_clickSound.Value = value; }
+    static readonly HostSetting<Action<UIButton>?> s_clickSound =
+        new(() => static b => Audio.AudioPlayer.PlayEffect(b.ClickSoundName, 0.3f, channel: b.ClickSoundName));
+
+    // While its handlers run, on the thread that runs them.
+    [ThreadStatic] static UIButton? t_current;
     /// <summary>The button whose click handlers are running.</summary>
-    public static UIButton? Current { get; private set; }
+    public static UIButton? Current { get => t_current; private set => t_current = value; }
 
     Color m_normalColor = Color.White;
     Color m_fromColor, m_toColor;
@@ -218,8 +223,13 @@ public class UIToggle : Component, IPointerHandler
     public bool OptionCanBeNone;
     public List<Action<bool>> OnChange { get; private set; } = new();
 
-    public static UIToggle? Current { get; private set; }
-    static readonly List<UIToggle> s_all = new();
+    [ThreadStatic] static UIToggle? t_current;
+    /// <summary>The toggle whose change handlers are running.</summary>
+    public static UIToggle? Current { get => t_current; private set => t_current = value; }
+
+    // The toggles of a world, for its groups.
+    sealed class Slot { public readonly List<UIToggle> All = new(); }
+    List<UIToggle> AllOfWorld => World.Services.Get<Slot>().All;
 
     bool m_value;
     bool m_initialised;
@@ -238,7 +248,7 @@ public class UIToggle : Component, IPointerHandler
 
     protected internal override void OnEnable()
     {
-        if (!s_all.Contains(this)) s_all.Add(this);
+        if (!AllOfWorld.Contains(this)) AllOfWorld.Add(this);
     }
 
     protected internal override void Start()
@@ -248,7 +258,7 @@ public class UIToggle : Component, IPointerHandler
         Set(StartsActive, false);
     }
 
-    protected internal override void OnDestroy() => s_all.Remove(this);
+    protected internal override void OnDestroy() => AllOfWorld.Remove(this);
 
     /// <summary>Switches the toggle; with notify false the change handlers stay silent (group members still switch off).</summary>
     public void Set(bool value, bool notify = true)
@@ -260,13 +270,13 @@ public class UIToggle : Component, IPointerHandler
         {
             // Tabs: the one that is on stays on until another takes over.
             bool othersOn = false;
-            foreach (var t in s_all) if (t != this && t.Group == Group && t.m_value && t.World == World) othersOn = true;
+            foreach (var t in AllOfWorld) if (t != this && t.Group == Group && t.m_value && t.World == World) othersOn = true;
             if (!othersOn) return;
         }
         m_value = value;
         if (value && Group != 0)
         {
-            foreach (var t in s_all.ToArray())
+            foreach (var t in AllOfWorld.ToArray())
                 if (t != this && t.Group == Group && t.m_value && t.World == World)
                 {
                     t.m_settingByGroup = true;
@@ -307,7 +317,7 @@ public class UIToggle : Component, IPointerHandler
     /// <summary>The toggle of a group that is on, or none.</summary>
     public static UIToggle? GetActiveToggle(int group)
     {
-        foreach (var t in s_all) if (t.Group == group && t.m_value && !t.IsDestroyed) return t;
+        foreach (var t in World.Current.Services.Get<Slot>().All) if (t.Group == group && t.m_value && !t.IsDestroyed) return t;
         return null;
     }
 }

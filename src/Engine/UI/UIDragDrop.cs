@@ -25,7 +25,20 @@ public class UIDragDropItem : Component, IPointerHandler
     bool m_pressed;
     bool m_startRan;
 
-    public static UIDragDropItem? Dragged { get; private set; }
+    // What is being dragged in each world.
+    sealed class Slot { public UIDragDropItem? Dragged; }
+
+    /// <summary>The item being dragged in the current world, or none.</summary>
+    public static UIDragDropItem? Dragged
+    {
+        get => World.CurrentOrNull?.Services.Get<Slot>().Dragged;
+    }
+
+    UIDragDropItem? DraggedHere
+    {
+        get => World.Services.Get<Slot>().Dragged;
+        set => World.Services.Get<Slot>().Dragged = value;
+    }
 
     protected internal override void Start()
     {
@@ -99,7 +112,7 @@ public class UIDragDropItem : Component, IPointerHandler
     {
         IsDragging = true;
         m_pressed = true;
-        Dragged = this;
+        DraggedHere = this;
         // The dragged object must not hide what lies under it from the hit test.
         foreach (var c in GameObject.GetComponentsInChildren<UIBoxCollider>()) c.Enabled = false;
         // Drawn above the rest of its panel while it moves.
@@ -140,7 +153,7 @@ public class UIDragDropItem : Component, IPointerHandler
     {
         if (!IsDragging) return;
         IsDragging = false;
-        if (Dragged == this) Dragged = null;
+        if (DraggedHere == this) DraggedHere = null;
         var target = FindTarget(surface);
         if (HoveredSurface != null) FindTarget(HoveredSurface)?.OnDragDropHover(this, false);
         HoveredSurface = null;

@@ -37,15 +37,18 @@ public sealed class UIBoxCollider : Component
     /// <summary>Extra pixels on each side when following the widget.</summary>
     public float Padding;
 
-    internal static readonly List<UIBoxCollider> s_active = new();
+    // The enabled hit areas of a world, for its event system's hit test.
+    internal sealed class Slot { public readonly List<UIBoxCollider> Active = new(); }
+
+    internal static List<UIBoxCollider> ActiveIn(World world) => world.Services.Get<Slot>().Active;
 
     protected internal override void OnEnable()
     {
-        s_active.Add(this);
+        ActiveIn(World).Add(this);
         UIInput.Ensure(World);
     }
 
-    protected internal override void OnDisable() => s_active.Remove(this);
+    protected internal override void OnDisable() => ActiveIn(World).Remove(this);
 
     public bool Contains(Vector2 world)
     {
@@ -112,21 +115,24 @@ public sealed class UIInput : Component
     /// <summary>How far the pointer travelled since the press, in pixels.</summary>
     public float Travel => m_travel;
 
-    static UIInput? s_instance;
+    sealed class Slot { public UIInput? Instance; }
 
     /// <summary>The world's event system, made when first needed.</summary>
     public static UIInput Ensure(World world)
     {
-        if (s_instance != null && !s_instance.IsDestroyed && s_instance.World == world) return s_instance;
+        var slot = world.Services.Get<Slot>();
+        if (slot.Instance != null && !slot.Instance.IsDestroyed) return slot.Instance;
         var found = world.FindObjectOfType<UIInput>(includeInactive: true);
-        if (found != null) return s_instance = found;
+        if (found != null) return slot.Instance = found;
         var go = new GameObject(world, "UIInput", null);
         go.DontDestroyOnLoad();
-        s_instance = go.AddComponent<UIInput>();
-        return s_instance;
+        slot.Instance = go.AddComponent<UIInput>();
+        return slot.Instance;
     }
 
-    public static UIInput? Current => s_instance != null && !s_instance.IsDestroyed ? s_instance : null;
+    /// <summary>The current world's event system, once made.</summary>
+    public static UIInput? Current =>
+        World.CurrentOrNull?.Services.Get<Slot>().Instance is { IsDestroyed: false } input ? input : null;
 
     protected internal override void Awake()
     {
@@ -136,7 +142,8 @@ public sealed class UIInput : Component
     protected internal override void OnDestroy()
     {
         if (World.Input.HitTester != null) World.Input.HitTester = null;
-        if (s_instance == this) s_instance = null;
+        var slot = World.Services.Get<Slot>();
+        if (slot.Instance == this) slot.Instance = null;
     }
 
     /// <summary>The topmost active collider under a world point; none when nothing is hit.</summary>
@@ -144,7 +151,7 @@ public sealed class UIInput : Component
     {
         UIBoxCollider? best = null;
         ulong bestKey = 0;
-        var list = UIBoxCollider.s_active;
+        var list = UIBoxCollider.ActiveIn(World);
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
@@ -278,7 +285,8 @@ public sealed class UIInput : Component
         m_dragStarted = false;
     }
 
-    static readonly List<IPointerHandler> s_handlers = new();
+    // Scratch of one dispatch (nested sends stack on it), per thread: each world runs on its own.
+    [ThreadStatic] static List<IPointerHandler>? t_handlers;
 
     static void Send(GameObject target, Action<IPointerHandler, GameObject?> call, GameObject? arg = null) =>
         SendImpl(target, call, arg);
@@ -290,24 +298,32 @@ public sealed class UIInput : Component
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
         // Copy first: a handler may add or remove components or destroy the object.
-        int start = s_handlers.Count;
+        var handlers = t_handlers ??= new List<IPointerHandler>();
+        int start = handlers.Count;
         var comps = target.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is IPointerHandler h && comps[i].IsActiveAndEnabled) s_handlers.Add(h);
-        int end = s_handlers.Count;
+            if (comps[i] is IPointerHandler h && comps[i].IsActiveAndEnabled) handlers.Add(h);
+        int end = handlers.Count;
         for (int i = start; i < end; i++)
         {
-            var h = s_handlers[i];
+            var h = handlers[i];
             try { call(h, arg); }
             catch (Exception e) { target.World.ReportException(e, $"{h.GetType().Name} pointer event on {target.Name}"); }
         }
-        s_handlers.RemoveRange(start, end - start);
+        handlers.RemoveRange(start, end - start);
     }
 
+    // One box per thread carries a wheel delta to the handlers without allocating: each world sends its events
+    // on its own thread.
     sealed class Box
     {
         public float Value;
-        static readonly Box s_box = new();
-        public static Box Of(float v) { s_box.Value = v; return s_box; }
+        [ThreadStatic] static Box? t_box;
+        public static Box Of(float v)
+        {
+            var box = t_box ??= new Box();
+            box.Value = v;
+            return box;
+        }
     }
 }

@@ -8,11 +8,20 @@ namespace Engine.UI;
 /// </summary>
 public static class UIFonts
 {
+    // A font reference only names its family: one per family serves every world.
     static readonly Dictionary<string, FontRef> s_fonts = new(StringComparer.Ordinal);
-    static string s_language = "en";
+
+    // The language is the world's (the player's choice in that run).
+    sealed class Slot
+    {
+        public string Language = "en";
+        public int Version;
+    }
+
+    static Slot Own => World.CurrentServices.Get<Slot>();
 
     /// <summary>Bumped when the language changes, so labels lay out again.</summary>
-    public static int Version { get; private set; }
+    public static int Version => Own.Version;
 
     public static FontRef Get(string family)
     {
@@ -39,15 +48,16 @@ public static class UIFonts
 
     public static string CurrentLanguage
     {
-        get => s_language;
+        get => Own.Language;
         set
         {
             value ??= "en";
-            if (value == s_language) return;
-            s_language = value;
-            Version++;
+            var own = Own;
+            if (value == own.Language) return;
+            own.Language = value;
+            own.Version++;
         }
     }
 
-    public static FontRef Current => Get(FamilyOf(s_language));
+    public static FontRef Current => Get(FamilyOf(Own.Language));
 }

@@ -16,7 +16,13 @@ public sealed class UIInputField : Component, IPointerHandler
     public List<Action<string>> OnSubmit { get; private set; } = new();
     public List<Action<string>> OnChange { get; private set; } = new();
 
-    static UIInputField? s_selected;
+    // The field taking the keyboard, one per world.
+    sealed class Slot { public UIInputField? Selected; }
+    UIInputField? SelectedHere
+    {
+        get => World.Services.Get<Slot>().Selected;
+        set => World.Services.Get<Slot>().Selected = value;
+    }
     StringBuilder m_value = new();
     Color m_textColor = Color.White;
     bool m_colorTaken;
@@ -35,11 +41,11 @@ public sealed class UIInputField : Component, IPointerHandler
 
     public bool IsSelected
     {
-        get => s_selected == this;
+        get => SelectedHere == this;
         set
         {
-            if (value) s_selected = this;
-            else if (s_selected == this) s_selected = null;
+            if (value) SelectedHere = this;
+            else if (SelectedHere == this) SelectedHere = null;
             Refresh();
         }
     }
@@ -57,14 +63,14 @@ public sealed class UIInputField : Component, IPointerHandler
 
     protected internal override void Start() => Refresh();
 
-    protected internal override void OnDisable() { if (s_selected == this) s_selected = null; }
+    protected internal override void OnDisable() { if (SelectedHere == this) SelectedHere = null; }
 
     void IPointerHandler.OnClick() => IsSelected = true;
 
     protected internal override void Update()
     {
         var input = World.Input;
-        if (s_selected == this)
+        if (SelectedHere == this)
         {
             // A press elsewhere ends the entry.
             if (input.PointerPressedThisFrame && UIInput.Current?.HitTest(input.PointerWorld)?.GameObject != GameObject)
@@ -109,9 +115,9 @@ public sealed class UIInputField : Component, IPointerHandler
     {
         if (Label == null) return;
         if (!m_colorTaken) { m_textColor = Label.Color; m_colorTaken = true; }
-        bool caret = s_selected == this && ((int)(Time.UnscaledTime * 2) & 1) == 0;
+        bool caret = SelectedHere == this && ((int)(Time.UnscaledTime * 2) & 1) == 0;
         string shown;
-        if (m_value.Length == 0 && s_selected != this)
+        if (m_value.Length == 0 && SelectedHere != this)
         {
             shown = Placeholder;
             Label.Color = PlaceholderColor;

@@ -169,7 +169,7 @@ public class UIScrollView : Component, IPointerHandler
 
     long m_boundsFrame = -1;
     Vector4 m_bounds;
-    static readonly List<UIWidget> s_widgets = new();
+    [ThreadStatic] static List<UIWidget>? t_widgets;
 
     /// <summary>Measures the content again now (after adding or removing cells within a frame).</summary>
     public void InvalidateBounds() => m_boundsFrame = -1;
@@ -181,9 +181,10 @@ public class UIScrollView : Component, IPointerHandler
             float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
             Span<Vector3> c = stackalloc Vector3[4];
             bool any = false;
-            s_widgets.Clear();
-            GameObject.GetComponentsInChildren(false, s_widgets);
-            foreach (var w in s_widgets)
+            var widgets = t_widgets ??= new List<UIWidget>();
+            widgets.Clear();
+            GameObject.GetComponentsInChildren(false, widgets);
+            foreach (var w in widgets)
             {
                 if (w.GameObject == GameObject || !w.IsActiveAndEnabled) continue;
                 if (w.GetComponentInParent<UIScrollBar>() != null) continue;
@@ -196,7 +197,7 @@ public class UIScrollView : Component, IPointerHandler
                 }
                 any = true;
             }
-            s_widgets.Clear();
+            widgets.Clear();
             return any ? new Vector4(minX, minY, maxX, maxY) : Vector4.Zero;
         }
     }

@@ -32,7 +32,8 @@ public class UISprite : UIWidget
     /// <summary>Shown when the atlas cannot be loaded, so a missing atlas is visible instead of blank.</summary>
     public Color FallbackColor = new(0.42f, 0.46f, 0.56f, 1f);
 
-    static readonly HashSet<string> s_reported = new(StringComparer.Ordinal);
+    // Each missing sprite is told once per world.
+    sealed class Reported { public readonly HashSet<string> Keys = new(StringComparer.Ordinal); }
 
     public string AtlasName
     {
@@ -68,8 +69,9 @@ public class UISprite : UIWidget
         if (m_sprite == null)
         {
             string key = m_atlasName + "/" + m_spriteName;
-            lock (s_reported)
-                if (s_reported.Add(key)) Log.Error($"sprite {m_spriteName} is not in atlas {m_atlasName}");
+            var reported = World.Services.Get<Reported>().Keys;
+            lock (reported)
+                if (reported.Add(key)) Log.Error($"sprite {m_spriteName} is not in atlas {m_atlasName}");
         }
     }
 

@@ -1,3 +1,4 @@
+using Engine;
 using Model;
 
 namespace View;
@@ -9,7 +10,13 @@ namespace View;
 /// </summary>
 public sealed class AttackHit
 {
-    static readonly List<AttackHit> s_pool = new();
+    // Each world keeps its free hits.
+    sealed class Slot
+    {
+        public readonly List<AttackHit> Pool = new();
+    }
+
+    static Slot Own => World.CurrentServices.Get<Slot>();
 
     UnitStateFightingBase? m_state;
     int m_epoch;
@@ -19,15 +26,16 @@ public sealed class AttackHit
     public long Damage { get; private set; }
     public bool IsCritical { get; private set; }
 
-    public static int PoolCount => s_pool.Count;
+    public static int PoolCount => Own.Pool.Count;
 
     public static AttackHit Get(UnitStateFightingBase state, Unit target, long damage, bool isCritical)
     {
+        var pool = Own.Pool;
         AttackHit hit;
-        if (s_pool.Count > 0)
+        if (pool.Count > 0)
         {
-            hit = s_pool[^1];
-            s_pool.RemoveAt(s_pool.Count - 1);
+            hit = pool[^1];
+            pool.RemoveAt(pool.Count - 1);
         }
         else hit = new AttackHit();
         hit.m_state = state;
@@ -57,6 +65,6 @@ public sealed class AttackHit
         m_state = null;
         Attacker = null;
         Target = null;
-        s_pool.Add(this);
+        Own.Pool.Add(this);
     }
 }

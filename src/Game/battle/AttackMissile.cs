@@ -76,7 +76,9 @@ public sealed class MissileFlight
 /// </summary>
 public sealed class MissileField
 {
-    static readonly List<MissileFlight> s_pool = new();
+    // Free flights, per thread: a flight is only ever reset and reused, and worlds side by side each run on their own thread.
+    [ThreadStatic] static List<MissileFlight>? t_pool;
+    static List<MissileFlight> s_pool => t_pool ??= new();
     readonly List<MissileFlight> m_flying = new();
 
     /// <summary>

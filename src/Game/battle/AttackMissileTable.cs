@@ -80,7 +80,7 @@ public static class AttackMissileTable
         new("monster_effect_stone_", 3, R, 800),
     ];
 
-    static readonly Dictionary<string, AttackMissilType> s_monsterEffects = new(StringComparer.Ordinal)
+    static readonly IReadOnlyDictionary<string, AttackMissilType> s_monsterEffects = new Dictionary<string, AttackMissilType>(StringComparer.Ordinal)
     {
         ["littledevil"] = AttackMissilType.MonsterHorn,
         ["wood"] = AttackMissilType.MonsterWood,
@@ -135,6 +135,7 @@ public static class AttackMissileTable
     public static string FrameName(AttackMissilType kind, int frame) =>
         baseSpriteName(kind) + (IsHeroKind(kind) ? frame : frame + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    // Made from the fixed rows above, the same in every world; a race only builds equal names twice.
     static readonly string[]?[] s_frameNames = new string[]?[Kinds];
 
     /// <summary>Every frame's sprite name of a kind, built once, so a flight names its frames without making text.</summary>
@@ -183,14 +184,15 @@ public static class AttackMissileTable
             case UnitShapeMonster m:
                 string? obj = MonsterObject(m.Index);
                 if (obj != null && s_monsterEffects.TryGetValue(obj, out var kind)) return (kind, DefaultMonsterSpeed(kind));
-                if (s_reported.Add(obj ?? "")) Engine.Log.Warn($"monster object {obj}: Unknown Prefab {obj}; its missiles fly as arrows");
+                if (Engine.World.CurrentServices.Get<Reported>().Objects.Add(obj ?? "")) Engine.Log.Warn($"monster object {obj}: Unknown Prefab {obj}; its missiles fly as arrows");
                 return (AttackMissilType.MonsterArcher, MissileField.DefaultSpeed);
             default:
                 return null;
         }
     }
 
-    static readonly HashSet<string> s_reported = new(StringComparer.Ordinal);
+    // Each world tells each broken object once.
+    sealed class Reported { public readonly HashSet<string> Objects = new(StringComparer.Ordinal); }
 
     static string? MonsterObject(int look)
     {

@@ -66,9 +66,15 @@ public sealed class SkirmishBattleModel : BattleModelBase
 
     readonly OpenBattlePositions m_positions;
     readonly UnitWaves m_waves = new();
-    static readonly Stack<SkirmishFindTarget> m_findPool = new();
-    static readonly Stack<SkirmishFighting> m_fightPool = new();
-    static int s_findMade, s_fightMade;
+    // The states every skirmish of a world shares, and how many it has made of each.
+    sealed class States
+    {
+        public readonly Stack<SkirmishFindTarget> FindPool = new();
+        public readonly Stack<SkirmishFighting> FightPool = new();
+        public int FindMade, FightMade;
+    }
+
+    static States Own => Engine.World.CurrentServices.Get<States>();
 
     public SkirmishBattleModel(int seed, int width = 1440, int height = 560) : base(seed)
     {
@@ -91,8 +97,9 @@ public sealed class SkirmishBattleModel : BattleModelBase
         m_positions.PrepareStuffs();
         // Every unit of the battle may stand in either state at once (and one more during a hand-over).
         int units = allies.Count + enemies.Count + m_waves.UnitCount + 1;
-        while (s_findMade < units) { m_findPool.Push(new SkirmishFindTarget()); s_findMade++; }
-        while (s_fightMade < units) { m_fightPool.Push(new SkirmishFighting()); s_fightMade++; }
+        var own = Own;
+        while (own.FindMade < units) { own.FindPool.Push(new SkirmishFindTarget()); own.FindMade++; }
+        while (own.FightMade < units) { own.FightPool.Push(new SkirmishFighting()); own.FightMade++; }
         Outcome = Result.None;
         foreach (var (u, at) in allies) Place(u, at, false);
         foreach (var (u, at) in enemies) Place(u, at, true);
@@ -153,22 +160,24 @@ public sealed class SkirmishBattleModel : BattleModelBase
 
     internal SkirmishFindTarget TakeFind()
     {
-        if (m_findPool.Count == 0) { m_findPool.Push(new SkirmishFindTarget()); s_findMade++; }
-        var s = m_findPool.Pop();
+        var own = Own;
+        if (own.FindPool.Count == 0) { own.FindPool.Push(new SkirmishFindTarget()); own.FindMade++; }
+        var s = own.FindPool.Pop();
         s.Battle = this;
         return s;
     }
 
     internal SkirmishFighting TakeFight()
     {
-        if (m_fightPool.Count == 0) { m_fightPool.Push(new SkirmishFighting()); s_fightMade++; }
-        var s = m_fightPool.Pop();
+        var own = Own;
+        if (own.FightPool.Count == 0) { own.FightPool.Push(new SkirmishFighting()); own.FightMade++; }
+        var s = own.FightPool.Pop();
         s.Battle = this;
         return s;
     }
 
-    internal void Give(SkirmishFindTarget s) => m_findPool.Push(s);
-    internal void Give(SkirmishFighting s) => m_fightPool.Push(s);
+    internal void Give(SkirmishFindTarget s) => Own.FindPool.Push(s);
+    internal void Give(SkirmishFighting s) => Own.FightPool.Push(s);
 }
 
 public sealed class SkirmishFindTarget : UnitStateFindTargetBase

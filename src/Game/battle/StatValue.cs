@@ -7,7 +7,9 @@ public sealed class StatValue
 {
     public const long MaxValue = SecValueRatio.MaxValue;
 
-    static readonly List<StatValue> m_pool = new();
+    // Free values, per thread: a value is only ever reset and reused, and worlds side by side each run on their own thread.
+    [ThreadStatic] static List<StatValue>? t_pool;
+    static List<StatValue> m_pool => t_pool ??= new();
 
     long m_initValue;
     readonly SecValueRatio?[] m_increase = new SecValueRatio?[2];

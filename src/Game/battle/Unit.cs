@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using QzModel;
 using View;
 
@@ -11,8 +12,15 @@ namespace Model;
 /// </summary>
 public sealed class Unit
 {
-    static readonly List<Unit> m_pool = new();
-    static int uniqueID = 1;
+    // Each world keeps its free units and numbers its own, so a run's ids do not depend on what ran before it.
+    sealed class Slot
+    {
+        public readonly List<Unit> Pool = new();
+        public int NextId = 1;
+        public int Made;
+    }
+
+    static Slot Own => World.CurrentServices.Get<Slot>();
 
     int m_uniqueId;
     Unit? m_target;
@@ -36,30 +44,31 @@ public sealed class Unit
     Unit() { }
 
     /// <summary>The id the next taken unit gets (tests move it to the end of the range).</summary>
-    internal static int NextUniqueID { get => uniqueID; set => uniqueID = value; }
+    internal static int NextUniqueID { get => Own.NextId; set => Own.NextId = value; }
 
     /// <summary>Free units waiting in the pool.</summary>
-    public static int PoolCount => m_pool.Count;
+    public static int PoolCount => Own.Pool.Count;
 
     /// <summary>Units made since start (pooled or in use); a leak shows as this growing.</summary>
-    public static int MadeCount { get; private set; }
+    public static int MadeCount => Own.Made;
 
     public static Unit Get(UnitStat? stat)
     {
+        var own = Own;
         Unit unit;
-        if (m_pool.Count > 0)
+        if (own.Pool.Count > 0)
         {
-            unit = m_pool[^1];
-            m_pool.RemoveAt(m_pool.Count - 1);
+            unit = own.Pool[^1];
+            own.Pool.RemoveAt(own.Pool.Count - 1);
         }
         else
         {
             unit = new Unit();
-            MadeCount++;
+            own.Made++;
         }
-        unit.m_uniqueId = uniqueID;
-        uniqueID++;
-        if (uniqueID > 1_999_999_999) uniqueID = 1;
+        unit.m_uniqueId = own.NextId;
+        own.NextId++;
+        if (own.NextId > 1_999_999_999) own.NextId = 1;
         if (stat != null) unit.Init(stat);
         return unit;
     }
@@ -85,8 +94,9 @@ public sealed class Unit
 
     public void Return()
     {
-        if (m_pool.Contains(this)) return;
-        m_pool.Add(this);
+        var pool = Own.Pool;
+        if (pool.Contains(this)) return;
+        pool.Add(this);
         if (m_view != null)
         {
             var view = m_view;

@@ -63,7 +63,8 @@ public sealed class UnitModel : ModelBase<UnitModel>
     public static KorvathEquipmentOffsetData? GetKorvathEquipmentOffsetData() => Instance.m_korvathOffsets;
     public static TollmarkEquipmentOffsetData? GetTollmarkEquipmentOffsetData() => Instance.m_tollmarkOffsets;
 
-    static readonly HashSet<PlinkettHeros> s_classesWithoutOffset = new();
+    // Each world's model tells each missing class once.
+    readonly HashSet<PlinkettHeros> m_classesWithoutOffset = new();
 
     /// <summary>
     /// Where a class hero's attack effects (its missiles) start: its class's offset in the class hero table,
@@ -77,7 +78,7 @@ public sealed class UnitModel : ModelBase<UnitModel>
         try { return Instance.m_resourceManager.GetAttackEffectOffset(hero.HeroClass); }
         catch (KeyNotFoundException)
         {
-            if (s_classesWithoutOffset.Add(hero.HeroClass))
+            if (Instance.m_classesWithoutOffset.Add(hero.HeroClass))
                 Engine.Log.Error($"class hero {hero.HeroClass} has no row in {PlinkettHeroInfo.ResourcePath}: its attack effects start at its feet");
             return Vector3.Zero;
         }

@@ -66,9 +66,16 @@ public sealed class UnitMotionSet
 /// </summary>
 public static class UnitMotionLibrary
 {
-    static readonly Dictionary<string, UnitMotionSet> s_sets = new(StringComparer.Ordinal);
-    // Shapes belong to their rows, which live for the run: a view taken again finds its motions without a lookup.
-    static readonly Dictionary<UnitShape, UnitMotionSet> s_byShape = new(ReferenceEqualityComparer.Instance);
+    // The motions a world has read. Shapes belong to their rows, which live for the run: a view taken again finds
+    // its motions without a lookup.
+    sealed class Known
+    {
+        public readonly Dictionary<string, UnitMotionSet> Sets = new(StringComparer.Ordinal);
+        public readonly Dictionary<UnitShape, UnitMotionSet> ByShape = new(ReferenceEqualityComparer.Instance);
+        public Func<int, string?>? MonsterTemplate = LookTemplate;
+    }
+
+    static Known Mine => Engine.World.CurrentServices.Get<Known>();
 
     static readonly string[] s_plinkettObjects =
     {
@@ -86,14 +93,14 @@ public static class UnitMotionLibrary
     /// <summary>The template of a monster look index: by default its object in the monster look table.</summary>
     public static Func<int, string?>? MonsterTemplate
     {
-        get => s_monsterTemplate;
+        get => Mine.MonsterTemplate;
         set
         {
-            s_monsterTemplate = value;
-            s_byShape.Clear();
+            var known = Mine;
+            known.MonsterTemplate = value;
+            known.ByShape.Clear();
         }
     }
-    static Func<int, string?>? s_monsterTemplate = LookTemplate;
 
     /// <summary>"Prefab/Monsters/" and the look's object; none for a look the table does not have.</summary>
     public static string? LookTemplate(int look)
@@ -122,7 +129,7 @@ public static class UnitMotionLibrary
         UnitShapePlinkett p when (int)p.HeroClass >= 0 && (int)p.HeroClass < s_plinkettObjects.Length =>
             "Prefab/PlinkettHeros/" + s_plinkettObjects[(int)p.HeroClass] + (p.HeroGrade >= 4 ? "_legend" : ""),
         UnitShapePlinkettCaptain => "Prefab/PlinkettHeros/Captain",
-        UnitShapeMonster m => s_monsterTemplate?.Invoke(m.Index),
+        UnitShapeMonster m => Mine.MonsterTemplate?.Invoke(m.Index),
         _ => shape.Type switch
         {
             UnitShape.CharacterType.PallixWarrior => "Prefab/HeroWardel/HeroWardel",
@@ -134,17 +141,17 @@ public static class UnitMotionLibrary
 
     public static UnitMotionSet Get(UnitShape shape)
     {
-        if (s_byShape.TryGetValue(shape, out var set)) return set;
+        if (Mine.ByShape.TryGetValue(shape, out var set)) return set;
         var template = TemplateOf(shape);
         set = template == null ? UnitMotionSet.None : Get(template);
-        s_byShape[shape] = set;
+        Mine.ByShape[shape] = set;
         return set;
     }
 
     /// <summary>The motions of a template; a missing or broken file logs once and gives <see cref="UnitMotionSet.None"/>.</summary>
     public static UnitMotionSet Get(string template)
     {
-        if (s_sets.TryGetValue(template, out var set)) return set;
+        if (Mine.Sets.TryGetValue(template, out var set)) return set;
         try
         {
             var data = Load(template);
@@ -156,22 +163,22 @@ public static class UnitMotionLibrary
             Engine.Log.Error($"skeleton template {template}: {e.Message}");
             set = UnitMotionSet.None;
         }
-        s_sets[template] = set;
+        Mine.Sets[template] = set;
         return set;
     }
 
     /// <summary>Registers motions for a template directly (tests and tools with their own data).</summary>
     public static void Register(UnitMotionSet set)
     {
-        s_sets[set.Template] = set;
-        s_byShape.Clear();
+        Mine.Sets[set.Template] = set;
+        Mine.ByShape.Clear();
     }
 
     /// <summary>Forgets every loaded set (the template seams or the folder changed).</summary>
     public static void Clear()
     {
-        s_sets.Clear();
-        s_byShape.Clear();
+        Mine.Sets.Clear();
+        Mine.ByShape.Clear();
     }
 
     /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>

@@ -12,8 +12,9 @@ public abstract class UnitStateFindTargetBase : UnitStateBase
 {
     public const string AttackTimingKeyword = "AttackTiming";
 
-    // Shared by every search; a search clears it, fills it and is done with it before it returns.
-    static readonly List<Unit> m_instantList = new();
+    // Shared by every search on a thread; a search clears it, fills it and is done with it before it returns.
+    [ThreadStatic] static List<Unit>? t_instantList;
+    static List<Unit> m_instantList => t_instantList ??= new();
 
     /// <summary>
     /// The hero cell of the tower's battle area, whose diagonal every mode uses for the search radius; the tower's

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Model;
 
 namespace View;
@@ -30,7 +31,14 @@ public sealed class UnitViewModel
     public const float FadeDelta = 0.04f;
     public const float NoAttackTimeOut = 3f;
 
-    static readonly List<UnitViewModel> s_pool = new();
+    // Each world keeps its free views and counts what it made.
+    sealed class Slot
+    {
+        public readonly List<UnitViewModel> Pool = new();
+        public int Made;
+    }
+
+    static Slot Own => World.CurrentServices.Get<Slot>();
 
     Unit? m_unit;
     UnitStat? m_stat;
@@ -70,8 +78,8 @@ public sealed class UnitViewModel
     float m_fadeClock;
     bool m_fadeWaited;
 
-    public static int PoolCount => s_pool.Count;
-    public static int MadeCount { get; private set; }
+    public static int PoolCount => Own.Pool.Count;
+    public static int MadeCount => Own.Made;
 
     // ---- pooling ------------------------------------------------------------------------------------------------
 
@@ -86,16 +94,17 @@ public sealed class UnitViewModel
 
     public static UnitViewModel GetUnitView(UnitShape shape)
     {
+        var pool = Own.Pool;
         UnitViewModel v;
-        if (s_pool.Count > 0)
+        if (pool.Count > 0)
         {
-            v = s_pool[^1];
-            s_pool.RemoveAt(s_pool.Count - 1);
+            v = pool[^1];
+            pool.RemoveAt(pool.Count - 1);
         }
         else
         {
             v = new UnitViewModel();
-            MadeCount++;
+            Own.Made++;
         }
         v.m_attackEffectOffset = shape.GetAttackEffectOffset();
         v.setShape(shape);
@@ -145,7 +154,7 @@ public sealed class UnitViewModel
         m_fading = false;
         m_bNeedFadeOut = false;
         ReturnHPBar();
-        if (!s_pool.Contains(this)) s_pool.Add(this);
+        if (!Own.Pool.Contains(this)) Own.Pool.Add(this);
     }
 
     internal void BindUnit(Unit unit) => m_unit = unit;

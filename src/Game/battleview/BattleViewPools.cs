@@ -11,110 +11,115 @@ public static class BattleViewPools
 {
     public const string PoolParentName = "HeroResourceManager";
 
-    static World? s_world;
-    static GameObject? s_parent;
-    static readonly Dictionary<Type, Stack<UnitView>> s_views = new();
-    static readonly Dictionary<string, Stack<UnitSpineHolder>> s_holders = new(StringComparer.Ordinal);
-    static readonly Stack<UnitHPBar> s_bars = new();
-    static readonly Stack<AttackMissile> s_missiles = new();
-
-    /// <summary>A new world (a test, a restart) starts with empty pools: objects of another world are not reused.</summary>
-    static void Check()
+    // A world's pools, made with it: objects of another world (a test, a restart) are never reused.
+    sealed class Pools
     {
-        var w = World.Current;
-        if (ReferenceEquals(w, s_world) && s_parent is { IsDestroyed: false }) return;
-        s_world = w;
-        s_views.Clear();
-        s_holders.Clear();
-        s_bars.Clear();
-        s_missiles.Clear();
-        s_parent = new GameObject(w, PoolParentName, null);
-        s_parent.DontDestroyOnLoad();
-        s_parent.SetActive(false);
+        public GameObject? Parent;
+        public readonly Dictionary<Type, Stack<UnitView>> Views = new();
+        public readonly Dictionary<string, Stack<UnitSpineHolder>> Holders = new(StringComparer.Ordinal);
+        public readonly Stack<UnitHPBar> Bars = new();
+        public readonly Stack<AttackMissile> Missiles = new();
+        public int MissilesMade, ViewsMade, HoldersMade, BarsMade;
     }
 
-    public static GameObject Parent
+    /// <summary>The current world's pools, under a parent made again when the old one went with its scene.</summary>
+    static Pools WorldPools
     {
-        get { Check(); return s_parent!; }
+        get
+        {
+            var w = World.Current;
+            var pools = w.Services.Get<Pools>();
+            if (pools.Parent is { IsDestroyed: false }) return pools;
+            pools.Views.Clear();
+            pools.Holders.Clear();
+            pools.Bars.Clear();
+            pools.Missiles.Clear();
+            pools.Parent = new GameObject(w, PoolParentName, null);
+            pools.Parent.DontDestroyOnLoad();
+            pools.Parent.SetActive(false);
+            return pools;
+        }
     }
+
+    public static GameObject Parent => WorldPools.Parent!;
 
     /// <summary>Parks an object under the hidden pool parent.</summary>
     public static void Stock(GameObject go) => go.SetParent(Parent);
 
     public static T TakeView<T>(string objectName) where T : UnitView, new()
     {
-        Check();
-        if (s_views.TryGetValue(typeof(T), out var stack))
+        var pools = WorldPools;
+        if (pools.Views.TryGetValue(typeof(T), out var stack))
             while (stack.Count > 0)
             {
                 var v = stack.Pop();
                 if (!v.IsDestroyed) return (T)v;
             }
-        var go = new GameObject(World.Current, objectName, Parent);
-        ViewsMade++;
+        var go = new GameObject(World.Current, objectName, pools.Parent);
+        pools.ViewsMade++;
         return go.AddComponent<T>();
     }
 
     public static void GiveView(UnitView view)
     {
-        Check();
-        if (!s_views.TryGetValue(view.GetType(), out var stack)) s_views[view.GetType()] = stack = new Stack<UnitView>();
+        var pools = WorldPools;
+        if (!pools.Views.TryGetValue(view.GetType(), out var stack)) pools.Views[view.GetType()] = stack = new Stack<UnitView>();
         if (!stack.Contains(view)) stack.Push(view);
     }
 
     public static int FreeViews<T>() where T : UnitView
     {
-        Check();
-        return s_views.TryGetValue(typeof(T), out var s) ? s.Count : 0;
+        var pools = WorldPools;
+        return pools.Views.TryGetValue(typeof(T), out var s) ? s.Count : 0;
     }
 
     /// <summary>A holder of a template from its pool, or a new one; none when the template is missing.</summary>
     public static UnitSpineHolder? TakeHolder(string template)
     {
-        Check();
-        if (s_holders.TryGetValue(template, out var stack))
+        var pools = WorldPools;
+        if (pools.Holders.TryGetValue(template, out var stack))
             while (stack.Count > 0)
             {
                 var h = stack.Pop();
                 if (!h.IsDestroyed) return h;
             }
-        else s_holders[template] = new Stack<UnitSpineHolder>();
+        else pools.Holders[template] = new Stack<UnitSpineHolder>();
         var inst = SkeletonLibrary().Rent(template);
         if (inst == null) return null;
-        HoldersMade++;
-        return UnitSpineHolder.Make(inst, Parent);
+        pools.HoldersMade++;
+        return UnitSpineHolder.Make(inst, pools.Parent!);
     }
 
     public static void GiveHolder(UnitSpineHolder holder)
     {
-        Check();
+        var pools = WorldPools;
         var template = holder.Instance!.TemplateName;
-        if (!s_holders.TryGetValue(template, out var stack)) s_holders[template] = stack = new Stack<UnitSpineHolder>();
+        if (!pools.Holders.TryGetValue(template, out var stack)) pools.Holders[template] = stack = new Stack<UnitSpineHolder>();
         if (!stack.Contains(holder)) stack.Push(holder);
     }
 
     public static int FreeHolders(string template)
     {
-        Check();
-        return s_holders.TryGetValue(template, out var s) ? s.Count : 0;
+        var pools = WorldPools;
+        return pools.Holders.TryGetValue(template, out var s) ? s.Count : 0;
     }
 
     public static UnitHPBar TakeBar()
     {
-        Check();
-        while (s_bars.Count > 0)
+        var pools = WorldPools;
+        while (pools.Bars.Count > 0)
         {
-            var b = s_bars.Pop();
+            var b = pools.Bars.Pop();
             if (!b.IsDestroyed) return b;
         }
-        BarsMade++;
-        return new GameObject(World.Current, "UnitHPBar", Parent).AddComponent<UnitHPBar>();
+        pools.BarsMade++;
+        return new GameObject(World.Current, "UnitHPBar", pools.Parent).AddComponent<UnitHPBar>();
     }
 
     public static void GiveBar(UnitHPBar bar)
     {
-        Check();
-        if (!s_bars.Contains(bar)) s_bars.Push(bar);
+        var pools = WorldPools;
+        if (!pools.Bars.Contains(bar)) pools.Bars.Push(bar);
         Stock(bar.GameObject);
     }
 
@@ -124,16 +129,16 @@ public static class BattleViewPools
     /// </summary>
     public static AttackMissile TakeMissile(GameObject panel)
     {
-        Check();
+        var pools = WorldPools;
         AttackMissile? m = null;
-        while (m == null && s_missiles.Count > 0)
+        while (m == null && pools.Missiles.Count > 0)
         {
-            var x = s_missiles.Pop();
+            var x = pools.Missiles.Pop();
             if (!x.IsDestroyed) m = x;
         }
         if (m == null)
         {
-            MissilesMade++;
+            pools.MissilesMade++;
             m = new GameObject(World.Current, "AttackMissile", panel).AddComponent<AttackMissile>();
         }
         if (m.GameObject.Parent != panel) m.GameObject.SetParent(panel);
@@ -142,20 +147,17 @@ public static class BattleViewPools
 
     public static void GiveMissile(AttackMissile m)
     {
-        Check();
-        if (!s_missiles.Contains(m)) s_missiles.Push(m);
+        var pools = WorldPools;
+        if (!pools.Missiles.Contains(m)) pools.Missiles.Push(m);
     }
 
-    public static int FreeMissiles
-    {
-        get { Check(); return s_missiles.Count; }
-    }
+    public static int FreeMissiles => WorldPools.Missiles.Count;
 
-    public static int MissilesMade { get; private set; }
+    public static int MissilesMade => WorldPools.MissilesMade;
 
-    public static int ViewsMade { get; private set; }
-    public static int HoldersMade { get; private set; }
-    public static int BarsMade { get; private set; }
+    public static int ViewsMade => WorldPools.ViewsMade;
+    public static int HoldersMade => WorldPools.HoldersMade;
+    public static int BarsMade => WorldPools.BarsMade;
 
     /// <summary>Where skeleton templates come from; the app's skeleton library by default (tests give their own).</summary>
     public static Func<Engine.Skeleton.SkeletonPool> SkeletonLibrary { get => Own.SkeletonLibrary; set => Own.SkeletonLibrary = value; }

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Skeleton;
 using Engine.UI;
 using Model;
@@ -12,7 +13,8 @@ public sealed class UnitRenderTexture
 {
     public const int CellX = RenderGrid.CellX, CellY = RenderGrid.CellY;
 
-    static UnitRenderTexture? s_inst;
+    // The world's grid, on its portrait texture.
+    static UnitRenderTexture? Shared { get => PerWorld<UnitRenderTexture>.Value; set => PerWorld<UnitRenderTexture>.Value = value; }
 
     readonly PortraitGrid m_grid;
     readonly SkeletonInstance?[] m_cells = new SkeletonInstance?[RenderGrid.CellCount];
@@ -21,7 +23,7 @@ public sealed class UnitRenderTexture
     public UnitRenderTexture(PortraitGrid grid) { m_grid = grid; }
 
     /// <summary>The game's grid, on the shared portrait texture.</summary>
-    public static UnitRenderTexture Instance => s_inst ??= new UnitRenderTexture(PortraitGrid.Shared);
+    public static UnitRenderTexture Instance => Shared ??= new UnitRenderTexture(PortraitGrid.Shared);
 
     public PortraitGrid Grid => m_grid;
 

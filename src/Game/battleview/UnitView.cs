@@ -52,22 +52,29 @@ public abstract class UnitView : Component
         }
     }
 
-    // Shapes belong to their rows, which live for the run: a view taken again finds its template without making text.
-    static readonly Dictionary<UnitShape, string?> s_templates = new(ReferenceEqualityComparer.Instance);
+    // Shapes belong to their rows, which live for the run: a view taken again finds its template without making
+    // text. Each world keeps its own, as its tables are its own; it also tells each missing view class once.
+    sealed class Known
+    {
+        public readonly Dictionary<UnitShape, string?> Templates = new(ReferenceEqualityComparer.Instance);
+        public readonly HashSet<UnitShape.CharacterType> MissingReported = new();
+    }
+
+    static Known Own => World.CurrentServices.Get<Known>();
 
     /// <summary>The skeleton template that draws a shape, worked out once per shape.</summary>
     protected static string? TemplateFor(UnitShape shape, Func<UnitShape, string?> find)
     {
-        if (s_templates.TryGetValue(shape, out var t)) return t;
+        var templates = Own.Templates;
+        if (templates.TryGetValue(shape, out var t)) return t;
         t = find(shape);
-        s_templates[shape] = t;
+        templates[shape] = t;
         return t;
     }
 
     // ---- classes and pools --------------------------------------------------------------------------------------
 
     static readonly Func<UnitView>?[] s_makers = new Func<UnitView>?[(int)UnitShape.CharacterType.NumberOfCharacterType];
-    static readonly HashSet<UnitShape.CharacterType> s_missingReported = new();
 
     static UnitView()
     {
@@ -92,7 +99,7 @@ public abstract class UnitView : Component
         var make = s_makers[(int)shape.Type];
         if (make == null)
         {
-            if (s_missingReported.Add(shape.Type)) Log.Warn($"unit views: no view class draws {shape.Type} yet");
+            if (Own.MissingReported.Add(shape.Type)) Log.Warn($"unit views: no view class draws {shape.Type} yet");
             return null;
         }
         var view = make();

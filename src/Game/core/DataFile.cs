@@ -26,8 +26,14 @@ public abstract class DataFile
     public static Func<string, byte[]?>? ResourceLoader { get => Own.ResourceLoader; set => Own.ResourceLoader = value; }
 
     /// <summary>Raised once per table when it cannot be opened or read whole
-    /// (the director turns this into the start-up notice).</summary>
-    public static event Action<DataFile, string>? Failed;
+    /// (the director turns this into the start-up notice); heard in the world that reads the table.</summary>
+    public static event Action<DataFile, string>? Failed
+    {
+        add => Engine.World.CurrentServices.Get<Listeners>().Failed += value;
+        remove => Engine.World.CurrentServices.Get<Listeners>().Failed -= value;
+    }
+
+    sealed class Listeners { public Action<DataFile, string>? Failed; }
 
     const int OpenAttempts = 5;
 
@@ -143,7 +149,7 @@ public abstract class DataFile
         if (Error != null) return;
         Error = message;
         Engine.Log.Error(message);
-        Failed?.Invoke(this, message);
+        Engine.World.CurrentServices.Get<Listeners>().Failed?.Invoke(this, message);
     }
 
     /// <summary>Reads forward to row idx and hands it to <see cref="readRow"/> (rows on the way too).</summary>

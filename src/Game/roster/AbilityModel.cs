@@ -84,9 +84,10 @@ public static class AbilityModel
     public static readonly int NumberOfExclusiveCell = 6;
     public static readonly int NumberOfCommonCell = 7;
 
-    static AbilityData? s_data;
+    // The world's table reader.
+    static AbilityData? Table { get => Engine.PerWorld<AbilityData>.Value; set => Engine.PerWorld<AbilityData>.Value = value; }
 
-    public static AbilityData? Data => s_data;
+    public static AbilityData? Data => Table;
 
     public static bool IsExclusiveCell(CellType cell) => (int)cell < 6;
     public static bool IsExclusiveTab(TabType tab) => tab != TabType.Common;
@@ -94,19 +95,19 @@ public static class AbilityModel
     /// <summary>Opens the table once; a later call keeps the reader.</summary>
     public static void LoadData(Func<string, byte[]?>? loader = null)
     {
-        if (s_data != null) return;
-        s_data = new AbilityData(loader);
-        s_data.prepare();
+        if (Table != null) return;
+        Table = new AbilityData(loader);
+        Table.prepare();
     }
 
     /// <summary>Drops the reader so the next load opens the table again (a new table source).</summary>
-    public static void UnloadData() => s_data = null;
+    public static void UnloadData() => Table = null;
 
     /// <summary>Step routine: reads every row, ten rows a frame.</summary>
     public static IEnumerator ParseData()
     {
-        if (s_data == null) LoadData();
-        var data = s_data!;
+        if (Table == null) LoadData();
+        var data = Table!;
         int n = data.Length;
         for (int r = data.RowsRead; r < n; r++)
         {
@@ -122,7 +123,7 @@ public static class AbilityModel
 
     static Upgradable Make(int cell, int index, int[]? levels, QzResource.Types priceType)
     {
-        var data = s_data;
+        var data = Table;
         if (levels == null || index < 0 || index >= levels.Length)
             throw new ArgumentOutOfRangeException(nameof(index), index, $"Ability cell {cell} has no entry {index}");
         if (data == null || data.RowsRead == 0)

@@ -5,7 +5,8 @@ namespace Model;
 /// <summary>The equipped and unequipped items, each kept sorted in the eight view orders.</summary>
 public sealed class InventoryItemOrganizer
 {
-    public static readonly InventoryItemOrganizer Instance = new();
+    /// <summary>The current world's organizer (it sorts that run's inventory).</summary>
+    public static InventoryItemOrganizer Instance => Engine.PerWorld<InventoryItemOrganizer>.Value ??= new();
 
     const int Schemes = (int)SortedInventoryItemSet.Scheme.NumberOfScheme;
 

@@ -10,26 +10,28 @@ namespace Model;
 /// </summary>
 public sealed class InventoryModel : ModelBase<InventoryModel>
 {
-    static readonly Dictionary<long, Hero> equippedHero = new();
+    // Which hero wears each item, in each world.
+    sealed class Worn { public readonly Dictionary<long, Hero> ByItem = new(); }
+    static Dictionary<long, Hero> WornBy => Engine.World.CurrentServices.Get<Worn>().ByItem;
 
     static InventoryStatus Inventory => StatusHolder<InventoryStatus>.Instance;
 
     public static void EquipItem(long itemUUID, Hero target)
     {
-        if (equippedHero.ContainsKey(itemUUID)) throw new InvalidOperationException();
+        if (WornBy.ContainsKey(itemUUID)) throw new InvalidOperationException();
         var item = Inventory.Get(itemUUID);
         target.EquippedItem = item;
         if (item == null) return;
         InventoryItemOrganizer.Instance.Equip(item);
-        equippedHero[itemUUID] = target;
+        WornBy[itemUUID] = target;
     }
 
     public static Hero? ReleaseItem(long itemUUID, bool ignoreInventoryFull)
     {
-        if (!equippedHero.TryGetValue(itemUUID, out var hero)) return null;
+        if (!WornBy.TryGetValue(itemUUID, out var hero)) return null;
         if (Inventory.IsFull && !ignoreInventoryFull) return null;
         hero.ReleaseItem();
-        equippedHero.Remove(itemUUID);
+        WornBy.Remove(itemUUID);
         var item = Inventory.Get(itemUUID);
         if (item != null) InventoryItemOrganizer.Instance.UnEquip(item);
         return hero;
@@ -47,15 +49,15 @@ public sealed class InventoryModel : ModelBase<InventoryModel>
         EquipItem(item.UUID, hero);
     }
 
-    public static bool IsEquippedItem(long itemUUID) => equippedHero.ContainsKey(itemUUID);
-    public static Hero? EquippedHero(long itemUUID) => equippedHero.TryGetValue(itemUUID, out var h) ? h : null;
-    public static int NumberOfEquippedItem => equippedHero.Count;
+    public static bool IsEquippedItem(long itemUUID) => WornBy.ContainsKey(itemUUID);
+    public static Hero? EquippedHero(long itemUUID) => WornBy.TryGetValue(itemUUID, out var h) ? h : null;
+    public static int NumberOfEquippedItem => WornBy.Count;
 
     /// <summary>Forgets every link (and the heroes' side of it) before the records are read again.</summary>
     internal static void ClearLinks()
     {
-        foreach (var h in equippedHero.Values) h.ReleaseItem();
-        equippedHero.Clear();
+        foreach (var h in WornBy.Values) h.ReleaseItem();
+        WornBy.Clear();
         InventoryItemOrganizer.Instance.Invalidate();
     }
 

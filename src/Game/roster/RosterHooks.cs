@@ -79,9 +79,10 @@ public static class RosterHooks
 /// </summary>
 public static class RosterChange
 {
-    static int s_version = 1;
+    // Each world's roster changes on its own.
+    sealed class Counter { public int Version = 1; }
 
-    public static int Version => s_version;
+    public static int Version => Engine.World.CurrentServices.Get<Counter>().Version;
 
-    public static void Touch() => s_version++;
+    public static void Touch() => Engine.World.CurrentServices.Get<Counter>().Version++;
 }

@@ -2,7 +2,7 @@ using Engine.Hosting;
 
 namespace Engine.Tests.Core;
 
-[Collection(LogFileUsers.Name)]
+[Collection(ProcessResources.Name)]
 public class DataFolderCheckTests
 {
     [Theory]

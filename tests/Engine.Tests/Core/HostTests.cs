@@ -4,7 +4,7 @@ using Engine.Hosting;
 
 namespace Engine.Tests.Core;
 
-[Collection(LogFileUsers.Name)]
+[Collection(ProcessResources.Name)]
 public class HostTests
 {
     [Fact]

@@ -3,7 +3,7 @@ using Engine;
 namespace Engine.Tests.Core;
 
 /// <summary>The log file on a disk that fills up. The log is one per process, so these run apart from the hosts.</summary>
-[Collection(LogFileUsers.Name)]
+[Collection(ProcessResources.Name)]
 public class LogFileTests
 {
     [Fact]
@@ -48,8 +48,12 @@ public class LogFileTests
     }
 }
 
-[CollectionDefinition(Name)]
-public sealed class LogFileUsers
+/// <summary>
+/// Tests that open, fill or close the log file, swap the console's writers or set environment variables: these
+/// are the process's, not a world's, so such tests run alone, after the tests that run side by side.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProcessResources
 {
-    public const string Name = "the process's log file";
+    public const string Name = "the process's log file, console and environment";
 }

@@ -27,25 +27,16 @@ public class PreferenceTests
     public void AStoreThatCannotBeWrittenSaysSoOnceUntilAWriteSucceeds()
     {
         using var dir = new TempDir();
-        var lines = new List<string>();
-        Action<LogLevel, string> handler = (l, t) => { if (l == LogLevel.Error) lock (lines) lines.Add(t); };
-        Log.Written += handler;
-        try
+        using var log = new OwnLog();
+        // The store's file sits in a folder that is a file: every write fails the same way.
+        File.WriteAllText(dir.File("blocked"), "");
+        var p = new PreferenceStore(Path.Combine(dir.File("blocked"), "prefs.json"));
+        for (int i = 0; i < 50; i++)
         {
-            // The store's file sits in a folder that is a file: every write fails the same way.
-            File.WriteAllText(dir.File("blocked"), "");
-            var p = new PreferenceStore(Path.Combine(dir.File("blocked"), "prefs.json"));
-            for (int i = 0; i < 50; i++)
-            {
-                p.SetInt("K", i);
-                Assert.False(p.Save());
-            }
-            Assert.Single(lines, t => t.StartsWith("preferences not saved", StringComparison.Ordinal));
+            p.SetInt("K", i);
+            Assert.False(p.Save());
         }
-        finally
-        {
-            Log.Written -= handler;
-        }
+        Assert.Single(log.Errors(), t => t.StartsWith("preferences not saved", StringComparison.Ordinal));
     }
 
     [Theory]

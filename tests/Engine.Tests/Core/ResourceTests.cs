@@ -8,6 +8,7 @@ public class ResourceTests
     [Fact]
     public void ResolvesPathsWithExtensionsAndRefusesToLeaveTheRoot()
     {
+        _ = new World(); // the roots and what was read below them are the world's
         using var dir = new TempDir();
         Directory.CreateDirectory(dir.File("Data"));
         File.WriteAllBytes(dir.File("Data/Hero.bytes"), new byte[] { 1, 2, 3 });
@@ -46,6 +47,8 @@ public class ResourceTests
         Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
 }
 
+// Sets an environment variable of its own.
+[Collection(ProcessResources.Name)]
 public class AppIdentityTests
 {
     [Fact]

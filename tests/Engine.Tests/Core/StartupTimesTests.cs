@@ -3,7 +3,7 @@ using Engine.Hosting;
 
 namespace Engine.Tests.Core;
 
-[Collection(LogFileUsers.Name)]
+[Collection(ProcessResources.Name)]
 public class StartupTimesTests
 {
     /// <summary>Runs a headless game with the options and returns the lines it logged, in order.</summary>

@@ -26,7 +26,9 @@ internal sealed class TestWorld
 /// <summary>Records every callback with its object name.</summary>
 internal sealed class Recorder : Component
 {
-    public static readonly List<string> Calls = new();
+    // The test's own thread's record: test classes run side by side, each on its thread.
+    [ThreadStatic] static List<string>? t_calls;
+    public static List<string> Calls => t_calls ??= new();
     void Note(string what) => Calls.Add($"{Name}.{what}");
     protected internal override void Awake() => Note("Awake");
     protected internal override void OnEnable() => Note("OnEnable");

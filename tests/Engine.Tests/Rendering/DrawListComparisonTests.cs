@@ -3,14 +3,6 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
-/// <summary>Tests that make render targets (a list for the whole process) run one at a time.</summary>
-[CollectionDefinition(Name)]
-public sealed class RenderTargetUsers
-{
-    public const string Name = "render targets";
-}
-
-[Collection(RenderTargetUsers.Name)]
 public class DrawListComparisonTests
 {
     static DrawList Scene(string text = "Floor 1", float x = 10, float alpha = 1, int quads = 1)
@@ -35,6 +27,7 @@ public class DrawListComparisonTests
     [Fact]
     public void ALiveRenderTargetAlwaysCountsAsChanged()
     {
+        _ = new World(); // the target is the world's
         var target = RenderTargets.Create("comparison-test", 8, 8, _ => { });
         try
         {

@@ -37,6 +37,8 @@ public sealed class GeneratedAssets : IDisposable
     }
 }
 
+// Catches the generator's console output.
+[Collection(Engine.Tests.Core.ProcessResources.Name)]
 public class GeneratedSkeletonTests(GeneratedAssets assets) : IClassFixture<GeneratedAssets>
 {
     [Fact]

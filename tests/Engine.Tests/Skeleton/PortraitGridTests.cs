@@ -3,7 +3,6 @@ using Engine.Skeleton;
 
 namespace Engine.Tests.Skeleton;
 
-[Collection(Engine.Tests.Rendering.RenderTargetUsers.Name)]
 public class PortraitGridTests
 {
     [Fact]

@@ -46,7 +46,6 @@ public class ParticleTests
     }
 }
 
-[Collection(Engine.Tests.Rendering.RenderTargetUsers.Name)]
 public class RenderTargetTests
 {
     [Fact]

@@ -15,8 +15,8 @@ sealed class UITestWorld
 
     public UITestWorld(string? assetsRoot = null)
     {
-        AppResources.SetRoots(assetsRoot ?? Path.Combine(Path.GetTempPath(), "idletower-ui-tests-empty"));
         World = new World(new SimulatedClock()) { Screen = TestScreen };
+        AppResources.SetRoots(assetsRoot ?? Path.Combine(Path.GetTempPath(), "idletower-ui-tests-empty"));
         World.RethrowExceptions = true;
         // The widget tests look at what is drawn, as a window would draw it.
         Host = new HeadlessHost(simulated: true, World) { BuildDrawList = true };

@@ -18,14 +18,10 @@ public class DamagedTablesStartupTests : IDisposable
         CoreState.Reset();
         ModelLoader.ResetForNewRun();
         ViewObject.ResetForNewRun();
-        AppResources.SetRoots(m_tables.Root);
-        DataManagerBase.SaveFolder = () => m_dir.Path;
-        PlayerPrefs.Store = new PreferenceStore(m_dir.File("prefs.json"));
     }
 
     public void Dispose()
     {
-        AppResources.SetRoots(AppResources.DiscoverRoot() ?? "");
         ModelLoader.ResetForNewRun();
         m_tables.Dispose();
         m_dir.Dispose();
@@ -36,6 +32,9 @@ public class DamagedTablesStartupTests : IDisposable
         var clock = new SimulatedClock();
         world = CoreState.Reset(clock);
         world.RethrowExceptions = true;
+        // The install and the preferences are the run's own.
+        AppResources.SetRoots(m_tables.Root);
+        PlayerPrefs.Store = new PreferenceStore(m_dir.File("prefs.json"));
         DataManagerBase.SaveFolder = () => m_dir.Path;
         FeatureSetup.Install(world, null, new CoreFeature(), new RosterFeature());
         var dm = new GameObject("DataManager").AddComponent<DataManager>();

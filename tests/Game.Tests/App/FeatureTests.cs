@@ -23,6 +23,9 @@ public class FeatureTests
     public void Installing_the_features_fills_a_fresh_world_with_their_models_records_scenes_and_popups()
     {
         var world = CoreState.Reset();
+        // The network feature reads its settings from the data folder: the test's own, empty one.
+        using var data = new TempFolder();
+        DataFolder.Path = data.Path;
         Assert.All(DataManager.ModelFactories, Assert.Null);
         try
         {

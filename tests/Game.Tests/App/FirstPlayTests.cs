@@ -11,26 +11,21 @@ public class FirstPlayTests : IDisposable
 {
     readonly TempFolder m_dir = new();
 
-    public FirstPlayTests()
-    {
-        CoreState.Reset();
-        ModelLoader.ResetForNewRun();
-        ViewObject.ResetForNewRun();
-        AppResources.SetRoots(AppResources.DiscoverRoot() ?? "");
-        DataManagerBase.SaveFolder = () => m_dir.Path;
-        PlayerPrefs.Store = new PreferenceStore(m_dir.File("prefs.json"));
-    }
-
     public void Dispose()
     {
         m_dir.Dispose();
     }
 
+    /// <summary>A run in a world of its own, on the built tables, with the save folder and preference file of the test.</summary>
     DataManager Boot(out World world, out SimulatedClock clock)
     {
         clock = new SimulatedClock();
         world = CoreState.Reset(clock);
         world.RethrowExceptions = true;
+        ModelLoader.ResetForNewRun();
+        ViewObject.ResetForNewRun();
+        AppResources.SetRoots(AppResources.DiscoverRoot() ?? "");
+        PlayerPrefs.Store = new PreferenceStore(m_dir.File("prefs.json"));
         DataManagerBase.SaveFolder = () => m_dir.Path;
         FeatureSetup.Install(world, null, new CoreFeature(), new RosterFeature());
         var dm = new GameObject("DataManager").AddComponent<DataManager>();
@@ -62,10 +57,7 @@ public class FirstPlayTests : IDisposable
         long gold = CommonStatus.CurrGold;
         world.DispatchQuit();
 
-        CoreState.Reset();
-        ModelLoader.ResetForNewRun();
-        ViewObject.ResetForNewRun();
-        PlayerPrefs.Store = new PreferenceStore(m_dir.File("prefs.json"));
+        // The next run: a new world that reads the same folder and preference file.
         var dm2 = Boot(out _, out _);
         Assert.Equal(SaveSource.PreferenceCopy, dm2.LoadedFrom);
         Assert.Equal(gold, CommonStatus.CurrGold);

@@ -11,6 +11,8 @@ namespace Game.Tests.App;
 /// The game from its first frame to the lobby, run twice from a fresh data folder on the simulated clock
 /// with the same seed and the sign-up and sign-in answered at once: both runs must hash alike frame by frame.
 /// </summary>
+// Boots as a host does: opens and closes the process's log file and stops the local server.
+[Collection(Game.Tests.Core.ProcessResources.Name)]
 public sealed class ReplayTests : IDisposable
 {
     const int Seed = 20261229;

@@ -45,6 +45,32 @@ public class WorldServicesTests
         Assert.Same(own, GameServices.Get<NetSeams.Services>());
     }
 
+    [Fact]
+    public async Task Two_runs_on_two_threads_keep_their_own_records_and_their_workers_reach_their_own_world()
+    {
+        // Both worlds live at once: each thread makes its own, waits for the other's, then earns its own amount.
+        using var bothMade = new Barrier(2);
+        using var bothEarned = new Barrier(2);
+        var seen = new long[2];
+        var seenByWorker = new long[2];
+        var workerWorld = new bool[2];
+        async Task Run(int i)
+        {
+            var world = Game.Tests.Core.CoreState.Reset();
+            bothMade.SignalAndWait();
+            QzResource.Earn(QzResource.Types.Gold, 1000 * (i + 1));
+            bothEarned.SignalAndWait();
+            seen[i] = CommonStatus.CurrGold;
+            // A worker the run starts (a pool thread that may have served the other run) reaches this run's world.
+            seenByWorker[i] = await Task.Run(() => CommonStatus.CurrGold);
+            workerWorld[i] = await Task.Run(() => World.Current) == world;
+        }
+        await Task.WhenAll(new[] { 0, 1 }.Select(i => Task.Factory.StartNew(() => Run(i), TaskCreationOptions.LongRunning).Unwrap()));
+        Assert.Equal(new long[] { 1000, 2000 }, seen);
+        Assert.Equal(new long[] { 1000, 2000 }, seenByWorker);
+        Assert.Equal(new[] { true, true }, workerWorld);
+    }
+
     /// <summary>The hooks the host sets for the whole process, before any world exists.</summary>
     static readonly string[] s_processWide = { "Model.LocalServer.Starter", "Model.LocalServer.Stopper" };
 

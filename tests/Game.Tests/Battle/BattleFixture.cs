@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Model;
 using QzModel;
 using View;
@@ -16,14 +17,21 @@ sealed class ScriptedRandom : IRandomSource
 
 /// <summary>
 /// Monster rows, looks and motions made in code: look 0 is melee with an impact event, look 1 has no event, look 2
-/// is ranged (attack offset x 30), look 3 has no skeleton data. Puts the look table in place and takes it away.
+/// is ranged (attack offset x 30), look 3 has no skeleton data. Puts the look table in place, in a fresh world of
+/// its own, and takes it away.
 /// </summary>
 sealed class BattleFixture : IDisposable
 {
     public const int Melee = 0, NoEvent = 1, Ranged = 2, NoSkeleton = 3;
 
-    public BattleFixture()
+    /// <summary>The world the tables are in; every battle of the test runs in it.</summary>
+    public readonly World World;
+
+    /// <param name="into">The world to put the tables in (a screen's, made current); a fresh one without.</param>
+    public BattleFixture(World? into = null)
     {
+        World = into ?? new World { Screen = View.UiScreen.Virtual };
+        World.MakeCurrent();
         var looks = GameTables.MonsterInfo.Encode(new List<TableRow>
         {
             GameTables.MonsterInfo.MakeRow(0, "look0", "normal", 0, 0),

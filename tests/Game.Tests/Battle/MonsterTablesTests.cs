@@ -96,16 +96,12 @@ public class MonsterTablesTests : IDisposable
     public void Looking_up_a_missing_monster_logs_and_fails()
     {
         var data = ReadMonsters(MonsterRow(0, 3));
-        var logged = new List<string>();
-        void Listen(Engine.LogLevel level, string message) { if (level == Engine.LogLevel.Error) logged.Add(message); }
-        Engine.Log.Written += Listen;
-        try
+        using (var log = new Game.Tests.Core.LogCapture())
         {
             var e = Assert.Throws<KeyNotFoundException>(() => UnitModel.Instance.GetMonsterDesc(4));
             Assert.Equal("No such monster 4", e.Message);
+            Assert.Contains("No such monster 4", log.Errors());
         }
-        finally { Engine.Log.Written -= Listen; }
-        Assert.Contains("No such monster 4", logged);
     }
 
     [Fact]

@@ -27,13 +27,8 @@ sealed class BattleScreenFixture : UiFixture
     {
         SingletonView<BattleField>.ResetSingletonForNewRun();
         SingletonView<Loby>.ResetSingletonForNewRun();
-        Tower = new TowerBattleFixture(monsterHP, monsterDamage, bossHP);
-        // The roster's set-up starts a world of its own; the tower's seams it set move to this one, which runs the
-        // frames on the simulated clock.
-        var rosterWorld = World.Current;
-        World.MakeCurrent();
-        World.Services.Set(rosterWorld.Services.Get<TowerBattleSeams.Services>());
-        World.Services.Set(rosterWorld.Services.Get<TowerSeams.Services>());
+        // The roster and the tower load into this world, which runs the frames on the simulated clock.
+        Tower = new TowerBattleFixture(monsterHP, monsterDamage, bossHP, into: World);
         var pool = new SkeletonPool(_ => SkeletonJson.ReadFile(BattleViewFixture.CactusFile, loadAtlas: false));
         BattleViewPools.SkeletonLibrary = () => pool;
         UiSeams.TutorialFinished = () => true;

@@ -32,13 +32,8 @@ sealed class DungeonScreenFixture : UiFixture
         SingletonView<Loby>.ResetSingletonForNewRun();
         // A tower battle an earlier run left in its field would hold the screen.
         TowerBattleModel.Instance = null!;
-        Dungeons = new DungeonBattleFixture(monsterHP, monsterDamage, tickets);
-        // The roster's set-up starts a world of its own; the seams set there move to this one.
-        var rosterWorld = World.Current;
-        World.MakeCurrent();
-        World.Services.Set(rosterWorld.Services.Get<TowerBattleSeams.Services>());
-        World.Services.Set(rosterWorld.Services.Get<TowerSeams.Services>());
-        World.Services.Set(rosterWorld.Services.Get<DungeonBattleSeams.Services>());
+        // The roster and the dungeons load into this world, which runs the frames on the simulated clock.
+        Dungeons = new DungeonBattleFixture(monsterHP, monsterDamage, tickets, into: World);
         var pool = new SkeletonPool(_ => SkeletonJson.ReadFile(BattleViewFixture.CactusFile, loadAtlas: false));
         BattleViewPools.SkeletonLibrary = () => pool;
         UiSeams.TutorialFinished = () => true;

@@ -26,13 +26,12 @@ sealed class RecordingNotifier : IBattleViewNotifier
 sealed class BattleViewFixture : IDisposable
 {
     readonly BattleFixture m_battle = new();
-    public readonly World World;
+    public World World => m_battle.World;
 
     public static string CactusFile => Path.Combine(Tables.Repo.Root, "artifacts", "assets", "Skeletons", "Prefab", "Monsters", "cactus.json");
 
     public BattleViewFixture()
     {
-        World = new World { Screen = View.UiScreen.Virtual };
         // The skeleton library set here goes with the fixture's world.
         var pool = new SkeletonPool(_ => SkeletonJson.ReadFile(CactusFile, loadAtlas: false));
         BattleViewPools.SkeletonLibrary = () => pool;

@@ -32,11 +32,8 @@ sealed class BossRelayScreenFixture : UiFixture
         TowerBattleModel.Instance = null!;
         SingletonView<BattleField>.ResetSingletonForNewRun();
         SingletonView<Loby>.ResetSingletonForNewRun();
-        Relay = new BossRelayFixture(heroDamage: heroDamage);
-        // The roster's set-up starts a world of its own; the relay's seams it set move to this one.
-        var rosterWorld = World.Current;
-        World.MakeCurrent();
-        World.Services.Set(rosterWorld.Services.Get<BossRelaySeams.Services>());
+        // The roster and the relay load into this world, which runs the frames on the simulated clock.
+        Relay = new BossRelayFixture(heroDamage: heroDamage, into: World);
         FeatureSetup.Install(World, null, new BossRelayBattleFeature());
         var pool = new SkeletonPool(_ => SkeletonJson.ReadFile(BattleViewFixture.CactusFile, loadAtlas: false));
         BattleViewPools.SkeletonLibrary = () => pool;

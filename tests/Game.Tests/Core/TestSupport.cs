@@ -2,12 +2,28 @@ using Engine;
 using Model;
 using QzModel;
 
-// Seams, hooks and registrations belong to each test's world, but the records (StatusHolder), the tuning
-// tables, the scene singletons, the text table, the preferences store and the data folder are still one per
-// process, and worker threads reach the last world made: tests must not interleave.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Everything a run keeps (seams, records, tuning tables, scene singletons, the text table, the preferences, the
+// data folder, the resource roots) belongs to its world, and a test's worker threads reach the world of the
+// test that started them, so the test classes run side by side. Tests that share something of the process
+// itself (the console, an environment variable, a file or port outside their own folder) sit in a named
+// collection that runs alone.
 
 namespace Game.Tests.Core;
+
+static class TestProcess
+{
+    // Many worlds live side by side here: a flow that made no world of its own must not reach another test's.
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void WorldsSideBySide()
+    {
+        World.FlowsOnly = true;
+        // Tests side by side each start workers (the item tables' parse, loopback servers' replies, plugin calls)
+        // and wait for them: with only as many pool threads as cores at hand, a reply can wait seconds for the pool
+        // to grow and a real-time limit then runs out. Start with threads enough for every test's workers at once.
+        ThreadPool.GetMinThreads(out int workers, out int io);
+        ThreadPool.SetMinThreads(Math.Max(workers, 64), io);
+    }
+}
 
 /// <summary>Answers every draw with a fixed value (clamped into the asked range).</summary>
 public sealed class FixedRandom : IRandomSource
@@ -35,17 +51,33 @@ public sealed class ScriptedRandom : IRandomSource
     public double NextDouble() => m_fallback.NextDouble();
 }
 
-/// <summary>Captures log lines written during a test.</summary>
+/// <summary>
+/// Captures the log lines written during a test by its own flow of work (its thread, and the tasks and threads
+/// it starts): the log is the process's, and other tests write to it at the same time.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
+    static readonly AsyncLocal<LogCapture?> s_listening = new();
+
     public readonly List<(Engine.LogLevel Level, string Text)> Lines = new();
     readonly Action<Engine.LogLevel, string> m_handler;
 
     public LogCapture()
     {
         Engine.Log.ToConsole = false;
-        m_handler = (l, t) => { lock (Lines) Lines.Add((l, t)); };
+        s_listening.Value = this;
+        m_handler = (l, t) =>
+        {
+            if (s_listening.Value != this) return;
+            lock (Lines) Lines.Add((l, t));
+        };
         Engine.Log.Written += m_handler;
+    }
+
+    /// <summary>The error lines captured so far.</summary>
+    public List<string> Errors()
+    {
+        lock (Lines) return Lines.Where(l => l.Level >= Engine.LogLevel.Error).Select(l => l.Text).ToList();
     }
 
     public bool Has(string text) { lock (Lines) return Lines.Exists(l => l.Text.Contains(text, StringComparison.Ordinal)); }
@@ -87,4 +119,14 @@ public static class CoreState
         write(ms);
         return ms.ToArray();
     }
+}
+
+/// <summary>
+/// Tests that use what the process has only once: the local server's hooks (and the one server they start), the
+/// log file a host opens and closes, the console. They run alone, after the tests that run side by side.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProcessResources
+{
+    public const string Name = "the process's local server, log file and console";
 }

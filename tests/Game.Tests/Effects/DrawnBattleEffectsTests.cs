@@ -7,7 +7,10 @@ namespace Game.Tests.Effects;
 public class DrawnBattleEffectsTests : IDisposable
 {
     readonly EffectsFixture F = new();
-    readonly BattleFixture B = new();
+    readonly BattleFixture B;
+
+    // The battle's tables go into the effects' world, where its hits are shown.
+    public DrawnBattleEffectsTests() => B = new BattleFixture(F.World);
 
     public void Dispose()
     {

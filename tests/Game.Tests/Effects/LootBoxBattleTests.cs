@@ -10,6 +10,7 @@ namespace Game.Tests.Effects;
 public class LootBoxBattleTests : IDisposable
 {
     readonly TowerBattleFixture m_fx = new(monsterHP: 1, monsterDamage: 1, bossHP: 1);
+    readonly Game.Tests.Core.TempFolder m_dir = new();
 
     public LootBoxBattleTests()
     {
@@ -17,7 +18,11 @@ public class LootBoxBattleTests : IDisposable
         m_fx.UseFloors(TowerBattleFixture.Floor(0), TowerBattleFixture.Floor(1));
     }
 
-    public void Dispose() => m_fx.Dispose();
+    public void Dispose()
+    {
+        m_fx.Dispose();
+        m_dir.Dispose();
+    }
 
     static DeltaTimer BoxTimer => StatusHolder<CommonStatus>.Instance.BrindleBoxTiming;
 
@@ -70,9 +75,10 @@ public class LootBoxBattleTests : IDisposable
     [Fact]
     public void A_fight_left_while_a_special_box_waits_is_not_given_its_speed_back_afterwards()
     {
-        // The box's question is a text of the shipped table, whichever test read the table last.
+        // The box's question is a text of the shipped table, in the language of the test's own preferences.
         var root = AppResources.DiscoverRoot();
         if (root != null) AppResources.SetRoots(root);
+        PlayerPrefs.Store = new PreferenceStore(m_dir.File("prefs.json"));
         TextManager.Instance.Reset();
         TextManager.Instance.LoadScript(1);
         PopupManager.ResetForNewRun();

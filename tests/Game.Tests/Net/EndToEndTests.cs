@@ -8,6 +8,8 @@ using QzModel;
 namespace Game.Tests.Net;
 
 /// <summary>A fresh data folder, no settings: the game starts its own server, gets a uuid, signs in and loads.</summary>
+// Starts the process's one local server through its hooks, and opens and closes the log file.
+[Collection(Game.Tests.Core.ProcessResources.Name)]
 public sealed class EndToEndTests : IDisposable
 {
     readonly TempFolder m_data = new();

@@ -5,6 +5,8 @@ using QzModel;
 
 namespace Game.Tests.Net;
 
+// Sets the process's local-server starter.
+[Collection(Game.Tests.Core.ProcessResources.Name)]
 public sealed class SettingsAndBridgeTests : IDisposable
 {
     readonly TempFolder m_dir = new();

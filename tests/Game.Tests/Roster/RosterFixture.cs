@@ -196,7 +196,8 @@ static class Standard
         return t;
     }
 
-    public static void Load() => Roster.Load(Tables().Encode());
+    /// <param name="into">The world to load into (a screen's); a fresh one without.</param>
+    public static void Load(Engine.World? into = null) => Roster.Load(Tables().Encode(), into: into);
 }
 
 /// <summary>Resets every record the roster touches and loads the models from a table set.</summary>
@@ -216,10 +217,12 @@ static class Roster
         }
     }
 
-    public static void ResetRecords()
+    /// <param name="into">The world whose records start over (a screen that loads the roster into its own); a fresh one without.</param>
+    public static void ResetRecords(Engine.World? into = null)
     {
         // A fresh world: every seam and hook at its default, so names read from these tables are their keys.
-        _ = new Engine.World();
+        if (into == null) _ = new Engine.World();
+        else into.MakeCurrent();
         StatusHolder<CommonStatus>.Instance.Reset();
         StatusHolder<TutorialStatus>.Instance.Initialize();
         StatusHolder<GuideMissionStatus>.Instance.Reset();
@@ -242,9 +245,10 @@ static class Roster
     }
 
     /// <param name="install">Runs on the fresh world before the models load (features whose seams the load reads).</param>
-    public static void Load(Dictionary<string, byte[]> files, Action<Engine.World>? install = null)
+    /// <param name="into">The world to load into instead of a fresh one (a screen's, whose views read these models).</param>
+    public static void Load(Dictionary<string, byte[]> files, Action<Engine.World>? install = null, Engine.World? into = null)
     {
-        ResetRecords();
+        ResetRecords(into);
         install?.Invoke(Engine.World.Current);
         FinishTutorial();
         DataFile.ResourceLoader = files.GetValueOrDefault;

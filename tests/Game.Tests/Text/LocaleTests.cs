@@ -5,7 +5,6 @@ using View;
 
 namespace Game.Tests.Text;
 
-[Collection("Text service")]
 public class LocaleTests
 {
     sealed class Label : ITranslatable
@@ -114,7 +113,6 @@ public class LocaleTests
         fx.Speak(SupportedLanguages.English);
         var broken = new Label { Key = "Missing" };
         var fine = new Label();
-        _ = new World(new SimulatedClock());
         var holder = new GameObject("Holder");
         var gone = holder.AddComponent<SceneLabel>();
         TextManager.Instance.AddTranslator(broken);

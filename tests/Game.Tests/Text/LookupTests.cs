@@ -4,7 +4,6 @@ using View;
 
 namespace Game.Tests.Text;
 
-[Collection("Text service")]
 public class LookupTests
 {
     static readonly string[] AmountLine =

@@ -4,7 +4,6 @@ using TextTableBuilder;
 namespace Game.Tests.Text;
 
 /// <summary>The shipped text source: it builds, and every key the game asks for is in it.</summary>
-[Collection("Text service")]
 public class RealScriptsTests
 {
     static string SourcePath => Path.Combine(RepoPaths.Root, ScriptBuilder.SourcePath);

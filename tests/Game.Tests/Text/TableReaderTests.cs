@@ -2,7 +2,6 @@ using Model;
 
 namespace Game.Tests.Text;
 
-[Collection("Text service")]
 public class TableReaderTests
 {
     static byte[] Numbered(int count) =>

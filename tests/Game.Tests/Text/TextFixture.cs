@@ -15,7 +15,13 @@ internal sealed class TextFixture : IDisposable
     readonly CultureInfo m_culture = CultureInfo.CurrentCulture;
     readonly CultureInfo m_uiCulture = CultureInfo.CurrentUICulture;
     readonly string m_folder = Path.Combine(Path.GetTempPath(), "text-tests-" + Guid.NewGuid().ToString("N"));
-    public readonly List<string> Errors = new();
+    readonly Game.Tests.Core.LogCapture m_log;
+
+    /// <summary>The fixture's own world: the text table, the language and the preferences are the world's.</summary>
+    public readonly World World = new(new SimulatedClock());
+
+    /// <summary>The errors this test logged.</summary>
+    public List<string> Errors => m_log.Errors();
 
     public TextFixture()
     {
@@ -23,13 +29,7 @@ internal sealed class TextFixture : IDisposable
         PlayerPrefs.Store = new PreferenceStore(Path.Combine(m_folder, "prefs.json"));
         LocaleManager.ResetForTests();
         TextManager.Instance.Reset();
-        Log.ToConsole = false;
-        Log.Written += OnLog;
-    }
-
-    void OnLog(LogLevel level, string message)
-    {
-        if (level >= LogLevel.Error) lock (Errors) Errors.Add(message);
+        m_log = new Game.Tests.Core.LogCapture();
     }
 
     /// <summary>The header every source needs, then the given lines.</summary>
@@ -54,7 +54,7 @@ internal sealed class TextFixture : IDisposable
 
     public void Dispose()
     {
-        Log.Written -= OnLog;
+        m_log.Dispose();
         CultureInfo.CurrentCulture = m_culture;
         CultureInfo.CurrentUICulture = m_uiCulture;
         LocaleManager.ResetForTests();

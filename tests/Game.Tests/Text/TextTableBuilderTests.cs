@@ -3,7 +3,6 @@ using TextTableBuilder;
 
 namespace Game.Tests.Text;
 
-[Collection("Text service")]
 public class TextTableBuilderTests
 {
     const string Ok = "Fine\t가\tA\tあ\t简\t繁";

@@ -44,20 +44,10 @@ public class BattleResultFixture : UiFixture
         Tower = NewTower(monsterHP: 1_000_000_000, monsterDamage: 1_000_000_000);
     }
 
-    /// <summary>
-    /// The tower fixture loads the roster's tables into a fresh world of its own; its seams are taken over into this
-    /// fixture's world (the one on the simulated clock), which is made current again.
-    /// </summary>
+    /// <summary>The tower fixture loads the roster's tables into this fixture's world (the one on the simulated clock).</summary>
     TowerBattleFixture NewTower(long monsterHP, long monsterDamage)
     {
-        var tower = new TowerBattleFixture(monsterHP: monsterHP, monsterDamage: monsterDamage);
-        var loaded = Engine.World.Current;
-        if (loaded != World)
-        {
-            World.Services.Set(loaded.Services.Get<TowerBattleSeams.Services>());
-            World.Services.Set(loaded.Services.Get<TowerSeams.Services>());
-            World.MakeCurrent();
-        }
+        var tower = new TowerBattleFixture(monsterHP: monsterHP, monsterDamage: monsterDamage, into: World);
         TowerSeams.ItemResultSlotSize = () => SlotSize;
         return tower;
     }

@@ -87,7 +87,7 @@ public class EnterBattleEntryTests
 }
 
 /// <summary>
-/// The popup over the lobby's world: the tower battle fixture's floors, monsters and party seams, moved into the
+/// The popup over the lobby's world: the tower battle fixture's floors, monsters and party seams, loaded into the
 /// popup's world, and the entry feature installed.
 /// </summary>
 public class EnterBattlePopupTests : MainSceneFixture
@@ -98,12 +98,8 @@ public class EnterBattlePopupTests : MainSceneFixture
 
     public EnterBattlePopupTests()
     {
-        m_battle = new TowerBattleFixture();
-        // The fixture's seams were set in the world its roster made; the popup lives in this one.
-        var made = Engine.World.Current;
-        World.MakeCurrent();
-        World.Services.Set(made.Services.Get<TowerBattleSeams.Services>());
-        World.Services.Set(made.Services.Get<TowerSeams.Services>());
+        // The fixture's roster, floors and seams load into the popup's world.
+        m_battle = new TowerBattleFixture(into: World);
         FeatureSetup.Install(World, null, new UiShellFeature(), new EnterBattleFeature());
         m_battle.UseFloors(
             Floor(0, items: (0, 4), stone: 0),

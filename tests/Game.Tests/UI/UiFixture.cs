@@ -16,14 +16,14 @@ public class UiFixture : IDisposable
 
     public UiFixture()
     {
+        World = CoreState.Reset(Clock);
+        World.RethrowExceptions = true;
         var root = AppResources.DiscoverRoot();
         if (root != null) AppResources.SetRoots(root);
         PlayerPrefs.Store = new PreferenceStore(Dir.File("prefs.json"));
         LocaleManager.ChangeLanguage(SupportedLanguages.English);
         TextManager.Instance.Reset();
         TextManager.Instance.LoadScript(1);
-        World = CoreState.Reset(Clock);
-        World.RethrowExceptions = true;
         PopupManager.ResetForNewRun();
         ViewObject.ResetForNewRun();
         CommonStatus.Preferences = new PrefsInts();

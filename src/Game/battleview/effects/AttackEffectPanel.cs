@@ -11,8 +11,6 @@ namespace View;
 /// </summary>
 public sealed class AttackEffectPanel : Component
 {
-    static AttackEffectPanel? _instance;
-
     /// <summary>The battle area the panel covers (set in the scene).</summary>
     public Transform? BattleArea;
 
@@ -22,7 +20,7 @@ public sealed class AttackEffectPanel : Component
 
     /// <summary>The panel of the current world, or none.</summary>
     public static AttackEffectPanel? Instance =>
-        _instance != null && !_instance.IsDestroyed && World.HasCurrent && _instance.World == World.Current ? _instance : null;
+        World.HasCurrent && PerWorld<AttackEffectPanel>.In(World.Current) is { IsDestroyed: false } panel ? panel : null;
 
     public int Count => m_list.Count;
     public bool IsClearing => m_bIsClearing;
@@ -42,7 +40,7 @@ public sealed class AttackEffectPanel : Component
 
     protected override void Awake()
     {
-        _instance = this;
+        PerWorld<AttackEffectPanel>.Set(World, this);
         m_list.Clear();
         m_bIsClearing = false;
         UpdateZeroPosition();
@@ -50,7 +48,7 @@ public sealed class AttackEffectPanel : Component
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        PerWorld<AttackEffectPanel>.Forget(World, this);
     }
 
     /// <summary>Where the battle area's origin lies in the panel; called again if the area moved.</summary>

@@ -36,19 +36,14 @@ public sealed class ParticleStuff : Component, IBattleEffectStuff
 /// <summary>Lends shared component templates: the scale tween of a unit that is hit.</summary>
 public sealed class ComponentHolder : Component
 {
-    static ComponentHolder? m_instance;
-
     public TweenScale? UnitUnderAttackScale;
 
     public static ComponentHolder? Instance =>
-        m_instance != null && !m_instance.IsDestroyed && World.HasCurrent && m_instance.World == World.Current ? m_instance : null;
+        World.HasCurrent && PerWorld<ComponentHolder>.In(World.Current) is { IsDestroyed: false } holder ? holder : null;
 
-    protected override void Awake() => m_instance = this;
+    protected override void Awake() => PerWorld<ComponentHolder>.Set(World, this);
 
-    protected override void OnDestroy()
-    {
-        if (m_instance == this) m_instance = null;
-    }
+    protected override void OnDestroy() => PerWorld<ComponentHolder>.Forget(World, this);
 
     /// <summary>The holder of the current world, with its templates, made when there is none.</summary>
     public static ComponentHolder Ensure()

@@ -19,12 +19,24 @@ public static class EffectTemplates
     /// <summary>Text keys of the two notices.</summary>
     public const string CriticalKey = "NoticeCritical", EvadeKey = "NoticeEvade";
 
-    static bool s_registered;
+    // The templates are code, registered once for every world of the process; a world on another thread waits for
+    // the first registration to finish instead of finding half of them.
+    static readonly Lock s_lock = new();
+    static volatile bool s_registered;
 
     public static void Register()
     {
         if (s_registered) return;
-        s_registered = true;
+        lock (s_lock)
+        {
+            if (s_registered) return;
+            RegisterAll();
+            s_registered = true;
+        }
+    }
+
+    static void RegisterAll()
+    {
         for (int i = 0; i < (int)EffectType.NumberOfEffects; i++)
         {
             var type = (EffectType)i;

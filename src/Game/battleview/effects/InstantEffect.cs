@@ -130,12 +130,12 @@ public abstract class InstantEffect<T> : Component, IBattleEffectStuff where T :
 /// <summary>The template paths of the instant effects, set together before the first use of any of them.</summary>
 public static class InstantEffects
 {
-    static bool s_set;
+    // The same paths for every world; setting them twice writes the same values.
+    static volatile bool s_set;
 
     public static void SetPaths()
     {
         if (s_set) return;
-        s_set = true;
         InstantEffect<ItemEarnEffect>.PrefabPath = EffectPaths.Folder + nameof(ItemEarnEffect);
         InstantEffect<GoldEarnEffect>.PrefabPath = EffectPaths.Folder + nameof(GoldEarnEffect);
         InstantEffect<CriticalNotifier>.PrefabPath = EffectPaths.Folder + nameof(CriticalNotifier);
@@ -149,6 +149,7 @@ public static class InstantEffects
         InstantEffect<SoulStoneEarnEffect>.PrefabPath = EffectPaths.Folder + nameof(SoulStoneEarnEffect);
         InstantEffect<ItemLimitBreakStoneEarnEffect>.PrefabPath = EffectPaths.Folder + nameof(ItemLimitBreakStoneEarnEffect);
         InstantEffect<StarPointEarnEffect>.PrefabPath = EffectPaths.Folder + nameof(StarPointEarnEffect);
+        s_set = true;
     }
 
     /// <summary>The 13 instant-effect template names, in the order their paths are set.</summary>

@@ -20,8 +20,10 @@ public sealed class Director : DirectorBase<Director>
     /// <summary>The app's short name, sent to both servers.</summary>
     public static string AppName => "brindle";
 
-    /// <summary>The primary server's base address, a setting (no trailing slash).</summary>
-    public static string Server = "";
+    /// <summary>The primary server's base address, a setting of the world's run (no trailing slash).</summary>
+    public static string Server { get => World.CurrentServices.Get<Address>().Url; set => World.CurrentServices.Get<Address>().Url = value; }
+
+    sealed class Address { public string Url = ""; }
 
     /// <summary>The free-resource generators' tick: FreeGemGenerateModel and FreeSoulStoneGenerateModel
     /// .UpdateRemainSecond(seconds). Set by the reward features.</summary>

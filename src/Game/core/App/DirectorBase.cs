@@ -10,7 +10,12 @@ public abstract class DirectorBase<T> : Component where T : DirectorBase<T>
 {
     public const string ObjectName = "Director";
 
-    protected static T? s_instance;
+    // The director of each world.
+    protected static T? s_instance
+    {
+        get => PerWorld<T>.Value;
+        set => PerWorld<T>.Value = value;
+    }
     protected bool m_bIsInitialized;
     // Made with the director object, so a pool is there for whoever asks first, initialised or not.
     protected MultiObjectPool? m_objectPool = new();

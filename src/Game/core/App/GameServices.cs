@@ -10,9 +10,6 @@ namespace QzModel;
 /// </summary>
 public static class GameServices
 {
-    static readonly ServiceRegistry s_detached = new();
-
     /// <summary>The current world's service of this type, made with its defaults on first use.</summary>
-    public static T Get<T>() where T : class, new() =>
-        World.HasCurrent ? World.Current.Services.Get<T>() : s_detached.Get<T>();
+    public static T Get<T>() where T : class, new() => World.CurrentServices.Get<T>();
 }

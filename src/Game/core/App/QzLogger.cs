@@ -10,15 +10,16 @@ public sealed class QzLogger : Component
     public enum EventItem { None }
     public enum EventDetail { None }
 
-    static QzLogger? s_instance;
+    // One per world.
+    static QzLogger? Live { get => PerWorld<QzLogger>.Value; set => PerWorld<QzLogger>.Value = value; }
 
-    public static QzLogger? Instance => s_instance ? s_instance : null;
+    public static QzLogger? Instance => Live ? Live : null;
 
-    protected override void Awake() => s_instance = this;
+    protected override void Awake() => Live = this;
 
     protected override void OnDestroy()
     {
-        if (s_instance == this) s_instance = null;
+        if (Live == this) Live = null;
     }
 
     public void ExceptionHandling(Exception? e) { }

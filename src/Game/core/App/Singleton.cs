@@ -9,43 +9,54 @@ namespace QzModel;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    static T? _instance;
-    static bool applicationIsQuitting;
+    // The instance of each world; after it is destroyed or its world quits, none for the rest of that run.
+    sealed class Slot
+    {
+        public T? Instance;
+        public bool Quitting;
+    }
+
+    static Slot Own => World.CurrentServices.Get<Slot>();
 
     public static T? Instance
     {
         get
         {
-            if (applicationIsQuitting) return null;
-            if (_instance) return _instance;
-            _instance = World.Current.FindOrCreate<T>(typeof(T).Name, persistent: false, out bool created);
-            if (created) _instance.Initialize();
-            return _instance;
+            var own = Own;
+            if (own.Quitting) return null;
+            if (own.Instance) return own.Instance;
+            var made = World.Current.FindOrCreate<T>(typeof(T).Name, persistent: false, out bool created);
+            own.Instance = made;
+            if (created) made.Initialize();
+            return made;
         }
     }
 
-    public static bool HasInstance => _instance;
-    public static new bool IsDestroyed => !_instance;
+    public static bool HasInstance => Own.Instance;
+    public static new bool IsDestroyed => !Own.Instance;
 
     /// <summary>Runs only when <see cref="Instance"/> had to create the component.</summary>
     public virtual void Initialize() { }
 
     protected override void OnDestroy()
     {
-        _instance = null;
-        applicationIsQuitting = true;
+        var mine = World.Services.Get<Slot>();
+        mine.Instance = null;
+        mine.Quitting = true;
     }
 
     protected override void OnApplicationQuit()
     {
-        _instance = null;
-        applicationIsQuitting = true;
+        var mine = World.Services.Get<Slot>();
+        mine.Instance = null;
+        mine.Quitting = true;
     }
 
     /// <summary>For a new run in the same process (tests): forgets the instance and the quit mark.</summary>
     public static void ResetForNewRun()
     {
-        _instance = null;
-        applicationIsQuitting = false;
+        var own = Own;
+        own.Instance = null;
+        own.Quitting = false;
     }
 }

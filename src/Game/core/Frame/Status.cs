@@ -204,23 +204,27 @@ public abstract class Status
 /// </summary>
 public abstract class StatusHolder<T> : Status where T : StatusHolder<T>, new()
 {
-    static T? s_instance;
-
     /// <summary>The stored local version after a load; the type's current one after a save.</summary>
     public int LocalVersion;
 
+    /// <summary>The current world's record: each run (each test) keeps its own.</summary>
     public static T Instance
     {
         get
         {
-            if (s_instance == null)
-            {
-                var record = new T();
-                s_instance = record;
-                record.Initialize();
-                record.LocalVersion = 0;
-            }
-            return s_instance;
+            var live = Engine.World.CurrentServices.Get<Slot>();
+            return live.Record ?? Make(live);
         }
+    }
+
+    sealed class Slot { public T? Record; }
+
+    static T Make(Slot live)
+    {
+        var record = new T();
+        live.Record = record;
+        record.Initialize();
+        record.LocalVersion = 0;
+        return record;
     }
 }

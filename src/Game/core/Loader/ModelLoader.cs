@@ -10,7 +10,18 @@ namespace QzModel;
 /// </summary>
 public static class ModelLoader
 {
-    public static float progress;
+    // One loading per world; the broken-table mark is set from any thread of the world's loading.
+    sealed class Loading
+    {
+        public float Progress;
+        public string? BrokenTable, BrokenReason;
+        public int Listening;
+        public Action<string>? LoadingStopped;
+    }
+
+    static Loading Run => World.CurrentServices.Get<Loading>();
+
+    public static float progress { get => Run.Progress; set => Run.Progress = value; }
 
     /// <summary>The loading screen's percentage, 0..100.</summary>
     public static int Progress => (int)Math.Min(progress, 100f);
@@ -18,19 +29,19 @@ public static class ModelLoader
     /// <summary>Whether the item model's worker has parsed the item tables; registered by the item model.</summary>
     public static Func<bool>? ItemModelInitialized { get => Own.ItemModelInitialized; set => Own.ItemModelInitialized = value; }
 
-    static string? s_brokenTable;
-
     /// <summary>
     /// The first shipped file (a table or a manifest) found missing or damaged at start or while loading, or
     /// none. Models built from a broken table would play with wrong numbers and then save over a good image,
     /// so loading then never completes and nothing is saved; the loading cover names the file and offers to quit.
     /// </summary>
-    public static string? BrokenTable => Volatile.Read(ref s_brokenTable);
+    public static string? BrokenTable => Volatile.Read(ref Run.BrokenTable);
 
-    /// <summary>Raised (on any thread) when loading stops for a broken table.</summary>
-    public static event Action<string>? LoadingStopped;
-
-    static int s_listening;
+    /// <summary>Raised (on any thread of the world's loading) when loading stops for a broken table.</summary>
+    public static event Action<string>? LoadingStopped
+    {
+        add => Run.LoadingStopped += value;
+        remove => Run.LoadingStopped -= value;
+    }
 
     static void OnTableFailed(DataFile table, string reason) => StopLoading(table.FileName, reason);
 
@@ -40,16 +51,15 @@ public static class ModelLoader
     /// </summary>
     public static void StopLoading(string file, string reason)
     {
-        if (Interlocked.CompareExchange(ref s_brokenTable, file, null) != null) return;
-        Volatile.Write(ref s_brokenReason, reason);
+        var run = Run;
+        if (Interlocked.CompareExchange(ref run.BrokenTable, file, null) != null) return;
+        Volatile.Write(ref run.BrokenReason, reason);
         Log.Error($"data table {file} is broken ({reason}); loading stops and nothing will be saved");
-        LoadingStopped?.Invoke(file);
+        run.LoadingStopped?.Invoke(file);
     }
 
-    static string? s_brokenReason;
-
     /// <summary>What is wrong with <see cref="BrokenTable"/>, or none.</summary>
-    public static string? BrokenReason => Volatile.Read(ref s_brokenReason);
+    public static string? BrokenReason => Volatile.Read(ref Run.BrokenReason);
 
     /// <summary>
     /// From now until loading ends, a table that breaks stops the loading. The start-up calls it before the
@@ -57,13 +67,13 @@ public static class ModelLoader
     /// </summary>
     public static void ListenForBrokenTables()
     {
-        if (Interlocked.Exchange(ref s_listening, 1) == 1) return;
+        if (Interlocked.Exchange(ref Run.Listening, 1) == 1) return;
         DataFile.Failed += OnTableFailed;
     }
 
     static void StopListening()
     {
-        if (Interlocked.Exchange(ref s_listening, 0) == 0) return;
+        if (Interlocked.Exchange(ref Run.Listening, 0) == 0) return;
         DataFile.Failed -= OnTableFailed;
     }
 
@@ -135,8 +145,9 @@ public static class ModelLoader
     {
         progress = 0;
         StopListening();
-        Volatile.Write(ref s_brokenTable, null);
-        Volatile.Write(ref s_brokenReason, null);
+        var run = Run;
+        Volatile.Write(ref run.BrokenTable, null);
+        Volatile.Write(ref run.BrokenReason, null);
     }
 
     /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>

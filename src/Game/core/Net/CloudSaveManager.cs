@@ -19,8 +19,17 @@ public enum CloudSaveResult
 /// </summary>
 public sealed class CloudSaveManager : Singleton<CloudSaveManager>
 {
-    static LazyRequest? m_saveRequest, m_loadRequest;
-    static CloudSaveManager? s_slotOwner;
+    // The requests of each world's manager.
+    sealed class Slots
+    {
+        public LazyRequest? Save, Load;
+        public CloudSaveManager? Owner;
+    }
+
+    static Slots Requests => World.CurrentServices.Get<Slots>();
+    static LazyRequest? SaveRunner { get => Requests.Save; set => Requests.Save = value; }
+    static LazyRequest? LoadRunner { get => Requests.Load; set => Requests.Load = value; }
+    static CloudSaveManager? SlotOwner { get => Requests.Owner; set => Requests.Owner = value; }
 
     /// <summary>
     /// The authenticated platform player's id, or none while nobody is signed in. Set by the platform
@@ -38,14 +47,14 @@ public sealed class CloudSaveManager : Singleton<CloudSaveManager>
 
     void EnsureSlots()
     {
-        if (s_slotOwner == this && m_saveRequest != null) return;
-        s_slotOwner = this;
-        m_saveRequest = new LazyRequest(this, 1, true);
-        m_loadRequest = new LazyRequest(this, 1, true);
+        if (SlotOwner == this && SaveRunner != null) return;
+        SlotOwner = this;
+        SaveRunner = new LazyRequest(this, 1, true);
+        LoadRunner = new LazyRequest(this, 1, true);
     }
 
-    public bool IsSaving => m_saveRequest?.IsWorking ?? false;
-    public bool IsLoading => m_loadRequest?.IsWorking ?? false;
+    public bool IsSaving => SaveRunner?.IsWorking ?? false;
+    public bool IsLoading => LoadRunner?.IsWorking ?? false;
 
     static string? PlayerId()
     {
@@ -73,12 +82,12 @@ public sealed class CloudSaveManager : Singleton<CloudSaveManager>
     {
         if (!CanUseCloud()) return false;
         EnsureSlots();
-        if (m_saveRequest!.IsWorking)
+        if (SaveRunner!.IsWorking)
         {
             Invoke(handler, CloudSaveResult.StillWorking);
             return false;
         }
-        return m_saveRequest.TryRequest(() =>
+        return SaveRunner.TryRequest(() =>
         {
             var p = new PostParameter();
             p.addValue(Fields.AccessId, GetAccessId());
@@ -113,12 +122,12 @@ public sealed class CloudSaveManager : Singleton<CloudSaveManager>
     {
         if (!CanUseCloud()) return false;
         EnsureSlots();
-        if (m_loadRequest!.IsWorking)
+        if (LoadRunner!.IsWorking)
         {
             Invoke(handler, CloudSaveResult.StillWorking, null);
             return false;
         }
-        return m_loadRequest.TryRequest(() => QzWebRequest.Get(SubServer.URL(Routes.CloudSave + "/", new List<KeyValuePair<string, string>>
+        return LoadRunner.TryRequest(() => QzWebRequest.Get(SubServer.URL(Routes.CloudSave + "/", new List<KeyValuePair<string, string>>
         {
             new(Fields.Uuid, Util.GetUniqueID()),
             new(Fields.AppName, Director.AppName),

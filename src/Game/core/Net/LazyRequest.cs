@@ -17,7 +17,14 @@ public sealed class LazyRequest
     public const double DefaultTimeoutSeconds = 15.0;
 
     /// <summary>The time-out; tests shorten it, the game keeps 15 s.</summary>
-    internal static double TimeoutSeconds = DefaultTimeoutSeconds;
+    internal static double TimeoutSeconds
+    {
+        get => Engine.World.CurrentServices.Get<Timeout>().Seconds;
+        set => Engine.World.CurrentServices.Get<Timeout>().Seconds = value;
+    }
+
+    // Each world's own (tests shorten it for theirs).
+    sealed class Timeout { public double Seconds = DefaultTimeoutSeconds; }
 
     // Before the first finish nothing throttles: far enough in the past for any interval.
     const long NeverFinished = long.MinValue / 4;

@@ -18,25 +18,32 @@ public static class NTPClient
     public const int DefaultPort = 123;
     public const int PacketLength = 48;
 
-    /// <summary>Receive time-out per address.</summary>
-    internal static int ReceiveTimeoutMs = 3000;
-
     /// <summary>The servers tried, "host" or "host:port"; the settings by default.</summary>
     public static Func<IReadOnlyList<string>> Servers { get => Own.Servers; set => Own.Servers = value; }
 
-    static bool m_bIsLoaded;
-    static DateTime m_curDateTime;
-    static double m_befTime;
+    // What each world obtained, against its own clock, and its receive time-out per address (tests shorten it).
+    sealed class Obtained
+    {
+        public bool IsLoaded;
+        public DateTime Time;
+        public double TakenAt;
+        public int ReceiveTimeoutMs = 3000;
+    }
 
-    public static bool IsLoaded() => m_bIsLoaded;
+    static Obtained Got => World.CurrentServices.Get<Obtained>();
+
+    /// <summary>Receive time-out per address.</summary>
+    internal static int ReceiveTimeoutMs { get => Got.ReceiveTimeoutMs; set => Got.ReceiveTimeoutMs = value; }
+
+    public static bool IsLoaded() => Got.IsLoaded;
 
     /// <summary>The obtained time advanced by the real time since it was obtained; meaningful while loaded.</summary>
-    public static DateTime CurrentTime() => m_curDateTime.AddTicks((long)((NetworkTime.RealtimeSinceStartup() - m_befTime) * 1e7));
+    public static DateTime CurrentTime() => Got.Time.AddTicks((long)((NetworkTime.RealtimeSinceStartup() - Got.TakenAt) * 1e7));
 
     public static void Action(Action<DateTime> cb)
     {
-        if (!m_bIsLoaded) LoadRealTime();
-        if (m_bIsLoaded) cb(CurrentTime());
+        if (!Got.IsLoaded) LoadRealTime();
+        if (Got.IsLoaded) cb(CurrentTime());
     }
 
     /// <summary>Queries now, blocking the caller; false (and no time) when no server answered properly.</summary>
@@ -56,13 +63,13 @@ public static class NTPClient
             foreach (var address in addresses)
             {
                 if (!TryQuery(address, port, out long ms)) continue;
-                m_curDateTime = DateTime.SpecifyKind(Epoch1900.AddMilliseconds(ms).ToLocalTime(), DateTimeKind.Unspecified);
-                m_befTime = NetworkTime.RealtimeSinceStartup();
-                m_bIsLoaded = true;
+                Got.Time = DateTime.SpecifyKind(Epoch1900.AddMilliseconds(ms).ToLocalTime(), DateTimeKind.Unspecified);
+                Got.TakenAt = NetworkTime.RealtimeSinceStartup();
+                Got.IsLoaded = true;
                 return true;
             }
         }
-        m_bIsLoaded = false;
+        Got.IsLoaded = false;
         if (servers.Count > 0) Log.Warn("no network time: no time server gave a usable answer");
         return false;
     }
@@ -134,9 +141,9 @@ public static class NTPClient
     /// <summary>For tests: forgets any obtained time.</summary>
     internal static void Forget()
     {
-        m_bIsLoaded = false;
-        m_curDateTime = default;
-        m_befTime = 0;
+        Got.IsLoaded = false;
+        Got.Time = default;
+        Got.TakenAt = 0;
     }
 
     /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>

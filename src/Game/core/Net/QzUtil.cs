@@ -18,36 +18,38 @@ public static class QzUtil
     public const string PermissionStorage = "android.permission.WRITE_EXTERNAL_STORAGE";
 
     /// <summary>Class names of the phone plugins; the desktop layer has no use for them.</summary>
-    public static string qzutilClassName = "";
-    public static string qznativeClassName = "";
-    public static string quitPluginClassName = "";
+    public static readonly string qzutilClassName = "";
+    public static readonly string qznativeClassName = "";
+    public static readonly string quitPluginClassName = "";
 
-    static volatile string m_code = "empty";
+    // The code each world's plugin answered (the director asks at start); a plugin thread writes it.
+    sealed class Answer { public volatile string Code = "empty"; }
+
+    static Answer Answered => World.CurrentServices.Get<Answer>();
 
     /// <summary>Runs a plugin call off the main thread. Tests may run it inline.</summary>
     public static Action<Action> PluginThread { get => Own.PluginThread; set => Own.PluginThread = value; }
 
-    static QzUtil() => Init();
-
     /// <summary>The client code last answered; "empty" before any answer, "failed" when the call could not be set up.</summary>
-    public static string ClientCode => m_code;
+    public static string ClientCode => Answered.Code;
 
     /// <summary>Fetches the client code again.</summary>
     public static void Init()
     {
         INativePlugin plugin;
+        var answer = Answered;
         try
         {
             plugin = Platform.NativePlugin ?? throw new InvalidOperationException("no native plugin");
             PluginThread(() =>
             {
-                try { m_code = plugin.ClientCode ?? m_code; }
+                try { answer.Code = plugin.ClientCode ?? answer.Code; }
                 catch (Exception e) { Log.Debug($"QzUtil.Init : {e.GetType().Name}"); }
             });
         }
         catch (Exception)
         {
-            m_code = "failed";
+            answer.Code = "failed";
         }
     }
 
@@ -113,7 +115,7 @@ public static class QzUtil
         {
             string message = string.Concat(CommonStatus.Instance.ActionCount.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "|", Util.GetUniqueID());
-            byte[] key = Encoding.UTF8.GetBytes(m_code);
+            byte[] key = Encoding.UTF8.GetBytes(Answered.Code);
             return Convert.ToBase64String(HMACSHA1.HashData(key, Encoding.UTF8.GetBytes(message)));
         }
         catch (Exception)
@@ -130,7 +132,7 @@ public static class QzUtil
     }
 
     /// <summary>For tests: the code as if the plugin had not answered yet.</summary>
-    internal static void ResetCode(string code = "empty") => m_code = code;
+    internal static void ResetCode(string code = "empty") => Answered.Code = code;
 
     /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
     public sealed class Services

@@ -24,8 +24,10 @@ public sealed class SubServer : Singleton<SubServer>
     /// <summary>Longest token or nickname text taken from a reply; longer ones are not stored.</summary>
     public const int MaxReplyText = 512;
 
-    /// <summary>The base address, a setting (no trailing slash).</summary>
-    public static string ServerURL = "";
+    /// <summary>The base address, a setting of the world's run (no trailing slash).</summary>
+    public static string ServerURL { get => World.CurrentServices.Get<Address>().Url; set => World.CurrentServices.Get<Address>().Url = value; }
+
+    sealed class Address { public string Url = ""; }
 
     LazyRequest? m_signIn, m_checkActionCount, m_confirmActionCount, m_setNickName;
     NetworkTime? m_time;

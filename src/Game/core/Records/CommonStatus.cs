@@ -23,7 +23,10 @@ public sealed class CommonStatus : StatusHolder<CommonStatus>
     public const int Characteristics = 8;
     public const int GotchaTickets = 8;
 
-    public static string UUID = UnknownUUID;
+    /// <summary>The player's id in this run (the world's).</summary>
+    public static string UUID { get => Engine.World.CurrentServices.Get<Player>().UUID; set => Engine.World.CurrentServices.Get<Player>().UUID = value; }
+
+    sealed class Player { public string UUID = UnknownUUID; }
 
     /// <summary>
     /// Developer report on the chat log channel. The support features plug their sender in here; the report

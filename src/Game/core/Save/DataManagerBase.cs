@@ -11,9 +11,10 @@ namespace QzModel;
 /// </summary>
 public abstract partial class DataManagerBase : Component
 {
-    static DataManagerBase? _instance;
+    // One save manager per world.
+    static DataManagerBase? Live { get => PerWorld<DataManagerBase>.Value; set => PerWorld<DataManagerBase>.Value = value; }
 
-    public static DataManagerBase? Instance => _instance ? _instance : null;
+    public static DataManagerBase? Instance => Live ? Live : null;
 
     /// <summary>Loads the whole text table before anything else; set by the localisation.</summary>
     public static Action? LoadTextTable { get => Own.LoadTextTable; set => Own.LoadTextTable = value; }
@@ -41,7 +42,7 @@ public abstract partial class DataManagerBase : Component
 
     protected override void Awake()
     {
-        _instance = this;
+        Live = this;
         LoadTextTable?.Invoke();
         GameObject.DontDestroyOnLoad();
         if (m_storage != null && m_storage.IsInitializedPhase1) return;
@@ -85,14 +86,14 @@ public abstract partial class DataManagerBase : Component
 
     protected override void OnApplicationQuit()
     {
-        _instance = null;
+        Live = null;
         m_storage?.OnQuit();
         // The run is already ending through the engine's quit path; nothing more to ask of the platform.
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (Live == this) Live = null;
     }
 
     /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>

@@ -6,8 +6,6 @@ namespace Model;
 /// </summary>
 public sealed class CommonHeader
 {
-    static CommonHeader? _instance;
-
     bool m_bIsInit;
     CommonHeader_Relics? m_relics;
     CommonHeader_BattleReward? m_battleReward;
@@ -20,7 +18,8 @@ public sealed class CommonHeader
     CommonHeader_Formation? m_formation;
     CommonHeader_Rewards? m_rewards;
 
-    public static CommonHeader Instance => _instance ??= new CommonHeader();
+    /// <summary>The current world's tables (a run may adjust its own).</summary>
+    public static CommonHeader Instance => Engine.PerWorld<CommonHeader>.Value ??= new CommonHeader();
 
     public bool IsInitialized => m_bIsInit;
 

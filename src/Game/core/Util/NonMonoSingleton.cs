@@ -1,9 +1,7 @@
 namespace QzModel;
 
-/// <summary>A lazily created single instance of a plain class.</summary>
+/// <summary>A lazily created single instance of a plain class, one per world (the models a run loads are its own).</summary>
 public class NonMonoSingleton<T> where T : class, new()
 {
-    static T? _Instance;
-
-    public static T Instance => _Instance ??= new T();
+    public static T Instance => Engine.PerWorld<T>.Value ??= new T();
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Engine;
 using QzModel;
 using View;
 
@@ -20,13 +21,11 @@ public sealed class BossRelayBattleModel : BattleModelBase
     public const float NewBossSleep = 2f;
     public const float KnockbackDistance = 200f;
 
-    static BossRelayBattleModel? s_instance;
-
     /// <summary>The scene's one boss relay.</summary>
     public static BossRelayBattleModel Instance
     {
-        get => s_instance ??= new BossRelayBattleModel(Environment.TickCount);
-        set => s_instance = value;
+        get => PerWorld<BossRelayBattleModel>.Value ??= new BossRelayBattleModel(Environment.TickCount);
+        set => PerWorld<BossRelayBattleModel>.Value = value;
     }
 
     /// <summary>The price of one run (10 boss-relay tickets), a new copy each time.</summary>

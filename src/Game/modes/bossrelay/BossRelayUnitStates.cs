@@ -14,7 +14,9 @@ namespace View;
 public sealed class BossRelayUnitStateFindTarget : UnitStateFindTargetBase
 {
     // Shared by every search of a boss; a search fills it and is done with it before it returns.
-    static readonly List<Unit> s_heroes = new();
+    // Scratch of one call, per thread: worlds side by side each run on their own.
+    [ThreadStatic] static List<Unit>? t_heroes;
+    static List<Unit> s_heroes => t_heroes ??= new();
 
     internal BossRelayBattleModel Battle = null!;
     bool m_bIsWaiting;
@@ -280,7 +282,10 @@ public sealed class BossRelayUnitStateFindPlace : UnitStateBase
 /// </summary>
 public sealed class BossRelayUnitStateFlyingKnockback : UnitStateBase
 {
-    public static float XSpeed { get; set; } = 1500f;
+    public static float XSpeed { get => Engine.World.CurrentServices.Get<Speed>().X; set => Engine.World.CurrentServices.Get<Speed>().X = value; }
+
+    // Each run may set its own.
+    sealed class Speed { public float X = 1500f; }
     public const float RestAfterLanding = 0.5f;
 
     readonly BossRelayBattleModel m_battle;

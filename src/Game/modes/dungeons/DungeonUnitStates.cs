@@ -22,7 +22,9 @@ static class DungeonGrid
 public sealed class GoldDungeonUnitStateFindTarget : UnitStateFindTargetBase
 {
     readonly GoldDungeonBattleModel m_battle;
-    static readonly List<Unit> s_candidates = new();
+    // Scratch of one call, per thread: worlds side by side each run on their own.
+    [ThreadStatic] static List<Unit>? t_candidates;
+    static List<Unit> s_candidates => t_candidates ??= new();
 
     public GoldDungeonUnitStateFindTarget(GoldDungeonBattleModel battle) { m_battle = battle; }
 
@@ -254,7 +256,10 @@ public sealed class HitFestDungeonUnitStateFighting : UnitStateFightingBase
 /// </summary>
 public sealed class HitFestDungeonUnitStateFlyingKnockback : UnitStateBase
 {
-    public static float XSpeed { get; set; } = 1500f;
+    public static float XSpeed { get => Engine.World.CurrentServices.Get<Speed>().X; set => Engine.World.CurrentServices.Get<Speed>().X = value; }
+
+    // Each run may set its own.
+    sealed class Speed { public float X = 1500f; }
     public const float RestAfterLanding = 0.5f;
 
     readonly HitFestDungeonBattleModel m_battle;

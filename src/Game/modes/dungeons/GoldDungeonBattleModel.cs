@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine;
 using QzModel;
 using View;
 
@@ -14,16 +15,20 @@ public sealed class GoldDungeonBattleModel : FloorDungeonBattleModel
     public const int MonstersPerWave = 10;
     public const int BattleTime = 200;
 
-    static GoldDungeonBattleModel? s_instance;
-
     public static GoldDungeonBattleModel Instance
     {
-        get => s_instance ??= new GoldDungeonBattleModel(Environment.TickCount);
-        set => s_instance = value;
+        get => PerWorld<GoldDungeonBattleModel>.Value ??= new GoldDungeonBattleModel(Environment.TickCount);
+        set => PerWorld<GoldDungeonBattleModel>.Value = value;
     }
 
     /// <summary>Whether the result panel buys the additional reward by itself; held for the run, not saved.</summary>
-    public static bool AutoUseAdditionalReward { get; set; }
+    public static bool AutoUseAdditionalReward
+    {
+        get => World.CurrentServices.Get<Switches>().AutoUseAdditionalReward;
+        set => World.CurrentServices.Get<Switches>().AutoUseAdditionalReward = value;
+    }
+
+    sealed class Switches { public bool AutoUseAdditionalReward; }
 
     readonly GoldDungeonBattleFieldBattlePosition m_positions;
     float m_remainSeconds = BattleTime;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine;
 using QzModel;
 using View;
 
@@ -14,15 +15,19 @@ public sealed class HitFestDungeonBattleModel : StoneDungeonBattleModel
     public const float KnockbackDistance = 150f;
     public const int Places = 25;
 
-    static HitFestDungeonBattleModel? s_instance;
-
     public static HitFestDungeonBattleModel Instance
     {
-        get => s_instance ??= new HitFestDungeonBattleModel(Environment.TickCount);
-        set => s_instance = value;
+        get => PerWorld<HitFestDungeonBattleModel>.Value ??= new HitFestDungeonBattleModel(Environment.TickCount);
+        set => PerWorld<HitFestDungeonBattleModel>.Value = value;
     }
 
-    public static bool AutoUseAdditionalReward { get; set; }
+    public static bool AutoUseAdditionalReward
+    {
+        get => World.CurrentServices.Get<Switches>().AutoUseAdditionalReward;
+        set => World.CurrentServices.Get<Switches>().AutoUseAdditionalReward = value;
+    }
+
+    sealed class Switches { public bool AutoUseAdditionalReward; }
 
     /// <summary>Heroes on the field at the start, and enemies the field places at the start.</summary>
     public readonly int MaxEnemiesOnScreen = 10;

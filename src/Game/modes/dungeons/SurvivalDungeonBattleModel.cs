@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Engine;
 using QzModel;
 using View;
 
@@ -13,15 +14,19 @@ public sealed class SurvivalDungeonBattleModel : StoneDungeonBattleModel
 {
     public const float PauseEveryTenth = 0.3f;
 
-    static SurvivalDungeonBattleModel? s_instance;
-
     public static SurvivalDungeonBattleModel Instance
     {
-        get => s_instance ??= new SurvivalDungeonBattleModel(Environment.TickCount);
-        set => s_instance = value;
+        get => PerWorld<SurvivalDungeonBattleModel>.Value ??= new SurvivalDungeonBattleModel(Environment.TickCount);
+        set => PerWorld<SurvivalDungeonBattleModel>.Value = value;
     }
 
-    public static bool AutoUseAdditionalReward { get; set; }
+    public static bool AutoUseAdditionalReward
+    {
+        get => World.CurrentServices.Get<Switches>().AutoUseAdditionalReward;
+        set => World.CurrentServices.Get<Switches>().AutoUseAdditionalReward = value;
+    }
+
+    sealed class Switches { public bool AutoUseAdditionalReward; }
 
     readonly SurvivalDungeonBattleFieldBattlePosition m_positions;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Collections;
 using System.Numerics;
+using Engine;
 using QzModel;
 using View;
 
@@ -21,13 +22,11 @@ public sealed class TowerBattleModel : BattleModelBase
     public const int LaterWaveSlots = 15;
     public const string BerserkMessage = "BerserkMessage";
 
-    static TowerBattleModel? s_instance;
-
     /// <summary>The scene's one tower battle.</summary>
     public static TowerBattleModel Instance
     {
-        get => s_instance ??= new TowerBattleModel(Environment.TickCount);
-        set => s_instance = value;
+        get => PerWorld<TowerBattleModel>.Value ??= new TowerBattleModel(Environment.TickCount);
+        set => PerWorld<TowerBattleModel>.Value = value;
     }
 
     bool m_bEnemyBossExist;

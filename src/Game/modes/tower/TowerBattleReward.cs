@@ -10,11 +10,16 @@ namespace Model;
 /// </summary>
 public sealed class TowerBattleReward
 {
+    // Shared by every battle of a run, so kept by the run's world.
+    sealed class Timings { public float NextSoulStone, CurrentSoulStone, NextStarPoint, CurrentStarPoint; }
+
+    static Timings Own => Engine.World.CurrentServices.Get<Timings>();
+
     /// <summary>Fighting seconds between the last soul stone and the next (shared by every battle of the run).</summary>
-    public static float NextSoulStoneTiming { get; set; }
-    public static float CurrentSoulStoneTiming { get; set; }
-    public static float NextStarPointTiming { get; set; }
-    public static float CurrentStarPointTiming { get; set; }
+    public static float NextSoulStoneTiming { get => Own.NextSoulStone; set => Own.NextSoulStone = value; }
+    public static float CurrentSoulStoneTiming { get => Own.CurrentSoulStone; set => Own.CurrentSoulStone = value; }
+    public static float NextStarPointTiming { get => Own.NextStarPoint; set => Own.NextStarPoint = value; }
+    public static float CurrentStarPointTiming { get => Own.CurrentStarPoint; set => Own.CurrentStarPoint = value; }
 
     /// <summary>The part of an item's break-down dust that the magic-dust buff adds.</summary>
     const double MagicDustBuffShare = 0.1;

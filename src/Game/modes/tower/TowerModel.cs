@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine;
 using QzModel;
 
 namespace Model;
@@ -11,20 +12,27 @@ public sealed class TowerModel : ModelBase<TowerModel>
 {
     TowerInfoData[] m_datas = Array.Empty<TowerInfoData>();
     TowerDropRateData? m_dropData;
-    static int m_length;
+    // The floors of the tables the current world read.
+    sealed class Slot
+    {
+        public int Floors;
+    }
+
+    static Slot Own => World.CurrentServices.Get<Slot>();
+
     Func<string, byte[]?>? m_loader;
 
     /// <summary>Number of floors of both files.</summary>
-    public static int MaxFloor => m_length;
+    public static int MaxFloor => Own.Floors;
 
     public override IEnumerator loadDataFile()
     {
-        m_length = 0; // a second run in the same process counts its floors afresh
+        Own.Floors = 0; // a second run in the same process counts its floors afresh
         m_datas = TowerTables.FloorFiles.Select(s => new TowerInfoData(s, m_loader)).ToArray();
         foreach (var data in m_datas)
         {
             data.prepare();
-            m_length += data.Length;
+            Own.Floors += data.Length;
         }
         yield return null;
         m_dropData = new TowerDropRateData(m_loader);
@@ -45,7 +53,7 @@ public sealed class TowerModel : ModelBase<TowerModel>
     public void ForgetTables()
     {
         m_loader = null;
-        m_length = 0;
+        Own.Floors = 0;
         m_datas = Array.Empty<TowerInfoData>();
         m_dropData = null;
     }
@@ -53,7 +61,7 @@ public sealed class TowerModel : ModelBase<TowerModel>
     public void UseTables(Func<string, byte[]?>? loader)
     {
         m_loader = loader;
-        m_length = 0;
+        Own.Floors = 0;
         var routine = loadDataFile();
         while (routine.MoveNext()) { }
     }

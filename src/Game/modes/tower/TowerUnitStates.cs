@@ -66,7 +66,9 @@ public sealed class TowerUnitStateFindTarget : UnitStateFindTargetBase
 {
     public const float FindAgainTiming = 0.3f;
 
-    static readonly List<Unit> m_instantList3 = new();
+    // Scratch of one call, per thread: worlds side by side each run on their own.
+    [ThreadStatic] static List<Unit>? t_instantList3;
+    static List<Unit> m_instantList3 => t_instantList3 ??= new();
     internal TowerBattleModel Battle = null!;
     float findAgainTiming;
     bool m_needFilterBoss;
@@ -170,7 +172,10 @@ public sealed class TowerUnitStateFighting : UnitStateFightingBase
 /// </summary>
 public sealed class TowerUnitStateFlyingKnockback : UnitStateBase
 {
-    public static float XSpeed { get; set; } = 1500f;
+    public static float XSpeed { get => Engine.World.CurrentServices.Get<Speed>().X; set => Engine.World.CurrentServices.Get<Speed>().X = value; }
+
+    // Each run may set its own.
+    sealed class Speed { public float X = 1500f; }
     public const float RestAfterLanding = 0.5f;
 
     readonly TowerBattleModel m_battle;

@@ -39,7 +39,9 @@ public sealed class AbilityUpgradeCellData : ReuseCellData
 /// <summary>One ability button of a row.</summary>
 public sealed class AbilityUpgradeCellSlot : Component
 {
-    static readonly AbilityUpgradeCellSlotDelimeter?[] s_selected = new AbilityUpgradeCellSlotDelimeter?[5];
+    // The selection of each tab, kept for the run (the world) across openings of the popup.
+    sealed class Selection { public readonly AbilityUpgradeCellSlotDelimeter?[] ByTab = new AbilityUpgradeCellSlotDelimeter?[5]; }
+    static AbilityUpgradeCellSlotDelimeter?[] SelectedByTab => World.CurrentServices.Get<Selection>().ByTab;
     public UISprite? Icon;
     public GameObject? Selected;
     public UILabel? InfoLabel, Level;
@@ -70,7 +72,7 @@ public sealed class AbilityUpgradeCellSlot : Component
 
     /// <summary>The selection of a tab, made on first use: the first damage gear for a hero tab, party EXP for the common tab.</summary>
     public static AbilityUpgradeCellSlotDelimeter GetSelectedDelimeter(Tab tab) =>
-        s_selected[(int)tab] ??= new AbilityUpgradeCellSlotDelimeter(tab, tab == Tab.Common ? Cell.Gain : Cell.Equipment_Damage, 0);
+        SelectedByTab[(int)tab] ??= new AbilityUpgradeCellSlotDelimeter(tab, tab == Tab.Common ? Cell.Gain : Cell.Equipment_Damage, 0);
 
     public bool IsSelectedSlot()
     {
@@ -82,7 +84,7 @@ public sealed class AbilityUpgradeCellSlot : Component
     {
         var d = MakeDelimeter();
         if (d == null) return;
-        s_selected[(int)d.Tab] = d;
+        SelectedByTab[(int)d.Tab] = d;
         AbilityUpgradePopup.Instance?.UpdateSelected(d);
     }
 
@@ -94,7 +96,7 @@ public sealed class AbilityUpgradeCellSlot : Component
     }
 
     /// <summary>Forgets every tab's selection (a new run in the same process).</summary>
-    public static void ResetSelections() => Array.Clear(s_selected);
+    public static void ResetSelections() => Array.Clear(SelectedByTab);
 }
 
 /// <summary>A row of the ability list: its title and up to five ability buttons.</summary>
@@ -147,9 +149,10 @@ public sealed class AbilityUpgradePopup : PopupBase
     AbilityUpgradeCellSlotDelimeter? m_selected;
     Upgradable? m_selectedUpgradable;
     LanguageFreeText? m_txtImproveInt, m_txtImproveRatio, m_txtImproveIntMax, m_txtImproveRatioMax;
-    static AbilityUpgradePopup? s_instance;
+    // The world's open popup.
+    static AbilityUpgradePopup? Open { get => PerWorld<AbilityUpgradePopup>.Value; set => PerWorld<AbilityUpgradePopup>.Value = value; }
 
-    public static AbilityUpgradePopup? Instance => s_instance && !s_instance!.IsDestroyed ? s_instance : null;
+    public static AbilityUpgradePopup? Instance => Open && !Open!.IsDestroyed ? Open : null;
     public Tab CurrentTab => m_currentTab;
     public AbilityUpgradeCellSlotDelimeter? SelectedAddress => m_selected;
     public Upgradable? SelectedUpgradable => m_selectedUpgradable;
@@ -166,7 +169,7 @@ public sealed class AbilityUpgradePopup : PopupBase
         base.StartPopup();
         EnsureAbilityTable();
         m_currentTab = Tab.STR;
-        s_instance = this;
+        Open = this;
         m_txtImproveInt = new LanguageFreeText("AbilityImproveInt");
         m_txtImproveRatio = new LanguageFreeText("AbilityImproveRatio");
         m_txtImproveIntMax = new LanguageFreeText("AbilityImproveIntMax");
@@ -195,7 +198,7 @@ public sealed class AbilityUpgradePopup : PopupBase
     {
         if (!CanClose) return;
         base.ClosePopup();
-        if (s_instance == this) s_instance = null;
+        if (Open == this) Open = null;
     }
 
     public void UpdateAll()

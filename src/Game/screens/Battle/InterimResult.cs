@@ -11,8 +11,9 @@ namespace View;
 /// </summary>
 public sealed class InterimResult : Component
 {
-    static InterimResult? s_instance;
-    public static InterimResult? Instance => s_instance != null && !s_instance.IsDestroyed ? s_instance : null;
+    // One per world.
+    static InterimResult? Live { get => PerWorld<InterimResult>.Value; set => PerWorld<InterimResult>.Value = value; }
+    public static InterimResult? Instance => Live != null && !Live.IsDestroyed ? Live : null;
 
     public GameObject? MainPanel;
     public UILabel? Inventory, TryCount, SpendTime;
@@ -25,7 +26,7 @@ public sealed class InterimResult : Component
 
     protected override void Awake()
     {
-        s_instance = this;
+        Live = this;
         txtInventory = new LanguageFreeText("InventorySpace");
         txtTryCount = new LanguageFreeText("BattleTryCount");
         txtSpendTime = new LanguageFreeText("AverageBattleTime");
@@ -33,7 +34,7 @@ public sealed class InterimResult : Component
 
     protected override void OnDestroy()
     {
-        if (s_instance == this) s_instance = null;
+        if (Live == this) Live = null;
     }
 
     static TowerBattleModel Tower => TowerBattleModel.Instance;

@@ -20,11 +20,12 @@ public static class BattleDemoGuests
         BattleDemoDriver.GuestHeroShapes ??= Shapes;
     }
 
-    static int s_round;
+    // The demo rounds of each world.
+    sealed class Rounds { public int Played; }
 
     static IEnumerable<UnitShape> Shapes()
     {
-        int n = s_round++;
+        int n = Engine.World.CurrentServices.Get<Rounds>().Played++;
         UnitShape.EquipmentsDesc Gear(int step) => new()
         {
             Hand1 = 1 + (n * step) % 30,

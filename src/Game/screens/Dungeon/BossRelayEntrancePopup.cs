@@ -24,8 +24,9 @@ public sealed class BossRelayEntrancePopup : PopupBase
     int m_befLastFloor = -100;
     long m_shownTickets = -1;
 
-    static BossRelayEntrancePopup? m_instance;
-    public static BossRelayEntrancePopup? Instance => DungeonEntry.Alive(m_instance);
+    // The world's open popup.
+    static BossRelayEntrancePopup? Open { get => PerWorld<BossRelayEntrancePopup>.Value; set => PerWorld<BossRelayEntrancePopup>.Value = value; }
+    public static BossRelayEntrancePopup? Instance => DungeonEntry.Alive(Open);
 
     /// <summary>The boss standing on the stage, or none.</summary>
     public Unit? ShownBoss => m_lastBoss;
@@ -46,7 +47,7 @@ public sealed class BossRelayEntrancePopup : PopupBase
     protected override void StartPopup()
     {
         base.StartPopup();
-        m_instance = this;
+        Open = this;
         m_lastBoss = null;
         m_befLastFloor = -100;
         prepareAnimation();
@@ -165,12 +166,12 @@ public sealed class BossRelayEntrancePopup : PopupBase
         if (!CanClose) return;
         base.ClosePopup();
         ReturnBoss();
-        if (m_instance == this) m_instance = null;
+        if (Open == this) Open = null;
     }
 
     protected override void OnDestroy()
     {
         ReturnBoss();
-        if (m_instance == this) m_instance = null;
+        if (Open == this) Open = null;
     }
 }

@@ -33,8 +33,9 @@ public sealed class DungeonEntrancePopup : PopupBase
     DungeonType m_type = DungeonType.Gold;
     long m_shownTickets = -1;
 
-    static DungeonEntrancePopup? m_instance;
-    public static DungeonEntrancePopup? Instance => DungeonEntry.Alive(m_instance);
+    // The world's open popup.
+    static DungeonEntrancePopup? Open { get => PerWorld<DungeonEntrancePopup>.Value; set => PerWorld<DungeonEntrancePopup>.Value = value; }
+    public static DungeonEntrancePopup? Instance => DungeonEntry.Alive(Open);
 
     public DungeonType Type => m_type;
 
@@ -62,7 +63,7 @@ public sealed class DungeonEntrancePopup : PopupBase
     protected override void StartPopup()
     {
         base.StartPopup();
-        m_instance = this;
+        Open = this;
         if (Title != null)
         {
             // The title follows the language like every keyed label, with this mode's key.
@@ -193,7 +194,7 @@ public sealed class DungeonEntrancePopup : PopupBase
     {
         if (!CanClose || IsCloseBlocked) return;
         base.ClosePopup();
-        if (m_instance == this) m_instance = null;
+        if (Open == this) Open = null;
     }
 }
 
@@ -250,11 +251,20 @@ public sealed class DungeonEntrancePopupCellData : ReuseCellData
 /// <summary>The drawn floor: its open or locked face, why it is locked, its buttons and the selection mark.</summary>
 public sealed class DungeonEntrancePopupCell : ReuseCell<DungeonEntrancePopupCellData>
 {
+    // The list's choices in each world.
+    sealed class Choice
+    {
+        public int SelectedCellFloor;
+        public int RepeatCount = 1;
+    }
+
+    static Choice Chosen => World.CurrentServices.Get<Choice>();
+
     /// <summary>The floor the information panel shows.</summary>
-    public static int SelectedCellFloor { get; set; }
+    public static int SelectedCellFloor { get => Chosen.SelectedCellFloor; set => Chosen.SelectedCellFloor = value; }
 
     /// <summary>The sweep count of the battle the list last started (1, 10 or 100); the floor dungeons' sweep reads it.</summary>
-    public static int RepeatCount { get; set; } = 1;
+    public static int RepeatCount { get => Chosen.RepeatCount; set => Chosen.RepeatCount = value; }
 
     static readonly LanguageFreeText m_txtCondition = new("NeedTowerFloor");
 

@@ -18,8 +18,9 @@ public sealed class DungeonPopup : PopupBase
     public UILabel? Tickets;
     LanguageFreeText? m_txtCondition;
 
-    static DungeonPopup? s_instance;
-    public static DungeonPopup? Instance => DungeonEntry.Alive(s_instance);
+    // The world's open hub.
+    static DungeonPopup? Open { get => PerWorld<DungeonPopup>.Value; set => PerWorld<DungeonPopup>.Value = value; }
+    public static DungeonPopup? Instance => DungeonEntry.Alive(Open);
 
     /// <summary>The order the hub shows the modes in.</summary>
     public static readonly DungeonType[] Modes = { DungeonType.Gold, DungeonType.Survival, DungeonType.HitFest, DungeonType.Boss };
@@ -30,7 +31,7 @@ public sealed class DungeonPopup : PopupBase
     protected override void StartPopup()
     {
         base.StartPopup();
-        s_instance = this;
+        Open = this;
         m_txtCondition = new LanguageFreeText("DungeonCondition");
         foreach (var mode in Modes)
         {
@@ -83,6 +84,6 @@ public sealed class DungeonPopup : PopupBase
     {
         if (!CanClose) return;
         base.ClosePopup();
-        if (s_instance == this) s_instance = null;
+        if (Open == this) Open = null;
     }
 }

@@ -16,7 +16,8 @@ public sealed class EnterBattlePopup : PopupBase
     public const string MonsterLayer = "Effect";
     public const float BossGuideScale = 1.5f;
 
-    static EnterBattlePopup? s_instance;
+    // The world's open popup.
+    static EnterBattlePopup? Open { get => PerWorld<EnterBattlePopup>.Value; set => PerWorld<EnterBattlePopup>.Value = value; }
 
     public UILabel? Floor;
     public UIReuseScrollView? RewardItemsScroll;
@@ -52,7 +53,7 @@ public sealed class EnterBattlePopup : PopupBase
     UnitView? m_monsterView;
 
     /// <summary>The open popup; none once it closes.</summary>
-    public static EnterBattlePopup? Instance => s_instance;
+    public static EnterBattlePopup? Instance => Open;
     public bool IsAppeared => m_bAppearFinished;
     public int ShownFloor => m_floor;
     public TowerInfoDataRow? TopInfo => m_topInfo;
@@ -73,7 +74,7 @@ public sealed class EnterBattlePopup : PopupBase
 
     protected override void StartPopup()
     {
-        s_instance = this;
+        Open = this;
         base.StartPopup();
         StartRoutine(Prepare());
     }
@@ -83,13 +84,13 @@ public sealed class EnterBattlePopup : PopupBase
         if (!CanClose) return;
         base.ClosePopup();
         m_bAppearFinished = false;
-        if (s_instance == this) s_instance = null;
+        if (Open == this) Open = null;
         ReturnMonster();
     }
 
     protected override void OnDestroy()
     {
-        if (s_instance == this) s_instance = null;
+        if (Open == this) Open = null;
         ReturnMonster();
     }
 

@@ -41,7 +41,14 @@ public sealed class MainsceneLoading : Component
     }
 
     /// <summary>The last sign-in outcome seen in this run (for the start-up checks).</summary>
-    public static SubServer.ActionResult? LastSignInResult { get; private set; }
+    public static SubServer.ActionResult? LastSignInResult
+    {
+        get => World.CurrentServices.Get<SignInSeen>().Last;
+        private set => World.CurrentServices.Get<SignInSeen>().Last = value;
+    }
+
+    // Each world's own sign-in.
+    sealed class SignInSeen { public SubServer.ActionResult? Last; }
 
     public bool SignFinished => m_signFinished;
 

@@ -15,7 +15,8 @@ public sealed class ScreenChanger : Component, Model.IBattleFader
 {
     /// <summary>Each way; short, since the lobby entrance and every battle pass through it twice.</summary>
     public const float FadeSeconds = 0.1f;
-    static ScreenChanger? s_instance;
+    // One per world.
+    static ScreenChanger? Live { get => PerWorld<ScreenChanger>.Value; set => PerWorld<ScreenChanger>.Value = value; }
     public UISprite? m_Black;
     public TweenAlpha? m_blackTween;
     Func<IEnumerator>? m_entranceCallback;
@@ -24,7 +25,7 @@ public sealed class ScreenChanger : Component, Model.IBattleFader
     bool m_bIsEntrance;
     bool m_bRevealing;
 
-    public static ScreenChanger? Instance => s_instance ? s_instance : null;
+    public static ScreenChanger? Instance => Live ? Live : null;
     public bool IsWorking => m_bIsWorking;
     public bool IsEntrance => m_bIsEntrance;
     public float BlackAlpha => m_Black?.Alpha ?? 0;
@@ -65,7 +66,7 @@ public sealed class ScreenChanger : Component, Model.IBattleFader
 
     protected override void Start()
     {
-        s_instance = this;
+        Live = this;
         if (m_Black != null)
         {
             m_Black.GameObject.SetActive(true);
@@ -78,7 +79,7 @@ public sealed class ScreenChanger : Component, Model.IBattleFader
 
     protected override void OnDestroy()
     {
-        if (s_instance == this) s_instance = null;
+        if (Live == this) Live = null;
     }
 
     protected override void Update()

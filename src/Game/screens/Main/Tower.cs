@@ -192,7 +192,8 @@ public sealed class Tower : Component, ITranslatable
 /// <summary>Runs the tower's first build once the save has loaded; the loading cover waits for it.</summary>
 public sealed class TowerViewController : Component
 {
-    public static TowerViewController? Instance { get; private set; }
+    /// <summary>The current world's controller.</summary>
+    public static TowerViewController? Instance { get => PerWorld<TowerViewController>.Value; private set => PerWorld<TowerViewController>.Value = value; }
     /// <summary>The first build has finished (the main scene's entrance waits for it).</summary>
     public static bool IsPrepared { get => Own.IsPrepared; set => Own.IsPrepared = value; }
 

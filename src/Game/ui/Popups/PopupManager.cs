@@ -35,39 +35,48 @@ public sealed class PopupManager : Component
     public bool PopupUseTouchImpossible;
     public int PanelDepth = FirstRenderQueue;
     public int PopupCreateTotalPanelDepthNumber = FirstDepth;
-    static int m_currentPopups;
-    static PopupManager? _instance;
+    // The manager of each world, with its count of open popups and its popup ids.
+    sealed class Slot
+    {
+        public int CurrentPopups;
+        public PopupManager? Instance;
+        public long NextId;
+    }
+
+    static Slot Own => World.CurrentServices.Get<Slot>();
+    Slot Mine => World.Services.Get<Slot>();
+
     // The stacked popups' own queues and depths: a popup removed from the middle gives its slot back
     // without lowering the counters below a popup that is still open.
     readonly Dictionary<GameObject, (int queue, int depth)> m_slots = new();
     readonly Dictionary<GameObject, long> m_ids = new();
-    static long s_nextId;
 
     /// <summary>The manager in the scene, or a new one kept across scene loads.</summary>
     public static PopupManager instance
     {
         get
         {
-            if (_instance) return _instance!;
+            if (Own.Instance) return Own.Instance!;
             var found = World.Current.FindObjectOfType<PopupManager>(includeInactive: true);
-            if (found != null) return _instance = found;
+            if (found != null) return Own.Instance = found;
             var go = new GameObject(World.Current, "PopupManager", null);
             go.DontDestroyOnLoad();
-            return _instance = go.AddComponent<PopupManager>();
+            return Own.Instance = go.AddComponent<PopupManager>();
         }
     }
 
     /// <summary>The manager when one exists; never creates one.</summary>
-    public static PopupManager? Existing => _instance ? _instance : World.HasCurrent ? World.Current.FindObjectOfType<PopupManager>(true) : null;
+    public static PopupManager? Existing => Own.Instance ? Own.Instance : World.HasCurrent ? World.Current.FindObjectOfType<PopupManager>(true) : null;
 
-    public static int CurrentPopups => m_currentPopups;
+    public static int CurrentPopups => Own.CurrentPopups;
     public int TouchBlockCount => m_touchBlockStack;
     public int PopupOpenCount() => PopupList.Count;
 
     /// <summary>Builds the popup layers under the manager's own object when the scene did not give them.</summary>
     protected override void Awake()
     {
-        if (_instance == null || _instance == this || !_instance) _instance = this;
+        var mine = Mine;
+        if (mine.Instance == null || mine.Instance == this || !mine.Instance) mine.Instance = this;
         m_touchBlockStack = 0;
         BuildLayers();
         StartRoutine(preloadAllPopups());
@@ -75,10 +84,11 @@ public sealed class PopupManager : Component
 
     protected override void OnDestroy()
     {
-        if (_instance == this)
+        var mine = Mine;
+        if (mine.Instance == this)
         {
-            _instance = null;
-            m_currentPopups = 0;
+            mine.Instance = null;
+            mine.CurrentPopups = 0;
         }
     }
 
@@ -177,7 +187,7 @@ public sealed class PopupManager : Component
             return null;
         }
         if (wasEmpty) BackgroundAction(true);
-        m_currentPopups++;
+        Mine.CurrentPopups++;
         AddPopupObject(go, false);
         if (showTouchBlock)
         {
@@ -205,7 +215,7 @@ public sealed class PopupManager : Component
 
     long IdOf(GameObject go)
     {
-        if (!m_ids.TryGetValue(go, out var id)) m_ids[go] = id = ++s_nextId;
+        if (!m_ids.TryGetValue(go, out var id)) m_ids[go] = id = ++Mine.NextId;
         return id;
     }
 
@@ -289,7 +299,7 @@ public sealed class PopupManager : Component
             popupObject.DestroyImmediate();
             return;
         }
-        m_currentPopups--;
+        Mine.CurrentPopups--;
         PopupList.RemoveAt(index);
         long id = IdOf(popupObject);
         m_ids.Remove(popupObject);
@@ -398,7 +408,7 @@ public sealed class PopupManager : Component
     /// <summary>For a new run in the same process (tests).</summary>
     public static void ResetForNewRun()
     {
-        _instance = null;
-        m_currentPopups = 0;
+        Own.Instance = null;
+        Own.CurrentPopups = 0;
     }
 }

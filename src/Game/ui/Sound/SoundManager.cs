@@ -60,7 +60,8 @@ public sealed class QzAudioSource
 /// <summary>Plays the game's sounds by type, switched by the player's music and effect settings.</summary>
 public sealed class SoundManager : Component
 {
-    static SoundManager? m_instance;
+    // One per world.
+    static SoundManager? Live { get => PerWorld<SoundManager>.Value; set => PerWorld<SoundManager>.Value = value; }
     QzAudioSource?[] m_audioSources = new QzAudioSource?[(int)SoundType.NUMBER_OF_SOUNDS];
 
     public static readonly string[] soundFiles =
@@ -76,7 +77,7 @@ public sealed class SoundManager : Component
     /// <summary>Tells whether a clip exists; the content folder by default, replaced in tests.</summary>
     public static Func<string, bool> ClipExists { get => Own.ClipExists; set => Own.ClipExists = value; }
 
-    public static SoundManager? Instance => m_instance ? m_instance : null;
+    public static SoundManager? Instance => Live ? Live : null;
 
     public static bool IsMusic(SoundType t) => t is SoundType.BattleBGM1 or SoundType.GameBGM1;
 
@@ -85,7 +86,7 @@ public sealed class SoundManager : Component
 
     protected override void Start()
     {
-        m_instance = this;
+        Live = this;
         m_audioSources = new QzAudioSource?[(int)SoundType.NUMBER_OF_SOUNDS];
         Engine.UI.UIButton.ClickSound ??= _ => Instance?.PlaySound(SoundType.ButtonClick);
         StartRoutine(PrepareSources());
@@ -93,7 +94,7 @@ public sealed class SoundManager : Component
 
     protected override void OnDestroy()
     {
-        if (m_instance == this) m_instance = null;
+        if (Live == this) Live = null;
     }
 
     IEnumerator PrepareSources()

@@ -152,12 +152,13 @@ public sealed class LanguageFontFollower : Component, ITranslatable
     public Engine.Rendering.FontRef? PinnedFont;
     bool m_registered;
     int m_id;
-    // Ids of their own, so that each label leaves the registry when it is destroyed.
-    static int s_nextId = 2_000_000;
+    // Ids of their own (counted per world, as the registry is the world's), so that each label leaves the
+    // registry when it is destroyed.
+    sealed class Ids { public int Next = 2_000_000; }
 
     protected override void Awake()
     {
-        LanguageFonts.Changed += OnFontsChanged;
+        LanguageFonts.Listen(World, OnFontsChanged);
     }
 
     protected override void OnEnable() => Register();
@@ -166,13 +167,13 @@ public sealed class LanguageFontFollower : Component, ITranslatable
     {
         if (m_registered || m_key == null || IsDestroyed) return;
         m_registered = true;
-        m_id = s_nextId++;
+        m_id = World.Services.Get<Ids>().Next++;
         TextManager.Instance.AddTranslator(m_id, this);
     }
 
     protected override void OnDestroy()
     {
-        LanguageFonts.Changed -= OnFontsChanged;
+        LanguageFonts.StopListening(World, OnFontsChanged);
         if (m_registered) TextManager.Instance.RemoveTranslator(m_id);
     }
 

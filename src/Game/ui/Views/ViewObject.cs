@@ -10,28 +10,36 @@ namespace View;
 /// </summary>
 public abstract class ViewObject : Component
 {
-    static readonly Dictionary<int, ViewObject> activeViewList = new();
-    static int viewIdIndex;
-    static bool s_prepared;
+    // The views of a world and whether its data is ready for them.
+    sealed class Slot
+    {
+        public readonly Dictionary<int, ViewObject> Active = new();
+        public int NextId;
+        public bool Prepared;
+    }
+
+    static Slot Own => World.CurrentServices.Get<Slot>();
+    Slot Mine => World.Services.Get<Slot>();
 
     int m_viewId;
     bool m_prepareStarted;
 
 
     public int ViewId => m_viewId;
-    public static IReadOnlyDictionary<int, ViewObject> ActiveViews => activeViewList;
+    public static IReadOnlyDictionary<int, ViewObject> ActiveViews => Own.Active;
 
     protected override void Awake()
     {
-        m_viewId = viewIdIndex++;
-        activeViewList[m_viewId] = this;
+        var mine = Mine;
+        m_viewId = mine.NextId++;
+        mine.Active[m_viewId] = this;
         // The save manager finishes loading without knowing any view; the views hand their world's save
         // manager the step that prepares them as soon as any of them exists (the UI shell hands it over too).
         World.Services.Get<QzModel.DataManagerBase.Services>().PrepareViews ??= PrepareAll;
-        if (s_prepared) StartPrepare();
+        if (mine.Prepared) StartPrepare();
     }
 
-    protected override void OnDestroy() => activeViewList.Remove(m_viewId);
+    protected override void OnDestroy() => Mine.Active.Remove(m_viewId);
 
     protected abstract IEnumerator prepare();
 
@@ -45,69 +53,82 @@ public abstract class ViewObject : Component
 
     protected override void OnEnable()
     {
-        if (s_prepared) StartPrepare();
+        if (Mine.Prepared) StartPrepare();
     }
 
     public static void PrepareAll()
     {
-        s_prepared = true;
-        foreach (var view in activeViewList.Values.ToArray()) view.StartPrepare();
+        var own = Own;
+        own.Prepared = true;
+        foreach (var view in own.Active.Values.ToArray()) view.StartPrepare();
     }
 
-    public static bool IsDataPrepared => s_prepared;
+    public static bool IsDataPrepared => Own.Prepared;
 
     /// <summary>For a new run in the same process (tests).</summary>
     public static void ResetForNewRun()
     {
         QzModel.DataManagerBase.PrepareViews = PrepareAll;
-        activeViewList.Clear();
-        viewIdIndex = 0;
-        s_prepared = false;
+        var own = Own;
+        own.Active.Clear();
+        own.NextId = 0;
+        own.Prepared = false;
     }
 }
 
 /// <summary>The one instance of a scene view type, found or made on demand until it is destroyed.</summary>
 public abstract class SingletonView<T> : ViewObject where T : SingletonView<T>, new()
 {
-    static T? _instance;
-    static bool applicationIsQuitting;
+    // The instance of each world; after it is destroyed or its world quits, none for the rest of that run.
+    sealed class Slot
+    {
+        public T? Instance;
+        public bool Quitting;
+    }
+
+    static Slot Own => World.CurrentServices.Get<Slot>();
 
     public static T? Instance
     {
         get
         {
-            if (applicationIsQuitting) return null;
-            if (_instance) return _instance;
-            _instance = World.Current.FindOrCreate<T>(typeof(T).Name, persistent: false);
-            return _instance;
+            var own = Own;
+            if (own.Quitting) return null;
+            if (own.Instance) return own.Instance;
+            own.Instance = World.Current.FindOrCreate<T>(typeof(T).Name, persistent: false);
+            return own.Instance;
         }
     }
 
     public static bool HasInstance => !IsDestroyed;
-    public static new bool IsDestroyed => !_instance;
+    public static new bool IsDestroyed => !Own.Instance;
 
     protected override void Awake()
     {
         base.Awake();
-        if (!_instance) _instance = (T)this;
+        var mine = World.Services.Get<Slot>();
+        if (!mine.Instance) mine.Instance = (T)this;
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        _instance = null;
-        applicationIsQuitting = true;
+        var mine = World.Services.Get<Slot>();
+        mine.Instance = null;
+        mine.Quitting = true;
     }
 
     protected override void OnApplicationQuit()
     {
-        _instance = null;
-        applicationIsQuitting = true;
+        var mine = World.Services.Get<Slot>();
+        mine.Instance = null;
+        mine.Quitting = true;
     }
 
     public static void ResetSingletonForNewRun()
     {
-        _instance = null;
-        applicationIsQuitting = false;
+        var own = Own;
+        own.Instance = null;
+        own.Quitting = false;
     }
 }

@@ -27,13 +27,25 @@ public static class LanguageFonts
     /// <summary>The family of the current language.</summary>
     public static string Current => FamilyOf(LocaleManager.CurrentLanguage);
 
-    /// <summary>The language changed; the label font switcher of the widget toolkit listens here.</summary>
-    public static event Action? Changed;
+    // The listeners of a world: its labels follow its own language.
+    sealed class Listeners { public Action? Changed; }
+
+    /// <summary>The current world's language changed; the label font switcher of the widget toolkit listens here.</summary>
+    public static event Action? Changed
+    {
+        add => Engine.World.CurrentServices.Get<Listeners>().Changed += value;
+        remove => Engine.World.CurrentServices.Get<Listeners>().Changed -= value;
+    }
+
+    /// <summary>Listens to the language of that world (a label listens to its own).</summary>
+    internal static void Listen(Engine.World world, Action listener) => world.Services.Get<Listeners>().Changed += listener;
+
+    internal static void StopListening(Engine.World world, Action listener) => world.Services.Get<Listeners>().Changed -= listener;
 
     /// <summary>A listener that fails is logged; the texts must still follow the new language.</summary>
     internal static void RaiseChanged()
     {
-        try { Changed?.Invoke(); }
+        try { Engine.World.CurrentServices.Get<Listeners>().Changed?.Invoke(); }
         catch (Exception e) { Engine.Log.Exception(e, "switching label fonts"); }
     }
 }

@@ -6,16 +6,56 @@ namespace Model;
 /// </summary>
 public sealed class LanguageFreeText
 {
-    int m_index = -1;
+    // The key's row in the table it was found in. A text a class keeps for all its objects serves every world, and
+    // worlds side by side may read different tables, so a row counts only for its own table; the pair is replaced
+    // whole, so a reader never sees one table's row with another table.
+    sealed class Row(object table, int index)
+    {
+        public readonly object Table = table;
+        public readonly int Index = index;
+    }
+
+    Row? m_row;
     readonly string m_key;
 
     public LanguageFreeText(string Key) => m_key = Key;
 
     public string Key => m_key;
 
-    public string Get() => TextManager.Get(ref m_index, m_key);
-    public string Get(object? param) => TextManager.Get(ref m_index, m_key, param);
-    public string Get(params object?[] param) => TextManager.Get(ref m_index, m_key, param);
+    public string Get()
+    {
+        var table = TextManager.Instance.Table;
+        int index = IndexIn(table);
+        string text = TextManager.Get(ref index, m_key);
+        Remember(table, index);
+        return text;
+    }
+
+    public string Get(object? param)
+    {
+        var table = TextManager.Instance.Table;
+        int index = IndexIn(table);
+        string text = TextManager.Get(ref index, m_key, param);
+        Remember(table, index);
+        return text;
+    }
+
+    public string Get(params object?[] param)
+    {
+        var table = TextManager.Instance.Table;
+        int index = IndexIn(table);
+        string text = TextManager.Get(ref index, m_key, param);
+        Remember(table, index);
+        return text;
+    }
+
+    int IndexIn(object table) => m_row is { } row && ReferenceEquals(row.Table, table) ? row.Index : -1;
+
+    void Remember(object table, int index)
+    {
+        if (m_row is { } row && ReferenceEquals(row.Table, table) && row.Index == index) return;
+        m_row = new Row(table, index);
+    }
 
     public override string ToString() => m_key;
 }

@@ -9,7 +9,10 @@ public static class LocaleManager
 {
     public const string PreferenceKey = "CurrentLanguage";
 
-    static SupportedLanguages currLanguage = SupportedLanguages.NumberOfLanguages;
+    // The run's language (a world's player's), chosen on first use.
+    sealed class Slot { public SupportedLanguages Language = SupportedLanguages.NumberOfLanguages; }
+
+    static Slot Own => World.CurrentServices.Get<Slot>();
 
     /// <summary>
     /// The chosen language. On first use it comes from the preference; with none stored, or with a
@@ -20,12 +23,13 @@ public static class LocaleManager
     {
         get
         {
-            if (currLanguage == SupportedLanguages.NumberOfLanguages)
+            var own = Own;
+            if (own.Language == SupportedLanguages.NumberOfLanguages)
             {
                 if (PlayerPrefs.HasKey(PreferenceKey))
                 {
                     int stored = PlayerPrefs.GetInt(PreferenceKey, -1);
-                    if (IsSupported(stored)) currLanguage = (SupportedLanguages)stored;
+                    if (IsSupported(stored)) own.Language = (SupportedLanguages)stored;
                     else
                     {
                         Log.Warn($"stored language {stored} is not supported; using the device language");
@@ -34,7 +38,7 @@ public static class LocaleManager
                 }
                 else ChangeLanguage(CurrentLocale);
             }
-            return currLanguage;
+            return own.Language;
         }
     }
 
@@ -75,8 +79,9 @@ public static class LocaleManager
             Log.Error($"ChangeLanguage to {(int)to} refused: not a supported language");
             return;
         }
-        var previous = currLanguage;
-        currLanguage = to;
+        var own = Own;
+        var previous = own.Language;
+        own.Language = to;
         PlayerPrefs.SetInt(PreferenceKey, (int)to);
         PlayerPrefs.Save();
         if (to != previous)
@@ -89,5 +94,5 @@ public static class LocaleManager
     static bool IsSupported(int value) => value >= 0 && value < (int)SupportedLanguages.NumberOfLanguages;
 
     /// <summary>For tests: forget the chosen language, as at start.</summary>
-    internal static void ResetForTests() => currLanguage = SupportedLanguages.NumberOfLanguages;
+    internal static void ResetForTests() => Own.Language = SupportedLanguages.NumberOfLanguages;
 }

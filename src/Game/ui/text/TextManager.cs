@@ -16,13 +16,13 @@ namespace Model;
 /// </remarks>
 public sealed class TextManager
 {
-    static TextManager? s_instance;
-    static int m_autoIdStamp = 100000;
+    // One text table per world: a run reads its own (tests bring theirs).
+    int m_autoIdStamp = 100000;
 
     TextScripts m_textScripts = new();
     Dictionary<int, ITranslatable> m_activeTranslators = new();
 
-    public static TextManager Instance => s_instance ??= new TextManager();
+    public static TextManager Instance => PerWorld<TextManager>.Value ??= new TextManager();
 
     public int NumberOfTexts => m_textScripts.Length;
 
@@ -116,6 +116,9 @@ public sealed class TextManager
     }
 
     internal int TranslatorCount => m_activeTranslators.Count;
+
+    /// <summary>The table reader now in use: a row index found in one reader means nothing in another.</summary>
+    internal object Table => m_textScripts;
 
     /// <summary>For tests: a manager over a given table reader.</summary>
     internal void UseScripts(TextScripts scripts) => m_textScripts = scripts;

@@ -22,13 +22,14 @@ sealed class BossRelayFixture : IDisposable
 
     readonly Func<string, byte[]?>? m_loader = DataFile.ResourceLoader;
 
-    public BossRelayFixture(int[]? heroRanges = null, long heroDamage = 0)
+    /// <param name="into">The world the relay runs in (a screen's); the roster's fresh one without.</param>
+    public BossRelayFixture(int[]? heroRanges = null, long heroDamage = 0, Engine.World? into = null)
     {
         var tables = Standard.Tables();
         for (int i = 0; i < (heroRanges?.Length ?? 0); i++) tables.Heroes[i] = tables.Heroes[i].With("attack_range", (long)heroRanges![i]);
         if (heroDamage > 0)
             for (int i = 0; i < tables.Heroes.Count; i++) tables.Heroes[i] = tables.Heroes[i].With("damage", heroDamage);
-        Player.Load(tables.Encode());
+        Player.Load(tables.Encode(), into: into);
         var looks = GameTables.MonsterInfo.Encode(new List<TableRow> { GameTables.MonsterInfo.MakeRow(0, "look0", "normal", 0, 0) });
         UnitModel.Instance.UseMonsterTables(null, new MonsterInfoData(_ => looks));
         UnitMotionLibrary.Clear();

@@ -19,9 +19,10 @@ sealed class DungeonBattleFixture : IDisposable
     public int Heroes { get => Tower.Heroes; set => Tower.Heroes = value; }
     public int RecordHeroes = 5;
 
-    public DungeonBattleFixture(long monsterHP = 1, long monsterDamage = 1, long tickets = 1000)
+    /// <param name="into">The world the battles run in (a screen's); the roster's fresh one without.</param>
+    public DungeonBattleFixture(long monsterHP = 1, long monsterDamage = 1, long tickets = 1000, Engine.World? into = null)
     {
-        Tower = new TowerBattleFixture(monsterHP: monsterHP, monsterDamage: monsterDamage);
+        Tower = new TowerBattleFixture(monsterHP: monsterHP, monsterDamage: monsterDamage, into: into);
         StatusHolder<CommonStatus>.Instance.LastFloor = 500;
         Tickets = tickets;
         DungeonBattleSeams.DungeonGoldRatio = () => new SecValueRatio(0, 100);

@@ -24,9 +24,10 @@ sealed class TowerBattleFixture : IDisposable
 
     readonly Func<string, byte[]?>? m_loader = DataFile.ResourceLoader;
 
-    public TowerBattleFixture(long monsterHP = 1000, long monsterDamage = 10, long bossHP = 5000, long bossDamage = 10)
+    /// <param name="into">The world the battle runs in (a screen's); the roster's fresh one without.</param>
+    public TowerBattleFixture(long monsterHP = 1000, long monsterDamage = 10, long bossHP = 5000, long bossDamage = 10, Engine.World? into = null)
     {
-        Standard.Load();
+        Standard.Load(into);
         var looks = GameTables.MonsterInfo.Encode(new List<TableRow>
         {
             GameTables.MonsterInfo.MakeRow(0, "look0", "normal", 0, 0),

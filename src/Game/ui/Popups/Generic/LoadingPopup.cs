@@ -11,20 +11,21 @@ public sealed class LoadingPopup : Component
     public TweenRotation? Tween;
     public GameObject? BG;
     int m_bShowingStack;
-    static LoadingPopup? m_instance;
+    // One per world.
+    static LoadingPopup? Live { get => PerWorld<LoadingPopup>.Value; set => PerWorld<LoadingPopup>.Value = value; }
 
-    public static LoadingPopup? Instance => m_instance ? m_instance : null;
+    public static LoadingPopup? Instance => Live ? Live : null;
     public int ShowingStack => m_bShowingStack;
 
     protected override void Awake()
     {
-        m_instance = this;
+        Live = this;
         BG?.SetActive(true);
     }
 
     protected override void OnDestroy()
     {
-        if (m_instance == this) m_instance = null;
+        if (Live == this) Live = null;
     }
 
     /// <summary>Builds the indicator (kept across scenes) the first time it is needed.</summary>
@@ -48,7 +49,7 @@ public sealed class LoadingPopup : Component
         var lp = go.AddComponent<LoadingPopup>();
         lp.Tween = tr;
         lp.BG = bg;
-        m_instance = lp;
+        Live = lp;
         return lp;
     }
 

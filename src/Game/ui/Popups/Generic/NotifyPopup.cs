@@ -1,3 +1,4 @@
+using Engine;
 using Engine.UI;
 
 /// <summary>One notice at a time, off the stack: fades in, stays 3 s, fades out and closes.</summary>
@@ -7,9 +8,10 @@ public sealed class NotifyPopup : PopupBase
     public UILabel? Message;
     public TweenAlpha? Tween;
     bool m_bIsAppeared;
-    static NotifyPopup? m_inst;
+    // The world's shown notice.
+    static NotifyPopup? Shown { get => PerWorld<NotifyPopup>.Value; set => PerWorld<NotifyPopup>.Value = value; }
 
-    public static NotifyPopup? Current => m_inst && !m_inst!.IsClosing ? m_inst : null;
+    public static NotifyPopup? Current => Shown && !Shown!.IsClosing ? Shown : null;
 
     public static NotifyPopup? Show(string message)
     {
@@ -17,7 +19,7 @@ public sealed class NotifyPopup : PopupBase
         var go = PopupManager.instance.CreatePopupIndependently(QzPopupType.NotifyPopup, false, PopupAddType.Overlap);
         var n = go?.GetComponent<NotifyPopup>();
         if (n == null) return null;
-        m_inst = n;
+        Shown = n;
         if (n.Message != null) n.Message.Text = message;
         return n;
     }
@@ -31,7 +33,7 @@ public sealed class NotifyPopup : PopupBase
             Tween.ResetToBeginning();
             Tween.PlayForward();
         }
-        m_inst = this;
+        Shown = this;
     }
 
     public void TweenFinished()
@@ -50,6 +52,6 @@ public sealed class NotifyPopup : PopupBase
     {
         if (!CanClose) return;
         base.ClosePopup();
-        if (m_inst == this) m_inst = null;
+        if (Shown == this) Shown = null;
     }
 }

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.UI;
 using Model;
 
@@ -8,13 +9,14 @@ public sealed class ToastPopup : PopupBase, View.ITransientPopup
     public UILabel? Message;
     /// <summary>The slide of the template (on the content, below the root).</summary>
     public TweenPosition? Slide;
-    static ToastPopup? s_last;
+    // The world's last toast.
+    static ToastPopup? Last { get => PerWorld<ToastPopup>.Value; set => PerWorld<ToastPopup>.Value = value; }
 
     /// <summary>The toast last shown; none once it closed or was removed.</summary>
     public static ToastPopup? LastToast
     {
-        get => s_last && !s_last!.IsClosing ? s_last : null;
-        private set => s_last = value;
+        get => Last && !Last!.IsClosing ? Last : null;
+        private set => Last = value;
     }
 
     public static ToastPopup? Show(string key) => ShowRaw(TextManager.Get(key));
@@ -52,6 +54,6 @@ public sealed class ToastPopup : PopupBase, View.ITransientPopup
     {
         if (!CanClose) return;
         base.ClosePopup();
-        if (s_last == this) LastToast = null;
+        if (Last == this) LastToast = null;
     }
 }
