@@ -89,12 +89,7 @@ public class SaveAgeTests : SaveTestBase
         SetState(3);
         m.ApplyCloudImage(downloaded);
 
-        ScrambleRecords();
-        Assert.Equal(SaveSource.PreferenceCopy, Manager().LoadData());
-        Assert.Equal(7, ReadState());
-        ScrambleRecords();
-        Assert.Equal(SaveSource.SaveFile, Manager(prefs: new MemorySaveCopyStore()).LoadData());
-        Assert.Equal(7, ReadState());
+        AssertBothCopiesHold(7);
     }
 
     /// <summary>Files from builds before the save number: the older 20-byte seal and no seal at all.</summary>

@@ -147,6 +147,17 @@ public abstract class SaveTestBase : IDisposable
         return result;
     }
 
+    /// <summary>State n loads from the preference copy, and from the save file alone once the copy is gone.</summary>
+    protected void AssertBothCopiesHold(int n)
+    {
+        ScrambleRecords();
+        Assert.Equal(SaveSource.PreferenceCopy, Manager().LoadData());
+        Assert.Equal(n, ReadState());
+        ScrambleRecords();
+        Assert.Equal(SaveSource.SaveFile, Manager(prefs: new MemorySaveCopyStore()).LoadData());
+        Assert.Equal(n, ReadState());
+    }
+
     protected void ScrambleRecords()
     {
         SetState(999);

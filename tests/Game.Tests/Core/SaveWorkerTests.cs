@@ -118,12 +118,7 @@ public class SaveWorkerTests : SaveTestBase
         Assert.False(File.Exists(m.JournalPath));
         Assert.Equal(first, File.ReadAllBytes(m.BackupPath));
         Assert.Equal(stores + 1, Prefs.SaveCount);
-        ScrambleRecords();
-        Assert.Equal(SaveSource.PreferenceCopy, Manager().LoadData());
-        Assert.Equal(2, ReadState());
-        ScrambleRecords();
-        Assert.Equal(SaveSource.SaveFile, Manager(prefs: new MemorySaveCopyStore()).LoadData());
-        Assert.Equal(2, ReadState());
+        AssertBothCopiesHold(2);
     }
 
     [Fact]
@@ -177,12 +172,7 @@ public class SaveWorkerTests : SaveTestBase
         SetState(7);
         Assert.True(m.OnQuit());
         Assert.False(File.Exists(m.JournalPath));
-        ScrambleRecords();
-        Assert.Equal(SaveSource.PreferenceCopy, Manager().LoadData());
-        Assert.Equal(7, ReadState());
-        ScrambleRecords();
-        Assert.Equal(SaveSource.SaveFile, Manager(prefs: new MemorySaveCopyStore()).LoadData());
-        Assert.Equal(7, ReadState());
+        AssertBothCopiesHold(7);
     }
 
     [Fact]

@@ -52,18 +52,18 @@ public static class MonsterChecks
                 var first = slots[(m.World, m.Slot)];
                 issues.Add(m.Origin, "slot", $"world {m.World} slot {m.Slot} is already used by {first.File}:{first.Line}: the unit indices {MonsterCurves.Index(m.World, 0, m.Slot)}.. would repeat");
             }
-            if (m.NameKey.Length > 0 && !textKeys.Contains(m.NameKey))
-                issues.Add(m.Origin, "name_key", $"{m.NameKey} has no text in {TextKeySource.File}");
-            if (!lookByName.TryGetValue(m.Look, out var look))
+            if (m.Cells.NameKey.Length > 0 && !textKeys.Contains(m.Cells.NameKey))
+                issues.Add(m.Origin, "name_key", $"{m.Cells.NameKey} has no text in {TextKeySource.File}");
+            if (!lookByName.TryGetValue(m.Cells.Look, out var look))
             {
-                issues.Add(m.Origin, "look", $"look '{m.Look}' is not in {MonsterSource.InfoFile}: the row would have no shape");
+                issues.Add(m.Origin, "look", $"look '{m.Cells.Look}' is not in {MonsterSource.InfoFile}: the row would have no shape");
                 continue;
             }
             if (!skeletons.TryGetValue(MonsterSource.TemplateFolder + look.Template, out var skeleton)) continue;
             bool ranged = skeleton.OffsetX != 0;
             string role = MonsterCurves.Roles[m.Role];
-            if (role == "melee" && ranged) issues.Add(m.Origin, "role", $"a melee monster with the ranged look {m.Look}");
-            if (role == "ranged" && !ranged) issues.Add(m.Origin, "role", $"a ranged monster with the melee look {m.Look}");
+            if (role == "melee" && ranged) issues.Add(m.Origin, "role", $"a melee monster with the ranged look {m.Cells.Look}");
+            if (role == "ranged" && !ranged) issues.Add(m.Origin, "role", $"a ranged monster with the melee look {m.Cells.Look}");
         }
 
         for (int w = 0; w < Worlds; w++)

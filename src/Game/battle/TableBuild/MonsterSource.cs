@@ -5,9 +5,29 @@ namespace TableBuilder;
 /// <summary>One look of data/tables/monster_infos.tsv: its row is the monster info index.</summary>
 public sealed record MonsterLookRecord(Origin Origin, string Look, string Template, string Skin);
 
+/// <summary>
+/// The columns every fighter row of a source table has (monsters, relay bosses): look, name, the percents of its base
+/// stats and its own battle numbers, with the same limits and defaults wherever they are read.
+/// </summary>
+public readonly record struct FighterCells(string Look, string NameKey, int HpPercent, int DamagePercent, int AttackPeriod,
+    int MoveSpeed, int Range, int Size, int Evade, int CriRate, int CriPower)
+{
+    public static FighterCells Read(Tsv tsv, int r, IssueList issues) => new(
+        Look: tsv.Text(r, "look", issues),
+        NameKey: tsv.Text(r, "name_key", issues),
+        HpPercent: tsv.Int(r, "hp", 1, 100_000, issues, 100),
+        DamagePercent: tsv.Int(r, "damage", 1, 100_000, issues, 100),
+        AttackPeriod: tsv.Int(r, "attack_period", 500, 10_000, issues, 1000),
+        MoveSpeed: tsv.Int(r, "move_speed", 1, 500, issues, 100),
+        Range: tsv.Int(r, "range", 1, 20, issues, 1),
+        Size: tsv.Int(r, "size", 100, 5000, issues, 1000),
+        Evade: tsv.Int(r, "evade", 0, 100, issues),
+        CriRate: tsv.Int(r, "cri_rate", 0, 100, issues),
+        CriPower: tsv.Int(r, "cri_power", 100, 1000, issues, 150));
+}
+
 /// <summary>One monster of data/tables/monsters.tsv: a kind that fights in every band of ten floors of its world.</summary>
-public sealed record MonsterRecord(Origin Origin, int World, int Slot, int Role, string Look, string NameKey,
-    int HpPercent, int DamagePercent, int AttackPeriod, int MoveSpeed, int Range, int Size, int Evade, int CriRate, int CriPower);
+public sealed record MonsterRecord(Origin Origin, int World, int Slot, int Role, FighterCells Cells);
 
 /// <summary>
 /// "Data/MonsterInfo" from data/tables/monster_infos.tsv (a look name, the skeleton template and skin; the
@@ -54,12 +74,12 @@ public static class MonsterSource
         {
             for (int band = 0; band < MonsterCurves.BandsEachWorld; band++)
             {
-                var (damage, hp) = MonsterCurves.DamageHp(m.Role, m.DamagePercent, m.HpPercent, m.World, band);
+                var (damage, hp) = MonsterCurves.DamageHp(m.Role, m.Cells.DamagePercent, m.Cells.HpPercent, m.World, band);
                 int index = MonsterCurves.Index(m.World, band, m.Slot);
                 var v = new RowValues();
                 v["row"] = 0;
-                v.UnitStats(index, m.NameKey, damage, hp, m.Evade, m.CriRate, m.CriPower, m.AttackPeriod, m.MoveSpeed, m.Range, m.Size)
-                    .MonsterShape(infoIndex[m.Look]);
+                v.UnitStats(index, m.Cells.NameKey, damage, hp, m.Cells.Evade, m.Cells.CriRate, m.Cells.CriPower, m.Cells.AttackPeriod, m.Cells.MoveSpeed, m.Cells.Range, m.Cells.Size)
+                    .MonsterShape(infoIndex[m.Cells.Look]);
                 v["level"] = MonsterCurves.FirstFloor(m.World, band) + 1;
                 rows.Add((index, v.ToRow(GameTables.Monster), m.Origin));
             }
@@ -90,17 +110,7 @@ public static class MonsterSource
                 World: tsv.Int(r, "world", 0, 99, issues),
                 Slot: tsv.Int(r, "slot", 0, MonsterCurves.BandStride - 1, issues),
                 Role: Math.Max(0, tsv.Choice(r, "role", MonsterCurves.Roles, issues)),
-                Look: tsv.Text(r, "look", issues),
-                NameKey: tsv.Text(r, "name_key", issues),
-                HpPercent: tsv.Int(r, "hp", 1, 100_000, issues, 100),
-                DamagePercent: tsv.Int(r, "damage", 1, 100_000, issues, 100),
-                AttackPeriod: tsv.Int(r, "attack_period", 500, 10_000, issues, 1000),
-                MoveSpeed: tsv.Int(r, "move_speed", 1, 500, issues, 100),
-                Range: tsv.Int(r, "range", 1, 20, issues, 1),
-                Size: tsv.Int(r, "size", 100, 5000, issues, 1000),
-                Evade: tsv.Int(r, "evade", 0, 100, issues),
-                CriRate: tsv.Int(r, "cri_rate", 0, 100, issues),
-                CriPower: tsv.Int(r, "cri_power", 100, 1000, issues, 150)));
+                Cells: FighterCells.Read(tsv, r, issues)));
         }
         return list;
     }

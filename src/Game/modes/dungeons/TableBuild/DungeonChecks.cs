@@ -62,21 +62,21 @@ public static class DungeonChecks
         foreach (var l in looks) lookByName.TryAdd(l.Look, l);
         foreach (var b in bosses)
         {
-            if (b.NameKey.Length > 0 && !textKeys.Contains(b.NameKey))
-                issues.Add(b.Origin, "name_key", $"{b.NameKey} has no text in {TextKeySource.File}");
-            if (!lookByName.TryGetValue(b.Look, out var look))
+            if (b.Cells.NameKey.Length > 0 && !textKeys.Contains(b.Cells.NameKey))
+                issues.Add(b.Origin, "name_key", $"{b.Cells.NameKey} has no text in {TextKeySource.File}");
+            if (!lookByName.TryGetValue(b.Cells.Look, out var look))
             {
-                issues.Add(b.Origin, "look", $"look '{b.Look}' is not in {MonsterSource.InfoFile}: the boss would have no shape");
+                issues.Add(b.Origin, "look", $"look '{b.Cells.Look}' is not in {MonsterSource.InfoFile}: the boss would have no shape");
                 continue;
             }
             if (!skeletons.TryGetValue(MonsterSource.TemplateFolder + look.Template, out var skeleton))
             {
-                issues.Add(b.Origin, "look", $"look '{b.Look}' draws {MonsterSource.TemplateFolder}{look.Template}, which has no skeleton look in {SkeletonLookSource.File}");
+                issues.Add(b.Origin, "look", $"look '{b.Cells.Look}' draws {MonsterSource.TemplateFolder}{look.Template}, which has no skeleton look in {SkeletonLookSource.File}");
                 continue;
             }
             bool ranged = skeleton.OffsetX != 0;
-            if (ranged && b.Range == 1) issues.Add(b.Origin, "range", $"the ranged look {b.Look} fires missiles: a range of 1 would shoot point-blank");
-            if (!ranged && b.Range > 1) issues.Add(b.Origin, "range", $"the melee look {b.Look} has no missile to reach range {b.Range}");
+            if (ranged && b.Cells.Range == 1) issues.Add(b.Origin, "range", $"the ranged look {b.Cells.Look} fires missiles: a range of 1 would shoot point-blank");
+            if (!ranged && b.Cells.Range > 1) issues.Add(b.Origin, "range", $"the melee look {b.Cells.Look} has no missile to reach range {b.Cells.Range}");
         }
     }
 

@@ -10,8 +10,7 @@ public sealed record DungeonModeRecord(Origin Origin, int Mode, int Floors, int 
 public sealed record DungeonEnemyRecord(Origin Origin, int Mode, int Position, int Slot, int Count);
 
 /// <summary>One boss kind of data/tables/boss_relay.tsv.</summary>
-public sealed record BossRelayRecord(Origin Origin, string Look, string NameKey, int HpPercent, int DamagePercent,
-    int AttackPeriod, int MoveSpeed, int Range, int Size, int Evade, int CriRate, int CriPower);
+public sealed record BossRelayRecord(Origin Origin, FighterCells Cells);
 
 /// <summary>
 /// "Data/Treasure", "Data/Survival", "Data/Hitfest" from data/tables/dungeons.tsv and dungeon_enemies.tsv (floor
@@ -101,11 +100,11 @@ public static class DungeonSource
         for (int n = 0; n < DungeonCurves.BossRelayRows; n++)
         {
             var b = bosses[n % bosses.Count];
-            var (damage, hp) = DungeonCurves.BossDamageHp(n, b.DamagePercent, b.HpPercent);
+            var (damage, hp) = DungeonCurves.BossDamageHp(n, b.Cells.DamagePercent, b.Cells.HpPercent);
             int floor = DungeonCurves.BossFloor(n);
             var v = new RowValues();
-            v.UnitStats(n, b.NameKey, damage, hp, b.Evade, b.CriRate, b.CriPower, b.AttackPeriod, b.MoveSpeed, b.Range, b.Size)
-                .MonsterShape(infoIndex[b.Look]);
+            v.UnitStats(n, b.Cells.NameKey, damage, hp, b.Cells.Evade, b.Cells.CriRate, b.Cells.CriPower, b.Cells.AttackPeriod, b.Cells.MoveSpeed, b.Cells.Range, b.Cells.Size)
+                .MonsterShape(infoIndex[b.Cells.Look]);
             v["level"] = floor + 1;
             var (bpMin, bpNormal, bpMax) = DungeonCurves.BattlePowers(floor, 100);
             v["bp_min"] = bpMin;
@@ -158,18 +157,7 @@ public static class DungeonSource
         if (tsv == null) return list;
         for (int r = 0; r < tsv.Rows.Count; r++)
         {
-            list.Add(new BossRelayRecord(tsv.OriginOf(r),
-                Look: tsv.Text(r, "look", issues),
-                NameKey: tsv.Text(r, "name_key", issues),
-                HpPercent: tsv.Int(r, "hp", 1, 100_000, issues, 100),
-                DamagePercent: tsv.Int(r, "damage", 1, 100_000, issues, 100),
-                AttackPeriod: tsv.Int(r, "attack_period", 500, 10_000, issues, 1000),
-                MoveSpeed: tsv.Int(r, "move_speed", 1, 500, issues, 100),
-                Range: tsv.Int(r, "range", 1, 20, issues, 1),
-                Size: tsv.Int(r, "size", 100, 5000, issues, 1000),
-                Evade: tsv.Int(r, "evade", 0, 100, issues),
-                CriRate: tsv.Int(r, "cri_rate", 0, 100, issues),
-                CriPower: tsv.Int(r, "cri_power", 100, 1000, issues, 150)));
+            list.Add(new BossRelayRecord(tsv.OriginOf(r), FighterCells.Read(tsv, r, issues)));
         }
         return list;
     }
