@@ -229,50 +229,16 @@ public sealed class BossRelayUnitStateFighting : UnitStateFightingBase
 /// cell held by a unit that stays put (a ranged hero fighting where it landed) would keep the waiter idle for the
 /// whole boss, so after <see cref="WaitLimit"/> the waiter takes the nearest free cell instead.
 /// </summary>
-public sealed class BossRelayUnitStateFindPlace : UnitStateBase
+public sealed class BossRelayUnitStateFindPlace : UnitStateFindPlaceBase
 {
-    public const float WaitLimit = CellWait.Limit;
-
     readonly BossRelayBattleModel m_battle;
-    BossRelayBattleFieldBattlePositions m_positions = null!;
-    CellWait m_wait;
-    int m_movingSpeed;
 
     public BossRelayUnitStateFindPlace(BossRelayBattleModel battle) { m_battle = battle; }
 
-    public override UnitStates Type => UnitStates.FindPlace;
-    public override void Revive() { }
-    public bool IsWaiting => m_wait.IsWaiting;
-
-    protected override void Initialize()
-    {
-        m_wait.Reset();
-        m_positions = m_battle.BossPositions;
-        m_movingSpeed = Stat.MovingSpeed;
-        ParentView.MovingMotion();
-    }
-
-    protected override void Update(float delta)
-    {
-        var p = ParentView.Position;
-        if (!m_positions.IsValidPosition(p))
-        {
-            Goto(p, m_positions.WayBack(p), m_movingSpeed * delta);
-            return;
-        }
-        var c = m_positions.GetNearPoint(p);
-        var grid = m_positions.PathFinder;
-        if (grid.CanPlace(c))
-        {
-            grid.Set(c, m_parent!.UniqueID);
-            m_parent.ChangeState(m_battle.TakeFindTarget());
-            return;
-        }
-        var free = m_wait.Wait(grid, c, delta, ParentView);
-        if (free.IsNaP) return;
-        grid.Set(free, m_parent!.UniqueID);
-        m_parent.ChangeState(m_battle.TakeFindTarget());
-    }
+    protected override BattlePositions Area => m_battle.BossPositions;
+    protected override bool OnArea(Vector3 position) => m_battle.BossPositions.IsValidPosition(position);
+    protected override Vector3 WayBack(Vector3 position) => m_battle.BossPositions.WayBack(position);
+    protected override UnitStateBase FindTargetState() => m_battle.TakeFindTarget();
 }
 
 /// <summary>
@@ -291,8 +257,7 @@ public sealed class BossRelayUnitStateFlyingKnockback : UnitStateBase
     readonly BossRelayBattleModel m_battle;
     bool m_bFinished;
     float m_srcX, m_srcY;
-    float a, b, powA, powB;
-    float m_curX, m_offsetX;
+    KnockbackArc m_arc;
     float m_randY;
     float m_rest;
 
@@ -305,12 +270,7 @@ public sealed class BossRelayUnitStateFlyingKnockback : UnitStateBase
 
     public void SetFlyingDistance(float dist)
     {
-        a = dist;
-        b = 0.8f * dist;
-        powA = a * a;
-        powB = b * b;
-        m_curX = a;
-        m_offsetX = 0;
+        m_arc.Begin(dist);
         m_bFinished = false;
         m_rest = 0;
     }
@@ -335,17 +295,12 @@ public sealed class BossRelayUnitStateFlyingKnockback : UnitStateBase
             return;
         }
         float z = ParentView.Position.Z;
-        m_curX -= XSpeed * delta;
-        m_offsetX += XSpeed * delta;
-        if (m_curX < -a) m_curX = -a;
-        if (m_offsetX > 2 * a) m_offsetX = 2 * a;
-        float h = MathF.Sqrt(powB * (1 - m_curX * m_curX / powA));
-        if (float.IsNaN(h)) h = 0;
-        float x = m_srcX - m_offsetX;
+        float h = m_arc.Step(XSpeed * delta);
+        float x = m_srcX - m_arc.Offset;
         // The area's y runs downward: up the arc is toward smaller y, and a positive drift lands higher.
         float y = m_srcY - h;
-        if (m_offsetX > a) y -= Math.Clamp((m_offsetX - a) / a, 0f, 1f) * m_randY;
+        y -= m_arc.DriftShare * m_randY;
         ParentView.Position = new Vector3(x, y, z);
-        if (m_offsetX >= 2 * a) m_bFinished = true;
+        if (m_arc.Landed) m_bFinished = true;
     }
 }

@@ -117,55 +117,14 @@ public sealed class GoldDungeonUnitStateStanding : UnitStateBase
 /// wait (then the nearest free cell instead). A unit whose nearest cell lies off the grid (thrown past the edge)
 /// walks back toward the middle of the area first.
 /// </summary>
-public abstract class DungeonUnitStateFindPlaceBase : UnitStateBase
+public abstract class DungeonUnitStateFindPlaceBase : UnitStateFindPlaceBase
 {
-    protected BattlePositions m_positions = null!;
-    protected int m_movingSpeed;
-    CellWait m_wait;
-
-    public override UnitStates Type => UnitStates.FindPlace;
-    public override void Revive() { }
-    public bool IsWaiting => m_wait.IsWaiting;
-
-    protected abstract BattlePositions Area { get; }
-    protected abstract UnitStateBase FindTargetState();
-    protected abstract void StartMotion();
+    protected override bool OnArea(Vector3 position) => m_positions.IsInside(position);
+    protected override Vector3 WayBack(Vector3 position) => new(m_positions.GridW / 2, m_positions.GridH / 2, 0);
+    protected override float WalkStep(float delta) => Math.Max(m_movingSpeed, 1) * delta;
     /// <summary>Whether a unit of the other side was thrown off the cell (the hit-fest's newcomer rule).</summary>
     protected virtual bool knockbackTargetAndPlace(Point cell) => false;
-
-    protected override void Initialize()
-    {
-        m_wait.Reset();
-        m_positions = Area;
-        m_movingSpeed = Stat.MovingSpeed;
-        StartMotion();
-    }
-
-    protected override void Update(float delta)
-    {
-        var p = ParentView.Position;
-        if (!m_positions.IsInside(p))
-        {
-            var middle = new Vector3(m_positions.GridW / 2, m_positions.GridH / 2, 0);
-            Goto(p, middle, Math.Max(m_movingSpeed, 1) * delta);
-            return;
-        }
-        var c = m_positions.GetNearPoint(p);
-        var grid = m_positions.PathFinder;
-        if (grid.CanPlace(c) || knockbackTargetAndPlace(c))
-        {
-            Claim(grid, c);
-            return;
-        }
-        var free = m_wait.Wait(grid, c, delta, ParentView);
-        if (!free.IsNaP) Claim(grid, free);
-    }
-
-    void Claim(ShortestPath grid, Point c)
-    {
-        grid.Set(c, m_parent!.UniqueID);
-        m_parent.ChangeState(FindTargetState());
-    }
+    protected sealed override bool MayClaimTaken(Point cell) => knockbackTargetAndPlace(cell);
 }
 
 /// <summary>A survival enemy claims the cell where it was put (waiting while it is taken), then fights.</summary>
@@ -265,8 +224,7 @@ public sealed class HitFestDungeonUnitStateFlyingKnockback : UnitStateBase
     readonly HitFestDungeonBattleModel m_battle;
     bool m_bFinished;
     float m_srcX, m_srcY;
-    float a, b, powA, powB;
-    float m_curX, m_offsetX;
+    KnockbackArc m_arc;
     float m_randY;
     float m_rest;
     UnitViewModel.UnitDirection m_direction;
@@ -281,12 +239,7 @@ public sealed class HitFestDungeonUnitStateFlyingKnockback : UnitStateBase
 
     public void SetFlyingDistance(float dist, UnitViewModel.UnitDirection direction)
     {
-        a = dist;
-        b = 0.8f * dist;
-        powA = a * a;
-        powB = b * b;
-        m_curX = a;
-        m_offsetX = 0;
+        m_arc.Begin(dist);
         m_bFinished = false;
         m_rest = 0;
         m_direction = direction;
@@ -314,15 +267,10 @@ public sealed class HitFestDungeonUnitStateFlyingKnockback : UnitStateBase
             m_parent.ChangeState(new HitFestDungeonUnitStateFindPlace(m_battle));
             return;
         }
-        m_curX -= XSpeed * delta;
-        m_offsetX += XSpeed * delta;
-        if (m_curX < -a) m_curX = -a;
-        if (m_offsetX > 2 * a) m_offsetX = 2 * a;
-        float h = MathF.Sqrt(powB * (1 - m_curX * m_curX / powA));
-        if (float.IsNaN(h)) h = 0;
-        float x = m_direction == UnitViewModel.UnitDirection.Right ? m_srcX + m_offsetX : m_srcX - m_offsetX;
+        float h = m_arc.Step(XSpeed * delta);
+        float x = m_direction == UnitViewModel.UnitDirection.Right ? m_srcX + m_arc.Offset : m_srcX - m_arc.Offset;
         float y = m_srcY - h - m_randY;
         ParentView.Position = new Vector3(x, y, m_srcY);
-        if (m_offsetX >= 2 * a) m_bFinished = true;
+        if (m_arc.Landed) m_bFinished = true;
     }
 }

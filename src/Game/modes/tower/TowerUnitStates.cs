@@ -10,51 +10,19 @@ namespace View;
 /// the waiter off the grid and the battle from ending: after <see cref="WaitLimit"/> the waiter takes the nearest
 /// free cell instead.
 /// </summary>
-public sealed class TowerUnitStateFindPlace : UnitStateBase
+public sealed class TowerUnitStateFindPlace : UnitStateFindPlaceBase
 {
-    public const float WaitLimit = CellWait.Limit;
-
     readonly TowerBattleModel m_battle;
-    TowerBattleFieldBattlePositions m_positions = null!;
-    CellWait m_wait;
-    int m_movingSpeed;
 
     public TowerUnitStateFindPlace(TowerBattleModel battle) { m_battle = battle; }
 
-    public override UnitStates Type => UnitStates.FindPlace;
-    public override void Revive() { }
-    public bool IsWaiting => m_wait.IsWaiting;
+    protected override BattlePositions Area => m_battle.TowerPositions;
+    protected override bool OnArea(Vector3 position) => m_battle.TowerPositions.IsValidPosition(position);
+    protected override Vector3 WayBack(Vector3 p) => new(p.X - 100, p.Y * 0.5f, 0);
+    protected override UnitStateBase FindTargetState() => m_battle.TakeFindTarget();
 
-    protected override void Initialize()
-    {
-        m_wait.Reset();
-        m_positions = m_battle.TowerPositions;
-        m_movingSpeed = Stat.MovingSpeed;
-        ParentView.MovingMotion();
-    }
-
-    protected override void Update(float delta)
-    {
-        var p = ParentView.Position;
-        if (!m_positions.IsValidPosition(p))
-        {
-            Goto(p, new Vector3(p.X - 100, p.Y * 0.5f, 0), m_movingSpeed * delta);
-            return;
-        }
-        var c = m_positions.GetNearPoint(p);
-        var grid = m_positions.PathFinder;
-        // A unit sent back to find a place while it still holds its cell (a revived hero) takes that cell again.
-        if (grid.CanPlace(c) || (!c.IsNaP && grid.At(c) == m_parent!.UniqueID))
-        {
-            grid.Set(c, m_parent!.UniqueID);
-            m_parent.ChangeState(m_battle.TakeFindTarget());
-            return;
-        }
-        var free = m_wait.Wait(grid, c, delta, ParentView);
-        if (free.IsNaP) return;
-        grid.Set(free, m_parent!.UniqueID);
-        m_parent.ChangeState(m_battle.TakeFindTarget());
-    }
+    // A unit sent back to find a place while it still holds its cell (a revived hero) takes that cell again.
+    protected override bool MayClaimTaken(Point cell) => !cell.IsNaP && m_positions.PathFinder.At(cell) == m_parent!.UniqueID;
 }
 
 /// <summary>
@@ -181,8 +149,7 @@ public sealed class TowerUnitStateFlyingKnockback : UnitStateBase
     readonly TowerBattleModel m_battle;
     bool m_bFinished;
     float m_srcX, m_srcY;
-    float a, b, powA, powB;
-    float m_curX, m_offsetX;
+    KnockbackArc m_arc;
     float m_randY;
     float m_rest;
     ShortestPath m_pathFinder = null!;
@@ -196,12 +163,7 @@ public sealed class TowerUnitStateFlyingKnockback : UnitStateBase
 
     public void SetFlyingDistance(float dist)
     {
-        a = dist;
-        b = 0.8f * dist;
-        powA = a * a;
-        powB = b * b;
-        m_curX = a;
-        m_offsetX = 0;
+        m_arc.Begin(dist);
         m_bFinished = false;
         m_rest = 0;
     }
@@ -226,17 +188,12 @@ public sealed class TowerUnitStateFlyingKnockback : UnitStateBase
             return;
         }
         float z = ParentView.Position.Z;
-        m_curX -= XSpeed * delta;
-        m_offsetX += XSpeed * delta;
-        if (m_curX < -a) m_curX = -a;
-        if (m_offsetX > 2 * a) m_offsetX = 2 * a;
-        float h = MathF.Sqrt(powB * (1 - m_curX * m_curX / powA));
-        if (float.IsNaN(h)) h = 0;
-        float x = m_srcX + m_offsetX;
+        float h = m_arc.Step(XSpeed * delta);
+        float x = m_srcX + m_arc.Offset;
         // The area's y runs downward: up the arc is toward smaller y, and a positive drift lands higher.
         float y = m_srcY - h;
-        if (m_offsetX > a) y -= Math.Clamp((m_offsetX - a) / a, 0f, 1f) * m_randY;
+        y -= m_arc.DriftShare * m_randY;
         ParentView.Position = new Vector3(x, y, z);
-        if (m_offsetX >= 2 * a) m_bFinished = true;
+        if (m_arc.Landed) m_bFinished = true;
     }
 }
