@@ -70,7 +70,7 @@ public sealed class TutorialStatus : StatusHolder<TutorialStatus>
     {
         var b = NewScratch();
         CheckSignature(stream, Signature, b);
-        LocalVersion = LoadInt32(stream, b);
+        LocalVersion = LoadLocalVersion(stream, b, CurrentLocalVersion);
         m_state = LoadInt32(stream, b);
         int n = LoadInt32(stream, b);
         if (n <= 0) return true;
