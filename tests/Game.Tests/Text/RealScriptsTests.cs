@@ -49,6 +49,7 @@ public class RealScriptsTests
             EnterBattleEntry.InventoryFull, EnterBattleEntry.NoHeroes, EnterBattleEntry.BattlePowerTooHigh, EnterBattleEntry.FloorLocked,
             EnterBattleEntry.SweepNeedsClear }) yield return k;
         for (int w = 1; w <= 20; w++) yield return $"WorldName{w}";
+        foreach (var f in Enum.GetValues<QzModel.SaveManager.SaveFailure>()) yield return QzModel.DataManagerBase.QuitSaveFailedTextKey(f);
         foreach (var l in new[] { "Korean", "English", "Japanese", "CN_Simplified", "CN_Traditional" }) yield return "Language_" + l;
         foreach (var k in HeroScreenKeys()) yield return k;
     }
