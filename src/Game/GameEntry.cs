@@ -75,6 +75,7 @@ public static class GameEntry
         new EnterBattleFeature(),
         new StartupFeature(),
         new View.BossRelayBattleFeature(),
+        new CouponScreensFeature(),
     };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>

@@ -43,6 +43,11 @@ public class RealScriptsTests
             "ResultReviveGem", "AutoRestartCounting", "PartyLevel", "LobbyFloorName",
         };
         foreach (var k in named) yield return k;
+        foreach (var k in Model.CouponManager.TextKeys()) yield return k;
+        foreach (var k in new[] { "CouponNoOrUsed", "CouponBadReward", "CouponTitle", "CouponEnterCode", "CouponSubmit", "CouponWaiting",
+            "CouponResultTitle", "SponsoredClipTitle", "SponsoredClipNetwork", "SponsoredClipCountdown", "SponsoredClipDone",
+            "SponsoredClipNotice", "NoVideoReady", "OfferwallTitle", "OfferwallNotice", "OfferwallOfferReward", "OfferwallComplete",
+            "OfferwallCompleted", "OfferwallUnavailable", "OfferwallOffer0", "OfferwallOffer1", "OfferwallOffer2" }) yield return k;
         foreach (var k in AbilityKeys()) { yield return k; yield return k + "Desc"; }
         foreach (var k in new[] { "TowerInfoFloor", "EnterBattleRewards", "EnterBattleGold", "EnterBattlePartyExp", "EnterBattleBoss",
             "EnterBattleRepeat", "EnterBattleAutoChallenge", "EnterBattleChallenge", "EnterBattleSweepX10", "EnterBattleSweepX100",
