@@ -67,6 +67,7 @@ public static class GameEntry
         new DungeonFeature(),
         new NetworkFeature(),
         new UiShellFeature(),
+        new View.LobbyFeature(),
         new View.EffectsFeature(),
         new View.LootBoxFeature(),
         new AbilityFeature(),
