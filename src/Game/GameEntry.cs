@@ -74,6 +74,7 @@ public static class GameEntry
         new StartupFeature(),
         new View.BossRelayBattleFeature(),
         new CouponScreensFeature(),
+        new RankingFeature(),
     };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>
