@@ -75,6 +75,8 @@ public static class GameEntry
         new View.BossRelayBattleFeature(),
         new CouponScreensFeature(),
         new RankingFeature(),
+        new RewardedVideoFeature(),
+        new View.SponsoredClipFeature(),
     };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>

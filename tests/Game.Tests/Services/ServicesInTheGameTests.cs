@@ -26,6 +26,38 @@ public sealed class ServicesInTheGameTests : UiFixture
         base.Dispose();
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_revive_video_plays_the_stand_in_clip_and_pays_only_when_it_ran_to_the_end(bool watchToTheEnd)
+    {
+        Singleton<AdsManager>.ResetForNewRun();
+        Assert.NotNull(Singleton<AdsManager>.Instance);
+        Frames(1);
+        Assert.False(View.BattleResultSeams.RewardedVideoReady());
+        Frames(1, View.SponsoredClipFeature.LoadSecondsA + 0.1f);
+        Assert.True(View.BattleResultSeams.RewardedVideoReady());
+
+        var results = new List<bool>();
+        View.BattleResultSeams.ShowRewardedVideo(results.Add);
+        var clip = View.SponsoredClipOverlay.Current;
+        Assert.NotNull(clip);
+        Frames(1, 2);
+        Assert.False(clip!.IsCompleted);
+        Assert.Equal("Reward in 4 sec", clip.Countdown!.Text);
+        if (watchToTheEnd) Frames(1, View.SponsoredClipFeature.ClipSeconds);
+        Assert.Equal(watchToTheEnd, clip.IsCompleted);
+        clip.Close();
+        Frames(2);
+        Assert.Equal(new[] { watchToTheEnd }, results);
+        Assert.Null(View.SponsoredClipOverlay.Current);
+
+        // The next video is network B's; A's comes again once the manager asks for it.
+        Assert.True(View.BattleResultSeams.RewardedVideoReady());
+        View.BattleResultSeams.ShowRewardedVideo(results.Add);
+        Assert.Contains("Stand-in network B", View.SponsoredClipOverlay.Current!.Network!.Text);
+    }
+
     [Fact]
     public void A_coupon_outcome_opens_the_result_popup_with_its_lines_over_the_coupon_popup()
     {
