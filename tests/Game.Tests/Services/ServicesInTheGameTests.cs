@@ -59,6 +59,22 @@ public sealed class ServicesInTheGameTests : UiFixture
     }
 
     [Fact]
+    public void The_modes_post_their_boards_through_the_rankings_and_the_offerwall_starts_after_the_sign_up()
+    {
+        Singleton<RankingModel>.ResetForNewRun();
+        Assert.False(Singleton<RankingModel>.HasInstance);
+        TowerBattleSeams.PostFloorRanking(3);
+        Assert.True(Singleton<RankingModel>.HasInstance);
+
+        Assert.IsType<View.SimulatedOfferwall>(Platform.Offerwall);
+        Assert.IsType<View.SimulatedVideoNetwork>(Platform.AdMob);
+        Util.SetUUID("someone");
+        Director.OfferwallInit();
+        Assert.Equal("someone", ((View.SimulatedOfferwall)Platform.Offerwall!).UserId);
+        Assert.NotNull(QzOfferwall.Instance);
+    }
+
+    [Fact]
     public void A_coupon_outcome_opens_the_result_popup_with_its_lines_over_the_coupon_popup()
     {
         var entry = PopupManager.instance.CreatePopup(QzPopupType.CouponPopup);
