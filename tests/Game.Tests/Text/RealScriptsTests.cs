@@ -54,8 +54,16 @@ public class RealScriptsTests
             EnterBattleEntry.InventoryFull, EnterBattleEntry.NoHeroes, EnterBattleEntry.BattlePowerTooHigh, EnterBattleEntry.FloorLocked,
             EnterBattleEntry.SweepNeedsClear }) yield return k;
         for (int w = 1; w <= 20; w++) yield return $"WorldName{w}";
+        foreach (var f in Enum.GetValues<QzModel.SaveManager.SaveFailure>()) yield return QzModel.DataManagerBase.QuitSaveFailedTextKey(f);
         foreach (var l in new[] { "Korean", "English", "Japanese", "CN_Simplified", "CN_Traditional" }) yield return "Language_" + l;
+        foreach (var k in HeroScreenKeys()) yield return k;
     }
+
+    /// <summary>Keys of the hero screens: the list, the detail, the growth panels and the battle-power display.</summary>
+    static IEnumerable<string> HeroScreenKeys() => new[]
+    {
+        "RankingTitlePower", "Grade", "HeroInParty",
+    };
 
     /// <summary>Name keys listed by the roster's name tables, when they are in this checkout.</summary>
     static IEnumerable<string> RosterNameKeys()

@@ -86,7 +86,7 @@ public sealed class BuffStatus : StatusHolder<BuffStatus>
     {
         var b = NewScratch();
         CheckSignature(stream, Signature, b);
-        LocalVersion = LoadInt32(stream, b);
+        LocalVersion = LoadLocalVersion(stream, b, CurrentLocalVersion);
         for (int i = 0; i < Count; i++)
         {
             m_remainTimes[i] = LoadFloat(stream, b);
