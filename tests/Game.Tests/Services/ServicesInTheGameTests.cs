@@ -77,14 +77,13 @@ public sealed class ServicesInTheGameTests : UiFixture
     [Fact]
     public void A_coupon_outcome_opens_the_result_popup_with_its_lines_over_the_coupon_popup()
     {
-        var entry = PopupManager.instance.CreatePopup(QzPopupType.CouponPopup);
-        Assert.NotNull(entry?.GetComponent<CouponPopup>());
-        Frames(30);
+        Assert.True(Popups.Open<CouponPopup>().IsOpen);
+        // An answer may come while the entry popup is still opening: the result opens right after it.
         CouponRedemption.ShowResult("Gold +100\nGems +5");
         Frames(30);
         var results = PopupManager.instance.FindPopups<CouponResultPopup>();
         var shown = Assert.Single(results);
-        Assert.Equal("Gold +100\nGems +5", shown.Rewards!.Text);
+        Assert.Equal("Gold +100\nGems +5", shown.Widgets.Rewards.Text);
         Assert.Single(PopupManager.instance.FindPopups<CouponPopup>());
     }
 }

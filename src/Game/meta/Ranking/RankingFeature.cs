@@ -2,7 +2,7 @@ using QzModel;
 
 namespace Model;
 
-/// <summary>The online rankings: the tower, the party, the dungeons and the boss relay post their boards through it.</summary>
+/// <summary>The online rankings: the tower, the party, the battle power, the dungeons and the boss relay post their boards through it.</summary>
 public sealed class RankingFeature : GameFeature
 {
     public override string Name => "rankings";
@@ -24,7 +24,10 @@ public sealed class RankingFeature : GameFeature
             DungeonType.Survival => RankingModel.Type.Survival,
             _ => RankingModel.Type.BossWaves,
         });
-        setup.Services<RosterHooks.Services>().PostPartyLevelRanking = () => Post(RankingModel.Type.PartyLevel);
+        var roster = setup.Services<RosterHooks.Services>();
+        roster.PostPartyLevelRanking = () => Post(RankingModel.Type.PartyLevel);
+        // The board reads the party's battle power itself, the same number the change display shows.
+        roster.PostBattlePowerRanking = _ => Post(RankingModel.Type.BattlePower);
         // Made with the first scene, so the start-up upload and the top-list refresh run for the whole app.
         setup.Services<Boot.Services>().LongLivedObjects += () => _ = Singleton<RankingModel>.Instance;
     }
