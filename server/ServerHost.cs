@@ -58,6 +58,8 @@ public static class ServerHost
                 new PrimaryService(store, options.Clock),
                 new SubService(store, options.Clock),
                 new CloudSaveService(store, options.Clock, options.AppName, options.MaxCloudSaveBytes),
+                new RankingService(store, options.Clock),
+                new OfferwallService(store, options.Clock, options.AppName),
                 log);
             await app.StartAsync(cancellationToken);
 
