@@ -69,6 +69,7 @@ public static class GameEntry
         new View.EffectsFeature(),
         new View.LootBoxFeature(),
         new AbilityFeature(),
+        new BattlePowerChangeFeature(),
         new DungeonHubFeature(),
         new EnterBattleFeature(),
         new StartupFeature(),

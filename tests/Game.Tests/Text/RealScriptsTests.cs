@@ -50,7 +50,14 @@ public class RealScriptsTests
             EnterBattleEntry.SweepNeedsClear }) yield return k;
         for (int w = 1; w <= 20; w++) yield return $"WorldName{w}";
         foreach (var l in new[] { "Korean", "English", "Japanese", "CN_Simplified", "CN_Traditional" }) yield return "Language_" + l;
+        foreach (var k in HeroScreenKeys()) yield return k;
     }
+
+    /// <summary>Keys of the hero screens: the list, the detail, the growth panels and the battle-power display.</summary>
+    static IEnumerable<string> HeroScreenKeys() => new[]
+    {
+        "RankingTitlePower", "Grade", "HeroInParty",
+    };
 
     /// <summary>Name keys listed by the roster's name tables, when they are in this checkout.</summary>
     static IEnumerable<string> RosterNameKeys()
