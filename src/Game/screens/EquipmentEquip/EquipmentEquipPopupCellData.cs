@@ -1,5 +1,7 @@
 using System.Globalization;
 using Model;
+using QzModel;
+using QzViewController;
 
 namespace View;
 

@@ -1,5 +1,7 @@
 using Engine;
 using Model;
+using QzModel;
+using QzViewController;
 
 namespace View;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Model;
+using QzViewController;
 using QzModel;
 
 namespace View;

@@ -1,4 +1,6 @@
 using Model;
+using QzModel;
+using QzViewController;
 
 namespace View;
 

@@ -81,7 +81,8 @@ public sealed class StartupAutoplay : Component
     void Climb()
     {
         var tower = TowerBattleModel.Instance;
-        if (!LobbyIdle || TowerModel.MaxFloor <= 0 || tower.InFieldNow)
+        // A popup open over the lobby (one the player, or another autoplay, is using) holds the climb back.
+        if (!LobbyIdle || PopupManager.CurrentPopups > 0 || TowerModel.MaxFloor <= 0 || tower.InFieldNow)
         {
             m_idle = 0;
             return;
