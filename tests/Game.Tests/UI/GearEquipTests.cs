@@ -139,3 +139,75 @@ public class GearEquipTests : UiFixture
         Assert.Equal(inParty ? 1 : 0, shown);
     }
 }
+
+/// <summary>The hero detail's item list as a view on its own host.</summary>
+public class HeroItemListViewTests : UiFixture
+{
+    public HeroItemListViewTests()
+    {
+        Standard.Load(into: World);
+        R.RunToEnd(UnitModel.Instance.PreparePreloadedUnits());
+    }
+
+    static InventoryItem AddFor(int hero, int index) => R.Inventory.AddItem(InventoryItem.MakeUniqueItem(hero, index));
+
+    HeroManagementDetailItemScrollView Show(Hero hero)
+    {
+        var host = new Engine.GameObject(World, "Host", null);
+        host.AddComponent<Engine.UI.UIPanel>();
+        var list = HeroManagementDetailItemScrollView.Make(host, "Items", System.Numerics.Vector2.Zero, new UiSize(600, 380));
+        list.Hero = hero;
+        list.Show();
+        Until(() => list.IsReady);
+        Frames(2);
+        return list;
+    }
+
+    List<HeroManagementDetailItemCellSlot> Cells() =>
+        World.FindObjectsOfType<HeroManagementDetailItemCellSlot>().Where(c => c.Item != null && c.GameObject.ActiveInHierarchy).ToList();
+
+    [Fact]
+    public void Items_that_do_not_suit_the_hero_are_marked_and_ignore_touches()
+    {
+        var hero = R.Hire(0);
+        AddFor(1, 0);
+        AddFor(2, 1);
+        var list = Show(hero);
+        var cells = Cells();
+        Assert.Equal(2, cells.Count);
+        Assert.All(cells, c => Assert.True(c.CanNotEquip!.ActiveSelf));
+        InventoryItem? previewed = null;
+        list.Preview = i => previewed = i;
+        cells[0].Touch();
+        Assert.Null(previewed);
+        Assert.Null(HeroManagementDetailItemScrollView.Secected);
+    }
+
+    [Fact]
+    public void Touching_a_suitable_item_previews_it_and_its_equip_button_puts_it_on_the_hero()
+    {
+        var hero = R.Hire(0);
+        var old = AddFor(0, 0);
+        InventoryModel.EquipItem(old.UUID, hero);
+        var better = AddFor(0, 3);
+        var other = AddFor(1, 1);
+        var list = Show(hero);
+        InventoryItem? previewed = null, equipped = null;
+        list.Preview = i => previewed = i;
+        list.Equipped = i => equipped = i;
+        var cell = Cells().Single(c => c.Item == better);
+        Assert.False(cell.EquipButton!.ActiveSelf);
+        cell.Touch();
+        Assert.Same(better, previewed);
+        Assert.True(cell.EquipButton.ActiveSelf);
+        Assert.False(Cells().Single(c => c.Item == other).EquipButton!.ActiveSelf);
+        cell.Equip();
+        Assert.Same(better, hero.EquippedItem);
+        Assert.Same(better, equipped);
+        Frames(2);
+        // The former item is back in the list, the new one left it, and nothing is touched any more.
+        Assert.Equal(new[] { old, other }, Cells().Select(c => c.Item).OrderBy(i => i!.UUID));
+        Assert.Null(HeroManagementDetailItemScrollView.Secected);
+        Assert.DoesNotContain(Cells(), c => c.EquipButton!.ActiveSelf);
+    }
+}
