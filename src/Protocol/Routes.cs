@@ -20,4 +20,7 @@ public static class Routes
     public const string Action = "profiles/action";
     public const string Nick = "profiles/nick";
     public const string CloudSave = "cloudsave";
+
+    // Beside both servers, under the base address itself: the feedback form's multipart upload ("json" and "data").
+    public const string Feedback = "/dev/voc/";
 }
