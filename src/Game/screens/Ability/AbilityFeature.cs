@@ -5,5 +5,5 @@ public sealed class AbilityFeature : GameFeature
 {
     public override string Name => "abilities";
 
-    public override void Register(FeatureSetup setup) => setup.Popup(QzPopupType.AbilityUpgradePopup, AbilityUpgradeTemplate.Build);
+    public override void Register(FeatureSetup setup) => setup.Popup<AbilityUpgradePopup>(QzPopupType.AbilityUpgradePopup, AbilityUpgradeTemplate.Build);
 }

@@ -162,7 +162,7 @@ public sealed class AbilityUpgradePopup : PopupBase
 
     /// <summary>Opens the popup on the stack, as the lobby's upgrade button does.</summary>
     public static AbilityUpgradePopup? Show() =>
-        PopupManager.instance.CreatePopup(QzPopupType.AbilityUpgradePopup, true, PopupAddType.Overlap)?.GetComponent<AbilityUpgradePopup>();
+        Popups.Open<AbilityUpgradePopup>(QzPopupType.AbilityUpgradePopup).Popup;
 
     protected override void StartPopup()
     {

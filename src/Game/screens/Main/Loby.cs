@@ -153,7 +153,7 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
 
     // ---- buttons ----------------------------------------------------------------------------
 
-    static void Open(QzPopupType type) => PopupManager.instance.CreatePopup(type, true, PopupAddType.Overlap);
+    static void Open(QzPopupType type) => Popups.Open(type);
 
     static bool AfterTutorial()
     {

@@ -90,6 +90,7 @@ public static class LobyTemplate
             if (key == Loby.AchievementButtonName) l.AchievementNoti = Dot(b.GameObject, SideButton, SideDotInset);
             if (key == Loby.RankingButtonName) l.Ranking = b.GameObject;
         }
+        LobbyBuffBadges.Build(go, new(WorldPlateX, HeaderY - WorldPlate.H / 2f - 30));
         foreach (var addPanel in Loby.Panels) addPanel(go);
         go.SetActive(true);
         return l;
