@@ -84,6 +84,15 @@ public static class GameEntry
         new View.SponsoredClipFeature(),
         new OfferwallFeature(),
         new View.OfferwallPanelFeature(),
+        new MissionsFeature(),
+        new AchievementsFeature(),
+        new PlatformFeature(),
+        new SupportFeature(),
+        new View.GuideMissionFeature(),
+        new View.AchievementScreenFeature(),
+        new View.FeedbackFormFeature(),
+        new View.NicknameFeature(),
+        new View.OptionsFeature(),
     };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>

@@ -94,6 +94,7 @@ public static class LobyTemplate
         }
         LobbyBuffBadges.Build(go, new(WorldPlateX, HeaderY - WorldPlate.H / 2f - 30));
         BuildPanels(go, l, entries);
+        foreach (var addPanel in Loby.Panels) addPanel(go);
         go.SetActive(true);
         return l;
     }
