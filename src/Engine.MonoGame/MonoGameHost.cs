@@ -298,23 +298,36 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     {
         if (m_finished) return;
         m_finished = true;
-        m_inputEvents?.Dispose();
         double seconds = m_clock.Elapsed.TotalSeconds;
         Log.Info($"window: {m_frames} frames in {seconds:0.0} s, {m_framesDrawn} drawn, {m_framesPresented} presented");
-        if (m_notice) { Exit(); return; }
+        if (m_notice) { Close(); return; }
         HostSetup.Finish(m_world!);
         var ended = m_world!;
         if (ended.ExitCode != 0) ExitCode = ended.ExitCode;
-        // The window is still open: what went wrong at the end is shown until the player has seen it.
+        // The window is still open: what went wrong at the end is shown until the player has seen it (a scripted run,
+        // ended by its frame budget, has nobody to see it and only writes it out).
         if (ended.QuitNotice is { } notice)
         {
+            Console.Error.WriteLine(notice);
+            if (m_options.Frames != null)
+            {
+                Close();
+                return;
+            }
             m_notice = true;
             m_finished = false;
             m_world = new World(new WallClock()) { Screen = m_screenSize };
             m_world.MainThread.ClaimCurrentThread();
+            HostSetup.ListenForQuitSignals(m_world);
             StartupProblemScene.Show(m_world, notice, "The game was not saved");
             return;
         }
+        Close();
+    }
+
+    void Close()
+    {
+        m_inputEvents?.Dispose();
         Exit();
     }
 

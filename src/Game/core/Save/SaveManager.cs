@@ -203,8 +203,11 @@ public partial class SaveManager
             // Every source starts from the first-play state (links dropped first): a field that an older
             // format lacks must not keep what a source that failed part-way, or the running game, left in it.
             MakeStatusAsFirstPlay();
-            if (TryLoad(copy.Source)) return copy.Source;
+            if (!TryLoad(copy.Source)) continue;
+            Log.Info($"save loaded from {copy.Source}, save number {(copy.Sequence is long n ? n.ToString(CultureInfo.InvariantCulture) : "unknown")}");
+            return copy.Source;
         }
+        Log.Info("no stored save could be read: a first play");
         return SaveSource.None;
     }
 
