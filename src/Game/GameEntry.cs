@@ -52,6 +52,7 @@ public static class GameEntry
         if (autoplay) options.Extra["--autoplay"] = mode;
         if (options.Extra.TryGetValue("--language", out var lang) && lang != null && UiShellFeature.ParseLanguage(lang) == null)
             throw new ArgumentException($"unknown language {lang}; the languages are {string.Join(", ", UiShellFeature.LanguageCodes)}");
+        if (options.Extra.TryGetValue("--sntp", out var sntp) && sntp != null) NetworkSettings.CheckSntpOption(sntp);
         if (options.Scene != null && !SceneNames().Contains(options.Scene, StringComparer.Ordinal))
             throw new ArgumentException($"no scene named {options.Scene}; the scenes are {string.Join(", ", SceneNames())}");
         return options;
@@ -70,10 +71,12 @@ public static class GameEntry
         new View.EffectsFeature(),
         new View.LootBoxFeature(),
         new AbilityFeature(),
+        new BattlePowerChangeFeature(),
         new DungeonHubFeature(),
         new EnterBattleFeature(),
         new StartupFeature(),
         new View.BossRelayBattleFeature(),
+        new CouponScreensFeature(),
     };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>

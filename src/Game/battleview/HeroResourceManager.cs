@@ -13,7 +13,7 @@ namespace Model;
 /// </summary>
 public sealed class HeroResourceManager : IModelBase
 {
-    public const string PrefabFolder = "Prefab/PlinkettHeros/";
+    public const string PrefabFolder = PlinkettHeroInfo.PrefabFolder;
 
     PlinkettHeroInfo? m_data;
     readonly Dictionary<string, SkeletonData?> m_plinkettHerosObjects = new(StringComparer.Ordinal);

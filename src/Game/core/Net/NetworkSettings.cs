@@ -179,6 +179,16 @@ public sealed class NetworkSettings
         _ => "something else",
     };
 
+    /// <summary>Refuses a command-line time-server list that names no server or an entry no server can have.</summary>
+    public static void CheckSntpOption(string text)
+    {
+        var entries = SplitList(text);
+        if (entries.Count == 0) throw new ArgumentException("--sntp needs at least one time server, HOST or HOST:PORT");
+        foreach (var entry in entries)
+            if (!QzModel.NTPClient.IsServerEntry(entry))
+                throw new ArgumentException($"--sntp: {entry} is not a time server; give HOST or HOST:PORT with a port from 1 to 65535");
+    }
+
     static List<string> SplitList(string text) =>
         text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
 

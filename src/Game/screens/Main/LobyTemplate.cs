@@ -93,6 +93,7 @@ public static class LobyTemplate
             Badges(l, b.GameObject, button, SideButton, SideDotInset);
         }
         BuildPanels(go, l, entries);
+        LobbyBuffBadges.Build(go, new(WorldPlateX, HeaderY - WorldPlate.H / 2f - 30));
         go.SetActive(true);
         return l;
     }
