@@ -12,8 +12,6 @@ public sealed class PlinkettHeroInfo : DataFile
     /// <summary>Where the skeleton objects the table names lie.</summary>
     public const string PrefabFolder = "Prefab/PlinkettHeros/";
     public const int Grades = 5;
-    /// <summary>Where the objects the table names live.</summary>
-    public const string PrefabFolder = "Prefab/PlinkettHeros/";
 
     readonly Dictionary<PlinkettHeros, List<string>> m_datas = new();
     readonly Dictionary<PlinkettHeros, Vector3> m_attackOffset = new();
