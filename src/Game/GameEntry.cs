@@ -70,6 +70,7 @@ public static class GameEntry
         new View.LootBoxFeature(),
         new AbilityFeature(),
         new BattlePowerChangeFeature(),
+        new HeroScreensFeature(),
         new DungeonHubFeature(),
         new EnterBattleFeature(),
         new StartupFeature(),

@@ -35,6 +35,10 @@ public sealed class StartupAutoplay : Component
     bool LobbyIdle => View.Loby.IsShowing && World.FindObjectOfType<View.MainsceneLoading>() == null
         && View.ScreenChanger.Instance is { IsWorking: false, IsEntrance: false };
 
+    /// <summary>What holds the next climb back while it is true (another autoplay busy on the lobby's screens).</summary>
+    public static List<Func<bool>> ClimbHolds => World.CurrentServices.Get<Holds>().List;
+    sealed class Holds { public readonly List<Func<bool>> List = new(); }
+
     /// <summary>Off while a side mode's autoplay plays from the lobby: then the tower is not climbed.</summary>
     public bool ClimbsTower { get; set; } = true;
 
@@ -81,7 +85,7 @@ public sealed class StartupAutoplay : Component
     void Climb()
     {
         var tower = TowerBattleModel.Instance;
-        if (!LobbyIdle || TowerModel.MaxFloor <= 0 || tower.InFieldNow)
+        if (!LobbyIdle || TowerModel.MaxFloor <= 0 || tower.InFieldNow || ClimbHolds.Exists(h => h()))
         {
             m_idle = 0;
             return;
