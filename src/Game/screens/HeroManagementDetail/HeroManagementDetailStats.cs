@@ -14,6 +14,8 @@ public sealed class HeroManagementDetailStats : Component
     public const string Green = "[30FF5C]", Red = "[FF3030]", End = "[-]";
 
     public new UILabel? Name;
+    /// <summary>The hero's battle power, with the party's skills.</summary>
+    public UILabel? FightingPower;
     public UILabel? Job, ATTR1, ATTR2, ATT, HP, ATTSpeed, CriticalRate, CriticalPower, MoveSpeed, EvadeRate, AttackRange;
     Unit? m_curUnit;
     HeroStat? m_curStat;
@@ -42,6 +44,15 @@ public sealed class HeroManagementDetailStats : Component
         Write(ATTR1, F("{0} : {1}", TextManager.Get("Ability"), m_curDesc.Category.TypeString));
         Write(ATTR2, F("{0} : {1}", TextManager.Get("Attribute"), m_curDesc.Category.AttributeString));
         Write(AttackRange, F("{0} : {1:#,##0}", TextManager.Get("ATTRange"), stat.AttackRange));
+        Write(FightingPower, F("{0} : {1:#,##0}", TextManager.Get("RankingTitlePower"), HeroBattlePower(m_curDesc)));
+    }
+
+    /// <summary>What the hero adds to the party's battle power, with the party's skills.</summary>
+    public static long HeroBattlePower(HeroDesc desc)
+    {
+        var deck = HeroSkillDeck.CurrentDeck;
+        try { return desc.BattlePower.Get(QzModel.StatusHolder<PartyStatus>.Instance.MakeSkillDeck()); }
+        finally { HeroSkillDeck.CurrentDeck = deck; }
     }
 
     static void Write(UILabel? label, string text)

@@ -69,18 +69,19 @@ public static class HeroManagementDetailTemplate
     }
 
     static UILabel StatLine(GameObject parent, string name, int i) =>
-        UiKit.Label(parent, name, at: new(0, -i * 25), size: new(380, 24), fontSize: 19, depth: TextDepth, align: TextAlignment.Left);
+        UiKit.Label(parent, name, at: new(0, -i * 24), size: new(380, 23), fontSize: 18, depth: TextDepth, align: TextAlignment.Left);
 
     static HeroManagementDetailStats BuildStats(GameObject parent)
     {
         var node = UiKit.Node(parent, "Stats", at: StatsAt);
-        UiKit.Sprite(node, "Back", Skin.PanelInner, at: new(0, -138), size: new(410, 320), depth: 1);
+        UiKit.Sprite(node, "Back", Skin.PanelInner, at: new(0, -150), size: new(410, 345), depth: 1);
         var s = node.AddComponent<HeroManagementDetailStats>();
-        string[] names = { "Name", "Job", "ATTR1", "ATTR2", "AttackRange", "ATT", "HP", "ATTSpeed", "CriticalRate", "CriticalPower", "MoveSpeed", "EvadeRate" };
+        string[] names = { "Name", "Job", "ATTR1", "ATTR2", "AttackRange", "ATT", "HP", "ATTSpeed", "CriticalRate", "CriticalPower", "MoveSpeed", "EvadeRate", "FightingPower" };
         var l = new UILabel[names.Length];
         for (int i = 0; i < names.Length; i++) l[i] = StatLine(node, names[i], i);
         (s.Name, s.Job, s.ATTR1, s.ATTR2, s.AttackRange, s.ATT, s.HP) = (l[0], l[1], l[2], l[3], l[4], l[5], l[6]);
-        (s.ATTSpeed, s.CriticalRate, s.CriticalPower, s.MoveSpeed, s.EvadeRate) = (l[7], l[8], l[9], l[10], l[11]);
+        (s.ATTSpeed, s.CriticalRate, s.CriticalPower, s.MoveSpeed, s.EvadeRate, s.FightingPower) = (l[7], l[8], l[9], l[10], l[11], l[12]);
+        s.FightingPower.Color = Skin.GoldLight;
         return s;
     }
 
