@@ -58,7 +58,11 @@ public static class ServerHost
                 new PrimaryService(store, options.Clock),
                 new SubService(store, options.Clock),
                 new CloudSaveService(store, options.Clock, options.AppName, options.MaxCloudSaveBytes),
+                new RankingService(store, options.Clock),
+                new OfferwallService(store, options.Clock, options.AppName),
                 log);
+            var feedback = new FeedbackService(store, options.Clock, options.MaxCloudSaveBytes);
+            feedback.Map(app, log);
             await app.StartAsync(cancellationToken);
 
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!
@@ -69,7 +73,7 @@ public static class ServerHost
                     app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GameServer.Sntp"));
 
             if (!IPAddress.IsLoopback(options.BindAddress)) log.LogWarning(SharedServerWarning);
-            var running = new RunningServer(app, store, sntp, address, port, new GameAdmin(store, options.Clock));
+            var running = new RunningServer(app, store, sntp, address, port, new GameAdmin(store, options.Clock)) { Feedback = feedback };
             log.LogInformation("Game server listening on {Address} (data {Data}), time on UDP {Sntp}",
                 address, options.DataDirectory, running.SntpPort);
             return running;
@@ -118,6 +122,8 @@ public sealed class RunningServer : IAsyncDisposable
     /// <summary>UDP port of the time responder; -1 when it is switched off.</summary>
     public int SntpPort => m_sntp?.Port ?? -1;
     public GameAdmin Admin { get; }
+    /// <summary>The feedback form's messages as this server received them.</summary>
+    public FeedbackService Feedback { get; internal init; } = null!;
 
     /// <summary>Completes when the server is stopped (by <see cref="StopAsync"/> or the host's shutdown signal).</summary>
     public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => m_app.WaitForShutdownAsync(cancellationToken);

@@ -184,8 +184,11 @@ public class HeroListTests : HeroScreenFixture
     [Fact]
     public void The_lobbys_hero_button_opens_the_list_through_the_games_registration()
     {
-        Assert.NotNull(Loby.ShowHeroManagement);
-        Loby.ShowHeroManagement!();
+        var open = LobbyEntries.Current.ActionOf(LobbyButton.Hero, World);
+        Assert.NotNull(open);
+        using var log = new Game.Tests.Core.LogCapture();
+        open!();
+        Assert.True(log.Has("popup open HeroManagementPopup"));
         Frames(40);
         var p = HeroManagementPopup.Instance!;
         Assert.True(p.IsListReady);

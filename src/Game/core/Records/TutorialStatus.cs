@@ -70,7 +70,7 @@ public sealed class TutorialStatus : StatusHolder<TutorialStatus>
     {
         var b = NewScratch();
         CheckSignature(stream, Signature, b);
-        LocalVersion = LoadInt32(stream, b);
+        LocalVersion = LoadLocalVersion(stream, b, CurrentLocalVersion);
         m_state = LoadInt32(stream, b);
         // The game never stores a chapter outside 0..13; a damaged one goes to the nearest end, so the
         // chapter table is never read past its last chapter and a finished tutorial stays finished.

@@ -842,14 +842,20 @@ public partial class SaveManager
         if (!IsInitializedPhase1) return false;
         BeforeExit();
         bool saves = !IsApplyingCloudLoad && !DontSaveDuringExit;
+        bool saved = false;
         if (saves)
         {
             Log.Info("Save data before quit");
-            SaveData(ignoreBackOff: true);
+            saved = SaveData(ignoreBackOff: true);
             StorePendingCopy();
         }
         // The process ends next: whatever the save worker has under way is done first.
         FinishWrites();
+        // Nothing is saved before loading completes (a damaged install never gets there): that is no failure.
+        QuitSaveFailed = saves && IsLoadCompleted && (!saved || LastFailure != SaveFailure.None);
         return saves;
     }
+
+    /// <summary>The quit save was due and could not be written whole: the play since the last good save is lost.</summary>
+    public bool QuitSaveFailed { get; private set; }
 }

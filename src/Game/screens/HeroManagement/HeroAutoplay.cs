@@ -38,7 +38,7 @@ public sealed class HeroAutoplay : Component
         var go = new GameObject(world, "HeroAutoplay", null);
         go.DontDestroyOnLoad();
         var a = go.AddComponent<HeroAutoplay>();
-        StartupAutoplay.ClimbHolds.Add(() => a.m_busy || a.m_due);
+        GameServices.Get<StartupAutoplay.Services>().Holds.Add(() => a.m_busy || a.m_due);
         return a;
     }
 

@@ -174,8 +174,7 @@ public sealed class HeroManagementPopup : PopupBase
     public HeroCategory.Type CurrentTab => m_currentType;
     public bool IsListReady => m_listReady;
 
-    public static HeroManagementPopup? Show() =>
-        PopupManager.instance.CreatePopup(QzPopupType.HeroManagementPopup, true, PopupAddType.Overlap)?.GetComponent<HeroManagementPopup>();
+    public static HeroManagementPopup? Show() => Popups.Open<HeroManagementPopup>().Popup;
 
     protected override void StartPopup()
     {

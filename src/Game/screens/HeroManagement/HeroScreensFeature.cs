@@ -9,11 +9,11 @@ public sealed class HeroScreensFeature : GameFeature
 
     public override void Register(FeatureSetup setup)
     {
-        setup.Popup(QzPopupType.HeroManagementPopup, HeroManagementTemplate.Build);
-        setup.Popup(QzPopupType.HeroManagementDetailPopup, HeroManagementDetailTemplate.Build);
-        setup.Popup(QzPopupType.HeroManagementSkillUpPopup, HeroManagementSkillUpTemplate.Build);
-        setup.Popup(QzPopupType.BattlePowerSuggestionPopup, BattlePowerSuggestionTemplate.Build);
-        setup.Services<Loby.Services>().ShowHeroManagement = () => HeroManagementPopup.Show();
+        setup.Popup<HeroManagementPopup>(QzPopupType.HeroManagementPopup, HeroManagementTemplate.Build);
+        setup.Popup<HeroManagementDetailPopup>(QzPopupType.HeroManagementDetailPopup, HeroManagementDetailTemplate.Build);
+        setup.Popup<HeroManagementSkillUpPopup>(QzPopupType.HeroManagementSkillUpPopup, HeroManagementSkillUpTemplate.Build);
+        setup.Popup<BattlePowerSuggestionPopup>(QzPopupType.BattlePowerSuggestionPopup, BattlePowerSuggestionTemplate.Build);
+        setup.LobbyButton(LobbyButton.Hero, () => HeroManagementPopup.Show());
         if (setup.HasOption("--autoplay") && setup.Option("--autoplay") == null) HeroAutoplay.Install(setup.World);
     }
 }

@@ -53,10 +53,7 @@ public sealed class HeroManagementDetailPopup : PopupBase
     public static HeroManagementDetailPopup? Show(Unit unit)
     {
         if (unit.Stat is not HeroStat stat) return null;
-        var p = PopupManager.instance.CreatePopup(QzPopupType.HeroManagementDetailPopup, true, PopupAddType.Overlap)?.GetComponent<HeroManagementDetailPopup>();
-        if (p == null) return null;
-        p.m_unit = Unit.GetHeroWithUUID(stat.UUID);
-        return p;
+        return Popups.Open<HeroManagementDetailPopup>(p => p.m_unit = Unit.GetHeroWithUUID(stat.UUID)).Popup;
     }
 
     protected override void StartPopup()

@@ -114,10 +114,7 @@ public sealed class HeroManagementSkillUpPopup : PopupBase
     public static HeroManagementSkillUpPopup? Show(Unit unit)
     {
         if (unit.Stat is not HeroStat stat) return null;
-        var p = PopupManager.instance.CreatePopup(QzPopupType.HeroManagementSkillUpPopup, true, PopupAddType.Overlap)?.GetComponent<HeroManagementSkillUpPopup>();
-        if (p == null) return null;
-        p.m_unit = Unit.GetHeroWithUUID(stat.UUID);
-        return p;
+        return Popups.Open<HeroManagementSkillUpPopup>(p => p.m_unit = Unit.GetHeroWithUUID(stat.UUID)).Popup;
     }
 
     protected override void StartPopup()
