@@ -73,6 +73,7 @@ public static class GameEntry
         new View.LootBoxFeature(),
         new AbilityFeature(),
         new BattlePowerChangeFeature(),
+        new HeroScreensFeature(),
         new GearFeature(),
         new DungeonHubFeature(),
         new EnterBattleFeature(),
