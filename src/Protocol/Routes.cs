@@ -26,4 +26,7 @@ public static class Routes
     public const string Ranking = "ranking";
     public const string RankingTop = "ranking/top";
     public const string RankingStat = "ranking/stat";
+
+    // Beside both servers, under the base address itself: the feedback form's multipart upload ("json" and "data").
+    public const string Feedback = "/dev/voc/";
 }

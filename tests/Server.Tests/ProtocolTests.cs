@@ -17,9 +17,11 @@ public sealed class ProtocolTests(ServerFixture f) : IClassFixture<ServerFixture
             .Where(x => x.IsLiteral && !x.Name.EndsWith("Prefix", StringComparison.Ordinal)).Select(x => x.Name).ToList();
         var primary = new[] { "SignUp", "Coupon", "HasAutoReward", "AutoReward", "Offerwall" };
         var sub = new[] { "SignIn", "Action", "Nick", "CloudSave", "Ranking", "RankingTop", "RankingStat" };
-        Assert.Equal(consts.OrderBy(n => n), primary.Concat(sub).OrderBy(n => n));
+        Assert.Equal(consts.OrderBy(n => n), primary.Concat(sub).Append("Feedback").OrderBy(n => n));
+        // The feedback path stands beside both servers, under the base address itself.
         foreach (var (name, path) in Paths(GameProtocol.Routes.PrimaryPrefix, primary).Concat(
-                     Paths(GameProtocol.Routes.SubPrefix, sub)))
+                     Paths(GameProtocol.Routes.SubPrefix, sub))
+                     .Append(("Feedback", GameProtocol.Routes.Feedback)))
         {
             // A served path refuses a method it does not take with 405; an unknown one would answer 404.
             using var reply = await f.Client.Http.PutAsync(f.Server.BaseUrl + path, new StringContent("{}"));

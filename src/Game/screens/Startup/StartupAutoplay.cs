@@ -96,6 +96,7 @@ public sealed class StartupAutoplay : Component
     void Climb()
     {
         var tower = TowerBattleModel.Instance;
+        // A popup open over the lobby (one the player, or another autoplay, is using) holds the climb back.
         if (!LobbyIdle || TowerModel.MaxFloor <= 0 || tower.InFieldNow || Busy())
         {
             m_idle = 0;
