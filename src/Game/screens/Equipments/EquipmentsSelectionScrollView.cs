@@ -28,6 +28,8 @@ public sealed class EquipmentsPopupSelectionCellData : EquipmentsPopupCellData
 public sealed class EquipmentsSelectionCellSlot : EquipmentsCellSlot
 {
     public UILabel? SelectionNumber;
+    /// <summary>The plate the number sits on, shown with it.</summary>
+    public GameObject? NumberBadge;
     public EquipmentsSelectionScrollView? Owner;
     int m_myNumber = -1;
 
@@ -52,7 +54,7 @@ public sealed class EquipmentsSelectionCellSlot : EquipmentsCellSlot
     {
         int at = m_item == null ? -1 : MaterialSelection.Current.IndexOf(m_item);
         SelectedImage?.SetActive(at >= 0);
-        SelectionNumber?.GameObject.SetActive(at >= 0);
+        (NumberBadge ?? SelectionNumber?.GameObject)?.SetActive(at >= 0);
         if (at == m_myNumber) return;
         m_myNumber = at;
         if (at >= 0 && SelectionNumber != null) SelectionNumber.Text = (at + 1).ToString(CultureInfo.InvariantCulture);
