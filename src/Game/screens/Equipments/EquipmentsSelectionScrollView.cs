@@ -72,6 +72,8 @@ public sealed class EquipmentsSelectionScrollView : Component
     public UIWidget? Area;
     public EquipmentsPopup? Screen;
     public UIReuseGrid.Func? MakeRow;
+    /// <summary>What the grid is for: up to a hundred to melt or sell, or ten of the tier to combine.</summary>
+    public UILabel? Hint;
 
     readonly BindableList<EquipmentsPopupSelectionCellData> m_rows = new();
     Action? m_selectionChangedCallback;
@@ -90,8 +92,9 @@ public sealed class EquipmentsSelectionScrollView : Component
         Grid.Bind(m_rows);
     }
 
-    void Begin(Action<MaterialSelection> fill, Action selectionChanged)
+    void Begin(Action<MaterialSelection> fill, Action selectionChanged, string hintKey)
     {
+        if (Hint != null) Hint.Text = TextManager.Get(hintKey);
         Screen?.ShowInventoryGrid(false);
         GameObject.SetActive(true);
         Init();
@@ -105,10 +108,10 @@ public sealed class EquipmentsSelectionScrollView : Component
     }
 
     public void SetAllUnlockedItemMode(InventoryItem seed, Action selectionChanged) =>
-        Begin(s => s.BeginAllUnlocked(seed, Screen?.ItemsIterator), selectionChanged);
+        Begin(s => s.BeginAllUnlocked(seed, Screen?.ItemsIterator), selectionChanged, "ForgeBulkHint");
 
     public void SetCombinationMode(InventoryItem seed, Action selectionChanged) =>
-        Begin(s => s.BeginCombination(seed, Screen?.ItemsIterator), selectionChanged);
+        Begin(s => s.BeginCombination(seed, Screen?.ItemsIterator), selectionChanged, "ForgeCombinationPickHint");
 
     public void SelectionChanged()
     {

@@ -64,7 +64,7 @@ public static class EquipmentsTemplate
         selection.Scroll = selScroll;
         selection.Area = selArea;
         selection.MakeRow = () => MakeRow(selScroll, selection);
-        UiKit.TextLabel(selectionRoot, "Hint", "ForgeBulkHint", at: new(0, -GridHeight / 2f - 24), size: new(GridWidth, 30), fontSize: 18, depth: TextDepth);
+        selection.Hint = UiKit.Label(selectionRoot, "Hint", at: new(0, -GridHeight / 2f - 24), size: new(GridWidth, 30), fontSize: 18, depth: TextDepth);
         selectionRoot.SetActive(false);
 
         var lbRight = UiKit.Node(f, "LimitBreakRightPanel", at: RightAt);
