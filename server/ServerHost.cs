@@ -81,7 +81,11 @@ public static class ServerHost
                 new PrimaryService(store, options.Clock),
                 new SubService(store, options.Clock),
                 new CloudSaveService(store, options.Clock, options.AppName, options.MaxCloudSaveBytes),
+                new RankingService(store, options.Clock),
+                new OfferwallService(store, options.Clock, options.AppName),
                 log);
+            var feedback = new FeedbackService(store, options.Clock, options.MaxCloudSaveBytes);
+            feedback.Map(app, log);
             var handedOver = options.ListenSocket?.LocalEndPoint as IPEndPoint;
             await app.StartAsync(cancellationToken);
 
@@ -96,6 +100,7 @@ public static class ServerHost
             if (!IPAddress.IsLoopback(options.BindAddress)) log.LogWarning(SharedServerWarning);
             var running = new RunningServer(app, store, sntp, address, port, new GameAdmin(store, options.Clock))
             {
+                Feedback = feedback,
                 m_listenSocket = options.ListenSocket,
             };
             log.LogInformation("Game server listening on {Address} (data {Data}), time on UDP {Sntp}",
@@ -148,6 +153,8 @@ public sealed class RunningServer : IAsyncDisposable
     /// <summary>UDP port of the time responder; -1 when it is switched off.</summary>
     public int SntpPort => m_sntp?.Port ?? -1;
     public GameAdmin Admin { get; }
+    /// <summary>The feedback form's messages as this server received them.</summary>
+    public FeedbackService Feedback { get; internal init; } = null!;
 
     /// <summary>Completes when the server is stopped (by <see cref="StopAsync"/> or the host's shutdown signal).</summary>
     public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => m_app.WaitForShutdownAsync(cancellationToken);

@@ -22,6 +22,15 @@ public static class LocalGameServer
     {
         LocalServer.Starter = Start;
         LocalServer.Stopper = Stop;
+        LocalServer.QueueOfferwallGems = QueueOfferwallGems;
+    }
+
+    /// <summary>Waits for the server to be up (the panel is opened long after), then queues the gems.</summary>
+    static void QueueOfferwallGems(string uuid, int gems)
+    {
+        var starting = s_starting ?? throw new InvalidOperationException("the local server is not running");
+        starting.Wait(TimeSpan.FromSeconds(10));
+        starting.Result.Admin.QueueOfferwallGems(uuid, gems);
     }
 
     static LocalServerEndpoints Start(string folder)

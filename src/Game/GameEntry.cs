@@ -16,7 +16,8 @@ public static class GameEntry
         "  --language LANG       ko, en, ja, zh-Hans or zh-Hant: the language, stored before start\n" +
         "  --autoplay            taps through the title and the story, then climbs the tower from the lobby\n" +
         "  --autoplay=MODE       the same, then plays a side mode from the lobby while its tickets last (gold, survival, hitfest, bossrelay)\n" +
-        "  --open POPUP          with --autoplay: opens a popup by its type name once the lobby shows (e.g. AbilityUpgradePopup)\n";
+        "  --open POPUP          with --autoplay: opens a popup by its type name once the lobby shows (e.g. AbilityUpgradePopup,\n" +
+        "                        CouponPopup), or the offerwall (Offerwall)\n";
 
     /// <summary>Valued options the game reads from <see cref="HostOptions.Extra"/>.</summary>
     public static readonly string[] CommandLineOptions = NetworkSettings.CommandLineOptions.Concat(new[] { "--language", "--open" }).ToArray();
@@ -67,13 +68,31 @@ public static class GameEntry
         new DungeonFeature(),
         new NetworkFeature(),
         new UiShellFeature(),
+        new View.LobbyFeature(),
         new View.EffectsFeature(),
         new View.LootBoxFeature(),
         new AbilityFeature(),
+        new BattlePowerChangeFeature(),
+        new GearFeature(),
         new DungeonHubFeature(),
         new EnterBattleFeature(),
         new StartupFeature(),
         new View.BossRelayBattleFeature(),
+        new CouponScreensFeature(),
+        new RankingFeature(),
+        new RewardedVideoFeature(),
+        new View.SponsoredClipFeature(),
+        new OfferwallFeature(),
+        new View.OfferwallPanelFeature(),
+        new MissionsFeature(),
+        new AchievementsFeature(),
+        new PlatformFeature(),
+        new SupportFeature(),
+        new View.GuideMissionFeature(),
+        new View.AchievementScreenFeature(),
+        new View.FeedbackFormFeature(),
+        new View.NicknameFeature(),
+        new View.OptionsFeature(),
     };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>

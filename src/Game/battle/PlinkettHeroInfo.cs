@@ -10,6 +10,8 @@ public sealed class PlinkettHeroInfo : DataFile
 {
     public const string ResourcePath = "Data/PlinkettHeroInfo";
     public const int Grades = 5;
+    /// <summary>Where the objects the table names live.</summary>
+    public const string PrefabFolder = "Prefab/PlinkettHeros/";
 
     readonly Dictionary<PlinkettHeros, List<string>> m_datas = new();
     readonly Dictionary<PlinkettHeros, Vector3> m_attackOffset = new();

@@ -17,8 +17,8 @@ public abstract class UnitStateFindTargetBase : UnitStateBase
     static List<Unit> m_instantList => t_instantList ??= new();
 
     /// <summary>
-    /// The hero cell of the tower's battle area, whose diagonal every mode uses for the search radius; the tower's
-    /// field sets it. Until then the area's own grid cell stands in.
+    /// The hero cell of the tower's battle area, whose diagonal every mode uses for the search radius: the tower's
+    /// own layout unless set (tools that try another).
     /// </summary>
     public static Vector2? TowerHeroCell { get => Own.TowerHeroCell; set => Own.TowerHeroCell = value; }
 
@@ -77,7 +77,7 @@ public abstract class UnitStateFindTargetBase : UnitStateBase
     {
         m_pathFinder = BattlePosition.PathFinder;
         m_movingSpeed = Stat.MovingSpeed;
-        var cell = TowerHeroCell ?? new Vector2(BattlePosition.GridCellW, BattlePosition.GridCellH);
+        var cell = TowerHeroCell ?? TowerBattleFieldBattlePositions.StandardHeroCell;
         AttackDistThres = MathF.Sqrt(cell.X * cell.X + cell.Y * cell.Y);
         m_movingTime = 0;
     }

@@ -109,7 +109,7 @@ public sealed class InventoryStatus : StatusHolder<InventoryStatus>
 
     public long StampUUIDStack() => UUIDStack++;
 
-    public int InventorySize => ItemEconomy.InventorySize;
+    public int InventorySize => PersistEffectModel.InventorySize;
     public int RemainEquipments => m_itemSets.size - InventoryModel.NumberOfEquippedItem;
     public bool IsFull => InventorySize - RemainEquipments <= 0;
 }
