@@ -119,8 +119,15 @@ public static class GameEntry
         // The logo's pictures decode on the window's worker while the features install.
         if (options.Scene is null or LogoScene.SceneName) Engine.Rendering.TexturePreload.Request(StartupTextures.Logo());
         FeatureSetup.Install(world, options, Features());
+        // The language's faces are read on a worker while the logo shows, not on the first text's frame; the other
+        // languages' faces only when a text needs one.
+        string family = View.LanguageFonts.Current;
+        Engine.Rendering.FontFaces.Preload(family);
+        Engine.Rendering.FontFaces.Preload(family + "-Bold");
         // A save's flush to disk is the slow part of it and need not hold up a frame (the lobby's entrance saves too).
         QzModel.DataManagerBase.UsesSaveWorker = true;
+        // "--frame-stats" measures the frames of a battle being fought, whichever mode it is.
+        world.Services.Get<FrameMeter.Services>().Steady = static () => View.BattleField.AnyBattleFighting();
         RegisterScenes(world);
         string first = options.Scene ?? LogoScene.SceneName;
         if (!world.Scenes.Has(first))

@@ -49,6 +49,13 @@ public class GearScreenTests : UiFixture
         Assert.Equal(2, cells.Count);
         Assert.All(cells, c => Assert.Equal(c.Item!.SlotSprite, c.SlotBG!.SpriteName));
         Assert.Single(cells, c => c.SelectedImage!.ActiveSelf);
+        // Hovered or pressed, a place keeps its item's frame.
+        var cellB = cells.Single(c => c.Item == b);
+        foreach (var state in new[] { Engine.UI.ButtonState.Hover, Engine.UI.ButtonState.Pressed, Engine.UI.ButtonState.Normal })
+        {
+            cellB.Button!.SetState(state, true);
+            Assert.Equal(b.SlotSprite, cellB.SlotBG!.SpriteName);
+        }
     }
 
     [Fact]

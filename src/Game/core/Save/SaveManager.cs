@@ -643,6 +643,7 @@ public partial class SaveManager
         {
             // On disk before it may replace the save file: a promoted journal must never be a torn one.
             journal.Flush(flushToDisk: true);
+            Interlocked.Increment(ref m_diskFlushes);
         }
         PromoteJournal();
     }
@@ -797,6 +798,11 @@ public partial class SaveManager
         LastSavedTime = m_savedTimeBeforeFlush;
         NoteFailure(failure);
     }
+
+    long m_diskFlushes;
+
+    /// <summary>How many times a journal has been flushed to disk (the bench sets a save's cost against as many bare flushes).</summary>
+    public long DiskFlushes => Interlocked.Read(ref m_diskFlushes);
 
     /// <summary>The raw image for upload: the preference copy when there is one, else the save file's image.</summary>
     public byte[]? GetSavedData()

@@ -141,7 +141,8 @@ public static class EquipmentsTemplate
         frame.AddComponent<UIBoxCollider>();
         frame.AddComponent<UIDragScrollView>().ScrollView = scroll;
         var s = frame.AddComponent<T>();
-        frame.AddComponent<QzButton>().AddClick(s.Touch);
+        s.Button = frame.AddComponent<QzButton>();
+        s.Button.AddClick(s.Touch);
         s.SlotBG = frame;
         int inner = SlotSize * 3 / 4;
         var itemArea = UiKit.Node(frame.GameObject, "ItemArea", at: new Vector2(0, 4)).AddComponent<UIWidget>();
