@@ -16,7 +16,8 @@ public static class GameEntry
         "  --language LANG       ko, en, ja, zh-Hans or zh-Hant: the language, stored before start\n" +
         "  --autoplay            taps through the title and the story, then climbs the tower from the lobby\n" +
         "  --autoplay=MODE       the same, then plays a side mode from the lobby while its tickets last (gold, survival, hitfest, bossrelay)\n" +
-        "  --open POPUP          with --autoplay: opens a popup by its type name once the lobby shows (e.g. AbilityUpgradePopup)\n" +
+        "  --open POPUP          with --autoplay: opens a popup by its type name once the lobby shows (e.g. AbilityUpgradePopup,\n" +
+        "                        CouponPopup), or the offerwall (Offerwall)\n" +
         "  --save-burst N        asks for N saves a second, as a player tapping sell or equip does (with --frame-stats: a save's cost on a frame)\n";
 
     /// <summary>Valued options the game reads from <see cref="HostOptions.Extra"/>.</summary>
@@ -53,6 +54,7 @@ public static class GameEntry
         if (autoplay) options.Extra["--autoplay"] = mode;
         if (options.Extra.TryGetValue("--language", out var lang) && lang != null && UiShellFeature.ParseLanguage(lang) == null)
             throw new ArgumentException($"unknown language {lang}; the languages are {string.Join(", ", UiShellFeature.LanguageCodes)}");
+        if (options.Extra.TryGetValue("--sntp", out var sntp) && sntp != null) NetworkSettings.CheckSntpOption(sntp);
         if (options.Scene != null && !SceneNames().Contains(options.Scene, StringComparer.Ordinal))
             throw new ArgumentException($"no scene named {options.Scene}; the scenes are {string.Join(", ", SceneNames())}");
         return options;
@@ -67,13 +69,31 @@ public static class GameEntry
         new DungeonFeature(),
         new NetworkFeature(),
         new UiShellFeature(),
+        new View.LobbyFeature(),
         new View.EffectsFeature(),
         new View.LootBoxFeature(),
         new AbilityFeature(),
+        new BattlePowerChangeFeature(),
+        new GearFeature(),
         new DungeonHubFeature(),
         new EnterBattleFeature(),
         new StartupFeature(),
         new View.BossRelayBattleFeature(),
+        new CouponScreensFeature(),
+        new RankingFeature(),
+        new RewardedVideoFeature(),
+        new View.SponsoredClipFeature(),
+        new OfferwallFeature(),
+        new View.OfferwallPanelFeature(),
+        new MissionsFeature(),
+        new AchievementsFeature(),
+        new PlatformFeature(),
+        new SupportFeature(),
+        new View.GuideMissionFeature(),
+        new View.AchievementScreenFeature(),
+        new View.FeedbackFormFeature(),
+        new View.NicknameFeature(),
+        new View.OptionsFeature(),
     };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>

@@ -113,6 +113,22 @@ public sealed class World
     /// <summary>Set by <see cref="RequestQuit"/>, also from a signal handler's thread.</summary>
     public bool QuitRequested => m_quitRequested;
     public bool HasQuit { get; private set; }
+
+    /// <summary>
+    /// The process's exit code for this run: 0 unless the game found that the run failed (a start refused, a quit
+    /// save that could not be written). A failure keeps the first non-zero code it was given.
+    /// </summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>What the player must be told as the run ends (the window shows it before it closes); none by default.</summary>
+    public string? QuitNotice { get; private set; }
+
+    /// <summary>Marks the run as failed: the host exits with <paramref name="exitCode"/> and shows the notice if it can.</summary>
+    public void Fail(int exitCode, string? notice = null)
+    {
+        if (exitCode != 0 && ExitCode == 0) ExitCode = exitCode;
+        if (notice != null) QuitNotice ??= notice;
+    }
     public int ObjectCount => m_objects.Count - m_deadObjects;
 
     /// <summary>Called with every exception a callback or routine throws (after it is logged).</summary>

@@ -90,8 +90,8 @@ public sealed class HeadlessHost
         }
     }
 
-    /// <summary>The executable's headless path: prepares the folders, boots the game, runs, quits; exit code 0, or
-    /// <see cref="HostSetup.StartupProblemExitCode"/> when the run cannot start.</summary>
+    /// <summary>The executable's headless path: prepares the folders, boots the game, runs, quits; exit code 0,
+    /// <see cref="HostSetup.StartupProblemExitCode"/> when the run cannot start, or the code the game failed the run with.</summary>
     public static int Run(HostOptions options, GameBoot boot)
     {
         HostSetup.Prepare(options);
@@ -111,6 +111,7 @@ public sealed class HeadlessHost
             HostSetup.Finish(host.World);
         }
         if (options.ScreenshotPath != null) Console.Error.WriteLine("--screenshot needs a window; none written in --headless mode");
-        return 0;
+        if (host.World.QuitNotice is { } notice) Console.Error.WriteLine(notice);
+        return host.World.ExitCode;
     }
 }

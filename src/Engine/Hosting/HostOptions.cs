@@ -52,6 +52,11 @@ public sealed class HostOptions
         "  --frame-stats N       measure N frames of steady play (allocation, GC pauses, frame times), log them, quit\n" +
         "  --frame-warm N        with --frame-stats: steady frames to run before measuring (1200 unless given)\n";
 
+    public const int MinWindowWidth = 320;
+    public const int MinWindowHeight = 200;
+    /// <summary>No window system or GPU makes a window side larger than this.</summary>
+    public const int MaxWindowSide = 16384;
+
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args, ICollection<string>? gameOptionsWithValue = null)
     {
@@ -59,6 +64,11 @@ public sealed class HostOptions
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            string Named(string value, string what)
+            {
+                if (string.IsNullOrWhiteSpace(value)) throw new ArgumentException($"{a} needs a {what}, not empty text");
+                return value;
+            }
             string Next()
             {
                 if (i + 1 >= args.Count) throw new ArgumentException($"{a} needs a value");
@@ -74,10 +84,11 @@ public sealed class HostOptions
                         throw new ArgumentException("--frames needs a positive whole number");
                     o.Frames = f;
                     break;
-                case "--screenshot": o.ScreenshotPath = Next(); break;
+                case "--screenshot": o.ScreenshotPath = Named(Next(), "file"); break;
                 case "--scene": o.Scene = Next(); break;
-                case "--data-dir": o.DataDir = Next(); break;
-                case "--assets": o.AssetsDir = Next(); break;
+                // An empty folder would quietly mean the default one: the player's own saves, not the ones asked for.
+                case "--data-dir": o.DataDir = Named(Next(), "folder"); break;
+                case "--assets": o.AssetsDir = Named(Next(), "folder"); break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--startup-times": o.StartupTimes = true; break;
                 case "--frame-stats":
@@ -92,9 +103,10 @@ public sealed class HostOptions
                     break;
                 case "--window":
                     var parts = Next().Split('x');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], out int ww) || !int.TryParse(parts[1], out int wh)
-                        || ww < 320 || wh < 200)
-                        throw new ArgumentException("--window needs a size such as 1600x900");
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int ww)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int wh)
+                        || ww < MinWindowWidth || wh < MinWindowHeight || ww > MaxWindowSide || wh > MaxWindowSide)
+                        throw new ArgumentException($"--window needs a size such as 1600x900, from {MinWindowWidth}x{MinWindowHeight} up to {MaxWindowSide}x{MaxWindowSide}");
                     (o.WindowWidth, o.WindowHeight) = (ww, wh);
                     break;
                 case "-h":

@@ -11,13 +11,13 @@ public static class StartupProblemScene
 {
     public const string SceneName = "startup-problem";
 
-    public static void Show(World world, string problem)
+    public static void Show(World world, string problem, string title = "The game cannot start")
     {
-        world.Scenes.Register(SceneName, () => Build(world.Screen, problem));
+        world.Scenes.Register(SceneName, () => Build(world.Screen, problem, title));
         world.Scenes.LoadImmediate(SceneName);
     }
 
-    static void Build(VirtualScreen screen, string problem)
+    static void Build(VirtualScreen screen, string problem, string title)
     {
         var bg = new GameObject("Background");
         var rect = bg.AddComponent<RectRenderer>();
@@ -26,9 +26,10 @@ public static class StartupProblemScene
         rect.SortingLayer = "Background";
 
         float y = 200;
-        Line("The game cannot start", 44, Color.Hex("F2C75C"), ref y);
+        Line(title, 44, Color.Hex("F2C75C"), ref y);
         y -= 30;
-        foreach (var line in Wrap(problem, 64)) Line(line, 28, Color.White, ref y);
+        foreach (var paragraph in problem.Split('\n'))
+            foreach (var line in Wrap(paragraph, 64)) Line(line, 28, Color.White, ref y);
         y -= 40;
         Line("Press any key or click to quit.", 28, Color.Hex("9AA4BF"), ref y);
         bg.AddComponent<QuitOnAnyInput>();

@@ -40,26 +40,29 @@ public sealed class MissileFlight
         m_dir = len > 0.00001f ? new Vector3(d.X / len, d.Y / len, 0) : Vector3.Zero;
     }
 
-    /// <summary>One step of game time; true once it arrived (the hit is then delivered).</summary>
+    /// <summary>
+    /// One step of game time; true once it arrived (its end point passed on either axis). A missile with no direction
+    /// never moves and never arrives: the battle's release lands it without a hit.
+    /// </summary>
     internal bool Update(float dt)
     {
         if (!Flying) return true;
-        // A missile with no direction would hang for ever and its hit would be lost: it lands at once.
-        bool arrived = m_dir == Vector3.Zero;
-        if (!arrived)
-        {
-            var p = Position;
-            double nx = p.X + (double)dt * m_speed * m_dir.X;
-            double ny = p.Y + (double)dt * m_speed * m_dir.Y;
-            Position = new Vector3((float)nx, (float)ny, p.Z);
-            arrived = (m_to.X - m_from.X) * (m_to.X - Position.X) < 0 || (m_to.Y - m_from.Y) * (m_to.Y - Position.Y) < 0;
-        }
+        var p = Position;
+        double nx = p.X + (double)dt * m_speed * m_dir.X;
+        double ny = p.Y + (double)dt * m_speed * m_dir.Y;
+        Position = new Vector3((float)nx, (float)ny, p.Z);
+        bool arrived = (m_to.X - m_from.X) * (m_to.X - Position.X) < 0 || (m_to.Y - m_from.Y) * (m_to.Y - Position.Y) < 0;
         if (!arrived) return false;
         Flying = false;
+        return true;
+    }
+
+    /// <summary>Delivers the hit of an arrived flight (after its landing was shown).</summary>
+    internal void DeliverHit()
+    {
         var hit = Hit;
         Hit = null;
         hit?.Deliver();
-        return true;
     }
 
     /// <summary>Lands without an impact (the battle is released).</summary>
@@ -80,6 +83,15 @@ public sealed class MissileField
     [ThreadStatic] static List<MissileFlight>? t_pool;
     static List<MissileFlight> s_pool => t_pool ??= new();
     readonly List<MissileFlight> m_flying = new();
+    readonly BattleModelBase? m_battle;
+
+    public MissileField() { }
+
+    /// <summary>The missiles of a battle, which is told of every firing and landing.</summary>
+    public MissileField(BattleModelBase battle) { m_battle = battle; }
+
+    /// <summary>The battle these missiles fly in, if any.</summary>
+    public BattleModelBase? Battle => m_battle;
 
     /// <summary>
     /// Missile speed of a shape, in area units per second, when set; otherwise the missile table's speed of the
@@ -104,6 +116,7 @@ public sealed class MissileField
         else m = new MissileFlight();
         m.Init(from, to, speed, hit, kind);
         m_flying.Add(m);
+        m_battle?.MissileFired();
         return m;
     }
 
@@ -116,7 +129,13 @@ public sealed class MissileField
         {
             var m = m_flying[i];
             bool done = i < n && m.Update(dt);
-            if (done) s_pool.Add(m);
+            if (done)
+            {
+                // The landing shows first, then the hit it carries.
+                m_battle?.MissileLanded(m, arrived: true);
+                m.DeliverHit();
+                s_pool.Add(m);
+            }
             else m_flying[keep++] = m;
         }
         m_flying.RemoveRange(keep, m_flying.Count - keep);
@@ -127,6 +146,7 @@ public sealed class MissileField
         foreach (var m in m_flying)
         {
             m.Land();
+            m_battle?.MissileLanded(m, arrived: false);
             s_pool.Add(m);
         }
         m_flying.Clear();

@@ -12,6 +12,18 @@ public interface IBattleEffects
     void Evade(Unit unit);
     /// <summary>Drops every effect of the battle (it is released).</summary>
     void Clear();
+
+    /// <summary>
+    /// A missile landed at a point of the battle area: it arrived, or the battle's release landed it (its effect then
+    /// ends at once). True when its kind's impact effect was made.
+    /// </summary>
+    bool MissileLanded(AttackMissilType kind, Vector3 atLocal, bool arrived) => false;
+
+    /// <summary>A melee monster's blow landed on a target that lives on; true when the punch was made at it.</summary>
+    bool Punch(Unit target) => false;
+
+    /// <summary>A sword-swinging hero's blow landed: its sword sound.</summary>
+    void SwordSwing() { }
 }
 
 /// <summary>The screen fader that a battle is entered behind: false, doing nothing, while a fade runs.</summary>
@@ -53,14 +65,18 @@ public abstract class BattleModelBase : IBattleModelBase
     readonly UnitTeam m_allies = new();
     readonly List<UpdateRoutine> m_updateRoutines = new();
     readonly UnitTargetHolder m_targetHolder = new();
-    readonly MissileField m_missiles = new();
+    readonly MissileField m_missiles;
     readonly List<IBattleLateUpdate> m_lateUpdates = new();
     readonly BattleRandom m_random;
     BattleDifficulty m_difficulty = BattleDifficulty.Hard;
     protected bool m_bIsFighting;
     protected bool m_bInFieldNow;
 
-    protected BattleModelBase(int seed) { m_random = new BattleRandom(seed); }
+    protected BattleModelBase(int seed)
+    {
+        m_random = new BattleRandom(seed);
+        m_missiles = new MissileField(this);
+    }
 
     /// <summary>The sorting layer every unit skeleton of a battle draws on.</summary>
     public const string SkeletonLayerName = "BattleUnits";
@@ -87,6 +103,9 @@ public abstract class BattleModelBase : IBattleModelBase
 
     /// <summary>Damage numbers and notices; none in a headless battle.</summary>
     public IBattleEffects? Effects { get; set; }
+
+    /// <summary>What happened on the field since the fight started, for the battle's summary line.</summary>
+    public BattleTally Tally { get; } = new();
 
     /// <summary>Every hit of the battle in the order it landed, when a log is attached.</summary>
     public BattleHitLog? HitLog { get; set; }
@@ -208,9 +227,16 @@ public abstract class BattleModelBase : IBattleModelBase
         if (lost > 0)
         {
             (target.IsEnemy ? m_enemies : m_allies).SubHP(lost);
-            if (from.HasView) DamageEffect(from.View, toLocal, lost, isCritical);
+            Tally.Hits++;
+            if (isCritical) Tally.Critical++;
+            // The number shows the blow as dealt, also when the target had less HP left.
+            if (from.HasView) DamageEffect(from.View, toLocal, dmg, isCritical);
         }
-        else if (!killed && dmg > 0) Effects?.Evade(target);
+        else if (!killed && dmg > 0)
+        {
+            Tally.Evaded++;
+            Effects?.Evade(target);
+        }
         if (killed)
         {
             m_targetHolder.Dead(target);
@@ -294,10 +320,30 @@ public abstract class BattleModelBase : IBattleModelBase
             if (members[i].HasView) members[i].View.LateUpdate(dt);
     }
 
-    /// <summary>Clears the fight's clocks when a fight starts.</summary>
+    /// <summary>Clears the fight's clocks (and its tally) when a fight starts.</summary>
     protected void ResetFightClock()
     {
         FrameNumber = 0;
         FightSeconds = 0;
+        Tally.Reset();
     }
+
+    // ---- what the field is told, counted as it is made --------------------------------------------------------------
+
+    internal void MissileFired() => Tally.Missiles++;
+
+    internal void MissileLanded(MissileFlight flight, bool arrived)
+    {
+        if (arrived) Tally.Arrivals++;
+        var effects = Effects;
+        if (effects == null) return;
+        if (effects.MissileLanded(flight.Kind, flight.Position, arrived) && arrived) Tally.ImpactEffects++;
+    }
+
+    internal void Punch(Unit target)
+    {
+        if (Effects?.Punch(target) == true) Tally.Punches++;
+    }
+
+    internal void SwordSwing() => Effects?.SwordSwing();
 }

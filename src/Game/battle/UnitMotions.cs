@@ -77,13 +77,6 @@ public static class UnitMotionLibrary
 
     static Known Mine => Engine.World.CurrentServices.Get<Known>();
 
-    static readonly string[] s_plinkettObjects =
-    {
-        "warrior", "magician", "thief", "archer", "lancer", "witch", "summoner", "blackmagician", "sorcerer", "knight",
-        "fighter", "necromancer", "priest", "paladin", "elfwarrior", "elfarcher", "angel", "devil", "merchant", "gunner",
-        "witchdocter", "alchemist",
-    };
-
     /// <summary>The folder that holds the skeleton files ("{folder}/{template}.json"); by default the app's "Skeletons".</summary>
     public static string? Folder { get => Own.Folder; set => Own.Folder = value; }
 
@@ -126,8 +119,7 @@ public static class UnitMotionLibrary
 
     public static string? TemplateOf(UnitShape shape) => shape switch
     {
-        UnitShapePlinkett p when (int)p.HeroClass >= 0 && (int)p.HeroClass < s_plinkettObjects.Length =>
-            "Prefab/PlinkettHeros/" + s_plinkettObjects[(int)p.HeroClass] + (p.HeroGrade >= 4 ? "_legend" : ""),
+        UnitShapePlinkett p => ClassHeroTemplate(p),
         UnitShapePlinkettCaptain => "Prefab/PlinkettHeros/Captain",
         UnitShapeMonster m => Mine.MonsterTemplate?.Invoke(m.Index),
         _ => shape.Type switch
@@ -138,6 +130,25 @@ public static class UnitMotionLibrary
             _ => null,
         },
     };
+
+    /// <summary>The object "Data/PlinkettHeroInfo" draws a class and grade with; none when the table has no row for it.</summary>
+    static string? ClassHeroTemplate(UnitShapePlinkett p)
+    {
+        if (UnitModel.GuestHeroTable is not { Count: > 0 } table)
+        {
+            Engine.Log.Error($"class hero {p.HeroClass}: {PlinkettHeroInfo.ResourcePath} is not loaded, so it is drawn by no skeleton");
+            return null;
+        }
+        try
+        {
+            return PlinkettHeroInfo.PrefabFolder + table.GetPrefabAndSkin(p.HeroClass, p.HeroGrade).Prefab;
+        }
+        catch (Exception e) when (e is KeyNotFoundException or ArgumentException)
+        {
+            Engine.Log.Error($"class hero {p.HeroClass} grade {p.HeroGrade}: {e.Message}");
+            return null;
+        }
+    }
 
     public static UnitMotionSet Get(UnitShape shape)
     {

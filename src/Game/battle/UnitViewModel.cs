@@ -404,15 +404,32 @@ public sealed class UnitViewModel
         _ => "run",
     };
 
+    static readonly string[] s_attackN = { "attack1", "attack2", "attack3", "attack4", "attack5", "attack6" };
+
+    /// <summary>
+    /// The attack of each kind: the captain's "attack1" or "attack2", the guest heroes' "attack1" to "attack6"
+    /// (Korvath), to "attack5" (Tollmark) or to "attack3" (Wardel), drawn anew for every attack from the battle's
+    /// own random; everyone else "attack".
+    /// </summary>
     string AttackAnimationName()
     {
-        if (m_shape is UnitShapePlinkettCaptain && m_unit != null)
+        int count = m_shape?.Type switch
         {
-            var battle = m_unit.Random;
-            return battle != null && battle.Range(0, 2) == 1 ? "attack2" : "attack1";
-        }
-        return "attack";
+            UnitShape.CharacterType.PlinkettCaptain => 2,
+            UnitShape.CharacterType.PallixKorvath => 6,
+            UnitShape.CharacterType.CaskelTollmark => 5,
+            UnitShape.CharacterType.PallixWarrior => 3,
+            _ => 0,
+        };
+        if (count == 0) return "attack";
+        var random = m_unit?.Random;
+        if (m_shape!.Type == UnitShape.CharacterType.PlinkettCaptain)
+            return random != null && random.Range(0, 2) == 1 ? "attack2" : "attack1";
+        return s_attackN[random != null ? random.Range(0, count) : 0];
     }
+
+    /// <summary>Whether the attack motion now playing has skeleton data (an unknown name leaves the set-up pose).</summary>
+    public bool MotionFound => m_motion != null;
 
     public void UnderAttack() => HitReactions++;
 
@@ -432,6 +449,8 @@ public sealed class UnitViewModel
         switch (m_rule)
         {
             case ImpactRule.FirstEvent:
+                // The sword hero's blow sounds with its event.
+                if (m_attackCallback != null && m_shape?.Type == UnitShape.CharacterType.PallixWarrior) m_missiles?.Battle?.SwordSwing();
                 RaiseImpact();
                 break;
             case ImpactRule.EventZeroOrOne:
@@ -483,7 +502,10 @@ public sealed class UnitViewModel
         }
         m_attackCallback = null;
         if (m_isMonster) m_animationState = AnimationState.MissileFired;
+        var target = m_isMonster ? m_curState?.Parent?.Target : null;
         hit?.Deliver();
+        // A melee monster's blow shows a punch at a target that lives on.
+        if (target is { IsAlive: true }) m_missiles?.Battle?.Punch(target);
     }
 
     void FireMissile()

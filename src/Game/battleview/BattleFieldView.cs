@@ -108,7 +108,6 @@ public sealed class BattleFieldView : Component, IBattleEffects
             var d = m_missiles[i];
             var f = d.Flight;
             if (f != null && d.IsDrawing(f)) continue;
-            m_notifier?.MissileLanded(d.Type, AttackMissileTable.ImpactEffect(d.Type), f?.To ?? d.AreaPosition);
             m_missiles.RemoveAt(i);
             d.Finished();
         }
@@ -169,4 +168,15 @@ public sealed class BattleFieldView : Component, IBattleEffects
         m_chained?.Clear();
         m_notifier?.Clear();
     }
+
+    bool IBattleEffects.MissileLanded(AttackMissilType kind, Vector3 atLocal, bool arrived)
+    {
+        bool made = m_chained?.MissileLanded(kind, atLocal, arrived) ?? false;
+        m_notifier?.MissileLanded(kind, AttackMissileTable.ImpactEffect(kind), atLocal);
+        return made;
+    }
+
+    bool IBattleEffects.Punch(Unit target) => m_chained?.Punch(target) ?? false;
+
+    void IBattleEffects.SwordSwing() => m_chained?.SwordSwing();
 }

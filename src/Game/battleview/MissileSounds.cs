@@ -29,4 +29,12 @@ public static class MissileSounds
 
     /// <summary>The sword clip for a draw of 0..9: SwordAttack2 above 4, else SwordAttack1.</summary>
     public static SoundType Sword(int draw) => draw > 4 ? SoundType.SwordAttack2 : SoundType.SwordAttack1;
+
+    /// <summary>The sword sound of a blow: a draw of 0..9 from the game's random, never the battle's, at volume 1.</summary>
+    public static void PlaySwordAttackSound()
+    {
+        var sounds = SoundManager.Instance;
+        if (sounds == null) return;
+        sounds.PlaySound(Sword(QzModel.GameRandom.Range(0, 10)), 1f, false);
+    }
 }

@@ -111,7 +111,7 @@ public sealed class UnitRenderTexture
             case UnitShapePlinkettCaptain c:
                 return (UnitViewCaptain.Template, UnitViewCaptain.SkinOf(c.Costume));
             case UnitShapePlinkett p:
-                return (UnitMotionLibrary.TemplateOf(p), p.HeroGrade <= 3 ? UnitViewPlinkettHero.SkinFor(p.HeroGrade) : null);
+                return UnitViewPlinkettHero.LookOf(p);
             default:
                 return (UnitMotionLibrary.TemplateOf(shape), null);
         }

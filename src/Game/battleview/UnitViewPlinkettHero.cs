@@ -3,29 +3,62 @@ using Model;
 namespace View;
 
 /// <summary>
-/// Draws a class hero: the skeleton of its class, the grade's skin for grades 0 to 3 at origin scale 0.55, and
-/// the class's own legendary object at scale 50 for grade 4. Its missiles are drawn by the field.
+/// Draws a class hero with the object and skin "Data/PlinkettHeroInfo" gives its class and grade, taken from and
+/// given back to the guest-hero resources' pools: grades 0 to 3 wear their skin at origin scale 0.55, grade 4 keeps
+/// its object's own skin at scale 50. Its missiles are drawn by the field.
 /// </summary>
 public sealed class UnitViewPlinkettHero : UnitView
 {
+    UnitShapePlinkett? m_shape;
+
     public override bool IsDefaultLeftDirection => false;
 
     public static UnitViewPlinkettHero Get() => BattleViewPools.TakeView<UnitViewPlinkettHero>("UnitViewPlinkettHero");
 
     public static float OriginFor(int grade) => grade >= 4 ? 50f : 0.55f;
 
-    public static string SkinFor(int grade) => "grade" + Math.Clamp(grade, 0, 3).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The object and skin of a class and grade in the table; none when it is not loaded or has no row.</summary>
+    public static (string? Template, string? Skin) LookOf(UnitShapePlinkett p)
+    {
+        var resources = HeroResourceManager.Current;
+        if (resources?.Data == null) return (null, null);
+        try
+        {
+            var (prefab, skin) = resources.getPrefabAndSkin(p.HeroClass, p.HeroGrade);
+            return (HeroResourceManager.PrefabFolder + prefab, p.HeroGrade <= 3 ? skin : null);
+        }
+        catch (Exception e) when (e is KeyNotFoundException or ArgumentException)
+        {
+            return (null, null);
+        }
+    }
 
     protected override void setShape(UnitShape shape)
     {
-        if (shape is not UnitShapePlinkett p) return;
-        var template = TemplateFor(p, UnitMotionLibrary.TemplateOf);
-        if (template == null) return;
-        var holder = BattleViewPools.TakeHolder(template);
+        m_shape = shape as UnitShapePlinkett;
+        if (m_shape == null) return;
+        var resources = HeroResourceManager.Current;
+        UnitSpineHolder? holder;
+        try { holder = resources?.Data != null ? resources.GetPlinkettHero(m_shape) : null; }
+        catch (Exception e) when (e is KeyNotFoundException or ArgumentException)
+        {
+            Engine.Log.Error($"class hero {m_shape.HeroClass} grade {m_shape.HeroGrade}: {e.Message}");
+            holder = null;
+        }
         if (holder == null) return;
-        if (p.HeroGrade <= 3) holder.SetSkin(SkinFor(p.HeroGrade));
-        SetSkeleton(holder, OriginFor(p.HeroGrade));
+        SetSkeleton(holder, OriginFor(m_shape.HeroGrade));
     }
 
-    protected override void PushToPool() => BattleViewPools.GiveView(this);
+    protected override void ReturnHolder(UnitSpineHolder holder)
+    {
+        holder.Clean();
+        var resources = HeroResourceManager.Current;
+        if (resources != null && m_shape != null) resources.Return(holder, m_shape);
+    }
+
+    protected override void PushToPool()
+    {
+        m_shape = null;
+        BattleViewPools.GiveView(this);
+    }
 }

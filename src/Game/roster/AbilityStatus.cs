@@ -63,7 +63,7 @@ public sealed class AbilityStatus : StatusHolder<AbilityStatus>
     {
         var b = NewScratch();
         CheckSignature(stream, Signature, b);
-        LocalVersion = LoadInt32(stream, b);
+        LocalVersion = LoadLocalVersion(stream, b, CurrentLocalVersion);
         var values = new int[133];
         for (int i = 0; i < values.Length; i++)
         {

@@ -120,8 +120,11 @@ public sealed class FormationStatus : StatusHolder<FormationStatus>
 
     public override void Reset()
     {
+        m_numberOfSlots = 1;
+        m_maxLevel = 0;
         m_list.Clear();
-        for (int i = 0; i < m_equipped.Count; i++) m_equipped[i] = null;
+        m_equipped.Clear();
+        m_equipped.Add(null);
         FormationModel.Instance.SettingUpCurrentFormation();
     }
 
@@ -190,7 +193,7 @@ public sealed class FormationStatus : StatusHolder<FormationStatus>
     {
         var b = NewScratch();
         CheckSignature(stream, Signature, b);
-        LocalVersion = LoadInt32(stream, b);
+        LocalVersion = LoadLocalVersion(stream, b, CurrentLocalVersion);
         int slots = LoadInt32(stream, b);
         if (slots < 1 || slots > MaxSlots) throw new SaveDataException($"Corrupt SaveData. {slots} formation slots");
         int n = LoadCount(stream, b, 20);

@@ -84,7 +84,7 @@ public sealed class HeroStatus : StatusHolder<HeroStatus>
         InventoryModel.ClearLinks();
         UnhireAll();
         CheckSignature(stream, Signature, b);
-        LocalVersion = LoadInt32(stream, b);
+        LocalVersion = LoadLocalVersion(stream, b, CurrentLocalVersion);
         int n = LoadCount(stream, b, Hero.RecordBytes);
         for (int i = 0; i < n; i++)
         {

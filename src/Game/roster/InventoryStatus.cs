@@ -51,7 +51,7 @@ public sealed class InventoryStatus : StatusHolder<InventoryStatus>
     {
         var b = NewScratch();
         CheckSignature(stream, Signature, b);
-        LocalVersion = LoadInt32(stream, b);
+        LocalVersion = LoadLocalVersion(stream, b, CurrentLocalVersion);
         long stack = LoadInt64(stream, b);
         int n = LoadCount(stream, b, MinItemRecordBytes);
         var s = new QzBinaryStream(stream, LocalVersion);
@@ -109,7 +109,7 @@ public sealed class InventoryStatus : StatusHolder<InventoryStatus>
 
     public long StampUUIDStack() => UUIDStack++;
 
-    public int InventorySize => ItemEconomy.InventorySize;
+    public int InventorySize => PersistEffectModel.InventorySize;
     public int RemainEquipments => m_itemSets.size - InventoryModel.NumberOfEquippedItem;
     public bool IsFull => InventorySize - RemainEquipments <= 0;
 }

@@ -134,28 +134,3 @@ public sealed partial class ItemModel : ModelBase<ItemModel>
         return new ItemLVDataRow(-1, -1, new SecValueRatio(inc, 100), last.DisassembleDust, last.SellingPriceGold);
     }
 }
-
-/// <summary>The permanent upgrades that scale item amounts, read from their record and table.</summary>
-public static class ItemEconomy
-{
-    static CommonHeader_PersistEffect Table
-    {
-        get
-        {
-            CommonHeader.Instance.Initialize();
-            return CommonHeader.PersistEffect!;
-        }
-    }
-
-    static PersistEffectStatus Levels => StatusHolder<PersistEffectStatus>.Instance;
-
-    static double Factor(QzTuple<int, QzResource>[] rows, int level) =>
-        rows[Math.Clamp(level, 0, rows.Length - 1)].first / 100.0;
-
-    /// <summary>Capacity of the inventory for unequipped items.</summary>
-    public static int InventorySize => Table.InventoryInitial + Levels.Inventory * Table.InventoryIncrease;
-
-    public static double ItemDisassemDustIncrease => Factor(Table.ItemDisassemDustIncrease, Levels.ItemDisassemDust);
-
-    public static double ItemSellGoldIncrease => Factor(Table.ItemSellGoldIncrease, Levels.ItemSellGold);
-}

@@ -180,6 +180,9 @@ public sealed class ItemOptions
 
     ItemOptions(ItemAttributeOption attribute) { m_attribute = attribute; }
 
+    /// <summary>The stand-in options of a preview copy: no main option of its own to show.</summary>
+    public bool IsPreview { get; private init; }
+
     public ItemAttributeOption Attribute => m_attribute;
     public ItemAttributeType AttributeType => m_attribute.AttributeType;
     public SecValueRatio TargetAttributeRate => m_attribute.AttributeRate;
@@ -281,5 +284,5 @@ public sealed class ItemOptions
     }
 
     internal static ItemOptions Empty() =>
-        new(new ItemAttributeNormalOption(new HeroCategory(HeroCategory.Type.STR, HeroCategory.Attribute.Physical)));
+        new(new ItemAttributeNormalOption(new HeroCategory(HeroCategory.Type.STR, HeroCategory.Attribute.Physical))) { IsPreview = true };
 }

@@ -109,14 +109,21 @@ public sealed partial class ItemModel
         return Res(QzResource.Types.Gold, (long)(mul * (float)CommonHeader_ItemUpgrade.Current.CombinationBaseGold(top.ItemTier)));
     }
 
+    /// <summary>How many items one combination melts.</summary>
+    public const int CombinationMaterials = 10;
+
     public InventoryItem? Combination(IReadOnlyList<InventoryItem> materials)
     {
-        if (materials.Count < 10) return null;
+        // Exactly ten: a longer list would melt the items past the tenth for nothing.
+        if (materials.Count != CombinationMaterials) return null;
         var distinct = new HashSet<long>();
+        var tier = materials[0].ItemTier;
         foreach (var m in materials)
         {
-            // Tier-4 items have no next tier; a worn, repeated or foreign material would be paid for twice or lost.
-            if (m.ItemTier == ItemTier.TIER_4 || InventoryModel.IsEquippedItem(m.UUID) || !distinct.Add(m.UUID)
+            // Tier-4 items have no next tier; a worn, locked, repeated or foreign material would be paid for twice
+            // or lost, and mixed tiers have no one next tier.
+            if (m.ItemTier == ItemTier.TIER_4 || m.ItemTier != tier || m.IsLocked(InventoryItem.LockState.Item)
+                || InventoryModel.IsEquippedItem(m.UUID) || !distinct.Add(m.UUID)
                 || StatusHolder<InventoryStatus>.Instance.Get(m.UUID) != m) return null;
         }
         var price = CombinationPrice(materials);
@@ -148,6 +155,39 @@ public sealed partial class ItemModel
         return made;
     }
 
+    // ---- option reset -----------------------------------------------------------------------------------
+
+    /// <summary>The lock bits of the lines a re-roll touches: attack, HP, main option and each sub-option the item has.</summary>
+    public static IEnumerable<InventoryItem.LockState> OptionLines(InventoryItem item)
+    {
+        yield return InventoryItem.LockState.ATT;
+        yield return InventoryItem.LockState.HP;
+        yield return InventoryItem.LockState.OptionATTR;
+        int n = Math.Min(item.Option.Size, 4);
+        for (int i = 0; i < n; i++) yield return InventoryItem.LockState.Option1 + i;
+    }
+
+    /// <summary>Locked lines among those the item has (a bit left on a line it lacks costs nothing).</summary>
+    public static int OptionLocks(InventoryItem item) => OptionLines(item).Count(item.IsLocked);
+
+    public static bool AllOptionLinesLocked(InventoryItem item) => OptionLines(item).All(item.IsLocked);
+
+    public QzResource OptionResetPrice(InventoryItem item) =>
+        CommonHeader_ItemUpgrade.Current.OptionChangePrice(item, OptionLocks(item));
+
+    /// <summary>
+    /// Re-rolls the unlocked lines for gems: refused, with nothing paid, when every line is locked or the gems
+    /// fall short.
+    /// </summary>
+    public bool TryResetOptions(InventoryItem item)
+    {
+        if (AllOptionLinesLocked(item)) return false;
+        if (!OptionResetPrice(item).Consume()) return false;
+        StatusHolder<AchievementStatus>.Instance.EquipmentsOptionChangeCount++;
+        item.ResetOptions();
+        return true;
+    }
+
     // ---- disassembling and selling ----------------------------------------------------------------------
 
     public QzResource DisassembleDust(InventoryItem item)
@@ -155,14 +195,14 @@ public sealed partial class ItemModel
         var row = GetItemLVData(item);
         if (row == null) return Res(QzResource.Types.MagicDust, 0);
         double dust = GradeRow(item).DisassemDust * (float)row.DisassembleDust;
-        return Res(QzResource.Types.MagicDust, (long)(dust * ItemEconomy.ItemDisassemDustIncrease));
+        return Res(QzResource.Types.MagicDust, (long)(dust * PersistEffectModel.ItemDisassemDustIncrease));
     }
 
     public QzResource SellPriceGold(InventoryItem item)
     {
         var row = GetItemLVData(item);
         if (row == null) return Res(QzResource.Types.Gold, 0);
-        double gold = (double)row.SellingPriceGold * GradeRow(item).SellGold * ItemEconomy.ItemSellGoldIncrease;
+        double gold = (double)row.SellingPriceGold * GradeRow(item).SellGold * PersistEffectModel.ItemSellGoldIncrease;
         return Res(QzResource.Types.Gold, (long)gold);
     }
 
@@ -174,34 +214,58 @@ public sealed partial class ItemModel
     }
 
     /// <summary>
-    /// Disassembles the items for their magic dust and removes them. Equipped items are left alone: removing
-    /// them would leave a hero holding an item the inventory no longer has.
+    /// The items of a batch that may go: in the inventory, not locked, not worn by a hero, each once. A worn
+    /// item removed would leave its hero holding nothing he showed; a locked one is what the player kept.
+    /// </summary>
+    static List<InventoryItem> Removable(InventoryItemSet items)
+    {
+        var inventory = StatusHolder<InventoryStatus>.Instance;
+        var list = new List<InventoryItem>();
+        foreach (var item in items.GetList())
+        {
+            if (inventory.Get(item.UUID) != item || item.IsLocked(InventoryItem.LockState.Item)
+                || InventoryModel.IsEquippedItem(item.UUID)) continue;
+            list.Add(item);
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// Disassembles the items for their magic dust. Locked and worn items are left alone; the dust of the rest
+    /// is worked out before anything changes, then they go and the dust is credited together.
     /// </summary>
     public QzResource Disassemble(InventoryItemSet items)
     {
+        var batch = Removable(items);
         var total = new QzResource(QzResource.Types.MagicDust, 0);
-        foreach (var item in items.GetList())
+        foreach (var item in batch) total.Add(DisassembleDust(item));
+        RemoveAndEarn(batch, total);
+        if (batch.Count > 0)
         {
-            if (InventoryModel.IsEquippedItem(item.UUID)) continue;
-            total.Add(DisassembleDust(item));
-            StatusHolder<InventoryStatus>.Instance.RemoveItem(item);
+            StatusHolder<AchievementStatus>.Instance.EquipmentsDisassembleCount += batch.Count;
+            StatusHolder<GuideMissionStatus>.Instance.ItemDisassembleCount += batch.Count;
         }
-        total.Earn();
         return total;
     }
 
-    /// <summary>Sells the items for gold and removes them; equipped items are left alone.</summary>
+    /// <summary>Sells the items for gold: locked and worn items are left alone, the rest go at once for their total.</summary>
     public QzResource Sell(InventoryItemSet items)
     {
+        var batch = Removable(items);
         var total = new QzResource(QzResource.Types.Gold, 0);
-        foreach (var item in items.GetList())
-        {
-            if (InventoryModel.IsEquippedItem(item.UUID)) continue;
-            total.Add(SellPriceGold(item));
-            StatusHolder<InventoryStatus>.Instance.RemoveItem(item);
-        }
-        total.Earn();
+        foreach (var item in batch) total.Add(SellPriceGold(item));
+        RemoveAndEarn(batch, total);
+        if (batch.Count > 0) StatusHolder<GuideMissionStatus>.Instance.ItemSellCount += batch.Count;
         return total;
+    }
+
+    static void RemoveAndEarn(List<InventoryItem> batch, QzResource total)
+    {
+        if (batch.Count == 0) return;
+        var set = InventoryItemSet.Get();
+        foreach (var item in batch) set.Add(item);
+        StatusHolder<InventoryStatus>.Instance.RemoveItem(set);
+        total.Earn();
     }
 
     // ---- drop choice ------------------------------------------------------------------------------------

@@ -63,7 +63,7 @@ public sealed class PartyStatus : StatusHolder<PartyStatus>
     {
         var b = NewScratch();
         CheckSignature(stream, Signature, b);
-        LocalVersion = LoadInt32(stream, b);
+        LocalVersion = LoadLocalVersion(stream, b, CurrentLocalVersion);
         int level = LoadInt32(stream, b);
         long exp = LocalVersion <= 0 ? LoadInt32(stream, b) : LoadInt64(stream, b);
         int n = LoadCount(stream, b, 8);

@@ -38,6 +38,12 @@ public static class RosterHooks
     /// <summary>The battle-power change display (hero screens): old and new party battle power.</summary>
     public static Action<long, long>? ShowBattlePowerChange { get => Own.ShowBattlePowerChange; set => Own.ShowBattlePowerChange = value; }
 
+    /// <summary>
+    /// Posts the party battle power to the battle-power board after it rose (rankings); until the ranking service
+    /// answers it, the post is written to the log.
+    /// </summary>
+    public static Action<long> PostBattlePowerRanking { get => Own.PostBattlePowerRanking; set => Own.PostBattlePowerRanking = value; }
+
     /// <summary>Posts the party-level ranking score (rankings).</summary>
     public static Action? PostPartyLevelRanking { get => Own.PostPartyLevelRanking; set => Own.PostPartyLevelRanking = value; }
 
@@ -62,6 +68,7 @@ public static class RosterHooks
     public sealed class Services
     {
         public Action<long, long>? ShowBattlePowerChange { get; set; }
+        public Action<long> PostBattlePowerRanking { get; set; } = power => Engine.Log.Info($"ranking post BattlePower {power}");
         public Action? PostPartyLevelRanking { get; set; }
         public Action<string>? DeveloperReport { get; set; }
         public Action? SaveGame { get; set; }

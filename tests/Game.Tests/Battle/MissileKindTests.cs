@@ -6,6 +6,7 @@ namespace Game.Tests.Battle;
 public class MissileKindTests : IDisposable
 {
     readonly BattleFixture m_fx = new();
+    public MissileKindTests() => ClassHeroTable.Use();
     public void Dispose() => m_fx.Dispose();
 
     static UnitViewModel ViewOf(UnitShape shape)

@@ -112,6 +112,7 @@ public class SkeletonMotionTests : IDisposable
     {
         UnitMotionLibrary.Folder = Path.Combine(Game.Tests.Tables.Repo.Root, "artifacts", "assets", "Skeletons");
         UnitMotionLibrary.Clear();
+        ClassHeroTable.Use();
     }
 
     public void Dispose()

@@ -184,6 +184,7 @@ public class UnitViewTests : IDisposable
     public void A_class_hero_is_drawn_by_its_grade(int grade, float origin, string? skin)
     {
         Assert.Equal(origin, UnitViewPlinkettHero.OriginFor(grade));
+        Game.Tests.Battle.ClassHeroTable.Use();
         var (_, s) = UnitRenderTexture.LookOf(new UnitShapePlinkett(PlinkettHeros.Archer, grade));
         Assert.Equal(skin, s);
     }

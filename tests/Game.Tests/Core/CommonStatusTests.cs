@@ -157,7 +157,7 @@ public class CommonStatusTests
     }
 
     [Fact]
-    public void Reset_gives_first_play_values_and_keeps_observers_and_untouched_fields()
+    public void Reset_gives_first_play_values_to_every_field_and_keeps_observers()
     {
         Fill();
         cs.Reset();
@@ -166,8 +166,10 @@ public class CommonStatusTests
         Assert.Equal(-1, cs.OfflineRewardTiming.Value);
         Assert.Equal(1, cs.LastBattleSpeed);
         Assert.Empty(cs.StarShopRewardCandidates);
-        Assert.Equal(6, cs.AdsShowCount);
-        Assert.Equal(3, cs.FreeGemGen.GeneratedCount);
+        // The ad count and the day records too: a rejected copy's values must not reach the copy loaded next.
+        Assert.Equal(0, cs.AdsShowCount);
+        Assert.Equal(0, cs.FreeGemGen.GeneratedCount);
+        Assert.Equal(FreeResourceDataSet.Today(), cs.FreeSoulStoneGen.YearMonthDayNumber);
         cs.Gold.Value = 100;
         new QzResource(QzResource.Types.Gold, 30).Consume();
         Assert.Equal(30, cs.GoldConsume.Value);

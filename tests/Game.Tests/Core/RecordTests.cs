@@ -77,6 +77,8 @@ public class RecordTests
         Assert.True(b.IsActivated(BuffStatus.Type.PartyExp));
         Assert.False(b.IsActivated(BuffStatus.Type.MagicDust));
         b.AddTime(BuffStatus.Type.MagicDust, 0);
+        Assert.False(b.IsActivated(BuffStatus.Type.MagicDust));
+        b.AddTime(BuffStatus.Type.MagicDust, 0.5f);
         Assert.True(b.IsActivated(BuffStatus.Type.MagicDust));
         b.Pulse(1);
         Assert.False(b.IsActivated(BuffStatus.Type.MagicDust));

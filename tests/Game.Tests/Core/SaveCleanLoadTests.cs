@@ -22,6 +22,8 @@ public class SaveCleanLoadTests : SaveTestBase
         SetState(5);
         Cs.SoulStone.Value = 555;
         Cs.StarPoint.Value = 77;
+        Cs.FreeGemGen.GeneratedCount = 3;
+        Cs.FreeSoulStoneGen.SpendTime = 40f;
         var pref = Artifacts(5);
         var image = Convert.FromBase64String(pref.Copy);
         image[SaveImage.SecondPageOffset] ^= 0xFF;
@@ -44,6 +46,8 @@ public class SaveCleanLoadTests : SaveTestBase
         Assert.Equal(7, ReadState());
         Assert.Equal(0, Cs.StarPoint.Value);
         Assert.Empty(Cs.StarShopRewardCandidates);
+        Assert.Equal(0, Cs.FreeGemGen.GeneratedCount);
+        Assert.Equal(0f, Cs.FreeSoulStoneGen.SpendTime);
         if (localVersion < 6) Assert.Equal(0, Cs.SoulStone.Value);
         else Assert.Equal(Marker, Cs.SoulStone.Value);
     }

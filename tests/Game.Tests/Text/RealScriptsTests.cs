@@ -43,14 +43,27 @@ public class RealScriptsTests
             "ResultReviveGem", "AutoRestartCounting", "PartyLevel", "LobbyFloorName",
         };
         foreach (var k in named) yield return k;
+        foreach (var k in Model.CouponManager.TextKeys()) yield return k;
+        foreach (var k in new[] { "CouponNoOrUsed", "CouponBadReward", "CouponTitle", "CouponEnterCode", "CouponSubmit", "CouponWaiting",
+            "CouponResultTitle", "SponsoredClipTitle", "SponsoredClipNetwork", "SponsoredClipCountdown", "SponsoredClipDone",
+            "SponsoredClipNotice", "NoVideoReady", "OfferwallTitle", "OfferwallNotice", "OfferwallOfferReward", "OfferwallComplete",
+            "OfferwallCompleted", "OfferwallUnavailable", "OfferwallOffer0", "OfferwallOffer1", "OfferwallOffer2" }) yield return k;
         foreach (var k in AbilityKeys()) { yield return k; yield return k + "Desc"; }
         foreach (var k in new[] { "TowerInfoFloor", "EnterBattleRewards", "EnterBattleGold", "EnterBattlePartyExp", "EnterBattleBoss",
             "EnterBattleRepeat", "EnterBattleAutoChallenge", "EnterBattleChallenge", "EnterBattleSweepX10", "EnterBattleSweepX100",
             EnterBattleEntry.InventoryFull, EnterBattleEntry.NoHeroes, EnterBattleEntry.BattlePowerTooHigh, EnterBattleEntry.FloorLocked,
             EnterBattleEntry.SweepNeedsClear }) yield return k;
         for (int w = 1; w <= 20; w++) yield return $"WorldName{w}";
+        foreach (var f in Enum.GetValues<QzModel.SaveManager.SaveFailure>()) yield return QzModel.DataManagerBase.QuitSaveFailedTextKey(f);
         foreach (var l in new[] { "Korean", "English", "Japanese", "CN_Simplified", "CN_Traditional" }) yield return "Language_" + l;
+        foreach (var k in HeroScreenKeys()) yield return k;
     }
+
+    /// <summary>Keys of the hero screens: the list, the detail, the growth panels and the battle-power display.</summary>
+    static IEnumerable<string> HeroScreenKeys() => new[]
+    {
+        "RankingTitlePower", "Grade", "HeroInParty",
+    };
 
     /// <summary>Name keys listed by the roster's name tables, when they are in this checkout.</summary>
     static IEnumerable<string> RosterNameKeys()

@@ -155,7 +155,7 @@ public class EnterBattlePopupTests : MainSceneFixture
         var cells = World.FindObjectsOfType<EnterBattlePopupRewardItemCell>().Where(c => c.GameObject.ActiveInHierarchy && c.Item != null).ToList();
         var top = cells.Single(c => c.Item!.ItemData?.Index == 4);
         Assert.False(top.StoneSlot!.ActiveSelf);
-        Assert.Equal("ui_equip_slot_unique", top.ItemView!.Frame!.SpriteName);
+        Assert.Equal("ui_equip_slot_unique", top.ItemView!.Slot!.SpriteName);
         var stone = cells.Single(c => c.Item!.IsStone);
         Assert.True(stone.StoneSlot!.ActiveSelf);
         Assert.False(stone.ItemView!.GameObject.ActiveSelf);

@@ -16,7 +16,15 @@ public class RecyclingListTests : UiFixture
     sealed class Cell : ReuseCell<Item>
     {
         public int Binds;
-        public override void UpdateData() => Binds++;
+        // What the cell drew, as a label would show it: the item's name and its place in the list.
+        public string? ShownName;
+        public int ShownIndex = -1;
+        public override void UpdateData()
+        {
+            Binds++;
+            ShownName = m_data?.Name;
+            ShownIndex = m_data?.Index ?? -1;
+        }
     }
 
     UIReuseScrollView m_scroll = null!;
@@ -109,7 +117,29 @@ public class RecyclingListTests : UiFixture
         Assert.Equal((0, 1, 2), (a.Index, b.Index, c.Index));
         m_grid.RemoveItem(b, true);
         Assert.Same(c, m_grid.GetCellData(1));
-        Assert.Equal(2, c.Index);
+        Assert.Equal(1, c.Index);
+        Assert.Equal(0, a.Index);
+    }
+
+    [Fact]
+    public void After_a_remove_and_an_add_the_last_cell_shows_the_new_item()
+    {
+        Build(600, 100);
+        var items = Enumerable.Range(0, 20).Select(i => new Item("item" + i)).ToList();
+        foreach (var it in items) m_grid.AddItem(it, false);
+        m_grid.UpdateAllCellBound();
+        m_grid.RemoveItem(items[9], true);
+        var added = new Item("new");
+        m_grid.AddItem(added, true);
+        // Scrolled down a line at a time, as a finger does.
+        for (int y = 100; y <= 100 * 20 - 600; y += 100) ScrollTo(y);
+        (string?, int) At(int y)
+        {
+            var c = m_grid.Pool.Select(c => (Cell)c!).Single(c => c.GameObject.ActiveSelf && c.Transform.LocalPosition.Y == y);
+            return (c.ShownName, c.ShownIndex);
+        }
+        Assert.Equal(("item19", 18), At(-1800));
+        Assert.Equal(("new", 19), At(-1900));
     }
 
     [Fact]

@@ -5,7 +5,9 @@ namespace View;
 
 /// <summary>
 /// What a drawn battle shows of its hits, over the effect panel: the damage number, and for a critical hit the
-/// critical effect and notice; the evade notice; and the end of every effect when the battle is released.
+/// critical effect and notice; the evade notice; each landing missile's impact effect, the melee punch and the
+/// sword sound; and the end of every effect when the battle is released. Every effect comes from the effect
+/// manager's pools, so a warm battle makes no new objects.
 /// </summary>
 public sealed class BattleEffects : IBattleEffects
 {
@@ -33,4 +35,34 @@ public sealed class BattleEffects : IBattleEffects
     }
 
     public void Clear() => AttackEffectPanel.Instance?.Clear();
+
+    public static EffectType EffectOf(MissileImpact impact) => impact switch
+    {
+        MissileImpact.SwordAttack => EffectType.SwordAttack,
+        MissileImpact.PunchAttack => EffectType.PunchAttack,
+        MissileImpact.Explosion => EffectType.Explosion,
+        _ => EffectType.RangeAttack1,
+    };
+
+    public bool MissileLanded(AttackMissilType kind, Vector3 atLocal, bool arrived)
+    {
+        var panel = AttackEffectPanel.Instance;
+        if (panel == null) return false;
+        var fx = EffectManager.Make(EffectOf(AttackMissileTable.ImpactEffect(kind)), panel.Pos(atLocal), panel.Transform);
+        var stuff = BattleStuffEffect.Attach(fx);
+        // Landed by the battle's release: its effect ends with the battle.
+        if (!arrived) stuff.Finished();
+        return true;
+    }
+
+    public bool Punch(Unit target)
+    {
+        var panel = AttackEffectPanel.Instance;
+        if (panel == null || !target.IsAlive || !target.HasView) return false;
+        var fx = EffectManager.Make(EffectType.PunchAttack, panel.Pos(target.View.Position), panel.Transform);
+        BattleStuffEffect.Attach(fx);
+        return true;
+    }
+
+    public void SwordSwing() => MissileSounds.PlaySwordAttackSound();
 }

@@ -8,6 +8,9 @@ public sealed class CoreFeature : GameFeature
 {
     public override string Name => "core";
 
+    /// <summary>The exit code of a run refused for a missing or damaged shipped file.</summary>
+    public const int DamagedInstallExitCode = 5;
+
     sealed class PrefsInts : IIntPreferences
     {
         public int GetInt(string key, int defaultValue) => PlayerPrefs.GetInt(key, defaultValue);
@@ -19,9 +22,15 @@ public sealed class CoreFeature : GameFeature
     /// that is missing or damaged stops the loading before anything can be saved. The text table is then
     /// read with the loader listening, so a refused text table stops it too.
     /// </summary>
-    static void CheckTablesThenLoadText(TableCheck tables)
+    static void CheckTablesThenLoadText(TableCheck tables, World world, bool headless)
     {
         ModelLoader.ListenForBrokenTables();
+        ModelLoader.LoadingStopped += _ =>
+        {
+            // A refused start is a failed run; headless, nobody can press the notice's quit, so the run ends now.
+            world.Fail(DamagedInstallExitCode);
+            if (headless) world.RequestQuit();
+        };
         if (!tables.IsWhole) ModelLoader.StopLoading(tables.BrokenFile!, tables.Reason!);
         TextManager.Instance.LoadScript(1f);
     }
@@ -35,6 +44,7 @@ public sealed class CoreFeature : GameFeature
         // Dates follow the world's clock, so a simulated run sees its own days pass.
         setup.Services<Util.Services>().Now = () => world.Clock.Now;
         setup.Services<CommonStatus.Services>().Preferences = new PrefsInts();
-        setup.Services<DataManagerBase.Services>().LoadTextTable = () => CheckTablesThenLoadText(tables);
+        bool headless = setup.Options.Headless;
+        setup.Services<DataManagerBase.Services>().LoadTextTable = () => CheckTablesThenLoadText(tables, world, headless);
     }
 }

@@ -67,6 +67,20 @@ public abstract class Status
         }
     }
 
+    /// <summary>
+    /// Reads a record's stored local version. One above <paramref name="newest"/> was written by a newer build, whose
+    /// fields this build cannot know: the copy is refused like a damaged one (and so kept aside) instead of being read
+    /// as the current layout and overwritten by the next save.
+    /// </summary>
+    public static int LoadLocalVersion(Stream stream, byte[] buffer, int newest)
+    {
+        int version = LoadInt32(stream, buffer);
+        if (version < 0 || version > newest)
+            throw new SaveDataException(string.Format(CultureInfo.InvariantCulture,
+                "Incompatible SaveData. Record version {0}; this build reads up to {1}", version, newest));
+        return version;
+    }
+
     public static int LoadInt32(Stream stream, byte[] buffer)
     {
         Fill(stream, buffer, 4);

@@ -113,6 +113,10 @@ public static class NTPClient
         return true;
     }
 
+    /// <summary>Whether an entry names a time server this client can ask: a host name or address, with a port of 1 to 65535 if any.</summary>
+    public static bool IsServerEntry(string entry) =>
+        SplitHostPort(entry, out var host, out _) && Uri.CheckHostName(host) != UriHostNameType.Unknown;
+
     static bool SplitHostPort(string entry, out string host, out int port)
     {
         host = entry.Trim();

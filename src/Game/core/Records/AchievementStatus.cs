@@ -56,7 +56,7 @@ public sealed class AchievementStatus : StatusHolder<AchievementStatus>
     {
         var b = NewScratch();
         CheckSignature(stream, Signature, b);
-        LocalVersion = LoadInt32(stream, b);
+        LocalVersion = LoadLocalVersion(stream, b, CurrentLocalVersion);
         ReadLevels(stream, b, AchievementsLevel);
         TowerBattleWinCount = LoadInt64(stream, b);
         MonsterKillCount = LoadInt64(stream, b);

@@ -38,10 +38,22 @@ public sealed class BuffStatus : StatusHolder<BuffStatus>
     public bool Enabled(Type type) => m_isEnabled[(int)type];
     public void SetEnable(Type type, bool on) => m_isEnabled[(int)type] = on;
 
+    /// <summary>
+    /// The most a boost can hold: 100 days. Far beyond any stack of purchases a player makes, low enough that the
+    /// seconds stay exact in the saved float and the badge's minutes stay readable.
+    /// </summary>
+    public const float MaxSeconds = 100f * 24 * 3600;
+
+    /// <summary>
+    /// Extends a boost. Zero or negative seconds (or not a number) change nothing: they must not switch a boost on
+    /// with no time, nor take time away. The total never passes <see cref="MaxSeconds"/>.
+    /// </summary>
     public void AddTime(Type type, float seconds)
     {
-        m_remainTimes[(int)type] += seconds;
-        m_isRemainTime[(int)type] = true;
+        if (!(seconds > 0f)) return;
+        int i = (int)type;
+        m_remainTimes[i] = Math.Min(MaxSeconds, m_remainTimes[i] + Math.Min(seconds, MaxSeconds));
+        m_isRemainTime[i] = true;
     }
 
     public void Pulse(float timeDelta)
@@ -74,7 +86,7 @@ public sealed class BuffStatus : StatusHolder<BuffStatus>
     {
         var b = NewScratch();
         CheckSignature(stream, Signature, b);
-        LocalVersion = LoadInt32(stream, b);
+        LocalVersion = LoadLocalVersion(stream, b, CurrentLocalVersion);
         for (int i = 0; i < Count; i++)
         {
             m_remainTimes[i] = LoadFloat(stream, b);

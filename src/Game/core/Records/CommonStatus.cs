@@ -181,7 +181,10 @@ public sealed class CommonStatus : StatusHolder<CommonStatus>
         OfflineRewardTiming.Value = -1;
         Purchased = 0;
         for (int i = 0; i < UploadedRankingScore.Length; i++) UploadedRankingScore[i].Value = -1;
+        AdsShowCount = 0;
         StarShopRewardCandidates.Clear();
+        FreeGemGen.Reset();
+        FreeSoulStoneGen.Reset();
         ReviewRecommend = 0;
     }
 
@@ -241,7 +244,7 @@ public sealed class CommonStatus : StatusHolder<CommonStatus>
     {
         var b = NewScratch();
         CheckSignature(stream, Signature, b);
-        LocalVersion = LoadInt32(stream, b);
+        LocalVersion = LoadLocalVersion(stream, b, CurrentLocalVersion);
         int v = LocalVersion;
         UUID = LoadString(stream, b);
         LastFloor = LoadInt32(stream, b);

@@ -67,7 +67,7 @@ public sealed class DungeonStatus : StatusHolder<DungeonStatus>
     {
         var b = NewScratch();
         CheckSignature(stream, Signature, b);
-        LocalVersion = LoadInt32(stream, b);
+        LocalVersion = LoadLocalVersion(stream, b, CurrentLocalVersion);
         GoldFloor = LoadInt32(stream, b);
         BossRelayFloor = LoadInt32(stream, b);
         HitfestFloor = LoadInt32(stream, b);

@@ -49,7 +49,7 @@ public sealed class GuideMissionStatus : StatusHolder<GuideMissionStatus>
     {
         var b = NewScratch();
         CheckSignature(stream, Signature, b);
-        LocalVersion = LoadInt32(stream, b);
+        LocalVersion = LoadLocalVersion(stream, b, CurrentLocalVersion);
         MissionIndex = LoadInt32(stream, b);
         TotalGotItems = LoadInt32(stream, b);
         ItemReinforceCount = LoadInt32(stream, b);

@@ -56,7 +56,7 @@ public sealed class PackageStatus : StatusHolder<PackageStatus>
     {
         var b = NewScratch();
         CheckSignature(stream, Signature, b);
-        LocalVersion = LoadInt32(stream, b);
+        LocalVersion = LoadLocalVersion(stream, b, CurrentLocalVersion);
         Load(stream, EventStatus, b);
         DailyRewardGem1Remain = LoadInt32(stream, b);
         DailyRewardGem2Remain = LoadInt32(stream, b);

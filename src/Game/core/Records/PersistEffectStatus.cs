@@ -52,7 +52,7 @@ public sealed class PersistEffectStatus : StatusHolder<PersistEffectStatus>
     {
         var b = NewScratch();
         CheckSignature(stream, Signature, b);
-        LocalVersion = LoadInt32(stream, b);
+        LocalVersion = LoadLocalVersion(stream, b, CurrentLocalVersion);
         for (int i = 0; i < NumberOfTypes; i++) Level(i) = LoadInt32(stream, b);
         return true;
     }

@@ -70,8 +70,16 @@ public sealed class TutorialStatus : StatusHolder<TutorialStatus>
     {
         var b = NewScratch();
         CheckSignature(stream, Signature, b);
-        LocalVersion = LoadInt32(stream, b);
+        LocalVersion = LoadLocalVersion(stream, b, CurrentLocalVersion);
         m_state = LoadInt32(stream, b);
+        // The game never stores a chapter outside 0..13; a damaged one goes to the nearest end, so the
+        // chapter table is never read past its last chapter and a finished tutorial stays finished.
+        if (m_state < 0 || m_state > Chapters)
+        {
+            int stored = m_state;
+            m_state = Math.Clamp(m_state, 0, Chapters);
+            Engine.Log.Warn($"tutorial state {stored} is outside 0..{Chapters}; continuing at {m_state}");
+        }
         int n = LoadInt32(stream, b);
         if (n <= 0) return true;
         if (stream.CanSeek && (long)n * 8 > stream.Length - stream.Position)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Model;
 
 namespace QzModel;
 
@@ -87,9 +88,36 @@ public abstract partial class DataManagerBase : Component
     protected override void OnApplicationQuit()
     {
         Live = null;
-        m_storage?.OnQuit();
-        // The run is already ending through the engine's quit path; nothing more to ask of the platform.
+        if (m_storage == null) return;
+        m_storage.OnQuit();
+        // The run is already ending through the engine's quit path; nothing more to ask of the platform, but a
+        // quit save that failed is said: the play since the last good save is gone, and the exit code shows it.
+        if (m_storage.QuitSaveFailed) TellQuitSaveFailed(m_storage.LastFailure);
     }
+
+    /// <summary>The exit code of a run whose quit save could not be written.</summary>
+    public const int QuitSaveFailedExitCode = 4;
+
+    void TellQuitSaveFailed(SaveManager.SaveFailure failure)
+    {
+        Log.Error($"The save before quit failed ({failure}); the play since the last completed save is not kept");
+        string notice;
+        try { notice = TextManager.Get(QuitSaveFailedTextKey(failure)); }
+        catch (Exception e)
+        {
+            Log.Warn("Could not word the failed quit save: " + e.Message);
+            notice = "The game couldn't be saved before quitting; the play since the last save is lost.";
+        }
+        World.Fail(QuitSaveFailedExitCode, notice);
+    }
+
+    /// <summary>The text key that tells the player the quit save failed and why, as far as the player can act on it.</summary>
+    public static string QuitSaveFailedTextKey(SaveManager.SaveFailure failure) => failure switch
+    {
+        SaveManager.SaveFailure.DiskFull => "QuitSaveFailedDiskFull",
+        SaveManager.SaveFailure.ReadOnly => "QuitSaveFailedReadOnly",
+        _ => "QuitSaveFailed",
+    };
 
     protected override void OnDestroy()
     {

@@ -203,8 +203,11 @@ public partial class SaveManager
             // Every source starts from the first-play state (links dropped first): a field that an older
             // format lacks must not keep what a source that failed part-way, or the running game, left in it.
             MakeStatusAsFirstPlay();
-            if (TryLoad(copy.Source)) return copy.Source;
+            if (!TryLoad(copy.Source)) continue;
+            Log.Info($"save loaded from {copy.Source}, save number {(copy.Sequence is long n ? n.ToString(CultureInfo.InvariantCulture) : "unknown")}");
+            return copy.Source;
         }
+        Log.Info("no stored save could be read: a first play");
         return SaveSource.None;
     }
 
@@ -866,14 +869,20 @@ public partial class SaveManager
         if (!IsInitializedPhase1) return false;
         BeforeExit();
         bool saves = !IsApplyingCloudLoad && !DontSaveDuringExit;
+        bool saved = false;
         if (saves)
         {
             Log.Info("Save data before quit");
-            SaveData(ignoreBackOff: true);
+            saved = SaveData(ignoreBackOff: true);
             StorePendingCopy();
         }
         // The process ends next: whatever the save worker has under way is done first.
         FinishWrites();
+        // Nothing is saved before loading completes (a damaged install never gets there): that is no failure.
+        QuitSaveFailed = saves && IsLoadCompleted && (!saved || LastFailure != SaveFailure.None);
         return saves;
     }
+
+    /// <summary>The quit save was due and could not be written whole: the play since the last good save is lost.</summary>
+    public bool QuitSaveFailed { get; private set; }
 }

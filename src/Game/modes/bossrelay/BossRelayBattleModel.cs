@@ -235,6 +235,7 @@ public sealed class BossRelayBattleModel : BattleModelBase
         }
         m_frameNumber = 0;
         m_fightSeconds = 0;
+        Tally.Reset();
         SetTimeScale(BossRelaySeams.GameSpeed());
         m_bIsFighting = true;
         m_bossRepeatModel!.StartBattle();
@@ -362,9 +363,13 @@ public sealed class BossRelayBattleModel : BattleModelBase
     // ---- the end ----------------------------------------------------------------------------------------------
 
     /// <summary>Settles the run: pays its stones, charges one run's tickets, counts it and shows the result; once.</summary>
+    void LogSummary(BattleTally.Outcome outcome) =>
+        Engine.Log.Info(Tally.Summary("bossrelay", m_currentFloor, outcome, m_fightSeconds));
+
     void FinishBattle()
     {
         if (m_bFinished) return;
+        LogSummary(Allies.AliveMembers > 0 ? BattleTally.Outcome.Won : BattleTally.Outcome.Lost);
         m_bFinished = true;
         hideOrWaitUnit(Allies.AliveMembers > 0);
         ActionAllies(WaitIfShown, 0);
@@ -433,6 +438,7 @@ public sealed class BossRelayBattleModel : BattleModelBase
     public void RetireBattle()
     {
         if (!m_bInFieldNow || m_bLeaving) return;
+        if (!m_bFinished) LogSummary(BattleTally.Outcome.Left);
         m_bIsFighting = false;
         if (m_bossRepeatModel != null) m_bossRepeatModel.BookExit = true;
         SetTimeScale(1f);

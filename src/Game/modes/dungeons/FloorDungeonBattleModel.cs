@@ -315,9 +315,13 @@ public abstract class FloorDungeonBattleModel : BattleModelBase
     /// earned or recorded and the result shows a failed battle. Then the further passes of a sweep, each paid only
     /// once its own tickets are taken, the record, the games service, the reward and the ranking.
     /// </summary>
+    void LogSummary(BattleTally.Outcome outcome) =>
+        Engine.Log.Info(Tally.Summary(Mode.ToString().ToLowerInvariant(), m_curFloor + 1, outcome, FightSeconds));
+
     protected void FinishBattle(bool isClear, int furtherPasses = 0)
     {
         if (m_bFinished) return;
+        LogSummary(isClear ? BattleTally.Outcome.Won : BattleTally.Outcome.Lost);
         m_bFinished = true;
         m_bIsFighting = false;
         m_enemyRoutine = null;
@@ -404,6 +408,7 @@ public abstract class FloorDungeonBattleModel : BattleModelBase
     public void RetireBattle()
     {
         if (!m_bInFieldNow) return;
+        if (!m_bFinished) LogSummary(BattleTally.Outcome.Left);
         m_bIsFighting = false;
         m_bFinished = true;
         m_enemyRoutine = null;

@@ -26,6 +26,9 @@ public sealed class TowerBattleFieldBattlePositions : BattlePositions
 {
     public const int Waves = 3;
 
+    // Declared before the cell below, which static initialisation reads from it.
+    static readonly FieldArea StandardHeros = new(620, 20, 600, 480);
+
     public FieldArea Heros { get; }
     public IReadOnlyList<FieldArea> Enemies { get; }
     public FieldArea Boss { get; }
@@ -47,18 +50,28 @@ public sealed class TowerBattleFieldBattlePositions : BattlePositions
     }
 
     /// <summary>
-    /// The headless layout, the drawn field's proportions: a 1440 × 560 area, the party on the left, the first
-    /// wave on the right inside the grid, the later waves' areas reaching past the right edge (they walk in).
+    /// The tower field's layout, drawn and headless alike: a 1440 × 560 area, the party on the left, the first wave on
+    /// the right inside the grid. The later waves gather in one narrow area wholly beyond the right edge of the
+    /// screen (the drawn area starts 80 left of it, so the screen ends at x 1520; their nearest places lie 110
+    /// past it, more than half a body): they walk in from off screen, close together as a wave.
     /// </summary>
     public static TowerBattleFieldBattlePositions Standard() => new(1440, 560,
-        new FieldArea(620, 20, 600, 480),
-        [new FieldArea(1380, 20, 600, 480), new FieldArea(1620, 20, 600, 480), new FieldArea(1800, 20, 600, 480)],
+        StandardHeros,
+        [new FieldArea(1380, 20, 600, 480), new FieldArea(1880, 20, 300, 480), new FieldArea(1880, 20, 300, 480)],
         new FieldArea(1420, 40, 200, 400));
+
+    /// <summary>
+    /// The hero cell of the tower's own layout: every mode's target search reaches by its diagonal, the same in every
+    /// run whatever battle ran before.
+    /// </summary>
+    public static readonly Vector2 StandardHeroCell = HeroCellOf(StandardHeros);
+
+    static Vector2 HeroCellOf(FieldArea heros) => new(heros.Width / 6, heros.Height / 6);
 
     protected override void prepare()
     {
-        HerosCellWidth = Heros.Width / 6;
-        HerosCellHeight = Heros.Height / 6;
+        HerosCellWidth = HeroCellOf(Heros).X;
+        HerosCellHeight = HeroCellOf(Heros).Y;
         for (int s = 0; s < Waves; s++)
         {
             m_enemiesCellWidth[s] = Enemies[s].Width / 6;

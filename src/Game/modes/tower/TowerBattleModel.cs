@@ -130,7 +130,6 @@ public sealed class TowerBattleModel : BattleModelBase
         m_currentReward = new TowerBattleReward(floor, Random, RewardEffects);
         HeroSkillDeck.CurrentDeck = TowerBattleSeams.MakeSkillDeck();
         m_positions.PrepareStuffs();
-        UnitStateFindTargetBase.TowerHeroCell = new Vector2(m_positions.HerosCellWidth, m_positions.HerosCellHeight);
         yield return PrepareAllies();
         yield return PrepareEnemies();
         yield return m_field.EnterBattleField(this, floor);
@@ -324,8 +323,11 @@ public sealed class TowerBattleModel : BattleModelBase
 
     // ---- the end ----------------------------------------------------------------------------------------------
 
+    void LogSummary(BattleTally.Outcome outcome) => Log.Info(Tally.Summary("tower", m_currentBattleFloor + 1, outcome, FightSeconds));
+
     void FinishBattle(bool isWin)
     {
+        LogSummary(isWin ? BattleTally.Outcome.Won : BattleTally.Outcome.Lost);
         m_keptSpeed = m_timeScale;
         SetTimeScale(1f);
         hideOrWaitUnit(isWin);
@@ -475,6 +477,7 @@ public sealed class TowerBattleModel : BattleModelBase
     public void RetireBattle()
     {
         if (!m_bInFieldNow) return;
+        if (m_bIsFighting) LogSummary(BattleTally.Outcome.Left);
         m_bIsFighting = false;
         // Leaving is for the whole series: without the booked exit a repeat would start the next battle at once.
         if (m_towerBattleModel != null) m_towerBattleModel.BookExit = true;
@@ -532,12 +535,8 @@ public sealed class TowerBattleModel : BattleModelBase
         return true;
     }
 
-    // Never past the ticket maximum.
-    static void EarnTicket()
-    {
-        if (QzResource.Value(QzResource.Types.BossRelayTicket) >= TowerSeams.TicketMax()) return;
-        QzResource.Earn(QzResource.Types.BossRelayTicket, 1);
-    }
+    // A sweep's tickets are earned in full, past the maximum and without the ticket timer a fought kill waits for.
+    static void EarnTicket() => QzResource.Earn(QzResource.Types.BossRelayTicket, 1);
 
     // ---- pooled states ----------------------------------------------------------------------------------------
 

@@ -59,14 +59,7 @@ public static class TowerBattleSeams
     /// <summary>These seams in the current world, each with its default.</summary>
     public sealed class Services
     {
-        public Func<float> GameSpeed { get; set; } = () =>
-            {
-                if (StatusHolder<CommonStatus>.Instance.LastBattleSpeed == 1) return 1f;
-                CommonHeader.Instance.Initialize();
-                var speeds = CommonHeader.PersistEffect!.GameSpeeds;
-                int level = Math.Clamp(StatusHolder<PersistEffectStatus>.Instance.GameSpeed, 0, speeds.Length - 1);
-                return speeds[level].first / 100f;
-            };
+        public Func<float> GameSpeed { get; set; } = PersistEffectModel.GetCurrentGameSpeed;
         public Func<double> RealTime { get; set; } = () => World.HasCurrent ? Time.RealtimeSinceStartup : 0;
         public Action<float> SetTimeScale { get; set; } = scale => { if (World.HasCurrent) Time.TimeScale = scale; };
         public Func<List<Unit>> MakeHeroUnits { get; set; } = () => StatusHolder<PartyStatus>.Instance.MakeHeroUnits();

@@ -32,13 +32,7 @@ public static class TowerSeams
         public Func<SecValueRatio> TowerGoldRatio { get; set; } = () => AbilityModel.GetTowerGold().EffectRatio;
         public Func<QzResource.Types, SecValueRatio> LevelStoneRatio { get; set; } = type => AbilityModel.GetLevelStone(type).EffectRatio;
         public Func<int> TicketMax { get; set; } = () => AbilityModel.GetTicketMax().EffectInt;
-        public Func<int> ItemResultSlotSize { get; set; } = () =>
-        {
-            CommonHeader.Instance.Initialize();
-            var table = CommonHeader.PersistEffect!;
-            int level = StatusHolder<PersistEffectStatus>.Instance.ItemResultSlot;
-            return table.ItemResultSlotInit + level * table.ItemResultSlotIncrease;
-        };
+        public Func<int> ItemResultSlotSize { get; set; } = () => PersistEffectModel.ItemResultSlotSize;
         public Func<BuffStatus.Type, bool> BuffActive { get; set; } = type => StatusHolder<BuffStatus>.Instance.IsActivated(type);
     }
 

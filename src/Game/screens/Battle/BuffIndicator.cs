@@ -6,16 +6,26 @@ using QzModel;
 
 namespace View;
 
-/// <summary>One timed buff over the battle: its icon, lit with the time left while the buff runs, dimmed otherwise.</summary>
+/// <summary>
+/// One timed boost's badge: its icon lit while the boost is active and dimmed while it is not, with the time left
+/// beside it whenever there is time (a boost switched off keeps and shows its time, dimmed). Bound badges redraw
+/// every third frame, and only what changed.
+/// </summary>
 public sealed class BuffIndicator : Component
 {
     public const float DimAlpha = 0.35f;
+    public const int RefreshFrames = 3;
     public UISprite? Icon;
     public UILabel? Remain;
     BuffStatus.Type m_type = BuffStatus.Type.NumberOfBuff;
-    int m_shownSeconds = -2;
+    bool m_bIsEnabled;
+    float m_befTime = -1;
+    int m_updateSkip;
 
     public BuffStatus.Type Type => m_type;
+
+    /// <summary>Whether the badge shows the active look now.</summary>
+    public bool ShowsActive => m_bIsEnabled;
 
     public static string IconSprite(BuffStatus.Type type) => type switch
     {
@@ -25,25 +35,53 @@ public sealed class BuffIndicator : Component
         _ => "ui_buff_autochest",
     };
 
+    /// <summary>Minutes are not capped at two digits: 6000 s reads "100:00".</summary>
+    public static string FormatTime(float seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:0#}:{1:0#}", (int)(seconds / 60), (int)(seconds % 60));
+
     public void Set(BuffStatus.Type type)
     {
         m_type = type;
         Icon?.Set(Skin.IconAtlas, IconSprite(type));
-        m_shownSeconds = -2;
+        // The opposite of the truth, so the first refresh draws the look.
+        m_bIsEnabled = !Active(type);
+        m_befTime = -1;
+        m_updateSkip = RefreshFrames;
         Refresh();
     }
 
-    protected override void FixedUpdate() => Refresh();
+    static bool Active(BuffStatus.Type type) => TowerSeams.BuffActive(type);
+
+    protected override void LateUpdate()
+    {
+        if (m_type == BuffStatus.Type.NumberOfBuff) return;
+        if (--m_updateSkip > 0) return;
+        m_updateSkip = RefreshFrames;
+        Refresh();
+    }
 
     void Refresh()
     {
         if (m_type == BuffStatus.Type.NumberOfBuff) return;
-        int seconds = TowerSeams.BuffActive(m_type) ? Math.Max(0, (int)StatusHolder<BuffStatus>.Instance.Get(m_type)) : -1;
-        if (seconds == m_shownSeconds) return;
-        m_shownSeconds = seconds;
-        if (Icon != null) Icon.Alpha = seconds >= 0 ? 1f : DimAlpha;
-        if (Remain == null) return;
-        Remain.GameObject.SetActive(seconds >= 0);
-        if (seconds >= 0) Remain.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", seconds / 60, seconds % 60);
+        bool a = Active(m_type);
+        if (a != m_bIsEnabled)
+        {
+            m_bIsEnabled = a;
+            if (Icon != null) Icon.Alpha = a ? 1f : DimAlpha;
+        }
+        float t = StatusHolder<BuffStatus>.Instance.Get(m_type);
+        if (t != 0 || a)
+        {
+            if (t == m_befTime) return;
+            m_befTime = t;
+            if (Remain == null) return;
+            if (!Remain.GameObject.ActiveSelf) Remain.GameObject.SetActive(true);
+            Remain.Text = FormatTime(t);
+        }
+        else if (Remain != null && Remain.GameObject.ActiveSelf)
+        {
+            Remain.GameObject.SetActive(false);
+            m_befTime = -1;
+        }
     }
 }

@@ -34,7 +34,7 @@ public sealed class BossRelayEntrancePopup : PopupBase
     public int ShownBossRow { get; private set; } = -1;
 
     public static BossRelayEntrancePopup? Show() =>
-        PopupManager.instance.CreatePopup(QzPopupType.BossRelayEntrancePopup, true, PopupAddType.Overlap)?.GetComponent<BossRelayEntrancePopup>();
+        Popups.Open<BossRelayEntrancePopup>(QzPopupType.BossRelayEntrancePopup).Popup;
 
     public bool AutoUseAdditionalReward
     {

@@ -43,9 +43,7 @@ public sealed class DungeonEntrancePopup : PopupBase
     public static DungeonEntrancePopup? Show(DungeonType type)
     {
         if (type == DungeonType.Boss) throw new ArgumentException("the boss relay has its own entrance", nameof(type));
-        var p = PopupManager.instance.CreatePopup(QzPopupType.DungeonEntrancePopup, true, PopupAddType.Overlap)?.GetComponent<DungeonEntrancePopup>();
-        if (p != null) p.m_type = type;
-        return p;
+        return Popups.Open<DungeonEntrancePopup>(QzPopupType.DungeonEntrancePopup, p => p.m_type = type).Popup;
     }
 
     public void BlockClose() => m_fBlockCloseTime = (float)Time.RealtimeSinceStartup;

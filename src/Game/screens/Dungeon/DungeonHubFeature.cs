@@ -13,9 +13,10 @@ public sealed class DungeonHubFeature : GameFeature
 
     public override void Register(FeatureSetup setup)
     {
-        setup.Popup(QzPopupType.DungeonPopup, DungeonPopupTemplate.Build);
-        setup.Popup(QzPopupType.DungeonEntrancePopup, DungeonEntranceTemplate.Build);
-        setup.Popup(QzPopupType.BossRelayEntrancePopup, BossRelayEntranceTemplate.Build);
+        setup.Popup<DungeonPopup>(QzPopupType.DungeonPopup, DungeonPopupTemplate.Build);
+        setup.Popup<DungeonEntrancePopup>(QzPopupType.DungeonEntrancePopup, DungeonEntranceTemplate.Build);
+        setup.Popup<BossRelayEntrancePopup>(QzPopupType.BossRelayEntrancePopup, BossRelayEntranceTemplate.Build);
+        setup.LobbyButton(LobbyButton.Dungeon, () => DungeonPopup.Show());
 
         var entry = setup.Services<DungeonEntry.Services>();
         entry.EnterGold = (repeat, floor) => Enter(DungeonType.Gold, repeat, floor);

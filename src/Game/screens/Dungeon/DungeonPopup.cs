@@ -26,7 +26,7 @@ public sealed class DungeonPopup : PopupBase
     public static readonly DungeonType[] Modes = { DungeonType.Gold, DungeonType.Survival, DungeonType.HitFest, DungeonType.Boss };
 
     public static DungeonPopup? Show() =>
-        PopupManager.instance.CreatePopup(QzPopupType.DungeonPopup, true, PopupAddType.Overlap)?.GetComponent<DungeonPopup>();
+        Popups.Open<DungeonPopup>(QzPopupType.DungeonPopup).Popup;
 
     protected override void StartPopup()
     {

@@ -12,7 +12,7 @@ public sealed class EnterBattleFeature : GameFeature
 
     public override void Register(FeatureSetup setup)
     {
-        setup.Popup(QzPopupType.EnterBattlePopup, EnterBattleTemplate.Build);
+        setup.Popup<EnterBattlePopup>(QzPopupType.EnterBattlePopup, EnterBattleTemplate.Build);
         setup.Services<Tower.Services>().FloorTapped = floor => EnterBattlePopup.Show(floor);
         setup.Services<TowerBattleSeams.Services>().EntranceStarted += CloseOpenPopup;
     }

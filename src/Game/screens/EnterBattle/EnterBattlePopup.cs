@@ -66,10 +66,7 @@ public sealed class EnterBattlePopup : PopupBase
     /// <summary>Opens the popup for a floor, as the lobby's battle button does.</summary>
     public static EnterBattlePopup? Show(int floor)
     {
-        var go = PopupManager.instance.CreatePopup(QzPopupType.EnterBattlePopup, true, PopupAddType.Overlap);
-        var popup = go?.GetComponent<EnterBattlePopup>();
-        if (popup != null) popup.m_floor = floor;
-        return popup;
+        return Popups.Open<EnterBattlePopup>(QzPopupType.EnterBattlePopup, p => p.m_floor = floor).Popup;
     }
 
     protected override void StartPopup()

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using QzModel;
 
 /// <summary>An item of a recycling list; the grid gives it its position in the list.</summary>
 public interface IReuseCellData
@@ -46,7 +47,10 @@ namespace View
 
 /// <summary>
 /// The recycling list: a pool of the visible lines + 3 cells (times the columns) bound by position to a
-/// list of any length as it scrolls. A cell whose item did not change is only moved, not refreshed.
+/// list of any length as it scrolls, vertically or horizontally, in one column or many. A cell is redrawn
+/// only when the item at its place is another object or stands at another position than when it was drawn;
+/// otherwise it is only moved. The list is the grid's own (<see cref="AddItem"/>, <see cref="RemoveItem"/>)
+/// or a <see cref="BindableList{T}"/> it follows (<see cref="Bind{T}"/>).
 /// </summary>
 public sealed class UIReuseGrid : UIWidget
 {
@@ -61,10 +65,12 @@ public sealed class UIReuseGrid : UIWidget
     public int m_Column = 1;
     public int m_maxLine;
     UIReuseScrollViewCell?[]? m_cellList;
+    // The position in the list each pooled cell was last drawn for, -1 when it must be drawn again.
+    int[] m_drawnIndex = Array.Empty<int>();
     UIReuseScrollView? m_ScrollView;
     float lastPos = -1;
-    List<IReuseCellData>? m_listData;
-    Vector3 defaultPos;
+    readonly List<IReuseCellData> m_listData = new();
+    IDisposable? m_source;
     bool m_bInitDefaultPosition;
     bool m_bHideAllCells;
     Func? create_fn;
@@ -74,11 +80,14 @@ public sealed class UIReuseGrid : UIWidget
     int Columns => Math.Max(m_Column, 1);
     float HeaderW => m_header != null ? m_headerSize.X : 0;
     float HeaderH => m_header != null ? m_headerSize.Y : 0;
+    int Lines(int count) => (count + Columns - 1) / Columns;
 
     public bool IsInit() => m_cellList != null;
-    public int MaxCellData => m_listData?.Count ?? 0;
-    public IReuseCellData GetCellData(int index) => m_listData![index];
+    public int MaxCellData => m_listData.Count;
+    public IReuseCellData GetCellData(int index) => m_listData[index];
+    public IReadOnlyList<IReuseCellData> Items => m_listData;
     public IReadOnlyList<UIReuseScrollViewCell?> Pool => m_cellList ?? Array.Empty<UIReuseScrollViewCell?>();
+    public bool IsBound => m_source != null;
 
     public bool HideAllCells
     {
@@ -105,11 +114,16 @@ public sealed class UIReuseGrid : UIWidget
         if (m_cellWidth != 0 && m_InitCreateData) InitData(null);
     }
 
+    protected override void OnDestroy()
+    {
+        Unbind();
+        base.OnDestroy();
+    }
+
     public void InitData(Func? function)
     {
         if (!m_configured) throw new InvalidOperationException("the list is not configured (see the log)");
         create_fn = function;
-        m_listData ??= new List<IReuseCellData>();
         m_ScrollView ??= GameObject.GetComponentInParent<UIReuseScrollView>();
         Reposition();
         m_cellList = new UIReuseScrollViewCell?[Columns * m_maxLine];
@@ -125,6 +139,14 @@ public sealed class UIReuseGrid : UIWidget
                 for (int c = 0; c < m_Column; c++)
                     m_cellList[k++] = NewGridCell(c, line);
         }
+        m_drawnIndex = NewDrawnIndex(m_cellList.Length);
+    }
+
+    static int[] NewDrawnIndex(int n)
+    {
+        var a = new int[n];
+        Array.Fill(a, -1);
+        return a;
     }
 
     UIReuseScrollViewCell? NewSingleCell(int i)
@@ -146,6 +168,7 @@ public sealed class UIReuseGrid : UIWidget
         go.Name = string.Format(CultureInfo.InvariantCulture, "{0}: {1}x{2}", go.Name, c, line);
         var cell = go.GetComponent<UIReuseScrollViewCell>();
         if (cell == null) Log.Error("ScrollView item does not have UIReuseScrollViewCell component");
+        else cell.CellIndex = line * Columns + c;
         return cell;
     }
 
@@ -193,57 +216,139 @@ public sealed class UIReuseGrid : UIWidget
         if (m_footer != null && m_footer.GetComponent<UIWidget>() is { } fw) m_footerSize = new Vector2(fw.Width, fw.Height);
         if (!m_bInitDefaultPosition)
         {
-            var p = m_ScrollView.Transform.LocalPosition;
             var clip = m_ScrollView.Panel.FinalClipRegion;
-            if (Vertical)
-            {
-                defaultPos = new Vector3(p.X, p.Y - m_cellHeight, p.Z);
-                m_maxLine = (int)MathF.Ceiling(clip.W / m_cellHeight) + 3;
-            }
-            else
-            {
-                defaultPos = new Vector3(p.X + m_cellWidth, p.Y, p.Z);
-                m_maxLine = (int)MathF.Ceiling(clip.Z / m_cellWidth) + 3;
-            }
+            m_maxLine = Vertical
+                ? (int)MathF.Ceiling(clip.W / m_cellHeight) + 3
+                : (int)MathF.Ceiling(clip.Z / m_cellWidth) + 3;
             m_bInitDefaultPosition = true;
         }
     }
 
+    // ---- the items --------------------------------------------------------------------------
+
+    /// <summary>Appends an item; its <see cref="IReuseCellData.Index"/> becomes its position.</summary>
     public void AddItem(IReuseCellData ListData, bool Update)
     {
-        m_listData ??= new List<IReuseCellData>();
+        RefuseWhileBound();
         ListData.Index = m_listData.Count;
         m_listData.Add(ListData);
         if (Update) UpdateAllCellBound();
-        if (m_footer != null)
-        {
-            int count = m_listData.Count;
-            var sp = m_ScrollView?.Transform.LocalPosition ?? Vector3.Zero;
-            m_footer.Transform.LocalPosition = Vertical
-                ? new Vector3(0, -(HeaderH + count * m_cellHeight), sp.Z)
-                : new Vector3(HeaderW + count * m_cellWidth, sp.Y, sp.Z);
-        }
+        PlaceFooter();
     }
 
+    /// <summary>Takes an item out; the items after it move up one place and take their new positions.</summary>
     public void RemoveItem(IReuseCellData ListData, bool Update)
     {
-        m_listData?.Remove(ListData);
+        RefuseWhileBound();
+        int i = m_listData.IndexOf(ListData);
+        if (i < 0) return;
+        m_listData.RemoveAt(i);
+        Renumber(i);
         if (Update) UpdateAllCellBound();
+        PlaceFooter();
     }
 
     public void ClearItem(bool Update)
     {
-        if (m_listData == null) return;
+        RefuseWhileBound();
         m_listData.Clear();
+        ForgetDrawn();
         if (m_cellList != null) foreach (var c in m_cellList) c?.Clear();
         if (Update) UpdateAllCellBound();
     }
 
+    void RefuseWhileBound()
+    {
+        if (m_source != null) throw new InvalidOperationException("this list follows a bound list; change that list instead");
+    }
+
+    void Renumber(int from)
+    {
+        for (int i = from; i < m_listData.Count; i++) m_listData[i].Index = i;
+    }
+
+    void ForgetDrawn() => Array.Fill(m_drawnIndex, -1);
+
+    void PlaceFooter()
+    {
+        if (m_footer == null) return;
+        int lines = Lines(m_listData.Count);
+        var sp = m_ScrollView?.Transform.LocalPosition ?? Vector3.Zero;
+        m_footer.Transform.LocalPosition = Vertical
+            ? new Vector3(0, -(HeaderH + lines * m_cellHeight), sp.Z)
+            : new Vector3(HeaderW + lines * m_cellWidth, sp.Y, sp.Z);
+    }
+
+    /// <summary>
+    /// Follows <paramref name="source"/> from now on: its items are this list's, each insert, remove, move or
+    /// replace redraws only the cells whose item changed, and the list lets go of it when the list goes.
+    /// </summary>
+    public void Bind<T>(BindableList<T> source) where T : class, IReuseCellData
+    {
+        Unbind();
+        Refill(source);
+        m_source = source.Subscribe(change => OnSourceChanged(source, change));
+    }
+
+    /// <summary>Stops following the bound list; the items stay as they are.</summary>
+    public void Unbind()
+    {
+        m_source?.Dispose();
+        m_source = null;
+    }
+
+    void Refill<T>(BindableList<T> source) where T : class, IReuseCellData
+    {
+        m_listData.Clear();
+        foreach (var item in source) m_listData.Add(item);
+        Renumber(0);
+        ForgetDrawn();
+        if (m_cellList != null) UpdateAllCellBound();
+        PlaceFooter();
+    }
+
+    void OnSourceChanged<T>(BindableList<T> source, ListChange<T> change) where T : class, IReuseCellData
+    {
+        if (IsDestroyed) return;
+        switch (change.Kind)
+        {
+            case ListChangeKind.Insert:
+                m_listData.Insert(change.Index, change.Item!);
+                Renumber(change.Index);
+                break;
+            case ListChangeKind.Remove:
+                m_listData.RemoveAt(change.Index);
+                Renumber(change.Index);
+                break;
+            case ListChangeKind.Move:
+                m_listData.RemoveAt(change.OldIndex);
+                m_listData.Insert(change.Index, change.Item!);
+                Renumber(Math.Min(change.Index, change.OldIndex));
+                break;
+            case ListChangeKind.Replace:
+                m_listData[change.Index] = change.Item!;
+                change.Item!.Index = change.Index;
+                ForgetDrawnAt(change.Index);
+                break;
+            default:
+                Refill(source);
+                return;
+        }
+        if (m_cellList == null) return;
+        UpdateBounds(Lines(m_listData.Count));
+        Validate(false);
+        PlaceFooter();
+    }
+
+    void ForgetDrawnAt(int index)
+    {
+        for (int i = 0; i < m_drawnIndex.Length; i++)
+            if (m_drawnIndex[i] == index) m_drawnIndex[i] = -1;
+    }
+
     public void UpdateAllCellBound()
     {
-        int n = MaxCellData;
-        int lines = m_Column < 2 ? n : (n + m_Column - 1) / m_Column;
-        UpdateBounds(lines);
+        UpdateBounds(Lines(m_listData.Count));
         Reposition();
         Validate(true);
     }
@@ -317,107 +422,52 @@ public sealed class UIReuseGrid : UIWidget
         }
     }
 
+    /// <summary>The first line of the pool's window: one line before the first line in sight.</summary>
+    int FirstLine()
+    {
+        var p = m_ScrollView?.Transform.LocalPosition ?? Vector3.Zero;
+        float scrolled = Vertical ? Math.Max(p.Y, 0) : Math.Max(-(p.X + HeaderW), 0);
+        int size = Vertical ? m_cellHeight : m_cellWidth;
+        return Math.Max((int)MathF.Floor(scrolled / size) - 1, 0);
+    }
+
+    /// <summary>
+    /// Binds the window of lines around the view to the pool: line L's cells are the pool's slots
+    /// (L mod lines) × columns + column, so each slot shows one place and a place never has two cells.
+    /// <paramref name="RefreshAll"/> redraws every bound cell even when its item did not change.
+    /// </summary>
     public void Validate(bool RefreshAll)
     {
-        if (m_cellList == null || m_listData == null) return;
-        if (Vertical && m_Column >= 2) ValidateGrid(RefreshAll);
-        else if (Vertical) ValidateVertical(RefreshAll);
-        else ValidateHorizontal(RefreshAll);
-    }
-
-    void HideAll()
-    {
-        foreach (var c in m_cellList!) c?.GameObject.SetActive(false);
-    }
-
-    static void Bind(UIReuseScrollViewCell cell, IReuseCellData item, bool refreshAll)
-    {
-        if (cell.Data == null || cell.Data.Index != item.Index || refreshAll) cell.UpdateData(item);
-    }
-
-    void ValidateVertical(bool refreshAll)
-    {
-        if (refreshAll) HideAll();
-        float y = m_ScrollView?.Transform.LocalPosition.Y ?? 0;
-        int first = Math.Max((int)MathF.Floor(Math.Max(y, 0) / m_cellHeight) - 1, 0);
-        int end = Math.Min(m_listData!.Count, first + m_maxLine);
-        for (int i = first; i < first + m_maxLine; i++)
+        if (m_cellList == null || m_maxLine <= 0) return;
+        int cols = Columns, count = m_listData.Count;
+        int first = FirstLine();
+        for (int line = first; line < first + m_maxLine; line++)
         {
-            var cell = m_cellList![i % m_maxLine];
-            if (cell == null) continue;
-            if (i < end)
+            int slotLine = line % m_maxLine * cols;
+            for (int c = 0; c < cols; c++)
             {
-                cell.GameObject.SetActive(true);
-                Bind(cell, m_listData[i], refreshAll);
-                cell.Transform.LocalPosition = new Vector3(0, -i * m_cellHeight, 0);
-            }
-            else cell.Transform.LocalPosition = defaultPos;
-        }
-    }
-
-    void ValidateHorizontal(bool refreshAll)
-    {
-        if (refreshAll) HideAll();
-        float x = m_ScrollView?.Transform.LocalPosition.X ?? 0;
-        int first = Math.Max((int)MathF.Floor(Math.Max(-(x + HeaderW), 0) / m_cellWidth) - 1, 0);
-        int i = first;
-        try
-        {
-            for (; i < first + m_maxLine && i < m_listData!.Count; i++)
-            {
-                var cell = m_cellList![i % m_maxLine];
+                int slot = slotLine + c;
+                if (slot >= m_cellList.Length) continue;
+                var cell = m_cellList[slot];
                 if (cell == null) continue;
-                if (!m_bHideAllCells) cell.GameObject.SetActive(true);
-                Bind(cell, m_listData[i], refreshAll);
-                cell.Transform.LocalPosition = new Vector3(i * m_cellWidth + HeaderW, 0, 0);
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "i = {0}, startIndex = {1}, m_maxLine = {2}, m_cellList.Length = {3}, m_listData.Count = {4}",
-                i, first, m_maxLine, m_cellList!.Length, m_listData!.Count));
-            Log.Error(e.Message + "\n" + e.StackTrace);
-        }
-    }
-
-    void ValidateGrid(bool refreshAll)
-    {
-        if (refreshAll) HideAll();
-        if (m_ScrollView == null) return;
-        float y = m_ScrollView.Transform.LocalPosition.Y;
-        int firstLine = (int)MathF.Floor(Math.Max(y, 0) / m_cellHeight);
-        int count = m_listData!.Count;
-        int linesOfItems = (count + m_Column - 1) / m_Column;
-        int lastLine = Math.Min(linesOfItems, firstLine + m_maxLine);
-        float yBefore = -(firstLine - 1) * m_cellHeight;
-        float yAfter = -(firstLine + m_maxLine) * m_cellHeight;
-        int k = firstLine % m_maxLine * m_Column;
-        for (int line = firstLine; line < firstLine + m_maxLine; line++)
-        {
-            for (int c = 0; c < m_Column; c++)
-            {
-                int index = line * m_Column + c;
-                if (index >= count) continue;
-                var cell = m_cellList![k];
-                if (cell != null)
+                int index = line * cols + c;
+                if (index >= count || m_bHideAllCells)
                 {
-                    float cy = cell.Transform.LocalPosition.Y;
-                    bool rebind = refreshAll
-                        || (line == firstLine && cy == yAfter)
-                        || (line == lastLine - 1 && cy == yBefore)
-                        || (line > 0 && (cy < yAfter || cy > yBefore))
-                        || cell.Data == null;
-                    if (rebind)
-                    {
-                        cell.GameObject.SetActive(true);
-                        cell.UpdateData(m_listData[index]);
-                    }
-                    if (!cell.GameObject.ActiveSelf) cell.GameObject.SetActive(true);
-                    var z = cell.Transform.LocalPosition.Z;
-                    cell.Transform.LocalPosition = new Vector3(c * m_cellWidth, -line * m_cellHeight, z);
+                    if (cell.GameObject.ActiveSelf) cell.GameObject.SetActive(false);
+                    if (index >= count) m_drawnIndex[slot] = -1;
+                    continue;
                 }
-                k++;
-                if (k >= m_cellList!.Length) k = 0;
+                var item = m_listData[index];
+                if (!cell.GameObject.ActiveSelf) cell.GameObject.SetActive(true);
+                if (RefreshAll || m_drawnIndex[slot] != index || !ReferenceEquals(cell.Data, item))
+                {
+                    cell.UpdateData(item);
+                    m_drawnIndex[slot] = index;
+                }
+                float z = cell.Transform.LocalPosition.Z;
+                cell.Transform.LocalPosition = Vertical
+                    ? new Vector3(c * m_cellWidth, -line * m_cellHeight, z)
+                    : new Vector3(line * m_cellWidth + HeaderW, -c * m_cellHeight, z);
             }
         }
     }
@@ -435,9 +485,14 @@ public sealed class UIReuseGrid : UIWidget
                 grown[i] = m_Column < 2 ? NewSingleCell(i) : NewGridCell(i % m_Column, i / m_Column);
             m_cellList = grown;
         }
+        if (m_cellList != null && m_drawnIndex.Length != m_cellList.Length) m_drawnIndex = NewDrawnIndex(m_cellList.Length);
+        else ForgetDrawn();
         m_maxLine = lines;
         if (m_cellList == null) return;
         for (int i = 0; i < Math.Min(Columns * lines, m_cellList.Length); i++)
             m_cellList[i]?.GetComponent<UIWidget>()?.SetSize(Width, Height);
+        // A smaller window leaves cells beyond it that no line reaches any more.
+        for (int i = Columns * lines; i < m_cellList.Length; i++)
+            if (m_cellList[i] is { } extra && extra.GameObject.ActiveSelf) extra.GameObject.SetActive(false);
     }
 }

@@ -64,3 +64,50 @@ public class UIReuseScrollView : UIScrollView
 
     public bool CanForceMoveToFront() => Transform.LocalPosition.X < -100;
 }
+
+/// <summary>
+/// Sits on a list cell (or another widget inside a recycling list) and hands its presses, drags and wheel
+/// turns to the list's scroll view: the one set, else the nearest among its parents. While it is disabled
+/// the list cannot be dragged through it (a cell being dragged out of the list turns it off).
+/// </summary>
+public sealed class UIReuseDragScrollView : Component, IPointerHandler
+{
+    public UIReuseScrollView? scrollView;
+    bool m_autoFind;
+
+    public UIReuseScrollView? ScrollView => Find();
+
+    /// <summary>Uses <paramref name="scroll"/> from now on; none changes nothing.</summary>
+    public void SetScrollView(UIReuseScrollView? scroll)
+    {
+        if (scroll == null)
+        {
+            Log.Warn("scroll == null");
+            return;
+        }
+        scrollView = scroll;
+        m_autoFind = false;
+    }
+
+    protected override void OnEnable() => Find();
+
+    UIReuseScrollView? Find()
+    {
+        if (scrollView != null && !scrollView.IsDestroyed) return scrollView;
+        scrollView = GetComponentInParent<UIReuseScrollView>();
+        m_autoFind = scrollView != null;
+        return scrollView;
+    }
+
+    UIReuseScrollView? Live() => Find() is { } s && s.GameObject.ActiveInHierarchy ? s : null;
+
+    void IPointerHandler.OnPress(bool pressed)
+    {
+        Live()?.Press(pressed);
+        // A cell recycled under another parent finds its list again after the touch.
+        if (!pressed && m_autoFind) scrollView = null;
+    }
+
+    void IPointerHandler.OnDrag(System.Numerics.Vector2 delta) => Live()?.Drag(delta);
+    void IPointerHandler.OnScroll(float delta) => Live()?.Scroll(delta);
+}

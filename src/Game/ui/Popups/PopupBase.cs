@@ -195,3 +195,26 @@ public abstract class PopupBase : Component
         catch (Exception e) { QzModel.CrashReport.Report(e); Log.Exception(e, "popup close callback"); }
     }
 }
+
+/// <summary>
+/// A popup whose template hands it a typed record of its widgets (<see cref="Attach"/>), so its behaviour
+/// reads <c>Widgets.Title</c> with no null checks: a template that forgot to attach them fails at once,
+/// with the popup's name, instead of leaving a field for every use to check.
+/// </summary>
+public abstract class PopupView<TWidgets> : PopupBase where TWidgets : class
+{
+    TWidgets? m_widgets;
+
+    public TWidgets Widgets => m_widgets ?? throw new InvalidOperationException($"{GetType().Name} was built without its widgets");
+
+    /// <summary>Called once by the template, with every widget the popup uses.</summary>
+    public void Attach(TWidgets widgets)
+    {
+        if (m_widgets != null) throw new InvalidOperationException($"{GetType().Name} has its widgets already");
+        m_widgets = widgets;
+        OnAttached();
+    }
+
+    /// <summary>Runs once the widgets are attached, before the popup wakes.</summary>
+    protected virtual void OnAttached() { }
+}

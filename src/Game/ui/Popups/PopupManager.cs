@@ -176,7 +176,16 @@ public sealed class PopupManager : Component
     /// <summary>Opens a popup on the stack; none while another popup is being created or appearing.</summary>
     public GameObject? CreatePopup(QzPopupType type, bool showTouchBlock = true, PopupAddType AddType = PopupAddType.Overlap)
     {
-        if (PopupUseTouchImpossible) return null;
+        if (PopupUseTouchImpossible)
+        {
+            Log.Info($"popup refused {type}: {m_opening?.ToString() ?? "another popup"} is opening");
+            return null;
+        }
+        return OpenNow(type, showTouchBlock);
+    }
+
+    GameObject? OpenNow(QzPopupType type, bool showTouchBlock)
+    {
         PopupUseTouchImpossible = true;
         bool wasEmpty = PopupList.Count == 0;
         var go = Instantiate(type);
@@ -186,22 +195,27 @@ public sealed class PopupManager : Component
             PopupUseTouchImpossible = false;
             return null;
         }
+        m_opening = type;
         if (wasEmpty) BackgroundAction(true);
         Mine.CurrentPopups++;
-        AddPopupObject(go, false);
         if (showTouchBlock)
         {
             if (TouchBlockingObject != null && !TouchBlockingObject.ActiveSelf) TouchBlockingObject.SetActive(true);
             m_touchBlockStack++;
         }
         else m_touchBlockIgnorePopups.Add(IdOf(go));
+        AddPopupObject(go, false, type);
         return go;
     }
 
     /// <summary>Opens an off-stack popup: not counted, not dimmed, never closed by the back key.</summary>
     public GameObject? CreatePopupIndependently(QzPopupType type, bool showTouchBlock = false, PopupAddType AddType = PopupAddType.Overlap)
     {
-        if (PopupUseTouchImpossible) return null;
+        if (PopupUseTouchImpossible)
+        {
+            Log.Info($"popup refused {type}: {m_opening?.ToString() ?? "another popup"} is opening");
+            return null;
+        }
         PopupUseTouchImpossible = true;
         var go = Instantiate(type);
         if (go == null)
@@ -209,8 +223,75 @@ public sealed class PopupManager : Component
             PopupUseTouchImpossible = false;
             return null;
         }
-        AddPopupObject(go, true);
+        AddPopupObject(go, true, type);
         return go;
+    }
+
+    // ---- opening through the lock ---------------------------------------------------------
+
+    /// <summary>What became of a request to open a popup.</summary>
+    public enum OpenStatus
+    {
+        /// <summary>It is open now.</summary>
+        Opened,
+        /// <summary>Another popup is opening; this one opens right after it.</summary>
+        Queued,
+        /// <summary>The same popup is opening or waiting to open already.</summary>
+        AlreadyOpening,
+        /// <summary>The game has no template for it.</summary>
+        NoTemplate,
+    }
+
+    sealed record Pending(QzPopupType Type, bool ShowTouchBlock, Action<GameObject>? Opened);
+    readonly List<Pending> m_pending = new();
+    QzPopupType? m_opening;
+
+    /// <summary>The popups waiting for the opening lock, oldest first.</summary>
+    public IReadOnlyList<QzPopupType> Waiting => m_pending.Select(p => p.Type).ToList();
+
+    /// <summary>
+    /// Opens a popup on the stack, or, while another is still opening, queues it to open right after: a tap is
+    /// never lost. A second request for a popup that is opening or waiting already is refused (a double tap).
+    /// <paramref name="opened"/> runs once it is open, at once or when its turn comes.
+    /// </summary>
+    public OpenStatus Request(QzPopupType type, Action<GameObject>? opened = null, bool showTouchBlock = true)
+    {
+        if (!getObject(type))
+        {
+            Log.Error($"no popup template for {type}");
+            return OpenStatus.NoTemplate;
+        }
+        if (PopupUseTouchImpossible || m_pending.Count > 0)
+        {
+            if (m_opening == type || m_pending.Exists(p => p.Type == type))
+            {
+                Log.Info($"popup refused {type}: it is opening already");
+                return OpenStatus.AlreadyOpening;
+            }
+            m_pending.Add(new Pending(type, showTouchBlock, opened));
+            Log.Info($"popup queued {type} behind {m_opening?.ToString() ?? "another popup"}");
+            return OpenStatus.Queued;
+        }
+        var go = OpenNow(type, showTouchBlock);
+        if (go == null) return OpenStatus.NoTemplate;
+        RunOpened(opened, go, type);
+        return OpenStatus.Opened;
+    }
+
+    static void RunOpened(Action<GameObject>? opened, GameObject go, QzPopupType type)
+    {
+        if (opened == null) return;
+        try { opened(go); }
+        catch (Exception e) { Log.Exception(e, $"opening {type}"); }
+    }
+
+    protected override void Update()
+    {
+        if (m_pending.Count == 0 || PopupUseTouchImpossible) return;
+        var next = m_pending[0];
+        m_pending.RemoveAt(0);
+        var go = OpenNow(next.Type, next.ShowTouchBlock);
+        if (go != null) RunOpened(next.Opened, go, next.Type);
     }
 
     long IdOf(GameObject go)
@@ -219,9 +300,11 @@ public sealed class PopupManager : Component
         return id;
     }
 
-    void AddPopupObject(GameObject go, bool independent)
+    void AddPopupObject(GameObject go, bool independent, QzPopupType type)
     {
         go.SetActive(true);
+        Log.Info($"popup open {type}");
+        go.AddComponent<PopupCloseLog>().Type = type;
         var popup = go.GetComponent<PopupBase>()!;
         if (PopupParent != null && go.Parent != PopupParent) go.SetParent(PopupParent);
         go.Transform.LocalScale = Vector3.One;
@@ -245,6 +328,7 @@ public sealed class PopupManager : Component
         }
         popup.m_bSettingComplete = true;
         PopupUseTouchImpossible = false;
+        // Stays taken for the appear animation (see PopupBase): the popup that holds it is the one opening.
         try { InvokeCreateInit(popup); }
         catch (Exception e) { Log.Exception(e, $"CreateInit of {go.Name}"); }
         popup.BackgroundObject?.SetActive(true);
@@ -283,7 +367,9 @@ public sealed class PopupManager : Component
     internal static void ReleaseCreateLock()
     {
         var m = Existing;
-        if (m != null) m.PopupUseTouchImpossible = false;
+        if (m == null) return;
+        m.PopupUseTouchImpossible = false;
+        m.m_opening = null;
     }
 
     internal bool IsOnlyStackedPopup(GameObject go) => PopupList.Count == 1 && PopupList[0] == go;
@@ -362,6 +448,11 @@ public sealed class PopupManager : Component
         if (TouchBlockingObject != null) TouchBlockingObject.SetActive(visible && m_touchBlockStack > 0);
         // Routines of hidden popups stop; an appear wait cut short must not keep the lock taken.
         if (!visible) PopupUseTouchImpossible = false;
+        if (!visible && m_pending.Count > 0)
+        {
+            foreach (var p in m_pending) Log.Info($"popup dropped {p.Type}: the popups were hidden");
+            m_pending.Clear();
+        }
     }
 
     public void DoAction(Action<GameObject> cb)
@@ -411,4 +502,11 @@ public sealed class PopupManager : Component
         Own.Instance = null;
         Own.CurrentPopups = 0;
     }
+}
+
+/// <summary>Writes the "popup close" line when a popup goes, however it goes (closed, replaced, its scene unloaded).</summary>
+public sealed class PopupCloseLog : Component
+{
+    public QzPopupType Type;
+    protected override void OnDestroy() => Log.Info($"popup close {Type}");
 }

@@ -4,7 +4,7 @@ using Model;
 public sealed class ChangeLanguagePopup : PopupBase
 {
     public static ChangeLanguagePopup? Show() =>
-        PopupManager.instance.CreatePopup(QzPopupType.ChangeLanguagePopup, true, PopupAddType.Overlap)?.GetComponent<ChangeLanguagePopup>();
+        Popups.Open<ChangeLanguagePopup>(QzPopupType.ChangeLanguagePopup).Popup;
 
     void Choose(SupportedLanguages language)
     {

@@ -1,0 +1,61 @@
+using QzModel;
+
+namespace Model;
+
+/// <summary>
+/// The tutorial record read as chapters: the current chapter, moving on to the next, and skipping the chapters
+/// that cannot start at this moment. This reads the record itself; whether the game holds features back for
+/// the tutorial is <see cref="TutorialProgress"/>'s answer, which follows the record only once the tutorial
+/// can lead a player.
+/// </summary>
+public static class TutorialModel
+{
+    /// <summary>The hero the party chapter places; without it hired that chapter cannot run.</summary>
+    public const int PartyChapterHero = 51;
+
+    /// <summary>The chapter object of a state (the chapter table's); none until the tutorial's chapters exist.</summary>
+    public static Func<TutorialState, TutorialStep?> Chapter { get => Own.Chapter; set => Own.Chapter = value; }
+
+    static TutorialStatus Record => StatusHolder<TutorialStatus>.Instance;
+
+    public static TutorialState State => Record.State;
+
+    /// <summary>Every chapter done.</summary>
+    public static bool Finished => Record.State >= TutorialState.NumberOfStates;
+
+    /// <summary>The current chapter; none once the tutorial is finished.</summary>
+    public static TutorialStep? GetStep()
+    {
+        var state = State;
+        if (state < TutorialState.TowerBattle || state >= TutorialState.NumberOfStates) return null;
+        return Chapter(state);
+    }
+
+    /// <summary>Moves on one chapter and gives it; at the end (and past it) gives none and changes nothing more.</summary>
+    public static TutorialStep? NextStep()
+    {
+        if (Finished) return null;
+        Record.NextState();
+        return GetStep();
+    }
+
+    /// <summary>
+    /// Passes over the chapters that only start inside a popup the chapter before has just opened, and the party
+    /// chapter when its hero is not hired: each test sees what the one before left.
+    /// </summary>
+    public static void SkipStepIfNeeded()
+    {
+        if (State == TutorialState.SkillUp2) NextStep();
+        if (State == TutorialState.Upgrade2) NextStep();
+        if (State == TutorialState.PartyManage && !StatusHolder<HeroStatus>.Instance.GetHero(PartyChapterHero).IsOpened) NextStep();
+        while (State > TutorialState.Equipment1 && State < TutorialState.LastMessage) NextStep();
+    }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        public Func<TutorialState, TutorialStep?> Chapter { get; set; } = _ => null;
+    }
+
+    static Services Own => GameServices.Get<Services>();
+}
