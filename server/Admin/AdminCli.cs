@@ -18,6 +18,7 @@ static class AdminCli
           coupon CODE REWARD_JSON [MAX_USES|-] [EXPIRES_UTC]
                                      add or change a coupon; e.g. coupon WELCOME '{"gold_add":1000}' 100 2027-01-01T00:00:00Z
           autoreward UUID CODE       queue an existing coupon for the player's gift button
+          offerwall UUID GEMS        queue gems that the player's next offerwall reward request pays once
           player UUID                show a player's action count, block and nickname
           feedback [COUNT]           show the newest feedback messages (10 unless COUNT says otherwise)
         """;
@@ -94,6 +95,12 @@ static class AdminCli
             case "autoreward" when a.Count == 3:
                 admin.GrantAutoReward(a[1], a[2]);
                 output.WriteLine($"queued {a[2].ToUpperInvariant()} for {a[1]}");
+                return 0;
+            case "offerwall" when a.Count == 3:
+                if (!int.TryParse(a[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int gems))
+                    throw new ArgumentException($"GEMS '{a[2]}' must be a whole number");
+                admin.QueueOfferwallGems(a[1], gems);
+                output.WriteLine($"queued {gems} offerwall gems for {a[1]}");
                 return 0;
             case "player" when a.Count == 2:
                 if (admin.GetPlayer(a[1]) is not { } p)

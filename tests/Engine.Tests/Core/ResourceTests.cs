@@ -42,6 +42,9 @@ public class ResourceTests
     [InlineData("--frames", "0")]
     [InlineData("--frames", "ten")]
     [InlineData("--window", "big")]
+    [InlineData("--frame-stats")]
+    [InlineData("--frame-stats", "0")]
+    [InlineData("--frame-stats", "-5")]
     [InlineData("stray")]
     public void RejectsBadOptions(params string[] args) =>
         Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));

@@ -203,8 +203,11 @@ public partial class SaveManager
             // Every source starts from the first-play state (links dropped first): a field that an older
             // format lacks must not keep what a source that failed part-way, or the running game, left in it.
             MakeStatusAsFirstPlay();
-            if (TryLoad(copy.Source)) return copy.Source;
+            if (!TryLoad(copy.Source)) continue;
+            Log.Info($"save loaded from {copy.Source}, save number {(copy.Sequence is long n ? n.ToString(CultureInfo.InvariantCulture) : "unknown")}");
+            return copy.Source;
         }
+        Log.Info("no stored save could be read: a first play");
         return SaveSource.None;
     }
 
@@ -640,6 +643,7 @@ public partial class SaveManager
         {
             // On disk before it may replace the save file: a promoted journal must never be a torn one.
             journal.Flush(flushToDisk: true);
+            Interlocked.Increment(ref m_diskFlushes);
         }
         PromoteJournal();
     }
@@ -794,6 +798,11 @@ public partial class SaveManager
         LastSavedTime = m_savedTimeBeforeFlush;
         NoteFailure(failure);
     }
+
+    long m_diskFlushes;
+
+    /// <summary>How many times a journal has been flushed to disk (the bench sets a save's cost against as many bare flushes).</summary>
+    public long DiskFlushes => Interlocked.Read(ref m_diskFlushes);
 
     /// <summary>The raw image for upload: the preference copy when there is one, else the save file's image.</summary>
     public byte[]? GetSavedData()

@@ -49,6 +49,7 @@ public sealed class StartupAutoplay : Component
         {
             if (Enum.TryParse<QzPopupType>(m_open, out var type))
                 PopupManager.instance.CreatePopup(type, true, PopupAddType.Overlap);
+            else if (QzModel.GameServices.Get<Services>().Openers.TryGetValue(m_open, out var open)) open();
             else Log.Warn($"--open: no popup type {m_open}");
             m_open = null;
             return;
@@ -59,6 +60,20 @@ public sealed class StartupAutoplay : Component
             TapLandedBox();
         }
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        /// <summary>What "--open NAME" opens besides popups (a panel that is not a popup of the stack), by name.</summary>
+        public Dictionary<string, Action> Openers { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>Panels that hold the climb while they are open, as a player would finish with them first.</summary>
+        public List<Func<bool>> Holds { get; } = new();
+    }
+
+    /// <summary>A popup or a holding panel is open: the player is busy with it.</summary>
+    static bool Busy() =>
+        (PopupManager.Existing?.PopupOpenCount() ?? 0) > 0 || QzModel.GameServices.Get<Services>().Holds.Exists(h => h());
 
     void TapLandedBox()
     {
@@ -82,7 +97,8 @@ public sealed class StartupAutoplay : Component
     void Climb()
     {
         var tower = TowerBattleModel.Instance;
-        if (!LobbyIdle || TowerModel.MaxFloor <= 0 || tower.InFieldNow)
+        // A popup open over the lobby (one the player, or another autoplay, is using) holds the climb back.
+        if (!LobbyIdle || TowerModel.MaxFloor <= 0 || tower.InFieldNow || Busy())
         {
             m_idle = 0;
             return;
