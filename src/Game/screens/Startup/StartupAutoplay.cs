@@ -33,7 +33,8 @@ public sealed class StartupAutoplay : Component
         a.ClimbsTower = climb;
     }
 
-    bool LobbyIdle => View.Loby.IsShowing && World.FindObjectOfType<View.MainsceneLoading>() == null
+    // A popup open over the lobby (the meta autoplay claiming achievements) keeps the climb waiting.
+    bool LobbyIdle => View.Loby.IsShowing && PopupManager.CurrentPopups == 0 && World.FindObjectOfType<View.MainsceneLoading>() == null
         && View.ScreenChanger.Instance is { IsWorking: false, IsEntrance: false };
 
     /// <summary>Off while a side mode's autoplay plays from the lobby: then the tower is not climbed.</summary>
