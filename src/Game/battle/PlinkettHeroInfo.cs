@@ -9,6 +9,8 @@ namespace Model;
 public sealed class PlinkettHeroInfo : DataFile
 {
     public const string ResourcePath = "Data/PlinkettHeroInfo";
+    /// <summary>Where the skeleton objects the table names lie.</summary>
+    public const string PrefabFolder = "Prefab/PlinkettHeros/";
     public const int Grades = 5;
 
     readonly Dictionary<PlinkettHeros, List<string>> m_datas = new();

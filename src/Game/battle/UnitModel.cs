@@ -18,7 +18,7 @@ public sealed class UnitModel : ModelBase<UnitModel>
     MonsterData? m_monsterData;
     MonsterInfoData? m_monsterInfoData;
     BossReleayDataFile? m_bossData;
-    HeroResourceManager? m_resourceManager;
+    PlinkettHeroInfo? m_guestHeroTable;
     KorvathEquipmentOffsetData? m_korvathOffsets;
     TollmarkEquipmentOffsetData? m_tollmarkOffsets;
     readonly List<Unit?> m_preloadedUnits = new();
@@ -58,8 +58,8 @@ public sealed class UnitModel : ModelBase<UnitModel>
         m_monsterInfoData = infos;
     }
 
-    /// <summary>The guest heroes' resources; none before the load step.</summary>
-    public static HeroResourceManager? GetResourceManager() => Instance.m_resourceManager;
+    /// <summary>The class hero table (their looks by class and grade, and where their attacks start); none before the load step.</summary>
+    public static PlinkettHeroInfo? GuestHeroTable => Instance.m_guestHeroTable;
     public static KorvathEquipmentOffsetData? GetKorvathEquipmentOffsetData() => Instance.m_korvathOffsets;
     public static TollmarkEquipmentOffsetData? GetTollmarkEquipmentOffsetData() => Instance.m_tollmarkOffsets;
 
@@ -74,8 +74,8 @@ public sealed class UnitModel : ModelBase<UnitModel>
     /// </summary>
     public static Vector3 AttackEffectOffsetOf(UnitShape shape)
     {
-        if (shape is not UnitShapePlinkett hero || Instance.m_resourceManager?.Data is null) return Vector3.Zero;
-        try { return Instance.m_resourceManager.GetAttackEffectOffset(hero.HeroClass); }
+        if (shape is not UnitShapePlinkett hero || Instance.m_guestHeroTable is not { } table) return Vector3.Zero;
+        try { return table.GetOffset(hero.HeroClass); }
         catch (KeyNotFoundException)
         {
             if (Instance.m_classesWithoutOffset.Add(hero.HeroClass))
@@ -85,9 +85,9 @@ public sealed class UnitModel : ModelBase<UnitModel>
     }
 
     /// <summary>Puts the guest-hero tables in place without the load step (tests, the demo scene).</summary>
-    internal void UseGuestHeroTables(HeroResourceManager? resources, KorvathEquipmentOffsetData? korvath, TollmarkEquipmentOffsetData? tollmark)
+    internal void UseGuestHeroTables(PlinkettHeroInfo? table, KorvathEquipmentOffsetData? korvath, TollmarkEquipmentOffsetData? tollmark)
     {
-        m_resourceManager = resources;
+        m_guestHeroTable = table;
         m_korvathOffsets = korvath;
         m_tollmarkOffsets = tollmark;
     }
@@ -113,9 +113,21 @@ public sealed class UnitModel : ModelBase<UnitModel>
         m_korvathOffsets.prepare();
         m_tollmarkOffsets = new TollmarkEquipmentOffsetData();
         m_tollmarkOffsets.prepare();
-        m_resourceManager = new HeroResourceManager();
-        yield return m_resourceManager.loadDataFile();
+        m_guestHeroTable = new PlinkettHeroInfo(null);
+        m_guestHeroTable.prepare();
+        if (m_guestHeroTable.Length > 0) yield return m_guestHeroTable.gotoRowEnumerate(m_guestHeroTable.Length - 1);
+        // Their skeletons are preloaded by the battle's drawing, so a battle never reads storage.
+        if (Own.LoadGuestHeroLooks(m_guestHeroTable) is { } looks) yield return looks;
     }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        /// <summary>Preloads the class heroes' looks once their table is read; none where no battle is drawn.</summary>
+        public Func<PlinkettHeroInfo, IEnumerator?> LoadGuestHeroLooks { get; set; } = _ => null;
+    }
+
+    static Services Own => GameServices.Get<Services>();
 
     public override IEnumerator parseData()
     {

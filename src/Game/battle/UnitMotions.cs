@@ -134,15 +134,14 @@ public static class UnitMotionLibrary
     /// <summary>The object "Data/PlinkettHeroInfo" draws a class and grade with; none when the table has no row for it.</summary>
     static string? ClassHeroTemplate(UnitShapePlinkett p)
     {
-        var resources = UnitModel.GetResourceManager();
-        if (resources?.Data == null)
+        if (UnitModel.GuestHeroTable is not { Count: > 0 } table)
         {
             Engine.Log.Error($"class hero {p.HeroClass}: {PlinkettHeroInfo.ResourcePath} is not loaded, so it is drawn by no skeleton");
             return null;
         }
         try
         {
-            return HeroResourceManager.PrefabFolder + resources.getPrefabAndSkin(p.HeroClass, p.HeroGrade).Prefab;
+            return PlinkettHeroInfo.PrefabFolder + table.GetPrefabAndSkin(p.HeroClass, p.HeroGrade).Prefab;
         }
         catch (Exception e) when (e is KeyNotFoundException or ArgumentException)
         {

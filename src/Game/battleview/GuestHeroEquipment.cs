@@ -20,7 +20,7 @@ public abstract class GuestEquipmentFitter : Component
 
     protected Skeleton? Skeleton => (m_renderer ??= GameObject.GetComponent<SkeletonRenderer>())?.Instance?.Skeleton;
 
-    protected HeroResourceManager? Resources => m_resManager ??= UnitModel.GetResourceManager();
+    protected HeroResourceManager? Resources => m_resManager ??= HeroResourceManager.Current;
 
     /// <summary>Puts the resources in place instead of the unit model's (tests).</summary>
     internal void UseResources(HeroResourceManager resources) => m_resManager = resources;

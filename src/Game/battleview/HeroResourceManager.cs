@@ -13,7 +13,7 @@ namespace Model;
 /// </summary>
 public sealed class HeroResourceManager : IModelBase
 {
-    public const string PrefabFolder = "Prefab/PlinkettHeros/";
+    public const string PrefabFolder = PlinkettHeroInfo.PrefabFolder;
 
     PlinkettHeroInfo? m_data;
     readonly Dictionary<string, SkeletonData?> m_plinkettHerosObjects = new(StringComparer.Ordinal);
@@ -39,11 +39,39 @@ public sealed class HeroResourceManager : IModelBase
     /// <summary>Atlas loads made so far (a missing atlas is asked for once).</summary>
     public int AtlasLoads { get; private set; }
 
+    /// <summary>The current world's resources: those made when the unit registry read the class hero table.</summary>
+    public static HeroResourceManager? Current { get => Engine.PerWorld<HeroResourceManager>.Value; set => Engine.PerWorld<HeroResourceManager>.Value = value; }
+
+    /// <summary>
+    /// The unit registry's step once it has read the class hero table: resources over that table, made the
+    /// world's own, with the skeleton templates preloaded.
+    /// </summary>
+    public static IEnumerator? LoadLooks(PlinkettHeroInfo table)
+    {
+        var m = new HeroResourceManager();
+        m.m_data = table;
+        Current = m;
+        return m.PreloadTemplates();
+    }
+
+    /// <summary>Puts resources in place as the world's, with their table as the unit registry's (tests, the demo scene).</summary>
+    public static void Use(HeroResourceManager? resources, KorvathEquipmentOffsetData? korvath, TollmarkEquipmentOffsetData? tollmark)
+    {
+        Current = resources;
+        UnitModel.Instance.UseGuestHeroTables(resources?.Data, korvath, tollmark);
+    }
+
     public IEnumerator loadDataFile()
     {
         m_data = new PlinkettHeroInfo(m_tableLoader);
         m_data.prepare();
         if (m_data.Length > 0) yield return m_data.gotoRowEnumerate(m_data.Length - 1);
+        yield return PreloadTemplates();
+    }
+
+    IEnumerator PreloadTemplates()
+    {
+        if (m_data == null) yield break;
         // The pool parent is made by the pools on first use, in the world that draws: loading needs no world.
         for (int c = 0; c < (int)PlinkettHeros.NumberOfClass; c++)
         {

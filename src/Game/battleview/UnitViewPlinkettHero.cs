@@ -20,7 +20,7 @@ public sealed class UnitViewPlinkettHero : UnitView
     /// <summary>The object and skin of a class and grade in the table; none when it is not loaded or has no row.</summary>
     public static (string? Template, string? Skin) LookOf(UnitShapePlinkett p)
     {
-        var resources = UnitModel.GetResourceManager();
+        var resources = HeroResourceManager.Current;
         if (resources?.Data == null) return (null, null);
         try
         {
@@ -37,7 +37,7 @@ public sealed class UnitViewPlinkettHero : UnitView
     {
         m_shape = shape as UnitShapePlinkett;
         if (m_shape == null) return;
-        var resources = UnitModel.GetResourceManager();
+        var resources = HeroResourceManager.Current;
         UnitSpineHolder? holder;
         try { holder = resources?.Data != null ? resources.GetPlinkettHero(m_shape) : null; }
         catch (Exception e) when (e is KeyNotFoundException or ArgumentException)
@@ -52,7 +52,7 @@ public sealed class UnitViewPlinkettHero : UnitView
     protected override void ReturnHolder(UnitSpineHolder holder)
     {
         holder.Clean();
-        var resources = UnitModel.GetResourceManager();
+        var resources = HeroResourceManager.Current;
         if (resources != null && m_shape != null) resources.Return(holder, m_shape);
     }
 

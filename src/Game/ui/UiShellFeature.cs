@@ -15,7 +15,6 @@ public sealed class UiShellFeature : GameFeature
         setup.Services<UiSeams.Services>().Quit = QzUtil.Quit;
         var back = setup.Services<BackKeySteps.Services>();
         back.CloseTopPopup = () => PopupManager.Existing?.AndroidBackKeyPopupCheck() ?? false;
-        back.LobbyIsShowing = () => Loby.IsShowing;
         back.AskQuitGame = confirm => YesOrNoPopup.Show("AreYouSureQuitGame", confirm, null, true);
         back.TutorialHoldsKey = () => !UiSeams.TutorialFinished() && UiSeams.TutorialBubbleShowing();
         var net = setup.Services<NetSeams.Services>();
@@ -27,7 +26,6 @@ public sealed class UiShellFeature : GameFeature
             if (q != null && backKey != null) q.SetBackKeyHandler(backKey);
         };
         net.Toast = key => ToastPopup.Show(key);
-        setup.Services<QzResource.Services>().ResourcePanelUpdater = ResourcePanel.Refresh;
         setup.Services<DataManagerBase.Services>().PrepareViews = ViewObject.PrepareAll;
         // The roster's names and labels in the player's language.
         var text = setup.Services<RosterText.Services>();

@@ -13,7 +13,7 @@ public class RulesApartFromScreensTests
     static readonly string[] RulesFolders = { "core", "roster", "battle", "modes", "shop", "meta" };
 
     /// <summary>The folders of src/Game that hold screens and their toolkit.</summary>
-    static readonly string[] ScreenFolders = { "ui", "screens" };
+    static readonly string[] ScreenFolders = { "ui", "screens", "battleview", "gallery" };
 
     /// <summary>The text table lives beside the toolkit but names no widget; rules may look texts up.</summary>
     const string TextFolder = "/src/Game/ui/text/";
@@ -60,6 +60,23 @@ public class RulesApartFromScreensTests
         Assert.True(found.Count == 0, "rules code reaches the screens:\n" + string.Join("\n", found));
     }
 
+    /// <summary>Every place where the toolkit in ui/ names a type written in screens/.</summary>
+    internal static List<string> ToolkitUsesOfScreens(AssemblyScan scan) =>
+        scan.UsesIn(f => FolderOf(f) == "ui")
+            .SelectMany(u => AssemblyScan.Parts(u.Type).Where(t => t.Assembly == scan.Assembly && !t.IsGenericParameter
+                    && scan.FilesOf(t) is { Length: > 0 } files && files.All(f => FolderOf(f) == "screens"))
+                .Select(t => $"{u.SourceFile[(u.SourceFile.LastIndexOf("/src/", StringComparison.Ordinal) + 1)..]}: {u.Where} uses {t.FullName}"))
+            .Distinct()
+            .OrderBy(s => s, StringComparer.Ordinal)
+            .ToList();
+
+    [Fact]
+    public void The_toolkit_names_no_screen()
+    {
+        var found = ToolkitUsesOfScreens(Game.Value);
+        Assert.True(found.Count == 0, "ui/ reaches the screens:\n" + string.Join("\n", found));
+    }
+
     [Fact]
     public void The_scan_sees_every_folder_and_tells_screens_from_rules()
     {
@@ -68,6 +85,10 @@ public class RulesApartFromScreensTests
         var folders = scan.Types.SelectMany(scan.FilesOf).Select(FolderOf).ToHashSet();
         Assert.Superset(new HashSet<string> { "core", "roster", "battle", "ui", "screens" }, folders);
         Assert.True(IsScreenType(scan, typeof(View.ViewObject)));
+        Assert.True(IsScreenType(scan, typeof(View.UnitView)));
+        Assert.True(IsScreenType(scan, typeof(Model.HeroResourceManager)));
+        Assert.True(IsScreenType(scan, typeof(Galleries.WidgetGallery)));
+        Assert.False(IsScreenType(scan, typeof(Model.UnitModel)));
         Assert.True(IsScreenType(scan, typeof(Engine.UI.UILabel)));
         Assert.False(IsScreenType(scan, typeof(Engine.Component)));
         Assert.False(IsScreenType(scan, typeof(QzModel.SaveManager)));

@@ -29,7 +29,7 @@ public class ClassHeroOffsetTests : IDisposable
     public void After_the_load_every_class_hero_row_starts_its_effects_at_its_class_offset()
     {
         Game.Tests.Roster.Roster.Load(s_files.Value, Install);
-        var table = UnitModel.GetResourceManager()!.Data!;
+        var table = UnitModel.GuestHeroTable!;
         var seen = new HashSet<PlinkettHeros>();
         for (int id = 0; id < UnitModel.HeroCount; id++)
         {
@@ -55,7 +55,7 @@ public class ClassHeroOffsetTests : IDisposable
         for (int i = 0; i < 10; i++) onlyWarrior.Str(i % 2 == 0 ? "warrior" : "grade" + i / 2);
         onlyWarrior.Int(25_000).Int(-5_500);
         var bytes = onlyWarrior.ToArray();
-        UnitModel.Instance.UseGuestHeroTables(Resources(_ => bytes), null, null);
+        HeroResourceManager.Use(Resources(_ => bytes), null, null);
         Assert.Equal(new Vector3(25, -5.5f, 0), new UnitShapePlinkett(PlinkettHeros.Warrior, 3).GetAttackEffectOffset());
         Assert.Equal(Vector3.Zero, archer.GetAttackEffectOffset());
         Assert.Equal(Vector3.Zero, UnitModel.AttackEffectOffsetOf(new UnitShapeMonster(0)));

@@ -15,7 +15,7 @@ static class ClassHeroTable
         var bytes = s_bytes.Value;
         var m = new HeroResourceManager(tables ?? (_ => bytes), _ => null);
         Roster.Roster.RunToEnd(m.loadDataFile());
-        UnitModel.Instance.UseGuestHeroTables(m, null, null);
+        HeroResourceManager.Use(m, null, null);
         return m;
     }
 }

@@ -42,6 +42,8 @@ public class EffectPreparationTests : IDisposable
         for (int i = 0; i < 9; i++) DataManager.ModelFactories[i] = () => new QuickModel();
         var clock = m_clock;
         var world = m_world;
+        // The effects' feature makes the manager and hands the loader its preparation.
+        FeatureSetup.Install(world, null, new EffectsFeature());
         var manager = world.FindOrCreate<EffectManager>("EffectManager", persistent: true);
         var dm = new GameObject("DataManager").AddComponent<DataManager>();
         int frames = 0;

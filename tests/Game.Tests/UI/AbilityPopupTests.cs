@@ -166,6 +166,23 @@ public class AbilityPopupTests : UiFixture
         Assert.StartsWith("0/", p.Price!.Text);
         p.Upgrade();
         Assert.Equal(TextManager.Get("NotEnoughLimitBreakStone"), ToastPopup.LastToast!.Message!.Text);
+        // Stones won behind the open popup show in its price at once.
+        CommonStatus.Instance.ItemLimitBreakStone.Add(7);
+        Assert.StartsWith("7/", p.Price.Text);
+    }
+
+    [Fact]
+    public void A_touched_slot_lights_its_frame_and_puts_out_the_last_one_in_the_same_frame()
+    {
+        var p = Open();
+        var slots = World.FindObjectsOfType<AbilityUpgradeCellSlot>().Where(s => s.Row != null).ToList();
+        var first = slots.Single(s => s.IsSelectedSlot());
+        var other = slots.First(s => s != first);
+        Assert.True(first.Selected!.ActiveSelf);
+        other.Touch();
+        Assert.True(other.Selected!.ActiveSelf);
+        Assert.False(first.Selected.ActiveSelf);
+        Assert.Single(slots, s => s.Selected!.ActiveSelf);
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public class ClickPathTests : MainSceneFixture
         AbilityUpgradeCellSlot.ResetSelections();
         StatusHolder<AbilityStatus>.Instance.Reset();
         StatusHolder<PartyStatus>.Instance.Level = 0;
-        FeatureSetup.Install(World, null, new UiShellFeature());
+        FeatureSetup.Install(World, null, new UiShellFeature(), new LobbyFeature());
     }
 
     public override void Dispose()

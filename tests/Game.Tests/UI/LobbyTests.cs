@@ -167,7 +167,7 @@ public class LobbyTests : MainSceneFixture
     [Fact]
     public void The_back_key_in_the_lobby_asks_to_quit()
     {
-        FeatureSetup.Install(World, null, new UiShellFeature());
+        FeatureSetup.Install(World, null, new UiShellFeature(), new LobbyFeature());
         Enter();
         Assert.Equal(BackKeySteps.Outcome.AskedToQuit, BackKeySteps.Run());
         var q = World.FindObjectOfType<YesOrNoPopup>()!;

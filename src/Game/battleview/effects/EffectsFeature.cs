@@ -11,6 +11,9 @@ public sealed class EffectsFeature : GameFeature
     {
         var world = setup.World;
         EffectTemplates.Register();
+        setup.Services<ModelLoader.Services>().PrepareEffects = EffectManager.StartPreparation;
+        // The class heroes' skeletons are the battle drawing's: preloaded right after their table.
+        setup.Services<Model.UnitModel.Services>().LoadGuestHeroLooks = Model.HeroResourceManager.LoadLooks;
         world.FindOrCreate<EffectManager>("EffectManager", persistent: true);
         if (Engine.World.HasCurrent && Engine.World.Current == world) ComponentHolder.Ensure();
     }

@@ -122,7 +122,7 @@ public static class ModelLoader
                 progress += share;
             }
             // The effect templates, one a frame, on the effect manager (none in a world without one).
-            var effects = View.EffectManager.StartPreparation();
+            var effects = Own.PrepareEffects();
             if (effects != null) yield return effects;
             yield return manager.StartRoutine(waitForModels());
             if (BrokenTable != null) yield break;
@@ -157,6 +157,9 @@ public static class ModelLoader
 
         /// <summary>In a simulated run, blocks until the item model's worker has finished (so frames replay alike).</summary>
         public Action? WaitForItemModel { get; set; }
+
+        /// <summary>Starts making the effect templates, one a frame, after the tables (the effects' feature answers it).</summary>
+        public Func<Routine?> PrepareEffects { get; set; } = () => null;
     }
 
     static Services Own => QzModel.GameServices.Get<Services>();

@@ -58,14 +58,31 @@ public sealed class AbilityUpgradeCellSlot : Component
             GameObject.SetActive(true);
             m_data = data;
             m_index = index;
-            m_currentTab = AbilityUpgradePopup.Instance?.CurrentTab ?? Tab.STR;
+            var popup = AbilityUpgradePopup.Instance;
+            m_currentTab = popup?.CurrentTab ?? Tab.STR;
             AbilityUpgradePopupHelper.SlotHandling(this, data, index);
+            if (!m_following && popup != null)
+            {
+                m_following = true;
+                this.Follow(popup.Selection, _ => ShowMark());
+            }
+            ShowMark();
         }
         else
         {
             m_data = null;
             GameObject.SetActive(false);
         }
+    }
+
+    bool m_following;
+
+    /// <summary>The selection frame, on the one slot the popup's selection names.</summary>
+    void ShowMark()
+    {
+        if (Selected == null) return;
+        bool on = IsSelectedSlot();
+        if (Selected.ActiveSelf != on) Selected.SetActive(on);
     }
 
     public AbilityUpgradeCellSlotDelimeter? MakeDelimeter() => m_data == null ? null : new(m_currentTab, m_data.CellType, m_index);
@@ -86,13 +103,6 @@ public sealed class AbilityUpgradeCellSlot : Component
         if (d == null) return;
         SelectedByTab[(int)d.Tab] = d;
         AbilityUpgradePopup.Instance?.UpdateSelected(d);
-    }
-
-    protected override void LateUpdate()
-    {
-        if (Selected == null) return;
-        bool on = IsSelectedSlot();
-        if (Selected.ActiveSelf != on) Selected.SetActive(on);
     }
 
     /// <summary>Forgets every tab's selection (a new run in the same process).</summary>
@@ -157,6 +167,16 @@ public sealed class AbilityUpgradePopup : PopupBase
     public AbilityUpgradeCellSlotDelimeter? SelectedAddress => m_selected;
     public Upgradable? SelectedUpgradable => m_selectedUpgradable;
 
+    /// <summary>The selected ability; its slots light their frame when it changes.</summary>
+    public Bindable<AbilityUpgradeCellSlotDelimeter?> Selection { get; } = new(null, SameSlot.Instance);
+
+    sealed class SameSlot : IEqualityComparer<AbilityUpgradeCellSlotDelimeter?>
+    {
+        public static readonly SameSlot Instance = new();
+        public bool Equals(AbilityUpgradeCellSlotDelimeter? a, AbilityUpgradeCellSlotDelimeter? b) => a == null ? b == null : a.Equal(b);
+        public int GetHashCode(AbilityUpgradeCellSlotDelimeter? d) => d == null ? 0 : HashCode.Combine(d.Tab, d.Cell, d.Index);
+    }
+
     /// <summary>EffectManager.Make(type, position zero, parent): the battle core's effects; 17 PartyLevelup2, 18 HeroReinforceEffect_Stone.</summary>
     public static Action<int, GameObject>? MakeEffect { get => Own.MakeEffect; set => Own.MakeEffect = value; }
 
@@ -176,6 +196,8 @@ public sealed class AbilityUpgradePopup : PopupBase
         m_txtImproveRatioMax = new LanguageFreeText("AbilityImproveRatioMax");
         for (int i = 0; i < Scroll.Length; i++) Scroll[i].Setup((Tab)i);
         UpdateAll();
+        // A price in limit-break stones shows the stones in hand, which a battle behind the popup may bring.
+        this.Follow(ResourceValues.Of(QzResource.Types.ItemLimitBreakStone), _ => { if (m_selected != null) UpdateSelected(m_selected); });
     }
 
     /// <summary>
@@ -235,6 +257,7 @@ public sealed class AbilityUpgradePopup : PopupBase
     public void UpdateSelected(AbilityUpgradeCellSlotDelimeter address)
     {
         m_selected = address;
+        Selection.Value = address;
         if (Title != null) Title.Text = AbilityUpgradePopupHelper.GetItemTitle(address);
         if (Description != null) Description.Text = AbilityUpgradePopupHelper.GetItemDesc(address);
         var u = AbilityUpgradePopupHelper.GetItem(address);

@@ -7,7 +7,7 @@ public static class BattleDemoGuests
     /// <summary>Loads the guest heroes' tables when the start-up did not, and puts the heroes on the demo's hero side.</summary>
     public static void Ensure()
     {
-        if (UnitModel.GetResourceManager() == null || UnitModel.GetKorvathEquipmentOffsetData() == null)
+        if (HeroResourceManager.Current == null || UnitModel.GetKorvathEquipmentOffsetData() == null)
         {
             var resources = new HeroResourceManager();
             Drain(resources.loadDataFile());
@@ -15,7 +15,7 @@ public static class BattleDemoGuests
             var tollmark = new TollmarkEquipmentOffsetData();
             korvath.ReadAll();
             tollmark.ReadAll();
-            UnitModel.Instance.UseGuestHeroTables(resources, korvath, tollmark);
+            HeroResourceManager.Use(resources, korvath, tollmark);
         }
         BattleDemoDriver.GuestHeroShapes ??= Shapes;
     }

@@ -16,6 +16,7 @@ public sealed class DungeonHubFeature : GameFeature
         setup.Popup<DungeonPopup>(QzPopupType.DungeonPopup, DungeonPopupTemplate.Build);
         setup.Popup<DungeonEntrancePopup>(QzPopupType.DungeonEntrancePopup, DungeonEntranceTemplate.Build);
         setup.Popup<BossRelayEntrancePopup>(QzPopupType.BossRelayEntrancePopup, BossRelayEntranceTemplate.Build);
+        setup.LobbyButton(LobbyButton.Dungeon, () => DungeonPopup.Show());
 
         var entry = setup.Services<DungeonEntry.Services>();
         entry.EnterGold = (repeat, floor) => Enter(DungeonType.Gold, repeat, floor);

@@ -30,7 +30,6 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
     int m_curFloor = -1;
     float m_timeStamp, m_dataSaveStamp;
     bool m_bIsShowing = true;
-    long m_shownStarPoints = -1;
 
     /// <summary>The world of a floor: the tower's own (TowerWorld.Get(floor).World).</summary>
     public static Func<int, int> WorldOfFloor { get => Own.WorldOfFloor; set => Own.WorldOfFloor = value; }
@@ -43,8 +42,8 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
     public static Func<int, bool> IsAchieved { get => Own.IsAchieved; set => Own.IsAchieved = value; }
 
     /// <summary>
-    /// What the buttons open beyond a plain popup type: each feature sets its own (HeroManagementPopup.Show,
-    /// ShopPopup.Show(-1), AchievementPopup.Show, the cloud save, the free generators).
+    /// The older way a feature lit a lobby button, kept for the features that use it: a feature now registers
+    /// its button with <c>setup.LobbyButton(...)</c> (see <see cref="LobbyEntries"/>), which wins over these.
     /// </summary>
     public static Action? ShowHeroManagement { get => Own.ShowHeroManagement; set => Own.ShowHeroManagement = value; }
     public static Action? ShowShop { get => Own.ShowShop; set => Own.ShowShop = value; }
@@ -53,6 +52,7 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
     public static Action? ShowFreeGemGenerator { get => Own.ShowFreeGemGenerator; set => Own.ShowFreeGemGenerator = value; }
     public static Action? ShowFreeSoulStoneGenerator { get => Own.ShowFreeSoulStoneGenerator; set => Own.ShowFreeSoulStoneGenerator = value; }
     public static Action? ShowRanking { get => Own.ShowRanking; set => Own.ShowRanking = value; }
+    public static IReadOnlyList<Action<GameObject>> Panels => Own.Panels;
 
     public static bool IsShowing => !IsDestroyed && Instance is { } l && l.m_bIsShowing;
     public int CurrentFloor => m_curFloor;
@@ -64,13 +64,14 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
         yield return null;
         TextManager.Instance.AddTranslator(this);
         SelectFloor(Math.Max(CommonStatus.CurrLastFloor, 0));
+        FollowCounters();
     }
 
     public void Show(bool visible)
     {
         m_bIsShowing = visible;
         BG?.GameObject.SetActive(visible);
-        foreach (var o in new[] { Resources, Tower?.GameObject, MainMenu, TopMenu, UIButtons, Ranking, Padding, WorldNamePanel, UIOverTower })
+        foreach (var o in new[] { Resources, Tower?.GameObject, MainMenu, TopMenu, UIButtons, Ranking, Padding, WorldNamePanel, UIOverTower, FeaturePanelLayer })
             o?.SetActive(visible);
     }
 
@@ -117,20 +118,14 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
         float dt = Time.FixedDeltaTime;
         m_timeStamp += dt;
         m_dataSaveStamp += dt;
+        // The achievements' older seam is asked once a second; a badge registered for the button follows its flag instead.
         if (m_timeStamp >= DotSeconds)
         {
-            if (AchievementsReady() && AchievementNoti != null)
+            if (AchievementsReady() && AchievementNoti != null && LobbyEntries.Current.BadgesOf(LobbyButton.Achievement).Count == 0)
             {
                 bool any = false;
                 for (int i = 0; i < 25 && !any; i++) any = IsAchieved(i);
                 if (AchievementNoti.ActiveSelf != any) AchievementNoti.SetActive(any);
-            }
-            if (ShopNoti != null && IsDataPrepared)
-            {
-                bool ticket = false;
-                for (var t = QzResource.Types.GotchaTicketWooden; t <= QzResource.Types.GotchaTicketWooden + 7 && !ticket; t++)
-                    ticket = QzResource.Value(t) > 0;
-                if (ShopNoti.ActiveSelf != ticket) ShopNoti.SetActive(ticket);
             }
             m_timeStamp -= DotSeconds;
         }
@@ -139,20 +134,56 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
             QzModel.DataManagerBase.Instance?.SaveData();
             m_dataSaveStamp = 0;
         }
-        if (StarPointAmount != null && IsDataPrepared)
+    }
+
+    /// <summary>The star points and the shop's dot follow the counters once the save is read.</summary>
+    void FollowCounters()
+    {
+        if (StarPointAmount is { } stars)
+            this.Follow(ResourceValues.Of(QzResource.Types.StarPoint),
+                sp => stars.Text = string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", sp));
+        if (ShopNoti != null)
         {
-            long sp = QzResource.Value(QzResource.Types.StarPoint);
-            if (sp != m_shownStarPoints)
+            // A chest ticket in hand lights the shop's dot.
+            var tickets = new List<QzModel.Bindable<long>>();
+            var dot = ShopNoti;
+            for (var t = QzResource.Types.GotchaTicketWooden; t < QzResource.Types.GotchaTicketEnd; t++) tickets.Add(ResourceValues.Of(t));
+            void ShowTicketDot(long _)
             {
-                m_shownStarPoints = sp;
-                StarPointAmount.Text = string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", sp);
+                bool any = tickets.Exists(b => b.Value > 0);
+                if (dot.ActiveSelf != any) dot.SetActive(any);
             }
+            foreach (var b in tickets) this.Follow(b, ShowTicketDot);
         }
+    }
+
+    // ---- feature panels ----------------------------------------------------------------------
+
+    /// <summary>The features' panels on the lobby, by name.</summary>
+    public readonly Dictionary<string, GameObject> FeaturePanels = new();
+    public GameObject? FeaturePanelLayer;
+
+    /// <summary>Shows a feature's panel and logs it, as a popup's opening is logged.</summary>
+    public bool OpenPanel(string name)
+    {
+        if (!FeaturePanels.TryGetValue(name, out var panel)) { Log.Warn($"the lobby has no panel {name}"); return false; }
+        panel.SetActive(true);
+        Log.Info($"panel open {name}");
+        return true;
+    }
+
+    public bool ClosePanel(string name)
+    {
+        if (!FeaturePanels.TryGetValue(name, out var panel) || !panel.ActiveSelf) return false;
+        panel.SetActive(false);
+        Log.Info($"panel close {name}");
+        return true;
     }
 
     // ---- buttons ----------------------------------------------------------------------------
 
-    static void Open(QzPopupType type) => Popups.Open(type);
+    /// <summary>What the feature registered for the button does (see <see cref="LobbyEntries"/>).</summary>
+    void Run(LobbyButton button) => LobbyEntries.Current.ActionOf(button, World)?.Invoke();
 
     static bool AfterTutorial()
     {
@@ -161,49 +192,49 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
         return false;
     }
 
-    public void StarShop() => Open(QzPopupType.StarShopPopup);
+    public void StarShop() => Run(LobbyButton.StarShop);
 
     public void PartyManage()
     {
-        if (UiSeams.TutorialState() > 6) Open(QzPopupType.PartyManagementPopup);
+        if (UiSeams.TutorialState() > 6) Run(LobbyButton.Party);
     }
 
-    public void HeroManagement() => ShowHeroManagement?.Invoke();
+    public void HeroManagement() => Run(LobbyButton.Hero);
 
     public void Equipments()
     {
         int state = UiSeams.TutorialState();
-        if (UiSeams.TutorialFinished() || state >= 9 || (state == 8 && UiSeams.TutorialBubbleShowing())) Open(QzPopupType.EquipmentsPopup);
+        if (UiSeams.TutorialFinished() || state >= 9 || (state == 8 && UiSeams.TutorialBubbleShowing())) Run(LobbyButton.Equipment);
         else if (state <= 7) ToastPopup.Show("AfterTutorial");
     }
 
     public void Achievement()
     {
-        if (AfterTutorial() && AchievementsReady()) ShowAchievements?.Invoke();
+        if (AfterTutorial()) Run(LobbyButton.Achievement);
     }
 
     public void Shop()
     {
-        if (AfterTutorial()) ShowShop?.Invoke();
+        if (AfterTutorial()) Run(LobbyButton.Shop);
     }
 
     public void Upgrade()
     {
-        if (AfterTutorial()) Open(QzPopupType.AbilityUpgradePopup);
+        if (AfterTutorial()) Run(LobbyButton.Ability);
     }
 
     public void Formation()
     {
-        if (AfterTutorial()) Open(QzPopupType.FormationPopup);
+        if (AfterTutorial()) Run(LobbyButton.Formation);
     }
 
-    public void Dungeon() => Open(QzPopupType.DungeonPopup);
-    public void Save() => CloudSave?.Invoke();
-    public void VOC() => Open(QzPopupType.VOCPopup);
-    public void Option() => Open(QzPopupType.OptionPopup);
-    public void FreeGemGenerator() => ShowFreeGemGenerator?.Invoke();
-    public void FreeSoulStoneGenerator() => ShowFreeSoulStoneGenerator?.Invoke();
-    public void RankingButton() => ShowRanking?.Invoke();
+    public void Dungeon() => Run(LobbyButton.Dungeon);
+    public void Save() => Run(LobbyButton.Save);
+    public void VOC() => Run(LobbyButton.Feedback);
+    public void Option() => Run(LobbyButton.Option);
+    public void FreeGemGenerator() => Run(LobbyButton.FreeGem);
+    public void FreeSoulStoneGenerator() => Run(LobbyButton.FreeSoulStone);
+    public void RankingButton() => Run(LobbyButton.Ranking);
 
     // ---- the menus ---------------------------------------------------------------------------
 
@@ -212,31 +243,31 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
     public const string AchievementButtonName = "LobbyAchievement", RankingButtonName = "LobbyRanking";
 
     /// <summary>
-    /// The main menu, left to right: each button's text, what a tap does, whether its feature is in the game
-    /// (<paramref name="has"/> tells whether a popup is), and the button's name.
+    /// The main menu, left to right: each button's text, what a tap does, which button it is (whether it is lit
+    /// is whether a feature registered it) and the button's name.
     /// </summary>
-    internal (string key, Action act, bool on, string name)[] MainMenuButtons(Func<QzPopupType, bool> has) => new (string, Action, bool, string)[]
+    internal (string key, Action act, LobbyButton button, string name)[] MainMenuButtons() => new (string, Action, LobbyButton, string)[]
     {
-        ("LobbyHero", HeroManagement, ShowHeroManagement != null, HeroButtonName),
-        ("LobbyParty", PartyManage, has(QzPopupType.PartyManagementPopup), PartyButtonName),
-        ("LobbyEquipment", Equipments, has(QzPopupType.EquipmentsPopup), EquipmentButtonName),
-        ("LobbyFormation", Formation, has(QzPopupType.FormationPopup), "Formation"),
-        ("LobbyAbility", Upgrade, has(QzPopupType.AbilityUpgradePopup), "Upgrade"),
-        ("LobbyDungeon", Dungeon, has(QzPopupType.DungeonPopup), "Dungeon"),
-        ("LobbyShop", Shop, ShowShop != null, ShopButtonName),
+        ("LobbyHero", HeroManagement, LobbyButton.Hero, HeroButtonName),
+        ("LobbyParty", PartyManage, LobbyButton.Party, PartyButtonName),
+        ("LobbyEquipment", Equipments, LobbyButton.Equipment, EquipmentButtonName),
+        ("LobbyFormation", Formation, LobbyButton.Formation, "Formation"),
+        ("LobbyAbility", Upgrade, LobbyButton.Ability, "Upgrade"),
+        ("LobbyDungeon", Dungeon, LobbyButton.Dungeon, "Dungeon"),
+        ("LobbyShop", Shop, LobbyButton.Shop, ShopButtonName),
     };
 
-    /// <summary>The side menu, top to bottom: each button's text (also its name), what a tap does, and whether its feature is in the game.</summary>
-    internal (string key, Action act, bool on)[] SideMenuButtons(Func<QzPopupType, bool> has) => new (string, Action, bool)[]
+    /// <summary>The side menu, top to bottom: each button's text (also its name), what a tap does and which button it is.</summary>
+    internal (string key, Action act, LobbyButton button)[] SideMenuButtons() => new (string, Action, LobbyButton)[]
     {
-        (AchievementButtonName, Achievement, ShowAchievements != null),
-        ("LobbyStarShop", StarShop, has(QzPopupType.StarShopPopup)),
-        ("LobbyFreeGem", FreeGemGenerator, ShowFreeGemGenerator != null),
-        ("LobbyFreeSoulStone", FreeSoulStoneGenerator, ShowFreeSoulStoneGenerator != null),
-        ("LobbyOption", Option, has(QzPopupType.OptionPopup)),
-        ("LobbySave", Save, CloudSave != null),
-        ("LobbyFeedback", VOC, has(QzPopupType.VOCPopup)),
-        (RankingButtonName, RankingButton, ShowRanking != null),
+        (AchievementButtonName, Achievement, LobbyButton.Achievement),
+        ("LobbyStarShop", StarShop, LobbyButton.StarShop),
+        ("LobbyFreeGem", FreeGemGenerator, LobbyButton.FreeGem),
+        ("LobbyFreeSoulStone", FreeSoulStoneGenerator, LobbyButton.FreeSoulStone),
+        ("LobbyOption", Option, LobbyButton.Option),
+        ("LobbySave", Save, LobbyButton.Save),
+        ("LobbyFeedback", VOC, LobbyButton.Feedback),
+        (RankingButtonName, RankingButton, LobbyButton.Ranking),
     };
 
     /// <summary>Builds the lobby under the main scene's root (see <see cref="LobyTemplate"/>).</summary>
@@ -256,6 +287,8 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
         public Action? ShowFreeGemGenerator { get; set; }
         public Action? ShowFreeSoulStoneGenerator { get; set; }
         public Action? ShowRanking { get; set; }
+        /// <summary>Panels features add to the lobby (the guide missions'), each built under the lobby's root.</summary>
+        public List<Action<GameObject>> Panels { get; } = new();
     }
 
     static Services Own => QzModel.GameServices.Get<Services>();

@@ -54,6 +54,8 @@ public static class LobyTemplate
         UiKit.Sprite(worldPanel, "Plate", Skin.PanelTitle, at: Vector2.Zero, size: WorldPlate, depth: PlateDepth);
         l.WorldName = UiKit.Label(worldPanel, "WorldName", at: new(0, 2), size: WorldPlate.Grow(-40, -16), fontSize: 30, depth: PlateTextDepth);
         l.WorldNamePanel = worldPanel;
+        // Under the world's name, and hidden with it while a battle is on screen.
+        LobbyBuffBadges.Build(worldPanel, new(0, -WorldPlate.H / 2f - 30));
 
         var over = UiKit.Node(go, "UIOverTower", at: new(LeftColumnX, HeaderY));
         UiKit.Sprite(over, "Plate", Skin.Badge, at: Vector2.Zero, size: StarPlate, depth: PlateDepth);
@@ -61,16 +63,16 @@ public static class LobyTemplate
         l.StarPointAmount = UiKit.Label(over, "StarPoints", at: new(20, 1), size: new(150, 36), fontSize: 24, depth: PlateTextDepth, font: Skin.DigitsFont);
         l.UIOverTower = over;
 
-        var registered = parent.World.Prefabs;
-        bool Has(QzPopupType t) => registered.Has(QzPopupTemplates.Path(t));
+        var entries = LobbyEntries.Current;
+        bool Lit(LobbyButton b) => entries.ActionOf(b, parent.World) != null;
 
         var main = UiKit.Node(go, "MainMenu", at: MainMenuAt);
         l.MainMenu = main;
-        var mainButtons = l.MainMenuButtons(Has);
+        var mainButtons = l.MainMenuButtons();
         for (int i = 0; i < mainButtons.Length; i++)
         {
-            var (key, act, on, name) = mainButtons[i];
-            var b = MenuButton(main, name, MainRow[i], MainButton, key, act, on, UiKit.ButtonColor.Green, MainButtonText);
+            var (key, act, button, name) = mainButtons[i];
+            var b = MenuButton(main, name, MainRow[i], MainButton, key, act, Lit(button), UiKit.ButtonColor.Green, MainButtonText);
             switch (name)
             {
                 case Loby.HeroButtonName: l.HeroManageButton = b.GetComponent<UIWidget>(); break;
@@ -78,19 +80,22 @@ public static class LobyTemplate
                 case Loby.EquipmentButtonName: l.EquipmentsManageButton = b.GetComponent<UIWidget>(); break;
                 case Loby.ShopButtonName: l.ShopNoti = Dot(b.GameObject, MainButton, MainDotInset); break;
             }
+            Badges(l, b.GameObject, button, MainButton, MainDotInset);
         }
 
         var top = UiKit.Node(go, "TopMenu", at: SideMenuAt);
         l.TopMenu = top;
-        var sideButtons = l.SideMenuButtons(Has);
+        var sideButtons = l.SideMenuButtons();
         for (int i = 0; i < sideButtons.Length; i++)
         {
-            var (key, act, on) = sideButtons[i];
-            var b = MenuButton(top, key, SideColumn[i], SideButton, key, act, on, UiKit.ButtonColor.Blue, SideButtonText);
+            var (key, act, button) = sideButtons[i];
+            var b = MenuButton(top, key, SideColumn[i], SideButton, key, act, Lit(button), UiKit.ButtonColor.Blue, SideButtonText);
             if (key == Loby.AchievementButtonName) l.AchievementNoti = Dot(b.GameObject, SideButton, SideDotInset);
             if (key == Loby.RankingButtonName) l.Ranking = b.GameObject;
+            Badges(l, b.GameObject, button, SideButton, SideDotInset);
         }
-        LobbyBuffBadges.Build(go, new(WorldPlateX, HeaderY - WorldPlate.H / 2f - 30));
+        BuildPanels(go, l, entries);
+        foreach (var addPanel in Loby.Panels) addPanel(go);
         go.SetActive(true);
         return l;
     }
@@ -123,6 +128,41 @@ public static class LobyTemplate
             b.AddComponent<ComingSoonTap>();
         }
         return b;
+    }
+
+    /// <summary>The dot of the badges the features registered on a button: shown while any of them holds.</summary>
+    static void Badges(Loby l, GameObject button, LobbyButton which, UiSize size, Vector2 inset)
+    {
+        var flags = LobbyEntries.Current.BadgesOf(which);
+        if (flags.Count == 0) return;
+        var dot = Dot(button, size, inset);
+        dot.Name = "Badge";
+        void Show(bool _)
+        {
+            bool any = false;
+            foreach (var f in flags) any |= f.Value;
+            if (dot.ActiveSelf != any) dot.SetActive(any);
+        }
+        foreach (var f in flags) l.Follow(f, Show);
+    }
+
+    /// <summary>The features' own panels, each pinned to its edge or corner of the screen, hidden until opened.</summary>
+    static void BuildPanels(GameObject go, Loby l, LobbyEntries entries)
+    {
+        if (entries.Panels.Count == 0) return;
+        var layer = UiLayout.Screen(go, "FeaturePanels");
+        layer.Depth = ButtonDepth;
+        l.FeaturePanelLayer = layer.GameObject;
+        foreach (var p in entries.Panels)
+        {
+            var node = UiKit.Node(layer.GameObject, p.Name);
+            UiLayout.Dock(node.AddComponent<LayoutSlot>(), p.Dock, p.Inset, p.Size);
+            try { p.Build(node); }
+            catch (Exception e) { Log.Exception(e, $"building the lobby panel {p.Name}"); }
+            node.SetActive(false);
+            l.FeaturePanels[p.Name] = node;
+        }
+        layer.Layout();
     }
 
     /// <summary>A notification dot near a button's top-right corner.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Model;
+using QzModel;
 using QzViewController;
 
 namespace View;
@@ -15,9 +16,21 @@ public sealed class ResourcePanel : SingletonView<ResourcePanel>
     bool m_bCanUpdate;
     static readonly Color TicketFull = Skin.TextFull;
 
-    public bool CanAutoUpdate { get => m_bCanUpdate; set => m_bCanUpdate = value; }
+    public bool CanAutoUpdate
+    {
+        get => m_bCanUpdate;
+        set
+        {
+            m_bCanUpdate = value;
+            // What changed while the bar did not follow shows when it follows again.
+            if (value) Array.Fill(m_behind, true);
+        }
+    }
 
-    /// <summary>ShopPopup.Show(tab): set by the shop; the plus buttons stay grey until it exists.</summary>
+    /// <summary>
+    /// ShopPopup.Show(tab): the older way the shop lit the plus buttons (gems tab 0, the others tab 2); a
+    /// feature now registers each plus with <c>setup.LobbyButton(LobbyButton.GemPlus, ...)</c>.
+    /// </summary>
     public static Action<int>? ShowShop { get => Own.ShowShop; set => Own.ShowShop = value; }
 
     /// <summary>The ticket maximum (AbilityModel.GetTicketMax().EffectInt); none while the ability data is unread.</summary>
@@ -37,10 +50,10 @@ public sealed class ResourcePanel : SingletonView<ResourcePanel>
         go.SetActive(false);
         UiKit.Picture(go, "Bar", Skin.ResourceBar, 0, Bar.W, Bar.H);
         var rp = go.AddComponent<ResourcePanel>();
-        (string icon, Action plus)[] slots =
+        (string icon, Action plus, LobbyButton button)[] slots =
         {
-            (Skin.GoldIcon, rp.GoldPlusButton), (Skin.GemIcon, rp.GemPlusButton),
-            (Skin.TicketIcon, rp.TicketPlusButton), (Skin.SoulStoneIcon, rp.SoulStonePlusButton),
+            (Skin.GoldIcon, rp.GoldPlusButton, LobbyButton.GoldPlus), (Skin.GemIcon, rp.GemPlusButton, LobbyButton.GemPlus),
+            (Skin.TicketIcon, rp.TicketPlusButton, LobbyButton.TicketPlus), (Skin.SoulStoneIcon, rp.SoulStonePlusButton, LobbyButton.SoulStonePlus),
         };
         var sweepers = new NumberSweaper[slots.Length];
         for (int i = 0; i < slots.Length; i++)
@@ -54,7 +67,7 @@ public sealed class ResourcePanel : SingletonView<ResourcePanel>
             sw.Number = label;
             sweepers[i] = sw;
             var plus = UiKit.IconButton(slot, "Plus", Skin.PlusButton, at: new(SlotFrameX + SlotFrame.W / 2f - PlusInset, 0), size: PlusSize, depth: 4, onClick: slots[i].plus);
-            if (ShowShop == null)
+            if (LobbyEntries.Current.ActionOf(slots[i].button, parent.World) == null)
             {
                 plus.SetEnable(false);
                 plus.AddComponent<ComingSoonTap>();
@@ -68,26 +81,43 @@ public sealed class ResourcePanel : SingletonView<ResourcePanel>
     protected override IEnumerator prepare()
     {
         CanAutoUpdate = true;
-        Gold?.SetNumber(CommonStatus.CurrGold, false);
-        Gem?.SetNumber(CommonStatus.CurrGem, false);
-        Ticket?.SetNumber(CommonStatus.CurrBossRelayTicket, false);
-        SoulStone?.SetNumber(CommonStatus.CurrSoulStone, false);
+        FollowCounter(Gold, QzResource.Types.Gold, 0);
+        FollowCounter(Gem, QzResource.Types.Gem, 1);
+        FollowCounter(Ticket, QzResource.Types.BossRelayTicket, 2);
+        FollowCounter(SoulStone, QzResource.Types.SoulStone, 3);
         CheckTicketColor();
         yield break;
     }
 
-    protected override void FixedUpdate()
+    // A change marks its figure; the figure is written at the end of the frame, unless a count to the new
+    // amount started in that frame (the earning's own refresh), and a change during a count waits for its end.
+    readonly bool[] m_behind = new bool[4];
+    readonly Bindable<long>?[] m_counters = new Bindable<long>?[4];
+
+    void FollowCounter(NumberSweaper? s, QzResource.Types type, int slot)
     {
-        if (!m_bCanUpdate || !IsDataPrepared) return;
-        Follow(Gold, CommonStatus.CurrGold);
-        Follow(Gem, CommonStatus.CurrGem);
-        if (Follow(Ticket, CommonStatus.CurrBossRelayTicket)) CheckTicketColor();
-        Follow(SoulStone, CommonStatus.CurrSoulStone);
+        if (s == null) return;
+        var counter = ResourceValues.Of(type);
+        m_counters[slot] = counter;
+        s.SetNumber(counter.Value, false);
+        this.Follow(counter, _ => m_behind[slot] = true);
     }
 
-    static bool Follow(NumberSweaper? s, long value)
+    protected override void LateUpdate()
     {
-        if (s == null || s.IsAnimating || s.CurrentValue == value) return false;
+        if (!m_bCanUpdate) return;
+        for (int i = 0; i < m_behind.Length; i++)
+        {
+            var s = i switch { 0 => Gold, 1 => Gem, 2 => Ticket, _ => SoulStone };
+            if (!m_behind[i] || s == null || s.IsAnimating || m_counters[i] is not { } c) continue;
+            m_behind[i] = false;
+            if (Show(s, c.Value) && i == 2) CheckTicketColor();
+        }
+    }
+
+    static bool Show(NumberSweaper s, long value)
+    {
+        if (s.CurrentValue == value && s.Target == value) return false;
         s.SetNumber(value, false);
         return true;
     }
@@ -111,17 +141,17 @@ public sealed class ResourcePanel : SingletonView<ResourcePanel>
         else Ticket.Number.Color = TicketFull;
     }
 
-    void Plus(int tab)
+    void Plus(LobbyButton button)
     {
         if (!UiSeams.TutorialFinished()) { ToastPopup.Show("AfterTutorial"); return; }
         if (PopupManager.CurrentPopups != 0) return;
-        ShowShop?.Invoke(tab);
+        LobbyEntries.Current.ActionOf(button, World)?.Invoke();
     }
 
-    public void GoldPlusButton() => Plus(2);
-    public void GemPlusButton() => Plus(0);
-    public void TicketPlusButton() => Plus(2);
-    public void SoulStonePlusButton() => Plus(2);
+    public void GoldPlusButton() => Plus(LobbyButton.GoldPlus);
+    public void GemPlusButton() => Plus(LobbyButton.GemPlus);
+    public void TicketPlusButton() => Plus(LobbyButton.TicketPlus);
+    public void SoulStonePlusButton() => Plus(LobbyButton.SoulStonePlus);
 
     /// <summary>Routes the resource counters' panel refresh to the bar.</summary>
     public static void Refresh(QzResource.Types type)

@@ -4,9 +4,6 @@ using Engine.UI;
 
 namespace View;
 
-/// <summary>Marks the off-stack popups that the screen fader removes while the screen is black.</summary>
-public interface ITransientPopup { }
-
 /// <summary>
 /// The main scene's black fader: fades to black, runs a step routine while black and saves the game, fades
 /// back, then runs an exit action. While black it also removes the toasts and battle-power displays.

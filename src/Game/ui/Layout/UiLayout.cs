@@ -74,7 +74,7 @@ public sealed class UiLayout : UIWidget
 
     protected override void LateUpdate()
     {
-        if (CountActive() != m_laidOutChildren) Layout();
+        if (Kind != LayoutKind.Stack && CountActive() != m_laidOutChildren) Layout();
     }
 
     int CountActive()
@@ -91,7 +91,8 @@ public sealed class UiLayout : UIWidget
         var list = new List<Child>();
         foreach (var go in GameObject.Children)
         {
-            if (!go.ActiveSelf) continue;
+            // A stack's children do not move each other, so a hidden one is placed too, ready to be shown.
+            if (!go.ActiveSelf && Kind != LayoutKind.Stack) continue;
             var slot = go.GetComponent<LayoutSlot>();
             var w = go.GetComponent<UIWidget>();
             var size = slot?.Size ?? (w != null ? new UiSize(w.Width, w.Height) : default);
@@ -104,7 +105,7 @@ public sealed class UiLayout : UIWidget
     public void Layout()
     {
         var kids = ActiveChildren();
-        m_laidOutChildren = kids.Count;
+        m_laidOutChildren = CountActive();
         // The inner box, relative to this box's centre.
         float left = -Width / 2f + Padding.Left, right = Width / 2f - Padding.Right;
         float top = Height / 2f - Padding.Top, bottom = -Height / 2f + Padding.Bottom;
