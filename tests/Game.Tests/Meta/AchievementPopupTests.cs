@@ -19,6 +19,8 @@ public class AchievementPopupTests : MetaScreenFixture
 
     AchievementPopup Open(View.Loby lobby)
     {
+        // The loading reads the table again on its worker; the button waits for it.
+        AchievementModel.Instance.Reading?.Wait(TimeSpan.FromSeconds(10));
         Click(Named(View.Loby.AchievementButtonName, lobby.TopMenu));
         Frames(30);
         return World.FindObjectOfType<AchievementPopup>()!;
