@@ -46,7 +46,7 @@ public class AchievementPopupTests : MetaScreenFixture
 
         Click(card.ClaimButton.GameObject);
         Assert.Equal(30, CommonStatus.CurrGem);
-        Assert.Equal(new[] { "floor-1", "floor-2" }, Platform.Progress);
+        Assert.Equal(new[] { "floor-1" }, Platform.Progress);
         Assert.Equal("3/10", card.ProgressLabel.Text);
         Assert.False(card.EnabledLook.ActiveSelf);
         Click(card.ClaimButton.GameObject);
