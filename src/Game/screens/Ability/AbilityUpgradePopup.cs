@@ -226,9 +226,17 @@ public sealed class AbilityUpgradePopup : PopupBase
     public void UpdateAll()
     {
         for (int i = 0; i < Scroll.Length; i++) Scroll[i].GameObject.SetActive(i == (int)m_currentTab);
-        for (int i = 0; i < TabSprites.Length; i++) TabSprites[i].SpriteName = Skin.Tab(i == (int)m_currentTab);
+        for (int i = 0; i < TabSprites.Length; i++) ShowTab(TabSprites[i], i == (int)m_currentTab);
         if ((int)m_currentTab < Scroll.Length) Scroll[(int)m_currentTab].UpdateAll();
         UpdateSelected(AbilityUpgradeCellSlot.GetSelectedDelimeter(m_currentTab));
+    }
+
+    // A tab is also a button, which puts its normal look back after every touch: the look goes to the button too.
+    static void ShowTab(UISprite tab, bool selected)
+    {
+        string look = Skin.Tab(selected);
+        tab.SpriteName = look;
+        if (tab.GetComponent<UIButton>() is { } button) button.NormalSprite = look;
     }
 
     void SwitchTab(Tab tab)
