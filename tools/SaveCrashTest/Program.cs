@@ -7,10 +7,13 @@ using SaveCrashTest;
 // after every second save, so that it often lags a save behind when the kill comes. With "--worker" it saves
 // as the game does, the flushes, promotions and preference copies on the save worker: a save has completed
 // once it returns, while its flush and promotion may still be under way when the kill comes.
+// With "--game" it drives the real game instead: see GameKills.
+if (args.Length > 0 && args[0] == "--game") return GameKills.Run(args);
 bool worker = args.Length == 2 && args[1] == "--worker";
 if (args.Length != 1 && !worker)
 {
     Console.Error.WriteLine("usage: SaveCrashTest <save folder> [--worker]");
+    Console.Error.Write(GameKills.Usage);
     return 1;
 }
 
