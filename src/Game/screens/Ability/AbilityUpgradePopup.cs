@@ -154,7 +154,7 @@ public sealed class AbilityUpgradePopup : PopupBase
     public AbilityPopupScrollView[] Scroll = Array.Empty<AbilityPopupScrollView>();
     public UILabel? Title, Description, Level, Effect, Price, CanNotReason;
     public GameObject? SoulStoneIcon, StoneIcon, UpgradeButton, CanNotButton;
-    public UISprite[] TabSprites = Array.Empty<UISprite>();
+    TabBar? m_tabs;
     Tab m_currentTab;
     AbilityUpgradeCellSlotDelimeter? m_selected;
     Upgradable? m_selectedUpgradable;
@@ -226,7 +226,7 @@ public sealed class AbilityUpgradePopup : PopupBase
     public void UpdateAll()
     {
         for (int i = 0; i < Scroll.Length; i++) Scroll[i].GameObject.SetActive(i == (int)m_currentTab);
-        for (int i = 0; i < TabSprites.Length; i++) TabSprites[i].SpriteName = Skin.Tab(i == (int)m_currentTab);
+        m_tabs?.Select((int)m_currentTab);
         if ((int)m_currentTab < Scroll.Length) Scroll[(int)m_currentTab].UpdateAll();
         UpdateSelected(AbilityUpgradeCellSlot.GetSelectedDelimeter(m_currentTab));
     }
@@ -236,6 +236,13 @@ public sealed class AbilityUpgradePopup : PopupBase
         if (tab == m_currentTab) return;
         m_currentTab = tab;
         UpdateAll();
+    }
+
+    /// <summary>The tab bar of the frame: a tap on a tab switches to it.</summary>
+    public void UseTabs(TabBar tabs)
+    {
+        m_tabs = tabs;
+        tabs.Selected.Changed += i => SwitchTab((Tab)i);
     }
 
     public void TabSTR() => SwitchTab(Tab.STR);

@@ -13,9 +13,6 @@ public static class AbilityUpgradeTemplate
     static readonly Vector2 ListAt = new(-220, -50), DetailAt = new(330, -20);
     const int FrameDepth = 1, TextDepth = 3, ButtonDepth = 4;
 
-    static readonly UiSize TabSize = new(120, 56);
-    static readonly Line Tabs = Line.Row(firstX: -468, pitch: 124, y: 214);
-
     static readonly UiSize DetailBack = new(400, 500);
     const int DetailTextWidth = 360;
     static readonly UiSize PricePlate = new(260, 52);
@@ -29,27 +26,14 @@ public static class AbilityUpgradeTemplate
     public static void Build(GameObject root)
     {
         var p = PopupTemplates.Shell<AbilityUpgradePopup>(root);
-        var frame = PopupTemplates.Window(root, Window.W, Window.H, "AbilityUpgradeTitle");
-        var f = frame.GameObject;
-        UiKit.CloseButton(f, at: Window.PointAt(Pivot.TopRight, inset: new(40, 40)), depth: 8, onClick: p.ClosePopup);
-
-        (string key, Action act)[] tabs =
-        {
-            ("AttrStr", p.TabSTR), ("AttrDex", p.TabDEX), ("AttrInt", p.TabINT), ("AttrHP", p.TabHP), ("AbilityTabCommon", p.TabCommon),
-        };
-        var tabSprites = new UISprite[tabs.Length];
-        for (int i = 0; i < tabs.Length; i++)
-        {
-            var t = UiKit.Sprite(f, "Tab" + i, Skin.Tab(false), at: Tabs[i], size: TabSize, depth: TextDepth);
-            t.AddComponent<QzButton>().AddClick(tabs[i].act);
-            UiKit.TextLabel(t.GameObject, "Label", tabs[i].key, at: new(0, 2), size: TabSize.Grow(-12, -16), fontSize: 22, depth: TextDepth + 1);
-            tabSprites[i] = t;
-        }
-        p.TabSprites = tabSprites;
+        var parts = PopupFrame.Build(root, Window, "AbilityUpgradeTitle", p.ClosePopup,
+            tabs: new[] { "AttrStr", "AttrDex", "AttrInt", "AttrHP", "AbilityTabCommon" });
+        var f = parts.Window.GameObject;
+        p.UseTabs(parts.Tabs!);
 
         UiKit.Sprite(f, "ListBack", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: FrameDepth);
-        var lists = new AbilityPopupScrollView[tabs.Length];
-        for (int i = 0; i < tabs.Length; i++) lists[i] = BuildList(f, i);
+        var lists = new AbilityPopupScrollView[parts.Tabs!.Count];
+        for (int i = 0; i < lists.Length; i++) lists[i] = BuildList(f, i);
         p.Scroll = lists;
 
         BuildDetail(f, p);

@@ -18,8 +18,7 @@ public static class DungeonPopupTemplate
     public static void Build(GameObject root)
     {
         var p = PopupTemplates.Shell<DungeonPopup>(root);
-        var frame = PopupTemplates.Window(root, Window.W, Window.H, "LobbyDungeon").GameObject;
-        UiKit.CloseButton(frame, at: Window.PointAt(Pivot.TopRight, inset: new(40, 40)), depth: 12, onClick: p.ClosePopup);
+        var frame = PopupFrame.Build(root, Window, "LobbyDungeon", p.ClosePopup, closeDepth: 12).Window.GameObject;
         p.Tickets = TicketBadge(frame, Window);
 
         for (int i = 0; i < DungeonPopup.Modes.Length; i++)
