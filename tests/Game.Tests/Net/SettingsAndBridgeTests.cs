@@ -132,7 +132,8 @@ public sealed class SettingsAndBridgeTests : IDisposable
     {
         var plugin = new Plugin();
         Platform.NativePlugin = plugin;
-        QzUtil.PluginThread = a => Task.Run(a);
+        // A thread of its own, as the plugin's is: a pool thread could be the caller's own once it awaits.
+        QzUtil.PluginThread = a => new Thread(() => a()) { IsBackground = true }.Start();
         int caller = Environment.CurrentManagedThreadId;
         var country = new TaskCompletionSource<(string, int)>();
         var token = new TaskCompletionSource<string>();

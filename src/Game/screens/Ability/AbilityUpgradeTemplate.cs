@@ -29,43 +29,38 @@ public static class AbilityUpgradeTemplate
         var parts = PopupFrame.Build(root, Window, "AbilityUpgradeTitle", p.ClosePopup,
             tabs: new[] { "AttrStr", "AttrDex", "AttrInt", "AttrHP", "AbilityTabCommon" });
         var f = parts.Window.GameObject;
-        p.UseTabs(parts.Tabs!);
+        var tabs = parts.Tabs!;
 
         UiKit.Sprite(f, "ListBack", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: FrameDepth);
-        var lists = new AbilityPopupScrollView[parts.Tabs!.Count];
+        var lists = new AbilityPopupScrollView[tabs.Count];
         for (int i = 0; i < lists.Length; i++) lists[i] = BuildList(f, i);
-        p.Scroll = lists;
 
-        BuildDetail(f, p);
-    }
-
-    /// <summary>The detail panel of the selected ability: its name, what it does, its level and effect, its price and the buy button.</summary>
-    static void BuildDetail(GameObject parent, AbilityUpgradePopup p)
-    {
-        var detail = UiKit.Node(parent, "Detail", at: DetailAt);
+        // The detail panel of the selected ability: its name, what it does, its level and effect, its price and the buy button.
+        var detail = UiKit.Node(f, "Detail", at: DetailAt);
         UiKit.Sprite(detail, "Back", Skin.PanelInner, at: Vector2.Zero, size: DetailBack, depth: FrameDepth);
-        p.Title = UiKit.Label(detail, "Title", at: new(0, 210), size: new(DetailTextWidth, 44), fontSize: 28, depth: TextDepth);
-        p.Title.Color = Skin.GoldLight;
-        p.Description = UiKit.Label(detail, "Description", at: new(0, 125), size: new(DetailTextWidth, 110), fontSize: 20, depth: TextDepth);
-        p.Level = UiKit.Label(detail, "Level", at: new(0, 45), size: new(DetailTextWidth, 36), fontSize: 24, depth: TextDepth, font: Skin.DigitsFont);
-        p.Effect = UiKit.Label(detail, "Effect", at: new(0, -5), size: new(DetailTextWidth, 40), fontSize: 26, depth: TextDepth, font: Skin.DigitsFont);
+        var title = UiKit.Label(detail, "Title", at: new(0, 210), size: new(DetailTextWidth, 44), fontSize: 28, depth: TextDepth);
+        title.Color = Skin.GoldLight;
+        var description = UiKit.Label(detail, "Description", at: new(0, 125), size: new(DetailTextWidth, 110), fontSize: 20, depth: TextDepth);
+        var level = UiKit.Label(detail, "Level", at: new(0, 45), size: new(DetailTextWidth, 36), fontSize: 24, depth: TextDepth, font: Skin.DigitsFont);
+        var effect = UiKit.Label(detail, "Effect", at: new(0, -5), size: new(DetailTextWidth, 40), fontSize: 26, depth: TextDepth, font: Skin.DigitsFont);
 
         var priceRow = UiKit.Node(detail, "PriceRow", at: new(0, -70));
         UiKit.Sprite(priceRow, "Plate", Skin.Badge, at: Vector2.Zero, size: PricePlate, depth: 2);
         // The soul stone and the limit-break stone share the price's icon place; the popup shows the one the price is in.
         var iconAt = new Vector2(-95, 0);
-        p.SoulStoneIcon = UiKit.Icon(priceRow, "SoulStoneIcon", Skin.SoulStoneIcon, at: iconAt, size: 44, depth: TextDepth).GameObject;
-        p.StoneIcon = UiKit.Icon(priceRow, "StoneIcon", Skin.LimitBreakStoneIcon, at: iconAt, size: 44, depth: TextDepth).GameObject;
-        p.Price = UiKit.Label(priceRow, "Price", at: new(20, 1), size: new(180, 38), fontSize: 24, depth: TextDepth, font: Skin.DigitsFont);
+        var soulStone = UiKit.Icon(priceRow, "SoulStoneIcon", Skin.SoulStoneIcon, at: iconAt, size: 44, depth: TextDepth).GameObject;
+        var stone = UiKit.Icon(priceRow, "StoneIcon", Skin.LimitBreakStoneIcon, at: iconAt, size: 44, depth: TextDepth).GameObject;
+        var price = UiKit.Label(priceRow, "Price", at: new(20, 1), size: new(180, 38), fontSize: 24, depth: TextDepth, font: Skin.DigitsFont);
 
         // The buy button and the reason it cannot be pressed take the same place.
         var buttonAt = new Vector2(0, -170);
-        p.UpgradeButton = UiKit.Button(detail, "UpgradeButton", UiKit.ButtonColor.Green, at: buttonAt, size: UpgradeButtonSize, depth: ButtonDepth,
+        var upgrade = UiKit.Button(detail, "UpgradeButton", UiKit.ButtonColor.Green, at: buttonAt, size: UpgradeButtonSize, depth: ButtonDepth,
             textKey: "AbilityUpgradeButton", onClick: p.Upgrade, fontSize: 28).GameObject;
         var cannot = UiKit.Sprite(detail, "CanNotButton", Skin.Button(UiKit.ButtonColor.Grey), at: buttonAt, size: CanNotSize, depth: ButtonDepth);
-        p.CanNotReason = UiKit.Label(cannot.GameObject, "CanNotReason", at: new(0, 3), size: CanNotSize.Grow(-30, -16), fontSize: 20, depth: ButtonDepth + 1);
-        p.CanNotButton = cannot.GameObject;
+        var reason = UiKit.Label(cannot.GameObject, "CanNotReason", at: new(0, 3), size: CanNotSize.Grow(-30, -16), fontSize: 20, depth: ButtonDepth + 1);
         cannot.GameObject.SetActive(false);
+
+        p.Attach(new AbilityUpgradeWidgets(tabs, lists, title, description, level, effect, price, reason, soulStone, stone, upgrade, cannot.GameObject));
     }
 
     static AbilityPopupScrollView BuildList(GameObject parent, int tab)
