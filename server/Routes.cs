@@ -18,7 +18,8 @@ static class Routes
     public const string PrimaryPrefix = GameProtocol.Routes.PrimaryPrefix;
     public const string SubPrefix = GameProtocol.Routes.SubPrefix;
 
-    public static void Map(WebApplication app, PrimaryService primary, SubService sub, CloudSaveService cloud, ILogger log)
+    public static void Map(WebApplication app, PrimaryService primary, SubService sub, CloudSaveService cloud,
+        RankingService ranking, OfferwallService offerwall, ILogger log)
     {
         // Routing ignores a trailing slash, so "sign/" and "sign" reach the same handler.
         Post(app, PrimaryPrefix + "/" + GameProtocol.Routes.SignUp, log, primary.SignUp);
@@ -43,8 +44,16 @@ static class Routes
                 ? Wire.Query(ctx, log, cloud.Load)
                 : Wire.Body(ctx, log, WithQueryToken(ctx, save)));
 
-        // Not served yet: primary "offerwall/adpopcorn/{app}" (no offerwall service on this platform);
-        // sub "ranking/", "ranking/top", "ranking/stat". They fall through to the 404 below until built.
+        string offerwallPath = PrimaryPrefix + "/" + GameProtocol.Routes.Offerwall + "/{app}";
+        app.MapMethods(offerwallPath, ["POST"], (HttpContext ctx, string app) => Wire.Body(ctx, log, fields => offerwall.Reward(fields, app)));
+        WrongMethod(app, offerwallPath, "POST");
+
+        Func<RequestFields, string, Task<JsonObject>> post = ranking.Post;
+        app.MapMethods(SubPrefix + "/" + GameProtocol.Routes.Ranking, ["POST"], (HttpContext ctx) => Wire.Body(ctx, log, WithQueryToken(ctx, post)));
+        WrongMethod(app, SubPrefix + "/" + GameProtocol.Routes.Ranking, "POST");
+        Get(app, SubPrefix + "/" + GameProtocol.Routes.RankingTop, log, ranking.Top);
+        Get(app, SubPrefix + "/" + GameProtocol.Routes.RankingStat, log, ranking.Stat);
+
         app.MapFallback((HttpContext ctx) => Wire.Write(ctx, StatusCodes.Status404NotFound, new JsonObject
         {
             [Fields.Result] = ResultCode.NotFound,

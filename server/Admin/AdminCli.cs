@@ -18,7 +18,9 @@ static class AdminCli
           coupon CODE REWARD_JSON [MAX_USES|-] [EXPIRES_UTC]
                                      add or change a coupon; e.g. coupon WELCOME '{"gold_add":1000}' 100 2027-01-01T00:00:00Z
           autoreward UUID CODE       queue an existing coupon for the player's gift button
+          offerwall UUID GEMS        queue gems that the player's next offerwall reward request pays once
           player UUID                show a player's action count, block and nickname
+          feedback [COUNT]           show the newest feedback messages (10 unless COUNT says otherwise)
         """;
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -41,6 +43,9 @@ static class AdminCli
         try
         {
             using var store = new GameStore(options.DatabasePath);
+            if (rest[0] == "feedback" && rest.Count <= 2)
+                return ShowFeedback(new Services.FeedbackService(store, TimeProvider.System, options.MaxCloudSaveBytes),
+                    rest.Count == 2 ? OptionalInt(rest[1], "COUNT") ?? 10 : 10, output);
             var admin = new GameAdmin(store, TimeProvider.System);
             return Execute(admin, rest, output, error);
         }
@@ -49,6 +54,13 @@ static class AdminCli
             error.WriteLine("error: " + e.Message);
             return 2;
         }
+    }
+
+    static int ShowFeedback(Services.FeedbackService feedback, int count, TextWriter output)
+    {
+        foreach (var e in feedback.Latest(Math.Clamp(count, 1, 1000)))
+            output.WriteLine($"#{e.Id} {e.ReceivedAt:yyyy-MM-dd HH:mm:ss}Z \"{e.Title}\" save image {e.DataBytes} bytes\n{e.Json}");
+        return 0;
     }
 
     static int Execute(GameAdmin admin, List<string> a, TextWriter output, TextWriter error)
@@ -83,6 +95,12 @@ static class AdminCli
             case "autoreward" when a.Count == 3:
                 admin.GrantAutoReward(a[1], a[2]);
                 output.WriteLine($"queued {a[2].ToUpperInvariant()} for {a[1]}");
+                return 0;
+            case "offerwall" when a.Count == 3:
+                if (!int.TryParse(a[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int gems))
+                    throw new ArgumentException($"GEMS '{a[2]}' must be a whole number");
+                admin.QueueOfferwallGems(a[1], gems);
+                output.WriteLine($"queued {gems} offerwall gems for {a[1]}");
                 return 0;
             case "player" when a.Count == 2:
                 if (admin.GetPlayer(a[1]) is not { } p)

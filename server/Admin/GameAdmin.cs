@@ -6,7 +6,7 @@ namespace GameServer.Admin;
 public sealed record PlayerInfo(string Uuid, int ActionCount, bool Blocked, string? Nick, bool HasToken);
 
 /// <summary>
-/// The maintainer's switches: blocking players, update notices and coupons. Reached through
+/// The maintainer's switches: blocking players, update notices, coupons and offerwall grants. Reached through
 /// <see cref="RunningServer.Admin"/> in-process, or the "admin" command against a data folder.
 /// </summary>
 public sealed class GameAdmin
@@ -65,6 +65,22 @@ public sealed class GameAdmin
                 throw new ArgumentException($"no coupon {normalized}; add it first");
             return GameStore.Exec(c, t, "INSERT INTO auto_rewards(uuid, code, created_at) VALUES($u, $c, $t);",
                 ("$u", uuid), ("$c", normalized), ("$t", now));
+        });
+    }
+
+    /// <summary>The most one offerwall grant may queue.</summary>
+    public const int MaxOfferwallGems = 1_000_000;
+
+    /// <summary>Queues gems for the player's next offerwall reward request, which pays them once.</summary>
+    public void QueueOfferwallGems(string uuid, int gems)
+    {
+        if (gems is < 1 or > MaxOfferwallGems) throw new ArgumentException($"gems must be 1 to {MaxOfferwallGems}");
+        long now = m_clock.GetUtcNow().ToUnixTimeSeconds();
+        m_store.Write((c, t) =>
+        {
+            if (Players.Find(c, t, uuid) is null) throw new ArgumentException($"no player {uuid}");
+            return GameStore.Exec(c, t, "INSERT INTO offerwall_rewards(uuid, gems, created_at) VALUES($u, $g, $t);",
+                ("$u", uuid), ("$g", gems), ("$t", now));
         });
     }
 

@@ -4,7 +4,7 @@ using Microsoft.Data.Sqlite;
 namespace GameServer.Data;
 
 /// <summary>
-/// The SQLite database of players, tokens, action counts, nicknames, coupons and cloud saves.
+/// The SQLite database of players, tokens, action counts, nicknames, coupons, rankings, offerwall grants and cloud saves.
 /// Every change runs in one immediate transaction behind a single in-process gate: the action counter is a
 /// read-compare-increment, and two requests of one player must never both pass the compare.
 /// </summary>
@@ -85,6 +85,27 @@ public sealed class GameStore : IDisposable
                 delivered_at INTEGER NULL
             );
             CREATE INDEX IF NOT EXISTS auto_rewards_waiting ON auto_rewards(uuid) WHERE delivered_at IS NULL;
+            CREATE TABLE IF NOT EXISTS ranking_scores (
+                uuid TEXT NOT NULL,
+                board TEXT NOT NULL,
+                score INTEGER NOT NULL,
+                updated_at INTEGER NOT NULL,
+                PRIMARY KEY (uuid, board)
+            );
+            CREATE INDEX IF NOT EXISTS ranking_scores_by_board ON ranking_scores(board, score DESC);
+            CREATE TABLE IF NOT EXISTS ranking_info (
+                uuid TEXT PRIMARY KEY,
+                info TEXT NOT NULL,
+                updated_at INTEGER NOT NULL
+            );
+            CREATE TABLE IF NOT EXISTS offerwall_rewards (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                uuid TEXT NOT NULL,
+                gems INTEGER NOT NULL,
+                created_at INTEGER NOT NULL,
+                paid_at INTEGER NULL
+            );
+            CREATE INDEX IF NOT EXISTS offerwall_rewards_unpaid ON offerwall_rewards(uuid) WHERE paid_at IS NULL;
             CREATE TABLE IF NOT EXISTS cloud_saves (
                 access_id TEXT PRIMARY KEY,
                 owner_uuid TEXT NOT NULL,

@@ -80,6 +80,13 @@ public sealed class JsonFields : RequestFields
 
     public override bool Has(string name) => Single(name) is not null;
 
+    /// <summary>A nested object, none when absent; any other kind of value is a bad request.</summary>
+    public JsonElement? OptObject(string name)
+    {
+        if (Single(name) is not { } v) return null;
+        return v.ValueKind == JsonValueKind.Object ? v : throw new BadRequestException($"field '{name}' must be an object");
+    }
+
     protected override string? Text(string name)
     {
         if (Single(name) is not { } v) return null;

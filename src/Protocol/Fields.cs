@@ -33,4 +33,15 @@ public static class Fields
     public const string HasReward = "hasReward";
     public const string Rewards = "rewards";
     public const string MaxLevel = "maxLevel";
+
+    // Rankings: a post carries "score" (board key to score) and "info" (the party); its reply "ranking" (board key to
+    // rank) and "ratio" (board key to a text shown beside the rank); the top list "rankers" (board key to entries of
+    // rank "r", score "s", nickname "n" and ranker id "u"); a ranker's party is asked for by "target".
+    public const string Score = "score";
+    public const string Info = "info";
+    public const string Ranking = "ranking";
+    public const string Ratio = "ratio";
+    public const string Rankers = "rankers";
+    public const string Target = "target";
+    public const string RankerRank = "r", RankerScore = "s", RankerNick = "n", RankerId = "u";
 }

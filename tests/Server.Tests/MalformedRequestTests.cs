@@ -99,9 +99,9 @@ public sealed class MalformedRequestTests(ServerFixture f) : IClassFixture<Serve
     }
 
     [Theory]
-    [InlineData("GET", "/sub/ranking/top")]
-    [InlineData("POST", "/sub/ranking/")]
-    [InlineData("POST", "/primary/offerwall/adpopcorn/brindle")]
+    [InlineData("GET", "/sub/ranking/bottom")]
+    [InlineData("POST", "/sub/leaderboard/")]
+    [InlineData("POST", "/primary/offerwall/tapjoy/brindle")]
     public async Task Endpoints_not_served_answer_404_with_a_result(string method, string path)
     {
         using var request = new HttpRequestMessage(new HttpMethod(method), f.Server.BaseUrl + path);

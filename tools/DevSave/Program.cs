@@ -14,7 +14,10 @@ const string Usage = "usage: DevSave <data folder> [--floor N] [--tickets N] [--
     "  --box-due    the loot-box timer ready, so the next kills of a tower battle may drop boxes\n" +
     "  --hero-level N  every hero already hired raised to at least level N\n" +
     "  --climb H    the party climbs the tower for H simulated hours as the pace tool's player does (fighting\n" +
-    "               and spending), so the save stands where a player on pace would after that much play\n";
+    "               and spending), so the save stands where a player on pace would after that much play\n" +
+    "  --items N    N more items in the inventory, of catalogue rows drawn at random (the forge's screens to try)\n" +
+    "  --gold N, --dust N, --stones N  gold, magic dust and limit-break stones held\n" +
+    "  --top-item   one more fifth-tier item, at its tier's last level (ready for a limit break)\n";
 if (args.Length < 1 || args[0].StartsWith("-", StringComparison.Ordinal))
 {
     Console.Error.Write(Usage);
@@ -27,6 +30,8 @@ long gems = 0;
 bool boxDue = false;
 long heroLevel = 0;
 double climbHours = 0;
+long items = 0, gold = 0, dust = 0, stones = 0;
+bool topItem = false;
 for (int i = 1; i < args.Length; i++)
 {
     bool Number(out long v) => long.TryParse(i + 1 < args.Length ? args[++i] : "", NumberStyles.None, CultureInfo.InvariantCulture, out v) && v >= 0;
@@ -36,6 +41,11 @@ for (int i = 1; i < args.Length; i++)
         case "--tickets" when Number(out var t): tickets = t; break;
         case "--gems" when Number(out var g): gems = g; break;
         case "--box-due": boxDue = true; break;
+        case "--top-item": topItem = true; break;
+        case "--items" when Number(out var n) && n <= 2000: items = n; break;
+        case "--gold" when Number(out var au): gold = au; break;
+        case "--dust" when Number(out var d): dust = d; break;
+        case "--stones" when Number(out var st): stones = st; break;
         case "--hero-level" when Number(out var l) && l <= 10_000: heroLevel = l; break;
         case "--climb" when i + 1 < args.Length && double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var h) && h > 0 && h <= 100:
             climbHours = h;
@@ -86,6 +96,27 @@ if (climbHours > 0)
     var climb = new Pace.PaceClimb(seed: 1);
     var report = climb.Run(climbHours * 3600);
     Console.WriteLine($"climbed: {report}");
+}
+if (gold > common.Gold.Value) common.Gold.Value = gold;
+if (dust > common.MagicDust.Value) common.MagicDust.Value = dust;
+if (stones > common.ItemLimitBreakStone.Value) common.ItemLimitBreakStone.Value = stones;
+if (items > 0)
+{
+    var rng = new SystemRandomSource(7);
+    int rows = ItemModel.Instance.ItemCount;
+    for (long k = 0; k < items && rows > 0; k++)
+        StatusHolder<InventoryStatus>.Instance.AddItem(InventoryItem.MakeNormalItem(rng.Range(0, rows)));
+}
+if (topItem)
+{
+    for (int r = 0; r < ItemModel.Instance.ItemCount; r++)
+    {
+        if (ItemModel.Instance.GetItemData(r)?.Tier != ItemTier.TIER_4) continue;
+        var top = InventoryItem.MakeNormalItem(r);
+        top.Level = ItemModel.Instance.MaxLevelEachTier(ItemTier.TIER_4) - 1;
+        StatusHolder<InventoryStatus>.Instance.AddItem(top);
+        break;
+    }
 }
 var storage = dm.Storage;
 if (!storage.SaveData(storage.Version()))

@@ -4,7 +4,8 @@ using System.Text.Json;
 namespace LoadTest;
 
 /// <summary>One game client doing what the game does: sign up, sign in, then action checks each followed by
-/// its confirmation, keeping its own action counter.</summary>
+/// its confirmation, keeping its own action counter; between them it posts its ranking scores, reads the top
+/// rankers and now and then another ranker's party.</summary>
 sealed class SimulatedPlayer(HttpClient http, string primary, string sub, LoadStats stats)
 {
     public string Uuid { get; private set; } = "";
@@ -22,6 +23,7 @@ sealed class SimulatedPlayer(HttpClient http, string primary, string sub, LoadSt
         {
             // Now and then the game restarts and signs in again with the token it keeps.
             if (++round % 25 == 0) { await SignIn(ct); continue; }
+            if (round % 5 == 0) { await Rankings(round, ct); continue; }
             var check = await Send(HttpMethod.Get, sub + "/profiles/action?uuid=" + Uuid + "&action_count=" + ActionCount +
                 "&token=" + Uri.EscapeDataString(m_token) + "&appversion=35&code=x&gold=100&gem=5&dust=0&cgem=0&egem=5&bgem=0&hstone=0&lstone=0&sstone=0", null, ct);
             Expect(check, 0, "action check");
@@ -36,6 +38,21 @@ sealed class SimulatedPlayer(HttpClient http, string primary, string sub, LoadSt
         Expect(reply, 0, "sign-in");
         if (m_token.Length == 0 && reply.TryGetProperty("token", out var t)) m_token = t.GetString() ?? "";
         await Confirm(ct);
+    }
+
+    /// <summary>A score post (the floors climbed so far), the top list, and the party of its first ranker.</summary>
+    async Task Rankings(int round, CancellationToken ct)
+    {
+        string body = Body(("token", m_token)).TrimEnd('}') +
+            $",\"score\":{{\"tower\":{round},\"party\":{round / 5 + 1}}},\"info\":{{\"0\":{{\"hero\":{{\"id\":1,\"level\":{round},\"grade\":0}}}}}}}}";
+        Expect(await Send(HttpMethod.Post, sub + "/ranking/", body, ct), 0, "ranking post");
+        var top = await Send(HttpMethod.Get, sub + "/ranking/top?uuid=" + Uuid + "&locale=KR", null, ct);
+        Expect(top, 0, "top rankers");
+        if (round % 10 != 0) return;
+        var first = top.GetProperty("rankers").GetProperty("tower").EnumerateArray().FirstOrDefault();
+        if (first.ValueKind != JsonValueKind.Object) return;
+        var stat = await Send(HttpMethod.Get, sub + "/ranking/stat?uuid=" + Uuid + "&locale=KR&target=" + first.GetProperty("u").GetInt64(), null, ct);
+        Expect(stat, 0, "ranker party");
     }
 
     async Task Confirm(CancellationToken ct)

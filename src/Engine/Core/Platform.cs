@@ -47,7 +47,7 @@ public sealed class LogCrashReporter : ICrashReporter
 }
 
 /// <summary>Platform services; hosts and tests may replace any of them (a test for its own world).</summary>
-public static class Platform
+public static partial class Platform
 {
     static readonly HostSetting<INativePlugin> s_nativePlugin = new(() => new DesktopNativePlugin());
     static readonly HostSetting<IStorePage> s_storePage = new(() => new LogStorePage());

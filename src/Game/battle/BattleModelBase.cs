@@ -229,7 +229,8 @@ public abstract class BattleModelBase : IBattleModelBase
             (target.IsEnemy ? m_enemies : m_allies).SubHP(lost);
             Tally.Hits++;
             if (isCritical) Tally.Critical++;
-            if (from.HasView) DamageEffect(from.View, toLocal, lost, isCritical);
+            // The number shows the blow as dealt, also when the target had less HP left.
+            if (from.HasView) DamageEffect(from.View, toLocal, dmg, isCritical);
         }
         else if (!killed && dmg > 0)
         {

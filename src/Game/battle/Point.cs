@@ -26,16 +26,15 @@ public readonly struct Point : IEquatable<Point>
     public bool IsNaP => m_isNotAPoint;
 
     /// <summary>
-    /// The same cell, or both no cell. The flag takes part, so a unit that is not on the grid never compares equal
-    /// to cell (0, 0).
+    /// The same row and column. The flag takes no part: the not-a-point compares equal to cell (0, 0), so a caller
+    /// that must tell them apart asks <see cref="IsNaP"/>.
     /// </summary>
-    public bool Equals(Point rhs) =>
-        m_isNotAPoint == rhs.m_isNotAPoint && (m_isNotAPoint || (Row == rhs.Row && Col == rhs.Col));
+    public bool Equals(Point rhs) => Row == rhs.Row && Col == rhs.Col;
 
     public static bool operator ==(Point a, Point b) => a.Equals(b);
     public static bool operator !=(Point a, Point b) => !a.Equals(b);
 
     public override bool Equals(object? obj) => obj is Point p && Equals(p);
-    public override int GetHashCode() => m_isNotAPoint ? -1 : HashCode.Combine(Row, Col);
+    public override int GetHashCode() => HashCode.Combine(Row, Col);
     public override string ToString() => m_isNotAPoint ? "NaP" : $"({Row}, {Col})";
 }

@@ -134,8 +134,7 @@ public static class UnitMotionLibrary
     /// <summary>The object "Data/PlinkettHeroInfo" draws a class and grade with; none when the table has no row for it.</summary>
     static string? ClassHeroTemplate(UnitShapePlinkett p)
     {
-        var table = UnitModel.GuestHeroTable;
-        if (table == null)
+        if (UnitModel.GuestHeroTable is not { Count: > 0 } table)
         {
             Engine.Log.Error($"class hero {p.HeroClass}: {PlinkettHeroInfo.ResourcePath} is not loaded, so it is drawn by no skeleton");
             return null;

@@ -41,18 +41,22 @@ public abstract class GuestEquipmentFitter : Component
         return region == null ? null : RegionAttachment.FromRegion(name, region);
     }
 
-    /// <summary>
-    /// Where the skeleton itself places a slot's picture: its set-up attachment's position, or the bone origin. Pieces
-    /// are placed from there, never from a piece fitted before, so putting pieces on again never drifts.
-    /// </summary>
-    protected static (float X, float Y) SetupPlace(Skeleton skeleton, Slot slot)
-    {
-        var name = slot.Data.AttachmentName;
-        return name != null && skeleton.GetAttachment(slot.Data.Index, name) is RegionAttachment own ? (own.X, own.Y) : (0f, 0f);
-    }
+    // The pictures this fitter put into slots: a piece drawn over one of them is placed from the slot's origin.
+    readonly HashSet<RegionAttachment> m_fitted = new(ReferenceEqualityComparer.Instance);
 
-    protected static void Show(Slot slot, RegionAttachment att, float w, float h, float x, float y, float rotation)
+    /// <summary>
+    /// Where the picture a slot shows now sits, the base a piece is placed from: the skeleton's own picture at its
+    /// place, a piece fitted before at the slot's origin (so a piece drawn again sits at its row offset alone); none
+    /// when the slot shows nothing.
+    /// </summary>
+    protected (float X, float Y)? ShownPlace(Slot slot) => slot.Attachment is RegionAttachment shown
+        ? m_fitted.Contains(shown) ? (0f, 0f) : (shown.X, shown.Y)
+        : null;
+
+    protected void Show(Slot slot, RegionAttachment att, float w, float h, float x, float y, float rotation)
     {
+        if (slot.Attachment is RegionAttachment old) m_fitted.Remove(old);
+        m_fitted.Add(att);
         att.Width = w;
         att.Height = h;
         att.X = x;
@@ -126,7 +130,7 @@ public sealed class HeroKorvathEquipmentHelper : GuestEquipmentFitter
         var row = GetEquipmentOffset(type == KorvathEquipmentType.Weapon2 ? KorvathEquipmentType.Weapon1 : type, name);
         if (type == KorvathEquipmentType.Helmet) DrawHead(skeleton, number);
         var (w, h) = SizeOf(region, row.Scale);
-        var (x, y) = SetupPlace(skeleton, slot);
+        var (x, y) = ShownPlace(slot) ?? (0f, 0f);
         Show(slot, att, w, h, x + row.Offset.X, y + row.Offset.Y, rotation);
     }
 
@@ -137,8 +141,13 @@ public sealed class HeroKorvathEquipmentHelper : GuestEquipmentFitter
         var slot = skeleton.FindSlot("head");
         if (att == null || region == null || slot == null) return;
         var row = GetEquipmentOffset(KorvathEquipmentType.Head, name);
+        // The head is placed from the picture the head slot shows; with none there is no place for it.
+        if (ShownPlace(slot) is not var (x, y))
+        {
+            Log.Warn($"Korvath {name}: the head slot shows nothing to place it on");
+            return;
+        }
         var (w, h) = SizeOf(region, row.Scale);
-        var (x, y) = SetupPlace(skeleton, slot);
         Show(slot, att, w, h, x + row.Offset.X, y + row.Offset.Y, -90f);
     }
 }

@@ -39,14 +39,18 @@ public sealed class InventoryModel : ModelBase<InventoryModel>
 
     /// <summary>
     /// What the equip screens do in one call: the hero's current item and the item's current holder are released
-    /// (a swap needs no free place), then the item is linked to the hero.
+    /// (a swap needs no free place), then the item is linked to the hero. An item the inventory does not hold (sold
+    /// or melted meanwhile) is refused before anything is released, so no hero is left without the item he showed.
     /// </summary>
-    public static void EquipToHero(InventoryItem item, Hero hero)
+    /// <returns>Whether the hero now holds the item.</returns>
+    public static bool EquipToHero(InventoryItem item, Hero hero)
     {
-        if (EquippedHero(item.UUID) == hero) return;
+        if (Inventory.Get(item.UUID) != item) return false;
+        if (EquippedHero(item.UUID) == hero) return true;
         if (hero.HasItem) ReleaseItem(hero.EquippedItemUUID, true);
         if (IsEquippedItem(item.UUID)) ReleaseItem(item.UUID, true);
         EquipItem(item.UUID, hero);
+        return true;
     }
 
     public static bool IsEquippedItem(long itemUUID) => WornBy.ContainsKey(itemUUID);

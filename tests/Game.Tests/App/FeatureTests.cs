@@ -30,9 +30,9 @@ public class FeatureTests
         try
         {
             FeatureSetup.Install(world, new HostOptions(), GameEntry.Features());
-            foreach (var slot in new[] { ModelSlot.Party, ModelSlot.Item, ModelSlot.Unit, ModelSlot.Tower, ModelSlot.Inventory, ModelSlot.Dungeon, ModelSlot.Formation })
+            // Every place in the loading order has its model.
+            foreach (var slot in Enum.GetValues<ModelSlot>())
                 Assert.NotNull(DataManager.ModelFactories[(int)slot]);
-            Assert.Null(DataManager.ModelFactories[(int)ModelSlot.Achievement]); // no feature places it yet
             foreach (var slot in new[] { SaveRecordSlot.Ability, SaveRecordSlot.Party, SaveRecordSlot.Inventory, SaveRecordSlot.Hero, SaveRecordSlot.Formation })
                 Assert.True(SaveRecordRegistry.IsRegistered(slot));
             foreach (var scene in new[] { LogoScene.SceneName, TitleScene.SceneName, StoryScene.SceneName, MainScene.SceneName })

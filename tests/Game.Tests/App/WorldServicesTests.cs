@@ -72,7 +72,7 @@ public class WorldServicesTests
     }
 
     /// <summary>The hooks the host sets for the whole process, before any world exists.</summary>
-    static readonly string[] s_processWide = { "Model.LocalServer.Starter", "Model.LocalServer.Stopper" };
+    static readonly string[] s_processWide = { "Model.LocalServer.Starter", "Model.LocalServer.Stopper", "Model.LocalServer.QueueOfferwallGems" };
 
     [Fact]
     public void No_seam_of_the_game_is_a_settable_static_outside_a_world_service()

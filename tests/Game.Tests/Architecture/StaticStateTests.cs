@@ -55,6 +55,7 @@ public class StaticStateTests
         ["Engine.Log.Recent"] = "the process's log file",
         ["Model.LocalServer.Starter"] = "the host's hooks for the one bundled server",
         ["Model.LocalServer.Stopper"] = "the host's hooks for the one bundled server",
+        ["Model.LocalServer.QueueOfferwallGems"] = "the host's hooks for the one bundled server",
         ["Model.LocalServer.Running"] = "the one bundled server, which outlives every world",
         ["Model.LocalServer.Ready"] = "the one bundled server, which outlives every world",
         ["View.EffectTemplates.s_registered"] = "templates made in code, registered once for every world",

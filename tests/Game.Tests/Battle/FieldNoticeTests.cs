@@ -165,3 +165,38 @@ public class FieldNoticeTests : IDisposable
         a.Return(); t.Return();
     }
 }
+
+public class DamageNumberTests : IDisposable
+{
+    readonly BattleFixture m_fx = new();
+    public void Dispose() => m_fx.Dispose();
+
+    sealed class Numbers : IBattleEffects
+    {
+        public readonly List<long> Shown = new();
+        public void Damage(UnitViewModel fromView, Vector3 toLocal, long damage, bool isCritical) => Shown.Add(damage);
+        public void Evade(Unit unit) { }
+        public void Clear() { }
+    }
+
+    [Theory]
+    // target HP, blow: the number shows the blow, also the one that kills with HP to spare
+    [InlineData(100, 500)]
+    [InlineData(499, 500)]
+    [InlineData(5000, 500)]
+    public void The_damage_number_shows_the_blow_dealt_not_the_HP_lost(long hp, long blow)
+    {
+        var r = BattleFixture.Runner(3,
+            [(BattleFixture.Stat(hp: 100_000, damage: blow), 5, 5)],
+            [(BattleFixture.Stat(hp: hp, damage: 1), 5, 8)]);
+        var numbers = new Numbers();
+        r.Model.Effects = numbers;
+        r.Start();
+        while (r.Model.HitLog!.Hits.All(h => h.AttackerIsEnemy) && r.Model.FightSeconds < 60) r.Step(1f / 60);
+        var first = r.Model.HitLog.Hits.First(h => !h.AttackerIsEnemy);
+        Assert.Equal(Math.Min(hp, blow), first.Lost);
+        Assert.Contains(blow, numbers.Shown);
+        Assert.DoesNotContain(numbers.Shown, n => n != blow && n != 1);
+        r.Release();
+    }
+}

@@ -37,14 +37,19 @@ public class GridAndPositionTests
     }
 
     [Fact]
-    public void A_unit_not_on_the_grid_is_no_cell_and_never_equals_cell_0_0()
+    public void A_unit_not_on_the_grid_is_no_cell_which_reads_and_compares_as_cell_0_0_and_only_its_flag_tells()
     {
         var g = new ShortestPath(5, 5);
         var p = g.find(42);
         Assert.True(p.IsNaP);
-        Assert.Equal(0, p.Row);
-        Assert.NotEqual(new Point(0, 0), p);
+        Assert.Equal((0, 0), (p.Row, p.Col));
+        // Equality is by row and column alone; the flag takes no part.
+        Assert.Equal(new Point(0, 0), p);
+        Assert.True(p == new Point(0, 0));
+        Assert.Equal(new Point(0, 0).GetHashCode(), p.GetHashCode());
         Assert.Equal(Point.NaP, p);
+        Assert.NotEqual(new Point(0, 1), p);
+        Assert.False(new Point(0, 0).IsNaP);
     }
 
     [Fact]

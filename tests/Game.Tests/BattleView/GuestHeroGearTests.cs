@@ -51,6 +51,15 @@ public sealed class GuestHeroGearTests : IDisposable
 
     static RegionAttachment Shown(Skeleton s, string slot) => Assert.IsType<RegionAttachment>(s.FindSlot(slot)!.Attachment);
 
+    /// <summary>Moves a slot's own picture off the bone origin, so a place from it differs from the slot's origin.</summary>
+    static void MoveOwn(Skeleton s, string slot, float x, float y)
+    {
+        var d = s.FindSlot(slot)!.Data;
+        var a = Assert.IsType<RegionAttachment>(s.GetAttachment(d.Index, d.AttachmentName!));
+        a.X = x;
+        a.Y = y;
+    }
+
     static (float X, float Y) Own(Skeleton s, string slot)
     {
         var d = s.FindSlot(slot)!.Data;
@@ -58,22 +67,46 @@ public sealed class GuestHeroGearTests : IDisposable
     }
 
     [Fact]
-    public void Korvath_armor_sits_at_the_body_plus_its_row_offset_at_its_row_scale_and_never_drifts()
+    public void Korvath_armor_sits_first_at_the_body_plus_its_row_offset_then_drawn_again_at_the_row_offset_alone()
     {
         UseTables(Rows((1, 0, "armor1", 0, 0, 1000), (1, 1, "armor2", 250, -500, 2000)), Rows());
         var (f, s) = Hero<HeroKorvathEquipmentHelper>("Prefab/HeroKorvath/HeroKorvath");
+        MoveOwn(s, "body", 3f, 4f);
         var (bx, by) = Own(s, "body");
         var region = TextureAtlas.Load(Path.Combine(Skeletons, HeroKorvathEquipmentHelper.AtlasPath + ".json")).FindRegion("armor2")!;
-        for (int i = 0; i < 2; i++)
+        for (int i = 0; i < 3; i++)
         {
             f.Armor = 2;
             var a = Shown(s, "body");
             Assert.Equal(("armor2", 90f), (a.Name, a.Rotation));
-            Assert.Equal(bx + 0.25f, a.X, 4);
-            Assert.Equal(by - 0.5f, a.Y, 4);
+            // The first time over the skeleton's own body picture, then over the fitted armor, which counts from the slot's origin.
+            Assert.Equal(i == 0 ? (bx + 0.25f, by - 0.5f) : (0.25f, -0.5f), (a.X, a.Y));
             Assert.Equal(region.Width * s.Data.Scale * 2f, a.Width, 0.0001f);
             Assert.Equal(region.Height * s.Data.Scale * 2f, a.Height, 0.0001f);
         }
+        // The set-up pose puts the body's own picture back: the next armor is placed from it again.
+        s.SetToSetupPose();
+        f.Armor = 2;
+        Assert.Equal((bx + 0.25f, by - 0.5f), (Shown(s, "body").X, Shown(s, "body").Y));
+    }
+
+    [Fact]
+    public void A_Korvath_head_is_placed_from_the_picture_its_slot_shows_and_left_off_when_it_shows_none()
+    {
+        UseTables(Rows((2, 0, "helmet1", 0, 0, 1000), (3, 0, "head1", 100, 200, 1000)), Rows());
+        var (f, s) = Hero<HeroKorvathEquipmentHelper>("Prefab/HeroKorvath/HeroKorvath");
+        MoveOwn(s, "head", -2f, 5f);
+        var (hx, hy) = Own(s, "head");
+        f.Helm = 1;
+        Assert.Equal(("head1", hx + 0.1f, hy + 0.2f), (Shown(s, "head").Name, Shown(s, "head").X, Shown(s, "head").Y));
+        f.Helm = 1;
+        Assert.Equal((0.1f, 0.2f), (Shown(s, "head").X, Shown(s, "head").Y));
+
+        s.SetToSetupPose();
+        s.FindSlot("head")!.SetAttachment((Attachment?)null);
+        f.Helm = 1;
+        Assert.Null(s.FindSlot("head")!.Attachment);
+        Assert.Equal("helmet1", Shown(s, "neck").Name);
     }
 
     [Fact]

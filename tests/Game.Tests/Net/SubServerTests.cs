@@ -262,4 +262,23 @@ public sealed class SubServerTests : NetTestBase
         Assert.Contains("\"nick\":\"Hero\"", ScriptedHttpServer.Body(m_http.Last));
         Assert.Equal(LoadingShown, LoadingClosed);
     }
+
+    [Theory]
+    [InlineData(200, "{\"result\":0}", SubServer.NickNameResult.Accepted)]
+    [InlineData(200, "{\"result\":-8}", SubServer.NickNameResult.Invalid)]
+    [InlineData(200, "{\"result\":-9}", SubServer.NickNameResult.Taken)]
+    [InlineData(200, "{\"result\":-10}", SubServer.NickNameResult.Refused)]
+    [InlineData(500, "{\"result\":-99}", SubServer.NickNameResult.NoConnection)]
+    [InlineData(200, "not json", SubServer.NickNameResult.NoConnection)]
+    public void A_refused_nickname_says_why(int status, string reply, SubServer.NickNameResult expected)
+    {
+        var s = NewSubServer(m_http.BaseUrl);
+        SignedIn(s);
+        m_http.Answer = _ => (status, reply);
+        SubServer.NickNameResult? got = null;
+        s.SetNickName("Hero", (SubServer.NickNameResult r) => got = r);
+        RunUntil(() => got != null);
+        Assert.Equal(expected, got);
+        Assert.Equal(expected == SubServer.NickNameResult.Accepted ? "Hero" : "", s.NickName ?? "");
+    }
 }

@@ -24,6 +24,15 @@ public static class Boot
         }
         if (DataManagerBase.Instance is not { } manager || manager.World != world)
             new GameObject(SaveManagerObjectName).AddComponent<DataManager>();
+        try { GameServices.Get<Services>().LongLivedObjects?.Invoke(); }
+        catch (Exception e) { CrashReport.Report(e); }
+    }
+
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        /// <summary>Features whose objects live as long as the app (the rankings, the video manager) add them here.</summary>
+        public Action? LongLivedObjects { get; set; }
     }
 
     /// <summary>

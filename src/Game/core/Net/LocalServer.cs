@@ -23,6 +23,12 @@ public static class LocalServer
     public static LocalServerEndpoints? Running { get; private set; }
 
     /// <summary>
+    /// Queues offerwall gems for a player on the bundled server (its admin switch), as an offer provider's report
+    /// would; the game's simulated offer panel uses it. None when the host runs no bundled server.
+    /// </summary>
+    public static Action<string, int>? QueueOfferwallGems { get; set; }
+
+    /// <summary>
     /// Completes when the started server takes requests (or has failed to start). The starter may return before
     /// then, so the first scene need not wait; requests wait for this on their worker instead.
     /// </summary>

@@ -24,8 +24,25 @@ public sealed class NetworkSettings
     public string ChatWebhookMacroUsers { get; init; } = "";
     public string ChatWebhookAbusing { get; init; } = "";
     public string CloudAccessIdSalt { get; init; } = "";
+    /// <summary>Base address of the feedback service (its path is "/dev/voc/"), no trailing slash; empty means the game server's own.</summary>
+    public string FeedbackServer { get; init; } = "";
+
+    /// <summary>Where the feedback form uploads: the feedback setting, else the game server that "server" (or the bundled one) names.</summary>
+    public string FeedbackUrl
+    {
+        get
+        {
+            string b = FeedbackServer;
+            if (b.Length == 0 && PrimaryServer.EndsWith(GameProtocol.Routes.PrimaryPrefix, StringComparison.Ordinal))
+                b = PrimaryServer[..^GameProtocol.Routes.PrimaryPrefix.Length];
+            return b.Length == 0 ? "" : b + GameProtocol.Routes.Feedback;
+        }
+    }
 
     public bool NamesAnyServer => PrimaryServer.Length > 0 || SubServer.Length > 0;
+
+    /// <summary>Both clients talk to the game's own bundled server, whose database lives in the data folder.</summary>
+    public bool IsLocalServer { get; init; }
 
     /// <summary>The settings in force; the boot sets them before the first scene.</summary>
     public static NetworkSettings Current { get => Own.Current; set => Own.Current = value; }
@@ -37,12 +54,12 @@ public sealed class NetworkSettings
     {
         "IDLETOWER_SERVER", "IDLETOWER_PRIMARY_SERVER", "IDLETOWER_SUB_SERVER", "IDLETOWER_SNTP_SERVERS",
         "IDLETOWER_CRASH_DSN", "IDLETOWER_WEBHOOK_LOG", "IDLETOWER_WEBHOOK_MACRO", "IDLETOWER_WEBHOOK_ABUSING",
-        "IDLETOWER_CLOUD_SALT",
+        "IDLETOWER_CLOUD_SALT", "IDLETOWER_FEEDBACK_SERVER",
     };
 
     sealed class Draft
     {
-        public string Primary = "", Sub = "", Dsn = "", HookLog = "", HookMacro = "", HookAbusing = "", Salt = "";
+        public string Primary = "", Sub = "", Dsn = "", HookLog = "", HookMacro = "", HookAbusing = "", Salt = "", Feedback = "";
         public List<string> Sntp = new();
 
         public void Base(string url)
@@ -75,6 +92,7 @@ public sealed class NetworkSettings
         if (Env("IDLETOWER_WEBHOOK_MACRO") is { } hm) d.HookMacro = hm;
         if (Env("IDLETOWER_WEBHOOK_ABUSING") is { } ha) d.HookAbusing = ha;
         if (Env("IDLETOWER_CLOUD_SALT") is { } salt) d.Salt = salt;
+        if (Env("IDLETOWER_FEEDBACK_SERVER") is { } fb) d.Feedback = Address(fb, "feedback server");
 
         if (commandLine != null)
         {
@@ -94,12 +112,14 @@ public sealed class NetworkSettings
             ChatWebhookMacroUsers = d.HookMacro,
             ChatWebhookAbusing = d.HookAbusing,
             CloudAccessIdSalt = d.Salt,
+            FeedbackServer = d.Feedback,
         };
     }
 
     /// <summary>These settings pointed at a local server for both clients and the time list.</summary>
     public NetworkSettings WithLocalServer(LocalServerEndpoints local) => new()
     {
+        IsLocalServer = true,
         PrimaryServer = Address(local.PrimaryBaseUrl, "local primary server"),
         SubServer = Address(local.SubBaseUrl, "local sub server"),
         SntpServers = local.SntpPort > 0 ? new[] { $"{local.SntpHost}:{local.SntpPort}" } : SntpServers,
@@ -108,6 +128,7 @@ public sealed class NetworkSettings
         ChatWebhookMacroUsers = ChatWebhookMacroUsers,
         ChatWebhookAbusing = ChatWebhookAbusing,
         CloudAccessIdSalt = CloudAccessIdSalt,
+        FeedbackServer = FeedbackServer,
     };
 
     /// <summary>Makes these settings the ones every client reads.</summary>
@@ -151,6 +172,7 @@ public sealed class NetworkSettings
                     case "chatWebhookMacroUsers": if (Text(prop, text)) d.HookMacro = text!; break;
                     case "chatWebhookAbusing": if (Text(prop, text)) d.HookAbusing = text!; break;
                     case "cloudAccessIdSalt": if (Text(prop, text)) d.Salt = text!; break;
+                    case "feedbackServer": if (Text(prop, text)) d.Feedback = Address(text!, "feedback server"); break;
                     default: Log.Warn($"{FileName}: unknown setting \"{prop.Name}\" ignored"); break;
                 }
             }

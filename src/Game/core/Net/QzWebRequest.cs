@@ -52,8 +52,29 @@ public sealed class QzWebRequest
         return Start(url, () =>
         {
             var m = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(body) };
-            m.Content.Headers.ContentType = new MediaTypeHeaderValue(contentType);
+            // Parsed, so a type with parameters ("application/json; charset=utf-8") is taken as it stands.
+            m.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(contentType);
             return m;
+        });
+    }
+
+    /// <summary>One part of a multipart form: a text field, or bytes with a file name.</summary>
+    public sealed record FormPart(string Name, byte[] Data, string? FileName = null, string ContentType = "text/plain; charset=utf-8");
+
+    /// <summary>A multipart/form-data POST of the parts in order.</summary>
+    public static QzWebRequest PostForm(string url, IReadOnlyList<FormPart> parts)
+    {
+        return Start(url, () =>
+        {
+            var form = new MultipartFormDataContent();
+            foreach (var p in parts)
+            {
+                var content = new ByteArrayContent(p.Data);
+                content.Headers.ContentType = MediaTypeHeaderValue.Parse(p.ContentType);
+                if (p.FileName != null) form.Add(content, p.Name, p.FileName);
+                else form.Add(content, p.Name);
+            }
+            return new HttpRequestMessage(HttpMethod.Post, url) { Content = form };
         });
     }
 
@@ -89,6 +110,13 @@ public sealed class QzWebRequest
             }
         });
         return request;
+    }
+
+    /// <summary>Gives up on the transfer once this much time has passed (it then ends with the error "cancelled").</summary>
+    public void CancelAfter(TimeSpan limit)
+    {
+        try { m_cancel.CancelAfter(limit); }
+        catch (ObjectDisposedException) { }
     }
 
     /// <summary>Gives up on the transfer; its completion is no longer wanted.</summary>

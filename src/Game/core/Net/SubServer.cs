@@ -102,6 +102,9 @@ public sealed class SubServer : Singleton<SubServer>
     public NetworkTime? Time => m_time;
     public bool IsDoingAction => m_bDoingAction;
 
+    /// <summary>The result code of the last sign-in the server answered (none before one): tells an unknown player from other refusals.</summary>
+    public int? LastSignInCode { get; private set; }
+
     public static bool IsAuthorized => HasInstance && Instance is { } s && s.m_bAuthorized;
 
     // ---- sign-in ------------------------------------------------------------------------------
@@ -150,6 +153,7 @@ public sealed class SubServer : Singleton<SubServer>
             else Log.Warn("sign-in reply carries an unusable server time; ignored");
         }
 
+        LastSignInCode = code;
         switch (code)
         {
             case ResultCode.Success:
@@ -305,17 +309,24 @@ public sealed class SubServer : Singleton<SubServer>
 
     // ---- nickname -----------------------------------------------------------------------------
 
-    public void SetNickName(string nickname, Action<bool>? cb)
+    /// <summary>What became of a nickname change: accepted, or why not.</summary>
+    public enum NickNameResult { Accepted = 0, Invalid = 1, Taken = 2, NoConnection = 3, Refused = 4 }
+
+    public void SetNickName(string nickname, Action<bool>? cb) =>
+        SetNickName(nickname, (Action<NickNameResult>)(r => DeliverBool(cb, r == NickNameResult.Accepted)));
+
+    /// <summary>The same change, telling a refused name (invalid, taken) from one that never reached the server.</summary>
+    public void SetNickName(string nickname, Action<NickNameResult> cb)
     {
         EnsureRunners();
         if (!m_bAuthorized)
         {
-            DeliverBool(cb, false);
+            DeliverNick(cb, NickNameResult.NoConnection);
             return;
         }
-        void Complete(bool ok)
+        void Complete(NickNameResult r)
         {
-            DeliverBool(cb, ok);
+            DeliverNick(cb, r);
             NetSeams.Loading(false);
         }
         NetSeams.Loading(true);
@@ -326,13 +337,29 @@ public sealed class SubServer : Singleton<SubServer>
             return p.MakeRequest(URL(Routes.Nick));
         }, (reply, result) =>
         {
-            bool ok;
-            try { ok = result == LazyRequest.Result.Success && reply != null && reply.GetInt32(Fields.Result) == ResultCode.Success; }
-            catch (Exception e) { CrashReport.Report(e); ok = false; }
-            Complete(ok);
-            if (ok) m_nickname = nickname;
+            var r = NickNameResult.NoConnection;
+            try
+            {
+                if (result == LazyRequest.Result.Success && reply != null)
+                    r = reply.GetInt32(Fields.Result) switch
+                    {
+                        ResultCode.Success => NickNameResult.Accepted,
+                        ResultCode.NicknameInvalid => NickNameResult.Invalid,
+                        ResultCode.NicknameTaken => NickNameResult.Taken,
+                        _ => NickNameResult.Refused,
+                    };
+            }
+            catch (Exception e) { CrashReport.Report(e); r = NickNameResult.NoConnection; }
+            if (r == NickNameResult.Accepted) m_nickname = nickname;
+            Complete(r);
         });
-        if (!started) Complete(false);
+        if (!started) Complete(NickNameResult.NoConnection);
+    }
+
+    static void DeliverNick(Action<NickNameResult> cb, NickNameResult r)
+    {
+        try { cb(r); }
+        catch (Exception e) { Log.Exception(e, "sub-server callback"); CrashReport.Report(e); }
     }
 
     static void Deliver(Action<ActionResult> cb, ActionResult r)

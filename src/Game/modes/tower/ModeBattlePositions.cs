@@ -50,12 +50,14 @@ public sealed class TowerBattleFieldBattlePositions : BattlePositions
     }
 
     /// <summary>
-    /// The headless layout, the drawn field's proportions: a 1440 × 560 area, the party on the left, the first
-    /// wave on the right inside the grid, the later waves' areas reaching past the right edge (they walk in).
+    /// The tower field's layout, drawn and headless alike: a 1440 × 560 area, the party on the left, the first wave on
+    /// the right inside the grid. The later waves gather in one narrow area wholly beyond the right edge of the
+    /// screen (the drawn area starts 80 left of it, so the screen ends at x 1520; their nearest places lie 110
+    /// past it, more than half a body): they walk in from off screen, close together as a wave.
     /// </summary>
     public static TowerBattleFieldBattlePositions Standard() => new(1440, 560,
         StandardHeros,
-        [new FieldArea(1380, 20, 600, 480), new FieldArea(1620, 20, 600, 480), new FieldArea(1800, 20, 600, 480)],
+        [new FieldArea(1380, 20, 600, 480), new FieldArea(1880, 20, 300, 480), new FieldArea(1880, 20, 300, 480)],
         new FieldArea(1420, 40, 200, 400));
 
     /// <summary>

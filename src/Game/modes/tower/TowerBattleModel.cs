@@ -535,12 +535,8 @@ public sealed class TowerBattleModel : BattleModelBase
         return true;
     }
 
-    // Never past the ticket maximum.
-    static void EarnTicket()
-    {
-        if (QzResource.Value(QzResource.Types.BossRelayTicket) >= TowerSeams.TicketMax()) return;
-        QzResource.Earn(QzResource.Types.BossRelayTicket, 1);
-    }
+    // A sweep's tickets are earned in full, past the maximum and without the ticket timer a fought kill waits for.
+    static void EarnTicket() => QzResource.Earn(QzResource.Types.BossRelayTicket, 1);
 
     // ---- pooled states ----------------------------------------------------------------------------------------
 

@@ -8,6 +8,8 @@ public static class TowerTables
 {
     public const int FloorsEachWorld = 100;
     public const int ItemTiers = 5;
+    /// <summary>Monsters a wave may hold: a later wave enters onto the 15 places of its grid.</summary>
+    public const int MaxPerWave = 15;
     /// <summary>Tier shares of a drop row are thousandths of a percent; a world's shares add up to 100 %.</summary>
     public const int TierShareWhole = 100_000;
     /// <summary>Level-stone kinds 0..7; a larger kind means the floor pays no stone.</summary>

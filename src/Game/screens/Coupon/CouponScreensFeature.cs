@@ -8,8 +8,10 @@ public sealed class CouponScreensFeature : GameFeature
 
     public override void Register(FeatureSetup setup)
     {
-        setup.Popup(QzPopupType.CouponPopup, CouponTemplate.Build);
-        setup.Popup(QzPopupType.CouponResultPopup, CouponResultTemplate.Build);
-        setup.Services<CouponRedemption.Services>().ShowResult = text => CouponResultPopup.Show(text);
+        setup.Popup<CouponPopup>(QzPopupType.CouponPopup, CouponTemplate.Build);
+        setup.Popup<CouponResultPopup>(QzPopupType.CouponResultPopup, CouponResultTemplate.Build);
+        var redemption = setup.Services<CouponRedemption.Services>();
+        redemption.ShowResult = text => CouponResultPopup.Show(text, granted: true);
+        redemption.ShowRefusal = text => CouponResultPopup.Show(text, granted: false);
     }
 }

@@ -10,9 +10,9 @@ public static class CouponResultTemplate
     public static void Build(GameObject root)
     {
         var p = PopupTemplates.Shell<CouponResultPopup>(root);
-        var frame = PopupTemplates.Window(root, Window.W, Window.H, "CouponResultTitle");
-        var f = frame.GameObject;
-        p.Rewards = UiKit.Label(f, "Rewards", at: new(0, 30), size: new(600, 260), fontSize: 24, depth: 3, align: TextAlignment.Center);
-        UiKit.Button(f, "Confirm", UiKit.ButtonColor.Blue, at: new(0, -160), size: new(260, 72), depth: 4, textKey: "PopupConfirm", onClick: p.ClosePopup);
+        var f = PopupFrame.Build(root, Window, CouponResultPopup.TitleKey, onClose: null,
+            footer: new[] { new FooterButton("Confirm", UiKit.ButtonColor.Blue, "PopupConfirm", p.ClosePopup) });
+        var rewards = UiKit.Label(f.Body, "Rewards", at: new(0, 30), size: new(600, 260), fontSize: 24, depth: 3, align: TextAlignment.Center);
+        p.Attach(new CouponResultWidgets(rewards, f.Title));
     }
 }

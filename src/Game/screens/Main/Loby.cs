@@ -52,6 +52,7 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
     public static Action? ShowFreeGemGenerator { get => Own.ShowFreeGemGenerator; set => Own.ShowFreeGemGenerator = value; }
     public static Action? ShowFreeSoulStoneGenerator { get => Own.ShowFreeSoulStoneGenerator; set => Own.ShowFreeSoulStoneGenerator = value; }
     public static Action? ShowRanking { get => Own.ShowRanking; set => Own.ShowRanking = value; }
+    public static IReadOnlyList<Action<GameObject>> Panels => Own.Panels;
 
     public static bool IsShowing => !IsDestroyed && Instance is { } l && l.m_bIsShowing;
     public int CurrentFloor => m_curFloor;
@@ -286,6 +287,8 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
         public Action? ShowFreeGemGenerator { get; set; }
         public Action? ShowFreeSoulStoneGenerator { get; set; }
         public Action? ShowRanking { get; set; }
+        /// <summary>Panels features add to the lobby (the guide missions'), each built under the lobby's root.</summary>
+        public List<Action<GameObject>> Panels { get; } = new();
     }
 
     static Services Own => QzModel.GameServices.Get<Services>();

@@ -17,6 +17,7 @@ public sealed class StartupAutoplay : Component
     string? m_open;
     float m_idle;
     float m_boxWait, m_boxLook;
+    readonly List<View.BrindleBox> m_boxes = new();
     const float BoxLookInterval = 0.2f;
 
     /// <summary>Real seconds a landed box lies before the autoplay taps it (one tap a frame at most).</summary>
@@ -32,7 +33,8 @@ public sealed class StartupAutoplay : Component
         a.ClimbsTower = climb;
     }
 
-    bool LobbyIdle => View.Loby.IsShowing && World.FindObjectOfType<View.MainsceneLoading>() == null
+    // A popup open over the lobby (the meta autoplay claiming achievements) keeps the climb waiting.
+    bool LobbyIdle => View.Loby.IsShowing && PopupManager.CurrentPopups == 0 && World.FindObjectOfType<View.MainsceneLoading>() == null
         && View.ScreenChanger.Instance is { IsWorking: false, IsEntrance: false };
 
     /// <summary>Off while a side mode's autoplay plays from the lobby: then the tower is not climbed.</summary>
@@ -48,6 +50,7 @@ public sealed class StartupAutoplay : Component
         {
             if (Enum.TryParse<QzPopupType>(m_open, out var type))
                 PopupManager.instance.CreatePopup(type, true, PopupAddType.Overlap);
+            else if (QzModel.GameServices.Get<Services>().Openers.TryGetValue(m_open, out var open)) open();
             else Log.Warn($"--open: no popup type {m_open}");
             m_open = null;
             return;
@@ -59,6 +62,20 @@ public sealed class StartupAutoplay : Component
         }
     }
 
+    /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
+    public sealed class Services
+    {
+        /// <summary>What "--open NAME" opens besides popups (a panel that is not a popup of the stack), by name.</summary>
+        public Dictionary<string, Action> Openers { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>Panels that hold the climb while they are open, as a player would finish with them first.</summary>
+        public List<Func<bool>> Holds { get; } = new();
+    }
+
+    /// <summary>A popup or a holding panel is open: the player is busy with it.</summary>
+    static bool Busy() =>
+        (PopupManager.Existing?.PopupOpenCount() ?? 0) > 0 || QzModel.GameServices.Get<Services>().Holds.Exists(h => h());
+
     void TapLandedBox()
     {
         if (!TowerBattleModel.Instance.IsFighting) { m_boxWait = 0; return; }
@@ -68,8 +85,12 @@ public sealed class StartupAutoplay : Component
         float waited = m_boxLook;
         m_boxLook = 0;
         View.BrindleBox? landed = null;
-        foreach (var box in World.FindObjectsOfType<View.BrindleBox>())
+        // Into a list kept from look to look: the autoplay runs beside the battles the frame meter measures.
+        m_boxes.Clear();
+        World.FindObjectsOfType(m_boxes);
+        foreach (var box in m_boxes)
             if (box.Landed && !box.IsCollected && !box.IsPooled && box.GameObject.ActiveInHierarchy) { landed = box; break; }
+        m_boxes.Clear();
         if (landed == null) { m_boxWait = 0; return; }
         m_boxWait += waited;
         if (m_boxWait < BoxTapDelay) return;
@@ -81,7 +102,8 @@ public sealed class StartupAutoplay : Component
     void Climb()
     {
         var tower = TowerBattleModel.Instance;
-        if (!LobbyIdle || TowerModel.MaxFloor <= 0 || tower.InFieldNow)
+        // A popup open over the lobby (one the player, or another autoplay, is using) holds the climb back.
+        if (!LobbyIdle || TowerModel.MaxFloor <= 0 || tower.InFieldNow || Busy())
         {
             m_idle = 0;
             return;

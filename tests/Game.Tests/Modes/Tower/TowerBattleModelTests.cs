@@ -338,6 +338,31 @@ public class TowerBattleModelTests : IDisposable
         Assert.Equal((1, 2), (Common.LastClearFloor, Common.LastFloor));
     }
 
+    [Theory]
+    // held, repetitions: the dice tickets of the first pass and one per further repetition are earned past the maximum (10).
+    [InlineData(10, 10)]
+    [InlineData(9, 10)]
+    [InlineData(0, 10)]
+    [InlineData(25, 100)]
+    [InlineData(10, 1)]
+    public void A_sweep_earns_its_tickets_whatever_the_ticket_maximum(long held, int repetitions)
+    {
+        m_fx.UseFloors(Floors(3));
+        Common.LastClearFloor = 1;
+        Common.LastFloor = 2;
+        QzResource.Earn(QzResource.Types.BossRelayTicket, held);
+        var m = TowerBattleFixture.Model(resultCountDown: 100f);
+        var fader = new HoldingFader();
+        m.Fader = fader;
+        m.RepeatCount = repetitions;
+        m.EnterBattle(BattleRepeatType.Once, 1);
+        fader.RunEntrance();
+        int waiting = m.Generator!.Size;
+        Assert.True(m.Sotang());
+        long tickets = QzResource.Value(QzResource.Types.BossRelayTicket);
+        Assert.InRange(tickets, held + repetitions - 1, held + repetitions - 1 + waiting);
+    }
+
     /// <summary>A fader that holds the entrance until asked: the field's count-down before the fight.</summary>
     sealed class HoldingFader : IBattleFader
     {

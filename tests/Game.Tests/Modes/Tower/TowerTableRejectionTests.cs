@@ -50,6 +50,7 @@ public class TowerTableRejectionTests
         { "tier share not a number", Worlds, SetCell(0, "tier4", "some"), At(0, "tier4") },
         { "drop chance over 100 %", Worlds, SetCell(4, "drop_rate", "101"), At(4, "drop_rate") },
         { "no monsters a wave", Worlds, SetCell(0, "per_wave", "0"), At(0, "per_wave") },
+        { "more monsters a wave than a later wave has places", Worlds, SetCell(2, "per_wave", "16"), At(2, "per_wave") },
         { "wave time not a number", Worlds, SetCell(0, "gen_time", "soon"), At(0, "gen_time") },
         { "stones backwards", Worlds, SetCell(5, "stone_max", "2"), At(5, "stone_max") },
         { "world name without text", Worlds, SetCell(6, "name_key", "WorldNameNone"), At(6, "name_key") },

@@ -156,7 +156,7 @@ public static class TowerSource
                 World: tsv.Int(r, "world", 0, 99, issues),
                 NameKey: tsv.Text(r, "name_key", issues),
                 GenTime: tsv.Int(r, "gen_time", 1, 600, issues, 20),
-                PerWave: tsv.Int(r, "per_wave", 1, 24, issues, 5),
+                PerWave: tsv.Int(r, "per_wave", 1, TowerTables.MaxPerWave, issues, 5),
                 StoneMin: tsv.Int(r, "stone_min", 0, short.MaxValue, issues),
                 StoneMax: tsv.Int(r, "stone_max", 0, short.MaxValue, issues),
                 ItemMin: tsv.Int(r, "item_min", 0, int.MaxValue, issues),
