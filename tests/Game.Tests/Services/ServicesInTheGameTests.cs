@@ -84,6 +84,17 @@ public sealed class ServicesInTheGameTests : UiFixture
         var results = PopupManager.instance.FindPopups<CouponResultPopup>();
         var shown = Assert.Single(results);
         Assert.Equal("Gold +100\nGems +5", shown.Widgets.Rewards.Text);
+        Assert.Equal(TextManager.Get(CouponResultPopup.TitleKey), shown.Widgets.Title!.Text);
         Assert.Single(PopupManager.instance.FindPopups<CouponPopup>());
+    }
+
+    [Fact]
+    public void A_refusal_opens_the_result_popup_under_a_plain_notice_title()
+    {
+        CouponRedemption.ShowRefusal(TextManager.Get(CouponRedemption.NoOrUsedKey));
+        Frames(30);
+        var shown = Assert.Single(PopupManager.instance.FindPopups<CouponResultPopup>());
+        Assert.Equal(TextManager.Get(CouponResultPopup.RefusalTitleKey), shown.Widgets.Title!.Text);
+        Assert.Equal(TextManager.Get(CouponRedemption.NoOrUsedKey), shown.Widgets.Rewards.Text);
     }
 }

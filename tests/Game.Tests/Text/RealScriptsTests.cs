@@ -75,7 +75,19 @@ public class RealScriptsTests
     /// <summary>Keys of the hero screens: the list, the detail, the growth panels and the battle-power display.</summary>
     static IEnumerable<string> HeroScreenKeys() => new[]
     {
-        "RankingTitlePower", "Grade", "HeroInParty",
+        "RankingTitlePower", "Grade", "HeroInParty", "HeroManagementTitle", "HeroDetailTitle", "HeroSkillUpTitle", "SortTitle",
+        "SortByATT", "SortByHP", "SortByGrade", "SortByLevel", "HeroManage", "HeroHire", "HeroInfo", "HeroItemRelease", "HeroTabGrowth",
+        "HeroTabSkills", "HeroTabItems", "Name", "Job", "Ability", "Attribute", "ATTRange", "Skill0", "Skill1", "Skill2", "Skill3", "Skill4",
+        "HeroSkillUp", "HeroSkillUpButton", "HeroLevelTitle", "HeroLevelUp", "HeroMaxLevel", "HeroGradeTitle", "HeroUpgrade", "HeroMaxGrade",
+        "SkillWillOpen", "HeroHireConditions", "NotifyHeroHire", "HeroNeedLevel", "HeroNeedEvolution", "BattlePowerSuggestionTitle",
+        "SuggestMaterialTitle", "SuggestPlaceTitle", "DungeonCondition", "DungeonBoss", "HitFest", "Survival",
+        "HeroLevelUpSuggest", "HeroSkillUpSuggest", "HeroUpGradeSuggest", "ItemReinforceSuggest", "ItemCombinationSuggest", "PartyLevelUpSuggest",
+        "ItemLimitBreakSuggest", "HireHeroSuggest", "HeroLevelMaterial", "HeroLevelMaterialGuide", "HeroLevelSuggestUI", "HeroLevelSuggestGuide",
+        "HeroSkillMaterial", "HeroSkillSuggestUI", "HeroSkillSuggestGuide", "HeroUpgradeMaterial", "HeroUpgradeUI", "HeroUpgradeGuide",
+        "ItemReinforceMaterial", "ItemReinforceMaterialGuide", "ItemReinforceUI", "ItemReinforceGuide", "ItemCombinationMaterial",
+        "ItemCombinationMaterialGuide", "ItemCombinationUI", "ItemCombinationGuide", "PartyLevelUpMaterial", "PartyLevelUpMeterialGuide",
+        "PartyLevelUpUI", "PartyLevelUpGuide", "ItemLimitBreakMaterial", "ItemLimitBreakUI", "ItemLimitBreakGuide", "HireHeroMaterial",
+        "HireHeroUI", "HireHeroGuide",
     };
 
     /// <summary>Name keys listed by the roster's name tables, when they are in this checkout.</summary>

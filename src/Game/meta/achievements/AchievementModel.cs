@@ -103,6 +103,7 @@ public sealed class AchievementModel : ModelBase<AchievementModel>
         if (!IsInitialized || !IsAchieved(type)) return false;
         GetData(type)!.Reward.Earn();
         Status.AchievementsLevel[(int)type]++;
+        Log.Info($"achievement {type} level {Status.AchievementsLevel[(int)type]} claimed");
         unlockGoogleAchievement(type);
         return true;
     }

@@ -330,8 +330,8 @@ public sealed class TowerBattleField : Component, ITowerBattleField
 
     protected override void LateUpdate() => FollowBoss();
 
-    static string Thousands(long v) => string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", v);
-    static string Clock(int s) => string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", s / 60, s % 60);
+    static string Thousands(long v) => v.ToString("#,##0", CultureInfo.InvariantCulture);
+    static string Clock(int s) => string.Create(CultureInfo.InvariantCulture, $"{s / 60:00}:{s % 60:00}");
 
     /// <summary>The labels, each written only when its value changed.</summary>
     public void RefreshLabels()

@@ -15,9 +15,7 @@ public static class OptionTemplate
     public static void Build(GameObject root)
     {
         var p = PopupTemplates.Shell<OptionPopup>(root);
-        var frame = PopupTemplates.Window(root, Window.W, Window.H, "OptionTitle");
-        var f = frame.GameObject;
-        UiKit.CloseButton(f, at: Window.PointAt(Pivot.TopRight, inset: new(40, 40)), depth: 8, onClick: p.ClosePopup);
+        var f = PopupFrame.Build(root, Window, "OptionTitle", onClose: p.ClosePopup).Window.GameObject;
 
         var ids = UiKit.Sprite(f, "Ids", Skin.PanelInner, at: new(0, 190), size: new(800, 90), depth: 2);
         p.UUID = UiKit.Label(ids.GameObject, "UUID", at: new(0, 18), size: new(760, 32), fontSize: 18, depth: TextDepth, align: TextAlignment.Left);

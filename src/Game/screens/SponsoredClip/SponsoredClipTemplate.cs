@@ -13,6 +13,8 @@ public static class SponsoredClipTemplate
     {
         var panel = go.AddComponent<UIPanel>();
         panel.StartingRenderQueue = SponsoredClipOverlay.RenderQueue;
+        // Over the battle's skeletons and effects and every popup, as a network's own screen would be.
+        panel.SortingLayer = "ScreenChanger";
         var dim = UiKit.ScreenDim(go, depth: 0);
         dim.Alpha = 0.92f;
         dim.AddComponent<UIBoxCollider>();
