@@ -53,7 +53,7 @@ public class AbilityPopupTests : UiFixture
             TapOn(p.TabSprites[tab]);
             Frames(30);
             Assert.Equal((Tab)tab, p.CurrentTab);
-            for (int i = 0; i < p.TabSprites.Length; i++)
+            for (int i = 0; i < p.TabSprites.Count; i++)
                 Assert.Equal(Skin.Tab(i == tab), p.TabSprites[i].SpriteName);
         }
     }

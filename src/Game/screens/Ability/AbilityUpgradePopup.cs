@@ -155,7 +155,8 @@ public sealed record AbilityUpgradeWidgets(TabBar Tabs, AbilityPopupScrollView[]
 /// </summary>
 public sealed class AbilityUpgradePopup : PopupView<AbilityUpgradeWidgets>
 {
-    AbilityPopupScrollView[] Scroll => Widgets.Lists;
+    public AbilityPopupScrollView[] Scroll => Widgets.Lists;
+    public IReadOnlyList<UISprite> TabSprites => Widgets.Tabs.Tabs;
     public UILabel Title => Widgets.Title;
     public UILabel Description => Widgets.Description;
     public UILabel Level => Widgets.Level;
