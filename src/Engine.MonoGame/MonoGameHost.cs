@@ -65,7 +65,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = !options.Simulated;
-        if (options.FrameStats is int measured) m_meter = new FrameMeter(measured);
+        if (options.FrameStats is int measured) m_meter = new FrameMeter(measured, options.FrameWarm ?? FrameMeter.WarmFrames);
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;

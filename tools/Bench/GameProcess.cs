@@ -15,17 +15,18 @@ public static class GameProcess
     /// <summary>
     /// Launches the game with the arguments and returns its output lines, each with the seconds since the launch it came
     /// at, up to the first one <paramref name="done"/> answers for (with <paramref name="untilExit"/>, up to the process's
-    /// end); null when none came within a minute. The process then quits through its quit path.
+    /// end); null when none came in time (a minute unless given). The process then quits through its quit path.
     /// </summary>
-    public static List<(double at, string line)>? Launch(string[] args, IReadOnlyDictionary<string, string>? env, Func<string, bool> done, bool untilExit = false)
+    public static List<(double at, string line)>? Launch(string[] args, IReadOnlyDictionary<string, string>? env, Func<string, bool> done,
+        bool untilExit = false, double timeoutSeconds = 60, string project = "src/Desktop", string assembly = "IdleTower.dll")
     {
         var root = RepoRoot();
         string? dll = new[] { "Release", "Debug" }
-            .Select(c => Path.Combine(root, "src", "Desktop", "bin", c, "net10.0", "IdleTower.dll"))
+            .Select(c => Path.Combine(root, project, "bin", c, "net10.0", assembly))
             .Where(File.Exists).OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault();
         if (dll == null)
         {
-            Console.WriteLine("  (build src/Desktop first: no IdleTower.dll found)");
+            Console.WriteLine($"  (build {project} first: no {assembly} found)");
             return null;
         }
         var psi = new ProcessStartInfo("dotnet")
@@ -58,10 +59,10 @@ public static class GameProcess
         bool ok;
         if (untilExit)
         {
-            ok = p.WaitForExit(60_000);
+            ok = p.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds));
             lock (lines) lines.Add((sw.Elapsed.TotalSeconds, "(exited)"));
         }
-        else ok = entered.Wait(TimeSpan.FromSeconds(60));
+        else ok = entered.Wait(TimeSpan.FromSeconds(timeoutSeconds));
         // Ended through the quit path, so the next start finds the save this one made.
         if (!p.HasExited)
         {

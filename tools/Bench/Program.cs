@@ -17,6 +17,7 @@ var benches = new List<(string name, Func<IEnumerable<Figure>> run)>
     ("views", BattleViewBench.Run),
     ("effects", EffectsBench.Run),
     ("climb", TowerClimbBench.Run),
+    ("game", GameBench.Run),
 };
 
 var wanted = args.Length == 0 ? null : new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);

@@ -97,7 +97,7 @@ public sealed class HeadlessHost
         HostSetup.Prepare(options);
         if (HostSetup.StartupProblem != null) return HostSetup.StartupProblemExitCode;
         var host = new HeadlessHost(options.Simulated, screen: options.Screen);
-        if (options.FrameStats is int measured) host.Meter = new FrameMeter(measured);
+        if (options.FrameStats is int measured) host.Meter = new FrameMeter(measured, options.FrameWarm ?? FrameMeter.WarmFrames);
         HostSetup.ListenForQuitSignals(host.World);
         try
         {

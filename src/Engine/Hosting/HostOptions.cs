@@ -27,6 +27,8 @@ public sealed class HostOptions
     public bool StartupTimes;
     /// <summary>Measure this many steady frames (allocation, GC pauses, frame times), log them and quit (<see cref="FrameMeter"/>).</summary>
     public int? FrameStats;
+    /// <summary>Steady frames that warm up before the measured ones (<see cref="FrameMeter.WarmFrames"/> unless given).</summary>
+    public int? FrameWarm;
     /// <summary>The app's title, data folder name and environment prefix; the game sets its own.</summary>
     public AppIdentity App = AppIdentity.Unnamed;
     /// <summary>Options the hosts do not know, left for the game (e.g. "--server URL").</summary>
@@ -47,7 +49,8 @@ public sealed class HostOptions
         "  --fullscreen          start in full screen (F11 or Alt+Enter toggles)\n" +
         "  --window WxH          window size (the game's screen size unless given)\n" +
         "  --startup-times       log the start-up's steps (seconds since the process started) and its slow frames\n" +
-        "  --frame-stats N       measure N frames of steady play (allocation, GC pauses, frame times), log them, quit\n";
+        "  --frame-stats N       measure N frames of steady play (allocation, GC pauses, frame times), log them, quit\n" +
+        "  --frame-warm N        with --frame-stats: steady frames to run before measuring (1200 unless given)\n";
 
     public const int MinWindowWidth = 320;
     public const int MinWindowHeight = 200;
@@ -92,6 +95,11 @@ public sealed class HostOptions
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var fs) || fs < 1)
                         throw new ArgumentException("--frame-stats needs a positive whole number");
                     o.FrameStats = fs;
+                    break;
+                case "--frame-warm":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var fw))
+                        throw new ArgumentException("--frame-warm needs a whole number");
+                    o.FrameWarm = fw;
                     break;
                 case "--window":
                     var parts = Next().Split('x');

@@ -45,6 +45,7 @@ public class ResourceTests
     [InlineData("--frame-stats")]
     [InlineData("--frame-stats", "0")]
     [InlineData("--frame-stats", "-5")]
+    [InlineData("--frame-warm", "some")]
     [InlineData("stray")]
     public void RejectsBadOptions(params string[] args) =>
         Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
