@@ -22,6 +22,28 @@ public static class ServerHost
         "without a token takes that player over. Share it only with people you trust, and give its players' " +
         "games a cloud access-id salt (cloudAccessIdSalt / IDLETOWER_CLOUD_SALT). See server/README.md.";
 
+    /// <summary>
+    /// A loopback socket bound to a port the system picks and listening, for <see cref="ServerOptions.ListenSocket"/>:
+    /// its port is known at once and stays this server's, where a port probed and released could be taken by
+    /// another process before the server binds it.
+    /// </summary>
+    public static System.Net.Sockets.Socket BindLoopback()
+    {
+        var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream,
+            System.Net.Sockets.ProtocolType.Tcp);
+        try
+        {
+            socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            socket.Listen(512);
+            return socket;
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+    }
+
     public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken cancellationToken = default)
     {
         var store = new GameStore(options.DatabasePath);
@@ -48,7 +70,8 @@ public static class ServerHost
             {
                 k.AddServerHeader = false;
                 k.Limits.MaxRequestBodySize = bodyLimit;
-                k.Listen(options.BindAddress, options.Port);
+                if (options.ListenSocket is { } socket) k.ListenHandle((ulong)socket.SafeHandle.DangerousGetHandle());
+                else k.Listen(options.BindAddress, options.Port);
             });
 
             if (!options.StopsOnShutdownSignals) builder.Services.AddSingleton<IHostLifetime, SignalFreeLifetime>();
@@ -63,17 +86,23 @@ public static class ServerHost
                 log);
             var feedback = new FeedbackService(store, options.Clock, options.MaxCloudSaveBytes);
             feedback.Map(app, log);
+            var handedOver = options.ListenSocket?.LocalEndPoint as IPEndPoint;
             await app.StartAsync(cancellationToken);
 
-            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!
-                .Addresses.First().TrimEnd('/');
+            // A handed-over socket is listed by its handle, not its address: its address is read from the socket.
+            var address = handedOver is { } ep ? $"http://{ep.Address}:{ep.Port}"
+                : app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/');
             int port = new Uri(address).Port;
             if (options.SntpPort >= 0)
                 sntp = new SntpResponder(options.BindAddress, options.SntpPort, options.Clock,
                     app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GameServer.Sntp"));
 
             if (!IPAddress.IsLoopback(options.BindAddress)) log.LogWarning(SharedServerWarning);
-            var running = new RunningServer(app, store, sntp, address, port, new GameAdmin(store, options.Clock)) { Feedback = feedback };
+            var running = new RunningServer(app, store, sntp, address, port, new GameAdmin(store, options.Clock))
+            {
+                Feedback = feedback,
+                m_listenSocket = options.ListenSocket,
+            };
             log.LogInformation("Game server listening on {Address} (data {Data}), time on UDP {Sntp}",
                 address, options.DataDirectory, running.SntpPort);
             return running;
@@ -82,6 +111,7 @@ public static class ServerHost
         {
             if (sntp is not null) await sntp.DisposeAsync();
             if (app is not null) await app.DisposeAsync();
+            options.ListenSocket?.Dispose();
             store.Dispose();
             throw;
         }
@@ -103,6 +133,7 @@ public sealed class RunningServer : IAsyncDisposable
     readonly GameStore m_store;
     readonly SntpResponder? m_sntp;
     int m_stopped;
+    internal System.Net.Sockets.Socket? m_listenSocket;
 
     internal RunningServer(WebApplication app, GameStore store, SntpResponder? sntp, string baseUrl, int port, GameAdmin admin)
     {
@@ -134,6 +165,8 @@ public sealed class RunningServer : IAsyncDisposable
         if (m_sntp is not null) await m_sntp.DisposeAsync();
         await m_app.StopAsync();
         await m_app.DisposeAsync();
+        // The server listened on the socket it was handed but does not own it: it is closed here, once the server is gone.
+        m_listenSocket?.Dispose();
         m_store.Dispose();
     }
 

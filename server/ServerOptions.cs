@@ -18,6 +18,13 @@ public sealed record ServerOptions
     /// <summary>HTTP port; 0 picks a free port.</summary>
     public int Port { get; init; }
 
+    /// <summary>
+    /// A socket already bound and listening (<see cref="ServerHost.BindLoopback"/>) that the HTTP server takes over
+    /// instead of binding <see cref="Port"/> itself: whoever needs the port before the server has started knows it
+    /// from the socket, and nothing else can take it meanwhile.
+    /// </summary>
+    public System.Net.Sockets.Socket? ListenSocket { get; init; }
+
     /// <summary>Address the HTTP and SNTP listeners bind to. Loopback unless a maintainer asks otherwise.</summary>
     public IPAddress BindAddress { get; init; } = IPAddress.Loopback;
 

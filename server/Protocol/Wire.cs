@@ -2,6 +2,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.Logging;
 using GameProtocol;
 
@@ -41,12 +42,33 @@ static class Wire
         f.OptInt64(Fields.ActionCount);
     }
 
+    /// <summary>
+    /// A body past the limit is still read to its end, and dropped, up to this many bytes: its sender is busy sending
+    /// until then and would only see the connection closed, never the answer. Past this the connection is closed.
+    /// </summary>
+    public const long DrainBytes = 256L * 1024 * 1024;
+
     static async Task<ReadOnlyMemory<byte>> ReadBody(HttpRequest request)
     {
+        // The server's body limit is ours to enforce: the framework's would close the connection unanswered.
+        var size = request.HttpContext.Features.Get<IHttpMaxRequestBodySizeFeature>();
+        long limit = size?.MaxRequestBodySize ?? long.MaxValue;
+        if (size is { IsReadOnly: false } && limit < DrainBytes) size.MaxRequestBodySize = DrainBytes;
         try
         {
             using var ms = new MemoryStream();
-            await request.Body.CopyToAsync(ms, request.HttpContext.RequestAborted);
+            var buffer = new byte[16 * 1024];
+            var aborted = request.HttpContext.RequestAborted;
+            bool tooLarge = request.ContentLength > limit;
+            while (true)
+            {
+                int n = await request.Body.ReadAsync(buffer, aborted);
+                if (n == 0) break;
+                if (tooLarge) continue;
+                if (ms.Length + n > limit) { tooLarge = true; ms.SetLength(0); continue; }
+                ms.Write(buffer, 0, n);
+            }
+            if (tooLarge) throw new BadRequestException("body too large");
             return ms.GetBuffer().AsMemory(0, (int)ms.Length);
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)

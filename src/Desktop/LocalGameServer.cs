@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using GameServer;
 using GameServer.Sntp;
 using Microsoft.Extensions.Logging;
@@ -38,17 +37,19 @@ public static class LocalGameServer
     {
         var logs = new EngineLogProvider();
         var sntp = new SntpResponder(IPAddress.Loopback, 0, TimeProvider.System, logs.CreateLogger("sntp"));
-        int port;
-        try { port = FreeLoopbackPort(); }
+        System.Net.Sockets.Socket listener;
+        try { listener = ServerHost.BindLoopback(); }
         catch
         {
             _ = sntp.DisposeAsync();
             throw;
         }
+        // Bound before anything is told the port: the web server takes this very socket over when it starts.
+        int port = ((IPEndPoint)listener.LocalEndPoint!).Port;
         var options = new ServerOptions
         {
             DataDirectory = folder,
-            Port = port,
+            ListenSocket = listener,
             SntpPort = -1,
             LoggerProvider = logs,
             MinimumLogLevel = LogLevel.Warning,
@@ -57,7 +58,16 @@ public static class LocalGameServer
         string baseUrl = $"http://127.0.0.1:{port}";
         var starting = Task.Run(async () =>
         {
-            var running = await ServerHost.StartAsync(options);
+            RunningServer running;
+            try { running = await ServerHost.StartAsync(options); }
+            catch (Exception e) when (e is NotSupportedException or PlatformNotSupportedException)
+            {
+                // A platform whose web server cannot take a bound socket over: the socket is closed (the failed start
+                // closes it) and the server binds the same port at once, which only another process racing for
+                // that very port could take in between.
+                Engine.Log.Warn("the local server cannot take its socket over here; it binds its port itself");
+                running = await ServerHost.StartAsync(options with { ListenSocket = null, Port = port });
+            }
             await WarmUp(baseUrl);
             return running;
         });
@@ -81,15 +91,6 @@ public static class LocalGameServer
             using var _ = await client.GetAsync(baseUrl + "/warm-up");
         }
         catch (Exception) { } // only a head start; the real requests report their own failures
-    }
-
-    /// <summary>A loopback port free at this moment, for the web server that starts a moment later.</summary>
-    static int FreeLoopbackPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        try { return ((IPEndPoint)probe.LocalEndpoint).Port; }
-        finally { probe.Stop(); }
     }
 
     static void Stop()

@@ -104,7 +104,7 @@ internal sealed class DrawListRenderer
             }
             else if (c.Text != null && c.Font != null)
             {
-                var system = m_fonts.Get(c.Font);
+                var system = m_fonts.Get(c.Font, c.Text);
                 if (system == null) continue;
                 var font = system.GetFont(Math.Max(4, c.FontSize));
                 float k = c.TextScale > 0 ? c.TextScale : 1f;

@@ -40,6 +40,11 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     bool m_finished;
     Engine.Letterbox m_box;
     SdlInputEvents? m_inputEvents;
+    // "--simulated" in a window: frames run unpaced on a clock that steps 1/60 s each, paced only while outside work
+    // is in flight (as the headless host does), so a long measured run takes minutes, not hours.
+    SimulatedClock? m_sim;
+    double m_nextFrameReal;
+    readonly FrameMeter? m_meter;
 
     public int ExitCode { get; private set; }
 
@@ -56,10 +61,11 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             PreferredBackBufferHeight = WindowHeight,
             IsFullScreen = options.Fullscreen,
             HardwareModeSwitch = false,
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = !options.Simulated,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        IsFixedTimeStep = true;
+        IsFixedTimeStep = !options.Simulated;
+        if (options.FrameStats is int measured) m_meter = new FrameMeter(measured, options.FrameWarm ?? FrameMeter.WarmFrames);
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -101,7 +107,8 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         m_renderer = new DrawListRenderer(GraphicsDevice);
         TexturePreload.Host = m_renderer.Preload;
         Engine.Audio.AudioPlayer.Backend = MonoGameAudio.Create();
-        m_world = new World(new WallClock()) { Screen = m_screenSize };
+        if (m_options.Simulated) m_sim = new SimulatedClock();
+        m_world = new World(m_sim ?? (IRealClock)new WallClock()) { Screen = m_screenSize };
         m_world.MainThread.ClaimCurrentThread();
         if (StartupTimes.Enabled) m_world.Scenes.SceneLoaded += name => StartupTimes.MarkAtNextFrame($"scene {name}: first frame drawn");
         HostSetup.ListenForQuitSignals(m_world);
@@ -132,6 +139,8 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         // The letterbox is known before the first draw: a pointer event of the first frames (the one SDL sends
         // when the window opens under a resting pointer) must not be mapped through an empty viewport, or the
         // pointer counts as outside until it moves.
+        m_meter?.FrameBegins();
+        if (m_sim != null) StepSimulatedClock(world);
         UpdateViewport();
         FeedInput(world);
         world.BeginFrame();
@@ -148,6 +157,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             StartupTimes.FrameEnded();
             world.EndFrame();
             m_frameOpen = false;
+            m_meter?.FrameEnded(world);
             AfterFrame(world);
         }
     }
@@ -181,7 +191,24 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         if (frameRan) StartupTimes.FrameEnded();
         if (m_frameOpen) { world.EndFrame(); m_frameOpen = false; }
         base.Draw(gameTime);
-        if (frameRan) AfterFrame(world);
+        if (frameRan)
+        {
+            m_meter?.FrameEnded(world);
+            AfterFrame(world);
+        }
+    }
+
+    void StepSimulatedClock(World world)
+    {
+        double now = m_clock.Elapsed.TotalSeconds;
+        if (ExternalWork.Of(world) > 0)
+        {
+            double wait = m_nextFrameReal - now;
+            if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+            now = m_clock.Elapsed.TotalSeconds;
+        }
+        m_nextFrameReal = Math.Clamp(m_nextFrameReal + HeadlessHost.FrameSeconds, now - HeadlessHost.FrameSeconds, now + HeadlessHost.FrameSeconds);
+        m_sim!.Advance(HeadlessHost.FrameSeconds);
     }
 
     /// <summary>The frame budget, the screenshot and the quit, once per frame the world ran (drawn or not).</summary>
@@ -298,23 +325,36 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     {
         if (m_finished) return;
         m_finished = true;
-        m_inputEvents?.Dispose();
         double seconds = m_clock.Elapsed.TotalSeconds;
         Log.Info($"window: {m_frames} frames in {seconds:0.0} s, {m_framesDrawn} drawn, {m_framesPresented} presented");
-        if (m_notice) { Exit(); return; }
+        if (m_notice) { Close(); return; }
         HostSetup.Finish(m_world!);
         var ended = m_world!;
         if (ended.ExitCode != 0) ExitCode = ended.ExitCode;
-        // The window is still open: what went wrong at the end is shown until the player has seen it.
+        // The window is still open: what went wrong at the end is shown until the player has seen it (a scripted run,
+        // ended by its frame budget, has nobody to see it and only writes it out).
         if (ended.QuitNotice is { } notice)
         {
+            Console.Error.WriteLine(notice);
+            if (m_options.Frames != null)
+            {
+                Close();
+                return;
+            }
             m_notice = true;
             m_finished = false;
             m_world = new World(new WallClock()) { Screen = m_screenSize };
             m_world.MainThread.ClaimCurrentThread();
+            HostSetup.ListenForQuitSignals(m_world);
             StartupProblemScene.Show(m_world, notice, "The game was not saved");
             return;
         }
+        Close();
+    }
+
+    void Close()
+    {
+        m_inputEvents?.Dispose();
         Exit();
     }
 

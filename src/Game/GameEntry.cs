@@ -17,10 +17,11 @@ public static class GameEntry
         "  --autoplay            taps through the title and the story, then climbs the tower from the lobby\n" +
         "  --autoplay=MODE       the same, then plays a side mode from the lobby while its tickets last (gold, survival, hitfest, bossrelay)\n" +
         "  --open POPUP          with --autoplay: opens a popup by its type name once the lobby shows (e.g. AbilityUpgradePopup,\n" +
-        "                        CouponPopup), or the offerwall (Offerwall)\n";
+        "                        CouponPopup), or the offerwall (Offerwall)\n" +
+        "  --save-burst N        asks for N saves a second, as a player tapping sell or equip does (with --frame-stats: a save's cost on a frame)\n";
 
     /// <summary>Valued options the game reads from <see cref="HostOptions.Extra"/>.</summary>
-    public static readonly string[] CommandLineOptions = NetworkSettings.CommandLineOptions.Concat(new[] { "--language", "--open" }).ToArray();
+    public static readonly string[] CommandLineOptions = NetworkSettings.CommandLineOptions.Concat(new[] { "--language", "--open", SaveBurst.Option }).ToArray();
 
     /// <summary>The side modes "--autoplay=MODE" can play.</summary>
     public static readonly string[] AutoplayModes = { "gold", "survival", "hitfest", "bossrelay" };
@@ -94,6 +95,7 @@ public static class GameEntry
         new View.FeedbackFormFeature(),
         new View.NicknameFeature(),
         new View.OptionsFeature(),
+        new View.RankingScreensFeature(),
     };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>
@@ -120,8 +122,16 @@ public static class GameEntry
         // The logo's pictures decode on the window's worker while the features install.
         if (options.Scene is null or LogoScene.SceneName) Engine.Rendering.TexturePreload.Request(StartupTextures.Logo());
         FeatureSetup.Install(world, options, Features());
+        // The language's faces are read on a worker while the logo shows, not on the first text's frame; the other
+        // languages' faces only when a text needs one.
+        string family = View.LanguageFonts.Current;
+        Engine.Rendering.FontFaces.Preload(family);
+        Engine.Rendering.FontFaces.Preload(family + "-Bold");
         // A save's flush to disk is the slow part of it and need not hold up a frame (the lobby's entrance saves too).
         QzModel.DataManagerBase.UsesSaveWorker = true;
+        // "--frame-stats" measures the frames of a battle being fought, whichever mode it is.
+        world.Services.Get<FrameMeter.Services>().Steady = static () => View.BattleField.AnyBattleFighting();
+        if (options.Extra.TryGetValue(SaveBurst.Option, out var burst)) SaveBurst.Install(world, burst);
         RegisterScenes(world);
         string first = options.Scene ?? LogoScene.SceneName;
         if (!world.Scenes.Has(first))

@@ -116,6 +116,48 @@ public static partial class EngineFrameBench
         protected override void Update() => Age += Time.DeltaTime;
     }
 
+    /// <summary>An object of the plain loop: what a mover keeps, with no engine around it.</summary>
+    sealed class PlainObject
+    {
+        public float X, Y, Phase, Sum;
+    }
+
+    struct PlainRect
+    {
+        public float X, Y, W, H;
+        public uint Color;
+    }
+
+    /// <summary>
+    /// The machine's floor for the engine frame: the same 10,000 objects moved as the movers move them, a rectangle each
+    /// written out when drawn, and the 1,000 routines' counters ticked, in a plain loop over arrays. What the engine adds
+    /// to it is the engine's cost; what the machine's load adds slows both.
+    /// </summary>
+    static Action PlainLoop(bool draw)
+    {
+        var objects = new PlainObject[10_000];
+        for (int i = 0; i < objects.Length; i++) objects[i] = new PlainObject { X = -600 + (i % 100) * 12, Y = -300 + (i / 100) * 6 };
+        var rects = new PlainRect[objects.Length];
+        var ticks = new int[1_000];
+        const float dt = (float)HeadlessHost.FrameSeconds;
+        return () =>
+        {
+            for (int i = 0; i < objects.Length; i++)
+            {
+                var o = objects[i];
+                o.Phase += dt;
+                if (o.Phase > 1000) o.Phase = 0;
+                float x = o.X;
+                o.X = x + 0.25f;
+                o.Y = MathF.Sin(o.Phase) * 40f;
+                if (x > 600) o.X = -600;
+                o.Sum += o.X;
+                if (draw) rects[i] = new PlainRect { X = o.X, Y = o.Y, W = 8, H = 8, Color = (uint)i * 2654435761u };
+            }
+            for (int i = 0; i < ticks.Length; i++) ticks[i]++;
+        };
+    }
+
     static (HeadlessHost host, List<Mover> movers) MovingWorld(bool draw)
     {
         var host = new HeadlessHost(simulated: true) { BuildDrawList = draw };
@@ -134,20 +176,25 @@ public static partial class EngineFrameBench
         return (host, movers);
     }
 
+    // Ratios to the plain loop: the engine's scene objects, transforms, draw list and routines are what they buy.
+    const double FrameRatioGoal = 25, HeadlessRatioGoal = 18;
+
     public static IEnumerable<Figure> Run()
     {
         var (host, movers) = MovingWorld(draw: true);
-        double ms = Measure.MedianMs(host.Frame, runs: 300, warmup: 60);
+        var (plainMs, ms) = Measure.PairedMs(PlainLoop(draw: true), host.Frame, runs: 300, warmup: 60);
         double bytes = Measure.BytesPerCall(host.Frame, runs: 200);
         if (movers[0].Sum == 0 || host.DrawList.Count < 10_000) throw new InvalidOperationException("the movers did not move or draw");
-        yield return new Figure("engine frame, 10,000 moving objects drawn + 1,000 routines", ms, "ms", 2.0);
+        yield return new Figure("engine frame, 10,000 moving objects drawn + 1,000 routines", ms, "ms", FrameRatioGoal)
+        { Floor = plainMs, FloorName = "plain loop, same objects" };
         yield return new Figure("engine frame allocation in steady state", bytes, "bytes", 0);
 
         // The rest runs headless, as a battle does, so what is measured is not hidden in drawing.
         var (bare, _) = MovingWorld(draw: false);
-        double bareMs = Measure.MedianMs(bare.Frame, runs: 300, warmup: 60);
+        var (plainBareMs, bareMs) = Measure.PairedMs(PlainLoop(draw: false), bare.Frame, runs: 300, warmup: 60);
         double bareBytes = Measure.BytesPerCall(bare.Frame, runs: 200);
-        yield return new Figure("engine frame headless (no draw list), same world", bareMs, "ms", 2.0);
+        yield return new Figure("engine frame headless (no draw list), same world", bareMs, "ms", HeadlessRatioGoal)
+        { Floor = plainBareMs, FloorName = "plain loop, same objects" };
 
         // Ten short-lived objects a frame in the same busy world: made and destroyed outright, then through a pool.
         var spawnRoot = new GameObject("Sparks");

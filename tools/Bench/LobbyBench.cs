@@ -20,23 +20,24 @@ public static class LobbyBench
         yield return new Figure("tower list of 1,000 floors: slowest frame of its sliced build", buildMs, "ms", 8.0);
         Console.WriteLine($"  (the build of 1,000 floors took {buildFrames} frame(s))");
         yield return new Figure("lobby frame allocation at rest", bytes, "bytes", 0);
-        // A second start: the first one made the save, so the story is not shown, as for a returning player.
-        yield return new Figure("start to lobby, headless, real clock, 2nd start (was 5.82)", StartToLobbySeconds(simulated: false), "s", 4.0);
-        yield return new Figure("start to lobby, headless, simulated, 2nd start (was 0.80)", StartToLobbySeconds(simulated: true), "s", 1.0);
-        if (WindowStartToLobbySeconds() is double window)
-            yield return new Figure("start to lobby, window (Xvfb), first frame, 2nd start (was 3.99)", window, "s", 4.0);
+        // A second start: the first one made the save, so the story is not shown, as for a returning player. Each start is
+        // set against its floor measured in the same run: the waits the start prescribes (the logo's and the title's
+        // holds) plus what the machine takes to start a bare process, or in a window its graphics device.
+        foreach (var f in HeadlessStart(simulated: false)) yield return f;
+        foreach (var f in HeadlessStart(simulated: true)) yield return f;
+        foreach (var f in WindowStart()) yield return f;
     }
 
-    static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "IdleTower.slnx"))) return d.FullName;
-        throw new InvalidOperationException("run the bench from inside the repository");
-    }
+    /// <summary>The start's own waits: the logo's hold and the title's before its touch prompt.</summary>
+    const double PrescribedWaits = LogoScene.HoldSeconds + TitleScene.HoldSeconds;
+
+    // Ratios to the floors. A start does more than wait (the runtime, the tables, the save, the first scenes, the local
+    // server), and most of it overlaps the waits; what is left shows as the ratio.
+    const double HeadlessRealRatioGoal = 1.3, WindowRatioGoal = 1.3, SimulatedSeconds = 1.0;
 
     static (double ms, double bytes, double buildMs, int buildFrames) LobbyFrame()
     {
-        var root = RepoRoot();
+        var root = GameProcess.RepoRoot();
         AppResources.SetRoots(Path.Combine(root, "artifacts", "assets"));
         var data = Path.Combine(Path.GetTempPath(), "idletower-lobby-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(data);
@@ -92,149 +93,112 @@ public static class LobbyBench
         return (worst, tower.LastBuildFrames);
     }
 
-    /// <summary>Seconds from launching the game process a second time on one data folder to its "lobby entered" line.</summary>
-    static double StartToLobbySeconds(bool simulated)
+    static string FreshFolder(string what)
     {
-        var data = Path.Combine(Path.GetTempPath(), "idletower-start-bench-" + Environment.ProcessId);
+        var data = Path.Combine(Path.GetTempPath(), $"idletower-{what}-bench-{Environment.ProcessId}");
         if (Directory.Exists(data)) Directory.Delete(data, true);
+        return data;
+    }
+
+    /// <summary>
+    /// Seconds from launching the game process a second time on one data folder to its "lobby entered" line, against the
+    /// prescribed waits (none on the simulated clock) plus a bare start of the same process (its usage text, printed and quit).
+    /// </summary>
+    static IEnumerable<Figure> HeadlessStart(bool simulated)
+    {
+        var data = FreshFolder("start");
+        string[] args = { "--headless", simulated ? "--simulated" : "--paced", "--autoplay", "--data-dir", data, "--frames", "100000" };
+        double seconds = double.PositiveInfinity, bare = double.PositiveInfinity;
         try
         {
-            if (double.IsPositiveInfinity(OneStartToLobby(data, simulated))) return double.PositiveInfinity;
-            return OneStartToLobby(data, simulated);
+            if (GameProcess.Launch(args, null, Lobby) != null && GameProcess.Launch(args, null, Lobby) is { } lines) seconds = lines[^1].at;
+            bare = GameProcess.Launch(new[] { "--help" }, null, _ => false, untilExit: true) is { } help ? help[^1].at : double.PositiveInfinity;
         }
         finally
         {
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+        // On the simulated clock the start waits for nothing: it is the game's own work, bound by the CPU alone.
+        if (simulated) yield return new Figure("start to lobby, headless, simulated, 2nd start", seconds, "s", SimulatedSeconds);
+        else yield return new Figure("start to lobby, headless, real clock, 2nd start", seconds, "s", HeadlessRealRatioGoal)
+        {
+            Floor = PrescribedWaits + bare,
+            FloorName = $"{PrescribedWaits:0.0} s of waits + bare process start",
+        };
     }
 
-    /// <summary>Seconds from launching the game process to its "lobby entered" line; the process then quits.</summary>
-    static double OneStartToLobby(string data, bool simulated)
-    {
-        var sw = Stopwatch.StartNew();
-        return OneStart(new[] { "--headless", simulated ? "--simulated" : "--paced", "--autoplay", "--data-dir", data, "--frames", "100000" },
-            null, line => line.Contains("lobby entered", StringComparison.Ordinal) ? sw.Elapsed.TotalSeconds : null);
-    }
+    static bool Lobby(string line) => line.Contains("lobby entered", StringComparison.Ordinal);
 
     const string LobbyFirstFrame = " s lobby: first frame drawn";
+    const string DeviceReady = " s graphics device ready";
+    const string SlowFrame = " s slow frame (";
+
+    /// <summary>The seconds a start-up log line tells (--startup-times: "start-up: 1.234 s what"), if it is one.</summary>
+    static double? StartupSeconds(string line, string what)
+    {
+        int at = line.IndexOf(what, StringComparison.Ordinal);
+        if (at < 0) return null;
+        int from = line.LastIndexOf(' ', at - 1) + 1;
+        return double.Parse(line.AsSpan(from, at - from), System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     /// <summary>
-    /// The median of three second starts in a window, each from the process's start to the lobby's first frame on
-    /// screen as the game's own start-up log tells it (--startup-times). The window opens on a virtual display of
-    /// the bench's own (Xvfb), so the figure is there wherever Xvfb is installed, as on CI; without it there is none.
+    /// Three second starts in a window, each from the process's start to the lobby's first frame on screen as the
+    /// game's own start-up log tells it (--startup-times), against the prescribed waits plus the same start's graphics
+    /// device (the window and its device made, which the game's start cannot be quicker than); and the longest frame
+    /// of the start-up, which the log names when it takes 50 ms or more. The window opens on a virtual display of the
+    /// bench's own (Xvfb), so the figures are there wherever Xvfb is installed, as on CI; without it there are none.
     /// </summary>
-    static double? WindowStartToLobbySeconds()
+    static IEnumerable<Figure> WindowStart()
     {
-        using var display = VirtualDisplay.TryStart();
+        using var display = GameProcess.VirtualDisplay.TryStart();
         if (display == null)
         {
             Console.WriteLine("  (no Xvfb: the start in a window is not measured)");
-            return null;
+            yield break;
         }
-        var data = Path.Combine(Path.GetTempPath(), "idletower-window-bench-" + Environment.ProcessId);
-        if (Directory.Exists(data)) Directory.Delete(data, true);
+        var data = FreshFolder("window");
         var env = new Dictionary<string, string> { ["DISPLAY"] = display.Name };
-        double? FirstFrame(string line)
-        {
-            int at = line.IndexOf(LobbyFirstFrame, StringComparison.Ordinal);
-            if (at < 0) return null;
-            int from = line.LastIndexOf(' ', at - 1) + 1;
-            return double.Parse(line.AsSpan(from, at - from), System.Globalization.CultureInfo.InvariantCulture);
-        }
+        string[] args = { "--autoplay", "--startup-times", "--data-dir", data };
+        bool Done(string line) => line.Contains(LobbyFirstFrame, StringComparison.Ordinal);
+        var starts = new List<(double lobby, double device, double slowest, int slow)>();
         try
         {
-            string[] args = { "--autoplay", "--startup-times", "--data-dir", data };
-            if (double.IsPositiveInfinity(OneStart(args, env, FirstFrame))) return double.PositiveInfinity;
-            var starts = new[] { OneStart(args, env, FirstFrame), OneStart(args, env, FirstFrame), OneStart(args, env, FirstFrame) };
-            Array.Sort(starts);
-            return starts[1];
+            if (GameProcess.Launch(args, env, Done) != null)
+                for (int i = 0; i < 3; i++)
+                {
+                    if (GameProcess.Launch(args, env, Done) is not { } lines) continue;
+                    double lobby = lines.Select(l => StartupSeconds(l.line, LobbyFirstFrame)).Max() ?? double.PositiveInfinity;
+                    double device = lines.Select(l => StartupSeconds(l.line, DeviceReady)).Max() ?? double.PositiveInfinity;
+                    var slow = lines.Where(l => l.line.Contains(SlowFrame, StringComparison.Ordinal)).Select(l => SlowFrameMs(l.line)).ToList();
+                    foreach (var l in lines.Where(l => l.line.Contains(SlowFrame, StringComparison.Ordinal))) Console.WriteLine("  (window start " + (i + 1) + ": " + l.line[(l.line.IndexOf("start-up:", StringComparison.Ordinal) + 10)..] + ")");
+                    starts.Add((lobby, device, slow.Count == 0 ? 0 : slow.Max(), slow.Count));
+                }
         }
         finally
         {
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
-    }
-
-    /// <summary>
-    /// Launches the game with the arguments and returns what <paramref name="seen"/> makes of the first output line it
-    /// answers for (infinity when none came within a minute); the process then quits through its quit path.
-    /// </summary>
-    static double OneStart(string[] args, IReadOnlyDictionary<string, string>? env, Func<string, double?> seen)
-    {
-        var root = RepoRoot();
-        string? dll = new[] { "Release", "Debug" }
-            .Select(c => Path.Combine(root, "src", "Desktop", "bin", c, "net10.0", "IdleTower.dll"))
-            .Where(File.Exists).OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault();
-        if (dll == null)
+        if (starts.Count == 0)
         {
-            Console.WriteLine("  (build src/Desktop first: no IdleTower.dll found)");
-            return double.PositiveInfinity;
+            yield return new Figure("start to lobby, window (Xvfb), first frame, 2nd start", double.PositiveInfinity, "s", WindowRatioGoal) { Floor = PrescribedWaits, FloorName = "no start reached the lobby" };
+            yield break;
         }
-        var psi = new ProcessStartInfo("dotnet")
+        // The median start, judged against its own floor.
+        var median = starts.OrderBy(s => s.lobby / (PrescribedWaits + s.device)).ElementAt(starts.Count / 2);
+        yield return new Figure("start to lobby, window (Xvfb), first frame, 2nd start (median of 3)", median.lobby, "s", WindowRatioGoal)
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
+            Floor = PrescribedWaits + median.device,
+            FloorName = $"{PrescribedWaits:0.0} s of waits + device ready at {median.device:0.00} s",
         };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
-        double result = double.PositiveInfinity;
-        var entered = new ManualResetEventSlim();
-        void Line(string? line)
-        {
-            if (line == null || entered.IsSet || seen(line) is not double value) return;
-            result = value;
-            entered.Set();
-        }
-        p.OutputDataReceived += (_, e) => Line(e.Data);
-        p.ErrorDataReceived += (_, e) => Line(e.Data);
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        bool ok = entered.Wait(TimeSpan.FromSeconds(60));
-        // Ended through the quit path, so the next start finds the save this one made.
-        try { Process.Start("kill", ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])?.WaitForExit(); }
-        catch (System.ComponentModel.Win32Exception) { }
-        if (!p.WaitForExit(10000)) try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-        return ok ? result : double.PositiveInfinity;
+        yield return new Figure("  start-up frames of 50 ms or more, window (worst of the starts)", starts.Max(s => s.slow), "", 0);
+        yield return new Figure("  longest start-up frame logged, window (none under 50 ms is logged)", starts.Max(s => s.slowest), "ms", StartupTimes.SlowFrameMs);
     }
 
-    /// <summary>An X display of the bench's own: Xvfb on the first free display number, ended when disposed.</summary>
-    sealed class VirtualDisplay : IDisposable
+    static double SlowFrameMs(string line)
     {
-        readonly Process m_server;
-        public string Name { get; }
-
-        VirtualDisplay(Process server, string name)
-        {
-            m_server = server;
-            Name = name;
-        }
-
-        public static VirtualDisplay? TryStart()
-        {
-            var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            // Xvfb picks a free display itself and writes its number to the descriptor named.
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1600x900x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            Process server;
-            try { server = Process.Start(psi)!; }
-            catch (System.ComponentModel.Win32Exception) { return null; }
-            server.BeginErrorReadLine();
-            var number = server.StandardOutput.ReadLineAsync();
-            if (!number.Wait(TimeSpan.FromSeconds(10)) || string.IsNullOrWhiteSpace(number.Result))
-            {
-                try { server.Kill(); } catch (InvalidOperationException) { }
-                server.Dispose();
-                return null;
-            }
-            return new VirtualDisplay(server, ":" + number.Result.Trim());
-        }
-
-        public void Dispose()
-        {
-            try { m_server.Kill(); m_server.WaitForExit(5000); } catch (InvalidOperationException) { }
-            m_server.Dispose();
-        }
+        int at = line.IndexOf(SlowFrame, StringComparison.Ordinal) + SlowFrame.Length;
+        int end = line.IndexOf(" ms", at, StringComparison.Ordinal);
+        return double.Parse(line.AsSpan(at, end - at), System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -2,12 +2,28 @@ using System.Diagnostics;
 
 namespace Bench;
 
-/// <summary>One figure with its goal: at most the goal, or at least it when <see cref="AtLeast"/>.</summary>
+/// <summary>
+/// One figure with its goal: at most the goal, or at least it when <see cref="AtLeast"/>. A figure the machine bounds
+/// carries the machine's own floor measured in the same run (<see cref="Floor"/>, what the same work costs done bare):
+/// its goal is then a ratio to that floor, so a busy machine that slows both does not make the verdict.
+/// </summary>
 public sealed record Figure(string Name, double Value, string Unit, double Goal, bool AtLeast = false)
 {
-    public bool Met => AtLeast ? Value >= Goal : Value <= Goal;
-    public override string ToString() =>
-        $"{Name,-66} {Value,12:0.###} {Unit,-6} goal {(AtLeast ? ">=" : "<=")} {Goal:0.###} {(Met ? "ok" : "MISSED")}";
+    /// <summary>The machine's floor in the figure's unit; the goal is then on <see cref="Value"/> / floor.</summary>
+    public double? Floor { get; init; }
+    /// <summary>What the floor is, as printed.</summary>
+    public string? FloorName { get; init; }
+
+    /// <summary>What the goal judges: the value, or its ratio to the floor.</summary>
+    public double Judged => Floor is double f ? (f > 0 ? Value / f : double.PositiveInfinity) : Value;
+    public bool Met => AtLeast ? Judged >= Goal : Judged <= Goal;
+
+    /// <summary>The better of two runs of the same figure, as the goal sees it.</summary>
+    public Figure Best(Figure other) => (AtLeast ? other.Judged > Judged : other.Judged < Judged) ? other : this;
+
+    public override string ToString() => Floor is double f
+        ? $"{Name,-66} {Value,12:0.###} {Unit,-6} floor {f:0.###} ({FloorName}): x{Judged:0.00}, goal {(AtLeast ? ">=" : "<=")} x{Goal:0.##} {(Met ? "ok" : "MISSED")}"
+        : $"{Name,-66} {Value,12:0.###} {Unit,-6} goal {(AtLeast ? ">=" : "<=")} {Goal:0.###} {(Met ? "ok" : "MISSED")}";
 }
 
 public static class Measure
@@ -55,6 +71,31 @@ public static class Measure
         Array.Sort(a);
         Array.Sort(b);
         return Math.Max(0, b[runs / 2] - a[runs / 2]);
+    }
+
+    /// <summary>
+    /// The medians of a floor (the same work done bare) and of a step, in milliseconds, sampled in turn so a machine that
+    /// gets busier or quieter moves both alike.
+    /// </summary>
+    public static (double floorMs, double stepMs) PairedMs(Action floor, Action step, int runs = 300, int warmup = 60)
+    {
+        for (int i = 0; i < warmup; i++) { floor(); step(); }
+        var a = new double[runs];
+        var b = new double[runs];
+        double msPerTick = 1000.0 / Stopwatch.Frequency;
+        for (int i = 0; i < runs; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            floor();
+            long t1 = Stopwatch.GetTimestamp();
+            step();
+            long t2 = Stopwatch.GetTimestamp();
+            a[i] = (t1 - t0) * msPerTick;
+            b[i] = (t2 - t1) * msPerTick;
+        }
+        Array.Sort(a);
+        Array.Sort(b);
+        return (a[runs / 2], b[runs / 2]);
     }
 
     /// <summary>

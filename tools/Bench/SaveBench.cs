@@ -25,13 +25,37 @@ public static class SaveBench
         return samples[runs / 2];
     }
 
+    /// <summary>
+    /// The whole save against the same bytes written and flushed bare: what the save adds is its image, its checks and
+    /// the promotion; the disk's flush, which a busy machine slows most, is in both.
+    /// </summary>
+    const double SaveRatioGoal = 6;
+
+    /// <summary>Writes files of the sizes given to the folder, each flushed to disk, one flush per file (the first files when fewer).</summary>
+    static Action BareWrites(string dir, long[] sizes, int flushes)
+    {
+        var bytes = new byte[sizes.Max()];
+        new Random(1).NextBytes(bytes);
+        return () =>
+        {
+            for (int i = 0; i < flushes; i++)
+            {
+                // Written over in place: the bare cost of putting the bytes on disk, with no file made or emptied.
+                using var fs = new FileStream(Path.Combine(dir, "bare-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)), FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, bufferSize: 0);
+                fs.Write(bytes, 0, (int)sizes[Math.Min(i, sizes.Length - 1)]);
+                fs.Flush(flushToDisk: true);
+            }
+        };
+    }
+
     public static IEnumerable<Figure> Run()
     {
         string dir = Path.Combine(Path.GetTempPath(), "idletower-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
-            PlayerPrefs.Store = new PreferenceStore(Path.Combine(dir, "prefs.json"));
+            var prefs = new PreferenceStore(Path.Combine(dir, "prefs.json"));
+            PlayerPrefs.Store = prefs;
             AppResources.SetRoots(AppResources.DiscoverRoot() ?? "");
             var host = new HeadlessHost(simulated: true, screen: View.UiScreen.Virtual);
             FeatureSetup.Install(host.World, null, new CoreFeature(), new RosterFeature());
@@ -61,7 +85,12 @@ public static class SaveBench
             // journal with its flush, the promotion and the preference copy with its flush, the worker's part
             // waited for; and the main thread's part of it, what a frame that saves pays.
             Action save = () => { storage.SaveData(2); storage.StorePendingCopy(); storage.FinishWrites(); };
-            double saveMs = Measure.MedianMs(save, runs: 40, warmup: 5);
+            // The machine's floor: the same files written bare and flushed to disk as often as a save flushes them.
+            long flushesBefore = storage.DiskFlushes + prefs.DiskFlushes;
+            save();
+            int flushes = (int)(storage.DiskFlushes + prefs.DiskFlushes - flushesBefore);
+            var bare = BareWrites(dir, new[] { new FileInfo(storage.SaveFilePath).Length, new FileInfo(prefs.FilePath).Length }, flushes);
+            var (bareMs, saveMs) = Measure.PairedMs(bare, save, runs: 40, warmup: 5);
             double mainMs = MainThreadPartMs(storage, runs: 40, warmup: 5);
             int gen2 = GC.CollectionCount(2);
             double saveBytes = Measure.BytesPerCall(save, runs: 40, warmup: 5, allThreads: true);
@@ -70,7 +99,8 @@ public static class SaveBench
             yield return new Figure($"encode a late-game image (150 heroes, 1,000 items: {image.Length:#,##0} bytes)", encodeMs, "ms", 0.2);
             yield return new Figure("encode a late-game image, allocated", encodeBytes / 1024, "KB", 64);
             yield return new Figure("decode the late-game image", decodeMs, "ms", 1);
-            yield return new Figure("whole save: image, journal, flush, promotion, preference copy", saveMs, "ms", 4);
+            yield return new Figure($"whole save: image, journal, flush, promotion, preference copy ({flushes} flushes)", saveMs, "ms", SaveRatioGoal)
+            { Floor = bareMs, FloorName = $"{flushes} bare writes+flushes, same sizes" };
             yield return new Figure("whole save, main thread's part (the flushes on the save worker)", mainMs, "ms", 1);
             yield return new Figure("whole save, allocated (all threads)", saveBytes / 1024, "KB", 64);
             yield return new Figure("whole save, gen2 collections in 45 saves", gen2, "", 0);

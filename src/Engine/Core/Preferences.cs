@@ -23,6 +23,10 @@ public sealed class PreferenceStore
     readonly ArrayBufferWriter<byte> m_out = new(4096);
     readonly List<string> m_keys = new();
     Utf8JsonWriter? m_writer;
+    long m_diskFlushes;
+
+    /// <summary>How many times this store has flushed its file to disk (the bench sets a save's cost against as many bare flushes).</summary>
+    public long DiskFlushes => Interlocked.Read(ref m_diskFlushes);
     bool m_dirty;
     string? m_lastFailure;
 
@@ -131,6 +135,7 @@ public sealed class PreferenceStore
                 {
                     fs.Write(m_out.WrittenSpan);
                     fs.Flush(flushToDisk: true);
+                    Interlocked.Increment(ref m_diskFlushes);
                 }
                 File.Move(tmp, FilePath, overwrite: true);
                 m_lastFailure = null;

@@ -243,14 +243,20 @@ public sealed class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>As <see cref="FindObjectsOfType{T}(bool)"/>, added to the caller's list (one kept for the next look allocates nothing).</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
         for (int i = 0; i < m_components.Count; i++)
         {
             var c = m_components[i];
             if (c.IsDestroyed || c is not T t) continue;
             if (!includeInactive && !c.GameObject.ActiveInHierarchy) continue;
-            list.Add(t);
+            into.Add(t);
         }
-        return list;
     }
 
     /// <summary>The one component of a type in the world, made on a new persistent object when none exists.</summary>

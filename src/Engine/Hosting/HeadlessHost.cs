@@ -21,6 +21,9 @@ public sealed class HeadlessHost
     /// it, and building it is most of a busy scene's frame. Tests and tools that read it turn it on.
     /// </summary>
     public bool BuildDrawList { get; set; }
+
+    /// <summary>Measures the frames when the run asks for it (<c>--frame-stats</c>).</summary>
+    public FrameMeter? Meter { get; set; }
     readonly SimulatedClock? m_sim;
     readonly Stopwatch m_real = Stopwatch.StartNew();
     double m_nextFrameReal;
@@ -61,10 +64,12 @@ public sealed class HeadlessHost
         double realNow = m_real.Elapsed.TotalSeconds;
         m_nextFrameReal = Math.Clamp(m_nextFrameReal + FrameSeconds, realNow - FrameSeconds, realNow + FrameSeconds);
         if (World.IsPaused) return;
+        Meter?.FrameBegins();
         World.BeginFrame();
         if (BuildDrawList) DrawListBuilder.Build(World, DrawList);
         StartupTimes.FrameEnded();
         World.EndFrame();
+        Meter?.FrameEnded(World);
     }
 
     void PaceTo(double target)
@@ -92,6 +97,7 @@ public sealed class HeadlessHost
         HostSetup.Prepare(options);
         if (HostSetup.StartupProblem != null) return HostSetup.StartupProblemExitCode;
         var host = new HeadlessHost(options.Simulated, screen: options.Screen);
+        if (options.FrameStats is int measured) host.Meter = new FrameMeter(measured, options.FrameWarm ?? FrameMeter.WarmFrames);
         HostSetup.ListenForQuitSignals(host.World);
         try
         {

@@ -25,6 +25,10 @@ public sealed class HostOptions
     public bool ShowHelp;
     /// <summary>Log the start-up's milestones and slow frames, in seconds since the process started.</summary>
     public bool StartupTimes;
+    /// <summary>Measure this many steady frames (allocation, GC pauses, frame times), log them and quit (<see cref="FrameMeter"/>).</summary>
+    public int? FrameStats;
+    /// <summary>Steady frames that warm up before the measured ones (<see cref="FrameMeter.WarmFrames"/> unless given).</summary>
+    public int? FrameWarm;
     /// <summary>The app's title, data folder name and environment prefix; the game sets its own.</summary>
     public AppIdentity App = AppIdentity.Unnamed;
     /// <summary>Options the hosts do not know, left for the game (e.g. "--server URL").</summary>
@@ -39,12 +43,14 @@ public sealed class HostOptions
         "  --frames N            quit (through the normal quit path) after N frames\n" +
         "  --screenshot FILE     write a PNG of the screen after the last frame (needs --frames)\n" +
         "  --scene NAME          open this scene first (e.g. gallery)\n" +
-        "  --simulated           fixed 1/60 s frames as fast as the CPU allows (headless)\n" +
+        "  --simulated           fixed 1/60 s frames as fast as the CPU allows (in a window: unpaced, no vsync)\n" +
         "  --data-dir DIR        saves, preferences and logs go here (or PREFIX_DATA_DIR)\n" +
         "  --assets DIR          generated assets folder (or PREFIX_ASSETS)\n" +
         "  --fullscreen          start in full screen (F11 or Alt+Enter toggles)\n" +
         "  --window WxH          window size (the game's screen size unless given)\n" +
-        "  --startup-times       log the start-up's steps (seconds since the process started) and its slow frames\n";
+        "  --startup-times       log the start-up's steps (seconds since the process started) and its slow frames\n" +
+        "  --frame-stats N       measure N frames of steady play (allocation, GC pauses, frame times), log them, quit\n" +
+        "  --frame-warm N        with --frame-stats: steady frames to run before measuring (1200 unless given)\n";
 
     public const int MinWindowWidth = 320;
     public const int MinWindowHeight = 200;
@@ -85,6 +91,16 @@ public sealed class HostOptions
                 case "--assets": o.AssetsDir = Named(Next(), "folder"); break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--startup-times": o.StartupTimes = true; break;
+                case "--frame-stats":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var fs) || fs < 1)
+                        throw new ArgumentException("--frame-stats needs a positive whole number");
+                    o.FrameStats = fs;
+                    break;
+                case "--frame-warm":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var fw))
+                        throw new ArgumentException("--frame-warm needs a whole number");
+                    o.FrameWarm = fw;
+                    break;
                 case "--window":
                     var parts = Next().Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int ww)

@@ -7,70 +7,151 @@ namespace Engine.Rendering;
 /// One shipped font file, measured with the same rasteriser the window draws with, so that a
 /// label lays out identically with and without a window. Metrics follow the window's font
 /// renderer: scale for pixel height, advances rounded to whole pixels, kerning truncated.
+/// A face found on disk is read when it is first used (the CJK faces are megabytes each, and a
+/// player sees one language): its name tells its language and weight before that.
 /// </summary>
 public sealed unsafe class FontFace
 {
-    readonly stbtt_fontinfo m_info;
-    readonly int m_ascent, m_descent, m_lineGap;
+    readonly Lock m_loadLock = new();
+    Func<byte[]?>? m_source;
+    volatile bool m_loaded;
+    byte[] m_data = Array.Empty<byte>();
+    stbtt_fontinfo? m_info;
+    int m_ascent, m_descent, m_lineGap;
     // A face is shared by every world that has the same resource roots, so its lookups may come from any thread.
     readonly System.Collections.Concurrent.ConcurrentDictionary<int, int> m_glyphs = new();
 
     public string Name { get; }
-    public byte[] Data { get; }
     /// <summary>"ko", "ja", "zh-Hans", "zh-Hant", or none for a Latin face.</summary>
     public string? Language { get; }
     public bool Bold { get; }
 
-    FontFace(string name, byte[] data, stbtt_fontinfo info, string? language)
+    FontFace(string name, Func<byte[]?> source)
     {
         Name = name;
-        Data = data;
-        m_info = info;
-        Language = language;
+        m_source = source;
+        Language = FontFaces.LanguageOf(name);
         Bold = name.Contains("Bold", StringComparison.Ordinal);
-        int a, d, g;
-        stbtt_GetFontVMetrics(info, &a, &d, &g);
-        m_ascent = a; m_descent = d; m_lineGap = g;
     }
 
+    /// <summary>A face read now from its bytes; none when they are not a usable font.</summary>
     public static FontFace? TryLoad(string name, byte[] data)
     {
-        try
+        var face = new FontFace(name, () => data);
+        return face.Load() ? face : null;
+    }
+
+    /// <summary>A face read from its source when first used; unusable bytes then make a face that has no glyph.</summary>
+    public static FontFace OnFirstUse(string name, Func<byte[]?> source) => new(name, source);
+
+    /// <summary>Whether the file has been read (tools and tests look; everything else reads it when needed).</summary>
+    public bool IsLoaded => m_loaded;
+
+    /// <summary>The file's bytes (read now if not yet); empty when it could not be read.</summary>
+    public byte[] Data
+    {
+        get
         {
-            var info = CreateFont(data, 0);
-            if (info == null) return null;
-            return new FontFace(name, data, info, FontFaces.LanguageOf(name));
-        }
-        catch (Exception e)
-        {
-            Log.Error($"font {name} unusable: {e.Message}");
-            return null;
+            Load();
+            return m_data;
         }
     }
 
-    public float Scale(float size) => stbtt_ScaleForPixelHeight(m_info, size);
+    /// <summary>Reads the file if not yet (at most once, whichever thread asks first); false when it is unusable.</summary>
+    public bool Load()
+    {
+        if (m_loaded) return m_info != null;
+        lock (m_loadLock)
+        {
+            if (m_loaded) return m_info != null;
+            try
+            {
+                var data = m_source?.Invoke();
+                // The rasteriser trusts the file's table directory and reads wherever it points: a torn or foreign
+                // file is refused before it gets there.
+                var info = data == null || !IsWhole(data) ? null : CreateFont(data, 0);
+                if (data != null && info != null)
+                {
+                    int a, d, g;
+                    stbtt_GetFontVMetrics(info, &a, &d, &g);
+                    (m_ascent, m_descent, m_lineGap) = (a, d, g);
+                    m_data = data;
+                    m_info = info;
+                }
+                else Log.Error($"font {Name} unusable: {(data == null ? "not readable" : "not a font")}");
+            }
+            catch (Exception e)
+            {
+                Log.Error($"font {Name} unusable: {e.Message}");
+            }
+            m_source = null;
+            m_loaded = true;
+            return m_info != null;
+        }
+    }
 
-    /// <summary>Glyph index of a code point; 0 when the face lacks it.</summary>
+    /// <summary>
+    /// Whether the bytes hold a font whose table directory and the tables it lists lie inside them, with the tables
+    /// the rasteriser reads: a single TrueType or OpenType font (a collection's first font is checked the same way).
+    /// </summary>
+    public static bool IsWhole(ReadOnlySpan<byte> data)
+    {
+        static uint U32(ReadOnlySpan<byte> d, int at) => System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(d.Slice(at, 4));
+        if (data.Length < 12) return false;
+        int start = 0;
+        if (U32(data, 0) == 0x74746366) // "ttcf": the collection's first font
+        {
+            if (data.Length < 16) return false;
+            uint first = U32(data, 12);
+            if (first > (uint)data.Length - 12) return false;
+            start = (int)first;
+        }
+        uint version = U32(data, start);
+        if (version != 0x00010000 && version != 0x4F54544F && version != 0x74727565) return false; // 1.0, "OTTO", "true"
+        int tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(data.Slice(start + 4, 2));
+        if ((long)start + 12 + 16L * tables > data.Length) return false;
+        bool cmap = false, head = false, hhea = false, hmtx = false, outlines = false;
+        for (int i = 0; i < tables; i++)
+        {
+            int at = start + 12 + 16 * i;
+            uint tag = U32(data, at), offset = U32(data, at + 8), length = U32(data, at + 12);
+            if ((ulong)offset + length > (ulong)data.Length) return false;
+            switch (tag)
+            {
+                case 0x636D6170: cmap = true; break; // cmap
+                case 0x68656164: head = true; break; // head
+                case 0x68686561: hhea = true; break; // hhea
+                case 0x686D7478: hmtx = true; break; // hmtx
+                case 0x676C7966: case 0x43464620: outlines = true; break; // glyf, "CFF "
+            }
+        }
+        return cmap && head && hhea && hmtx && outlines;
+    }
+
+    public float Scale(float size) => Load() ? stbtt_ScaleForPixelHeight(m_info, size) : 0;
+
+    /// <summary>Glyph index of a code point; 0 when the face lacks it (or is unusable).</summary>
     public int Glyph(int codepoint)
     {
         if (m_glyphs.TryGetValue(codepoint, out int g)) return g;
-        g = stbtt_FindGlyphIndex(m_info, codepoint);
+        g = Load() ? stbtt_FindGlyphIndex(m_info, codepoint) : 0;
         m_glyphs[codepoint] = g;
         return g;
     }
 
     public int Advance(int glyph, float size)
     {
+        if (!Load()) return 0;
         int adv, lsb;
         stbtt_GetGlyphHMetrics(m_info, glyph, &adv, &lsb);
         return (int)(adv * Scale(size) + 0.5f);
     }
 
     public int Kerning(int glyph1, int glyph2, float size) =>
-        (int)(stbtt_GetGlyphKernAdvance(m_info, glyph1, glyph2) * Scale(size));
+        Load() ? (int)(stbtt_GetGlyphKernAdvance(m_info, glyph1, glyph2) * Scale(size)) : 0;
 
-    public int Ascent(float size) => (int)(m_ascent * Scale(size) + 0.5f);
-    public int LineHeight(float size) => (int)((m_ascent - m_descent + m_lineGap) * Scale(size) + 0.5f);
+    public int Ascent(float size) => Load() ? (int)(m_ascent * Scale(size) + 0.5f) : 0;
+    public int LineHeight(float size) => Load() ? (int)((m_ascent - m_descent + m_lineGap) * Scale(size) + 0.5f) : 0;
 }
 
 /// <summary>
@@ -165,18 +246,32 @@ public static class FontFaces
         }
     }
 
+    // Only the list of files: each face reads its file when first used.
     static List<FontFace> Read()
     {
         var faces = new List<FontFace>();
         foreach (var path in AppResources.List("Fonts"))
         {
             if (!path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && !path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) continue;
-            var data = AppResources.LoadBytes(path);
-            if (data == null) continue;
-            var face = FontFace.TryLoad(Path.GetFileNameWithoutExtension(path), data);
-            if (face != null) faces.Add(face);
+            string file = path;
+            faces.Add(FontFace.OnFirstUse(Path.GetFileNameWithoutExtension(path), () => AppResources.LoadBytes(file)));
         }
         return faces;
+    }
+
+    /// <summary>
+    /// Reads, on a worker, the faces a family's texts are drawn with first: the Latin faces and the family's own language
+    /// face. The first text measured then finds them read, or waits only for what is left; the other languages' faces are
+    /// read when a text first needs one of them.
+    /// </summary>
+    public static Task Preload(string family)
+    {
+        var chain = ChainFor(family);
+        bool bold = family.EndsWith("-Bold", StringComparison.Ordinal);
+        string lang = bold ? family[..^5] : family;
+        var first = chain.Where(f => f.Language == null || f.Language == lang).ToArray();
+        if (first.All(f => f.IsLoaded)) return Task.CompletedTask;
+        return Task.Run(() => { foreach (var f in first) f.Load(); });
     }
 
     static FontFace[] BuildChain(List<FontFace> faces, string family)
@@ -225,8 +320,18 @@ public sealed class FaceChainMeasurer : ITextMeasurer
     readonly FontFace[] m_chain;
     public FaceChainMeasurer(FontFace[] chain) => m_chain = chain.Length > 0 ? chain : throw new ArgumentException("empty font chain");
 
-    public int Ascent(float size) => m_chain[0].Ascent(size);
-    public int LineHeight(float size) => m_chain[0].LineHeight(size);
+    public int Ascent(float size) => Lead.Ascent(size);
+    public int LineHeight(float size) => Lead.LineHeight(size);
+
+    // The first face that reads (a file that turned out unusable has no metrics): only it is read to find it.
+    FontFace Lead
+    {
+        get
+        {
+            foreach (var f in m_chain) if (f.Load()) return f;
+            return m_chain[0];
+        }
+    }
 
     /// <summary>
     /// The ascent the window's renderer uses for a run: that of the face of the run's first
@@ -237,14 +342,26 @@ public sealed class FaceChainMeasurer : ITextMeasurer
 
     (FontFace face, int glyph) Find(int cp)
     {
-        for (int i = 0; i < m_chain.Length; i++)
-        {
-            int g = m_chain[i].Glyph(cp);
-            if (g != 0) return (m_chain[i], g);
-        }
+        int i = IndexOf(cp);
+        if (i >= 0) return (m_chain[i], m_chain[i].Glyph(cp));
         // No face has it: the window draws the first face's space instead.
-        return (m_chain[0], m_chain[0].Glyph(' '));
+        var lead = Lead;
+        return (lead, lead.Glyph(' '));
     }
+
+    /// <summary>
+    /// Where in the chain the face that draws a code point is; -1 when none has it. Faces are read up to that one (all
+    /// of them for a code point none has), so the window adds exactly these to its fonts before it draws the text.
+    /// </summary>
+    public int IndexOf(int cp)
+    {
+        for (int i = 0; i < m_chain.Length; i++)
+            if (m_chain[i].Glyph(cp) != 0) return i;
+        return -1;
+    }
+
+    /// <summary>The chain measured with, in fallback order.</summary>
+    public IReadOnlyList<FontFace> Chain => m_chain;
 
     public int Advance(int previous, int cp, float size)
     {

@@ -9,9 +9,9 @@ namespace Model;
 public sealed class PlinkettHeroInfo : DataFile
 {
     public const string ResourcePath = "Data/PlinkettHeroInfo";
-    public const int Grades = 5;
-    /// <summary>Where the objects the table names live.</summary>
+    /// <summary>Where the skeleton objects the table names lie.</summary>
     public const string PrefabFolder = "Prefab/PlinkettHeros/";
+    public const int Grades = 5;
 
     readonly Dictionary<PlinkettHeros, List<string>> m_datas = new();
     readonly Dictionary<PlinkettHeros, Vector3> m_attackOffset = new();

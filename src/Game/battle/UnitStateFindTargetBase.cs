@@ -97,7 +97,9 @@ public abstract class UnitStateFindTargetBase : UnitStateBase
         else if (!ResetTargetPosition(target)) arrivedToTarget();
     }
 
-    protected virtual bool needToFindTarget() => !(m_moving && m_parent!.Target is { IsAlive: true });
+    // A target that left the grid (thrown off its cell) has no cell to walk to: the walk ends and a search runs.
+    protected virtual bool needToFindTarget() =>
+        !(m_moving && m_parent!.Target is { IsAlive: true } target && !ignoreForFindTarget(target));
 
     protected virtual void setTarget(Unit? target)
     {
@@ -187,14 +189,17 @@ public abstract class UnitStateFindTargetBase : UnitStateBase
         return findRule2_3_4(m_instantList);
     }
 
-    /// <summary>The least-targeted living units of the list, and of those the closest.</summary>
+    /// <summary>
+    /// The least-targeted living units of the list, and of those the closest. Units the mode skips are left out here
+    /// too, so the attackers-first list (which no gathering filtered) never yields one that left the grid.
+    /// </summary>
     public Unit? findRule2_3_4(List<Unit>? list)
     {
         if (list == null || list.Count == 0) return null;
         var holder = BattleModel.TargetHolder;
         int least = int.MaxValue;
         for (int i = 0; i < list.Count; i++)
-            if (list[i].IsAlive) least = Math.Min(least, holder.CountTargeting(list[i]));
+            if (list[i].IsAlive && !ignoreForFindTarget(list[i])) least = Math.Min(least, holder.CountTargeting(list[i]));
         if (least == int.MaxValue) return null;
         // The closest among those with the least count, in list order (no second list needed).
         Unit? best = null;
@@ -203,7 +208,7 @@ public abstract class UnitStateFindTargetBase : UnitStateBase
         for (int i = 0; i < list.Count; i++)
         {
             var u = list[i];
-            if (!u.IsAlive || holder.CountTargeting(u) != least) continue;
+            if (!u.IsAlive || ignoreForFindTarget(u) || holder.CountTargeting(u) != least) continue;
             float d = Dist2(p, u);
             if (d < bestDist)
             {

@@ -42,6 +42,10 @@ public class ResourceTests
     [InlineData("--frames", "0")]
     [InlineData("--frames", "ten")]
     [InlineData("--window", "big")]
+    [InlineData("--frame-stats")]
+    [InlineData("--frame-stats", "0")]
+    [InlineData("--frame-stats", "-5")]
+    [InlineData("--frame-warm", "some")]
     [InlineData("stray")]
     public void RejectsBadOptions(params string[] args) =>
         Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));

@@ -91,10 +91,7 @@ public class GeneratedSkeletonTests(GeneratedAssets assets) : IClassFixture<Gene
         inst.State.Complete += _ => { };
         inst.State.SetAnimation("walking", true);
         var quads = new SkeletonQuad[64];
-        for (int i = 0; i < 30; i++) { inst.Update(1 / 60f); inst.FillQuads(quads); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) { inst.Update(1 / 60f); inst.FillQuads(quads); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Engine.Tests.Core.Allocations.OnceWarm(() => { inst.Update(1 / 60f); inst.FillQuads(quads); }, 300));
     }
 
     [Theory]

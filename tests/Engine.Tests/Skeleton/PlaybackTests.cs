@@ -152,10 +152,8 @@ public class PlaybackTests
         st.Complete += _ => events++;
         st.SetAnimation("loop", true);
         var quads = new SkeletonQuad[8];
-        for (int i = 0; i < 10; i++) { st.Update(0.07f); sk.UpdateWorldTransform(); sk.FillQuads(quads); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) { st.Update(0.07f); sk.UpdateWorldTransform(); sk.FillQuads(quads); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long bytes = Engine.Tests.Core.Allocations.OnceWarm(() => { st.Update(0.07f); sk.UpdateWorldTransform(); sk.FillQuads(quads); }, 1000);
+        Assert.Equal(0, bytes);
         Assert.True(events > 100);
     }
 }

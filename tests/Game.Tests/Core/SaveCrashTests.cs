@@ -24,7 +24,7 @@ public class SaveCrashTests : IDisposable
         CoreState.Reset();
     }
 
-    static ProcessStartInfo ChildStart(string folder, bool worker)
+    static ProcessStartInfo ChildStart(string folder, string mode)
     {
         string dll = typeof(CrashState).Assembly.Location;
         string host = Path.ChangeExtension(dll, null);
@@ -32,18 +32,23 @@ public class SaveCrashTests : IDisposable
             ? new ProcessStartInfo(host)
             : new ProcessStartInfo("dotnet") { ArgumentList = { dll } };
         info.ArgumentList.Add(folder);
-        if (worker) info.ArgumentList.Add("--worker");
+        if (mode != "direct") info.ArgumentList.Add("--" + mode);
         info.RedirectStandardOutput = true;
         info.RedirectStandardError = true;
         info.UseShellExecute = false;
         return info;
     }
 
-    /// <summary>With the save worker (as the game saves) and without it (as the tools do).</summary>
+    /// <summary>
+    /// With the save worker (as the game saves), without it (as the tools do), and with a save asked on every frame
+    /// while the worker may be busy (as the game's features ask): a save that was asked during a flush is written
+    /// later, so the state loaded may be any one made since the last save reported, never an older one.
+    /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task Killing_a_saving_process_never_tears_the_save(bool worker)
+    [InlineData("direct")]
+    [InlineData("worker")]
+    [InlineData("frames")]
+    public async Task Killing_a_saving_process_never_tears_the_save(string mode)
     {
         int kills = int.TryParse(Environment.GetEnvironmentVariable("SAVE_CRASH_KILLS"), out int k) && k > 0 ? k : 200;
         var random = new Random(20261226);
@@ -64,8 +69,8 @@ public class SaveCrashTests : IDisposable
 
         for (int run = 0; run < kills; run++)
         {
-            int last = -1;
-            using var child = Process.Start(ChildStart(m_dir.Path, worker))!;
+            int last = -1, made = -1;
+            using var child = Process.Start(ChildStart(m_dir.Path, mode))!;
             var ready = new TaskCompletionSource<int>();
             child.OutputDataReceived += (_, e) =>
             {
@@ -73,6 +78,7 @@ public class SaveCrashTests : IDisposable
                 var parts = e.Data.Split(' ');
                 int value = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
                 if (parts[0] == "ready") ready.TrySetResult(value);
+                else if (parts[0] == "set") Volatile.Write(ref made, value);
                 else Volatile.Write(ref last, value);
             };
             child.BeginOutputReadLine();
@@ -96,13 +102,13 @@ public class SaveCrashTests : IDisposable
             Assert.NotEqual(SaveSource.None, source);
             int loaded = CrashState.Read(out var error);
             Assert.Null(error);
-            Assert.InRange(loaded, reported, reported + 1);
+            Assert.InRange(loaded, reported, mode == "frames" ? Math.Max(reported, Volatile.Read(ref made)) : reported + 1);
             if (File.Exists(loader.JournalPath)) midSaveKills++;
             if (source != SaveSource.PreferenceCopy) otherCopyWins++;
             expected = loaded;
         }
 
-        Console.WriteLine($"save crash run{(worker ? " with the save worker" : "")}: {kills} kills, {midSaveKills} inside a save, {otherCopyWins} loads where a file was newer than the preference copy, none lost");
+        Console.WriteLine($"save crash run ({mode}): {kills} kills, {midSaveKills} inside a save, {otherCopyWins} loads where a file was newer than the preference copy, none lost");
         Assert.True(budget.Elapsed < TimeSpan.FromSeconds(90.0 * kills / 200), $"crash test took {budget.Elapsed}");
         Assert.True(expected > kills / 2, $"the children made too few saves to test anything ({expected}, {midSaveKills} mid-save)");
         Assert.True(midSaveKills > 0, "no kill landed inside a save");

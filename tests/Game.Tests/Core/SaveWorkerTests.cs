@@ -188,4 +188,81 @@ public class SaveWorkerTests : SaveTestBase
         for (int i = 0; i < 100; i++) m.StorePendingCopy();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    /// <summary>Asks for a save on a worker thread and says whether the ask came back while the flush is held.</summary>
+    static bool ReturnsWhileFlushIsHeld(Func<bool> save, out bool wrote)
+    {
+        var ask = Task.Run(save);
+        // Held, a save that waited for the flush could not come back at all: the time only bounds a failing run.
+        bool back = ask.Wait(TimeSpan.FromSeconds(30));
+        wrote = back && ask.Result;
+        return back;
+    }
+
+    [Theory]
+    // asks while the first save is being flushed: each is answered at once, and they are written as one save
+    [InlineData(1)]
+    [InlineData(10)]
+    public void A_save_asked_during_a_flush_does_not_wait_and_is_written_once_the_flush_ends(int asks)
+    {
+        var m = StartedWorker();
+        SetState(1);
+        Assert.True(m.SaveData());
+        m.StorePendingCopy();
+        m.FinishWrites();
+        long flushes = m.DiskFlushes;
+
+        m.Release.Reset();
+        m.FlushEntered.Reset();
+        SetState(2);
+        Assert.True(m.SaveData());
+        m.FlushEntered.Wait();
+        for (int i = 0; i < asks; i++)
+        {
+            SetState(10 + i);
+            Assert.True(ReturnsWhileFlushIsHeld(m.SaveData, out bool wrote), "a save asked during a flush waited for it");
+            Assert.False(wrote, "nothing was written: the flush under way still holds the journal");
+            Assert.True(m.HasDeferredSave);
+            m.StorePendingCopy(); // frames go on while the worker flushes
+        }
+        Assert.Equal(flushes, m.DiskFlushes);
+
+        m.Release.Set();
+        m.FinishWrites();
+        // The first frame after the flush writes the state as it is then, once.
+        m.StorePendingCopy();
+        Assert.False(m.HasDeferredSave);
+        m.FinishWrites();
+        m.StorePendingCopy();
+        m.FinishWrites();
+        Assert.Equal(flushes + 2, m.DiskFlushes);
+        AssertBothCopiesHold(10 + asks - 1);
+    }
+
+    [Fact]
+    public async Task The_quit_during_a_flush_writes_the_newest_state_and_clears_the_asked_save()
+    {
+        var m = StartedWorker();
+        SetState(1);
+        Assert.True(m.SaveData());
+        m.StorePendingCopy();
+        m.FinishWrites();
+
+        m.Release.Reset();
+        m.FlushEntered.Reset();
+        SetState(2);
+        Assert.True(m.SaveData());
+        m.FlushEntered.Wait();
+        SetState(3);
+        Assert.False(m.SaveData());
+        Assert.True(m.HasDeferredSave);
+
+        SetState(4);
+        var quit = Task.Run(m.OnQuit);
+        m.Release.Set();
+        Assert.True(await quit.WaitAsync(TimeSpan.FromSeconds(30)));
+        Assert.False(m.HasDeferredSave);
+        Assert.False(File.Exists(m.JournalPath));
+        AssertBothCopiesHold(4);
+    }
 }

@@ -83,6 +83,44 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal(0, ExternalWork.Pending);
     }
 
+    /// <summary>One start of the game on the data folder with its own server, run to the end of the main scene's loading.</summary>
+    HeadlessHost StartToLobby()
+    {
+        var options = GameEntry.ParseOptions(new[] { "--headless", "--simulated", "--autoplay", "--data-dir", m_data.Path });
+        HostSetup.Prepare(options);
+        var host = new HeadlessHost(options.Simulated, screen: options.Screen);
+        UseInProcessServer();
+        GameEntry.Boot(host.World, options);
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        bool LoadCompleted() => View.MainsceneLoading.LastSignInResult == SubServer.ActionResult.Success && DataManagerBase.Instance is { IsLoadCompleted: true };
+        while (!LoadCompleted() && sw.Elapsed.TotalSeconds < 90) host.Frame();
+        Assert.True(LoadCompleted(), "the lobby was not reached; last log lines:\n" + string.Join("\n", m_log.Lines.TakeLast(40).Select(l => l.Text)));
+        RunUntilIdle(host);
+        return host;
+    }
+
+    [Fact]
+    public void A_played_save_whose_local_server_lost_its_database_registers_again_and_plays_on()
+    {
+        var first = StartToLobby();
+        string uuid = Util.GetUniqueID();
+        HostSetup.Finish(first.World);
+        LocalServer.Stop();
+        Directory.Delete(Path.Combine(m_data.Path, "server"), recursive: true);
+
+        CoreState.Reset();
+        View.MainsceneLoading.ResetForNewRun();
+        Singleton<SubServer>.ResetForNewRun();
+        ModelLoader.ResetForNewRun();
+        var second = StartToLobby();
+        Assert.Equal(uuid, Util.GetUniqueID());
+        Assert.True(SubServer.IsAuthorized);
+        Assert.NotNull(m_server!.Admin.GetPlayer(uuid));
+        Assert.Contains(m_log.Lines, l => l.Text.StartsWith("the bundled server does not know this player", StringComparison.Ordinal));
+        Assert.DoesNotContain(m_log.Lines, l => l.Text.Contains("NetworkError", StringComparison.Ordinal));
+        HostSetup.Finish(second.World);
+    }
+
     static void RunUntilIdle(HeadlessHost host)
     {
         var sw = System.Diagnostics.Stopwatch.StartNew();

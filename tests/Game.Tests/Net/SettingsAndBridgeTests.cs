@@ -132,16 +132,24 @@ public sealed class SettingsAndBridgeTests : IDisposable
     {
         var plugin = new Plugin();
         Platform.NativePlugin = plugin;
-        QzUtil.PluginThread = a => Task.Run(a);
+        // The plugin's thread is one of the test's own, as a phone's UI thread is the platform's: an answer on it is
+        // told by its identity, not by a pool thread that might happen to be the caller's again.
+        using var calls = new System.Collections.Concurrent.BlockingCollection<Action>();
+        var pluginThread = new Thread(() => { foreach (var call in calls.GetConsumingEnumerable()) call(); }) { IsBackground = true, Name = "plugin" };
+        pluginThread.Start();
+        QzUtil.PluginThread = calls.Add;
         int caller = Environment.CurrentManagedThreadId;
-        var country = new TaskCompletionSource<(string, int)>();
-        var token = new TaskCompletionSource<string>();
+        var country = new TaskCompletionSource<(string, int)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var token = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
         QzUtil.GetCountry(c => country.SetResult((c, Environment.CurrentManagedThreadId)));
         QzUtil.GetPushToken(t => token.SetResult(t));
         var (c, thread) = await country.Task.WaitAsync(TimeSpan.FromSeconds(5));
         Assert.Equal("KR", c);
+        Assert.Equal(pluginThread.ManagedThreadId, thread);
         Assert.NotEqual(caller, thread);
         Assert.Equal("push-secret", await token.Task.WaitAsync(TimeSpan.FromSeconds(5)));
+        calls.CompleteAdding();
+        Assert.True(pluginThread.Join(TimeSpan.FromSeconds(5)));
         Assert.DoesNotContain(m_log.Lines, l => l.Text.Contains("push-secret", StringComparison.Ordinal));
     }
 

@@ -57,6 +57,19 @@ public class RealScriptsTests
         foreach (var f in Enum.GetValues<QzModel.SaveManager.SaveFailure>()) yield return QzModel.DataManagerBase.QuitSaveFailedTextKey(f);
         foreach (var l in new[] { "Korean", "English", "Japanese", "CN_Simplified", "CN_Traditional" }) yield return "Language_" + l;
         foreach (var k in HeroScreenKeys()) yield return k;
+        foreach (var k in GearKeys()) yield return k;
+    }
+
+    /// <summary>The equipment screen's and the forge's keys.</summary>
+    static IEnumerable<string> GearKeys()
+    {
+        foreach (var k in View.EquipmentsPreferences.SchemeLabels) yield return k;
+        foreach (var k in View.EquipmentsPreferences.FilterLabels) yield return k;
+        foreach (var k in new[] { "Grade", "InventorySpace", "ItemOptionOpenLevel", "HeroNoItem", "AskPurchaseInventory", "OptionReset",
+            "WarnDisReinforcedItem", "WarnSellReinforcedItem", "ItemTierColors", "ItemMaxLevel", "ItemLocked", "ItemNeedMoreLevel",
+            "ItemNeed5Tier", "ItemNeedNot5Tier", "EquipmentsShowMax", "EquipmentsShowCurrent", "EquipmentsHeroBattlePower",
+            "EquipmentsAttackRange", "ForgeTier", "ForgeBulkHint", "ForgeCombinationPickHint", "ForgeLimitBreakChance",
+            "ForgeLimitBreakDone", "ForgeLimitBreakSuccess", "ForgeLimitBreakFailed", "ResourceName_ItemLimitBreakStone" }) yield return k;
     }
 
     /// <summary>Keys of the hero screens: the list, the detail, the growth panels and the battle-power display.</summary>

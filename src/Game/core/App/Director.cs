@@ -169,6 +169,11 @@ public sealed class Director : DirectorBase<Director>
         // A late token must not send a second sign-up while the first is still out: without the uuid the
         // first one brings, the server would issue a second player.
         while (m_signUp != null && m_signUp.IsWorking) yield return null;
+        SendSignUp(OnSignUpReply);
+    }
+
+    void SendSignUp(Action<QzJson?, LazyRequest.Result> onReply)
+    {
         var request = new LazyRequest(this, 10, true);
         m_signUp = request;
         request.TryRequest(() =>
@@ -178,7 +183,19 @@ public sealed class Director : DirectorBase<Director>
             p.addValue(Fields.Country, m_curLocale);
             m_signUpRequested = true;
             return p.MakeRequest(string.Format(CultureInfo.InvariantCulture, "{0}/" + Routes.SignUp, Server));
-        }, OnSignUpReply);
+        }, onReply);
+    }
+
+    /// <summary>
+    /// Signs the known player up once more, after the sign-up under way: a server that has lost its players takes
+    /// the player's uuid (and action count) over. <paramref name="done"/> hears whether the server answered.
+    /// </summary>
+    public void SignUpAgain(Action<bool> done) => StartRoutine(SignUpAgainRoutine(done));
+
+    IEnumerator SignUpAgainRoutine(Action<bool> done)
+    {
+        while (m_signUp != null && m_signUp.IsWorking) yield return null;
+        SendSignUp((_, result) => done(result == LazyRequest.Result.Success));
     }
 
     void OnSignUpReply(QzJson? reply, LazyRequest.Result result)

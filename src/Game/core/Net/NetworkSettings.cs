@@ -41,6 +41,9 @@ public sealed class NetworkSettings
 
     public bool NamesAnyServer => PrimaryServer.Length > 0 || SubServer.Length > 0;
 
+    /// <summary>Both clients talk to the game's own bundled server, whose database lives in the data folder.</summary>
+    public bool IsLocalServer { get; init; }
+
     /// <summary>The settings in force; the boot sets them before the first scene.</summary>
     public static NetworkSettings Current { get => Own.Current; set => Own.Current = value; }
 
@@ -116,6 +119,7 @@ public sealed class NetworkSettings
     /// <summary>These settings pointed at a local server for both clients and the time list.</summary>
     public NetworkSettings WithLocalServer(LocalServerEndpoints local) => new()
     {
+        IsLocalServer = true,
         PrimaryServer = Address(local.PrimaryBaseUrl, "local primary server"),
         SubServer = Address(local.SubBaseUrl, "local sub server"),
         SntpServers = local.SntpPort > 0 ? new[] { $"{local.SntpHost}:{local.SntpPort}" } : SntpServers,

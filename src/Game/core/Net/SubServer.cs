@@ -102,6 +102,9 @@ public sealed class SubServer : Singleton<SubServer>
     public NetworkTime? Time => m_time;
     public bool IsDoingAction => m_bDoingAction;
 
+    /// <summary>The result code of the last sign-in the server answered (none before one): tells an unknown player from other refusals.</summary>
+    public int? LastSignInCode { get; private set; }
+
     public static bool IsAuthorized => HasInstance && Instance is { } s && s.m_bAuthorized;
 
     // ---- sign-in ------------------------------------------------------------------------------
@@ -150,6 +153,7 @@ public sealed class SubServer : Singleton<SubServer>
             else Log.Warn("sign-in reply carries an unusable server time; ignored");
         }
 
+        LastSignInCode = code;
         switch (code)
         {
             case ResultCode.Success:

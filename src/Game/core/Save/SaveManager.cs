@@ -203,8 +203,11 @@ public partial class SaveManager
             // Every source starts from the first-play state (links dropped first): a field that an older
             // format lacks must not keep what a source that failed part-way, or the running game, left in it.
             MakeStatusAsFirstPlay();
-            if (TryLoad(copy.Source)) return copy.Source;
+            if (!TryLoad(copy.Source)) continue;
+            Log.Info($"save loaded from {copy.Source}, save number {(copy.Sequence is long n ? n.ToString(CultureInfo.InvariantCulture) : "unknown")}");
+            return copy.Source;
         }
+        Log.Info("no stored save could be read: a first play");
         return SaveSource.None;
     }
 
@@ -452,10 +455,26 @@ public partial class SaveManager
         // After a failed write the next tries wait longer and longer: a full disk is not helped by trying
         // (and logging) at every step, and the state is written at the first try after the wait.
         if (!ignoreBackOff && m_failedSaves > 0 && RealtimeSinceStartup() < m_retryAt) return false;
+        // A save asked while the worker still flushes the last one would wait for it on this frame: the game is marked
+        // dirty instead, and the frame after the worker is done writes it, whatever changed meanwhile in one save. Until
+        // then the last save written is the one on disk, as it would be for a kill a moment before the ask. The pause
+        // and quit saves (which ignore the back-off) never wait for a frame: they write now.
+        if (!ignoreBackOff && UsesSaveWorker && !m_writes.IsCompleted)
+        {
+            m_saveDeferred = true;
+            return false;
+        }
+        m_saveDeferred = false;
         if (!SaveData(Version())) return false;
         LastSavedTime = RealtimeSinceStartup();
         return true;
     }
+
+    // A save was asked while the worker was busy: it is written at the first frame the worker is done.
+    volatile bool m_saveDeferred;
+
+    /// <summary>A save was asked while the last one was being flushed and is written once that is done.</summary>
+    public bool HasDeferredSave => m_saveDeferred;
 
     /// <summary>Why saving fails, as far as the player can act on it.</summary>
     public enum SaveFailure { None = 0, DiskFull = 1, ReadOnly = 2, Other = 3 }
@@ -640,6 +659,7 @@ public partial class SaveManager
         {
             // On disk before it may replace the save file: a promoted journal must never be a torn one.
             journal.Flush(flushToDisk: true);
+            Interlocked.Increment(ref m_diskFlushes);
         }
         PromoteJournal();
     }
@@ -667,6 +687,7 @@ public partial class SaveManager
             return;
         }
         TakeWriteFailure();
+        if (m_saveDeferred && m_writes.IsCompleted) SaveData(ignoreBackOff: false);
         // At rest nothing is pending, nothing is under way and nothing is queued, so a frame allocates nothing.
         if (m_storeQueued || (!m_hasPending && m_writes.IsCompleted)) return;
         lock (m_lock)
@@ -733,7 +754,8 @@ public partial class SaveManager
     /// the preference copy is stored there after them. The next save (and every read or write of the stored
     /// copies) waits for them first, so the copies change in the same order as without it, and a kill at any
     /// moment leaves what it left before: once a save has returned, its whole journal is there and outranks the
-    /// older save file. A failure the worker meets is reported at the next save or frame as if the save had
+    /// older save file. A save a feature asks for while they run does not wait on its frame: it is written by the
+    /// first frame after them (<see cref="HasDeferredSave"/>), one save for every ask in between. A failure the worker meets is reported at the next save or frame as if the save had
     /// failed. The game turns it on; tools and tests that look at the files right after a save leave it off.
     /// </summary>
     public bool UsesSaveWorker { get; set; }
@@ -794,6 +816,11 @@ public partial class SaveManager
         LastSavedTime = m_savedTimeBeforeFlush;
         NoteFailure(failure);
     }
+
+    long m_diskFlushes;
+
+    /// <summary>How many times a journal has been flushed to disk (the bench sets a save's cost against as many bare flushes).</summary>
+    public long DiskFlushes => Interlocked.Read(ref m_diskFlushes);
 
     /// <summary>The raw image for upload: the preference copy when there is one, else the save file's image.</summary>
     public byte[]? GetSavedData()

@@ -47,7 +47,7 @@ public sealed class BattleFieldTopUI : Component
     {
         if (label == null || value == shown) return;
         shown = value;
-        label.Text = string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", value);
+        label.Text = value.ToString("#,##0", CultureInfo.InvariantCulture);
     }
 
     protected override void LateUpdate() => UpdateStatus();

@@ -290,6 +290,14 @@ public sealed class TowerBattleField : Component, ITowerBattleField
 
     // ---- buttons ------------------------------------------------------------------------------------------------------
 
+    /// <summary>The back key while the tower's field shows: its pause (which pauses only a fight); the key is taken either way.</summary>
+    public bool BackKey()
+    {
+        if (IsDestroyed || !GameObject.ActiveInHierarchy || m_model is not { InFieldNow: true }) return false;
+        PauseButton();
+        return true;
+    }
+
     /// <summary>Only while the tower fights.</summary>
     public void PauseButton()
     {
@@ -330,8 +338,8 @@ public sealed class TowerBattleField : Component, ITowerBattleField
 
     protected override void LateUpdate() => FollowBoss();
 
-    static string Thousands(long v) => string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", v);
-    static string Clock(int s) => string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", s / 60, s % 60);
+    static string Thousands(long v) => v.ToString("#,##0", CultureInfo.InvariantCulture);
+    static string Clock(int s) => string.Create(CultureInfo.InvariantCulture, $"{s / 60:00}:{s % 60:00}");
 
     /// <summary>The labels, each written only when its value changed.</summary>
     public void RefreshLabels()

@@ -18,7 +18,7 @@ public static class DungeonBattleScreen
         SurvivalDungeonBattleModel.Instance = new SurvivalDungeonBattleModel(GameRandom.Range(0, int.MaxValue), null, shell.m_survivalDungeon) { Fader = fader };
         HitFestDungeonBattleModel.Instance = new HitFestDungeonBattleModel(GameRandom.Range(0, int.MaxValue), null, shell.m_hitFestDungeon) { Fader = fader };
         var fighting = BattleField.AnyBattleFighting;
-        BattleField.AnyBattleFighting = () => fighting() || Entered(shell).Any(m => m.IsFighting);
+        BattleField.AnyBattleFighting = () => fighting() || AnyFighting(shell);
         var back = BackKeySteps.PauseActiveBattle;
         BackKeySteps.PauseActiveBattle = () => back() || PauseShownField(shell);
     }
@@ -32,6 +32,11 @@ public static class DungeonBattleScreen
     }
 
     public static bool AnyInField => Models().Any(m => m.InFieldNow);
+
+    // Asked every frame where frames are measured: no list, no iterator.
+    static bool AnyFighting(BattleField shell) =>
+        shell.m_goldDungeon?.Model is { IsFighting: true } || shell.m_hitFestDungeon?.Model is { IsFighting: true }
+        || shell.m_survivalDungeon?.Model is { IsFighting: true };
 
     /// <summary>The battles entered on the screen's fields so far (none is made just by asking).</summary>
     public static IEnumerable<FloorDungeonBattleModel> Entered(BattleField shell)

@@ -21,6 +21,8 @@ public class EquipmentsCellSlot : Component
     public UISprite? AttributeImage;
     public GameObject? Equipped, IsParty, Spaces, NewLabel;
     public UILabel? EquipHero, SpaceLabel;
+    /// <summary>The place's touch; it shows the frame as its normal look.</summary>
+    public QzButton? Button;
 
     protected InventoryItem? m_item;
     protected bool m_bIsSpacesMode;
@@ -42,7 +44,7 @@ public class EquipmentsCellSlot : Component
             AttributeImage?.GameObject.SetActive(false);
             Equipped?.SetActive(false);
             NewLabel?.SetActive(false);
-            if (SlotBG != null) SlotBG.SpriteName = EquipmentsItemSlotViewer.EmptySlot;
+            SetFrame(EquipmentsItemSlotViewer.EmptySlot);
             return;
         }
         ItemImage?.GameObject.SetActive(true);
@@ -59,7 +61,7 @@ public class EquipmentsCellSlot : Component
             Index.Text = string.Format(CultureInfo.InvariantCulture, "{0} : {1}", TextManager.Get("Grade"), item.Grade);
         }
         SelectedImage?.SetActive(IsSelected());
-        if (SlotBG != null) SlotBG.SpriteName = item.ItemDataRow.SlotSprite;
+        SetFrame(item.ItemDataRow.SlotSprite);
         if (AttributeImage != null)
         {
             AttributeImage.GameObject.SetActive(true);
@@ -76,6 +78,14 @@ public class EquipmentsCellSlot : Component
                 IsParty?.SetActive(StatusHolder<PartyStatus>.Instance.IsJoinedHero(hero.UUID));
             }
         }
+    }
+
+    // The button swaps its target back to its normal look on every hover and press: that look follows the frame,
+    // or a hovered place would show the empty frame it was built with.
+    void SetFrame(string name)
+    {
+        if (SlotBG != null) SlotBG.SpriteName = name;
+        if (Button != null) Button.NormalSprite = name;
     }
 
     /// <summary>The face that sells ten more places for gems.</summary>

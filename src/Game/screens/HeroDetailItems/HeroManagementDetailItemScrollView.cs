@@ -143,7 +143,8 @@ public sealed class HeroManagementDetailItemCell : ReuseCell<HeroManagementDetai
             frame.AddComponent<UIBoxCollider>();
             frame.AddComponent<UIDragScrollView>().ScrollView = scroll;
             var s = frame.AddComponent<HeroManagementDetailItemCellSlot>();
-            frame.AddComponent<QzButton>().AddClick(s.Touch);
+            s.Button = frame.AddComponent<QzButton>();
+            s.Button.AddClick(s.Touch);
             s.List = list;
             s.SlotBG = frame;
             int inner = side * 3 / 4;

@@ -135,9 +135,38 @@ public sealed class MainsceneLoading : Component
                 LoadingNotificationPopup.Show("ClientUpdateForce", false, () => Platform.StorePage.Open(UiSeams.StoreAppId));
                 break;
             default:
+                if (RegisterAgain()) break;
                 LoadingNotificationPopup.Show("NetworkError", true, null);
                 break;
         }
+    }
+
+    bool m_registeredAgain;
+
+    /// <summary>
+    /// The bundled server keeps its players in the data folder: when that database is lost, the saved player is
+    /// unknown to it. The player is registered again under the same uuid and signs in once more, instead of being
+    /// kept out of the lobby by a network error. Once only; a remote server's unknown player is its own matter.
+    /// </summary>
+    bool RegisterAgain()
+    {
+        if (m_registeredAgain || !NetworkSettings.Current.IsLocalServer) return false;
+        if (SubServer.Instance?.LastSignInCode != GameProtocol.ResultCode.NotFound) return false;
+        if (DirectorBase<Director>.InstanceOrNull is not { } director) return false;
+        m_registeredAgain = true;
+        Log.Warn("the bundled server does not know this player (its database in the data folder's server/ was lost or replaced); registering the player again");
+        director.SignUpAgain(answered =>
+        {
+            if (!answered)
+            {
+                Log.Warn("registering the player again failed");
+                LoadingNotificationPopup.Show("NetworkError", true, null);
+                return;
+            }
+            Log.Info("the player is registered again; signing in");
+            SignIn(SubServerSignIn);
+        });
+        return true;
     }
 
     protected override void LateUpdate()

@@ -64,6 +64,6 @@ public sealed class NumberSweaper : Component
     void Write(long v)
     {
         CurrentValue = v;
-        if (Number != null) Number.Text = string.Format(CultureInfo.InvariantCulture, "{0}{1:#,##0}", Prefix, v);
+        if (Number != null) Number.Text = string.Create(CultureInfo.InvariantCulture, $"{Prefix}{v:#,##0}");
     }
 }

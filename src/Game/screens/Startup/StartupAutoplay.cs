@@ -17,6 +17,7 @@ public sealed class StartupAutoplay : Component
     string? m_open;
     float m_idle;
     float m_boxWait, m_boxLook;
+    readonly List<View.BrindleBox> m_boxes = new();
     const float BoxLookInterval = 0.2f;
 
     /// <summary>Real seconds a landed box lies before the autoplay taps it (one tap a frame at most).</summary>
@@ -32,7 +33,8 @@ public sealed class StartupAutoplay : Component
         a.ClimbsTower = climb;
     }
 
-    bool LobbyIdle => View.Loby.IsShowing && World.FindObjectOfType<View.MainsceneLoading>() == null
+    // A popup open over the lobby (the meta autoplay claiming achievements) keeps the climb waiting.
+    bool LobbyIdle => View.Loby.IsShowing && PopupManager.CurrentPopups == 0 && World.FindObjectOfType<View.MainsceneLoading>() == null
         && View.ScreenChanger.Instance is { IsWorking: false, IsEntrance: false };
 
     /// <summary>Off while a side mode's autoplay plays from the lobby: then the tower is not climbed.</summary>
@@ -53,6 +55,7 @@ public sealed class StartupAutoplay : Component
             m_open = null;
             return;
         }
+        foreach (var step in QzModel.GameServices.Get<Services>().Steps) step(World);
         if (m_open == null && ClimbsTower)
         {
             Climb();
@@ -68,6 +71,9 @@ public sealed class StartupAutoplay : Component
 
         /// <summary>Panels that hold the climb while they are open, as a player would finish with them first.</summary>
         public List<Func<bool>> Holds { get; } = new();
+
+        /// <summary>Features' own steps, run every frame of the autoplay (each taps its screens' buttons as a player would).</summary>
+        public List<Action<World>> Steps { get; } = new();
     }
 
     /// <summary>A popup or a holding panel is open: the player is busy with it.</summary>
@@ -83,8 +89,12 @@ public sealed class StartupAutoplay : Component
         float waited = m_boxLook;
         m_boxLook = 0;
         View.BrindleBox? landed = null;
-        foreach (var box in World.FindObjectsOfType<View.BrindleBox>())
+        // Into a list kept from look to look: the autoplay runs beside the battles the frame meter measures.
+        m_boxes.Clear();
+        World.FindObjectsOfType(m_boxes);
+        foreach (var box in m_boxes)
             if (box.Landed && !box.IsCollected && !box.IsPooled && box.GameObject.ActiveInHierarchy) { landed = box; break; }
+        m_boxes.Clear();
         if (landed == null) { m_boxWait = 0; return; }
         m_boxWait += waited;
         if (m_boxWait < BoxTapDelay) return;

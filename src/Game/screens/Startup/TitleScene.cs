@@ -15,6 +15,8 @@ public sealed class TitleScene : Component
     public const string Music = "title_bgm";
     /// <summary>The title art's fade-in: ours, and short, since the touch prompt waits for it and the start for the prompt.</summary>
     public const float FadeSeconds = 0.05f;
+    /// <summary>How long the title shows before the touch prompt: with the logo's hold, the start's prescribed wait.</summary>
+    public const float HoldSeconds = 1.5f;
     SceneLoad? nextScene;
     public GameObject? Loading;
     public UILabel? TouchMessage;
@@ -133,7 +135,7 @@ public sealed class TitleScene : Component
 
     IEnumerator ChangeScene()
     {
-        yield return new WaitForSeconds(1.5f);
+        yield return new WaitForSeconds(HoldSeconds);
         try { UiSeams.ConnectPlatform(); }
         catch (Exception e) { QzModel.CrashReport.Report(e); }
         nextScene = World.Scenes.LoadAsync(PlayerPrefs.HasKey(StoryScene.ShownPreference) ? MainScene.SceneName : StoryScene.SceneName);
