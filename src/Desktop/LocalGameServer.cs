@@ -58,7 +58,16 @@ public static class LocalGameServer
         string baseUrl = $"http://127.0.0.1:{port}";
         var starting = Task.Run(async () =>
         {
-            var running = await ServerHost.StartAsync(options);
+            RunningServer running;
+            try { running = await ServerHost.StartAsync(options); }
+            catch (Exception e) when (e is NotSupportedException or PlatformNotSupportedException)
+            {
+                // A platform whose web server cannot take a bound socket over: the socket is closed (the failed start
+                // closes it) and the server binds the same port at once, which only another process racing for
+                // that very port could take in between.
+                Engine.Log.Warn("the local server cannot take its socket over here; it binds its port itself");
+                running = await ServerHost.StartAsync(options with { ListenSocket = null, Port = port });
+            }
             await WarmUp(baseUrl);
             return running;
         });

@@ -74,6 +74,7 @@ public static class GameEntry
         new View.LootBoxFeature(),
         new AbilityFeature(),
         new BattlePowerChangeFeature(),
+        new HeroScreensFeature(),
         new GearFeature(),
         new DungeonHubFeature(),
         new EnterBattleFeature(),
@@ -94,6 +95,7 @@ public static class GameEntry
         new View.FeedbackFormFeature(),
         new View.NicknameFeature(),
         new View.OptionsFeature(),
+        new View.RankingScreensFeature(),
     };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>

@@ -2,6 +2,7 @@ using Game.Tests.Roster;
 using Game.Tests.UI;
 using Model;
 using QzModel;
+using Engine;
 
 namespace Game.Tests.Heroes;
 
@@ -13,10 +14,25 @@ public class HeroScreenFixture : UiFixture
 {
     public HeroScreenFixture()
     {
-        Standard.Load(into: World);
-        Game.Tests.Roster.Roster.RunToEnd(UnitModel.Instance.PreparePreloadedUnits());
-        var heroes = GameEntry.Features().Where(f => f is BattlePowerChangeFeature).ToArray();
+        UseRoster(Standard.Tables());
+        var heroes = GameEntry.Features().Where(f => f is BattlePowerChangeFeature or HeroScreensFeature).ToArray();
         FeatureSetup.Install(World, null, heroes);
+    }
+
+    /// <summary>Loads another roster into this world, with its prepared units.</summary>
+    private protected void UseRoster(RosterTables tables)
+    {
+        Game.Tests.Roster.Roster.Load(tables.Encode(), into: World);
+        Game.Tests.Roster.Roster.RunToEnd(UnitModel.Instance.PreparePreloadedUnits());
+    }
+
+    /// <summary>Opens a popup and lets it appear and fill.</summary>
+    protected T Open<T>(Func<T?> show) where T : PopupBase
+    {
+        var p = show();
+        Assert.NotNull(p);
+        Frames(40);
+        return p!;
     }
 
     public static HeroStatus Heroes => StatusHolder<HeroStatus>.Instance;

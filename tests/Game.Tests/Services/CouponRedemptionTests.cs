@@ -26,6 +26,7 @@ public sealed class CouponRedemptionTests : NetTestBase
         TextManager.Instance.Reset();
         TextManager.Instance.LoadScript(1);
         CouponRedemption.ShowResult = m_shown.Add;
+        CouponRedemption.ShowRefusal = text => m_shown.Add("refused: " + text);
         StatusHolder<CommonStatus>.Instance.Gold.Value = 0;
     }
 
@@ -36,7 +37,7 @@ public sealed class CouponRedemptionTests : NetTestBase
         base.Dispose();
     }
 
-    static string NoOrUsed => TextManager.Get(CouponRedemption.NoOrUsedKey);
+    static string NoOrUsed => "refused: " + TextManager.Get(CouponRedemption.NoOrUsedKey);
 
     void Redeem(string code)
     {
@@ -77,7 +78,7 @@ public sealed class CouponRedemptionTests : NetTestBase
         m_coupon = _ => "{\"result\":1,\"gold_add\":100,\"castle_add\":1}";
         Redeem("x");
         Assert.Equal(0, StatusHolder<CommonStatus>.Instance.Gold.Value);
-        Assert.Equal(new[] { TextManager.Get(CouponRedemption.BadRewardKey) }, m_shown);
+        Assert.Equal(new[] { "refused: " + TextManager.Get(CouponRedemption.BadRewardKey) }, m_shown);
     }
 
     [Fact]

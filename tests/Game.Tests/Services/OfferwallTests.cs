@@ -48,6 +48,7 @@ public sealed class OfferwallTests : NetTestBase
         Util.SetUUID("player-1");
         Platform.Offerwall = m_wall;
         CouponRedemption.ShowResult = m_shown.Add;
+        CouponRedemption.ShowRefusal = text => m_shown.Add("refused: " + text);
         StatusHolder<CommonStatus>.Instance.Gem.Value = 0;
     }
 
@@ -163,6 +164,7 @@ public sealed class OfferwallServerTests : NetTestBase
         TextManager.Instance.LoadScript(1);
         Util.SetUUID(uuid);
         CouponRedemption.ShowResult = m_shown.Add;
+        CouponRedemption.ShowRefusal = text => m_shown.Add("refused: " + text);
         StatusHolder<CommonStatus>.Instance.Gem.Value = 0;
         var wall = new View.SimulatedOfferwall(() => m_server.Server.Admin.QueueOfferwallGems);
         Platform.Offerwall = wall;

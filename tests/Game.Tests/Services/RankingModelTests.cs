@@ -84,6 +84,45 @@ public sealed class RankingModelTests : NetTestBase
         Assert.Equal(0, model.Mine(Board.TowerFloors).Ranking);
     }
 
+    [Fact]
+    public void Nothing_is_uploaded_before_the_save_is_loaded()
+    {
+        Util.SetUUID("player-1");
+        var model = Singleton<RankingModel>.Instance!;
+        RunFrames(120);
+        Assert.Empty(Posts());
+        Boot.AddCoreObjects();
+        RunUntil(() => model.UploadScoreStamp != 0);
+        Assert.Single(Posts());
+    }
+
+    [Theory]
+    [InlineData(Board.BattlePower, "power")]
+    [InlineData(Board.PartyLevel, "party")]
+    [InlineData(Board.TowerFloors, "tower")]
+    [InlineData(Board.BossWaves, "boss")]
+    [InlineData(Board.HitFest, "hitfest")]
+    [InlineData(Board.Survival, "survival")]
+    [InlineData(Board.GoldDungeon, "goldungeon")]
+    public void Each_board_watches_its_own_score_and_posts_only_itself(Board board, string key)
+    {
+        var model = Start();
+        RunUntil(() => Uploaded(board) == m_scores[(int)board]);
+        for (int i = 0; i < RankingModel.Boards; i++)
+            if (i != (int)board) model.PostSingleRanking((Board)i, null);
+        m_scores[(int)board] += 5;
+        model.PostSingleRanking(board, null);
+        RunUntil(() => Posts().Count == 2);
+        RunFrames(5);
+        Assert.Equal(2, Posts().Count);
+        Assert.Equal(new Dictionary<string, long> { [key] = m_scores[(int)board] }, Scores(Posts()[^1]));
+        Assert.Equal(key, RankingModel.Key(board));
+    }
+
+    [Fact]
+    public void A_board_outside_the_seven_has_no_key() =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => RankingModel.Key(Board.NumberOfTypes));
+
     [Theory]
     [InlineData(500, "{\"result\":-99}")]
     [InlineData(200, "{\"result\":-5}")]

@@ -59,6 +59,25 @@ public sealed class ServicesInTheGameTests : UiFixture
     }
 
     [Fact]
+    public void The_autoplay_closes_a_finished_clip_with_a_tap_on_its_close_button()
+    {
+        Singleton<AdsManager>.ResetForNewRun();
+        _ = Singleton<AdsManager>.Instance;
+        Frames(1);
+        Frames(1, View.SponsoredClipFeature.LoadSecondsA + 0.1f);
+        var results = new List<bool>();
+        View.BattleResultSeams.ShowRewardedVideo(results.Add);
+        Assert.NotNull(View.SponsoredClipOverlay.Current);
+        for (int i = 0; i < 30; i++)
+        {
+            View.SponsoredClipAutoplay.Step(World);
+            Frames(1, 0.25f);
+        }
+        Assert.Null(View.SponsoredClipOverlay.Current);
+        Assert.Equal(new[] { true }, results);
+    }
+
+    [Fact]
     public void The_modes_post_their_boards_through_the_rankings_and_the_offerwall_starts_after_the_sign_up()
     {
         Singleton<RankingModel>.ResetForNewRun();
@@ -84,6 +103,17 @@ public sealed class ServicesInTheGameTests : UiFixture
         var results = PopupManager.instance.FindPopups<CouponResultPopup>();
         var shown = Assert.Single(results);
         Assert.Equal("Gold +100\nGems +5", shown.Widgets.Rewards.Text);
+        Assert.Equal(TextManager.Get(CouponResultPopup.TitleKey), shown.Widgets.Title!.Text);
         Assert.Single(PopupManager.instance.FindPopups<CouponPopup>());
+    }
+
+    [Fact]
+    public void A_refusal_opens_the_result_popup_under_a_plain_notice_title()
+    {
+        CouponRedemption.ShowRefusal(TextManager.Get(CouponRedemption.NoOrUsedKey));
+        Frames(30);
+        var shown = Assert.Single(PopupManager.instance.FindPopups<CouponResultPopup>());
+        Assert.Equal(TextManager.Get(CouponResultPopup.RefusalTitleKey), shown.Widgets.Title!.Text);
+        Assert.Equal(TextManager.Get(CouponRedemption.NoOrUsedKey), shown.Widgets.Rewards.Text);
     }
 }

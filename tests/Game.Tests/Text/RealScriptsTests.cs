@@ -57,12 +57,37 @@ public class RealScriptsTests
         foreach (var f in Enum.GetValues<QzModel.SaveManager.SaveFailure>()) yield return QzModel.DataManagerBase.QuitSaveFailedTextKey(f);
         foreach (var l in new[] { "Korean", "English", "Japanese", "CN_Simplified", "CN_Traditional" }) yield return "Language_" + l;
         foreach (var k in HeroScreenKeys()) yield return k;
+        foreach (var k in GearKeys()) yield return k;
+    }
+
+    /// <summary>The equipment screen's and the forge's keys.</summary>
+    static IEnumerable<string> GearKeys()
+    {
+        foreach (var k in View.EquipmentsPreferences.SchemeLabels) yield return k;
+        foreach (var k in View.EquipmentsPreferences.FilterLabels) yield return k;
+        foreach (var k in new[] { "Grade", "InventorySpace", "ItemOptionOpenLevel", "HeroNoItem", "AskPurchaseInventory", "OptionReset",
+            "WarnDisReinforcedItem", "WarnSellReinforcedItem", "ItemTierColors", "ItemMaxLevel", "ItemLocked", "ItemNeedMoreLevel",
+            "ItemNeed5Tier", "ItemNeedNot5Tier", "EquipmentsShowMax", "EquipmentsShowCurrent", "EquipmentsHeroBattlePower",
+            "EquipmentsAttackRange", "ForgeTier", "ForgeBulkHint", "ForgeCombinationPickHint", "ForgeLimitBreakChance",
+            "ForgeLimitBreakDone", "ForgeLimitBreakSuccess", "ForgeLimitBreakFailed", "ResourceName_ItemLimitBreakStone" }) yield return k;
     }
 
     /// <summary>Keys of the hero screens: the list, the detail, the growth panels and the battle-power display.</summary>
     static IEnumerable<string> HeroScreenKeys() => new[]
     {
-        "RankingTitlePower", "Grade", "HeroInParty",
+        "RankingTitlePower", "Grade", "HeroInParty", "HeroManagementTitle", "HeroDetailTitle", "HeroSkillUpTitle", "SortTitle",
+        "SortByATT", "SortByHP", "SortByGrade", "SortByLevel", "HeroManage", "HeroHire", "HeroInfo", "HeroItemRelease", "HeroTabGrowth",
+        "HeroTabSkills", "HeroTabItems", "Name", "Job", "Ability", "Attribute", "ATTRange", "Skill0", "Skill1", "Skill2", "Skill3", "Skill4",
+        "HeroSkillUp", "HeroSkillUpButton", "HeroLevelTitle", "HeroLevelUp", "HeroMaxLevel", "HeroGradeTitle", "HeroUpgrade", "HeroMaxGrade",
+        "SkillWillOpen", "HeroHireConditions", "NotifyHeroHire", "HeroNeedLevel", "HeroNeedEvolution", "BattlePowerSuggestionTitle",
+        "SuggestMaterialTitle", "SuggestPlaceTitle", "DungeonCondition", "DungeonBoss", "HitFest", "Survival",
+        "HeroLevelUpSuggest", "HeroSkillUpSuggest", "HeroUpGradeSuggest", "ItemReinforceSuggest", "ItemCombinationSuggest", "PartyLevelUpSuggest",
+        "ItemLimitBreakSuggest", "HireHeroSuggest", "HeroLevelMaterial", "HeroLevelMaterialGuide", "HeroLevelSuggestUI", "HeroLevelSuggestGuide",
+        "HeroSkillMaterial", "HeroSkillSuggestUI", "HeroSkillSuggestGuide", "HeroUpgradeMaterial", "HeroUpgradeUI", "HeroUpgradeGuide",
+        "ItemReinforceMaterial", "ItemReinforceMaterialGuide", "ItemReinforceUI", "ItemReinforceGuide", "ItemCombinationMaterial",
+        "ItemCombinationMaterialGuide", "ItemCombinationUI", "ItemCombinationGuide", "PartyLevelUpMaterial", "PartyLevelUpMeterialGuide",
+        "PartyLevelUpUI", "PartyLevelUpGuide", "ItemLimitBreakMaterial", "ItemLimitBreakUI", "ItemLimitBreakGuide", "HireHeroMaterial",
+        "HireHeroUI", "HireHeroGuide",
     };
 
     /// <summary>Name keys listed by the roster's name tables, when they are in this checkout.</summary>

@@ -60,7 +60,7 @@ public class LobyTemplateTests : MainSceneFixture
             l.MainMenu!.Children.Select(c => c.Name));
         Assert.Equal(new[] { "LobbyAchievement", "LobbyStarShop", "LobbyFreeGem", "LobbyFreeSoulStone", "LobbyOption", "LobbySave", "LobbyFeedback", "LobbyRanking" },
             l.TopMenu!.Children.Select(c => c.Name));
-        Assert.Equal(new[] { "BG", "BGBuffer", "Tower", "Resources", "WorldNamePanel", "UIOverTower", "MainMenu", "TopMenu", "BuffBadges" },
+        Assert.Equal(new[] { "BG", "BGBuffer", "Tower", "Resources", "WorldNamePanel", "UIOverTower", "MainMenu", "TopMenu" },
             l.GameObject.Children.Select(c => c.Name));
     }
 

@@ -21,8 +21,11 @@ public static class CouponRedemption
     public const string NoOrUsedKey = "CouponNoOrUsed", BadRewardKey = "CouponBadReward";
     static readonly LanguageFreeText s_noOrUsed = new(NoOrUsedKey), s_badReward = new(BadRewardKey);
 
-    /// <summary>Shows the player the outcome text (the result popup).</summary>
+    /// <summary>Shows the player what a reward brought (the result popup).</summary>
     public static Action<string> ShowResult { get => Own.ShowResult; set => Own.ShowResult = value; }
+
+    /// <summary>Tells the player why nothing came (the result popup, under a plain notice title).</summary>
+    public static Action<string> ShowRefusal { get => Own.ShowRefusal; set => Own.ShowRefusal = value; }
 
     /// <summary>A coupon request is out (a second one is refused until it ends).</summary>
     public static bool IsBusy => World.CurrentServices.Get<State>().Busy;
@@ -134,7 +137,8 @@ public static class CouponRedemption
             Log.Warn($"coupon text missing: {e.Message}");
             shown = text.Key;
         }
-        Show(shown);
+        try { ShowRefusal(shown); }
+        catch (Exception e) { Log.Exception(e, "coupon result"); CrashReport.Report(e); }
     }
 
     static void Show(string text)
@@ -147,6 +151,7 @@ public static class CouponRedemption
     public sealed class Services
     {
         public Action<string> ShowResult { get; set; } = text => Log.Info("coupon result: " + text.Replace('\n', ' '));
+        public Action<string> ShowRefusal { get; set; } = text => Log.Info("coupon refused: " + text.Replace('\n', ' '));
     }
 
     static Services Own => GameServices.Get<Services>();

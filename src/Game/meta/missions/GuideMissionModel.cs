@@ -105,6 +105,7 @@ public sealed class GuideMissionModel : ModelBase<GuideMissionModel>
             BattlePowerChange.DoAndShowIfNeeded(() => PartyModel.Instance.AddExperience(exp));
         }
         Status.MissionIndex++;
+        Engine.Log.Info($"guide mission {Status.MissionIndex} of {data.Length} claimed");
         if (Status.MissionIndex < data.Length)
         {
             data.gotoRow(Status.MissionIndex);

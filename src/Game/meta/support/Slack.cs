@@ -113,7 +113,9 @@ public sealed class Slack
     public string Json(string username, string title, string lines, string? text)
     {
         using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms))
+        // The text goes to a chat service, never into a page: quotes, backslashes and control characters are
+        // escaped, the rest (the backticks of the lines, the player's own script) stays readable.
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             w.WriteString("username", username);

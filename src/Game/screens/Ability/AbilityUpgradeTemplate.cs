@@ -13,9 +13,6 @@ public static class AbilityUpgradeTemplate
     static readonly Vector2 ListAt = new(-220, -50), DetailAt = new(330, -20);
     const int FrameDepth = 1, TextDepth = 3, ButtonDepth = 4;
 
-    static readonly UiSize TabSize = new(120, 56);
-    static readonly Line Tabs = Line.Row(firstX: -468, pitch: 124, y: 214);
-
     static readonly UiSize DetailBack = new(400, 500);
     const int DetailTextWidth = 360;
     static readonly UiSize PricePlate = new(260, 52);
@@ -24,64 +21,48 @@ public static class AbilityUpgradeTemplate
     /// <summary>A row hangs from its top; its back leaves a gap to the next row.</summary>
     const int RowGap = 6;
     static readonly UiSize SlotSize = new(80, 92);
-    const int SlotIconSize = 56;
+    const int SlotIconSize = 50;
+    // The ring sits a little low in its slot, leaving the top-left corner to the tier tag.
+    static readonly Vector2 SlotIconAt = new(0, 3), TierAt = new(-25, 37);
 
     public static void Build(GameObject root)
     {
         var p = PopupTemplates.Shell<AbilityUpgradePopup>(root);
-        var frame = PopupTemplates.Window(root, Window.W, Window.H, "AbilityUpgradeTitle");
-        var f = frame.GameObject;
-        UiKit.CloseButton(f, at: Window.PointAt(Pivot.TopRight, inset: new(40, 40)), depth: 8, onClick: p.ClosePopup);
-
-        (string key, Action act)[] tabs =
-        {
-            ("AttrStr", p.TabSTR), ("AttrDex", p.TabDEX), ("AttrInt", p.TabINT), ("AttrHP", p.TabHP), ("AbilityTabCommon", p.TabCommon),
-        };
-        var tabSprites = new UISprite[tabs.Length];
-        for (int i = 0; i < tabs.Length; i++)
-        {
-            var t = UiKit.Sprite(f, "Tab" + i, Skin.Tab(false), at: Tabs[i], size: TabSize, depth: TextDepth);
-            t.AddComponent<QzButton>().AddClick(tabs[i].act);
-            UiKit.TextLabel(t.GameObject, "Label", tabs[i].key, at: new(0, 2), size: TabSize.Grow(-12, -16), fontSize: 22, depth: TextDepth + 1);
-            tabSprites[i] = t;
-        }
-        p.TabSprites = tabSprites;
+        var parts = PopupFrame.Build(root, Window, "AbilityUpgradeTitle", p.ClosePopup,
+            tabs: new[] { "AttrStr", "AttrDex", "AttrInt", "AttrHP", "AbilityTabCommon" });
+        var f = parts.Window.GameObject;
+        var tabs = parts.Tabs!;
 
         UiKit.Sprite(f, "ListBack", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: FrameDepth);
-        var lists = new AbilityPopupScrollView[tabs.Length];
-        for (int i = 0; i < tabs.Length; i++) lists[i] = BuildList(f, i);
-        p.Scroll = lists;
+        var lists = new AbilityPopupScrollView[tabs.Count];
+        for (int i = 0; i < lists.Length; i++) lists[i] = BuildList(f, i);
 
-        BuildDetail(f, p);
-    }
-
-    /// <summary>The detail panel of the selected ability: its name, what it does, its level and effect, its price and the buy button.</summary>
-    static void BuildDetail(GameObject parent, AbilityUpgradePopup p)
-    {
-        var detail = UiKit.Node(parent, "Detail", at: DetailAt);
+        // The detail panel of the selected ability: its name, what it does, its level and effect, its price and the buy button.
+        var detail = UiKit.Node(f, "Detail", at: DetailAt);
         UiKit.Sprite(detail, "Back", Skin.PanelInner, at: Vector2.Zero, size: DetailBack, depth: FrameDepth);
-        p.Title = UiKit.Label(detail, "Title", at: new(0, 210), size: new(DetailTextWidth, 44), fontSize: 28, depth: TextDepth);
-        p.Title.Color = Skin.GoldLight;
-        p.Description = UiKit.Label(detail, "Description", at: new(0, 125), size: new(DetailTextWidth, 110), fontSize: 20, depth: TextDepth);
-        p.Level = UiKit.Label(detail, "Level", at: new(0, 45), size: new(DetailTextWidth, 36), fontSize: 24, depth: TextDepth, font: Skin.DigitsFont);
-        p.Effect = UiKit.Label(detail, "Effect", at: new(0, -5), size: new(DetailTextWidth, 40), fontSize: 26, depth: TextDepth, font: Skin.DigitsFont);
+        var title = UiKit.Label(detail, "Title", at: new(0, 210), size: new(DetailTextWidth, 44), fontSize: 28, depth: TextDepth);
+        title.Color = Skin.GoldLight;
+        var description = UiKit.Label(detail, "Description", at: new(0, 125), size: new(DetailTextWidth, 110), fontSize: 20, depth: TextDepth);
+        var level = UiKit.Label(detail, "Level", at: new(0, 45), size: new(DetailTextWidth, 36), fontSize: 24, depth: TextDepth, font: Skin.DigitsFont);
+        var effect = UiKit.Label(detail, "Effect", at: new(0, -5), size: new(DetailTextWidth, 40), fontSize: 26, depth: TextDepth, font: Skin.DigitsFont);
 
         var priceRow = UiKit.Node(detail, "PriceRow", at: new(0, -70));
         UiKit.Sprite(priceRow, "Plate", Skin.Badge, at: Vector2.Zero, size: PricePlate, depth: 2);
         // The soul stone and the limit-break stone share the price's icon place; the popup shows the one the price is in.
         var iconAt = new Vector2(-95, 0);
-        p.SoulStoneIcon = UiKit.Icon(priceRow, "SoulStoneIcon", Skin.SoulStoneIcon, at: iconAt, size: 44, depth: TextDepth).GameObject;
-        p.StoneIcon = UiKit.Icon(priceRow, "StoneIcon", Skin.LimitBreakStoneIcon, at: iconAt, size: 44, depth: TextDepth).GameObject;
-        p.Price = UiKit.Label(priceRow, "Price", at: new(20, 1), size: new(180, 38), fontSize: 24, depth: TextDepth, font: Skin.DigitsFont);
+        var soulStone = UiKit.Icon(priceRow, "SoulStoneIcon", Skin.SoulStoneIcon, at: iconAt, size: 44, depth: TextDepth).GameObject;
+        var stone = UiKit.Icon(priceRow, "StoneIcon", Skin.LimitBreakStoneIcon, at: iconAt, size: 44, depth: TextDepth).GameObject;
+        var price = UiKit.Label(priceRow, "Price", at: new(20, 1), size: new(180, 38), fontSize: 24, depth: TextDepth, font: Skin.DigitsFont);
 
         // The buy button and the reason it cannot be pressed take the same place.
         var buttonAt = new Vector2(0, -170);
-        p.UpgradeButton = UiKit.Button(detail, "UpgradeButton", UiKit.ButtonColor.Green, at: buttonAt, size: UpgradeButtonSize, depth: ButtonDepth,
+        var upgrade = UiKit.Button(detail, "UpgradeButton", UiKit.ButtonColor.Green, at: buttonAt, size: UpgradeButtonSize, depth: ButtonDepth,
             textKey: "AbilityUpgradeButton", onClick: p.Upgrade, fontSize: 28).GameObject;
         var cannot = UiKit.Sprite(detail, "CanNotButton", Skin.Button(UiKit.ButtonColor.Grey), at: buttonAt, size: CanNotSize, depth: ButtonDepth);
-        p.CanNotReason = UiKit.Label(cannot.GameObject, "CanNotReason", at: new(0, 3), size: CanNotSize.Grow(-30, -16), fontSize: 20, depth: ButtonDepth + 1);
-        p.CanNotButton = cannot.GameObject;
+        var reason = UiKit.Label(cannot.GameObject, "CanNotReason", at: new(0, 3), size: CanNotSize.Grow(-30, -16), fontSize: 20, depth: ButtonDepth + 1);
         cannot.GameObject.SetActive(false);
+
+        p.Attach(new AbilityUpgradeWidgets(tabs, lists, title, description, level, effect, price, reason, soulStone, stone, upgrade, cannot.GameObject));
     }
 
     static AbilityPopupScrollView BuildList(GameObject parent, int tab)
@@ -89,6 +70,14 @@ public static class AbilityUpgradeTemplate
         var holder = UiKit.Node(parent, "List" + tab, at: ListAt);
         var view = UiKit.Node(holder, "View");
         var (_, scroll, grid) = UiKit.VerticalReuseList(view, holder, ListWidth, ListHeight, RowHeight, softness: 10, dragDepth: 1);
+        // A bar at the list's right edge shows that more rows lie below (and how far down the list is).
+        var track = UiKit.Sprite(holder, "ScrollBar", "ui_scroll_track", at: new(ListWidth / 2f + 4, 0), size: new(10, ListHeight - 8), depth: 9);
+        var thumb = UiKit.Sprite(track.GameObject, "Thumb", "ui_scroll_thumb", at: Vector2.Zero, size: new(10, 80), depth: 10);
+        var bar = track.AddComponent<UIScrollBar>();
+        bar.Foreground = thumb;
+        bar.Vertical = true;
+        scroll.VerticalScrollBar = bar;
+        scroll.ShowScrollBars = ShowCondition.OnlyIfNeeded;
         var list = holder.AddComponent<AbilityPopupScrollView>();
         list.Grid = grid;
         list.Scroll = scroll;
@@ -117,12 +106,15 @@ public static class AbilityUpgradeTemplate
         {
             var s = UiKit.Sprite(go, "Slot" + i, Skin.PanelInner, at: slotLine[i], size: SlotSize, depth: 3);
             var slot = s.AddComponent<AbilityUpgradeCellSlot>();
-            slot.Icon = UiKit.Icon(s.GameObject, "Icon", "ui_ability_damage", at: new(0, 10), size: SlotIconSize, depth: 5);
+            slot.Icon = UiKit.Icon(s.GameObject, "Icon", "ui_ability_damage", at: SlotIconAt, size: SlotIconSize, depth: 5);
             var mark = UiKit.Sprite(s.GameObject, "Selected", Skin.SelectFrame, at: Vector2.Zero, size: SlotSize.Grow(6, 6), depth: 8);
             mark.GameObject.SetActive(false);
             slot.Selected = mark.GameObject;
             // The tier in the top-left corner, the level along the bottom.
-            slot.InfoLabel = UiKit.Label(s.GameObject, "Tier", at: new(-22, 32), size: new(40, 24), fontSize: 16, depth: 7, font: Skin.DigitsFont);
+            slot.InfoLabel = UiKit.Label(s.GameObject, "Tier", at: TierAt, size: new(32, 18), fontSize: 16, depth: 7, font: Skin.DigitsFont);
+            // The tier colours include a deep blue: a light rim keeps every one readable on the dark slot.
+            slot.InfoLabel.Effect = LabelEffect.Outline;
+            slot.InfoLabel.EffectColor = new Color(0.96f, 0.96f, 1f, 1f);
             slot.Level = UiKit.Label(s.GameObject, "Level", at: new(0, -32), size: new(76, 24), fontSize: 16, depth: 7, font: Skin.DigitsFont);
             s.AddComponent<QzButton>().AddClick(slot.Touch);
             s.AddComponent<UIDragScrollView>().ScrollView = scroll;

@@ -37,8 +37,20 @@ public sealed class AchievementCell : ReuseCell<AchievementCellData>
     public override void UpdateData()
     {
         var d = Item;
-        if (d == null || d.Row is not { } row) return;
+        if (d == null) return;
         var kind = d.m_type;
+        var row = d.Row;
+        if (row == null)
+        {
+            // A kind the table gives no level (the build refuses one): nothing to reach, nothing to claim.
+            Finished.SetActive(false);
+            ButtonArea.SetActive(false);
+            ClaimButton.SetEnable(false);
+            SetFill(0);
+            NameLabel.Text = Desc.Text = string.Empty;
+            ProgressLabel.Text = ConditionLabel.Text = "-";
+            return;
+        }
         NameLabel.Text = row.m_name.Get();
         Desc.Text = row.m_desc.Get();
         var (atlas, sprite) = AchievementLooks.Picture(kind);
@@ -112,8 +124,7 @@ public sealed class AchievementPopup : PopupBase
     public UIReuseGrid Grid = null!;
     public Func<GameObject>? MakeCell;
 
-    public static AchievementPopup? Show() =>
-        PopupManager.instance.CreatePopup(QzPopupType.AchievementPopup, true, PopupAddType.Overlap)?.GetComponent<AchievementPopup>();
+    public static AchievementPopup? Show() => Popups.Open<AchievementPopup>().Popup;
 
     protected override void StartPopup()
     {

@@ -14,7 +14,7 @@ public sealed class AchievementScreenFeature : GameFeature
 
     public override void Register(FeatureSetup setup)
     {
-        setup.Popup(QzPopupType.AchievementPopup, AchievementTemplate.Build);
+        setup.Popup<AchievementPopup>(QzPopupType.AchievementPopup, AchievementTemplate.Build);
         var lobby = setup.Services<Loby.Services>();
         // A table that failed is "ready" too: the button then says so instead of waiting for good.
         lobby.AchievementsReady = () => AchievementModel.IsInitialized || AchievementModel.Failure != null;
@@ -29,5 +29,6 @@ public sealed class AchievementScreenFeature : GameFeature
             if (GamesPlatform.Current is LocalGamesPlatform local) local.Shown = text => NotifyPopup.Show(text);
             SocialManager.Instance.Connect();
         };
+        if (setup.HasOption("--autoplay")) MetaAutoplay.Install(setup.World);
     }
 }

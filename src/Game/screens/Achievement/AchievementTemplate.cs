@@ -19,9 +19,7 @@ public static class AchievementTemplate
     public static void Build(GameObject root)
     {
         var p = PopupTemplates.Shell<AchievementPopup>(root);
-        var frame = PopupTemplates.Window(root, Window.W, Window.H, "AchievementTitle");
-        var f = frame.GameObject;
-        UiKit.CloseButton(f, at: Window.PointAt(Pivot.TopRight, inset: new(40, 40)), depth: 9, onClick: p.ClosePopup);
+        var f = PopupFrame.Build(root, Window, "AchievementTitle", onClose: p.ClosePopup).Window.GameObject;
 
         UiKit.Sprite(f, "ListBack", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: 1);
         var holder = UiKit.Node(f, "List", at: ListAt);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using QzViewController;
 using Engine.UI;
 using Model;
 using QzModel;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Model;
+using QzViewController;
 using Engine.UI;
 using View;
 

@@ -69,20 +69,24 @@ public sealed class BattleResultPartyEXP : Component
         SetCurrent();
         needExps.Clear();
         long before = TowerBattleSeams.PartyBattlePower();
-        bool leveled = Split(gain);
+        bool atTop = PartyModel.Instance.NeedExperience <= 0;
+        bool leveled = Split(gain, out long taken);
         long after = TowerBattleSeams.PartyBattlePower();
         if (before != after) RosterHooks.ShowBattlePowerChange?.Invoke(before, after);
         if (leveled) EffectManager.Make(EffectType.PartyLevelup, System.Numerics.Vector3.Zero, LevelUpEffectParent ?? Transform.Parent);
-        m_addEXP = gain;
-        if (GameObject.ActiveInHierarchy) StartRoutine(Fill());
+        // The bar fills by what the party took: past the last level the rest of the gain goes nowhere, and a party
+        // already at the top shows its full bar without counting anything.
+        m_addEXP = taken;
+        if (GameObject.ActiveInHierarchy && !atTop) StartRoutine(Fill());
         else SetCurrent();
     }
 
     /// <summary>Gives the gain to the party a level at a time, noting each level's need; true when a level was gained.</summary>
-    bool Split(long gain)
+    bool Split(long gain, out long taken)
     {
         long remaining = gain, current = m_curEXP;
         bool leveled = false;
+        taken = 0;
         while (remaining > 0)
         {
             long need = PartyModel.Instance.NeedExperience;
@@ -96,11 +100,13 @@ public sealed class BattleResultPartyEXP : Component
             {
                 needExps.Add(need);
                 TowerBattleSeams.EarnPartyExp(remaining);
+                taken += remaining;
                 break;
             }
             long step = Math.Max(1, need - current);
             needExps.Add(need);
             TowerBattleSeams.EarnPartyExp(step);
+            taken += step;
             remaining -= step;
             current = 0;
             leveled = true;

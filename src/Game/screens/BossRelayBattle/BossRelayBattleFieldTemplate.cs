@@ -17,6 +17,7 @@ public static class BossRelayBattleFieldTemplate
 
     static readonly float TopY = UiScreen.Size.H / 2f - 34;
     static readonly UiSize LabelPlate = new(300, 50);
+    static readonly float PlateY = TopY - 54;
     static readonly UiSize BottomButton = new(170, 58);
     static readonly Line BottomRow = Line.Row(firstX: 620, pitch: -186, y: -UiScreen.Size.H / 2f + 40);
 
@@ -34,8 +35,9 @@ public static class BossRelayBattleFieldTemplate
         var relayUi = UiKit.Node(ui, "BossRelayUI");
         field.UiRoot = relayUi;
         field.TopUI = BattleFieldTemplate.BuildTopBar(relayUi);
-        field.FloorLabel = UiKit.Label(relayUi, "FloorLabel", at: new(0, TopY), size: LabelPlate.Grow(-20, -10), fontSize: 24, depth: TextDepth);
-        UiKit.Sprite(relayUi, "FloorPlate", Skin.PanelTitle, at: new(0, TopY), size: LabelPlate, depth: PlateDepth);
+        // The boss's plate is wider than the gap between the two HP bars: it hangs just below them.
+        field.FloorLabel = UiKit.Label(relayUi, "FloorLabel", at: new(0, PlateY), size: LabelPlate.Grow(-20, -10), fontSize: 24, depth: TextDepth);
+        UiKit.Sprite(relayUi, "FloorPlate", Skin.PanelTitle, at: new(0, PlateY), size: LabelPlate, depth: PlateDepth);
 
         var panel = UiKit.Node(relayUi, "IngameUIPanel");
         field.IngameUIPanel = panel;
@@ -57,14 +59,8 @@ public static class BossRelayBattleFieldTemplate
     {
         var go = UiKit.Node(parent, "Pause");
         var p = go.AddComponent<BossRelayBattlePause>();
-        var panel = UiKit.Node(go, "Panel");
-        Dim(panel);
-        UiKit.Frame(panel, "Frame", 520, 300, PanelDepth);
-        UiKit.TextLabel(panel, "Title", "BattlePause", at: new(0, 90), size: new(440, 56), fontSize: 36, depth: PanelDepth + 2);
-        UiKit.Button(panel, "Continue", UiKit.ButtonColor.Green, at: new(-120, -60), size: new(210, 70), depth: PanelDepth + 3, textKey: "BattlePauseContinue", onClick: p.Continue);
-        UiKit.Button(panel, "Exit", UiKit.ButtonColor.Red, at: new(120, -60), size: new(210, 70), depth: PanelDepth + 3, textKey: "BattlePauseExit", onClick: p.Exit);
-        panel.SetActive(false);
-        p.Panel = panel;
+        // The pause panel every mode shows, at the relay's panel depth.
+        p.Panel = BattleFieldTemplate.BuildPausePanel(go, p.Continue, p.Exit);
         return p;
     }
 

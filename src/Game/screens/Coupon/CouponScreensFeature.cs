@@ -10,6 +10,8 @@ public sealed class CouponScreensFeature : GameFeature
     {
         setup.Popup<CouponPopup>(QzPopupType.CouponPopup, CouponTemplate.Build);
         setup.Popup<CouponResultPopup>(QzPopupType.CouponResultPopup, CouponResultTemplate.Build);
-        setup.Services<CouponRedemption.Services>().ShowResult = CouponResultPopup.Show;
+        var redemption = setup.Services<CouponRedemption.Services>();
+        redemption.ShowResult = text => CouponResultPopup.Show(text, granted: true);
+        redemption.ShowRefusal = text => CouponResultPopup.Show(text, granted: false);
     }
 }

@@ -10,9 +10,9 @@ public static class CouponResultTemplate
     public static void Build(GameObject root)
     {
         var p = PopupTemplates.Shell<CouponResultPopup>(root);
-        var f = PopupFrame.Build(root, Window, "CouponResultTitle", onClose: null,
+        var f = PopupFrame.Build(root, Window, CouponResultPopup.TitleKey, onClose: null,
             footer: new[] { new FooterButton("Confirm", UiKit.ButtonColor.Blue, "PopupConfirm", p.ClosePopup) });
         var rewards = UiKit.Label(f.Body, "Rewards", at: new(0, 30), size: new(600, 260), fontSize: 24, depth: 3, align: TextAlignment.Center);
-        p.Attach(new CouponResultWidgets(rewards));
+        p.Attach(new CouponResultWidgets(rewards, f.Title));
     }
 }

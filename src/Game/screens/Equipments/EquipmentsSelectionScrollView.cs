@@ -28,6 +28,8 @@ public sealed class EquipmentsPopupSelectionCellData : EquipmentsPopupCellData
 public sealed class EquipmentsSelectionCellSlot : EquipmentsCellSlot
 {
     public UILabel? SelectionNumber;
+    /// <summary>The plate the number sits on, shown with it.</summary>
+    public GameObject? NumberBadge;
     public EquipmentsSelectionScrollView? Owner;
     int m_myNumber = -1;
 
@@ -52,7 +54,7 @@ public sealed class EquipmentsSelectionCellSlot : EquipmentsCellSlot
     {
         int at = m_item == null ? -1 : MaterialSelection.Current.IndexOf(m_item);
         SelectedImage?.SetActive(at >= 0);
-        SelectionNumber?.GameObject.SetActive(at >= 0);
+        (NumberBadge ?? SelectionNumber?.GameObject)?.SetActive(at >= 0);
         if (at == m_myNumber) return;
         m_myNumber = at;
         if (at >= 0 && SelectionNumber != null) SelectionNumber.Text = (at + 1).ToString(CultureInfo.InvariantCulture);
@@ -70,6 +72,8 @@ public sealed class EquipmentsSelectionScrollView : Component
     public UIWidget? Area;
     public EquipmentsPopup? Screen;
     public UIReuseGrid.Func? MakeRow;
+    /// <summary>What the grid is for: up to a hundred to melt or sell, or ten of the tier to combine.</summary>
+    public UILabel? Hint;
 
     readonly BindableList<EquipmentsPopupSelectionCellData> m_rows = new();
     Action? m_selectionChangedCallback;
@@ -88,8 +92,9 @@ public sealed class EquipmentsSelectionScrollView : Component
         Grid.Bind(m_rows);
     }
 
-    void Begin(Action<MaterialSelection> fill, Action selectionChanged)
+    void Begin(Action<MaterialSelection> fill, Action selectionChanged, string hintKey)
     {
+        if (Hint != null) Hint.Text = TextManager.Get(hintKey);
         Screen?.ShowInventoryGrid(false);
         GameObject.SetActive(true);
         Init();
@@ -103,10 +108,10 @@ public sealed class EquipmentsSelectionScrollView : Component
     }
 
     public void SetAllUnlockedItemMode(InventoryItem seed, Action selectionChanged) =>
-        Begin(s => s.BeginAllUnlocked(seed, Screen?.ItemsIterator), selectionChanged);
+        Begin(s => s.BeginAllUnlocked(seed, Screen?.ItemsIterator), selectionChanged, "ForgeBulkHint");
 
     public void SetCombinationMode(InventoryItem seed, Action selectionChanged) =>
-        Begin(s => s.BeginCombination(seed, Screen?.ItemsIterator), selectionChanged);
+        Begin(s => s.BeginCombination(seed, Screen?.ItemsIterator), selectionChanged, "ForgeCombinationPickHint");
 
     public void SelectionChanged()
     {

@@ -64,7 +64,7 @@ public static class EquipmentsTemplate
         selection.Scroll = selScroll;
         selection.Area = selArea;
         selection.MakeRow = () => MakeRow(selScroll, selection);
-        UiKit.TextLabel(selectionRoot, "Hint", "ForgeBulkHint", at: new(0, -GridHeight / 2f - 24), size: new(GridWidth, 30), fontSize: 18, depth: TextDepth);
+        selection.Hint = UiKit.Label(selectionRoot, "Hint", at: new(0, -GridHeight / 2f - 24), size: new(GridWidth, 30), fontSize: 18, depth: TextDepth);
         selectionRoot.SetActive(false);
 
         var lbRight = UiKit.Node(f, "LimitBreakRightPanel", at: RightAt);
@@ -126,7 +126,7 @@ public static class EquipmentsTemplate
                 var badge = UiKit.Sprite(s.GameObject, "Number", Skin.NotificationDot, at: new(SlotSize * 0.3f, -SlotSize * 0.08f), size: UiSize.Square(40), depth: 9,
                     type: SpriteType.Simple);
                 s.SelectionNumber = UiKit.Label(badge.GameObject, "Value", at: new(0, 1), size: UiSize.Square(36), fontSize: 20, depth: 10, font: Skin.DigitsFont);
-                badge.GameObject.SetActive(true);
+                s.NumberBadge = badge.GameObject;
                 slots[i] = s;
             }
             else slots[i] = BuildSlot<EquipmentsCellSlot>(go, "Slot" + i, line[i], scroll);

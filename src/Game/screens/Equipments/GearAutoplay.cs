@@ -102,15 +102,21 @@ public sealed class GearAutoplay : Component
         }
         else
         {
-            yield return EquipHeroes(p);
-            yield return UpgradeWorn(p);
-            if (BagFull) yield return RemoveSurplus(p);
-            yield return Wait(() => p.IsDefaultMode && !p.HasPendingPart);
+            yield return Tend(p);
             p.ClosePopup();
             yield return Wait(() => EquipmentsPopup.Instance == null);
             Log.Info($"gear autoplay: visit {Visits}: {Equips} equipped, {Upgrades} upgrades, {Removed} items sold or disassembled so far");
         }
         m_busy = false;
+    }
+
+    /// <summary>The work on an open Gear screen: equip, upgrade, then make room when the bag is full.</summary>
+    public IEnumerator Tend(EquipmentsPopup p)
+    {
+        yield return EquipHeroes(p);
+        yield return UpgradeWorn(p);
+        if (BagFull) yield return RemoveSurplus(p);
+        yield return Wait(() => p.IsDefaultMode && !p.HasPendingPart);
     }
 
     float m_waited;

@@ -9,7 +9,7 @@ public sealed class FeedbackFormFeature : GameFeature
 
     public override void Register(FeatureSetup setup)
     {
-        setup.Popup(QzPopupType.VOCPopup, VOCTemplate.Build);
+        setup.Popup<VOCPopup>(QzPopupType.VOCPopup, VOCTemplate.Build);
         setup.Services<UiSeams.Services>().OpenFeedbackForm = () => VOCPopup.Show();
     }
 }

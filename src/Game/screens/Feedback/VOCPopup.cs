@@ -24,8 +24,7 @@ public sealed class VOCPopup : PopupBase
     /// <summary>Makes the upload; the game's own unless a test puts another in.</summary>
     public static Func<string, string, byte[]?, QzWebRequest> Upload { get => Own.Upload; set => Own.Upload = value; }
 
-    public static VOCPopup? Show() =>
-        PopupManager.instance.CreatePopup(QzPopupType.VOCPopup, true, PopupAddType.Overlap)?.GetComponent<VOCPopup>();
+    public static VOCPopup? Show() => Popups.Open<VOCPopup>().Popup;
 
     protected override void StartPopup()
     {

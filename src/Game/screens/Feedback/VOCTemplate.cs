@@ -15,9 +15,7 @@ public static class VOCTemplate
     public static void Build(GameObject root)
     {
         var p = PopupTemplates.Shell<VOCPopup>(root);
-        var frame = PopupTemplates.Window(root, Window.W, Window.H, "VOCTitle");
-        var f = frame.GameObject;
-        UiKit.CloseButton(f, at: Window.PointAt(Pivot.TopRight, inset: new(40, 40)), depth: 8, onClick: p.ClosePopup);
+        var f = PopupFrame.Build(root, Window, "VOCTitle", onClose: p.ClosePopup).Window.GameObject;
         p.Email = Entry(f, "Email", "VOCEmail", new(0, 160), EmailBox, 80);
         p.Message = Entry(f, "Message", "VOCMessage", new(0, 20), MessageBox, 500);
         UiKit.TextLabel(f, "WhatIsSent", "VOCWhatIsSent", at: new(0, -120), size: new(700, 64), fontSize: 18, depth: TextDepth);

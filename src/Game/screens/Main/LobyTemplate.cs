@@ -54,6 +54,8 @@ public static class LobyTemplate
         UiKit.Sprite(worldPanel, "Plate", Skin.PanelTitle, at: Vector2.Zero, size: WorldPlate, depth: PlateDepth);
         l.WorldName = UiKit.Label(worldPanel, "WorldName", at: new(0, 2), size: WorldPlate.Grow(-40, -16), fontSize: 30, depth: PlateTextDepth);
         l.WorldNamePanel = worldPanel;
+        // Under the world's name, and hidden with it while a battle is on screen.
+        LobbyBuffBadges.Build(worldPanel, new(0, -WorldPlate.H / 2f - 30));
 
         var over = UiKit.Node(go, "UIOverTower", at: new(LeftColumnX, HeaderY));
         UiKit.Sprite(over, "Plate", Skin.Badge, at: Vector2.Zero, size: StarPlate, depth: PlateDepth);
@@ -92,7 +94,6 @@ public static class LobyTemplate
             if (key == Loby.RankingButtonName) l.Ranking = b.GameObject;
             Badges(l, b.GameObject, button, SideButton, SideDotInset);
         }
-        LobbyBuffBadges.Build(go, new(WorldPlateX, HeaderY - WorldPlate.H / 2f - 30));
         BuildPanels(go, l, entries);
         foreach (var addPanel in Loby.Panels) addPanel(go);
         go.SetActive(true);

@@ -7,5 +7,5 @@ public sealed class NicknameFeature : GameFeature
 {
     public override string Name => "nickname";
 
-    public override void Register(FeatureSetup setup) => setup.Popup(QzPopupType.SetNicknamePopup, SetNicknameTemplate.Build);
+    public override void Register(FeatureSetup setup) => setup.Popup<SetNicknamePopup>(QzPopupType.SetNicknamePopup, SetNicknameTemplate.Build);
 }

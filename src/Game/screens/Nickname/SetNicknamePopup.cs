@@ -13,8 +13,7 @@ public sealed class SetNicknamePopup : PopupBase
     public UIInputField Nickname = null!;
     bool m_waiting;
 
-    public static SetNicknamePopup? Show() =>
-        PopupManager.instance.CreatePopup(QzPopupType.SetNicknamePopup, true, PopupAddType.Overlap)?.GetComponent<SetNicknamePopup>();
+    public static SetNicknamePopup? Show() => Popups.Open<SetNicknamePopup>().Popup;
 
     /// <summary>The name as it is sent: without surrounding white space and without line breaks.</summary>
     public static string Clean(string typed) => typed.Trim().Replace("\n", string.Empty, StringComparison.Ordinal);

@@ -14,9 +14,7 @@ public static class SetNicknameTemplate
     public static void Build(GameObject root)
     {
         var p = PopupTemplates.Shell<SetNicknamePopup>(root);
-        var frame = PopupTemplates.Window(root, Window.W, Window.H, "NicknameTitle");
-        var f = frame.GameObject;
-        UiKit.CloseButton(f, at: Window.PointAt(Pivot.TopRight, inset: new(40, 40)), depth: 8, onClick: p.ClosePopup);
+        var f = PopupFrame.Build(root, Window, "NicknameTitle", onClose: p.ClosePopup).Window.GameObject;
         var back = UiKit.Sprite(f, "Nickname", Skin.PanelInner, at: new(0, 50), size: Box, depth: 2);
         var label = UiKit.Label(back.GameObject, "Text", at: Vector2.Zero, size: Box.Grow(-30, -16), fontSize: 26, depth: 4);
         var field = back.AddComponent<UIInputField>();

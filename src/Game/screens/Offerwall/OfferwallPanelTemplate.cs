@@ -16,7 +16,10 @@ public static class OfferwallPanelTemplate
     {
         var panel = go.AddComponent<UIPanel>();
         panel.StartingRenderQueue = OfferwallPanel.RenderQueue;
+        // Over the battle's skeletons and effects and every popup, as a network's own screen would be.
+        panel.SortingLayer = "ScreenChanger";
         var dim = UiKit.ScreenDim(go, depth: 0);
+        dim.Alpha = 0.7f;
         dim.AddComponent<UIBoxCollider>();
         var p = go.AddComponent<OfferwallPanel>();
 

@@ -16,8 +16,7 @@ public sealed class OptionPopup : PopupBase
     public UILabel UUID = null!, CloudID = null!;
     public GameObject BGMOn = null!, BGMOff = null!, EffectOn = null!, EffectOff = null!;
 
-    public static OptionPopup? Show() =>
-        PopupManager.instance.CreatePopup(QzPopupType.OptionPopup, true, PopupAddType.Overlap)?.GetComponent<OptionPopup>();
+    public static OptionPopup? Show() => Popups.Open<OptionPopup>().Popup;
 
     protected override void StartPopup()
     {
@@ -63,12 +62,11 @@ public sealed class OptionPopup : PopupBase
             ToastPopup.Show("AfterTutorial");
             return;
         }
-        if (World.Prefabs.Has(QzPopupTemplates.Path(QzPopupType.CouponPopup)))
-            PopupManager.instance.CreatePopup(QzPopupType.CouponPopup, true, PopupAddType.Overlap);
+        if (World.Prefabs.Has(QzPopupTemplates.Path(QzPopupType.CouponPopup))) Popups.Open(QzPopupType.CouponPopup);
         else ToastPopup.Show(ComingSoonTap.TextKey);
     }
 
-    public void VOC() => PopupManager.instance.CreatePopup(QzPopupType.VOCPopup, true, PopupAddType.Overlap);
+    public void VOC() => VOCPopup.Show();
 
     public void Nickname() => SetNicknamePopup.Show();
 
@@ -79,14 +77,17 @@ public sealed class OptionPopup : PopupBase
     {
         var dm = DataManagerBase.Instance;
         if (dm == null) return;
-        if (dm.CloudSave(SaveAnswered)) ToastPopup.Show("CloudSavingStart");
+        if (dm.CloudSave(SaveAnswered)) NetSeams.ShowToast("CloudSavingStart");
     }
 
-    public void Load()
+    public void Load() => DoLoad();
+
+    /// <summary>The cloud load: the copy is checked whole before it replaces the stored save.</summary>
+    public static void DoLoad()
     {
         var dm = DataManagerBase.Instance;
         if (dm == null) return;
-        if (dm.CloudLoad(LoadAnswered)) ToastPopup.Show("CloudLoadingStart");
+        if (dm.CloudLoad(LoadAnswered)) NetSeams.ShowToast("CloudLoadingStart");
     }
 
     /// <summary>The toast after a save's answer, none for the answers a save never gets.</summary>
@@ -113,7 +114,7 @@ public sealed class OptionPopup : PopupBase
     static void SaveAnswered(CloudSaveResult r)
     {
         CloseToast();
-        if (SaveToast(r) is { } key) ToastPopup.Show(key);
+        if (SaveToast(r) is { } key) NetSeams.ShowToast(key);
     }
 
     static void LoadAnswered(CloudSaveResult r)
@@ -122,12 +123,10 @@ public sealed class OptionPopup : PopupBase
         if (r == CloudSaveResult.LoadSuccess)
         {
             // The downloaded copy is on disk and this run saves nothing more: only a restart plays it.
-            var q = YesOrNoPopup.Show("CloudLoadSuccess", UiSeams.Quit, UiSeams.Quit);
-            q?.SetAgreeOnly();
-            q?.SetBackKeyHandler(UiSeams.Quit);
+            NetSeams.Ask("CloudLoadSuccess", UiSeams.Quit, UiSeams.Quit, true, UiSeams.Quit);
             return;
         }
-        if (LoadToast(r) is { } key) ToastPopup.Show(key);
+        if (LoadToast(r) is { } key) NetSeams.ShowToast(key);
     }
 
     static void CloseToast()

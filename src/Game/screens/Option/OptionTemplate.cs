@@ -15,9 +15,7 @@ public static class OptionTemplate
     public static void Build(GameObject root)
     {
         var p = PopupTemplates.Shell<OptionPopup>(root);
-        var frame = PopupTemplates.Window(root, Window.W, Window.H, "OptionTitle");
-        var f = frame.GameObject;
-        UiKit.CloseButton(f, at: Window.PointAt(Pivot.TopRight, inset: new(40, 40)), depth: 8, onClick: p.ClosePopup);
+        var f = PopupFrame.Build(root, Window, "OptionTitle", onClose: p.ClosePopup).Window.GameObject;
 
         var ids = UiKit.Sprite(f, "Ids", Skin.PanelInner, at: new(0, 190), size: new(800, 90), depth: 2);
         p.UUID = UiKit.Label(ids.GameObject, "UUID", at: new(0, 18), size: new(760, 32), fontSize: 18, depth: TextDepth, align: TextAlignment.Left);
@@ -51,8 +49,9 @@ public static class OptionTemplate
         on.GetComponent<UISprite>()!.SetSize(SwitchSize.W, SwitchSize.H);
         var off = UiKit.IconButton(row, "Off", "ui_toggle_off", at: new(110, 0), size: SwitchSize.H, depth: ButtonDepth, onClick: flip);
         off.GetComponent<UISprite>()!.SetSize(SwitchSize.W, SwitchSize.H);
-        UiKit.TextLabel(on.GameObject, "Text", "OptionOn", at: Vector2.Zero, size: new(100, 40), fontSize: 20, depth: ButtonDepth + 1);
-        UiKit.TextLabel(off.GameObject, "Text", "OptionOff", at: Vector2.Zero, size: new(100, 40), fontSize: 20, depth: ButtonDepth + 1);
+        // Each text on the side the knob leaves free.
+        UiKit.TextLabel(on.GameObject, "Text", "OptionOn", at: new(-24, 0), size: new(60, 40), fontSize: 20, depth: ButtonDepth + 1);
+        UiKit.TextLabel(off.GameObject, "Text", "OptionOff", at: new(24, 0), size: new(60, 40), fontSize: 20, depth: ButtonDepth + 1);
         return (on.GameObject, off.GameObject);
     }
 }

@@ -9,7 +9,7 @@ public sealed class OptionsFeature : GameFeature
 
     public override void Register(FeatureSetup setup)
     {
-        setup.Popup(QzPopupType.OptionPopup, OptionTemplate.Build);
+        setup.Popup<OptionPopup>(QzPopupType.OptionPopup, OptionTemplate.Build);
         setup.Services<Loby.Services>().CloudSave = OptionPopup.DoSave;
     }
 }

@@ -33,7 +33,8 @@ public sealed class StartupAutoplay : Component
         a.ClimbsTower = climb;
     }
 
-    bool LobbyIdle => View.Loby.IsShowing && World.FindObjectOfType<View.MainsceneLoading>() == null
+    // A popup open over the lobby (the meta autoplay claiming achievements) keeps the climb waiting.
+    bool LobbyIdle => View.Loby.IsShowing && PopupManager.CurrentPopups == 0 && World.FindObjectOfType<View.MainsceneLoading>() == null
         && View.ScreenChanger.Instance is { IsWorking: false, IsEntrance: false };
 
     /// <summary>Off while a side mode's autoplay plays from the lobby: then the tower is not climbed.</summary>
@@ -54,6 +55,7 @@ public sealed class StartupAutoplay : Component
             m_open = null;
             return;
         }
+        foreach (var step in QzModel.GameServices.Get<Services>().Steps) step(World);
         if (m_open == null && ClimbsTower)
         {
             Climb();
@@ -69,6 +71,9 @@ public sealed class StartupAutoplay : Component
 
         /// <summary>Panels that hold the climb while they are open, as a player would finish with them first.</summary>
         public List<Func<bool>> Holds { get; } = new();
+
+        /// <summary>Features' own steps, run every frame of the autoplay (each taps its screens' buttons as a player would).</summary>
+        public List<Action<World>> Steps { get; } = new();
     }
 
     /// <summary>A popup or a holding panel is open: the player is busy with it.</summary>

@@ -22,6 +22,9 @@ public sealed class HeroSlotViewer : Component
     /// <summary>List cards draw into the cells below these.</summary>
     public const int ListPortraitCells = RenderGrid.CellCount - 2;
 
+    /// <summary>Width over height of one cell of the portrait texture.</summary>
+    public const float PortraitAspect = 0.1f / 0.08076f;
+
     public UIWidget? Slot;
     public GameObject? PartyJoined;
     public UISprite? ATTRImage;
@@ -52,8 +55,10 @@ public sealed class HeroSlotViewer : Component
         v.Slot = frame;
         v.PortraitCell = portraitCell;
         var tex = UiKit.Node(frame.GameObject, "Spine").AddComponent<UITexture>();
-        int side = Math.Min(size.W, size.H) - 8;
-        tex.SetSize(side * RenderGrid.CellX / RenderGrid.CellY, side);
+        // A cell of the portrait texture is a little wider than tall; the picture keeps its shape inside the frame.
+        int w = size.W - 8, h = (int)(w / PortraitAspect);
+        if (h > size.H - 8) { h = size.H - 8; w = (int)(h * PortraitAspect); }
+        tex.SetSize(w, h);
         tex.Depth = depth + 1;
         v.SpineTexture = tex;
         tex.GameObject.SetActive(false);

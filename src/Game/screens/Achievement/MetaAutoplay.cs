@@ -1,0 +1,142 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Model;
+
+namespace View;
+
+/// <summary>
+/// "--autoplay" in the lobby: claims the guide mission when its button lights up and the achievements whose
+/// cards can be claimed, through the lobby's and the popup's own buttons, as a player would: open the popup,
+/// tap each lit claim button (dragging the list on to find the next), close it.
+/// </summary>
+public sealed class MetaAutoplay : Component
+{
+    /// <summary>Real seconds between two taps: the popup's animations and the claims' redraws show in between.</summary>
+    public const float TapSeconds = 0.35f;
+
+    /// <summary>Real seconds a lost battle's panel shows before the autoplay gives up and goes back to the lobby.</summary>
+    public const float LossLookSeconds = 2f;
+
+    float m_wait, m_lossLook;
+    int m_drags;
+
+    public static void Install(World world)
+    {
+        var go = new GameObject(world, "MetaAutoplay", null);
+        go.DontDestroyOnLoad();
+        go.AddComponent<MetaAutoplay>();
+    }
+
+    protected override void Update()
+    {
+        m_wait += Time.UnscaledDeltaTime;
+        if (m_wait < TapSeconds) return;
+        float waited = m_wait;
+        m_wait = 0;
+        if (GiveUpAfterLoss(waited)) return;
+        if (!Loby.IsShowing || Loby.Instance is not { } lobby) return;
+        var popup = World.FindObjectOfType<AchievementPopup>();
+        if (popup != null)
+        {
+            PlayAchievements(popup);
+            return;
+        }
+        if (PopupManager.CurrentPopups > 0) return;
+        var mission = World.FindObjectOfType<GuideMissionView>();
+        if (mission != null && mission.IsReady && mission.GetButton.ActiveInHierarchy)
+        {
+            Tap(mission.GetButton);
+            return;
+        }
+        if (lobby.AchievementNoti is { ActiveInHierarchy: true } dot && dot.Parent is { } button)
+        {
+            m_drags = 0;
+            Tap(button);
+        }
+    }
+
+    /// <summary>
+    /// A lost floor's panel waits for the player: after a look at it, the give-up button (or the one that stops the
+    /// repeat) takes the party back to the lobby, where the claims are.
+    /// </summary>
+    bool GiveUpAfterLoss(float waited)
+    {
+        var result = BattleResult.Instance;
+        if (result == null || !result.IsShowing || result.IsWin || result.IsCountingDown)
+        {
+            m_lossLook = 0;
+            return false;
+        }
+        m_lossLook += waited;
+        if (m_lossLook < LossLookSeconds) return true;
+        m_lossLook = 0;
+        foreach (var name in new[] { "GiveUp", "StopRepeat" })
+            if (World.AllObjects.FirstOrDefault(o => o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy && o.IsChildOf(result.GameObject)) is { } button)
+            {
+                Tap(button);
+                break;
+            }
+        return true;
+    }
+
+    void PlayAchievements(AchievementPopup popup)
+    {
+        if (!popup.IsSettingComplete || popup.IsClosing) return;
+        foreach (var cell in World.FindObjectsOfType<AchievementCell>())
+        {
+            if (!cell.GameObject.ActiveInHierarchy || !cell.EnabledLook.ActiveInHierarchy || !OnScreen(cell.ClaimButton.GameObject, popup)) continue;
+            Tap(cell.ClaimButton.GameObject);
+            return;
+        }
+        bool more = false;
+        for (int k = 0; k < QzModel.AchievementTables.Kinds && !more; k++) more = AchievementModel.IsAchieved((AchievementType)k);
+        if (more && m_drags < 12)
+        {
+            // The next lit card is further along: drag the list the width of a few cards.
+            m_drags++;
+            var list = popup.GameObject.FindChild("Frame/List") ?? popup.GameObject;
+            StartRoutine(Drag(ScreenOf(list) + new Vector2(450, 0), -900));
+            return;
+        }
+        popup.ClosePopup();
+    }
+
+    /// <summary>A press, a move across some frames and a release, as a finger drags a list.</summary>
+    System.Collections.IEnumerator Drag(Vector2 from, float dx)
+    {
+        World.Input.QueuePointer(new PointerEvent(PointerEventKind.Down, from));
+        const int Steps = 8;
+        for (int i = 1; i <= Steps; i++)
+        {
+            yield return null;
+            World.Input.QueuePointer(new PointerEvent(PointerEventKind.Move, from + new Vector2(dx * i / Steps, 0)));
+        }
+        yield return null;
+        World.Input.QueuePointer(new PointerEvent(PointerEventKind.Up, from + new Vector2(dx, 0)));
+    }
+
+    bool OnScreen(GameObject go, AchievementPopup popup)
+    {
+        var p = ScreenOf(go);
+        var list = popup.GameObject.FindChild("Frame/List");
+        if (list == null) return true;
+        var c = ScreenOf(list);
+        return MathF.Abs(p.X - c.X) < 520;
+    }
+
+    Vector2 ScreenOf(GameObject go)
+    {
+        var w = go.GetComponent<UIWidget>();
+        var local = Vector3.Zero;
+        if (w != null)
+        {
+            var r = w.LocalRect;
+            local = new Vector3((r.X + r.Z) / 2, (r.Y + r.W) / 2, 0);
+        }
+        var world = go.Transform.TransformPoint(local);
+        return World.Screen.WorldToScreen(new Vector2(world.X, world.Y));
+    }
+
+    void Tap(GameObject go) => World.Input.FeedTap(ScreenOf(go));
+}
