@@ -53,7 +53,7 @@ public class AbilityPopupTests : UiFixture
             TapOn(p.Widgets.Tabs.Tabs[tab]);
             Frames(30);
             Assert.Equal((Tab)tab, p.CurrentTab);
-            for (int i = 0; i < p.Widgets.Tabs.Tabs.Count; i++)
+            for (int i = 0; i < p.Widgets.Tabs.Count; i++)
                 Assert.Equal(Skin.Tab(i == tab), p.Widgets.Tabs.Tabs[i].SpriteName);
         }
     }
