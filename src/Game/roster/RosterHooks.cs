@@ -82,14 +82,18 @@ public static class RosterHooks
 /// <summary>
 /// A counter raised by every change that can alter a hero's stats or the party's battle power (levels, grades,
 /// skills, items, abilities, places, party level, formations, loads). Results computed from the roster may be
-/// kept while it stays the same.
+/// kept while it stays the same, and a screen that shows the heroes, the party, the inventory or the formations
+/// follows <see cref="Changes"/> to redraw when it moves.
 /// </summary>
 public static class RosterChange
 {
     // Each world's roster changes on its own.
-    sealed class Counter { public int Version = 1; }
+    sealed class Counter { public readonly Bindable<int> Version = new(1); }
 
-    public static int Version => Engine.World.CurrentServices.Get<Counter>().Version;
+    public static int Version => Engine.World.CurrentServices.Get<Counter>().Version.Value;
 
-    public static void Touch() => Engine.World.CurrentServices.Get<Counter>().Version++;
+    /// <summary>The version as a bindable value: it tells its listeners after every change of the roster.</summary>
+    public static Bindable<int> Changes => Engine.World.CurrentServices.Get<Counter>().Version;
+
+    public static void Touch() => Engine.World.CurrentServices.Get<Counter>().Version.Value++;
 }

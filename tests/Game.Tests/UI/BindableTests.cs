@@ -24,6 +24,23 @@ public class BindableTests : UiFixture
     }
 
     [Fact]
+    public void A_roster_screen_hears_each_change_of_the_party_and_the_abilities()
+    {
+        var party = StatusHolder<Model.PartyStatus>.Instance;
+        var abilities = StatusHolder<Model.AbilityStatus>.Instance;
+        var screen = new GameObject(World, "HeroList", null).AddComponent<UIWidget>();
+        int redraws = 0;
+        screen.Follow(Model.RosterChange.Changes, _ => redraws++);
+        Assert.Equal(1, redraws);
+        party.Reset();
+        abilities.Reset();
+        Assert.Equal(3, redraws);
+        screen.GameObject.DestroyImmediate();
+        party.Reset();
+        Assert.Equal(3, redraws);
+    }
+
+    [Fact]
     public void A_list_tells_each_change_with_its_places()
     {
         var list = new BindableList<string>(new[] { "a", "b", "c" });

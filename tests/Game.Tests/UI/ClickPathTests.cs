@@ -101,6 +101,9 @@ public class ClickPathTests : MainSceneFixture
         Assert.Equal(Tab.DEX, popup.CurrentTab);
         Click(Named("Tab4", root), held);
         Frames(10);
+        // The tab pressed stays lit once the mouse has let go of it, the others dim.
+        Assert.Equal(Skin.Tab(true), Named("Tab4", root).GetComponent<UISprite>()!.SpriteName);
+        Assert.Equal(Skin.Tab(false), Named("Tab1", root).GetComponent<UISprite>()!.SpriteName);
 
         // The first row's second slot of the open list.
         var slot = World.FindObjectsOfType<AbilityUpgradeCellSlot>()

@@ -145,16 +145,27 @@ public sealed class AbilityPopupScrollView : Component
     public void UpdateAll() => Grid?.UpdateAllCellData();
 }
 
+/// <summary>The ability popup's widgets, as its template builds them.</summary>
+public sealed record AbilityUpgradeWidgets(TabBar Tabs, AbilityPopupScrollView[] Lists, UILabel Title, UILabel Description, UILabel Level,
+    UILabel Effect, UILabel Price, UILabel CanNotReason, GameObject SoulStoneIcon, GameObject StoneIcon, GameObject UpgradeButton, GameObject CanNotButton);
+
 /// <summary>
 /// The ability screen: five tabs of ability rows, a detail panel for the selected ability and the button
 /// that buys its next level. It owns no game data: a purchase is one level-up of the ability.
 /// </summary>
-public sealed class AbilityUpgradePopup : PopupBase
+public sealed class AbilityUpgradePopup : PopupView<AbilityUpgradeWidgets>
 {
-    public AbilityPopupScrollView[] Scroll = Array.Empty<AbilityPopupScrollView>();
-    public UILabel? Title, Description, Level, Effect, Price, CanNotReason;
-    public GameObject? SoulStoneIcon, StoneIcon, UpgradeButton, CanNotButton;
-    public UISprite[] TabSprites = Array.Empty<UISprite>();
+    AbilityPopupScrollView[] Scroll => Widgets.Lists;
+    public UILabel Title => Widgets.Title;
+    public UILabel Description => Widgets.Description;
+    public UILabel Level => Widgets.Level;
+    public UILabel Effect => Widgets.Effect;
+    public UILabel Price => Widgets.Price;
+    public UILabel CanNotReason => Widgets.CanNotReason;
+    public GameObject SoulStoneIcon => Widgets.SoulStoneIcon;
+    public GameObject StoneIcon => Widgets.StoneIcon;
+    public GameObject UpgradeButton => Widgets.UpgradeButton;
+    public GameObject CanNotButton => Widgets.CanNotButton;
     Tab m_currentTab;
     AbilityUpgradeCellSlotDelimeter? m_selected;
     Upgradable? m_selectedUpgradable;
@@ -226,17 +237,9 @@ public sealed class AbilityUpgradePopup : PopupBase
     public void UpdateAll()
     {
         for (int i = 0; i < Scroll.Length; i++) Scroll[i].GameObject.SetActive(i == (int)m_currentTab);
-        for (int i = 0; i < TabSprites.Length; i++) ShowTab(TabSprites[i], i == (int)m_currentTab);
+        Widgets.Tabs.Select((int)m_currentTab);
         if ((int)m_currentTab < Scroll.Length) Scroll[(int)m_currentTab].UpdateAll();
         UpdateSelected(AbilityUpgradeCellSlot.GetSelectedDelimeter(m_currentTab));
-    }
-
-    // A tab is also a button, which puts its normal look back after every touch: the look goes to the button too.
-    static void ShowTab(UISprite tab, bool selected)
-    {
-        string look = Skin.Tab(selected);
-        tab.SpriteName = look;
-        if (tab.GetComponent<UIButton>() is { } button) button.NormalSprite = look;
     }
 
     void SwitchTab(Tab tab)
@@ -245,6 +248,9 @@ public sealed class AbilityUpgradePopup : PopupBase
         m_currentTab = tab;
         UpdateAll();
     }
+
+    // A tap on a tab of the frame's tab bar switches to it.
+    protected override void OnAttached() => Widgets.Tabs.Selected.Changed += i => SwitchTab((Tab)i);
 
     public void TabSTR() => SwitchTab(Tab.STR);
     public void TabDEX() => SwitchTab(Tab.DEX);
@@ -258,34 +264,31 @@ public sealed class AbilityUpgradePopup : PopupBase
     {
         m_selected = address;
         Selection.Value = address;
-        if (Title != null) Title.Text = AbilityUpgradePopupHelper.GetItemTitle(address);
-        if (Description != null) Description.Text = AbilityUpgradePopupHelper.GetItemDesc(address);
+        Title.Text = AbilityUpgradePopupHelper.GetItemTitle(address);
+        Description.Text = AbilityUpgradePopupHelper.GetItemDesc(address);
         var u = AbilityUpgradePopupHelper.GetItem(address);
         var target = AbilityUpgradePopupHelper.GetUpgradeTarget(address);
         var price = u.Price;
         bool soul = price.Get(QzResource.Types.SoulStone) != null;
-        SoulStoneIcon?.SetActive(soul);
-        StoneIcon?.SetActive(!soul);
-        if (Level != null) Level.Text = string.Format(CultureInfo.InvariantCulture, "Lv. {0} / {1}", u.Level + 1, u.MaxLevel);
+        SoulStoneIcon.SetActive(soul);
+        StoneIcon.SetActive(!soul);
+        Level.Text = string.Format(CultureInfo.InvariantCulture, "Lv. {0} / {1}", u.Level + 1, u.MaxLevel);
         bool isInt = target is Target.AttackRange or Target.TicketMax;
         string? reason;
         if (u.HasMoreLevel)
         {
             var next = u.Clone();
             next.LevelUp(true);
-            if (Effect != null) Effect.Text = isInt ? m_txtImproveInt!.Get(u.EffectInt, next.EffectInt) : m_txtImproveRatio!.Get(u.EffectRatio.Value(100), next.EffectRatio.Value(100));
+            Effect.Text = isInt ? m_txtImproveInt!.Get(u.EffectInt, next.EffectInt) : m_txtImproveRatio!.Get(u.EffectRatio.Value(100), next.EffectRatio.Value(100));
             if (u.Level < PartyLevel)
             {
-                if (Price != null)
-                {
-                    var soulPrice = price.Get(QzResource.Types.SoulStone);
-                    var stonePrice = price.Get(QzResource.Types.ItemLimitBreakStone);
-                    Price.Text = soulPrice != null ? soulPrice.AmountString
-                        : stonePrice != null ? string.Format(CultureInfo.InvariantCulture, "{0}/{1}", QzResource.Value(QzResource.Types.ItemLimitBreakStone), stonePrice.Amount) : "";
-                }
-                Price?.GameObject.Parent?.SetActive(true);
-                UpgradeButton?.SetActive(true);
-                CanNotButton?.SetActive(false);
+                var soulPrice = price.Get(QzResource.Types.SoulStone);
+                var stonePrice = price.Get(QzResource.Types.ItemLimitBreakStone);
+                Price.Text = soulPrice != null ? soulPrice.AmountString
+                    : stonePrice != null ? string.Format(CultureInfo.InvariantCulture, "{0}/{1}", QzResource.Value(QzResource.Types.ItemLimitBreakStone), stonePrice.Amount) : "";
+                Price.GameObject.Parent?.SetActive(true);
+                UpgradeButton.SetActive(true);
+                CanNotButton.SetActive(false);
                 m_selectedUpgradable = u;
                 return;
             }
@@ -293,15 +296,15 @@ public sealed class AbilityUpgradePopup : PopupBase
         }
         else
         {
-            if (Effect != null) Effect.Text = isInt ? m_txtImproveIntMax!.Get(u.EffectInt) : m_txtImproveRatioMax!.Get(u.EffectRatio.Value(100));
+            Effect.Text = isInt ? m_txtImproveIntMax!.Get(u.EffectInt) : m_txtImproveRatioMax!.Get(u.EffectRatio.Value(100));
             reason = "AbilityMaxLevel";
         }
-        UpgradeButton?.SetActive(false);
-        CanNotButton?.SetActive(true);
-        if (CanNotReason != null) CanNotReason.Text = TextManager.Get(reason);
-        if (Price != null) Price.Text = "";
+        UpgradeButton.SetActive(false);
+        CanNotButton.SetActive(true);
+        CanNotReason.Text = TextManager.Get(reason);
+        Price.Text = "";
         // Nothing to pay: the price row stands aside for the reason.
-        Price?.GameObject.Parent?.SetActive(false);
+        Price.GameObject.Parent?.SetActive(false);
         m_selectedUpgradable = u;
     }
 
@@ -325,11 +328,11 @@ public sealed class AbilityUpgradePopup : PopupBase
     IEnumerator LevelUpEffect()
     {
         SoundManager.Instance?.PlaySound(SoundType.HeroReinforce);
-        if (UpgradeButton != null) MakeEffect?.Invoke(18, UpgradeButton);
+        MakeEffect?.Invoke(18, UpgradeButton);
         if (!SingletonView<ResourcePanel>.IsDestroyed) SingletonView<ResourcePanel>.Instance?.UpdateSoulStone();
         yield return new WaitForSeconds(0.2f);
         SoundManager.Instance?.PlaySound(SoundType.AbilityUpgrade);
-        if (Effect != null) MakeEffect?.Invoke(17, Effect.GameObject);
+        MakeEffect?.Invoke(17, Effect.GameObject);
         if (m_selected != null) UpdateSelected(m_selected);
         if ((int)m_currentTab < Scroll.Length) Scroll[(int)m_currentTab].UpdateAll();
         if (m_selected != null && AbilityUpgradePopupHelper.GetUpgradeTarget(m_selected) == Target.TicketMax

@@ -13,9 +13,6 @@ public static class AbilityUpgradeTemplate
     static readonly Vector2 ListAt = new(-220, -50), DetailAt = new(330, -20);
     const int FrameDepth = 1, TextDepth = 3, ButtonDepth = 4;
 
-    static readonly UiSize TabSize = new(120, 56);
-    static readonly Line Tabs = Line.Row(firstX: -468, pitch: 124, y: 214);
-
     static readonly UiSize DetailBack = new(400, 500);
     const int DetailTextWidth = 360;
     static readonly UiSize PricePlate = new(260, 52);
@@ -31,59 +28,41 @@ public static class AbilityUpgradeTemplate
     public static void Build(GameObject root)
     {
         var p = PopupTemplates.Shell<AbilityUpgradePopup>(root);
-        var frame = PopupTemplates.Window(root, Window.W, Window.H, "AbilityUpgradeTitle");
-        var f = frame.GameObject;
-        UiKit.CloseButton(f, at: Window.PointAt(Pivot.TopRight, inset: new(40, 40)), depth: 8, onClick: p.ClosePopup);
-
-        (string key, Action act)[] tabs =
-        {
-            ("AttrStr", p.TabSTR), ("AttrDex", p.TabDEX), ("AttrInt", p.TabINT), ("AttrHP", p.TabHP), ("AbilityTabCommon", p.TabCommon),
-        };
-        var tabSprites = new UISprite[tabs.Length];
-        for (int i = 0; i < tabs.Length; i++)
-        {
-            var t = UiKit.Sprite(f, "Tab" + i, Skin.Tab(false), at: Tabs[i], size: TabSize, depth: TextDepth);
-            t.AddComponent<QzButton>().AddClick(tabs[i].act);
-            UiKit.TextLabel(t.GameObject, "Label", tabs[i].key, at: new(0, 2), size: TabSize.Grow(-12, -16), fontSize: 22, depth: TextDepth + 1);
-            tabSprites[i] = t;
-        }
-        p.TabSprites = tabSprites;
+        var parts = PopupFrame.Build(root, Window, "AbilityUpgradeTitle", p.ClosePopup,
+            tabs: new[] { "AttrStr", "AttrDex", "AttrInt", "AttrHP", "AbilityTabCommon" });
+        var f = parts.Window.GameObject;
+        var tabs = parts.Tabs!;
 
         UiKit.Sprite(f, "ListBack", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: FrameDepth);
-        var lists = new AbilityPopupScrollView[tabs.Length];
-        for (int i = 0; i < tabs.Length; i++) lists[i] = BuildList(f, i);
-        p.Scroll = lists;
+        var lists = new AbilityPopupScrollView[tabs.Count];
+        for (int i = 0; i < lists.Length; i++) lists[i] = BuildList(f, i);
 
-        BuildDetail(f, p);
-    }
-
-    /// <summary>The detail panel of the selected ability: its name, what it does, its level and effect, its price and the buy button.</summary>
-    static void BuildDetail(GameObject parent, AbilityUpgradePopup p)
-    {
-        var detail = UiKit.Node(parent, "Detail", at: DetailAt);
+        // The detail panel of the selected ability: its name, what it does, its level and effect, its price and the buy button.
+        var detail = UiKit.Node(f, "Detail", at: DetailAt);
         UiKit.Sprite(detail, "Back", Skin.PanelInner, at: Vector2.Zero, size: DetailBack, depth: FrameDepth);
-        p.Title = UiKit.Label(detail, "Title", at: new(0, 210), size: new(DetailTextWidth, 44), fontSize: 28, depth: TextDepth);
-        p.Title.Color = Skin.GoldLight;
-        p.Description = UiKit.Label(detail, "Description", at: new(0, 125), size: new(DetailTextWidth, 110), fontSize: 20, depth: TextDepth);
-        p.Level = UiKit.Label(detail, "Level", at: new(0, 45), size: new(DetailTextWidth, 36), fontSize: 24, depth: TextDepth, font: Skin.DigitsFont);
-        p.Effect = UiKit.Label(detail, "Effect", at: new(0, -5), size: new(DetailTextWidth, 40), fontSize: 26, depth: TextDepth, font: Skin.DigitsFont);
+        var title = UiKit.Label(detail, "Title", at: new(0, 210), size: new(DetailTextWidth, 44), fontSize: 28, depth: TextDepth);
+        title.Color = Skin.GoldLight;
+        var description = UiKit.Label(detail, "Description", at: new(0, 125), size: new(DetailTextWidth, 110), fontSize: 20, depth: TextDepth);
+        var level = UiKit.Label(detail, "Level", at: new(0, 45), size: new(DetailTextWidth, 36), fontSize: 24, depth: TextDepth, font: Skin.DigitsFont);
+        var effect = UiKit.Label(detail, "Effect", at: new(0, -5), size: new(DetailTextWidth, 40), fontSize: 26, depth: TextDepth, font: Skin.DigitsFont);
 
         var priceRow = UiKit.Node(detail, "PriceRow", at: new(0, -70));
         UiKit.Sprite(priceRow, "Plate", Skin.Badge, at: Vector2.Zero, size: PricePlate, depth: 2);
         // The soul stone and the limit-break stone share the price's icon place; the popup shows the one the price is in.
         var iconAt = new Vector2(-95, 0);
-        p.SoulStoneIcon = UiKit.Icon(priceRow, "SoulStoneIcon", Skin.SoulStoneIcon, at: iconAt, size: 44, depth: TextDepth).GameObject;
-        p.StoneIcon = UiKit.Icon(priceRow, "StoneIcon", Skin.LimitBreakStoneIcon, at: iconAt, size: 44, depth: TextDepth).GameObject;
-        p.Price = UiKit.Label(priceRow, "Price", at: new(20, 1), size: new(180, 38), fontSize: 24, depth: TextDepth, font: Skin.DigitsFont);
+        var soulStone = UiKit.Icon(priceRow, "SoulStoneIcon", Skin.SoulStoneIcon, at: iconAt, size: 44, depth: TextDepth).GameObject;
+        var stone = UiKit.Icon(priceRow, "StoneIcon", Skin.LimitBreakStoneIcon, at: iconAt, size: 44, depth: TextDepth).GameObject;
+        var price = UiKit.Label(priceRow, "Price", at: new(20, 1), size: new(180, 38), fontSize: 24, depth: TextDepth, font: Skin.DigitsFont);
 
         // The buy button and the reason it cannot be pressed take the same place.
         var buttonAt = new Vector2(0, -170);
-        p.UpgradeButton = UiKit.Button(detail, "UpgradeButton", UiKit.ButtonColor.Green, at: buttonAt, size: UpgradeButtonSize, depth: ButtonDepth,
+        var upgrade = UiKit.Button(detail, "UpgradeButton", UiKit.ButtonColor.Green, at: buttonAt, size: UpgradeButtonSize, depth: ButtonDepth,
             textKey: "AbilityUpgradeButton", onClick: p.Upgrade, fontSize: 28).GameObject;
         var cannot = UiKit.Sprite(detail, "CanNotButton", Skin.Button(UiKit.ButtonColor.Grey), at: buttonAt, size: CanNotSize, depth: ButtonDepth);
-        p.CanNotReason = UiKit.Label(cannot.GameObject, "CanNotReason", at: new(0, 3), size: CanNotSize.Grow(-30, -16), fontSize: 20, depth: ButtonDepth + 1);
-        p.CanNotButton = cannot.GameObject;
+        var reason = UiKit.Label(cannot.GameObject, "CanNotReason", at: new(0, 3), size: CanNotSize.Grow(-30, -16), fontSize: 20, depth: ButtonDepth + 1);
         cannot.GameObject.SetActive(false);
+
+        p.Attach(new AbilityUpgradeWidgets(tabs, lists, title, description, level, effect, price, reason, soulStone, stone, upgrade, cannot.GameObject));
     }
 
     static AbilityPopupScrollView BuildList(GameObject parent, int tab)

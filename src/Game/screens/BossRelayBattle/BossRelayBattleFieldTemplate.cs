@@ -59,14 +59,8 @@ public static class BossRelayBattleFieldTemplate
     {
         var go = UiKit.Node(parent, "Pause");
         var p = go.AddComponent<BossRelayBattlePause>();
-        var panel = UiKit.Node(go, "Panel");
-        Dim(panel);
-        UiKit.Frame(panel, "Frame", 520, 300, PanelDepth);
-        UiKit.TextLabel(panel, "Title", "BattlePause", at: new(0, 90), size: new(440, 56), fontSize: 36, depth: PanelDepth + 2);
-        UiKit.Button(panel, "Continue", UiKit.ButtonColor.Green, at: new(-120, -60), size: new(210, 70), depth: PanelDepth + 3, textKey: "BattlePauseContinue", onClick: p.Continue);
-        UiKit.Button(panel, "Exit", UiKit.ButtonColor.Red, at: new(120, -60), size: new(210, 70), depth: PanelDepth + 3, textKey: "BattlePauseExit", onClick: p.Exit);
-        panel.SetActive(false);
-        p.Panel = panel;
+        // The pause panel every mode shows, at the relay's panel depth.
+        p.Panel = BattleFieldTemplate.BuildPausePanel(go, p.Continue, p.Exit);
         return p;
     }
 

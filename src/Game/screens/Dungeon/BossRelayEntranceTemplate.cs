@@ -16,8 +16,7 @@ public static class BossRelayEntranceTemplate
     public static void Build(GameObject root)
     {
         var p = PopupTemplates.Shell<BossRelayEntrancePopup>(root);
-        var frame = PopupTemplates.Window(root, Window.W, Window.H, DungeonLooks.NameKey(DungeonType.Boss)).GameObject;
-        UiKit.CloseButton(frame, at: Window.PointAt(Pivot.TopRight, inset: new(40, 40)), depth: 12, onClick: p.ClosePopup);
+        var frame = PopupFrame.Build(root, Window, DungeonLooks.NameKey(DungeonType.Boss), p.ClosePopup, closeDepth: 12).Window.GameObject;
         p.Tickets = DungeonPopupTemplate.TicketBadge(frame, Window);
 
         var stage = UiKit.Node(frame, "Stage", at: StageAt);

@@ -23,9 +23,9 @@ public static class DungeonEntranceTemplate
     public static void Build(GameObject root)
     {
         var p = PopupTemplates.Shell<DungeonEntrancePopup>(root);
-        var frame = PopupTemplates.Window(root, Window.W, Window.H, DungeonLooks.NameKey(DungeonType.Gold)).GameObject;
-        p.Title = frame.FindChild("TitleBar/Title")?.GetComponent<UILabel>();
-        UiKit.CloseButton(frame, at: Window.PointAt(Pivot.TopRight, inset: new(40, 40)), depth: 12, onClick: p.ClosePopup);
+        var parts = PopupFrame.Build(root, Window, DungeonLooks.NameKey(DungeonType.Gold), p.ClosePopup, closeDepth: 12);
+        var frame = parts.Window.GameObject;
+        p.Title = parts.Title;
         p.Tickets = DungeonPopupTemplate.TicketBadge(frame, Window);
 
         UiKit.Sprite(frame, "ListBack", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: FrameDepth);

@@ -5,19 +5,18 @@ using QzModel;
 using QzViewController;
 using View;
 
+/// <summary>One mode's card of the hub: what a tap presses, its lock and the floor that opens it.</summary>
+public sealed record DungeonCard(QzButton Button, GameObject Lock, UILabel Condition);
+
+/// <summary>The hub's widgets: the tickets held, and a card per mode.</summary>
+public sealed record DungeonHubWidgets(UILabel Tickets, IReadOnlyDictionary<DungeonType, DungeonCard> Cards);
+
 /// <summary>
 /// The dungeon hub: one card for each side mode. A mode whose tower floor is not reached yet shows its lock with
 /// the floor to reach and does not answer; the locks are worked out once, when the hub opens.
 /// </summary>
-public sealed class DungeonPopup : PopupBase
+public sealed class DungeonPopup : PopupView<DungeonHubWidgets>
 {
-    public GameObject? GoldLock, SurvivalLock, HitFestLock, BossLock;
-    public UILabel? GoldCondition, SurvivalCondition, HitFestCondition, BossCondition;
-    public QzButton? GoldButton, SurvivalButton, HitFestButton, BossButton;
-    /// <summary>The boss-relay tickets the player holds, with what one battle costs.</summary>
-    public UILabel? Tickets;
-    LanguageFreeText? m_txtCondition;
-
     // The world's open hub.
     static DungeonPopup? Open { get => PerWorld<DungeonPopup>.Value; set => PerWorld<DungeonPopup>.Value = value; }
     public static DungeonPopup? Instance => DungeonEntry.Alive(Open);
@@ -28,49 +27,32 @@ public sealed class DungeonPopup : PopupBase
     public static DungeonPopup? Show() =>
         Popups.Open<DungeonPopup>(QzPopupType.DungeonPopup).Popup;
 
+    /// <summary>The boss-relay tickets the player holds, with what one battle costs.</summary>
+    public UILabel Tickets => Widgets.Tickets;
+
     protected override void StartPopup()
     {
         base.StartPopup();
         Open = this;
-        m_txtCondition = new LanguageFreeText("DungeonCondition");
+        var condition = new LanguageFreeText("DungeonCondition");
         foreach (var mode in Modes)
         {
             if (DungeonModel.IsOpen(mode)) continue;
-            var (lockObject, label, button) = Parts(mode);
-            lockObject?.SetActive(true);
-            button?.SetEnable(false);
-            if (label != null) label.Text = m_txtCondition.Get(DungeonModel.ConditionShown(mode));
+            var card = Widgets.Cards[mode];
+            card.Lock.SetActive(true);
+            card.Button.SetEnable(false);
+            card.Condition.Text = condition.Get(DungeonModel.ConditionShown(mode));
         }
-        UpdateTickets();
-    }
-
-    protected override void UpdatePopup() => UpdateTickets();
-
-    long m_shownTickets = -1;
-
-    void UpdateTickets()
-    {
-        long held = QzResource.Value(QzResource.Types.BossRelayTicket);
-        if (held == m_shownTickets || Tickets == null) return;
-        m_shownTickets = held;
-        Tickets.Text = TicketText();
+        this.Follow(ResourceValues.Of(QzResource.Types.BossRelayTicket), _ => Tickets.Text = TicketText());
     }
 
     /// <summary>"37 / 10 per battle" in the player's language.</summary>
     public static string TicketText() => TextManager.Get("DungeonTicketsHeld",
         QzResource.Value(QzResource.Types.BossRelayTicket), DungeonTickets.TicketsPerBattle);
 
-    (GameObject? lockObject, UILabel? label, QzButton? button) Parts(DungeonType mode) => mode switch
-    {
-        DungeonType.Gold => (GoldLock, GoldCondition, GoldButton),
-        DungeonType.Survival => (SurvivalLock, SurvivalCondition, SurvivalButton),
-        DungeonType.HitFest => (HitFestLock, HitFestCondition, HitFestButton),
-        _ => (BossLock, BossCondition, BossButton),
-    };
-
-    public GameObject? LockOf(DungeonType mode) => Parts(mode).lockObject;
-    public UILabel? ConditionOf(DungeonType mode) => Parts(mode).label;
-    public QzButton? ButtonOf(DungeonType mode) => Parts(mode).button;
+    public GameObject LockOf(DungeonType mode) => Widgets.Cards[mode].Lock;
+    public UILabel ConditionOf(DungeonType mode) => Widgets.Cards[mode].Condition;
+    public QzButton ButtonOf(DungeonType mode) => Widgets.Cards[mode].Button;
 
     /// <summary>An entrance is already up: a second tap must not stack another one over it.</summary>
     static bool EntranceOpen => DungeonEntrancePopup.Instance != null || BossRelayEntrancePopup.Instance != null;

@@ -18,10 +18,9 @@ public static class DungeonPopupTemplate
     public static void Build(GameObject root)
     {
         var p = PopupTemplates.Shell<DungeonPopup>(root);
-        var frame = PopupTemplates.Window(root, Window.W, Window.H, "LobbyDungeon").GameObject;
-        UiKit.CloseButton(frame, at: Window.PointAt(Pivot.TopRight, inset: new(40, 40)), depth: 12, onClick: p.ClosePopup);
-        p.Tickets = TicketBadge(frame, Window);
-
+        var frame = PopupFrame.Build(root, Window, "LobbyDungeon", p.ClosePopup, closeDepth: 12).Window.GameObject;
+        var tickets = TicketBadge(frame, Window);
+        var cards = new Dictionary<DungeonType, DungeonCard>();
         for (int i = 0; i < DungeonPopup.Modes.Length; i++)
         {
             var mode = DungeonPopup.Modes[i];
@@ -32,15 +31,9 @@ public static class DungeonPopupTemplate
                 DungeonType.HitFest => p.HitFest,
                 _ => p.Boss,
             };
-            var (button, lockObject, condition) = BuildCard(frame, mode, Cards[i], tap);
-            switch (mode)
-            {
-                case DungeonType.Gold: (p.GoldButton, p.GoldLock, p.GoldCondition) = (button, lockObject, condition); break;
-                case DungeonType.Survival: (p.SurvivalButton, p.SurvivalLock, p.SurvivalCondition) = (button, lockObject, condition); break;
-                case DungeonType.HitFest: (p.HitFestButton, p.HitFestLock, p.HitFestCondition) = (button, lockObject, condition); break;
-                default: (p.BossButton, p.BossLock, p.BossCondition) = (button, lockObject, condition); break;
-            }
+            cards[mode] = BuildCard(frame, mode, Cards[i], tap);
         }
+        p.Attach(new DungeonHubWidgets(tickets, cards));
     }
 
     /// <summary>The tickets held: every side-mode battle is paid with them.</summary>
@@ -73,7 +66,7 @@ public static class DungeonPopupTemplate
         return (on, off, price);
     }
 
-    static (QzButton button, GameObject lockObject, UILabel condition) BuildCard(GameObject parent, DungeonType mode, Vector2 at, Action tap)
+    static DungeonCard BuildCard(GameObject parent, DungeonType mode, Vector2 at, Action tap)
     {
         var back = UiKit.Sprite(parent, mode + "Button", Skin.PanelCell, at: at, size: Card, depth: CardDepth);
         var button = back.AddComponent<QzButton>();
@@ -101,6 +94,6 @@ public static class DungeonPopupTemplate
         var condition = UiKit.Label(plate.GameObject, "Condition", at: new(0, 1), size: new(Card.W - 52, 60), fontSize: 20, depth: LockDepth + 2);
         condition.Color = Skin.GoldLight;
         lockObject.SetActive(false);
-        return (button, lockObject, condition);
+        return new DungeonCard(button, lockObject, condition);
     }
 }

@@ -46,12 +46,9 @@ public static class EnterBattleTemplate
     {
         var p = PopupTemplates.Shell<EnterBattlePopup>(root);
         root.GetComponent<TweenScale>()!.OnFinished.Add(p.AppearTweenFinished);
-        var frame = PopupTemplates.Window(root, Window.W, Window.H, titleKey: null);
-        var f = frame.GameObject;
-        var barSize = new UiSize(420, 60);
-        var bar = UiKit.Sprite(f, "TitleBar", Skin.PanelTitle, at: Window.PointAt(Pivot.Top, inset: new(0, 34)), size: barSize, depth: 2);
-        p.Floor = UiKit.Label(bar.GameObject, "Floor", at: new(0, 2), size: barSize.Grow(-30, -14), fontSize: 32, depth: 3);
-        UiKit.CloseButton(f, at: Window.PointAt(Pivot.TopRight, inset: new(40, 40)), depth: 8, onClick: p.ClosePopup);
+        var parts = PopupFrame.Build(root, Window, titleKey: null, p.ClosePopup, plainTitle: true);
+        var f = parts.Window.GameObject;
+        p.Floor = parts.Title;
 
         BuildStage(f, p);
         BuildRewards(f, p);

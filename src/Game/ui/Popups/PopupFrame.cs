@@ -35,14 +35,26 @@ public static class PopupFrame
     public const float FooterPitch = 260;
     public const int CloseDepth = 8, TabDepth = 3, FooterDepth = 4;
 
+    /// <summary>
+    /// The frame on <paramref name="root"/>: a plate with the text of <paramref name="titleKey"/>, or with
+    /// <paramref name="plainTitle"/> a plate whose text the popup writes (a floor's name), or no plate; a close
+    /// button running <paramref name="onClose"/> (none without); tabs; footer buttons.
+    /// </summary>
     public static PopupFrameParts Build(GameObject root, UiSize size, string? titleKey, Action? onClose,
-        IReadOnlyList<string>? tabs = null, IReadOnlyList<FooterButton>? footer = null, UiSize? tabSize = null, float tabPitch = TabBar.DefaultPitch)
+        IReadOnlyList<string>? tabs = null, IReadOnlyList<FooterButton>? footer = null, UiSize? tabSize = null, float tabPitch = TabBar.DefaultPitch,
+        bool plainTitle = false, int closeDepth = CloseDepth)
     {
         var window = PopupTemplates.Window(root, size.W, size.H, titleKey);
         var w = window.GameObject;
         var title = w.FindChild("TitleBar/Title")?.GetComponent<UILabel>();
-        QzButton? close = onClose == null ? null : UiKit.CloseButton(w, at: size.PointAt(Pivot.TopRight, inset: CloseInset), depth: CloseDepth, onClick: onClose);
-        TabBar? bar = tabs == null || tabs.Count == 0 ? null
+        if (titleKey == null && plainTitle)
+        {
+            var barSize = PopupTemplates.TitleBarSize(size.W);
+            var bar = UiKit.Sprite(w, "TitleBar", Skin.PanelTitle, at: PopupTemplates.TitleBarAt(size), size: barSize, depth: 1);
+            title = UiKit.Label(bar.GameObject, "Title", at: new(0, 2), size: barSize.Grow(-30, -14), fontSize: PopupTemplates.TitleFontSize, depth: 2);
+        }
+        QzButton? close = onClose == null ? null : UiKit.CloseButton(w, at: size.PointAt(Pivot.TopRight, inset: CloseInset), depth: closeDepth, onClick: onClose);
+        TabBar? bar2 = tabs == null || tabs.Count == 0 ? null
             : TabBar.Build(w, size.PointAt(Pivot.TopLeft, inset: TabsInset), tabs, TabDepth, tabSize, tabPitch);
         var buttons = new List<QzButton>();
         if (footer != null && footer.Count > 0)
@@ -53,7 +65,7 @@ public static class PopupFrame
                     textKey: footer[i].TextKey, onClick: footer[i].OnClick));
         }
         var body = UiKit.Node(w, "Body");
-        return new PopupFrameParts(window, title, close, bar, buttons, body);
+        return new PopupFrameParts(window, title, close, bar2, buttons, body);
     }
 
     /// <summary>Whether a label's text, as laid out now, stays inside its own box.</summary>

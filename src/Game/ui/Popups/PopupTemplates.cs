@@ -61,13 +61,18 @@ public static class PopupTemplates
         var frame = UiKit.Sprite(root, "Frame", Skin.Panel, at: Vector2.Zero, size: size, depth: 0);
         if (titleKey != null)
         {
-            // The title bar straddles the frame's top edge, no wider than the frame leaves room for.
-            var barSize = new UiSize(Math.Min(w - 60, 420), 60);
-            var bar = UiKit.Sprite(frame.GameObject, "TitleBar", Skin.PanelTitle, at: size.PointAt(Pivot.Top, inset: new(0, 34)), size: barSize, depth: 1);
-            UiKit.TextLabel(bar.GameObject, "Title", titleKey, at: new(0, 2), size: barSize.Grow(-30, -14), fontSize: 32, depth: 2);
+            var barSize = TitleBarSize(w);
+            var bar = UiKit.Sprite(frame.GameObject, "TitleBar", Skin.PanelTitle, at: TitleBarAt(size), size: barSize, depth: 1);
+            UiKit.TextLabel(bar.GameObject, "Title", titleKey, at: new(0, 2), size: barSize.Grow(-30, -14), fontSize: TitleFontSize, depth: 2);
         }
         return frame;
     }
+
+    public const int TitleFontSize = 32;
+
+    /// <summary>The title bar: it straddles the frame's top edge, no wider than the frame leaves room for.</summary>
+    public static UiSize TitleBarSize(int frameWidth) => new(Math.Min(frameWidth - 60, 420), 60);
+    public static Vector2 TitleBarAt(UiSize frame) => frame.PointAt(Pivot.Top, inset: new(0, 34));
 
     static void BuildYesOrNo(GameObject root)
     {

@@ -25,11 +25,15 @@ public sealed class TabBar : Component
     public IReadOnlyList<UISprite> Tabs => m_tabs;
     public IReadOnlyList<UILabel> Labels => m_labels;
 
-    protected override void Awake() => Selected.Changed += _ => Show();
-
     void Show()
     {
-        for (int i = 0; i < m_tabs.Count; i++) m_tabs[i].SpriteName = Skin.Tab(i == Selected.Value);
+        for (int i = 0; i < m_tabs.Count; i++)
+        {
+            var look = Skin.Tab(i == Selected.Value);
+            m_tabs[i].SpriteName = look;
+            // The tab's button puts its own normal face back when the pointer lets go or leaves: it must be this one.
+            if (m_tabs[i].GetComponent<QzButton>() is { } b) b.NormalSprite = look;
+        }
     }
 
     /// <summary>Taps a tab, as the player does.</summary>
@@ -49,6 +53,7 @@ public sealed class TabBar : Component
         var size = tabSize ?? DefaultTabSize;
         var go = UiKit.Node(parent, "Tabs", at: firstAt);
         var bar = go.AddComponent<TabBar>();
+        bar.Selected.Changed += _ => bar.Show();
         var row = Line.Row(firstX: 0, pitch: pitch);
         for (int i = 0; i < keys.Count; i++)
         {
