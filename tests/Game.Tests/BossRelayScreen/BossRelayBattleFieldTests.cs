@@ -32,6 +32,12 @@ public class BossRelayBattleFieldTests : IDisposable
         Assert.Empty(BattleField.Tower!.Area!.Views);
 
         Assert.Equal("Boss Relay - Boss 1", Field.FloorLabel!.Text);
+        // The label keeps clear of the HP gauges on either side of its plate.
+        var gauge = Field.TopUI!.LeftHPGaugeLabel!.GameObject.Parent!.FindChild("LeftTrack")!.GetComponent<Engine.UI.UIWidget>()!;
+        float gaugeInnerEdge = gauge.Transform.LocalPosition.X + gauge.Width / 2f;
+        Assert.True(-Field.FloorLabel.Width / 2f >= gaugeInnerEdge, $"label from {-Field.FloorLabel.Width / 2f}, gauge to {gaugeInnerEdge}");
+        Field.FloorLabel.Text = Field.BossLabel(188);
+        Assert.True(PopupFrame.Fits(Field.FloorLabel), Field.FloorLabel.Text);
         Assert.Equal($"{m.Allies.RemainHP:#,##0}", Field.TopUI!.LeftHPGaugeLabel!.Text);
         Assert.Equal($"{m.Enemies.RemainHP:#,##0}", Field.TopUI.RightHPGaugeLabel!.Text);
         Assert.Equal(Theme.IngameBossBG(), m_fx.Shell.BG!.Picture);
