@@ -95,6 +95,7 @@ public static class GameEntry
         new View.FeedbackFormFeature(),
         new View.NicknameFeature(),
         new View.OptionsFeature(),
+        new View.RankingScreensFeature(),
     };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>

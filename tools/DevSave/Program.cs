@@ -13,11 +13,14 @@ const string Usage = "usage: DevSave <data folder> [--floor N] [--tickets N] [--
     "  --gems N     gems held (a revive after a lost tower battle costs 200)\n" +
     "  --box-due    the loot-box timer ready, so the next kills of a tower battle may drop boxes\n" +
     "  --hero-level N  every hero already hired raised to at least level N\n" +
+    "  --hire N     hero N (as shown: 40, 80 and 157 are the guest heroes) hired and put in the party's front\n" +
+    "               row, in the first free place (or the first place when the row is full)\n" +
     "  --climb H    the party climbs the tower for H simulated hours as the pace tool's player does (fighting\n" +
     "               and spending), so the save stands where a player on pace would after that much play\n" +
     "  --items N    N more items in the inventory, of catalogue rows drawn at random (the forge's screens to try)\n" +
     "  --gold N, --dust N, --stones N  gold, magic dust and limit-break stones held\n" +
-    "  --top-item   one more fifth-tier item, at its tier's last level (ready for a limit break)\n";
+    "  --top-item   one more fifth-tier item, at its tier's last level (ready for a limit break)\n" +
+    "  --hero-stones N  hero, level and skill stones of every kind held (the hero screens to try)\n";
 if (args.Length < 1 || args[0].StartsWith("-", StringComparison.Ordinal))
 {
     Console.Error.Write(Usage);
@@ -30,7 +33,8 @@ long gems = 0;
 bool boxDue = false;
 long heroLevel = 0;
 double climbHours = 0;
-long items = 0, gold = 0, dust = 0, stones = 0;
+var hires = new List<int>();
+long items = 0, gold = 0, dust = 0, stones = 0, heroStones = 0;
 bool topItem = false;
 for (int i = 1; i < args.Length; i++)
 {
@@ -46,7 +50,9 @@ for (int i = 1; i < args.Length; i++)
         case "--gold" when Number(out var au): gold = au; break;
         case "--dust" when Number(out var d): dust = d; break;
         case "--stones" when Number(out var st): stones = st; break;
+        case "--hero-stones" when Number(out var hs): heroStones = hs; break;
         case "--hero-level" when Number(out var l) && l <= 10_000: heroLevel = l; break;
+        case "--hire" when Number(out var hn) && hn >= 1 && hn <= 10_000: hires.Add((int)hn - 1); break;
         case "--climb" when i + 1 < args.Length && double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var h) && h > 0 && h <= 100:
             climbHours = h;
             break;
@@ -83,6 +89,23 @@ if (boxDue) common.BrindleBoxTiming.SpendTime = common.BrindleBoxTiming.Timing;
 if (heroLevel > 0)
     foreach (var hero in StatusHolder<HeroStatus>.Instance.GetHeros())
         if (hero.Level < heroLevel) hero.LevelUp((int)(heroLevel - hero.Level));
+foreach (int index in hires)
+{
+    if (index >= UnitModel.HeroCount)
+    {
+        Console.Error.WriteLine($"no hero {index + 1}: the roster has {UnitModel.HeroCount}");
+        return 2;
+    }
+    var hero = StatusHolder<HeroStatus>.Instance.GetHero(index);
+    if (!hero.IsOpened) hero.Open();
+    var party = StatusHolder<PartyStatus>.Instance;
+    if (party.IsJoinedHero(index)) continue;
+    // The front row is the grid's right column (places 4, 9, .. 24), the one nearest the enemies.
+    int place = 4;
+    for (int p = 4; p < 25; p += 5)
+        if (party.HeroUUIDInLocation(p) < 0) { place = p; break; }
+    party.AddHero(place, hero);
+}
 if (climbHours > 0)
 {
     // The pace player's start: the tutorial's hire stands in the party beside the first play's three.
@@ -100,6 +123,13 @@ if (climbHours > 0)
 if (gold > common.Gold.Value) common.Gold.Value = gold;
 if (dust > common.MagicDust.Value) common.MagicDust.Value = dust;
 if (stones > common.ItemLimitBreakStone.Value) common.ItemLimitBreakStone.Value = stones;
+foreach (var family in new[] { QzResource.HeroStoneType.Stone, QzResource.HeroStoneType.LevelStone, QzResource.HeroStoneType.SkillStone })
+    for (int c = 0; c < 8; c++)
+    {
+        var kind = QzResource.GetHeroStoneType(family, c);
+        long held = QzResource.Value(kind);
+        if (heroStones > held) QzResource.Earn(kind, heroStones - held);
+    }
 if (items > 0)
 {
     var rng = new SystemRandomSource(7);
@@ -125,6 +155,7 @@ if (!storage.SaveData(storage.Version()))
     return 4;
 }
 storage.StorePendingCopy();
+foreach (int index in hires) Console.WriteLine($"hero {index + 1} stands at party place {StatusHolder<PartyStatus>.Instance.HeroLocation(index)}");
 Console.WriteLine($"saved {folder}: tower floor {common.LastFloor + 1} reached, {common.BossRelayTicket.Value} boss-relay tickets; " +
     $"boss relay: {DungeonModel.BossRelayFinished} runs, best {DungeonModel.BossRelayFloor} bosses");
 return 0;

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace LoadTest;
 
-public sealed record LoadOptions(int Seconds = 30, int Players = 200)
+public sealed record LoadOptions(int Seconds = 30, int Players = 200, string? DataDirectory = null)
 {
     public const int MaxSeconds = 300;
     public const int MaxPlayers = 1000;
@@ -19,7 +19,9 @@ public sealed record LoadOptions(int Seconds = 30, int Players = 200)
             {
                 "--seconds" => o with { Seconds = Number(name, value, 1, MaxSeconds) },
                 "--players" => o with { Players = Number(name, value, 1, MaxPlayers) },
-                _ => throw new ArgumentException($"unknown option {name} (known: --seconds, --players)"),
+                // A server folder that stays: a game's bundled server ("DATA_DIR/server") is then seeded with the players.
+                "--data" => o with { DataDirectory = value.Trim().Length > 0 ? Path.GetFullPath(value) : throw new ArgumentException("--data needs a folder") },
+                _ => throw new ArgumentException($"unknown option {name} (known: --seconds, --players, --data)"),
             };
         }
         return o;

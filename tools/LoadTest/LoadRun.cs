@@ -12,7 +12,8 @@ public static class LoadRun
 {
     public static async Task<int> RunAsync(LoadOptions options, TextWriter output)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "gameserver-load-" + Guid.NewGuid().ToString("N"));
+        bool keep = options.DataDirectory != null;
+        var dir = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "gameserver-load-" + Guid.NewGuid().ToString("N"));
         var server = await ServerHost.StartAsync(new ServerOptions { DataDirectory = dir, MinimumLogLevel = LogLevel.Warning });
         try
         {
@@ -57,7 +58,8 @@ public static class LoadRun
         finally
         {
             await server.StopAsync();
-            try { Directory.Delete(dir, true); } catch (IOException) { }
+            if (!keep)
+                try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
 }

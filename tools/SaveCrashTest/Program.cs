@@ -9,12 +9,14 @@ using SaveCrashTest;
 // once it returns, while its flush and promotion may still be under way when the kill comes. With "--frames" it
 // saves as the game's features do, a save asked on every frame of about a millisecond: an ask while the worker is
 // busy is written by the first frame after it, so it prints "set N" for each state made and "saved N" for each
-// state a save wrote.
+// state a save wrote. With "--game" it drives the real game instead: see GameKills.
+if (args.Length > 0 && args[0] == "--game") return GameKills.Run(args);
 bool frames = args.Length == 2 && args[1] == "--frames";
 bool worker = args.Length == 2 && (args[1] == "--worker" || frames);
 if (args.Length != 1 && !worker)
 {
     Console.Error.WriteLine("usage: SaveCrashTest <save folder> [--worker | --frames]");
+    Console.Error.Write(GameKills.Usage);
     return 1;
 }
 

@@ -90,6 +90,16 @@ public sealed class PartySerializer
         return place.GetJson(name);
     }
 
+    /// <summary>
+    /// Whether the record holds a hero or item entry (<paramref name="name"/> "hero" or "item") at a place, readable
+    /// or not: an entry <see cref="GetHero"/> or <see cref="GetItem"/> turns down is one this version cannot show.
+    /// </summary>
+    public bool HasEntry(int location, string name)
+    {
+        try { return Part(location, name) != null; }
+        catch (Exception) { return false; }
+    }
+
     public SerialHero? GetHero(int location)
     {
         try

@@ -30,6 +30,11 @@ public class LootBoxOnScreenTests : IDisposable
             var screen = UiScreen.Virtual.WorldToScreen(new System.Numerics.Vector2(box.Transform.Position.X, box.Transform.Position.Y));
             Assert.InRange(screen.X, 0, UiScreen.Width);
             Assert.InRange(screen.Y, 0, UiScreen.Height);
+            // Big enough to catch the eye on a busy field: boxes of about 30 px were missed.
+            var c = box.GetComponent<Engine.UI.UISprite>()!.WorldCorners;
+            var low = UiScreen.Virtual.WorldToScreen(new System.Numerics.Vector2(c.Min(p => p.X), c.Min(p => p.Y)));
+            var high = UiScreen.Virtual.WorldToScreen(new System.Numerics.Vector2(c.Max(p => p.X), c.Max(p => p.Y)));
+            Assert.True(Math.Abs(high.Y - low.Y) >= 56 && Math.Abs(high.X - low.X) >= 56, $"a box of {Math.Abs(high.X - low.X):0} × {Math.Abs(high.Y - low.Y):0} px");
         }
     }
 }

@@ -163,3 +163,26 @@ public class TowerBattleFieldTests : IDisposable
         Assert.Equal(-1, Common.LastClearFloor);
     }
 }
+
+public class TowerBackKeyTests : IDisposable
+{
+    readonly BattleScreenFixture m_fx = new();
+    public void Dispose() => m_fx.Dispose();
+
+    [Fact]
+    public void The_back_key_pauses_a_tower_fight_and_is_taken_but_changes_nothing_before_it()
+    {
+        m_fx.Tower.UseFloors(TowerBattleFixture.Floor(0), TowerBattleFixture.Floor(1));
+        var m = m_fx.MakeModel();
+        // In the lobby the tower's field does not take the key.
+        Assert.Equal(BackKeySteps.Outcome.NotInLobby, BackKeySteps.Run());
+        m_fx.Enter(0);
+        Assert.False(m.IsFighting);
+        Assert.Equal(BackKeySteps.Outcome.BattlePaused, BackKeySteps.Run());
+        Assert.False(m_fx.Field.Pause!.IsPaused);
+        m.StartFight();
+        Assert.Equal(BackKeySteps.Outcome.BattlePaused, BackKeySteps.Run());
+        Assert.True(m_fx.Field.Pause.IsPaused);
+        Assert.Equal(0f, m.TimeScale);
+    }
+}

@@ -346,7 +346,7 @@ public class DungeonPopupTests : UiFixture
         Tower(99);
         var p = BossRelayEntrancePopup.Show()!;
         Frames(30);
-        Assert.Equal("Best: 0 bosses", p.MaxFloor!.Text);
+        Assert.Equal("Most bosses beaten: 0", p.MaxFloor!.Text);
         Assert.Equal(0, p.ShownBossRow);
         var first = p.ShownBoss;
         Assert.NotNull(first);
@@ -354,7 +354,7 @@ public class DungeonPopupTests : UiFixture
         // A run that killed three bosses: the fourth stands in place of the first.
         DungeonModel.RecordBossKill(3);
         p.UpdateInfo();
-        Assert.Equal("Best: 3 bosses", p.MaxFloor.Text);
+        Assert.Equal("Most bosses beaten: 3", p.MaxFloor.Text);
         Assert.Equal(3, p.ShownBossRow);
         Assert.Equal($"Boss 4 · {TextManager.Get(UnitModel.GetBossRelayDesc(3)!.NameKey)}", p.BossName!.Text);
 

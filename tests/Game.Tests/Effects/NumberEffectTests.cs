@@ -33,6 +33,27 @@ public class NumberEffectTests : IDisposable
         Assert.Equal(1, InstantEffect<DamageNotifier>.PooledCount);
     }
 
+    [Theory]
+    // where the hit is (panel x), thrown left: the number's middle stays inside the screen all its flight
+    [InlineData(700f, false)]
+    [InlineData(900f, false)]
+    [InlineData(-700f, true)]
+    [InlineData(600f, false)]
+    public void A_damage_number_near_a_side_edge_stays_whole_on_the_screen(float x, bool left)
+    {
+        var n = DamageNotifier.Get();
+        n.Notify(F.Panel.Transform.TransformPoint(new Vector3(x, 0, 0)), left, 123456, true);
+        float widest = 0;
+        for (int i = 0; i < 40 && n.IsPlaying; i++)
+        {
+            F.Frames();
+            widest = Math.Max(widest, Math.Abs(n.Transform.LocalPosition.X));
+        }
+        Assert.InRange(widest, 0, UiScreen.Width / 2f - DamageNotifier.EdgeMargin);
+        // Away from the edge the flight is the usual one.
+        if (Math.Abs(x) + 11 * 0.4f * 40 < DamageNotifier.MaxX) Assert.True(widest > Math.Abs(x));
+    }
+
     [Fact]
     public void The_first_steps_of_a_damage_number_follow_its_pull()
     {

@@ -19,6 +19,8 @@ public class AchievementPopupTests : MetaScreenFixture
 
     AchievementPopup Open(View.Loby lobby)
     {
+        // The loading reads the table again on its worker; the button waits for it.
+        AchievementModel.Instance.Reading?.Wait(TimeSpan.FromSeconds(10));
         Click(Named(View.Loby.AchievementButtonName, lobby.TopMenu));
         Frames(30);
         return World.FindObjectOfType<AchievementPopup>()!;
@@ -44,7 +46,7 @@ public class AchievementPopupTests : MetaScreenFixture
 
         Click(card.ClaimButton.GameObject);
         Assert.Equal(30, CommonStatus.CurrGem);
-        Assert.Equal(new[] { "floor-1", "floor-2" }, Platform.Progress);
+        Assert.Equal(new[] { "floor-1" }, Platform.Progress);
         Assert.Equal("3/10", card.ProgressLabel.Text);
         Assert.False(card.EnabledLook.ActiveSelf);
         Click(card.ClaimButton.GameObject);

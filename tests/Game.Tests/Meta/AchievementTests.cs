@@ -65,19 +65,22 @@ public class AchievementTests
     }
 
     [Fact]
-    public void Claims_tell_the_platform_every_level_reached_since_the_last_report_skipping_rows_without_an_id()
+    public void Claims_tell_the_platform_each_level_claimed_once_skipping_rows_without_an_id()
     {
         Load(ThreeWinLevels());
         Status.TowerBattleWinCount = 100;
         AchievementModel.AceeptAchievement(AchievementType.TowerBattleWin);
-        // Told nothing before, level 1 now: the rows of indexes 0 and 1 (the second has no id).
+        // Only the level claimed: the next one is not reached, the platform must not show it unlocked.
         Assert.Equal(new[] { "win-1" }, m_platform.Progress);
         AchievementModel.AceeptAchievement(AchievementType.TowerBattleWin);
-        Assert.Equal(new[] { "win-1", "win-3" }, m_platform.Progress);
+        // The second level has no platform id; the count still moves past it.
+        Assert.Equal(new[] { "win-1" }, m_platform.Progress);
+        Assert.Equal(2, Status.GoogleAchievementsLevel[(int)AchievementType.TowerBattleWin]);
         AchievementModel.AceeptAchievement(AchievementType.TowerBattleWin);
-        // Past the last level, the last row stands for the indexes beyond it.
-        Assert.Equal(new[] { "win-1", "win-3", "win-3", "win-3" }, m_platform.Progress);
+        Assert.Equal(new[] { "win-1", "win-3" }, m_platform.Progress);
         Assert.Equal(3, Status.GoogleAchievementsLevel[(int)AchievementType.TowerBattleWin]);
+        AchievementModel.TryUnlockAllGoogleAchievements();
+        Assert.Equal(2, m_platform.Progress.Count);
     }
 
     [Fact]

@@ -59,6 +59,25 @@ public sealed class ServicesInTheGameTests : UiFixture
     }
 
     [Fact]
+    public void The_autoplay_closes_a_finished_clip_with_a_tap_on_its_close_button()
+    {
+        Singleton<AdsManager>.ResetForNewRun();
+        _ = Singleton<AdsManager>.Instance;
+        Frames(1);
+        Frames(1, View.SponsoredClipFeature.LoadSecondsA + 0.1f);
+        var results = new List<bool>();
+        View.BattleResultSeams.ShowRewardedVideo(results.Add);
+        Assert.NotNull(View.SponsoredClipOverlay.Current);
+        for (int i = 0; i < 30; i++)
+        {
+            View.SponsoredClipAutoplay.Step(World);
+            Frames(1, 0.25f);
+        }
+        Assert.Null(View.SponsoredClipOverlay.Current);
+        Assert.Equal(new[] { true }, results);
+    }
+
+    [Fact]
     public void The_modes_post_their_boards_through_the_rankings_and_the_offerwall_starts_after_the_sign_up()
     {
         Singleton<RankingModel>.ResetForNewRun();

@@ -35,6 +35,79 @@ public class AbilityPopupTests : UiFixture
         return p;
     }
 
+    /// <summary>A real tap on a widget's middle, as a player's click lands.</summary>
+    void TapOn(Engine.UI.UIWidget w)
+    {
+        var c = w.WorldCorners;
+        var middle = new System.Numerics.Vector2((c.Min(p => p.X) + c.Max(p => p.X)) / 2, (c.Min(p => p.Y) + c.Max(p => p.Y)) / 2);
+        World.Input.FeedTap(UiScreen.Virtual.WorldToScreen(middle));
+        Frames(3);
+    }
+
+    [Fact]
+    public void After_tabs_are_tapped_the_chosen_one_alone_stays_highlighted()
+    {
+        var p = Open();
+        foreach (int tab in new[] { 1, 3, 0, 4, 2 })
+        {
+            TapOn(p.Widgets.Tabs.Tabs[tab]);
+            Frames(30);
+            Assert.Equal((Tab)tab, p.CurrentTab);
+            for (int i = 0; i < p.Widgets.Tabs.Count; i++)
+                Assert.Equal(Skin.Tab(i == tab), p.Widgets.Tabs.Tabs[i].SpriteName);
+        }
+    }
+
+    [Fact]
+    public void A_tab_with_more_rows_than_the_list_shows_says_so_with_a_scroll_bar()
+    {
+        var p = Open();
+        var bar = p.Widgets.Lists[(int)Tab.STR].Scroll!.VerticalScrollBar!;
+        Frames(10);
+        Assert.True(bar.GameObject.ActiveInHierarchy);
+        Assert.True(bar.Alpha > 0.5f, $"the bar is faded out ({bar.Alpha})");
+        Assert.InRange(bar.BarSize, 0.2f, 0.95f);
+        // The common tab's seven rows also run past the list.
+        p.TabCommon();
+        Frames(10);
+        Assert.True(p.Widgets.Lists[(int)Tab.Common].Scroll!.VerticalScrollBar!.Alpha > 0.5f);
+    }
+
+    static double Luminance(Engine.Color c)
+    {
+        static double L(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return 0.2126 * L(c.R) + 0.7152 * L(c.G) + 0.0722 * L(c.B);
+    }
+
+    static double Contrast(Engine.Color a, Engine.Color b)
+    {
+        double x = Luminance(a), y = Luminance(b);
+        return (Math.Max(x, y) + 0.05) / (Math.Min(x, y) + 0.05);
+    }
+
+    [Fact]
+    public void The_tier_tags_clear_their_rings_and_read_on_the_dark_slots()
+    {
+        var p = Open();
+        // The slot's dark fill, as drawn.
+        var navy = new Engine.Color(0.09f, 0.11f, 0.24f, 1f);
+        var slots = p.GameObject.GetComponentsInChildren<AbilityUpgradeCellSlot>().Where(s => s.InfoLabel!.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(slots);
+        foreach (var slot in slots)
+        {
+            var tag = slot.InfoLabel!;
+            var ring = slot.Icon!.WorldCorners;
+            float cx = (ring.Min(q => q.X) + ring.Max(q => q.X)) / 2, cy = (ring.Min(q => q.Y) + ring.Max(q => q.Y)) / 2;
+            float r = (ring.Max(q => q.X) - ring.Min(q => q.X)) / 2;
+            // The nearest point of the tag's box to the ring's centre lies outside the ring.
+            var box = tag.WorldCorners;
+            float nx = Math.Clamp(cx, box.Min(q => q.X), box.Max(q => q.X)), ny = Math.Clamp(cy, box.Min(q => q.Y), box.Max(q => q.Y));
+            Assert.True(MathF.Sqrt((nx - cx) * (nx - cx) + (ny - cy) * (ny - cy)) >= r, $"tag {tag.Text} overlaps its ring");
+            double readable = Math.Max(Contrast(tag.Color, navy), tag.Effect == Engine.UI.LabelEffect.None ? 0 : Contrast(tag.Color, tag.EffectColor));
+            Assert.True(readable >= 3, $"tag {tag.Text} reads at a contrast of {readable:0.0}");
+        }
+    }
+
     [Fact]
     public void A_new_party_can_buy_nothing_and_is_told_to_raise_its_level()
     {

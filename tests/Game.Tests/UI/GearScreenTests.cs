@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine;
 using Game.Tests.Roster;
 using Model;
@@ -357,5 +358,70 @@ public class GearScreenTests : UiFixture
         Until(() => p.IsDefaultMode);
         Assert.True(p.Widgets.DefaultRightPanel.ActiveSelf);
         Assert.Same(item, p.SelectedItem);
+    }
+}
+
+/// <summary>The autoplay's work on the Gear screen, through the screen's own buttons and panels.</summary>
+public class GearAutoplayTests : UiFixture
+{
+    public GearAutoplayTests()
+    {
+        Standard.Load(into: World);
+        R.RunToEnd(UnitModel.Instance.PreparePreloadedUnits());
+        FeatureSetup.Install(World, null, GameEntry.Features().Where(f => f is GearFeature or BattlePowerChangeFeature).ToArray());
+    }
+
+    static InventoryItem AddFor(int hero, int index) => R.Inventory.AddItem(InventoryItem.MakeUniqueItem(hero, index));
+
+    void Tend()
+    {
+        var p = Popups.Open<EquipmentsPopup>().Popup!;
+        Until(() => p.IsAppeard && p.IsGridReady);
+        var autoplay = GearAutoplay.Install(World);
+        bool done = false;
+        autoplay.StartRoutine(Run());
+        IEnumerator Run()
+        {
+            yield return autoplay.Tend(p);
+            done = true;
+        }
+        Until(() => done, limit: 20_000);
+    }
+
+    [Fact]
+    public void It_equips_the_best_suitable_item_and_upgrades_what_heroes_wear_while_it_can_pay()
+    {
+        var h0 = R.Hire(0);
+        var h1 = R.Hire(1);
+        var weak = AddFor(0, 0);
+        InventoryModel.EquipItem(weak.UUID, h0);
+        var strong = AddFor(0, 3);
+        strong.Level = 2; // stronger than what the hero wears
+        var forOther = AddFor(1, 1);
+        var notSuiting = AddFor(2, 4);
+        R.Give(QzResource.Types.Gold, 1_000_000);
+        R.Give(QzResource.Types.MagicDust, 1_000_000);
+        Tend();
+        Assert.Same(strong, h0.EquippedItem);
+        Assert.Same(forOther, h1.EquippedItem);
+        Assert.False(InventoryModel.IsEquippedItem(notSuiting.UUID));
+        Assert.Equal(2 + GearAutoplay.UpgradesPerItem, strong.Level);
+        Assert.Equal(GearAutoplay.UpgradesPerItem, forOther.Level);
+        Assert.Equal(0, weak.Level);
+    }
+
+    [Fact]
+    public void With_the_bag_full_it_melts_or_sells_the_weakest_tier_and_keeps_locked_and_worn_items()
+    {
+        var h0 = R.Hire(0);
+        var worn = AddFor(0, 3);
+        InventoryModel.EquipItem(worn.UUID, h0);
+        var keep = R.Inventory.AddItem(InventoryItem.MakeNormalItem(0));
+        keep.SetLockState(InventoryItem.LockState.Item, true);
+        while (!R.Inventory.IsFull) R.Inventory.AddItem(InventoryItem.MakeNormalItem(5)); // tier 0
+        var higher = R.Inventory.AddItem(InventoryItem.MakeNormalItem(2)); // tier 2 stays
+        Tend();
+        Assert.Equal(new[] { worn, keep, higher }, R.Inventory.Items.GetList());
+        Assert.True(R.Has(QzResource.Types.Gold) + R.Has(QzResource.Types.MagicDust) > 0);
     }
 }

@@ -15,6 +15,10 @@ public sealed class DamageNotifier : InstantEffect<DamageNotifier>
     public static readonly Color CriticalColor = new(1f, 0.231f, 0.231f, 1f);
     /// <summary>The motion below is written per frame of a 60 Hz game; slower or faster frames take as many steps.</summary>
     public const float StepSeconds = 1f / 60f;
+    /// <summary>How far from the screen's side edges a number's middle stays, so its widest text shows whole.</summary>
+    public const float EdgeMargin = 80f;
+    /// <summary>The farthest a number's middle goes from the panel's centre, the middle of the screen.</summary>
+    public static float MaxX => UiScreen.Width / 2f - EdgeMargin;
 
     public UILabel? Damage;
     public float velocity = 11f;
@@ -26,7 +30,7 @@ public sealed class DamageNotifier : InstantEffect<DamageNotifier>
     public void Notify(Vector3 worldPos, bool isLeftDirection, long damage, bool isCritical)
     {
         var panel = AttackEffectPanel.Instance;
-        Transform.LocalPosition = panel != null ? panel.WorldToLocal(worldPos) : worldPos;
+        Transform.LocalPosition = KeepOnScreen(panel != null ? panel.WorldToLocal(worldPos) : worldPos);
         Transform.LocalScale = Vector3.One;
         Transform.LocalEulerAngles = Vector3.Zero;
         m_spend = 0;
@@ -46,10 +50,13 @@ public sealed class DamageNotifier : InstantEffect<DamageNotifier>
     /// <summary>One frame of the flight.</summary>
     public void Step()
     {
-        Transform.LocalPosition += direction;
+        Transform.LocalPosition = KeepOnScreen(Transform.LocalPosition + direction);
         direction.Y -= force;
         force *= 1.06f;
     }
+
+    // A hit at the side of the field, or a number thrown toward it, stays readable inside the screen.
+    static Vector3 KeepOnScreen(Vector3 p) => new(Math.Clamp(p.X, -MaxX, MaxX), p.Y, p.Z);
 
     protected override void LateUpdate()
     {

@@ -109,8 +109,9 @@ public sealed class AchievementModel : ModelBase<AchievementModel>
     }
 
     /// <summary>
-    /// Tells the platform every level from the last one it was told up to the current one (a row without a
-    /// platform id is skipped, the count still advances); only while signed in.
+    /// Tells the platform every level claimed since the last one it was told (a row without a platform id is
+    /// skipped, the count still advances); only while signed in. Only claimed levels: the level after them is
+    /// not reached yet, and the platform would show it unlocked.
     /// </summary>
     public static void unlockGoogleAchievement(AchievementType type)
     {
@@ -120,7 +121,7 @@ public sealed class AchievementModel : ModelBase<AchievementModel>
         if (told >= reached) return;
         var levels = LevelsOf(type);
         if (levels.Count == 0) return;
-        for (int i = told; i <= reached; i++)
+        for (int i = told; i < reached; i++)
         {
             var row = levels[Math.Min(i, levels.Count - 1)];
             if (row.GoogleId != AchievementTables.NoPlatformId) SocialManager.ReportProgress(row.GoogleId);

@@ -21,7 +21,9 @@ public static class AbilityUpgradeTemplate
     /// <summary>A row hangs from its top; its back leaves a gap to the next row.</summary>
     const int RowGap = 6;
     static readonly UiSize SlotSize = new(80, 92);
-    const int SlotIconSize = 56;
+    const int SlotIconSize = 50;
+    // The ring sits a little low in its slot, leaving the top-left corner to the tier tag.
+    static readonly Vector2 SlotIconAt = new(0, 3), TierAt = new(-25, 37);
 
     public static void Build(GameObject root)
     {
@@ -68,6 +70,14 @@ public static class AbilityUpgradeTemplate
         var holder = UiKit.Node(parent, "List" + tab, at: ListAt);
         var view = UiKit.Node(holder, "View");
         var (_, scroll, grid) = UiKit.VerticalReuseList(view, holder, ListWidth, ListHeight, RowHeight, softness: 10, dragDepth: 1);
+        // A bar at the list's right edge shows that more rows lie below (and how far down the list is).
+        var track = UiKit.Sprite(holder, "ScrollBar", "ui_scroll_track", at: new(ListWidth / 2f + 4, 0), size: new(10, ListHeight - 8), depth: 9);
+        var thumb = UiKit.Sprite(track.GameObject, "Thumb", "ui_scroll_thumb", at: Vector2.Zero, size: new(10, 80), depth: 10);
+        var bar = track.AddComponent<UIScrollBar>();
+        bar.Foreground = thumb;
+        bar.Vertical = true;
+        scroll.VerticalScrollBar = bar;
+        scroll.ShowScrollBars = ShowCondition.OnlyIfNeeded;
         var list = holder.AddComponent<AbilityPopupScrollView>();
         list.Grid = grid;
         list.Scroll = scroll;
@@ -96,12 +106,15 @@ public static class AbilityUpgradeTemplate
         {
             var s = UiKit.Sprite(go, "Slot" + i, Skin.PanelInner, at: slotLine[i], size: SlotSize, depth: 3);
             var slot = s.AddComponent<AbilityUpgradeCellSlot>();
-            slot.Icon = UiKit.Icon(s.GameObject, "Icon", "ui_ability_damage", at: new(0, 10), size: SlotIconSize, depth: 5);
+            slot.Icon = UiKit.Icon(s.GameObject, "Icon", "ui_ability_damage", at: SlotIconAt, size: SlotIconSize, depth: 5);
             var mark = UiKit.Sprite(s.GameObject, "Selected", Skin.SelectFrame, at: Vector2.Zero, size: SlotSize.Grow(6, 6), depth: 8);
             mark.GameObject.SetActive(false);
             slot.Selected = mark.GameObject;
             // The tier in the top-left corner, the level along the bottom.
-            slot.InfoLabel = UiKit.Label(s.GameObject, "Tier", at: new(-22, 32), size: new(40, 24), fontSize: 16, depth: 7, font: Skin.DigitsFont);
+            slot.InfoLabel = UiKit.Label(s.GameObject, "Tier", at: TierAt, size: new(32, 18), fontSize: 16, depth: 7, font: Skin.DigitsFont);
+            // The tier colours include a deep blue: a light rim keeps every one readable on the dark slot.
+            slot.InfoLabel.Effect = LabelEffect.Outline;
+            slot.InfoLabel.EffectColor = new Color(0.96f, 0.96f, 1f, 1f);
             slot.Level = UiKit.Label(s.GameObject, "Level", at: new(0, -32), size: new(76, 24), fontSize: 16, depth: 7, font: Skin.DigitsFont);
             s.AddComponent<QzButton>().AddClick(slot.Touch);
             s.AddComponent<UIDragScrollView>().ScrollView = scroll;

@@ -1,3 +1,4 @@
+using Model;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -64,6 +65,10 @@ public static class BattleFieldTemplate
 
         shell.m_tower = BuildTowerField(screen, ui);
         shell.m_tower.Shell = shell;
+        // The back key asks the tower's field first.
+        var tower = shell.m_tower;
+        var otherFields = BackKeySteps.PauseActiveBattle;
+        BackKeySteps.PauseActiveBattle = () => tower.BackKey() || otherFields();
         shell.m_KillProgressBar = BuildKillBar(ui);
         shell.CountDown = BuildCountDown(ui);
         shell.m_bossRelay = BossRelayBattleFieldTemplate.Build(go, screen, ui);
@@ -258,6 +263,11 @@ public static class BattleFieldTemplate
         return panel;
     }
 
+    const int FirstGradeCounter = 2, ItemGrades = 5;
+
+    /// <summary>The picture of an item of a grade (0 normal .. 4 unique) in the series totals.</summary>
+    public static string ItemOfGrade(int grade) => "item_armor_" + grade.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     static InterimResult BuildInterimResult(GameObject parent, CancelSuccessiveBattleButton cancel)
     {
         var go = UiKit.Node(parent, "InterimResult");
@@ -279,6 +289,9 @@ public static class BattleFieldTemplate
         {
             var at = cells[i];
             UiKit.Icon(panel, "Icon" + i, icons[i], at: at + new Vector2(-70, 0), size: 42, depth: 43);
+            // An item grade's frame holds an item of that grade, as the reward cells elsewhere do.
+            if (i >= FirstGradeCounter && i < FirstGradeCounter + ItemGrades)
+                UiKit.Icon(panel, "Item" + i, ItemOfGrade(i - FirstGradeCounter), at: at + new Vector2(-70, 0), size: 32, depth: 44);
             var l = UiKit.Label(panel, "Count" + i, at: at + new Vector2(20, 0), size: new(150, 36), fontSize: 22, depth: 43, font: Skin.DigitsFont);
             counters[i] = l.AddComponent<NumberSweaper>();
             counters[i].Number = l;

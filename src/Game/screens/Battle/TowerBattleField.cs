@@ -290,6 +290,14 @@ public sealed class TowerBattleField : Component, ITowerBattleField
 
     // ---- buttons ------------------------------------------------------------------------------------------------------
 
+    /// <summary>The back key while the tower's field shows: its pause (which pauses only a fight); the key is taken either way.</summary>
+    public bool BackKey()
+    {
+        if (IsDestroyed || !GameObject.ActiveInHierarchy || m_model is not { InFieldNow: true }) return false;
+        PauseButton();
+        return true;
+    }
+
     /// <summary>Only while the tower fights.</summary>
     public void PauseButton()
     {

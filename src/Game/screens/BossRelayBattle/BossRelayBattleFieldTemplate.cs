@@ -17,8 +17,7 @@ public static class BossRelayBattleFieldTemplate
 
     static readonly float TopY = UiScreen.Size.H / 2f - 34;
     static readonly UiSize LabelPlate = new(300, 50);
-    /// <summary>The room between the inner ends of the two HP gauges (180), less a margin on each side.</summary>
-    public const int LabelRoom = 164;
+    static readonly float PlateY = TopY - 54;
     static readonly UiSize BottomButton = new(170, 58);
     static readonly Line BottomRow = Line.Row(firstX: 620, pitch: -186, y: -UiScreen.Size.H / 2f + 40);
 
@@ -36,9 +35,9 @@ public static class BossRelayBattleFieldTemplate
         var relayUi = UiKit.Node(ui, "BossRelayUI");
         field.UiRoot = relayUi;
         field.TopUI = BattleFieldTemplate.BuildTopBar(relayUi);
-        // The plate runs on under the two HP gauges: its text keeps to the part between them, and shrinks to stay there.
-        field.FloorLabel = UiKit.Label(relayUi, "FloorLabel", at: new(0, TopY), size: new(LabelRoom, LabelPlate.H - 10), fontSize: 24, depth: TextDepth);
-        UiKit.Sprite(relayUi, "FloorPlate", Skin.PanelTitle, at: new(0, TopY), size: LabelPlate, depth: PlateDepth);
+        // The boss's plate is wider than the gap between the two HP bars: it hangs just below them.
+        field.FloorLabel = UiKit.Label(relayUi, "FloorLabel", at: new(0, PlateY), size: LabelPlate.Grow(-20, -10), fontSize: 24, depth: TextDepth);
+        UiKit.Sprite(relayUi, "FloorPlate", Skin.PanelTitle, at: new(0, PlateY), size: LabelPlate, depth: PlateDepth);
 
         var panel = UiKit.Node(relayUi, "IngameUIPanel");
         field.IngameUIPanel = panel;

@@ -6,8 +6,8 @@ namespace View;
 /// <summary>The loot box's object: the box picture over the battle's characters, with a touch area a little larger than the box.</summary>
 public static class BrindleBoxTemplate
 {
-    /// <summary>On-screen size of the box (the atlas holds it at twice that).</summary>
-    public const int Size = 40;
+    /// <summary>On-screen size of the box, about half a hero's height so it stands out on a busy field (the atlas holds it at 80).</summary>
+    public const int Size = 64;
     /// <summary>Extra touch margin on each side, so a box on a busy field is easy to hit.</summary>
     public const float TouchPadding = 12f;
 

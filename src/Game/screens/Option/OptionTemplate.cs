@@ -49,8 +49,9 @@ public static class OptionTemplate
         on.GetComponent<UISprite>()!.SetSize(SwitchSize.W, SwitchSize.H);
         var off = UiKit.IconButton(row, "Off", "ui_toggle_off", at: new(110, 0), size: SwitchSize.H, depth: ButtonDepth, onClick: flip);
         off.GetComponent<UISprite>()!.SetSize(SwitchSize.W, SwitchSize.H);
-        UiKit.TextLabel(on.GameObject, "Text", "OptionOn", at: Vector2.Zero, size: new(100, 40), fontSize: 20, depth: ButtonDepth + 1);
-        UiKit.TextLabel(off.GameObject, "Text", "OptionOff", at: Vector2.Zero, size: new(100, 40), fontSize: 20, depth: ButtonDepth + 1);
+        // Each text on the side the knob leaves free.
+        UiKit.TextLabel(on.GameObject, "Text", "OptionOn", at: new(-24, 0), size: new(60, 40), fontSize: 20, depth: ButtonDepth + 1);
+        UiKit.TextLabel(off.GameObject, "Text", "OptionOff", at: new(24, 0), size: new(60, 40), fontSize: 20, depth: ButtonDepth + 1);
         return (on.GameObject, off.GameObject);
     }
 }

@@ -35,5 +35,6 @@ public sealed class SponsoredClipFeature : GameFeature
             if (!Show(done)) done(false);
         };
         setup.Services<BrindleBox.Services>().ShowRewardedVideo = Show;
+        setup.Services<StartupAutoplay.Services>().Steps.Add(SponsoredClipAutoplay.Step);
     }
 }

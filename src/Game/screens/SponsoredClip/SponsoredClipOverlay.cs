@@ -14,6 +14,7 @@ public sealed class SponsoredClipOverlay : Component
     public const int RenderQueue = 4600;
     public UILabel? Countdown, Network;
     public UISprite? Progress;
+    public int ProgressWidth;
     public GameObject? CloseButton;
 
     SimulatedVideoNetwork? m_network;
@@ -55,7 +56,13 @@ public sealed class SponsoredClipOverlay : Component
     {
         if (m_network == null || m_closed) return;
         float left = SecondsLeft;
-        if (Progress != null) Progress.FillAmount = m_network.ClipSeconds <= 0 ? 1 : 1 - left / m_network.ClipSeconds;
+        if (Progress != null)
+        {
+            float done = m_network.ClipSeconds <= 0 ? 1 : 1 - left / m_network.ClipSeconds;
+            int w = (int)(ProgressWidth * done);
+            Progress.GameObject.SetActive(w >= 8);
+            if (w >= 8 && w != Progress.Width) Progress.SetSize(w, Progress.Height);
+        }
         if (!m_completed && left <= 0)
         {
             m_completed = true;

@@ -26,12 +26,11 @@ public static class SponsoredClipTemplate
         o.Network = UiKit.Label(c, "Network", at: new(0, 140), size: new(800, 36), fontSize: 24, depth: 3);
         UiKit.Icon(c, "Picture", Skin.GemIcon, at: new(0, 30), size: 140, depth: 3);
         o.Countdown = UiKit.Label(c, "Countdown", at: new(0, -90), size: new(800, 44), fontSize: 30, depth: 3);
-        UiKit.Sprite(c, "BarBack", Skin.PanelInner, at: new(0, -150), size: BarSize, depth: 2);
-        var bar = UiKit.Sprite(c, "Bar", Skin.Badge, at: new(-BarSize.W / 2f, -150), size: BarSize.Grow(-6, -6), depth: 3);
+        var back = UiKit.Sprite(c, "BarBack", "ui_bar_bg", at: new(0, -150), size: BarSize, depth: 2);
+        var bar = UiKit.Sprite(back.GameObject, "Bar", "ui_bar_fill_gold", at: new(-BarSize.W / 2f + 3, 0), size: BarSize.Grow(-6, -8), depth: 3);
         bar.Pivot = Pivot.Left;
-        bar.Type = SpriteType.Filled;
-        bar.FillAmount = 0;
         o.Progress = bar;
+        o.ProgressWidth = BarSize.W - 6;
         UiKit.TextLabel(c, "Notice", "SponsoredClipNotice", at: new(0, -205), size: new(820, 30), fontSize: 18, depth: 3);
 
         o.CloseButton = UiKit.CloseButton(go, at: UiScreen.Size.PointAt(Pivot.TopRight, inset: new(60, 60)), depth: 6, onClick: o.Close).GameObject;

@@ -55,6 +55,7 @@ public sealed class StartupAutoplay : Component
             m_open = null;
             return;
         }
+        foreach (var step in QzModel.GameServices.Get<Services>().Steps) step(World);
         if (m_open == null && ClimbsTower)
         {
             Climb();
@@ -70,6 +71,9 @@ public sealed class StartupAutoplay : Component
 
         /// <summary>Panels that hold the climb while they are open, as a player would finish with them first.</summary>
         public List<Func<bool>> Holds { get; } = new();
+
+        /// <summary>Features' own steps, run every frame of the autoplay (each taps its screens' buttons as a player would).</summary>
+        public List<Action<World>> Steps { get; } = new();
     }
 
     /// <summary>A popup or a holding panel is open: the player is busy with it.</summary>
