@@ -53,8 +53,8 @@ public static partial class GameBench
                 var headless = Play(save, saves, null, "--headless", "--simulated", autoplay, "--frame-stats", Num(headlessFrames));
                 foreach (var f in Figures($"{name} battle, headless", headless, headlessFrames)) yield return f;
                 if (display == null) continue;
-                const int windowFrames = 2_400;
-                var window = Play(save, saves, display.Name, "--simulated", autoplay, "--frame-stats", Num(windowFrames), "--frame-warm", "600");
+                const int windowFrames = 1_200;
+                var window = Play(save, saves, display.Name, "--simulated", autoplay, "--frame-stats", Num(windowFrames), "--frame-warm", "300");
                 foreach (var f in Figures($"{name} battle, window", window, windowFrames)) yield return f;
             }
 

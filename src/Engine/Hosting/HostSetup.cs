@@ -17,6 +17,9 @@ public static class HostSetup
     public static void Prepare(HostOptions options)
     {
         if (options.StartupTimes) StartupTimes.Enable();
+        // A game runs frames: the collector does its full collections in the background and keeps the blocking ones
+        // for when memory runs short, so no frame stops for one.
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         DataFolder.Path = DataFolder.Resolve(options.DataDir, options.App);
         StartupProblem = CheckDataFolder(DataFolder.Path, options.App);
         var assets = AppResources.DiscoverRoot(options.AssetsDir, options.App.AssetsVariable);

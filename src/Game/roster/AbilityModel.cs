@@ -121,11 +121,33 @@ public static class AbilityModel
     static AbilityStatus Status => StatusHolder<AbilityStatus>.Instance;
 
 
+    // The upgrades already made, by cell, entry and price: the gains are asked on every kill of every battle. One is
+    // made again when what it was made from changed: the saved levels (a load replaces them), the table or its rows read.
+    sealed class Made
+    {
+        public readonly Dictionary<(int cell, int index, QzResource.Types price), (int[] levels, AbilityData? table, int rows, Upgradable made)> ByCell = new();
+    }
+
     static Upgradable Make(int cell, int index, int[]? levels, QzResource.Types priceType)
     {
         var data = Table;
         if (levels == null || index < 0 || index >= levels.Length)
             throw new ArgumentOutOfRangeException(nameof(index), index, $"Ability cell {cell} has no entry {index}");
+        int rows = data?.RowsRead ?? 0;
+        var cache = Engine.World.CurrentServices.Get<Made>().ByCell;
+        lock (cache)
+        {
+            if (cache.TryGetValue((cell, index, priceType), out var kept) && ReferenceEquals(kept.levels, levels)
+                && ReferenceEquals(kept.table, data) && kept.rows == rows)
+                return kept.made;
+            var made = MakeNew(cell, index, levels, priceType, data);
+            cache[(cell, index, priceType)] = (levels, data, rows, made);
+            return made;
+        }
+    }
+
+    static Upgradable MakeNew(int cell, int index, int[] levels, QzResource.Types priceType, AbilityData? data)
+    {
         if (data == null || data.RowsRead == 0)
         {
             // Without the table every ability stands at no effect and offers no level.

@@ -30,6 +30,30 @@ public class AbilityTests
     }
 
     [Fact]
+    public void The_gains_asked_on_every_kill_are_made_once_and_follow_the_levels_and_loads()
+    {
+        var atZero = Roster.SaveRecord(Roster.Abilities);
+        var gold = AbilityModel.GetTowerGold();
+        AbilityModel.GetTowerEXP();
+        AbilityModel.GetDungeonGold();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) { AbilityModel.GetTowerGold(); AbilityModel.GetTowerEXP(); AbilityModel.GetDungeonGold(); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(gold, AbilityModel.GetTowerGold());
+
+        // Bought through one ask, seen through the next, with the value a fresh one computes for that level.
+        Assert.True(AbilityModel.GetTowerGold().LevelUp(true));
+        Assert.Equal(1, AbilityModel.GetTowerGold().Level);
+        Assert.Equal(AbilityModel.GetTowerGold().Clone().EffectInt, AbilityModel.GetTowerGold().EffectInt);
+
+        // A load brings the saved levels back.
+        Roster.Abilities.Reset();
+        Roster.LoadRecord(Roster.Abilities, atZero);
+        Assert.Equal(0, AbilityModel.GetTowerGold().Level);
+        Assert.Equal(0, AbilityModel.GetTowerGold().EffectInt);
+    }
+
+    [Fact]
     public void Purchase_pays_soul_stones_and_stops_at_the_table_end()
     {
         var u = AbilityModel.GetHeroDamage(StrPhy);

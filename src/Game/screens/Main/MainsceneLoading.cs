@@ -241,6 +241,9 @@ public sealed class MainsceneLoading : Component
     {
         Log.Info("lobby entered");
         Engine.Hosting.StartupTimes.FinishAtNextFrame("lobby: fade done");
+        // What the start-up left (the tables' parse, the fonts' files, the scenes it built and dropped) goes now, in the
+        // background beside the frames, rather than in a collection that stops a battle frame to promote it later.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         if (!UiSeams.TutorialFinished())
         {
             Guard(UiSeams.TutorialLoadFinished);
