@@ -218,6 +218,7 @@ public sealed class PartyManagementMembersLine : UIDragDropItem
         {
             // The figure keeps its size and stands under the finger as it stood on its place.
             var stand = new GameObject(World, "Stand", copy.GameObject);
+            stand.AddComponent<UIWidget>().SetSize(10, 10);
             var local = copy.Transform.InverseTransformPoint(new Vector3(at, 0));
             stand.Transform.LocalPosition = new Vector3(local.X, local.Y, 0) + StandOffset(m_slot[row]);
             stand.Transform.LocalScale = m_stands[row].Transform.LocalScale;

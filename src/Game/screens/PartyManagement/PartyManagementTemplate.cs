@@ -57,6 +57,8 @@ public static class PartyManagementTemplate
             frame.AddComponent<PartyPlaceTouch>().Line = line;
             frame.AddComponent<QzButton>().AddClick(touches[r]);
             var stand = UiKit.Node(frame.GameObject, "Stand");
+            // Figures are drawn in the popup's widget order, from the widget they stand on.
+            stand.AddComponent<UIWidget>().SetSize(10, 10);
             stand.Transform.LocalPosition = PartyManagementMembersLine.StandOffset(frame);
             float s = PartyManagementMembersLine.ViewScale;
             stand.Transform.LocalScale = new Vector3(s, s, 1);

@@ -31,6 +31,8 @@ public static class PartyUnitViews
         var inst = view.SpineHolder?.Instance;
         if (panel == null || inst == null) return;
         inst.Renderer.SortingLayer = panel.SortingLayer;
+        // The view's step writes the model's order every frame, so the order is the model's to keep.
+        view.Model?.SetSortingOrderInLayer(panel.EffectiveDepth + 1);
         inst.Renderer.OrderInLayer = panel.EffectiveDepth + 1;
         view.SpineHolder!.Renderer.RenderQueue = panel.RenderQueue;
     }
