@@ -19,7 +19,8 @@ const string Usage = "usage: DevSave <data folder> [--floor N] [--tickets N] [--
     "               and spending), so the save stands where a player on pace would after that much play\n" +
     "  --items N    N more items in the inventory, of catalogue rows drawn at random (the forge's screens to try)\n" +
     "  --gold N, --dust N, --stones N  gold, magic dust and limit-break stones held\n" +
-    "  --top-item   one more fifth-tier item, at its tier's last level (ready for a limit break)\n";
+    "  --top-item   one more fifth-tier item, at its tier's last level (ready for a limit break)\n" +
+    "  --hero-stones N  hero, level and skill stones of every kind held (the hero screens to try)\n";
 if (args.Length < 1 || args[0].StartsWith("-", StringComparison.Ordinal))
 {
     Console.Error.Write(Usage);
@@ -33,7 +34,7 @@ bool boxDue = false;
 long heroLevel = 0;
 double climbHours = 0;
 var hires = new List<int>();
-long items = 0, gold = 0, dust = 0, stones = 0;
+long items = 0, gold = 0, dust = 0, stones = 0, heroStones = 0;
 bool topItem = false;
 for (int i = 1; i < args.Length; i++)
 {
@@ -49,6 +50,7 @@ for (int i = 1; i < args.Length; i++)
         case "--gold" when Number(out var au): gold = au; break;
         case "--dust" when Number(out var d): dust = d; break;
         case "--stones" when Number(out var st): stones = st; break;
+        case "--hero-stones" when Number(out var hs): heroStones = hs; break;
         case "--hero-level" when Number(out var l) && l <= 10_000: heroLevel = l; break;
         case "--hire" when Number(out var hn) && hn >= 1 && hn <= 10_000: hires.Add((int)hn - 1); break;
         case "--climb" when i + 1 < args.Length && double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var h) && h > 0 && h <= 100:
@@ -121,6 +123,13 @@ if (climbHours > 0)
 if (gold > common.Gold.Value) common.Gold.Value = gold;
 if (dust > common.MagicDust.Value) common.MagicDust.Value = dust;
 if (stones > common.ItemLimitBreakStone.Value) common.ItemLimitBreakStone.Value = stones;
+foreach (var family in new[] { QzResource.HeroStoneType.Stone, QzResource.HeroStoneType.LevelStone, QzResource.HeroStoneType.SkillStone })
+    for (int c = 0; c < 8; c++)
+    {
+        var kind = QzResource.GetHeroStoneType(family, c);
+        long held = QzResource.Value(kind);
+        if (heroStones > held) QzResource.Earn(kind, heroStones - held);
+    }
 if (items > 0)
 {
     var rng = new SystemRandomSource(7);

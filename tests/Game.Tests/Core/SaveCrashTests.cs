@@ -108,8 +108,9 @@ public class SaveCrashTests : IDisposable
             expected = loaded;
         }
 
-        Console.WriteLine($"save crash run ({mode}): {kills} kills, {midSaveKills} inside a save, {otherCopyWins} loads where a file was newer than the preference copy, none lost");
-        Assert.True(budget.Elapsed < TimeSpan.FromSeconds(90.0 * kills / 200), $"crash test took {budget.Elapsed}");
+        // How long the run took is the machine's business (a loaded machine starts children slowly); a hung child
+        // is caught by its own start wait above.
+        Console.WriteLine($"save crash run ({mode}): {kills} kills in {budget.Elapsed.TotalSeconds:0} s, {midSaveKills} inside a save, {otherCopyWins} loads where a file was newer than the preference copy, none lost");
         Assert.True(expected > kills / 2, $"the children made too few saves to test anything ({expected}, {midSaveKills} mid-save)");
         Assert.True(midSaveKills > 0, "no kill landed inside a save");
         Assert.True(otherCopyWins > 0, "the preference copy was never behind the files, so the test chose nothing");

@@ -50,11 +50,11 @@ public class AbilityPopupTests : UiFixture
         var p = Open();
         foreach (int tab in new[] { 1, 3, 0, 4, 2 })
         {
-            TapOn(p.TabSprites[tab]);
+            TapOn(p.Widgets.Tabs.Tabs[tab]);
             Frames(30);
             Assert.Equal((Tab)tab, p.CurrentTab);
-            for (int i = 0; i < p.TabSprites.Count; i++)
-                Assert.Equal(Skin.Tab(i == tab), p.TabSprites[i].SpriteName);
+            for (int i = 0; i < p.Widgets.Tabs.Count; i++)
+                Assert.Equal(Skin.Tab(i == tab), p.Widgets.Tabs.Tabs[i].SpriteName);
         }
     }
 
@@ -62,7 +62,7 @@ public class AbilityPopupTests : UiFixture
     public void A_tab_with_more_rows_than_the_list_shows_says_so_with_a_scroll_bar()
     {
         var p = Open();
-        var bar = p.Scroll[(int)Tab.STR].Scroll!.VerticalScrollBar!;
+        var bar = p.Widgets.Lists[(int)Tab.STR].Scroll!.VerticalScrollBar!;
         Frames(10);
         Assert.True(bar.GameObject.ActiveInHierarchy);
         Assert.True(bar.Alpha > 0.5f, $"the bar is faded out ({bar.Alpha})");
@@ -70,7 +70,7 @@ public class AbilityPopupTests : UiFixture
         // The common tab's seven rows also run past the list.
         p.TabCommon();
         Frames(10);
-        Assert.True(p.Scroll[(int)Tab.Common].Scroll!.VerticalScrollBar!.Alpha > 0.5f);
+        Assert.True(p.Widgets.Lists[(int)Tab.Common].Scroll!.VerticalScrollBar!.Alpha > 0.5f);
     }
 
     static double Luminance(Engine.Color c)

@@ -95,6 +95,19 @@ public class LobbyEntriesTests : MainSceneFixture
     }
 
     [Fact]
+    public void The_guide_missions_plate_comes_onto_the_lobby_through_its_registration()
+    {
+        var guide = GameEntry.Features().OfType<GuideMissionFeature>().Single();
+        FeatureSetup.Install(World, null, new UiShellFeature(), guide);
+        var root = new GameObject(World, "MainRoot", null);
+        root.SetActive(false);
+        var l = Loby.Build(root);
+        var panel = l.FeaturePanels[GuideMissionFeature.PanelName];
+        Assert.NotNull(panel.GetComponent<GuideMissionView>());
+        Assert.Same(l.GameObject, panel.Parent);
+    }
+
+    [Fact]
     public void A_registered_action_wins_over_the_older_seam_and_the_tutorial_still_holds_it()
     {
         int seam = 0;

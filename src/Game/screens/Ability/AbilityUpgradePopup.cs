@@ -155,8 +155,7 @@ public sealed record AbilityUpgradeWidgets(TabBar Tabs, AbilityPopupScrollView[]
 /// </summary>
 public sealed class AbilityUpgradePopup : PopupView<AbilityUpgradeWidgets>
 {
-    public AbilityPopupScrollView[] Scroll => Widgets.Lists;
-    public IReadOnlyList<UISprite> TabSprites => Widgets.Tabs.Tabs;
+    AbilityPopupScrollView[] Scroll => Widgets.Lists;
     public UILabel Title => Widgets.Title;
     public UILabel Description => Widgets.Description;
     public UILabel Level => Widgets.Level;

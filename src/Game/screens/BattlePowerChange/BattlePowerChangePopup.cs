@@ -47,6 +47,8 @@ public sealed class BattlePowerChangePopup : PopupBase
         var go = PopupManager.instance.CreatePopupIndependently(QzPopupType.BattlePowerChangePopup, false, PopupAddType.Overlap);
         var p = go?.GetComponent<BattlePowerChangePopup>();
         if (p == null) return null;
+        // Over a battle screen (the result panel's party level-up) the overlay goes above the battle's own panels.
+        if (!View.Loby.IsShowing) PopupManager.SetIngamePopup(p);
         Shown = p;
         if (p.BattlePower != null)
         {

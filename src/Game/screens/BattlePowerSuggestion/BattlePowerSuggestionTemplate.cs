@@ -50,7 +50,7 @@ public static class BattlePowerSuggestionTemplate
         p.Material = UiKit.Label(info, "Material", at: new(90, 135), size: new(380, 32), fontSize: 22, depth: TextDepth, align: TextAlignment.Left);
         UiKit.TextLabel(info, "PlaceTitle", "SuggestPlaceTitle", at: new(-190, 90), size: new(180, 32), fontSize: 20, depth: TextDepth, align: TextAlignment.Left);
         p.MaterialPlace = UiKit.Label(info, "MaterialPlace", at: new(90, 90), size: new(380, 32), fontSize: 22, depth: TextDepth, align: TextAlignment.Left);
-        p.Guide = UiKit.Label(info, "Guide", at: new(0, -90), size: new(560, 300), fontSize: 22, depth: TextDepth, align: TextAlignment.Left,
+        p.Guide = UiKit.Label(info, "Guide", at: new(0, 10), size: new(560, 160), fontSize: 22, depth: TextDepth, align: TextAlignment.Left,
             overflow: LabelOverflow.ShrinkContent);
     }
 }

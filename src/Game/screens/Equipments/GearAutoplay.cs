@@ -22,6 +22,9 @@ public sealed class GearAutoplay : Component
 
     float m_sinceLook;
     bool m_busy;
+    // The Gear button was pressed but its screen came too late for the visit (another popup was opening): closed
+    // once it shows, so it never holds the climb back.
+    bool m_closeWhenSeen;
 
     public int Visits { get; private set; }
     public int Equips { get; private set; }
@@ -42,6 +45,12 @@ public sealed class GearAutoplay : Component
     protected override void Update()
     {
         if (m_busy) return;
+        if (m_closeWhenSeen && EquipmentsPopup.Instance is { IsAppeard: true } late)
+        {
+            m_closeWhenSeen = false;
+            late.ClosePopup();
+            return;
+        }
         m_sinceLook += Time.UnscaledDeltaTime;
         if (m_sinceLook < LookSeconds || !LobbyIdle) return;
         m_sinceLook = 0;
@@ -97,8 +106,10 @@ public sealed class GearAutoplay : Component
         yield return Wait(() => (p = EquipmentsPopup.Instance) is { IsAppeard: true, IsGridReady: true });
         if (p == null || !p.IsAppeard)
         {
-            // The button refused (the tutorial has not reached the gear yet): look again much later.
+            // The button refused (the tutorial has not reached the gear yet) or the screen is still to come: look
+            // again much later, and close the screen should it open meanwhile.
             m_sinceLook = -60;
+            m_closeWhenSeen = true;
         }
         else
         {

@@ -7,5 +7,7 @@ public sealed class GuideMissionFeature : GameFeature
 {
     public override string Name => "guide-mission panel";
 
-    public override void Register(FeatureSetup setup) => setup.Services<Loby.Services>().Panels.Add(lobby => GuideMissionTemplate.Build(lobby));
+    public const string PanelName = "GuideMission";
+
+    public override void Register(FeatureSetup setup) => setup.LobbyPanel(PanelName, lobby => GuideMissionTemplate.Build(lobby));
 }

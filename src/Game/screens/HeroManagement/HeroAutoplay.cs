@@ -25,7 +25,6 @@ public sealed class HeroAutoplay : Component
 
     bool m_busy;
     float m_look, m_resultLook;
-    bool m_booked;
     bool m_due = true;
     bool m_wasInField;
 
@@ -53,7 +52,7 @@ public sealed class HeroAutoplay : Component
             m_look = 0;
             StopLostSeriesToGrow();
             EndSeriesToGrow();
-            TakeRewardAfterBookedExit();
+            LeaveEndedSeries();
         }
         bool inField = TowerBattleModel.Instance.InFieldNow;
         if (m_wasInField && !inField) m_due = true;
@@ -88,18 +87,24 @@ public sealed class HeroAutoplay : Component
         if (button == null || !button.GameObject.ActiveInHierarchy) return;
         if (button.GetComponent<QzButton>() is { } b) b.Click();
         else button.Touch();
-        m_booked = repeat.BookExit;
     }
 
-    /// <summary>The series ends on a won floor after the booked way back: the result panel's OK takes the reward and goes.</summary>
-    void TakeRewardAfterBookedExit()
+    /// <summary>
+    /// A series that has ended (the booked way back, or one that cannot go on) leaves its result panel waiting: after
+    /// a look, a win's OK takes the reward and a loss's give-up accepts it, and the party goes back to the lobby.
+    /// </summary>
+    void LeaveEndedSeries()
     {
-        if (!m_booked || BattleResult.Instance is not { IsShowing: true, IsWin: true, IsCountingDown: false, IsImproving: false } result) return;
+        if (BattleResult.Instance is not { IsShowing: true, IsCountingDown: false, IsImproving: false } result)
+        {
+            m_resultLook = 0;
+            return;
+        }
         m_resultLook += LookSeconds;
         if (m_resultLook < 1f) return;
         m_resultLook = 0;
-        m_booked = false;
-        Press(result.OKButton);
+        if (result.IsWin) Press(result.OKButton);
+        else Press(result.LoseButtons?.FindChild("GiveUp")?.GetComponent<UIWidget>());
     }
 
     static IEnumerator Wait(float seconds = TapSeconds)

@@ -105,6 +105,8 @@ public static class HeroManagementTemplate
     static HeroManagementSortingScheme BuildSortMenu(GameObject parent)
     {
         var menu = UiKit.Node(parent, "SortMenu");
+        // Over the list, whose clipped panel draws above the popup's own widgets.
+        menu.AddComponent<UIPanel>().Depth = 20;
         var dim = UiKit.Sprite(menu, "Black", "ui_popup_dim", at: Vector2.Zero, size: UiScreen.Size.Grow(80, 80), depth: 20);
         dim.AddComponent<UIBoxCollider>();
         var black = dim.AddComponent<TweenAlpha>();

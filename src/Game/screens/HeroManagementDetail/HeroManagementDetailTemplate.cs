@@ -195,9 +195,10 @@ public static class HeroManagementDetailTemplate
             var row = UiKit.Sprite(node, "Skill" + i, Skin.PanelCell, at: line[i], size: new(740, 64), depth: 2);
             stars[i] = UiKit.Sprite(row.GameObject, "Star", "ui_star_on", at: new(-340, 0), size: UiSize.Square(36), depth: TextDepth, type: SpriteType.Simple);
             levels[i] = UiKit.Label(row.GameObject, "Level", at: new(-220, 1), size: new(200, 36), fontSize: 22, depth: TextDepth, align: TextAlignment.Left);
-            descs[i] = UiKit.Label(row.GameObject, "Desc", at: new(130, 1), size: new(440, 40), fontSize: 20, depth: TextDepth, align: TextAlignment.Left);
+            descs[i] = UiKit.Label(row.GameObject, "Desc", at: new(150, 1), size: new(440, 40), fontSize: 20, depth: TextDepth, align: TextAlignment.Left);
         }
-        s.AttrIcon = UiKit.Icon(node, "TargetAttr", "ui_party_attr_sword_physical", at: new(-265, line[4].Y), size: 34, depth: TextDepth + 1);
+        // Before the last skill's effect, the kind of heroes it strengthens.
+        s.AttrIcon = UiKit.Icon(node, "TargetAttr", "ui_party_attr_sword_physical", at: new(-95, line[4].Y), size: 34, depth: TextDepth + 1);
         (s.SkillLevels, s.SkillDescs, s.StarIcon) = (levels, descs, stars);
         s.SkillUpButton = UiKit.Button(node, "SkillUpButton", UiKit.ButtonColor.Green, at: new(0, -215), size: new(220, 60), depth: ButtonDepth,
             textKey: "HeroSkillUp", onClick: s.SkillUp).GetComponent<UIWidget>();

@@ -5,7 +5,7 @@ using Model;
 
 namespace View;
 
-/// <summary>The lobby's four timed-boost badges, in boost order, under the world's name.</summary>
+/// <summary>The lobby's four timed-boost badges, in boost order, beside the world's name.</summary>
 public sealed class LobbyBuffBadges : Component
 {
     public BuffIndicator?[] Badges = new BuffIndicator?[4];

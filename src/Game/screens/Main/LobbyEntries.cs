@@ -16,6 +16,9 @@ public enum LobbyButton
 /// <summary>A panel a feature puts on the lobby: its name, where it is pinned and how it is built.</summary>
 public sealed record LobbyPanel(string Name, Pivot Dock, Vector2 Inset, UiSize Size, Action<GameObject> Build);
 
+/// <summary>A panel that places and shows itself under the lobby's root (the guide missions' plate); it gives back its view.</summary>
+public sealed record LobbyOwnPanel(string Name, Func<GameObject, Component> Build);
+
 /// <summary>
 /// What the features add to the lobby, each through its own registration: a button's action (which lights the
 /// button), a badge (a dot on a button that follows a bindable flag) and a panel (built on the lobby, pinned
@@ -26,10 +29,12 @@ public sealed class LobbyEntries
     readonly Dictionary<LobbyButton, Action> m_actions = new();
     readonly Dictionary<LobbyButton, List<Bindable<bool>>> m_badges = new();
     readonly List<LobbyPanel> m_panels = new();
+    readonly List<LobbyOwnPanel> m_ownPanels = new();
 
     public static LobbyEntries Current => World.CurrentServices.Get<LobbyEntries>();
 
     public IReadOnlyList<LobbyPanel> Panels => m_panels;
+    public IReadOnlyList<LobbyOwnPanel> OwnPanels => m_ownPanels;
 
     public void SetAction(LobbyButton button, Action action) => m_actions[button] = action;
 
@@ -41,8 +46,20 @@ public sealed class LobbyEntries
 
     public void AddPanel(LobbyPanel panel)
     {
-        if (m_panels.Exists(p => p.Name == panel.Name)) throw new InvalidOperationException($"the lobby has a panel {panel.Name} already");
+        RefuseTwice(panel.Name);
         m_panels.Add(panel);
+    }
+
+    public void AddPanel(LobbyOwnPanel panel)
+    {
+        RefuseTwice(panel.Name);
+        m_ownPanels.Add(panel);
+    }
+
+    void RefuseTwice(string name)
+    {
+        if (m_panels.Exists(p => p.Name == name) || m_ownPanels.Exists(p => p.Name == name))
+            throw new InvalidOperationException($"the lobby has a panel {name} already");
     }
 
     public IReadOnlyList<Bindable<bool>> BadgesOf(LobbyButton button) =>
@@ -105,4 +122,8 @@ public static class LobbySetup
     /// <summary>A panel of the feature's own on the lobby, pinned to an edge or corner of the screen.</summary>
     public static void LobbyPanel(this FeatureSetup setup, string name, Pivot dock, Vector2 inset, UiSize size, Action<GameObject> build) =>
         setup.World.Services.Get<LobbyEntries>().AddPanel(new LobbyPanel(name, dock, inset, size, build));
+
+    /// <summary>A panel that places and shows itself under the lobby's root; the view it returns is the panel.</summary>
+    public static void LobbyPanel(this FeatureSetup setup, string name, Func<GameObject, Component> build) =>
+        setup.World.Services.Get<LobbyEntries>().AddPanel(new LobbyOwnPanel(name, build));
 }

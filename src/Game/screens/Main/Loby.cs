@@ -287,7 +287,7 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
         public Action? ShowFreeGemGenerator { get; set; }
         public Action? ShowFreeSoulStoneGenerator { get; set; }
         public Action? ShowRanking { get; set; }
-        /// <summary>Panels features add to the lobby (the guide missions'), each built under the lobby's root.</summary>
+        /// <summary>Panels built under the lobby's root, the older way; a feature now registers its panel with <c>setup.LobbyPanel(...)</c>.</summary>
         public List<Action<GameObject>> Panels { get; } = new();
     }
 

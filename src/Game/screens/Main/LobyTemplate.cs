@@ -54,8 +54,8 @@ public static class LobyTemplate
         UiKit.Sprite(worldPanel, "Plate", Skin.PanelTitle, at: Vector2.Zero, size: WorldPlate, depth: PlateDepth);
         l.WorldName = UiKit.Label(worldPanel, "WorldName", at: new(0, 2), size: WorldPlate.Grow(-40, -16), fontSize: 30, depth: PlateTextDepth);
         l.WorldNamePanel = worldPanel;
-        // Under the world's name, and hidden with it while a battle is on screen.
-        LobbyBuffBadges.Build(worldPanel, new(0, -WorldPlate.H / 2f - 30));
+        // Beside the world's name (the space under it is the feature panels'), and hidden with it during a battle.
+        LobbyBuffBadges.Build(worldPanel, new(-WorldPlate.W / 2f - 150, 6));
 
         var over = UiKit.Node(go, "UIOverTower", at: new(LeftColumnX, HeaderY));
         UiKit.Sprite(over, "Plate", Skin.Badge, at: Vector2.Zero, size: StarPlate, depth: PlateDepth);
@@ -149,6 +149,11 @@ public static class LobyTemplate
     /// <summary>The features' own panels, each pinned to its edge or corner of the screen, hidden until opened.</summary>
     static void BuildPanels(GameObject go, Loby l, LobbyEntries entries)
     {
+        foreach (var p in entries.OwnPanels)
+        {
+            try { l.FeaturePanels[p.Name] = p.Build(go).GameObject; }
+            catch (Exception e) { Log.Exception(e, $"building the lobby panel {p.Name}"); }
+        }
         if (entries.Panels.Count == 0) return;
         var layer = UiLayout.Screen(go, "FeaturePanels");
         layer.Depth = ButtonDepth;
