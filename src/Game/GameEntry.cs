@@ -75,6 +75,7 @@ public static class GameEntry
         new AbilityFeature(),
         new BattlePowerChangeFeature(),
         new HeroScreensFeature(),
+        new PartyFeature(),
         new GearFeature(),
         new DungeonHubFeature(),
         new EnterBattleFeature(),
