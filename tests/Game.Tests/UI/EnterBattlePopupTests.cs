@@ -355,8 +355,24 @@ public class EnterBattlePopupTests : MainSceneFixture
         Frames(2);
         for (int i = 0; i < 5; i++) { World.Input.FeedWheel(-1); Frames(); }
         Frames(120);
-        // Six cells of 112 in a row 500 wide: the row's end is shown.
-        Assert.InRange(p.RewardItemsScroll!.Transform.LocalPosition.X, -6 * 112 + 500 - 12, -6 * 112 + 500 + 1);
+        // Six cells of 112 in a row four cells wide: the row's end is shown.
+        Assert.InRange(p.RewardItemsScroll!.Transform.LocalPosition.X, -6 * 112 + 448 - 12, -6 * 112 + 448 + 1);
+    }
+
+    [Theory]
+    // floors reached, so that the row holds fewer or more cells than the four it shows
+    [InlineData(3, 2)]
+    [InlineData(1, 0)]
+    public void The_reward_row_shows_only_whole_cells_and_its_bar_tells_when_more_lie_beyond(int reached, int cleared)
+    {
+        Reach(reached, cleared);
+        var p = Open(0);
+        Frames(10);
+        var clip = p.RewardItemsScroll!.GetComponent<Engine.UI.UIPanel>()!.BaseClipRegion;
+        Assert.Equal(0, clip.Z % 112f);
+        int cells = World.FindObjectsOfType<EnterBattlePopupRewardItemCell>().Count(c => c.GameObject.ActiveInHierarchy && c.Item != null);
+        var bar = p.RewardItemsScroll.HorizontalScrollBar!;
+        Assert.Equal(cells * 112 > clip.Z, bar.Alpha > 0.5f);
     }
 
     [Fact]

@@ -24,8 +24,11 @@ public sealed class GoldDungeonBattleFieldBattlePosition : BattlePositions
 
     public GoldDungeonBattleFieldBattlePosition(int width, int height, FieldArea area) : base(width, height) { Area = area; }
 
-    /// <summary>The headless layout: a 1440 × 560 battle area with the gold area inside it.</summary>
-    public static GoldDungeonBattleFieldBattlePosition Standard() => new(1440, 560, new FieldArea(1270, 40, 1100, 480));
+    /// <summary>
+    /// The layout, drawn and headless alike: a 1440 × 560 battle area with the gold area inside it, its places kept
+    /// below <see cref="DungeonFloor.Top"/> so no unit stands on the wall art above the floor.
+    /// </summary>
+    public static GoldDungeonBattleFieldBattlePosition Standard() => new(1440, 560, new FieldArea(1270, 40, 1100, 400));
 
     protected override void prepare()
     {
@@ -118,7 +121,7 @@ public sealed class SurvivalDungeonBattleFieldBattlePosition : BattlePositions
     }
 
     public static SurvivalDungeonBattleFieldBattlePosition Standard() => new(1440, 560,
-        new FieldArea(520, 40, 500, 440), new FieldArea(1420, 40, 500, 440), new FieldArea(870, 40, 300, 400));
+        new FieldArea(520, 40, 500, 400), new FieldArea(1420, 40, 500, 400), new FieldArea(870, 40, 300, 400));
 
     protected override void prepare()
     {
@@ -164,7 +167,7 @@ public sealed class HitFestDungeonBattleFieldBattlePosition : BattlePositions
     }
 
     public static HitFestDungeonBattleFieldBattlePosition Standard() => new(1440, 560,
-        new FieldArea(700, 40, 600, 480), new FieldArea(1360, 40, 600, 480));
+        new FieldArea(700, 40, 600, 400), new FieldArea(1360, 40, 600, 400));
 
     protected override void prepare()
     {
@@ -185,4 +188,11 @@ public sealed class HitFestDungeonBattleFieldBattlePosition : BattlePositions
         int c = location % 5, r = location / 5;
         return area.trans(-w * (5 - c), -h * (r + 1));
     }
+}
+
+/// <summary>The dungeons' drawn floor: their backgrounds put a wall (or fence) above it.</summary>
+public static class DungeonFloor
+{
+    /// <summary>The highest a unit's feet may stand in the battle area: the wall art starts 20 above.</summary>
+    public const float Top = 460f;
 }

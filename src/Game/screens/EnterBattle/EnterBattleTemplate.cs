@@ -32,7 +32,8 @@ public static class EnterBattleTemplate
 
     // The right column: the rewards, the gold and experience rows and the warning.
     const float RightX = 230;
-    const int ListWidth = 500, ListHeight = 112;
+    // The reward strip shows four whole cells; a bar under it tells that more lie to the right.
+    const int ListHeight = 112, CellsShown = 4, ListWidth = CellsShown * ListHeight;
     static readonly Vector2 RewardsTitleAt = new(RightX, 205), RewardsAt = new(RightX, 122);
     static readonly UiSize Row = new(500, 60);
     static readonly Vector2 GoldAt = new(RightX, 4), ExpAt = new(RightX, -72);
@@ -107,6 +108,12 @@ public static class EnterBattleTemplate
         drag.Depth = BackDepth + 1;
         drag.AddComponent<UIBoxCollider>();
         drag.AddComponent<UIDragScrollView>().ScrollView = scroll;
+        var track = UiKit.Sprite(holder, "ScrollBar", "ui_scroll_track", at: new(0, -ListHeight / 2f - 4), size: new(ListWidth, 8), depth: BackDepth + 2);
+        var thumb = UiKit.Sprite(track.GameObject, "Thumb", "ui_scroll_thumb", at: Vector2.Zero, size: new(80, 8), depth: BackDepth + 3);
+        var bar = track.AddComponent<UIScrollBar>();
+        bar.Foreground = thumb;
+        scroll.HorizontalScrollBar = bar;
+        scroll.ShowScrollBars = ShowCondition.OnlyIfNeeded;
         // Cells are squares as tall as the list, from its left edge.
         var grid = UiKit.Node(view, "Grid", -ListWidth / 2f, 0).AddComponent<UIReuseGrid>();
         grid.m_ReuseScrollView = scroll;
