@@ -98,6 +98,7 @@ public static class GameEntry
         new View.OptionsFeature(),
         new View.RankingScreensFeature(),
         new View.TutorialFeature(),
+        new View.ShopFeature(),
     };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>

@@ -57,6 +57,14 @@ public class RealScriptsTests
             EnterBattleEntry.InventoryFull, EnterBattleEntry.NoHeroes, EnterBattleEntry.BattlePowerTooHigh, EnterBattleEntry.FloorLocked,
             EnterBattleEntry.SweepNeedsClear }) yield return k;
         for (int w = 1; w <= 20; w++) yield return $"WorldName{w}";
+        foreach (var k in new[] { "ShopTitle", "ShopTabGem", "ShopTabPackage", "ShopTabGemBuff", "ShopTabAdsBuff", "ShopTabGotcha",
+            "CurRemain", "ShopAdsGemPiece", "ShopSeeAds", "OpenOfferWall", "AdsGemPieceGet", "ShopNotOnSale", "GotchaItemGrade",
+            "GotchaFreeTicket", "GotchaInventoryFull", "GotchaNothingToGive", "GotchaResultTitle" }) yield return k;
+        for (int k = 0; k < Model.ItemGotchaModel.NumberOfChests; k++)
+        {
+            yield return Model.ItemGotchaModel.NameKey((Model.ItemGotchaModel.Type)k);
+            yield return Model.ItemGotchaModel.DescKey((Model.ItemGotchaModel.Type)k);
+        }
         foreach (var f in Enum.GetValues<QzModel.SaveManager.SaveFailure>()) yield return QzModel.DataManagerBase.QuitSaveFailedTextKey(f);
         foreach (var l in new[] { "Korean", "English", "Japanese", "CN_Simplified", "CN_Traditional" }) yield return "Language_" + l;
         foreach (var k in HeroScreenKeys()) yield return k;
