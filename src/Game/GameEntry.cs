@@ -96,6 +96,8 @@ public static class GameEntry
         new View.NicknameFeature(),
         new View.OptionsFeature(),
         new View.RankingScreensFeature(),
+        new View.OfflineRewardFeature(),
+        new View.FreeGenerateFeature(),
     };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>
