@@ -32,6 +32,18 @@ public sealed class AdminCliTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Offerwall_gems_queued_by_the_command_are_paid_once_by_the_running_server()
+    {
+        var p = await m_client.NewSignedInPlayer();
+        Assert.Equal(0, Admin("offerwall", p.Uuid, "40").Code);
+        string url = m_server.PrimaryBaseUrl + "/offerwall/adpopcorn/brindle";
+        Assert.Equal(40, (await m_client.Post(url, Body(p.Uuid, p.ActionCount))).GetProperty("rewards").GetInt64());
+        Assert.Equal(0, (await m_client.Post(url, Body(p.Uuid, p.ActionCount))).GetProperty("rewards").GetInt64());
+        Assert.Equal(2, Admin("offerwall", p.Uuid, "lots").Code);
+        Assert.Equal(2, Admin("offerwall", "nobody-at-all", "5").Code);
+    }
+
+    [Fact]
     public async Task Changes_made_by_the_command_reach_the_running_server()
     {
         var p = await m_client.NewSignedInPlayer();

@@ -32,6 +32,14 @@ public class BossRelayBattleFieldTests : IDisposable
         Assert.Empty(BattleField.Tower!.Area!.Views);
 
         Assert.Equal("Boss Relay - Boss 1", Field.FloorLabel!.Text);
+        // The label keeps clear of the HP gauges on either side of its plate.
+        var gauge = Field.TopUI!.LeftHPGaugeLabel!.GameObject.Parent!.FindChild("LeftTrack")!.GetComponent<Engine.UI.UIWidget>()!;
+        var (g, l) = (gauge.Transform.Position, Field.FloorLabel.Transform.Position);
+        bool apartX = l.X - Field.FloorLabel.Width / 2f >= g.X + gauge.Width / 2f;
+        bool apartY = Math.Abs(l.Y - g.Y) >= (Field.FloorLabel.Height + gauge.Height) / 2f;
+        Assert.True(apartX || apartY, $"the label at {l} ({Field.FloorLabel.Width}x{Field.FloorLabel.Height}) runs onto the gauge at {g}");
+        Field.FloorLabel.Text = Field.BossLabel(188);
+        Assert.True(PopupFrame.Fits(Field.FloorLabel), Field.FloorLabel.Text);
         Assert.Equal($"{m.Allies.RemainHP:#,##0}", Field.TopUI!.LeftHPGaugeLabel!.Text);
         Assert.Equal($"{m.Enemies.RemainHP:#,##0}", Field.TopUI.RightHPGaugeLabel!.Text);
         Assert.Equal(Theme.IngameBossBG(), m_fx.Shell.BG!.Picture);

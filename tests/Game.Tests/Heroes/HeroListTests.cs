@@ -148,6 +148,13 @@ public class HeroListTests : HeroScreenFixture
         Assert.False(p.SortScheme.GameObject.ActiveSelf);
         p.SetSortScheme();
         Frames(20);
+        // A tap beside the buttons closes the menu as it was.
+        p.SortScheme.BlackTween!.GetComponent<QzViewController.QzButton>()!.Click();
+        Frames(30);
+        Assert.False(p.SortScheme.GameObject.ActiveSelf);
+        Assert.Equal(0, rebuilt);
+        p.SetSortScheme();
+        Frames(20);
         p.SortScheme.HPInc();
         Assert.Equal(1, rebuilt);
         Assert.Equal(Scheme.HPInc, HeroManagementSortingScheme.CurrentScheme);

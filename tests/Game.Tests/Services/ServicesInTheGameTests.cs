@@ -47,6 +47,9 @@ public sealed class ServicesInTheGameTests : UiFixture
         Assert.Equal("Reward in 4 sec", clip.Countdown!.Text);
         if (watchToTheEnd) Frames(1, View.SponsoredClipFeature.ClipSeconds);
         Assert.Equal(watchToTheEnd, clip.IsCompleted);
+        // The revive waits for the clip to go: the battle does not fight on behind it.
+        Frames(3);
+        Assert.Empty(results);
         clip.Close();
         Frames(2);
         Assert.Equal(new[] { watchToTheEnd }, results);

@@ -349,6 +349,7 @@ public class GearScreenTests : UiFixture
         Assert.True(l.LastOutcome);
         Assert.Equal(level + 1, item.Level);
         Assert.Equal(TextManager.Get("ForgeLimitBreakChance", "99%"), l.SuccessProbability.Text);
+        Assert.Equal($"{item.ItemName} +{level + 1}", l.ItemName!.Text);
         GameRandom.Source = new Core.FixedRandom(9999);
         l.DoEvolution();
         Assert.False(l.LastOutcome);

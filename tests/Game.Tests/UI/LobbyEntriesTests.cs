@@ -104,7 +104,13 @@ public class LobbyEntriesTests : MainSceneFixture
         var l = Loby.Build(root);
         var panel = l.FeaturePanels[GuideMissionFeature.PanelName];
         Assert.NotNull(panel.GetComponent<GuideMissionView>());
-        Assert.Same(l.GameObject, panel.Parent);
+        Assert.Same(l.OwnPanelLayer, panel.Parent);
+        Assert.Equal(System.Numerics.Vector3.Zero, l.OwnPanelLayer!.Transform.LocalPosition);
+        // A battle hides the lobby, its panels with it.
+        l.Show(false);
+        Assert.False(panel.ActiveInHierarchy);
+        l.Show(true);
+        Assert.True(l.OwnPanelLayer.ActiveSelf);
     }
 
     [Fact]

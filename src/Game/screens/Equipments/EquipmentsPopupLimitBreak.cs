@@ -14,7 +14,7 @@ namespace View;
 public sealed class EquipmentsPopupLimitBreak : EquipmentsWorkPanel
 {
     public EquipmentsItemSlotViewer? LeftItem, ResuiltItem;
-    public UILabel? Price, NeedStoneAmount, LimitBreakStoneAmount, SuccessProbability, Outcome;
+    public UILabel? Price, NeedStoneAmount, LimitBreakStoneAmount, SuccessProbability, Outcome, ItemName;
     public GameObject? LimitBreakRightPanel, ParentPopupDefaultRightPanel;
     InventoryItem? m_curItem;
     bool m_bIsBreaked;
@@ -42,6 +42,7 @@ public sealed class EquipmentsPopupLimitBreak : EquipmentsWorkPanel
         var item = m_curItem;
         if (item == null) return;
         LeftItem?.Set(item);
+        if (ItemName != null) ItemName.Text = string.Format(CultureInfo.InvariantCulture, "{0} +{1}", item.ItemName, item.Level);
         long stones = QzResource.Value(QzResource.Types.ItemLimitBreakStone);
         if (ItemModel.Instance.CanLimitBreak(item))
         {

@@ -348,6 +348,8 @@ public static class EquipmentsTemplate
         l.Outcome = UiKit.Label(right, "Outcome", at: new(0, -110), size: new(500, 50), fontSize: 30, depth: TextDepth);
         UiKit.TextLabel(right, "FailNote", "ForgeLimitBreakFailNote", at: new(0, -180), size: new(600, 36), fontSize: 22, depth: TextDepth);
 
+        l.ItemName = UiKit.Label(node, "ItemName", at: new(0, 180), size: new(480, 44), fontSize: 28, depth: TextDepth);
+        l.ItemName.Color = Skin.GoldLight;
         UiKit.Sprite(node, "GoldPlate", Skin.Badge, at: new(0, 90), size: new(300, 50), depth: 2);
         UiKit.Icon(node, "GoldIcon", Skin.GoldIcon, at: new(-120, 90), size: 40, depth: TextDepth);
         l.Price = UiKit.Label(node, "Price", at: new(20, 91), size: new(220, 38), fontSize: 24, depth: TextDepth, font: Skin.DigitsFont);

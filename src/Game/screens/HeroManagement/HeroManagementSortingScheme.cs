@@ -127,7 +127,8 @@ public sealed class HeroManagementSortingScheme : Component
         Close();
     }
 
-    void Close()
+    /// <summary>Closes the menu without a change (a tap beside its buttons).</summary>
+    public void Close()
     {
         m_bClosing = true;
         BlackTween?.PlayReverse();

@@ -117,6 +117,7 @@ public static class HeroManagementTemplate
         dim.Alpha = 0;
         var s = menu.AddComponent<HeroManagementSortingScheme>();
         s.BlackTween = black;
+        dim.AddComponent<QzButton>().AddClick(s.Close);
         UiKit.Sprite(menu, "Plate", Skin.Panel, at: Vector2.Zero, size: new(640, 420), depth: 21);
         UiKit.TextLabel(menu, "Title", "SortTitle", at: new(0, 170), size: new(500, 44), fontSize: 28, depth: 23);
         Action[] left = { s.ATTInc, s.HPInc, s.GradeInc, s.LevelInc };

@@ -71,7 +71,7 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
     {
         m_bIsShowing = visible;
         BG?.GameObject.SetActive(visible);
-        foreach (var o in new[] { Resources, Tower?.GameObject, MainMenu, TopMenu, UIButtons, Ranking, Padding, WorldNamePanel, UIOverTower, FeaturePanelLayer })
+        foreach (var o in new[] { Resources, Tower?.GameObject, MainMenu, TopMenu, UIButtons, Ranking, Padding, WorldNamePanel, UIOverTower, FeaturePanelLayer, OwnPanelLayer })
             o?.SetActive(visible);
     }
 
@@ -161,7 +161,7 @@ public sealed class Loby : SingletonView<Loby>, ITranslatable
 
     /// <summary>The features' panels on the lobby, by name.</summary>
     public readonly Dictionary<string, GameObject> FeaturePanels = new();
-    public GameObject? FeaturePanelLayer;
+    public GameObject? FeaturePanelLayer, OwnPanelLayer;
 
     /// <summary>Shows a feature's panel and logs it, as a popup's opening is logged.</summary>
     public bool OpenPanel(string name)

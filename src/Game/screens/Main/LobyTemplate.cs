@@ -149,10 +149,16 @@ public static class LobyTemplate
     /// <summary>The features' own panels, each pinned to its edge or corner of the screen, hidden until opened.</summary>
     static void BuildPanels(GameObject go, Loby l, LobbyEntries entries)
     {
-        foreach (var p in entries.OwnPanels)
+        if (entries.OwnPanels.Count > 0)
         {
-            try { l.FeaturePanels[p.Name] = p.Build(go).GameObject; }
-            catch (Exception e) { Log.Exception(e, $"building the lobby panel {p.Name}"); }
+            // They place themselves as on the lobby's root, and go away with the lobby as its other parts do.
+            var own = UiKit.Node(go, "OwnPanels");
+            l.OwnPanelLayer = own;
+            foreach (var p in entries.OwnPanels)
+            {
+                try { l.FeaturePanels[p.Name] = p.Build(own).GameObject; }
+                catch (Exception e) { Log.Exception(e, $"building the lobby panel {p.Name}"); }
+            }
         }
         if (entries.Panels.Count == 0) return;
         var layer = UiLayout.Screen(go, "FeaturePanels");

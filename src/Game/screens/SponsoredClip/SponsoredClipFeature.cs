@@ -15,10 +15,14 @@ public sealed class SponsoredClipFeature : GameFeature
     /// <summary>The stand-ins' timings: a video is ready a little after it is asked for and runs past the 5 s a view needs.</summary>
     public const float LoadSecondsA = 2f, LoadSecondsB = 3f, ClipSeconds = 6f;
 
+    /// <summary>
+    /// Shows a video for an offer of the screens. The offer hears the result once the clip is off the screen, so
+    /// a revived battle does not fight on behind it.
+    /// </summary>
     static bool Show(Action<bool> done)
     {
         var ads = Singleton<AdsManager>.Instance;
-        return ads != null && ads.ShowAd(AdsManager.ADProducts.DontCare, ok => done(ok));
+        return ads != null && ads.ShowAd(AdsManager.ADProducts.DontCare, ok => SponsoredClipOverlay.AfterClip(() => done(ok)));
     }
 
     public override void Register(FeatureSetup setup)

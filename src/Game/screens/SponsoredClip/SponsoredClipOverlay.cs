@@ -28,6 +28,9 @@ public sealed class SponsoredClipOverlay : Component
     public static SponsoredClipOverlay? Current { get => PerWorld<SponsoredClipOverlay>.Value; private set => PerWorld<SponsoredClipOverlay>.Value = value; }
 
     public bool IsCompleted => m_completed;
+
+    /// <summary>Runs once the clip has gone from the screen.</summary>
+    public event Action? Gone;
     public float SecondsLeft => m_network == null ? 0 : (float)Math.Max(0, m_network.ClipSeconds - (World.Clock.RealtimeSinceStartup - m_started));
 
     internal static SponsoredClipOverlay? Open(SimulatedVideoNetwork network)
@@ -87,6 +90,17 @@ public sealed class SponsoredClipOverlay : Component
         var network = m_network;
         GameObject.Destroy();
         network?.ReportClosed();
+        var gone = Gone;
+        Gone = null;
+        try { gone?.Invoke(); }
+        catch (Exception e) { QzModel.CrashReport.Report(e); }
+    }
+
+    /// <summary>Runs the action once no stand-in clip is on screen: at once, or when the one showing goes.</summary>
+    public static void AfterClip(Action action)
+    {
+        if (Current is { } clip && !clip.m_closed) clip.Gone += action;
+        else action();
     }
 
     protected override void OnDestroy()
