@@ -99,6 +99,8 @@ public static class GameEntry
         new View.RankingScreensFeature(),
         new View.TutorialFeature(),
         new View.ShopFeature(),
+        new View.OfflineRewardFeature(),
+        new View.FreeGenerateFeature(),
     };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>
