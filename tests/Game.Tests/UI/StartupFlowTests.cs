@@ -84,6 +84,16 @@ public class StartupFlowTests : MainSceneFixture
         LocaleManager.ChangeLanguage(SupportedLanguages.English);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(57)]
+    public void The_first_battles_background_is_asked_for_ahead(int floor)
+    {
+        QzModel.StatusHolder<CommonStatus>.Instance.LastFloor = floor;
+        // The battle screen shows the background of the floor the lobby opens on.
+        Assert.Contains(UIPicture.PathOf(Model.Theme.IngameBG(floor)), StartupTextures.TitleAndLobby());
+    }
+
     [Fact]
     public void Every_texture_the_start_up_asks_for_ahead_is_a_built_file()
     {

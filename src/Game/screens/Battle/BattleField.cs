@@ -91,6 +91,8 @@ public sealed class BattleField : SingletonView<BattleField>
     {
         Screen?.SetActive(true);
         if (BG == null) return;
+        // Decoded on the window's worker while the battle fades in, not in the frame the picture first shows.
+        if (BG.Picture != sprite) Engine.Rendering.TexturePreload.Request(new[] { UIPicture.PathOf(sprite) });
         BG.Picture = sprite;
         BG.Alpha = 0;
         BG.GameObject.SetActive(true);

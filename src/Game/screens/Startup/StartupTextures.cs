@@ -15,8 +15,9 @@ public static class StartupTextures
 
     /// <summary>
     /// The title in the player's language, then what the main scene shows first: the loading cover, the lobby
-    /// picture of the floor the lobby opens on, the resource bar and the lobby's atlases. Asked for once the
-    /// save is read, so the language and the floor are known.
+    /// picture of the floor the lobby opens on, the resource bar and the lobby's atlases; and the battle background of
+    /// that floor, which the first battle would otherwise decode in its first frame. Asked for once the save is read,
+    /// so the language and the floor are known.
     /// </summary>
     public static IEnumerable<string> TitleAndLobby() => new[]
     {
@@ -26,5 +27,6 @@ public static class StartupTextures
         UIPicture.PathOf(Skin.ResourceBar),
         UIAtlas.PathOf(Skin.IconAtlas),
         UIAtlas.PathOf(Skin.TowerAtlas),
+        UIPicture.PathOf(Theme.IngameBG(Math.Max(CommonStatus.CurrLastFloor, 0))),
     };
 }
