@@ -161,6 +161,32 @@ public class HeroListTests : HeroScreenFixture
         Assert.Equal("HP ▲", p.CurrentSortingScheme!.Text);
     }
 
+    /// <summary>The pointer passes over each tab and off it again: every tab keeps the look of what is selected.</summary>
+    static void PassOverEach(Engine.UI.UISprite[] tabs, int selected)
+    {
+        foreach (var tab in tabs)
+        {
+            var button = tab.GetComponent<QzViewController.QzButton>()!;
+            button.SetState(Engine.UI.ButtonState.Hover, true);
+            button.SetState(Engine.UI.ButtonState.Normal, true);
+        }
+        Assert.Equal(tabs.Select((_, i) => Skin.Tab(i == selected)), tabs.Select(t => t.SpriteName));
+    }
+
+    [Fact]
+    public void Tabs_of_the_list_and_of_a_heros_detail_keep_their_lit_look_when_the_pointer_passes_over_them()
+    {
+        Hire(0);
+        var list = Open(HeroManagementPopup.Show);
+        list.TabDEX();
+        PassOverEach(list.TabSprites, 1);
+        var detail = Open(() => HeroManagementDetailPopup.Show(UnitModel.Instance.GetPreloadedHero(0)!));
+        detail.ShowTab2();
+        PassOverEach(detail.TabSprites, 1);
+        detail.ShowTab1();
+        PassOverEach(detail.TabSprites, 0);
+    }
+
     HeroManagementPopupCellSlot Card(HeroManagementPopup p, int index) => p.ShownCards().Single(c => c.UUID == index);
 
     [Fact]

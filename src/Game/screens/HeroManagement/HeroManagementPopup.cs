@@ -233,7 +233,7 @@ public sealed class HeroManagementPopup : PopupBase
         Scroll.MoveRelative(new Vector3(0, stored - at.Y, 0));
         Scroll.RestrictWithinBounds(true);
         Grid.Validate(true);
-        for (int i = 0; i < TabSprites.Length; i++) TabSprites[i].SpriteName = Skin.Tab(i == (int)m_currentType);
+        for (int i = 0; i < TabSprites.Length; i++) TabBar.Light(TabSprites[i], i == (int)m_currentType);
     }
 
     /// <summary>Refreshes the card of one hero in place, when the list is open.</summary>

@@ -139,7 +139,7 @@ public sealed class HeroManagementDetailPopup : PopupBase
 
     void MarkTab()
     {
-        for (int i = 0; i < TabSprites.Length; i++) TabSprites[i].SpriteName = Skin.Tab(i == m_currentTab);
+        for (int i = 0; i < TabSprites.Length; i++) TabBar.Light(TabSprites[i], i == m_currentTab);
     }
 
     public void ShowTab1()

@@ -27,13 +27,16 @@ public sealed class TabBar : Component
 
     void Show()
     {
-        for (int i = 0; i < m_tabs.Count; i++)
-        {
-            var look = Skin.Tab(i == Selected.Value);
-            m_tabs[i].SpriteName = look;
-            // The tab's button puts its own normal face back when the pointer lets go or leaves: it must be this one.
-            if (m_tabs[i].GetComponent<QzButton>() is { } b) b.NormalSprite = look;
-        }
+        for (int i = 0; i < m_tabs.Count; i++) Light(m_tabs[i], i == Selected.Value);
+    }
+
+    /// <summary>Gives a tab its lit or dim look, for tab rows built by hand as well.</summary>
+    public static void Light(UISprite tab, bool selected)
+    {
+        var look = Skin.Tab(selected);
+        tab.SpriteName = look;
+        // The tab's button puts its own normal face back when the pointer lets go or leaves: it must be this one.
+        if (tab.GetComponent<QzButton>() is { } b) b.NormalSprite = look;
     }
 
     /// <summary>Taps a tab, as the player does.</summary>
