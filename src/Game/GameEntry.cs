@@ -75,6 +75,7 @@ public static class GameEntry
         new AbilityFeature(),
         new BattlePowerChangeFeature(),
         new HeroScreensFeature(),
+        new PartyFeature(),
         new GearFeature(),
         new DungeonHubFeature(),
         new EnterBattleFeature(),
@@ -96,7 +97,10 @@ public static class GameEntry
         new View.NicknameFeature(),
         new View.OptionsFeature(),
         new View.RankingScreensFeature(),
+        new View.TutorialFeature(),
         new View.ShopFeature(),
+        new View.OfflineRewardFeature(),
+        new View.FreeGenerateFeature(),
     };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>

@@ -48,6 +48,9 @@ public class RealScriptsTests
             "CouponResultTitle", "SponsoredClipTitle", "SponsoredClipNetwork", "SponsoredClipCountdown", "SponsoredClipDone",
             "SponsoredClipNotice", "NoVideoReady", "OfferwallTitle", "OfferwallNotice", "OfferwallOfferReward", "OfferwallComplete",
             "OfferwallCompleted", "OfferwallUnavailable", "OfferwallOffer0", "OfferwallOffer1", "OfferwallOffer2" }) yield return k;
+        foreach (var k in new[] { "PartyManagementTitle", "FightingPower", "NextOpenHeroSlot", "IncreasePercent", "PartyATTBonus", "PartyHPBonus",
+            "PartyBPHero", "PartyBPLevel", "PartyBPSkill", "PartyBPEquipments", "PartyBPPartyLevel", "PartyAddHeroTitle", "AddHeroParty",
+            "HeroMove", "HeroChange", "QuitParty", "LowParyLevelSTR", "LowParyLevelDEX", "LowParyLevelINT", "LowParyLevelHP" }) yield return k;
         foreach (var k in AbilityKeys()) { yield return k; yield return k + "Desc"; }
         foreach (var k in new[] { "TowerInfoFloor", "EnterBattleRewards", "EnterBattleGold", "EnterBattlePartyExp", "EnterBattleBoss",
             "EnterBattleRepeat", "EnterBattleAutoChallenge", "EnterBattleChallenge", "EnterBattleSweepX10", "EnterBattleSweepX100",
