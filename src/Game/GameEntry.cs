@@ -98,6 +98,7 @@ public static class GameEntry
         new View.RankingScreensFeature(),
         new View.OfflineRewardFeature(),
         new View.FreeGenerateFeature(),
+        new View.ActiveAdsFeature(),
     };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>
