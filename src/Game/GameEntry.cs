@@ -75,6 +75,7 @@ public static class GameEntry
         new AbilityFeature(),
         new BattlePowerChangeFeature(),
         new HeroScreensFeature(),
+        new PartyFeature(),
         new GearFeature(),
         new DungeonHubFeature(),
         new EnterBattleFeature(),
@@ -99,6 +100,8 @@ public static class GameEntry
         new View.OfflineRewardFeature(),
         new View.FreeGenerateFeature(),
         new View.ActiveAdsFeature(),
+        new View.TutorialFeature(),
+        new View.ShopFeature(),
     };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>

@@ -16,6 +16,12 @@ public static class TutorialModel
     /// <summary>The chapter object of a state (the chapter table's); none until the tutorial's chapters exist.</summary>
     public static Func<TutorialState, TutorialStep?> Chapter { get => Own.Chapter; set => Own.Chapter = value; }
 
+    /// <summary>The reward effect of a payment (the driver's gem throw); nothing without a driver.</summary>
+    public static Action Paid { get => Own.Paid; set => Own.Paid = value; }
+
+    /// <summary>Stores the game after a payment, so that a paid bubble or action is never paid again after a kill.</summary>
+    public static Action SaveGame { get => Own.SaveGame; set => Own.SaveGame = value; }
+
     static TutorialStatus Record => StatusHolder<TutorialStatus>.Instance;
 
     public static TutorialState State => Record.State;
@@ -55,6 +61,8 @@ public static class TutorialModel
     public sealed class Services
     {
         public Func<TutorialState, TutorialStep?> Chapter { get; set; } = _ => null;
+        public Action Paid { get; set; } = () => { };
+        public Action SaveGame { get; set; } = () => DataManagerBase.Instance?.SaveData();
     }
 
     static Services Own => GameServices.Get<Services>();

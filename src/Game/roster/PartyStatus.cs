@@ -106,6 +106,15 @@ public sealed class PartyStatus : StatusHolder<PartyStatus>
         if (write < m_heros.Count) m_heros.RemoveRange(write, m_heros.Count - write);
     }
 
+    /// <summary>Puts back the places read earlier from <see cref="PartyInfo"/>: an action the screens had to refuse leaves no trace.</summary>
+    public void Restore(IReadOnlyList<HeroPlace> places)
+    {
+        m_heros.Clear();
+        m_heros.AddRange(places);
+        Validate();
+        Changed();
+    }
+
     public int HeroUUIDInLocation(int location)
     {
         foreach (var p in m_heros)

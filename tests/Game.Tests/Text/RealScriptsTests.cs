@@ -48,12 +48,23 @@ public class RealScriptsTests
             "CouponResultTitle", "SponsoredClipTitle", "SponsoredClipNetwork", "SponsoredClipCountdown", "SponsoredClipDone",
             "SponsoredClipNotice", "NoVideoReady", "OfferwallTitle", "OfferwallNotice", "OfferwallOfferReward", "OfferwallComplete",
             "OfferwallCompleted", "OfferwallUnavailable", "OfferwallOffer0", "OfferwallOffer1", "OfferwallOffer2" }) yield return k;
+        foreach (var k in new[] { "PartyManagementTitle", "FightingPower", "NextOpenHeroSlot", "IncreasePercent", "PartyATTBonus", "PartyHPBonus",
+            "PartyBPHero", "PartyBPLevel", "PartyBPSkill", "PartyBPEquipments", "PartyBPPartyLevel", "PartyAddHeroTitle", "AddHeroParty",
+            "HeroMove", "HeroChange", "QuitParty", "LowParyLevelSTR", "LowParyLevelDEX", "LowParyLevelINT", "LowParyLevelHP" }) yield return k;
         foreach (var k in AbilityKeys()) { yield return k; yield return k + "Desc"; }
         foreach (var k in new[] { "TowerInfoFloor", "EnterBattleRewards", "EnterBattleGold", "EnterBattlePartyExp", "EnterBattleBoss",
             "EnterBattleRepeat", "EnterBattleAutoChallenge", "EnterBattleChallenge", "EnterBattleSweepX10", "EnterBattleSweepX100",
             EnterBattleEntry.InventoryFull, EnterBattleEntry.NoHeroes, EnterBattleEntry.BattlePowerTooHigh, EnterBattleEntry.FloorLocked,
             EnterBattleEntry.SweepNeedsClear }) yield return k;
         for (int w = 1; w <= 20; w++) yield return $"WorldName{w}";
+        foreach (var k in new[] { "ShopTitle", "ShopTabGem", "ShopTabPackage", "ShopTabGemBuff", "ShopTabAdsBuff", "ShopTabGotcha",
+            "CurRemain", "ShopAdsGemPiece", "ShopSeeAds", "OpenOfferWall", "AdsGemPieceGet", "ShopNotOnSale", "GotchaItemGrade",
+            "GotchaFreeTicket", "GotchaInventoryFull", "GotchaNothingToGive", "GotchaResultTitle" }) yield return k;
+        for (int k = 0; k < Model.ItemGotchaModel.NumberOfChests; k++)
+        {
+            yield return Model.ItemGotchaModel.NameKey((Model.ItemGotchaModel.Type)k);
+            yield return Model.ItemGotchaModel.DescKey((Model.ItemGotchaModel.Type)k);
+        }
         foreach (var f in Enum.GetValues<QzModel.SaveManager.SaveFailure>()) yield return QzModel.DataManagerBase.QuitSaveFailedTextKey(f);
         foreach (var l in new[] { "Korean", "English", "Japanese", "CN_Simplified", "CN_Traditional" }) yield return "Language_" + l;
         foreach (var k in HeroScreenKeys()) yield return k;

@@ -102,7 +102,7 @@ public static class HeroManagementTemplate
     }
 
     /// <summary>The sort menu: a dimmed screen with the rising orders on the left and the falling ones on the right.</summary>
-    static HeroManagementSortingScheme BuildSortMenu(GameObject parent)
+    internal static HeroManagementSortingScheme BuildSortMenu(GameObject parent)
     {
         var menu = UiKit.Node(parent, "SortMenu");
         // Over the list, whose clipped panel draws above the popup's own widgets.

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using QzViewController;
+
+namespace View;
+
+/// <summary>The shop's template: the frame with its five tabs, a page per tab, the chest cards scrolling sideways.</summary>
+public static class ShopTemplate
+{
+    static readonly UiSize Window = new(1240, 640);
+    const int ListWidth = 1140, ListHeight = 380;
+    const string ShopAtlas = "shop";
+    static readonly int CellWidth = (int)(ListHeight * 0.5093f), CellHeight = ListHeight;
+    const int CellGap = 8;
+    // The list sits under the tab bar.
+    static readonly Vector2 ListAt = new(0, -45);
+    const int TextDepth = 5, ButtonDepth = 7;
+
+    public static void Build(GameObject root)
+    {
+        var p = PopupTemplates.Shell<ShopPopup>(root);
+        var parts = PopupFrame.Build(root, Window, "ShopTitle", onClose: p.ClosePopup,
+            tabs: new[] { "ShopTabGem", "ShopTabPackage", "ShopTabGemBuff", "ShopTabAdsBuff", "ShopTabGotcha" });
+        var f = parts.Window.GameObject;
+        var tabs = parts.Tabs!;
+        var pages = new GameObject[ShopPopup.Tabs];
+        for (int i = 0; i < pages.Length; i++) pages[i] = UiKit.Node(f, "Page" + i);
+
+        // The gem tab: the gem goods are sold through the store; what the tab has of its own is the video and the offerwall.
+        var gem = pages[ShopPopup.GemTab];
+        UiKit.Sprite(gem, "Back", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: 1);
+        var pieces = UiKit.Label(gem, "RemainPiece", at: new(0, 110), size: new(600, 40), fontSize: 26, depth: TextDepth);
+        UiKit.Icon(gem, "PieceIcon", "ui_res_gem_piece", at: new(-300, 110), size: 44, depth: TextDepth);
+        UiKit.TextLabel(gem, "AdsText", "ShopAdsGemPiece", at: new(0, 30), size: new(800, 40), fontSize: 22, depth: TextDepth);
+        UiKit.Button(gem, "SeeAds", UiKit.ButtonColor.Green, at: new(-170, -70), size: new(300, 70), depth: ButtonDepth,
+            textKey: "ShopSeeAds", onClick: p.SeeAds, fontSize: 24);
+        UiKit.Button(gem, "OfferWall", UiKit.ButtonColor.Blue, at: new(170, -70), size: new(300, 70), depth: ButtonDepth,
+            textKey: "OpenOfferWall", onClick: p.SeeAdPopcorn, fontSize: 24);
+
+        // Tabs whose goods are not on sale yet say so rather than showing an empty list.
+        foreach (int t in new[] { ShopPopup.PackageTab, ShopPopup.GemBuffTab, ShopPopup.AdsBuffTab })
+        {
+            UiKit.Sprite(pages[t], "Back", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: 1);
+            UiKit.TextLabel(pages[t], "NotOnSale", "ShopNotOnSale", at: ListAt, size: new(900, 60), fontSize: 26, depth: TextDepth);
+        }
+
+        var chests = pages[ShopPopup.GotchaTab];
+        UiKit.Sprite(chests, "ListBack", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: 1);
+        var holder = UiKit.Node(chests, "List", at: ListAt);
+        var view = UiKit.Node(holder, "View");
+        var panel = view.AddComponent<UIPanel>();
+        panel.Depth = 2;
+        panel.Clipping = UIClipping.SoftClip;
+        panel.BaseClipRegion = new Vector4(0, 0, ListWidth, ListHeight);
+        panel.ClipSoftness = new Vector2(10, 0);
+        var scroll = view.AddComponent<UIReuseScrollView>();
+        scroll.movement = UIReuseScrollView.Movement.Horizontal;
+        var drag = UiKit.Node(holder, "DragArea").AddComponent<UIWidget>();
+        drag.SetSize(ListWidth, ListHeight);
+        drag.Depth = 1;
+        drag.AddComponent<UIBoxCollider>();
+        drag.AddComponent<UIDragScrollView>().ScrollView = scroll;
+        var grid = UiKit.Node(view, "Grid", -ListWidth / 2f, 0).AddComponent<UIReuseGrid>();
+        grid.m_ReuseScrollView = scroll;
+        grid.m_cellWidth = CellWidth;
+        grid.m_cellHeight = CellHeight;
+
+        // The dot on the chest tab while a chest ticket is held.
+        var dotAt = tabs.Tabs[ShopPopup.GotchaTab].Transform.LocalPosition;
+        var dot = UiKit.Sprite(tabs.Tabs[ShopPopup.GotchaTab].GameObject.Parent!, "GotchaTicketNoti", Skin.NotificationDot,
+            at: new(dotAt.X + 52, dotAt.Y + 22), size: UiSize.Square(22), depth: 30).GameObject;
+
+        p.Attach(new ShopWidgets(tabs, pages, grid, () => MakeChestCell(scroll), pieces, dot));
+    }
+
+    static GameObject MakeChestCell(UIReuseScrollView scroll)
+    {
+        var go = new GameObject(scroll.World, "Chest", null);
+        go.SetActive(false);
+        int w = CellWidth - CellGap, h = CellHeight - CellGap;
+        float mid = CellWidth / 2f;
+        var back = go.AddComponent<UISprite>();
+        back.Set(Skin.UiAtlas, Skin.PanelCell);
+        back.Type = SpriteType.Sliced;
+        back.Pivot = Pivot.Left;
+        back.SetSize(w, h);
+        back.Depth = 3;
+        go.AddComponent<UIBoxCollider>();
+        go.AddComponent<UIDragScrollView>().ScrollView = scroll;
+        var c = go.AddComponent<ShopPopupGotchaItemCell>();
+        c.ItemName = UiKit.Label(go, "ItemName", at: new(mid, 160), size: new(w - 20, 36), fontSize: 22, depth: TextDepth);
+        c.ItemName.Color = Skin.GoldLight;
+        c.ItemImage = UiKit.Sprite(go, "ItemImage", "ui_chest_wood_closed", at: new(mid, 75), size: UiSize.Square(130), depth: TextDepth, type: SpriteType.Simple, atlas: ShopAtlas);
+        c.Grade = UiKit.Label(go, "Grade", at: new(mid, -7), size: new(w - 20, 28), fontSize: 18, depth: TextDepth);
+        c.ItemDesc = UiKit.Label(go, "ItemDesc", at: new(mid, -55), size: new(w - 24, 60), fontSize: 16, depth: TextDepth);
+
+        var buttonSize = new UiSize(w - 40, 58);
+        UiKit.Button(go, "Purchase", UiKit.ButtonColor.Green, at: new(mid, -135), size: buttonSize, depth: ButtonDepth,
+            textKey: null, onClick: c.Purchase, fontSize: 22);
+        var byGem = UiKit.Node(go, "ByGem", at: new(mid, -135));
+        UiKit.Icon(byGem, "GemIcon", Skin.GemIcon, at: new(-60, 2), size: 36, depth: ButtonDepth + 1);
+        c.Price = UiKit.Label(byGem, "Price", at: new(20, 2), size: new(120, 34), fontSize: 24, depth: ButtonDepth + 1, font: Skin.DigitsFont);
+        c.ByGem = byGem;
+        c.Tickets = UiKit.Label(go, "Tickets", at: new(mid, -133), size: buttonSize.Grow(-16, -12), fontSize: 20, depth: ButtonDepth + 1);
+        return go;
+    }
+}
