@@ -97,11 +97,11 @@ public static class GameEntry
         new View.NicknameFeature(),
         new View.OptionsFeature(),
         new View.RankingScreensFeature(),
+        new View.TutorialFeature(),
+        new View.ShopFeature(),
         new View.OfflineRewardFeature(),
         new View.FreeGenerateFeature(),
         new View.ActiveAdsFeature(),
-        new View.TutorialFeature(),
-        new View.ShopFeature(),
     };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>

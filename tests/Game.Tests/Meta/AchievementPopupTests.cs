@@ -20,7 +20,7 @@ public class AchievementPopupTests : MetaScreenFixture
     AchievementPopup Open(View.Loby lobby)
     {
         // The loading reads the table again on its worker; the button waits for it.
-        AchievementModel.Instance.Reading?.Wait(TimeSpan.FromSeconds(10));
+        AchievementTests.WaitForReading();
         Click(Named(View.Loby.AchievementButtonName, lobby.TopMenu));
         Frames(30);
         return World.FindObjectOfType<AchievementPopup>()!;
@@ -35,6 +35,8 @@ public class AchievementPopupTests : MetaScreenFixture
         Levels();
         var lobby = Enter();
         StatusHolder<CommonStatus>.Instance.LastClearFloor = 1;
+        // The badge waits for the reading the lobby's loading started; frames alone do not wait for a worker.
+        AchievementTests.WaitForReading();
         Frames(70);
         Assert.True(lobby.AchievementNoti!.ActiveSelf);
         var popup = Open(lobby);

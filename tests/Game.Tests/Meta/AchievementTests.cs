@@ -26,7 +26,15 @@ public class AchievementTests
     {
         AchievementModel.Instance.UseTables(tables);
         GuideMissionTests.Run(AchievementModel.Instance.loadDataFile());
-        AchievementModel.Instance.Reading!.Wait(TimeSpan.FromSeconds(10));
+        WaitForReading();
+    }
+
+    /// <summary>Until the latest reading's worker has finished; the bound is for a stuck worker on a loaded machine, not a timing.</summary>
+    internal static void WaitForReading(Task? reading = null)
+    {
+        reading ??= AchievementModel.Instance.Reading;
+        Assert.NotNull(reading);
+        Assert.True(reading.Wait(TimeSpan.FromSeconds(60)), "the achievement table's worker did not finish");
     }
 
     static AchievementStatus Status => StatusHolder<AchievementStatus>.Instance;
@@ -159,6 +167,23 @@ public class AchievementTests
     public void A_missing_table_is_a_failure_too_never_a_wait_for_good()
     {
         Load(_ => null);
+        Assert.False(AchievementModel.IsInitialized);
+        Assert.NotNull(AchievementModel.Failure);
+    }
+
+    [Fact]
+    public void A_read_started_earlier_and_finishing_later_does_not_mark_a_newer_broken_table_ready()
+    {
+        // A long good table, so its worker is still reading when the broken one replaces it.
+        var rows = Enumerable.Range(0, 20000).Select(i =>
+            AchievementTables.Achievement.MakeRow(i, (int)AchievementType.MonsterKill, 1, 10, "a", "b", "c", i + 1, 0, "-")).ToList();
+        var bytes = AchievementTables.Achievement.Encode(rows);
+        AchievementModel.Instance.UseTables(path => path == AchievementTables.Achievement.ResourcePath ? bytes : null);
+        GuideMissionTests.Run(AchievementModel.Instance.loadDataFile());
+        var earlier = AchievementModel.Instance.Reading!;
+
+        Load(_ => null);
+        WaitForReading(earlier);
         Assert.False(AchievementModel.IsInitialized);
         Assert.NotNull(AchievementModel.Failure);
     }

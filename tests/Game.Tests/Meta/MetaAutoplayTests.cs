@@ -32,4 +32,25 @@ public class MetaAutoplayTests : MetaScreenFixture
         Frames(120);
         Assert.Null(World.FindObjectOfType<AchievementPopup>());
     }
+
+    [Fact]
+    public void A_lit_dot_with_nothing_to_claim_opens_the_popup_once_and_then_leaves_the_lobby_idle()
+    {
+        AchievementTests.Load(AchievementTests.Table((AchievementType.Floor, 1, 5, 100, "-")));
+        var lobby = Enter();
+        int opens = 0;
+        bool open = false;
+        for (int i = 0; i < 900; i++)
+        {
+            // The dot stays lit though no card can be claimed.
+            lobby.AchievementNoti!.SetActive(true);
+            Frames(1);
+            bool now = World.FindObjectOfType<AchievementPopup>() != null;
+            if (now && !open) opens++;
+            open = now;
+        }
+        Assert.Equal(1, opens);
+        Assert.False(open);
+        Assert.Equal(0, PopupManager.CurrentPopups);
+    }
 }

@@ -43,9 +43,20 @@ public class SupportPopupTests : MetaScreenFixture
         var form = World.FindObjectOfType<VOCPopup>()!;
         Type(form.Email, "me@example.com");
         Type(form.Message, "  The boss relay froze  ");
-        Click(Named("Send", form.GameObject));
-        Click(Named("Send", form.GameObject));
+        // The service's answer is held until the second tap has landed, so that tap is one made while sending.
+        hook.Hold();
+        var send = Named("Send", form.GameObject);
+        Click(send);
+        hook.WaitForRequests(1);
+        Assert.True(form.IsSending);
+        Click(send);
+        hook.Reply = """{"result":0}""";
+        hook.Release();
         RealUntil(() => !form.IsSending);
+        Assert.True(form.IsClosing || form.IsDestroyed);
+        // A tap that lands on the closing form sends nothing more.
+        form.Submit();
+        Frames(5);
         Assert.Single(hook.Requests);
         var (path, type, body) = hook.Requests[0];
         Assert.Equal("/dev/voc/", path);

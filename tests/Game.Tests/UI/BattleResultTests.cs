@@ -219,6 +219,20 @@ public class BattleResultTests : BattleResultFixture
         Assert.True(Field.InLobby);
     }
 
+    [Fact]
+    public void The_autoplay_presses_OK_on_a_win_whose_full_bag_ended_the_series()
+    {
+        UseFloors(2);
+        Game.Tests.Modes.Tower.TowerFixture.FillInventory();
+        while (Bag.IsFull) Bag.RemoveItem(Bag.GetByIndex(0)!);
+        StartupAutoplay.Install(World);
+        Fight(BattleRepeatType.AutoChallenge);
+        Assert.True(Panel.AwaitsOK);
+        for (int i = 0; i < 600 && !Field.InLobby; i++) Frames(1);
+        Assert.True(Field.InLobby);
+        Assert.False(Panel.IsShowing);
+    }
+
     /// <summary>How the loss is closed: by the give-up of a loss that ends the series, by OK or by the count-down while it goes on.</summary>
     [Theory]
     [InlineData(BattleRepeatType.Once, "GiveUp")]

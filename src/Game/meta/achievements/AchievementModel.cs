@@ -17,6 +17,10 @@ public sealed class AchievementModel : ModelBase<AchievementModel>
     int m_initialized;
     string? m_failure;
     Task? m_reading;
+    // Each read (and each change of loader) starts a new generation; a worker still reading an older one
+    // must not publish over it, or a late finish would mark a newer, half-read table as ready.
+    readonly Lock m_gate = new();
+    int m_generation;
 
     static AchievementStatus Status => StatusHolder<AchievementStatus>.Instance;
 
@@ -32,10 +36,14 @@ public sealed class AchievementModel : ModelBase<AchievementModel>
     /// <summary>Reads the table through this loader instead of the game's resources (tests).</summary>
     public void UseTables(Func<string, byte[]?>? loader)
     {
-        m_loader = loader;
-        m_data = null;
-        Volatile.Write(ref m_initialized, 0);
-        Volatile.Write(ref m_failure, null);
+        lock (m_gate)
+        {
+            m_generation++;
+            m_loader = loader;
+            m_data = null;
+            Volatile.Write(ref m_initialized, 0);
+            Volatile.Write(ref m_failure, null);
+        }
     }
 
     static AchievementData? Data => IsInitialized ? Instance.m_data : null;
@@ -136,28 +144,44 @@ public sealed class AchievementModel : ModelBase<AchievementModel>
 
     public override IEnumerator loadDataFile()
     {
-        Volatile.Write(ref m_initialized, 0);
-        Volatile.Write(ref m_failure, null);
-        var data = new AchievementData(m_loader);
-        m_data = data;
+        AchievementData data;
+        int generation;
+        lock (m_gate)
+        {
+            generation = ++m_generation;
+            Volatile.Write(ref m_initialized, 0);
+            Volatile.Write(ref m_failure, null);
+            data = new AchievementData(m_loader);
+            m_data = data;
+        }
         data.LoadData();
-        m_reading = Task.Run(() => ReadOnWorker(data));
+        m_reading = Task.Run(() => ReadOnWorker(data, generation));
         yield break;
     }
 
-    void ReadOnWorker(AchievementData data)
+    void ReadOnWorker(AchievementData data, int generation)
     {
+        string? failure = null;
         try
         {
             data.ReadAll();
             if (!data.IsHealthy) throw new DataTableException(data.Error ?? "the table could not be read");
-            Volatile.Write(ref m_initialized, 1);
         }
         catch (Exception e)
         {
+            failure = e.Message;
+        }
+        lock (m_gate)
+        {
+            if (generation != m_generation) return;
+            if (failure == null)
+            {
+                Volatile.Write(ref m_initialized, 1);
+                return;
+            }
             // A bad row leaves the table incomplete: the achievements stay closed and the lobby says why.
-            Log.Error("achievements cannot be shown: " + e.Message);
-            Volatile.Write(ref m_failure, e.Message);
+            Log.Error("achievements cannot be shown: " + failure);
+            Volatile.Write(ref m_failure, failure);
         }
     }
 

@@ -20,6 +20,9 @@ public sealed class MetaAutoplay : Component
 
     float m_wait, m_lossLook;
     int m_drags;
+    // What was claimable when the popup was last opened: a lit dot with no card to claim (a flag that lags, a
+    // card the list never shows) would otherwise open and close the popup for ever and hold the climb back.
+    string? m_tried;
 
     public static void Install(World world)
     {
@@ -51,9 +54,22 @@ public sealed class MetaAutoplay : Component
         }
         if (lobby.AchievementNoti is { ActiveInHierarchy: true } dot && dot.Parent is { } button)
         {
+            var claimable = Claimable();
+            if (claimable == m_tried) return;
+            m_tried = claimable;
             m_drags = 0;
             Tap(button);
         }
+    }
+
+    /// <summary>Each kind's level and whether its next one is ready: it changes whenever a claim does, or a new level is reached.</summary>
+    static string Claimable()
+    {
+        var levels = QzModel.StatusHolder<AchievementStatus>.Instance.AchievementsLevel;
+        var sb = new System.Text.StringBuilder();
+        for (int k = 0; k < QzModel.AchievementTables.Kinds; k++)
+            sb.Append(k < levels.Length ? levels[k] : 0).Append(AchievementModel.IsAchieved((AchievementType)k) ? '+' : '-');
+        return sb.ToString();
     }
 
     /// <summary>

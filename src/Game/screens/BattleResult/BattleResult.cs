@@ -84,6 +84,10 @@ public sealed class BattleResult : Component, ITowerResultPanel
     public bool IsCountingDown => m_countDown is { IsDone: false };
     public IReadOnlyList<BattleResultItemCellData> Rows => m_cellDatas;
 
+    /// <summary>A win that ended the series (a full bag, the last floor) waits for the OK button, with nothing left to watch.</summary>
+    public bool AwaitsOK => m_bIsShowing && !m_bClosing && m_bIsWin && !IsCountingDown && !IsImproving
+        && OKButton is { } ok && ok.GameObject.ActiveInHierarchy;
+
     /// <summary>The series goes on after this battle (a repeat or climb with no exit booked and room in the bag).</summary>
     public bool WillNextBattle => m_model?.RepeatModel?.CanNextBattle() ?? false;
 

@@ -34,7 +34,8 @@ public sealed class VOCPopup : PopupBase
 
     public void Submit()
     {
-        if (m_pendingPush != null) return;
+        // One upload at a time, and none once it went: a tap that lands while the form closes must not send it again.
+        if (m_pendingPush != null || IsClosing || IsDestroyed) return;
         string message = Message.Value.Trim();
         string email = Email.Value.Trim();
         if (message.Length == 0)

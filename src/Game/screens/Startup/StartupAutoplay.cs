@@ -14,8 +14,11 @@ public sealed class StartupAutoplay : Component
     /// <summary>Real seconds the lobby shows, idle, before the next climb starts (a look at the floor list).</summary>
     public const float LobbySeconds = 1.5f;
 
+    /// <summary>Real seconds a win that ended the series shows before the autoplay presses its OK button.</summary>
+    public const float ResultLookSeconds = 1.5f;
+
     string? m_open;
-    float m_idle;
+    float m_idle, m_resultLook;
     float m_boxWait, m_boxLook;
     readonly List<View.BrindleBox> m_boxes = new();
     const float BoxLookInterval = 0.2f;
@@ -60,7 +63,31 @@ public sealed class StartupAutoplay : Component
         {
             Climb();
             TapLandedBox();
+            PressThroughResult();
         }
+    }
+
+    /// <summary>A series ended by a full bag leaves the win's panel waiting: after a look, OK, as a player would.</summary>
+    void PressThroughResult()
+    {
+        var result = View.BattleResult.Instance;
+        if (result is not { AwaitsOK: true } || result.OKButton is not { } ok)
+        {
+            m_resultLook = 0;
+            return;
+        }
+        m_resultLook += Time.UnscaledDeltaTime;
+        if (m_resultLook < ResultLookSeconds) return;
+        m_resultLook = 0;
+        var go = ok.GameObject;
+        var local = Vector3.Zero;
+        if (go.GetComponent<Engine.UI.UIWidget>() is { } w)
+        {
+            var r = w.LocalRect;
+            local = new Vector3((r.X + r.Z) / 2, (r.Y + r.W) / 2, 0);
+        }
+        var at = go.Transform.TransformPoint(local);
+        World.Input.FeedTap(World.Screen.WorldToScreen(new Vector2(at.X, at.Y)));
     }
 
     /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
