@@ -101,6 +101,7 @@ public static class GameEntry
         new View.ShopFeature(),
         new View.OfflineRewardFeature(),
         new View.FreeGenerateFeature(),
+        new View.ActiveAdsFeature(),
     };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>

@@ -20,7 +20,8 @@ const string Usage = "usage: DevSave <data folder> [--floor N] [--tickets N] [--
     "  --items N    N more items in the inventory, of catalogue rows drawn at random (the forge's screens to try)\n" +
     "  --gold N, --dust N, --stones N  gold, magic dust and limit-break stones held\n" +
     "  --top-item   one more fifth-tier item, at its tier's last level (ready for a limit break)\n" +
-    "  --hero-stones N  hero, level and skill stones of every kind held (the hero screens to try)\n";
+    "  --hero-stones N  hero, level and skill stones of every kind held (the hero screens to try)\n" +
+    "  --away-hours N  the tutorial finished and the last play stamped N hours ago (gold for the time away)\n";
 if (args.Length < 1 || args[0].StartsWith("-", StringComparison.Ordinal))
 {
     Console.Error.Write(Usage);
@@ -36,6 +37,7 @@ double climbHours = 0;
 var hires = new List<int>();
 long items = 0, gold = 0, dust = 0, stones = 0, heroStones = 0;
 bool topItem = false;
+long awayHours = -1;
 for (int i = 1; i < args.Length; i++)
 {
     bool Number(out long v) => long.TryParse(i + 1 < args.Length ? args[++i] : "", NumberStyles.None, CultureInfo.InvariantCulture, out v) && v >= 0;
@@ -48,6 +50,7 @@ for (int i = 1; i < args.Length; i++)
         case "--top-item": topItem = true; break;
         case "--items" when Number(out var n) && n <= 2000: items = n; break;
         case "--gold" when Number(out var au): gold = au; break;
+        case "--away-hours" when Number(out var ah) && ah <= 100_000: awayHours = ah; break;
         case "--dust" when Number(out var d): dust = d; break;
         case "--stones" when Number(out var st): stones = st; break;
         case "--hero-stones" when Number(out var hs): heroStones = hs; break;
@@ -86,6 +89,13 @@ if (floor > 0)
 if (tickets > common.BossRelayTicket.Value) common.BossRelayTicket.Value = tickets;
 if (gems > common.Gem.Value) common.Gem.Value = gems;
 if (boxDue) common.BrindleBoxTiming.SpendTime = common.BrindleBoxTiming.Timing;
+if (awayHours >= 0)
+{
+    var tutorial = StatusHolder<TutorialStatus>.Instance;
+    while (!tutorial.Finished) tutorial.NextState();
+    // Network time counts whole local seconds from the start of year 1, as the game stamps it.
+    common.OfflineRewardTiming.Value = OfflineGold.Seconds(DateTime.Now) - awayHours * 3600;
+}
 if (heroLevel > 0)
     foreach (var hero in StatusHolder<HeroStatus>.Instance.GetHeros())
         if (hero.Level < heroLevel) hero.LevelUp((int)(heroLevel - hero.Level));
