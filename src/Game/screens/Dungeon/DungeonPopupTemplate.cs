@@ -85,13 +85,14 @@ public static class DungeonPopupTemplate
         UiKit.Icon(reward.GameObject, "Icon", icon, at: new(-(Card.W - 36) / 2f + 28, 0), size: 38, depth: ContentDepth);
         UiKit.TextLabel(reward.GameObject, "Label", key, at: new(18, 1), size: new(Card.W - 110, 32), fontSize: 18, depth: ContentDepth);
 
-        // A locked mode: the card darkened, the lock, and the tower floor that opens it.
+        // A locked mode: the card darkened, the lock over the emblem and the tower floor that opens it over the
+        // reward row, so the name and the description still read through the shade.
         var lockObject = UiKit.Node(card, mode + "Lock");
         var shade = UiKit.Sprite(lockObject, "Shade", Skin.White, at: Vector2.Zero, size: Card.Grow(-8, -8), depth: LockDepth, type: SpriteType.Simple);
         shade.Color = new Color(0.06f, 0.07f, 0.14f, 0.72f);
-        UiKit.Sprite(lockObject, "LockIcon", "ui_lock", at: new(0, 40), size: UiSize.Square(80), depth: LockDepth + 1, type: SpriteType.Simple);
-        var plate = UiKit.Sprite(lockObject, "ConditionPlate", Skin.Badge, at: new(0, -46), size: new(Card.W - 28, 76), depth: LockDepth + 1);
-        var condition = UiKit.Label(plate.GameObject, "Condition", at: new(0, 1), size: new(Card.W - 52, 60), fontSize: 20, depth: LockDepth + 2);
+        UiKit.Sprite(lockObject, "LockIcon", "ui_lock", at: new(0, 112), size: UiSize.Square(80), depth: LockDepth + 1, type: SpriteType.Simple);
+        var plate = UiKit.Sprite(lockObject, "ConditionPlate", Skin.Badge, at: new(0, -158), size: new(Card.W - 28, 64), depth: LockDepth + 1);
+        var condition = UiKit.Label(plate.GameObject, "Condition", at: new(0, 1), size: new(Card.W - 52, 56), fontSize: 18, depth: LockDepth + 2);
         condition.Color = Skin.GoldLight;
         lockObject.SetActive(false);
         return new DungeonCard(button, lockObject, condition);
