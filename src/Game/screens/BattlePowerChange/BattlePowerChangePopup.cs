@@ -70,27 +70,14 @@ public sealed class BattlePowerChangePopup : PopupBase
     protected override void StartPopup()
     {
         base.StartPopup();
-        if (Tween != null)
-        {
-            Tween.OnFinished.Add(TweenFinished);
-            Tween.Enabled = true;
-            Tween.ResetToBeginning();
-            Tween.PlayForward();
-        }
+        FadeHold.Begin(Tween, TweenFinished);
         Shown = this;
     }
 
     /// <summary>The end of the fade: the first time it holds, then fades out; the second time it closes.</summary>
     public void TweenFinished()
     {
-        if (Tween == null) return;
-        if (!m_bIsAppeared)
-        {
-            m_bIsAppeared = true;
-            Tween.Delay = HoldSeconds;
-            Tween.PlayReverse();
-        }
-        else ClosePopup();
+        if (FadeHold.Ended(Tween, ref m_bIsAppeared, HoldSeconds)) ClosePopup();
     }
 
     public override void ClosePopup()

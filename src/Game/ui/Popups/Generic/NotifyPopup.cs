@@ -26,26 +26,13 @@ public sealed class NotifyPopup : PopupBase
 
     protected override void StartPopup()
     {
-        if (Tween != null)
-        {
-            Tween.OnFinished.Add(TweenFinished);
-            Tween.Enabled = true;
-            Tween.ResetToBeginning();
-            Tween.PlayForward();
-        }
+        FadeHold.Begin(Tween, TweenFinished);
         Shown = this;
     }
 
     public void TweenFinished()
     {
-        if (Tween == null) return;
-        if (!m_bIsAppeared)
-        {
-            m_bIsAppeared = true;
-            Tween.Delay = StaySeconds;
-            Tween.PlayReverse();
-        }
-        else ClosePopup();
+        if (FadeHold.Ended(Tween, ref m_bIsAppeared, StaySeconds)) ClosePopup();
     }
 
     public override void ClosePopup()
