@@ -99,6 +99,8 @@ sealed class HookCapture : IDisposable
     {
         m_stop.Cancel();
         m_released.Set();
-        try { m_listener.Stop(); m_listener.Close(); } catch (ObjectDisposedException) { }
+        // The managed listener looks its port up again to let it go, and can find another process's listener
+        // there on a busy machine: the test is over by then, so that is no failure of it.
+        try { m_listener.Stop(); m_listener.Close(); } catch (Exception e) when (e is ObjectDisposedException or HttpListenerException) { }
     }
 }
