@@ -85,6 +85,12 @@ public static class Story
         for (int i = 0; i < 3; i++) Chibi(c, w * 0.42f + i * 110, h * 0.98f, 1.5f, colors[i], i + 7);
     }
 
+    public const string GuideName = "tutorial_guide";
+    public const int GuideW = 360, GuideH = 480;
+
+    /// <summary>The guide who speaks the first-play tutorial's bubbles: a big chibi in the mage's blue, on nothing.</summary>
+    public static void Guide(SKCanvas c, float w, float h) => Chibi(c, w / 2, h - 6, 4.2f, Palette.HeroType[2], 2);
+
     /// <summary>A flat-shaded chibi figure (big head, small body) in the house style, for story art only.</summary>
     public static void Chibi(SKCanvas c, float x, float feetY, float s, SKColor cloth, int seed)
     {
