@@ -40,6 +40,9 @@ public static class TutorialStepHolder
     /// <summary>Whether this run has built its table (the save must be read first).</summary>
     public static bool IsBuilt => Own.Steps != null;
 
+    /// <summary>Drops the table, as a new start of the app does; the saved counters stay.</summary>
+    internal static void ForgetForNewRun() => Own.Steps = null;
+
     static TutorialStep[] Build()
     {
         var steps = new TutorialStep[TutorialStatus.Chapters];
