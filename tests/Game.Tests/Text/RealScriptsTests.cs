@@ -44,6 +44,7 @@ public class RealScriptsTests
         };
         foreach (var k in named) yield return k;
         foreach (var k in Model.CouponManager.TextKeys()) yield return k;
+        foreach (var k in Model.PackageModel.TextKeys()) yield return k;
         foreach (var k in new[] { "CouponNoOrUsed", "CouponBadReward", "CouponTitle", "CouponEnterCode", "CouponSubmit", "CouponWaiting",
             "CouponResultTitle", "SponsoredClipTitle", "SponsoredClipNetwork", "SponsoredClipCountdown", "SponsoredClipDone",
             "SponsoredClipNotice", "NoVideoReady", "OfferwallTitle", "OfferwallNotice", "OfferwallOfferReward", "OfferwallComplete",
