@@ -19,6 +19,7 @@ public sealed class TutorialActionBG : Component
     public TweenAlpha[] Tweens = [];
 
     bool m_bIsClosing;
+    const float BadgeGap = 30;
 
     public bool IsClosing => m_bIsClosing;
 
@@ -54,7 +55,8 @@ public sealed class TutorialActionBG : Component
         if (RewardUpper != null && RewardUpper.ActiveSelf != upper) RewardUpper.SetActive(upper);
         if (RewardLower != null && RewardLower.ActiveSelf == upper) RewardLower.SetActive(!upper);
         var badge = upper ? RewardUpper : RewardLower;
-        if (badge != null) badge.Transform.LocalPosition = upper ? s[1] : s[3];
+        // Just clear of the target's edge, so the badge never hides the button it rewards.
+        if (badge != null) badge.Transform.LocalPosition = upper ? s[1] + new Vector3(0, BadgeGap, 0) : s[3] - new Vector3(0, BadgeGap, 0);
         return upper;
     }
 
@@ -110,7 +112,7 @@ public sealed class TutorialActionBG : Component
         var w = go.AddComponent<UISprite>();
         w.Pivot = pivot;
         w.SetSize(reach, reach);
-        w.Color = new Color(0, 0, 0, 160);
+        w.Color = new Color(0, 0, 0, 0.6f);
         w.Depth = depth;
         go.AddComponent<UIBoxCollider>();
         return w;

@@ -88,7 +88,7 @@ public static class TutorialTemplate
             if (side is UISprite s)
             {
                 s.SpriteName = Skin.White;
-                s.Color = new Color(0, 0, 0, 150);
+                s.Color = new Color(0, 0, 0, 0.6f);
             }
         foreach (var badge in new[] { bg.RewardUpper, bg.RewardLower })
             if (badge != null) BuildBadge(badge);
