@@ -104,6 +104,7 @@ public static class GameEntry
         new View.FreeGenerateFeature(),
         new View.ActiveAdsFeature(),
         new View.AutoRewardsFeature(),
+        new View.InterstitialAdsFeature(),
     };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>

@@ -76,7 +76,7 @@ public class RealScriptsTests
     /// <summary>The gift button's, the interstitials' and the house ads' keys.</summary>
     static IEnumerable<string> IdleKeys()
     {
-        yield return "AutoRewardButton";
+        foreach (var k in new[] { "AutoRewardButton", "InterstitialAdTitle", "InterstitialAdNotice", "BannerAdText" }) yield return k;
     }
 
     /// <summary>The equipment screen's and the forge's keys.</summary>
