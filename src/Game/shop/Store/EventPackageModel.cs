@@ -56,12 +56,12 @@ public static class EventPackageModel
             case EventType.DailyGem1:
                 s.DailyRewardGem1EarnDate = 0;
                 s.DailyRewardGem1Remain += DaysPerPurchase;
-                PayDueDays();
+                PayAtNetworkTime(inGrant: true);
                 break;
             case EventType.DailyGem2:
                 s.DailyRewardGem2EarnDate = 0;
                 s.DailyRewardGem2Remain += DaysPerPurchase;
-                PayDueDays();
+                PayAtNetworkTime(inGrant: true);
                 break;
             case { } e:
                 s.EventStatus.Value |= 1L << (int)e;
@@ -70,27 +70,40 @@ public static class EventPackageModel
     }
 
     /// <summary>Pays each running daily pack once for the network date (pack 2 first); nothing without a network time.</summary>
-    public static void AcceptDailyRewardGemBonus()
+    public static void AcceptDailyRewardGemBonus() => PayAtNetworkTime(inGrant: false);
+
+    /// <summary>
+    /// Asks for the network time and pays what is due by its date, then or when it comes. Inside a purchase's grant a
+    /// time known at once pays in the grant, which saves once with the purchase counted; a time that comes later
+    /// pays and saves by itself.
+    /// </summary>
+    static void PayAtNetworkTime(bool inGrant)
     {
-        if (PayDueDays()) Own.Saved();
+        var s = Status;
+        if (s.DailyRewardGem1Remain <= 0 && s.DailyRewardGem2Remain <= 0) return;
+        bool within = true;
+        try
+        {
+            Own.NetworkTime(now =>
+            {
+                try
+                {
+                    int today = Util.ToSimpleInteger(now);
+                    bool paid = Accept(2, today) | Accept(1, today);
+                    if (paid && !(inGrant && within)) Own.Saved();
+                }
+                catch (Exception e) { Log.Exception(e, "daily gems"); }
+            });
+        }
+        catch (Exception e) { Log.Exception(e, "network time for the daily gems"); }
+        within = false;
     }
 
-    // No save of its own: inside a purchase's grant the grant step saves once, with the purchase counted.
-    static bool PayDueDays() => Accept(2) | Accept(1);
-
-    static bool Accept(int pack)
+    static bool Accept(int pack, int today)
     {
         var s = Status;
         int remain = pack == 1 ? s.DailyRewardGem1Remain : s.DailyRewardGem2Remain;
         if (remain <= 0) return false;
-        int? date = null;
-        try { Own.NetworkTime(t => date = Util.ToSimpleInteger(t)); }
-        catch (Exception e)
-        {
-            Log.Exception(e, "network time for the daily gems");
-            return false;
-        }
-        if (date is not { } today) return false;
         int earned = pack == 1 ? s.DailyRewardGem1EarnDate : s.DailyRewardGem2EarnDate;
         if (earned >= today) return false;
         remain -= 1;
@@ -118,7 +131,7 @@ public static class EventPackageModel
     /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
     public sealed class Services
     {
-        /// <summary>Calls back with the network time when one can be had; without one it does not call back.</summary>
+        /// <summary>Calls back with the network time, at once or later on the main thread; without one it does not call back.</summary>
         public Action<Action<DateTime>> NetworkTime { get; set; } = NTPClient.Action;
         /// <summary>Announces a day's gems (the reward-result popup in the game).</summary>
         public Action<string> ShowResult { get; set; } = text => Log.Info("daily gems: " + text);

@@ -135,7 +135,7 @@ public static class GameStore
                     {
                         journal.Set(e, PurchaseJournal.State.Abandoned);
                         Log.Warn($"store: purchase {e.PurchaseId} ({e.Product}) could not be granted twice; given up");
-                        Notice(TextManager.Get("StorePurchaseAbandoned", ProductName(e.Product), e.PurchaseId));
+                        Notice("StorePurchaseAbandoned", e.Product, e.PurchaseId);
                         continue;
                     }
                     e.Retried = true;
@@ -144,7 +144,7 @@ public static class GameStore
                     continue;
             }
             Log.Info($"store: purchase {e.PurchaseId} ({e.Product}) left unfinished; granting it now");
-            Notice(TextManager.Get("StorePurchaseResumed", ProductName(e.Product)));
+            Notice("StorePurchaseResumed", e.Product, e.PurchaseId);
             Attempt(e);
         }
         var early = run.Early.ToList();
@@ -225,7 +225,7 @@ public static class GameStore
         journal.Set(e, ok ? PurchaseJournal.State.Granted : PurchaseJournal.State.Failed);
         Log.Info($"store: purchase {e.PurchaseId} ({e.Product}) {(ok ? "granted" : "not granted")}");
         if (ok) FinishAtStore(e.PurchaseId);
-        else Notice(TextManager.Get(e.Retried ? "StorePurchaseAbandoned" : "StoreGrantFailed", ProductName(e.Product), e.PurchaseId));
+        else Notice(e.Retried ? "StorePurchaseAbandoned" : "StoreGrantFailed", e.Product, e.PurchaseId);
         return ok;
     }
 
@@ -255,9 +255,9 @@ public static class GameStore
         }
     }
 
-    static void Notice(string text)
+    static void Notice(string key, IAPProduct product, string purchaseId)
     {
-        try { Own.Notice(text); }
+        try { Own.Notice(TextManager.Get(key, ProductName(product), purchaseId)); }
         catch (Exception e) { Log.Exception(e, "store notice"); }
     }
 
