@@ -24,6 +24,7 @@ public static class TutorialTemplate
     static readonly Vector2 PlateAt = new(180, -UiScreen.Height / 2f + 175);
     static readonly UiSize ButtonSize = new(190, 64);
     static readonly UiSize SkipSize = new(150, 56);
+    static readonly Vector2 SkipAt = new(-UiScreen.Width / 2f + 100, UiScreen.Height / 2f - 130);
 
     public static TutorialViewController Build(GameObject parent)
     {
@@ -35,6 +36,12 @@ public static class TutorialTemplate
         driver.Panel = go;
         driver.Messanger = BuildBubble(go);
         driver.UserAction = BuildAction(go);
+        var waiting = go.AddComponent<TutorialWaitingSkip>();
+        waiting.Action = driver.UserAction;
+        var action = driver.UserAction;
+        waiting.Button = UiKit.Button(go, "WaitingSkip", UiKit.ButtonColor.Grey, at: SkipAt, size: SkipSize, depth: ButtonDepth,
+            textKey: "TutorialSkip", onClick: () => action.Close(), fontSize: 22).GameObject;
+        waiting.Button.SetActive(false);
         return driver;
     }
 
@@ -102,7 +109,7 @@ public static class TutorialTemplate
         bg.Tweens = [fade];
         a.BG = bg;
         // The skip stays in reach above the mask, out of the way of the buttons the chapters highlight.
-        UiKit.Button(go, "Skip", UiKit.ButtonColor.Grey, at: new(-UiScreen.Width / 2f + 100, UiScreen.Height / 2f - 130), size: SkipSize, depth: ButtonDepth,
+        UiKit.Button(go, "Skip", UiKit.ButtonColor.Grey, at: SkipAt, size: SkipSize, depth: ButtonDepth,
             textKey: "TutorialSkip", onClick: () => a.Close(), fontSize: 22);
         go.SetActive(false);
         return a;
