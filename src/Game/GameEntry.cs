@@ -76,6 +76,7 @@ public static class GameEntry
         new BattlePowerChangeFeature(),
         new HeroScreensFeature(),
         new PartyFeature(),
+        new FormationFeature(),
         new GearFeature(),
         new DungeonHubFeature(),
         new EnterBattleFeature(),
