@@ -39,11 +39,14 @@ public static class ShopTemplate
             textKey: "OpenOfferWall", onClick: p.SeeAdPopcorn, fontSize: 24);
 
         // Tabs whose goods are not on sale yet say so rather than showing an empty list.
-        foreach (int t in new[] { ShopPopup.PackageTab, ShopPopup.GemBuffTab, ShopPopup.AdsBuffTab })
+        foreach (int t in new[] { ShopPopup.PackageTab })
         {
             UiKit.Sprite(pages[t], "Back", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: 1);
             UiKit.TextLabel(pages[t], "NotOnSale", "ShopNotOnSale", at: ListAt, size: new(900, 60), fontSize: 26, depth: TextDepth);
         }
+
+        ShopSuppliesTab.Build(pages[ShopPopup.GemBuffTab]);
+        ShopUpgradesTab.Build(pages[ShopPopup.AdsBuffTab]);
 
         var chests = pages[ShopPopup.GotchaTab];
         UiKit.Sprite(chests, "ListBack", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: 1);
