@@ -208,3 +208,35 @@ public class ShopGoodsPopupTests : MetaScreenFixture
         Assert.True(bag.OnButtonUI.ActiveSelf);
     }
 }
+
+/// <summary>"--autoplay" spends spare gems on an upgrade through the shop's buttons and leaves the lobby idle again.</summary>
+public class ShopGoodsAutoplayTests : MetaScreenFixture
+{
+    public ShopGoodsAutoplayTests() : base(GameEntry.Features().Where(f => f is ShopFeature or CouponScreensFeature).ToArray()) { }
+
+    [Fact]
+    public void With_gems_to_spare_one_visit_buys_one_level_and_the_reserve_is_never_spent()
+    {
+        Enter();
+        Game.Tests.Roster.Standard.Load(into: World);
+        LoadTower();
+        Reach(42);
+        var autoplay = ShopGoodsAutoplay.Install(World);
+        Hold(Res.Gem, 500 + ShopGoodsAutoplay.GemReserve + 100);
+        Hold(Res.GemPiece, 0);
+        using var log = new Game.Tests.Core.LogCapture();
+        for (int i = 0; i < 3000 && autoplay.Bought == 0; i++) Frames(1);
+        Assert.True(autoplay.Bought == 1, string.Join("\n", log.Lines.Select(l => l.Text)));
+        Assert.Equal(1, PersistEffectModel.Level(PersistEffectModel.Type.GameSpeed));
+        Assert.Equal(ShopGoodsAutoplay.GemReserve + 100, Held(Res.Gem));
+        Assert.Contains(log.Lines, l => l.Text == "popup open ShopPopup");
+        Assert.Contains(log.Lines, l => l.Text == "upgrade GameSpeed bought");
+        Frames(120);
+        Assert.Null(ShopPopup.Instance);
+        Assert.Equal(0, PopupManager.CurrentPopups);
+        // Nothing more worth buying: the next looks leave the lobby alone.
+        for (int i = 0; i < 2 * 60 * (int)ShopGoodsAutoplay.LookSeconds; i++) Frames(1);
+        Assert.Equal(1, autoplay.Bought);
+        Assert.Null(ShopPopup.Instance);
+    }
+}
