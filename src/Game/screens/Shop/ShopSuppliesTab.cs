@@ -20,6 +20,9 @@ public sealed class ShopPopupConsumableItemCellData : ShopItemCellData<ShopPopup
 
     public Goods.PriceType PriceType { get; }
 
+    /// <summary>The atlas the picture is in.</summary>
+    public string Atlas { get; init; } = ShopTab.Atlas;
+
     /// <summary>Why the last purchase bought nothing, or <see cref="Goods.Outcome.Bought"/>.</summary>
     public Goods.Outcome LastOutcome { get; set; } = Goods.Outcome.Bought;
 
@@ -40,7 +43,11 @@ public static class ShopPopupConsumableItems
     {
         var info = Goods.Info(type);
         var price = Goods.Price(type);
-        var item = new ShopPopupConsumableItemCellData(info.TitleKey, info.DescKey, info.Sprite, info.Price);
+        var item = new ShopPopupConsumableItemCellData(info.TitleKey, info.DescKey, info.Sprite, info.Price)
+        {
+            // The buffs show the lobby's buff icons.
+            Atlas = Goods.IsBuff(type) ? Skin.IconAtlas : ShopTab.Atlas,
+        };
         // Fixed as the list is built: gold and dust follow the floor and the world at each opening of the shop.
         item.Amount(Goods.IsBuff(type) ? Goods.BuffMinutes(type) : Goods.Reward(type)?.Amount ?? 0);
         switch (info.Price)
@@ -71,8 +78,6 @@ public static class ShopPopupConsumableItems
         return item.LastOutcome == Goods.Outcome.Bought;
     }
 
-    /// <summary>The atlas a good's picture is in: the buffs share the lobby's buff icons.</summary>
-    public static string AtlasOf(string sprite) => sprite.StartsWith("ui_buff_", StringComparison.Ordinal) ? Skin.IconAtlas : ShopTab.Atlas;
 }
 
 /// <summary>A row of the supplies list: picture, name, what it gives, and its price on the buy button.</summary>
@@ -88,7 +93,7 @@ public sealed class ShopPopupConsumableItemCell : ReuseCell<ShopPopupConsumableI
         if (Item is not { } d) return;
         ItemName.Text = d.Title;
         Desc.Text = d.Desc;
-        ShopTab.FitImage(ItemImage, ImageFrame, d.Sprite, ShopPopupConsumableItems.AtlasOf(d.Sprite), d.LeftAnchor, d.RightAnchor);
+        ShopTab.FitImage(ItemImage, ImageFrame, d.Sprite, d.Atlas, d.LeftAnchor, d.RightAnchor);
         bool cache = d.PriceType == Goods.PriceType.Cache;
         PriceCache.GameObject.SetActive(cache);
         Price.GameObject.SetActive(!cache);
