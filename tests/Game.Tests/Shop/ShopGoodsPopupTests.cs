@@ -240,3 +240,34 @@ public class ShopGoodsAutoplayTests : MetaScreenFixture
         Assert.Null(ShopPopup.Instance);
     }
 }
+
+/// <summary>The supplies sold for real money go through the game's store and its stand-in sheet.</summary>
+public class ShopSuppliesStoreTests : MetaScreenFixture
+{
+    public ShopSuppliesStoreTests() : base(GameEntry.Features().Where(f => f is ShopFeature or StoreFeature or CouponScreensFeature).ToArray()) { }
+
+    [Fact]
+    public void A_gold_product_shows_the_store_price_and_its_grant_arrives_through_the_store()
+    {
+        var lobby = Enter();
+        Game.Tests.Roster.Standard.Load(into: World);
+        LoadTower();
+        Reach(42);
+        Click(Named("Plus", Named("Slot0", lobby.Resources)));
+        Frames(10);
+        var cell = World.FindObjectsOfType<ShopPopupConsumableItemCell>().First(c => c.GameObject.ActiveInHierarchy && c.Item?.Index == (int)ShopPopupConsumableItemModel.ItemType.GoldByCache2);
+        Assert.Equal(GameStore.PriceText(IAPProduct.Gold2), cell.PriceCache.Text);
+        Assert.NotEqual("-", cell.PriceCache.Text);
+        Assert.Equal(TextManager.Get("PurchaseGoldDesc", 150000L * 52), cell.Desc.Text);
+        long gold = Held(Res.Gold), gems = Held(Res.Gem);
+        Click(Named("Purchase", cell.GameObject));
+        Frames(3);
+        var sheet = StoreConfirmPanel.Current;
+        Assert.Equal(nameof(IAPProduct.Gold2), sheet!.ProductId);
+        Click(Named("Buy", sheet.GameObject));
+        Frames(30);
+        Assert.Equal(gold + 150000L * 52, Held(Res.Gold));
+        Assert.Equal(gems, Held(Res.Gem));
+        Assert.Equal(1, StatusHolder<CommonStatus>.Instance.Purchased);
+    }
+}

@@ -53,11 +53,18 @@ public static class ShopPopupConsumableItems
         switch (info.Price)
         {
             case Goods.PriceType.Cache:
-                string product = info.Product!;
-                item.Price(() => GoodsStore.PriceText(product)).Buy(() =>
+                var product = info.Product!.Value;
+                item.Price(() => GameStore.PriceText(product)).Buy(() =>
                 {
-                    item.LastOutcome = GoodsStore.Buy(product) ? Goods.Outcome.Bought : Goods.Outcome.CannotGrant;
-                    // The store grants the product later through its own step; the tab has bought nothing itself.
+                    // The store grants the product through its own step, with its own result; the tab has bought nothing itself.
+                    GameStore.Buy(product, outcome =>
+                    {
+                        Log.Info($"supplies {product} {outcome}");
+                        if (outcome is GameStore.Outcome.NoStore or GameStore.Outcome.NotOffered) ToastPopup.Show("ShopStoreUnavailable");
+                        else if (outcome == GameStore.Outcome.Busy) ToastPopup.Show("StoreBusy");
+                        if (outcome == GameStore.Outcome.Granted) ShopSuppliesTab.RefreshOpen();
+                    });
+                    item.LastOutcome = Goods.Outcome.Bought;
                     return false;
                 });
                 break;
@@ -120,10 +127,7 @@ public sealed class ShopPopupConsumableItemCell : ReuseCell<ShopPopupConsumableI
             case Goods.Outcome.CannotPay when d.PriceType == Goods.PriceType.GemPiece:
                 YesOrNoPopup.Show("NoGemPieceSeeAds", OfferVideo, null, true);
                 break;
-            case Goods.Outcome.CannotGrant when d.PriceType == Goods.PriceType.Cache:
-                ToastPopup.Show("ShopStoreUnavailable");
-                break;
-            case Goods.Outcome.CannotGrant:
+            case Goods.Outcome.CannotGrant when d.PriceType != Goods.PriceType.Cache:
                 ToastPopup.Show("ShopCannotHoldMore");
                 break;
         }

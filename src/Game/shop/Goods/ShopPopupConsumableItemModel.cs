@@ -45,14 +45,14 @@ public static class ShopPopupConsumableItemModel
     /// One row of the goods table: how it is paid, what it gives (a kind of goods and its bundle, or a buff), its
     /// texts and picture, and where the picture's left and right edges sit as fractions of the cell's frame.
     /// </summary>
-    public readonly record struct Good(PriceType Price, PurchaseModel.GoodsType Goods, int Bundle, BuffStatus.Type Buff, string? Product,
+    public readonly record struct Good(PriceType Price, PurchaseModel.GoodsType Goods, int Bundle, BuffStatus.Type Buff, IAPProduct? Product,
         string TitleKey, string DescKey, string Sprite, float LeftAnchor, float RightAnchor);
 
     const PurchaseModel.GoodsType Gold = PurchaseModel.GoodsType.Gold, Dust = PurchaseModel.GoodsType.MagicDust,
         Ticket = PurchaseModel.GoodsType.Ticket, Soul = PurchaseModel.GoodsType.SoulStone, Buff = PurchaseModel.GoodsType.Buff;
     const BuffStatus.Type NoBuff = BuffStatus.Type.NumberOfBuff;
 
-    static Good Money(PurchaseModel.GoodsType goods, int bundle, string product, string key, string sprite, float l, float r) =>
+    static Good Money(PurchaseModel.GoodsType goods, int bundle, IAPProduct product, string key, string sprite, float l, float r) =>
         new(PriceType.Cache, goods, bundle, NoBuff, product, key, key + "Desc", sprite, l, r);
 
     static Good Paid(PriceType price, PurchaseModel.GoodsType goods, int bundle, string key, string sprite, float l, float r) =>
@@ -63,12 +63,12 @@ public static class ShopPopupConsumableItemModel
 
     static readonly Good[] Table =
     {
-        Money(Gold, 0, "Gold1", "PurchaseGold", "ui_store_gold_1", 0.15f, 0.85f),
-        Money(Gold, 1, "Gold2", "PurchaseGold", "ui_store_gold_2", 0.15f, 0.85f),
+        Money(Gold, 0, IAPProduct.Gold1, "PurchaseGold", "ui_store_gold_1", 0.15f, 0.85f),
+        Money(Gold, 1, IAPProduct.Gold2, "PurchaseGold", "ui_store_gold_2", 0.15f, 0.85f),
         Paid(PriceType.Gem, Gold, 0, "PurchaseGold", "ui_store_gold_1", 0.15f, 0.85f),
         Paid(PriceType.GemPiece, Gold, 0, "PurchaseGold", "ui_store_gold_0", 0.25f, 0.75f),
-        Money(Dust, 0, "MagicDust1", "PurchaseMagicDust", "ui_store_dust_1", 0.25f, 0.75f),
-        Money(Dust, 1, "MagicDust2", "PurchaseMagicDust", "ui_store_dust_2", 0.15f, 0.85f),
+        Money(Dust, 0, IAPProduct.MagicDust1, "PurchaseMagicDust", "ui_store_dust_1", 0.25f, 0.75f),
+        Money(Dust, 1, IAPProduct.MagicDust2, "PurchaseMagicDust", "ui_store_dust_2", 0.15f, 0.85f),
         Paid(PriceType.Gem, Dust, 0, "PurchaseMagicDust", "ui_store_dust_1", 0.25f, 0.75f),
         Paid(PriceType.GemPiece, Dust, 0, "PurchaseMagicDust", "ui_store_dust_0", 0.15f, 0.85f),
         Boost(PriceType.Gem, BuffStatus.Type.GoldEarn, "BuffGoldEarn", "BuffGoldEarnDesc", "ui_buff_goldearn", 0.1f, 0.9f),
@@ -104,8 +104,8 @@ public static class ShopPopupConsumableItemModel
         var g = Info(type);
         return g.Price switch
         {
-            PriceType.Gem when g.Goods == Buff => PurchaseModel.BuffPrice(g.Buff, byGem: true),
-            PriceType.GemPiece when g.Goods == Buff => PurchaseModel.BuffPrice(g.Buff, byGem: false),
+            PriceType.Gem when g.Goods == Buff => BuffPrice(QzResource.Types.Gem, PurchaseModel.BuffPrice(g.Buff, byGem: true)),
+            PriceType.GemPiece when g.Goods == Buff => BuffPrice(QzResource.Types.GemPiece, PurchaseModel.BuffPrice(g.Buff, byGem: false)),
             PriceType.Gem => PurchaseModel.PriceByGem(g.Goods, g.Bundle),
             PriceType.GemPiece => PurchaseModel.PriceByGemPiece(g.Goods),
             _ => null,
@@ -113,8 +113,8 @@ public static class ShopPopupConsumableItemModel
     }
 
     /// <summary>
-    /// What the good gives as it stands now (gold and dust follow the floor and the world); none for a buff. The
-    /// real-money goods give what their store product grants.
+    /// What the good gives as it stands now (gold and dust follow the floor and the world); none for a buff, and none
+    /// when there is no floor or world to scale by. The real-money goods give what their store product grants.
     /// </summary>
     public static QzResource? Reward(ItemType type)
     {
@@ -125,16 +125,18 @@ public static class ShopPopupConsumableItemModel
             PriceType.Gem => PurchaseModel.AmountByGem(g.Goods, g.Bundle),
             PriceType.GemPiece => PurchaseModel.AmountByGemPiece(g.Goods),
             // What the store's gold and dust products grant; the store pays them, the tab only tells how much.
-            _ => g.Goods == Gold ? new QzResource(QzResource.Types.Gold, PurchaseModel.GoldPerTowerFloor(g.Bundle == 0 ? 50000 : 150000))
-                : PurchaseModel.MagicDustsForNow(g.Bundle == 0 ? 1000 : 3000),
+            _ => g.Goods == Gold ? PurchaseModel.GoldPurchase(g.Bundle) is { } gold ? new QzResource(QzResource.Types.Gold, gold) : null
+                : PurchaseModel.MagicDustPurchase(g.Bundle),
         };
     }
+
+    static QzResource? BuffPrice(QzResource.Types type, int amount) => amount > 0 ? new QzResource(type, amount) : null;
 
     /// <summary>The minutes a buff good adds; 0 for the other goods.</summary>
     public static int BuffMinutes(ItemType type)
     {
         var g = Info(type);
-        return g.Goods == Buff ? PurchaseModel.BuffTime(g.Buff, g.Price == PriceType.Gem) : 0;
+        return g.Goods == Buff ? Math.Max(0, PurchaseModel.BuffTime(g.Buff, g.Price == PriceType.Gem)) : 0;
     }
 
     /// <summary>Buys a good paid with gems or gem pieces; a real-money good is the store's and is never bought here.</summary>

@@ -1,13 +1,16 @@
 namespace Model;
 
-/// <summary>
-/// Prices and amounts of the goods paid with gems or gem pieces on the spot. The buff arrays are indexed by
-/// <see cref="BuffStatus.Type"/>; 0 marks a buff with no such price (the chest boost is sold for gem pieces only).
-/// </summary>
+/// <summary>Prices and amounts of the goods bought with gems and gem pieces, and the multipliers of the store's gold and dust.</summary>
 public sealed partial class CommonHeader_Purchase
 {
-    public readonly int[] GemBuffPrices = { 1000, 1000, 1000, 0 };
-    public readonly int[] GemBuffDurations = { 120, 120, 120, 0 };
+    /// <summary>Floor-gold multiplier of the store's two gold products.</summary>
+    public readonly int[] CacheToGoldRates = { 50000, 150000 };
+    /// <summary>Dust-unit multiplier of the store's two magic-dust products.</summary>
+    public readonly int[] CacheToMagicDustRates = { 1000, 3000 };
+    /// <summary>Gems per buff, by buff type; the auto chest has no gem price (-1).</summary>
+    public readonly int[] GemBuffPrices = { 1000, 1000, 1000, -1 };
+    /// <summary>Minutes per gem purchase of a buff, by buff type; none for the auto chest (-1).</summary>
+    public readonly int[] GemBuffDurations = { 120, 120, 120, -1 };
     public readonly int[] GemPieceBuffPrices = { 1, 1, 1, 1 };
     public readonly int[] GemPieceBuffDurations = { 30, 30, 30, 30 };
     public readonly int GemToGoldPrice = 1000;
