@@ -53,6 +53,16 @@ public class RealScriptsTests
             "PartyBPHero", "PartyBPLevel", "PartyBPSkill", "PartyBPEquipments", "PartyBPPartyLevel", "PartyAddHeroTitle", "AddHeroParty",
             "HeroMove", "HeroChange", "QuitParty", "LowParyLevelSTR", "LowParyLevelDEX", "LowParyLevelINT", "LowParyLevelHP" }) yield return k;
         foreach (var k in AbilityKeys()) { yield return k; yield return k + "Desc"; }
+        for (int i = 0; i < Model.ShopPopupConsumableItemModel.TotalItemNumber; i++)
+        {
+            var good = Model.ShopPopupConsumableItemModel.Info((Model.ShopPopupConsumableItemModel.ItemType)i);
+            yield return good.TitleKey;
+            yield return good.DescKey;
+        }
+        for (int i = 0; i < Model.ShopPopupPersistItemModel.NumberOfItems; i++)
+            if (Model.ShopPopupPersistItemModel.Looks((Model.ShopPopupPersistItemModel.ItemType)i) is { } looks)
+                foreach (var k in new[] { looks.TitleKey, looks.DescKey, looks.EffectKey }) yield return k;
+        foreach (var k in new[] { "NoGemPieceSeeAds", "ShopStoreUnavailable", "ShopCannotHoldMore", "PurchaseSuccess", "ShopUpgradeMax" }) yield return k;
         foreach (var k in new[] { "TowerInfoFloor", "EnterBattleRewards", "EnterBattleGold", "EnterBattlePartyExp", "EnterBattleBoss",
             "EnterBattleRepeat", "EnterBattleAutoChallenge", "EnterBattleChallenge", "EnterBattleSweepX10", "EnterBattleSweepX100",
             EnterBattleEntry.InventoryFull, EnterBattleEntry.NoHeroes, EnterBattleEntry.BattlePowerTooHigh, EnterBattleEntry.FloorLocked,
