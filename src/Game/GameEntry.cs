@@ -107,6 +107,7 @@ public static class GameEntry
         new View.ActiveAdsFeature(),
         new View.AutoRewardsFeature(),
         new View.InterstitialAdsFeature(),
+        new View.HouseAdsFeature(),
     };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>

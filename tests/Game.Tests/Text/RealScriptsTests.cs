@@ -97,7 +97,9 @@ public class RealScriptsTests
     /// <summary>The gift button's, the interstitials' and the house ads' keys.</summary>
     static IEnumerable<string> IdleKeys()
     {
-        foreach (var k in new[] { "AutoRewardButton", "InterstitialAdTitle", "InterstitialAdNotice", "BannerAdText" }) yield return k;
+        foreach (var k in new[] { "AutoRewardButton", "InterstitialAdTitle", "InterstitialAdNotice", "BannerAdText", "HouseAdTitle", "HouseAdPlinkettLabel" })
+            yield return k;
+        foreach (var k in View.IngameBanner.MessageKeys()) yield return k;
     }
 
     /// <summary>The equipment screen's and the forge's keys.</summary>
