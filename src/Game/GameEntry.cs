@@ -99,6 +99,7 @@ public static class GameEntry
         new View.RankingScreensFeature(),
         new View.TutorialFeature(),
         new View.ShopFeature(),
+        new View.StarShopFeature(),
         new View.OfflineRewardFeature(),
         new View.FreeGenerateFeature(),
         new View.ActiveAdsFeature(),

@@ -65,6 +65,8 @@ public class RealScriptsTests
             yield return Model.ItemGotchaModel.NameKey((Model.ItemGotchaModel.Type)k);
             yield return Model.ItemGotchaModel.DescKey((Model.ItemGotchaModel.Type)k);
         }
+        foreach (var k in new[] { "StarShopTitle", "StarShopClassA", "StarShopClassB", "StarShopClassC", "StarShopHint", "StarShopTrade",
+            "NotEnoughStarPoint", "StarShopNothingToGive" }) yield return k;
         foreach (var f in Enum.GetValues<QzModel.SaveManager.SaveFailure>()) yield return QzModel.DataManagerBase.QuitSaveFailedTextKey(f);
         foreach (var l in new[] { "Korean", "English", "Japanese", "CN_Simplified", "CN_Traditional" }) yield return "Language_" + l;
         foreach (var k in HeroScreenKeys()) yield return k;
