@@ -102,6 +102,7 @@ public static class GameEntry
         new View.ShopFeature(),
         new View.StoreFeature(),
         new View.PackagesFeature(),
+        new View.StarShopFeature(),
         new View.OfflineRewardFeature(),
         new View.FreeGenerateFeature(),
         new View.ActiveAdsFeature(),

@@ -82,6 +82,8 @@ public class RealScriptsTests
             "Purchased", "Gem" }) yield return k;
         foreach (var p in Enum.GetValues<Model.IAPProduct>().Where(p => p != Model.IAPProduct.NUMBER_OF_PRODUCTS && !p.ToString().StartsWith("Package_", StringComparison.Ordinal)))
             yield return Model.PurchaseModel.NameKey(p);
+        foreach (var k in new[] { "StarShopTitle", "StarShopClassA", "StarShopClassB", "StarShopClassC", "StarShopHint", "StarShopTrade",
+            "NotEnoughStarPoint", "StarShopNothingToGive" }) yield return k;
         foreach (var f in Enum.GetValues<QzModel.SaveManager.SaveFailure>()) yield return QzModel.DataManagerBase.QuitSaveFailedTextKey(f);
         foreach (var l in new[] { "Korean", "English", "Japanese", "CN_Simplified", "CN_Traditional" }) yield return "Language_" + l;
         foreach (var k in HeroScreenKeys()) yield return k;
