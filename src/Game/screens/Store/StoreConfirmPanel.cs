@@ -36,7 +36,7 @@ public sealed class StoreConfirmPanel : Component
         panel.m_productId = productId;
         panel.m_purchaseId = SimulatedStore.NewPurchaseId();
         if (panel.ProductName != null)
-            panel.ProductName.Text = GameStore.ProductOf(productId) is { } p ? TextManager.Get(PurchaseModel.NameKey(p)) : productId;
+            panel.ProductName.Text = GameStore.ProductOf(productId) is { } p ? PurchaseModel.DisplayName(p) : productId;
         if (panel.Price != null) panel.Price.Text = price;
         Current = panel;
         Log.Info($"store sheet open {productId}");
