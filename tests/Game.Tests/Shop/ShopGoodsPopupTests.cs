@@ -113,7 +113,9 @@ public class ShopGoodsPopupTests : MetaScreenFixture
         Frames(30);
         Assert.Equal(0, Held(Res.Gem));
         Assert.Equal(gold + 40000L * 52, Held(Res.Gold));
-        Assert.Equal(TextManager.Get("PurchaseGoldDesc", 40000L * 52), Result!.Widgets.Rewards.Text);
+        // What came, in the result's yellow.
+        Assert.Equal("[F6D963]" + TextManager.Get("PurchaseGoldDesc", 40000L * 52) + "[-]", Result!.Widgets.Rewards.Text);
+        Assert.True(Result.Widgets.Rewards.SupportMarkup);
         CloseResult();
 
         Click(Named("Purchase", cell.GameObject));
@@ -165,7 +167,7 @@ public class ShopGoodsPopupTests : MetaScreenFixture
         Frames(30);
         Assert.Equal(0, Held(Res.GemPiece));
         Assert.Equal(30 * 60f, StatusHolder<BuffStatus>.Instance.Get(BuffStatus.Type.GoldEarn));
-        Assert.Equal(TextManager.Get("BuffGoldEarnDesc", 30), Result!.Widgets.Rewards.Text);
+        Assert.Equal("[F6D963]" + TextManager.Get("BuffGoldEarnDesc", 30) + "[-]", Result!.Widgets.Rewards.Text);
         Assert.Equal(1, m_video.Shown);
     }
 
@@ -184,6 +186,7 @@ public class ShopGoodsPopupTests : MetaScreenFixture
         Assert.Equal(400, Held(Res.Gem));
         Assert.Equal(TextManager.Get("GameSpeedIncreaseDesc", 1.55), speed.ItemDesc.Text);
         Assert.Equal(TextManager.Get("PurchaseSuccess", TextManager.Get("GameSpeedIncrease")), Result!.Widgets.Rewards.Text);
+        Assert.False(Result.Widgets.Rewards.SupportMarkup);
         CloseResult();
 
         var bag = Upgrade(ShopPopupPersistItemModel.ItemType.Inventory);
