@@ -108,6 +108,11 @@ public class ShopGoodsPopupTests : MetaScreenFixture
         Assert.True(cell.Gem.ActiveSelf);
         Assert.False(cell.GemPiece.ActiveSelf);
         Assert.Equal(TextManager.Get("PurchaseGoldDesc", 40000L * 52), cell.Desc.Text);
+        // Each picture takes its share of the frame's width: the gem-piece gold the middle half, the gem gold 70 %.
+        var small = Supply(ShopPopupConsumableItemModel.ItemType.GoldByGemPiece1);
+        Assert.Equal((int)MathF.Round(small.ImageFrame.Width * 0.5f), small.ItemImage.Width);
+        Assert.Equal((int)MathF.Round(cell.ImageFrame.Width * 0.7f), cell.ItemImage.Width);
+        Assert.Equal("ui_store_gold_0", small.ItemImage.SpriteName);
 
         Click(Named("Purchase", cell.GameObject));
         Frames(30);
