@@ -90,6 +90,16 @@ public static class ShopIcons
             yield return SpriteDef.Of($"ui_chest_{kind}_opened", 128, 128, (c, w, h) => Chest(c, w, h, col, true, () => { Icon.Sparkle(c, w * 0.5f, h * 0.3f, 16); Icon.Sparkle(c, w * 0.3f, h * 0.2f, 8); Icon.Sparkle(c, w * 0.72f, h * 0.22f, 10); }));
         }
 
+        // The star shop's chest: night blue with a gold star on its front.
+        yield return SpriteDef.Of("ui_chest_star_closed", 128, 128, (c, w, h) =>
+        {
+            Chest(c, w, h, Palette.Hex("#3B4FA8"), false, null);
+            using var star = SoftStar(w * 0.5f, h * 0.7f, 15, 6.5f, 2);
+            using var gold = Fill(Palette.GoldLight);
+            c.DrawPath(star, gold);
+            Icon.Sparkle(c, w * 0.8f, h * 0.2f, 9);
+        });
+
         yield return SpriteDef.Of("ui_dungeon_gold_on", Size, Size, (c, w, h) => { Emblem(c, w, h, Palette.CoinDark); Pile(c, w, h, 2, CoinAt, 70); });
         yield return SpriteDef.Of("ui_dungeon_boss_on", Size, Size, (c, w, h) => { Emblem(c, w, h, Palette.Red.Bottom); Horns(c, w, h); });
         yield return SpriteDef.Of("ui_dungeon_survival", Size, Size, (c, w, h) => { Emblem(c, w, h, Palette.Green.Bottom); Icon.Symbol(c, Symbols.Shield(), w * 0.25f, h * 0.22f, w * 0.5f, Palette.Hex("#C9D3E3"), 4); Icon.Symbol(c, Symbols.Heart(), w * 0.37f, h * 0.34f, w * 0.26f, Palette.HeroType[3], 3); });

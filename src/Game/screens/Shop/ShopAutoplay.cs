@@ -23,6 +23,8 @@ public sealed class ShopAutoplay : Component
 
     protected override void Update()
     {
+        // A new player is led through the tutorial first; its own autoplay plays it.
+        if (View.TutorialAutoplay.Leads) return;
         m_wait += Time.UnscaledDeltaTime;
         if (m_wait < TapSeconds) return;
         m_wait = 0;
