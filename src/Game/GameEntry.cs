@@ -99,6 +99,8 @@ public static class GameEntry
         new View.RankingScreensFeature(),
         new View.TutorialFeature(),
         new View.ShopFeature(),
+        new View.StoreFeature(),
+        new View.PackagesFeature(),
         new View.OfflineRewardFeature(),
         new View.FreeGenerateFeature(),
         new View.ActiveAdsFeature(),

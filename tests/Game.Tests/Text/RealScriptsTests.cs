@@ -44,6 +44,7 @@ public class RealScriptsTests
         };
         foreach (var k in named) yield return k;
         foreach (var k in Model.CouponManager.TextKeys()) yield return k;
+        foreach (var k in Model.PackageModel.TextKeys()) yield return k;
         foreach (var k in new[] { "CouponNoOrUsed", "CouponBadReward", "CouponTitle", "CouponEnterCode", "CouponSubmit", "CouponWaiting",
             "CouponResultTitle", "SponsoredClipTitle", "SponsoredClipNetwork", "SponsoredClipCountdown", "SponsoredClipDone",
             "SponsoredClipNotice", "NoVideoReady", "OfferwallTitle", "OfferwallNotice", "OfferwallOfferReward", "OfferwallComplete",
@@ -65,6 +66,12 @@ public class RealScriptsTests
             yield return Model.ItemGotchaModel.NameKey((Model.ItemGotchaModel.Type)k);
             yield return Model.ItemGotchaModel.DescKey((Model.ItemGotchaModel.Type)k);
         }
+        foreach (var k in new[] { "StoreConfirmTitle", "StoreSimulatedNotice", "StoreConfirmBuy", "StoreBusy", "StorePurchaseResumed",
+            "StoreGrantFailed", "StorePurchaseAbandoned", "StoreProductUnknown", "PurchaseSuccess", "PurchaseGemSucess", "CouponGold",
+            "CouponDust", "DailyRewardTake", "OnlyOncePurchase", "EarnMoreBonus", "EachDailyReward", "RemainCount", "EventRate",
+            "Purchased", "Gem" }) yield return k;
+        foreach (var p in Enum.GetValues<Model.IAPProduct>().Where(p => p != Model.IAPProduct.NUMBER_OF_PRODUCTS && !p.ToString().StartsWith("Package_", StringComparison.Ordinal)))
+            yield return Model.PurchaseModel.NameKey(p);
         foreach (var f in Enum.GetValues<QzModel.SaveManager.SaveFailure>()) yield return QzModel.DataManagerBase.QuitSaveFailedTextKey(f);
         foreach (var l in new[] { "Korean", "English", "Japanese", "CN_Simplified", "CN_Traditional" }) yield return "Language_" + l;
         foreach (var k in HeroScreenKeys()) yield return k;
