@@ -44,6 +44,7 @@ public class RealScriptsTests
         };
         foreach (var k in named) yield return k;
         foreach (var k in Model.CouponManager.TextKeys()) yield return k;
+        foreach (var k in Model.PackageModel.TextKeys()) yield return k;
         foreach (var k in new[] { "CouponNoOrUsed", "CouponBadReward", "CouponTitle", "CouponEnterCode", "CouponSubmit", "CouponWaiting",
             "CouponResultTitle", "SponsoredClipTitle", "SponsoredClipNetwork", "SponsoredClipCountdown", "SponsoredClipDone",
             "SponsoredClipNotice", "NoVideoReady", "OfferwallTitle", "OfferwallNotice", "OfferwallOfferReward", "OfferwallComplete",
@@ -69,11 +70,18 @@ public class RealScriptsTests
         foreach (var l in new[] { "Korean", "English", "Japanese", "CN_Simplified", "CN_Traditional" }) yield return "Language_" + l;
         foreach (var k in HeroScreenKeys()) yield return k;
         foreach (var k in GearKeys()) yield return k;
+        foreach (var k in IdleKeys()) yield return k;
         foreach (var k in new[] { "FormationTitle", "FormationATTIncrease", "FormationHPIncrease", "NoEquipableFormation", "NoCombineableFormation",
             "FormationEmptySlot", "FormationBuySlot", "AskBuyFormationSlot", "FormationManage", "FormationCombine", "FormationEquipTitle", "FormationEquip",
             "FormationGotchaTitle", "FormationDrawNew", "FormationSell", "AskWillGotchaNewFormation", "AskWillSellFormation", "FormationSellAll",
             "FormationSelectionChanged", "FormationCombineTitle", "FormationMaterials", "FormationAutoSelect", "FormationSelect", "PartyQuit",
             "AskCombine" }) yield return k;
+    }
+
+    /// <summary>The gift button's, the interstitials' and the house ads' keys.</summary>
+    static IEnumerable<string> IdleKeys()
+    {
+        foreach (var k in new[] { "AutoRewardButton", "InterstitialAdTitle", "InterstitialAdNotice", "BannerAdText" }) yield return k;
     }
 
     /// <summary>The equipment screen's and the forge's keys.</summary>

@@ -39,7 +39,8 @@ public static class ShopTemplate
             textKey: "OpenOfferWall", onClick: p.SeeAdPopcorn, fontSize: 24);
 
         // Tabs whose goods are not on sale yet say so rather than showing an empty list.
-        foreach (int t in new[] { ShopPopup.PackageTab, ShopPopup.GemBuffTab, ShopPopup.AdsBuffTab })
+        ShopPopupPackageTab.Build(pages[ShopPopup.PackageTab], ListAt, ListWidth, ListHeight, TextDepth, ButtonDepth);
+        foreach (int t in new[] { ShopPopup.GemBuffTab, ShopPopup.AdsBuffTab })
         {
             UiKit.Sprite(pages[t], "Back", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: 1);
             UiKit.TextLabel(pages[t], "NotOnSale", "ShopNotOnSale", at: ListAt, size: new(900, 60), fontSize: 26, depth: TextDepth);
