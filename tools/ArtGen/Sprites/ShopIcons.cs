@@ -76,6 +76,13 @@ public static class ShopIcons
         yield return SpriteDef.Of("ui_store_buff_damage", Size, Size, (c, w, h) => Potion(c, w / 2, h * 0.54f, 1.1f, Palette.Red.Top, Symbols.Sword()));
         yield return SpriteDef.Of("ui_store_inventory", Size, Size, (c, w, h) => { Icon.Symbol(c, Symbols.Shield(), w * 0.2f, h * 0.16f, w * 0.6f, Palette.Hex("#B9763A"), 4); Plus(c, w, h); });
         yield return SpriteDef.Of("ui_store_chest_size", Size, Size, (c, w, h) => { Chest(c, w, h, Palette.Hex("#B9763A"), false, null); Plus(c, w, h); });
+        yield return SpriteDef.Of("ui_store_game_speed", Size, Size, (c, w, h) =>
+        {
+            Glow(c, new SKPoint(w / 2, h * 0.5f), w * 0.45f, Palette.GoldLight, 0.25f);
+            Icon.Symbol(c, Symbols.Boot(), w * 0.14f, h * 0.16f, w * 0.6f, Palette.Hex("#C9D3E3"), 4);
+            Icon.Symbol(c, Symbols.Lightning(), w * 0.5f, h * 0.08f, w * 0.36f, Palette.Yellow.Top, 3);
+            Plus(c, w, h);
+        });
 
         foreach (var (kind, col) in new[] { ("wood", Palette.Hex("#B9763A")), ("gold", Palette.Gold), ("metal", Palette.Hex("#9AA6B8")), ("dia", Palette.GemCyan), ("unique", Palette.Tier[4]) })
         {
