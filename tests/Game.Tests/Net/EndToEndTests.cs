@@ -51,7 +51,6 @@ public sealed class EndToEndTests : IDisposable
         GameEntry.Boot(host.World, options);
         Assert.NotNull(LocalServer.Running);
         Assert.StartsWith("http://127.0.0.1:", Director.Server);
-        Assert.True(NTPClient.IsLoaded());
 
         // The start-up scenes run through to the main scene's loading cover, which signs in. The limit only
         // stops a hung run; a busy machine may take a while.
@@ -61,6 +60,7 @@ public sealed class EndToEndTests : IDisposable
         while (!LoadCompleted() && sw.Elapsed.TotalSeconds < 90) { host.Frame(); frames++; }
 
         Assert.True(LoadCompleted(), "loading did not complete; last log lines:\n" + string.Join("\n", m_log.Lines.TakeLast(40).Select(l => l.Text)));
+        Assert.True(NTPClient.IsLoaded());          // asked at start on a worker; the bundled time responder answered
         Assert.Equal(SubServer.ActionResult.Success, View.MainsceneLoading.LastSignInResult);
         Assert.True(Util.HasUniqueID());
         Assert.True(SubServer.IsAuthorized);

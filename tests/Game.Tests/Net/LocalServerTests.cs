@@ -41,7 +41,7 @@ public sealed class LocalServerTests : NetTestBase
     public void FirstStartIsIssuedAUuidThatLaterSignUpsKeep()
     {
         var director = StartGame();
-        Assert.True(NTPClient.IsLoaded());          // the local server's time responder answered
+        RunUntil(NTPClient.IsLoaded);               // the local server's time responder answered, off the frame
         RunUntil(Util.HasUniqueID);
         string uuid = Util.GetUniqueID();
         Assert.NotNull(m_server.Server.Admin.GetPlayer(uuid));

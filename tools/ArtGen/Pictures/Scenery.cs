@@ -31,7 +31,8 @@ public static class Scenery
     public static void Lobby(SKCanvas c, float w, float h, int world)
     {
         var t = Worlds[world - 1];
-        Landscape(c, w, h, t, w * 0.64f, 0.74f);
+        // Left of the guide-mission panel and below the world plate, so the whole tower stays in sight.
+        Landscape(c, w, h, t, w * 0.41f, 0.55f);
         Vignette(c, w, h, 0.45f);
     }
 

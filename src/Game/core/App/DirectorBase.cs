@@ -4,7 +4,8 @@ namespace QzModel;
 
 /// <summary>
 /// The application's root component: one per run, kept across scene loads, found through the scene object
-/// "Director". Its wake-up takes the network time once (a blocking query) before anything else.
+/// "Director". Its wake-up asks the network time once, on a worker: the answer arrives a few frames later, and
+/// until then <see cref="NTPClient.IsLoaded"/> says there is none.
 /// </summary>
 public abstract class DirectorBase<T> : Component where T : DirectorBase<T>
 {
@@ -54,7 +55,8 @@ public abstract class DirectorBase<T> : Component where T : DirectorBase<T>
         // The desktop never dims or sleeps the screen on its own; nothing to ask of the platform here.
         s_instance = (T)this;
         m_bIsInitialized = true;
-        if (!NTPClient.IsLoaded()) NTPClient.LoadRealTime();
+        // Time servers may take seconds to answer or fail; the first frames do not wait for them.
+        if (!NTPClient.IsLoaded()) NTPClient.LoadRealTimeAsync(ok => Log.Debug(ok ? "network time obtained" : "no network time at start"));
     }
 
     /// <summary>Frees every pooled object and drops the pools: nothing pooled outlives the director.</summary>

@@ -57,13 +57,9 @@ public sealed class OfflineReward : Singleton<OfflineReward>
         QzResource.Earn(QzResource.Types.Gold, gold);
     }
 
-    /// <summary>Asks network time on a worker and answers on the main thread, so no frame waits on the network.</summary>
-    public static void QueryOnWorker(Action<bool> done) =>
-        Workers.Run(NTPClient.LoadRealTime, (ok, error) => done(error == null && ok));
-
     sealed class Services
     {
-        public Action<Action<bool>> QueryTime { get; set; } = QueryOnWorker;
+        public Action<Action<bool>> QueryTime { get; set; } = NTPClient.LoadRealTimeAsync;
     }
 
     static Services Own => World.CurrentServices.Get<Services>();
