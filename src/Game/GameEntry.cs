@@ -103,6 +103,7 @@ public static class GameEntry
         new View.OfflineRewardFeature(),
         new View.FreeGenerateFeature(),
         new View.ActiveAdsFeature(),
+        new View.AutoRewardsFeature(),
     };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>

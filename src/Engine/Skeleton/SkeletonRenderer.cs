@@ -116,6 +116,16 @@ public static class SkeletonLibrary
         }
     }
 
+    /// <summary>Asks the window to decode the template's atlas pictures ahead of its first draw (<see cref="TexturePreload"/>).</summary>
+    public static void PreloadTextures(SkeletonData data)
+    {
+        if (TexturePreload.Host is not { } host) return;
+        var pages = new HashSet<AtlasPage>();
+        foreach (var skin in data.Skins)
+            foreach (var (_, _, attachment) in skin.Entries())
+                if (attachment is RegionAttachment { Region.Page: { } page } && pages.Add(page)) host(TextureFor(page).Path);
+    }
+
     /// <summary>The texture of an atlas page as a resource path below the assets folder.</summary>
     public static TextureRef TextureFor(AtlasPage page)
     {

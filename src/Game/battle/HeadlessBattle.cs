@@ -44,6 +44,12 @@ public sealed class UnitWaves : IAdditionalUnitSource
         }
     }
 
+    public void CopyWaiting(List<Unit> into)
+    {
+        for (int w = m_next; w < m_waves.Count; w++)
+            foreach (var (u, _) in m_waves[w]) into.Add(u);
+    }
+
     public List<(Unit unit, Vector3 at)>? TakeNext() => m_next < m_waves.Count ? m_waves[m_next++] : null;
 
     public void ReturnUnjoined()

@@ -183,6 +183,8 @@ public sealed class UnitModel : ModelBase<UnitModel>
     public bool HasMoreLevel(Hero hero) => m_heroLvData?.HasMoreLevel(hero) ?? false;
     public QzResource? LevelUpPrice(Hero hero) => m_heroLvData?.GetLevelUpPrice(hero);
     public QzResource? SkillUpPrice(HeroSkill skill) => m_heroLvData?.GetSkillUpPrice(skill);
+    public bool CanPayLevelUp(Hero hero) => m_heroLvData?.CanPayLevelUp(hero) ?? false;
+    public bool CanPaySkillUp(HeroSkill skill) => m_heroLvData?.CanPaySkillUp(skill) ?? false;
 
     /// <summary>
     /// Hires a hero for its hero stones once every hire condition is met. The screens show "OpenHeroNotEnoughStone"

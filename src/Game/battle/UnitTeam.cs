@@ -10,6 +10,9 @@ public interface IAdditionalUnitSource
 
     /// <summary>Gives the units that never joined back to the pool (the battle is released).</summary>
     void ReturnUnjoined();
+
+    /// <summary>Adds the units made but not yet joined to the list, so whoever draws them can be ready before they come.</summary>
+    void CopyWaiting(List<Unit> into) { }
 }
 
 /// <summary>One side of a battle: its members in joining order, the living count, and the side's HP for the top bar.</summary>

@@ -54,6 +54,7 @@ public sealed class BattleFieldView : Component, IBattleEffects
         if (m_battle != null && ReferenceEquals(m_battle.Effects, this)) m_battle.Effects = m_chained;
         m_battle = null;
         m_chained = null;
+        m_reservedFor = null;
     }
 
     protected override void OnDestroy() => Unbind();
@@ -78,6 +79,7 @@ public sealed class BattleFieldView : Component, IBattleEffects
         }
         AddViews(battle.Allies);
         AddViews(battle.Enemies);
+        ReserveForWaiting(battle.Enemies);
         for (int i = 0; i < m_views.Count; i++) m_views[i].Sync(frameDelta);
         SyncMissiles(battle.Missiles, frameDelta);
     }
@@ -97,6 +99,29 @@ public sealed class BattleFieldView : Component, IBattleEffects
             m_byModel[model] = view;
             m_views.Add(view);
         }
+    }
+
+    IAdditionalUnitSource? m_reservedFor;
+    readonly List<Unit> m_waiting = new(64);
+    readonly List<UnitView> m_reserved = new(64);
+
+    /// <summary>
+    /// A battle's later waves are made when it is prepared: their views (with skeletons, HP bars and pictures) are
+    /// made then too and wait in the pools, so a wave that walks in mid-fight makes nothing.
+    /// </summary>
+    void ReserveForWaiting(UnitTeam team)
+    {
+        var source = team.AdditionalUnit;
+        if (ReferenceEquals(source, m_reservedFor)) return;
+        m_reservedFor = source;
+        if (source == null) return;
+        m_waiting.Clear();
+        source.CopyWaiting(m_waiting);
+        for (int i = 0; i < m_waiting.Count; i++)
+            if (m_waiting[i].Stat.UnitDesc.Shape is { } shape) UnitView.Prepare(shape, true, m_reserved);
+        for (int i = 0; i < m_reserved.Count; i++) m_reserved[i].Return();
+        m_reserved.Clear();
+        m_waiting.Clear();
     }
 
     void SyncMissiles(MissileField field, float frameDelta)

@@ -20,6 +20,7 @@ public static class BattleViewPools
         public readonly Stack<UnitHPBar> Bars = new();
         public readonly Stack<AttackMissile> Missiles = new();
         public int MissilesMade, ViewsMade, HoldersMade, BarsMade;
+        public readonly HashSet<string> Preloaded = new(StringComparer.Ordinal);
     }
 
     /// <summary>The current world's pools, under a parent made again when the old one went with its scene.</summary>
@@ -34,6 +35,7 @@ public static class BattleViewPools
             pools.Holders.Clear();
             pools.Bars.Clear();
             pools.Missiles.Clear();
+            pools.Preloaded.Clear();
             pools.Parent = new GameObject(w, PoolParentName, null);
             pools.Parent.DontDestroyOnLoad();
             pools.Parent.SetActive(false);
@@ -87,6 +89,8 @@ public static class BattleViewPools
         var inst = SkeletonLibrary().Rent(template);
         if (inst == null) return null;
         pools.HoldersMade++;
+        // Its pictures decode on a worker from now on rather than in the frame that first draws it.
+        if (pools.Preloaded.Add(template)) Engine.Skeleton.SkeletonLibrary.PreloadTextures(inst.Data);
         return UnitSpineHolder.Make(inst, pools.Parent!);
     }
 

@@ -109,6 +109,23 @@ public abstract class UnitView : Component
         return view;
     }
 
+    /// <summary>
+    /// Makes a view of the shape ready for a unit that comes later (its skeleton from the pools, an HP bar) and gives it
+    /// back at once, so the pools hold it when the unit comes. False when no view class draws the shape.
+    /// </summary>
+    public static bool Prepare(UnitShape shape, bool enemy, List<UnitView> into)
+    {
+        var make = s_makers[(int)shape.Type];
+        if (make == null) return false;
+        // It stays in the hidden pool parent: nothing of it is enabled or drawn.
+        var view = make();
+        BattleViewPools.Stock(view.GameObject);
+        view.setShape(shape);
+        view.m_hpBar = UnitHPBar.Set(view, enemy);
+        into.Add(view);
+        return true;
+    }
+
     void Bind(Unit unit, UnitViewModel model)
     {
         m_unit = unit;

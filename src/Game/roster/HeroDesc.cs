@@ -35,10 +35,15 @@ public sealed class HeroDesc : UnitBaseDesc
         if (!hero.HasMoreGrade) return null;
         var stones = UpgradePriceStone(hero);
         if (stones == null) return null;
-        float ratio = CommonHeader_Heros.Current.NeedGoldsRatioForHero(hero);
-        long gold = (long)(stones.Amount * ratio);
-        return new QzResourceSet(stones.Clone(), new[] { new QzResource(QzResource.Types.Gold, gold) });
+        return new QzResourceSet(stones.Clone(), new[] { new QzResource(QzResource.Types.Gold, UpgradeGold(hero, stones)) });
     }
+
+    static long UpgradeGold(Hero hero, QzResource stones) => (long)(stones.Amount * CommonHeader_Heros.Current.NeedGoldsRatioForHero(hero));
+
+    /// <summary>Whether the player holds the next grade's price (<see cref="UpgradePrice"/>), asked without making it.</summary>
+    public bool CanPayUpgrade(Hero hero) =>
+        hero.HasMoreGrade && UpgradePriceStone(hero) is { } stones && stones.IsEnoughForConsume
+        && QzResource.Holds(QzResource.Types.Gold, UpgradeGold(hero, stones));
 
     public HeroOpenCondition? GetOpenCondition(int i) => i >= 0 && i < OpenConditionCount ? m_openConditions[i] : null;
 
@@ -194,25 +199,41 @@ public sealed class HeroLvData : DataFile
 
     public bool HasMoreLevel(Hero hero) => hero.Level + 1 < Rows;
 
-    public QzResource? GetLevelUpPrice(Hero hero)
+    public QzResource? GetLevelUpPrice(Hero hero) =>
+        TryLevelUpPrice(hero, out var type, out long amount) ? new QzResource(type, amount) : null;
+
+    public QzResource? GetSkillUpPrice(HeroSkill skill) =>
+        TrySkillUpPrice(skill, out var type, out long amount) ? new QzResource(type, amount) : null;
+
+    /// <summary>Whether the player holds the next level's price, asked without making it (the autoplay asks often).</summary>
+    public bool CanPayLevelUp(Hero hero) => TryLevelUpPrice(hero, out var type, out long amount) && QzResource.Holds(type, amount);
+
+    /// <summary>Whether the player holds the skill's next level's price, asked without making it.</summary>
+    public bool CanPaySkillUp(HeroSkill skill) => TrySkillUpPrice(skill, out var type, out long amount) && QzResource.Holds(type, amount);
+
+    bool TryLevelUpPrice(Hero hero, out QzResource.Types type, out long amount)
     {
-        if (!HasMoreLevel(hero)) return null;
+        (type, amount) = (default, 0);
+        if (!HasMoreLevel(hero)) return false;
         int l = hero.Level;
         if (l >= m_heroLevelUpPrices.Count) gotoRow(l);
-        if (l >= m_heroLevelUpPrices.Count) return null;
+        if (l >= m_heroLevelUpPrices.Count) return false;
         var desc = UnitModel.Instance.GetHeroDesc(hero.UUID);
-        if (desc == null) return null;
-        return new QzResource(desc.Category.LevelStoneType, m_heroLevelUpPrices[l]);
+        if (desc == null) return false;
+        (type, amount) = (desc.Category.LevelStoneType, m_heroLevelUpPrices[l]);
+        return true;
     }
 
-    public QzResource? GetSkillUpPrice(HeroSkill skill)
+    bool TrySkillUpPrice(HeroSkill skill, out QzResource.Types type, out long amount)
     {
+        (type, amount) = (default, 0);
         int l = skill.Level;
-        if (l + 1 >= Rows) return null;
+        if (l + 1 >= Rows) return false;
         if (l >= m_heroLevelUpPrices.Count) gotoRow(l);
-        if (l >= m_heroLevelUpPrices.Count || skill.SkillIndex < 0 || skill.SkillIndex >= 5) return null;
+        if (l >= m_heroLevelUpPrices.Count || skill.SkillIndex < 0 || skill.SkillIndex >= 5) return false;
         var desc = UnitModel.Instance.GetHeroDesc(skill.Owner.UUID);
-        if (desc == null) return null;
-        return new QzResource(desc.Category.SkillStoneType, m_heroSkillUpUpPrices[skill.SkillIndex][l]);
+        if (desc == null) return false;
+        (type, amount) = (desc.Category.SkillStoneType, m_heroSkillUpUpPrices[skill.SkillIndex][l]);
+        return true;
     }
 }

@@ -77,6 +77,31 @@ public class DrawnBattleTests : IDisposable
     }
 
     [Fact]
+    public void A_later_wave_finds_its_views_made_when_the_battle_was_first_drawn()
+    {
+        var field = BattleViewFixture.Field();
+        var r = Setup(11);
+        field.Bind(r.Model);
+        field.Sync(0);
+        // Nobody has fallen yet: the free view is the one made for the boss of the later wave.
+        Assert.Equal(1, BattleViewPools.FreeViews<UnitViewMonster>());
+        int views = BattleViewPools.ViewsMade, holders = BattleViewPools.HoldersMade, bars = BattleViewPools.BarsMade;
+        bool bossDrawn = false;
+        while (r.Model.IsFighting && r.Model.FightSeconds < 300)
+        {
+            r.Step(1 / 60f);
+            field.Sync(1 / 60f);
+            bossDrawn |= field.Views.Any(v => v.Unit is { IsEnemy: true } u && u.Stat.IsBoss);
+        }
+        Assert.True(bossDrawn);
+        Assert.Equal((views, holders, bars), (BattleViewPools.ViewsMade, BattleViewPools.HoldersMade, BattleViewPools.BarsMade));
+        r.Run(maxSeconds: 300);
+        r.Release();
+        field.Sync(0);
+        field.Unbind();
+    }
+
+    [Fact]
     public void Looks_of_one_object_share_its_holder_pool()
     {
         var field = BattleViewFixture.Field();

@@ -41,6 +41,16 @@ public sealed class FreeGenerateTests : UiFixture
     }
 
     [Fact]
+    public void The_play_time_tick_counts_both_generators_and_makes_nothing()
+    {
+        var tick = Director.FreeGeneratorTick;
+        tick(0.5f);
+        Assert.Equal(0.5f, CommonStatus.Instance.FreeGemGen.SpendTime);
+        Assert.Equal(0.5f, CommonStatus.Instance.FreeSoulStoneGen.SpendTime);
+        Assert.Equal(0, Game.Tests.Core.Allocations.OnceWarm(() => tick(0.5f), 100));
+    }
+
+    [Fact]
     public void Ten_claims_close_the_day_until_the_server_day_changes()
     {
         long before = CommonStatus.Instance.Gem.Value;

@@ -109,6 +109,41 @@ public class GrowthTests
         Assert.True(shown[0].Item2 > shown[0].Item1);
     }
 
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(10, 0, 0)]
+    [InlineData(11, 29, 1)]
+    [InlineData(11, 30, 2)]
+    [InlineData(1000, 1000, 1000)]
+    public void Asking_whether_a_price_is_held_agrees_with_the_price_and_makes_nothing(long levelStones, long heroStones, long skillStones)
+    {
+        var h = Roster.Hire(1);
+        h.LevelUp(8);
+        var desc = Units.GetHeroDesc(1)!;
+        var skill = desc.SkillSet.GetSkill(2)!;
+        Roster.Give(LevelStone(1), levelStones);
+        Roster.Give(desc.UpgradePriceStone(h)!.Type, heroStones);
+        Roster.Give(QzResource.Types.Gold, heroStones * 3);
+        Roster.Give(desc.Category.SkillStoneType, skillStones);
+        Assert.Equal(Units.LevelUpPrice(h)!.IsEnoughForConsume, Units.CanPayLevelUp(h));
+        Assert.Equal(desc.UpgradePrice(h)!.IsEnoughForConsume, desc.CanPayUpgrade(h));
+        Assert.Equal(Units.SkillUpPrice(skill)!.IsEnoughForConsume, Units.CanPaySkillUp(skill));
+        Assert.Equal(0, Game.Tests.Core.Allocations.OnceWarm(() => { Units.CanPayLevelUp(h); desc.CanPayUpgrade(h); Units.CanPaySkillUp(skill); }, 100));
+    }
+
+    [Fact]
+    public void No_price_past_the_last_level_or_grade_is_held()
+    {
+        var h = Roster.Hire(0);
+        h.LevelUp(9);
+        h.StarUp(4);
+        Roster.Give(LevelStone(0), 1000);
+        Roster.Give(QzResource.Types.HeroStone_STR_Physical, 1000);
+        Roster.Give(QzResource.Types.Gold, 100000);
+        Assert.False(Units.CanPayLevelUp(h));
+        Assert.False(Units.GetHeroDesc(0)!.CanPayUpgrade(h));
+    }
+
     [Fact]
     public void Skill_up_pays_skill_stones_of_the_slot_and_ends_with_the_table()
     {

@@ -70,6 +70,13 @@ public class RealScriptsTests
         foreach (var l in new[] { "Korean", "English", "Japanese", "CN_Simplified", "CN_Traditional" }) yield return "Language_" + l;
         foreach (var k in HeroScreenKeys()) yield return k;
         foreach (var k in GearKeys()) yield return k;
+        foreach (var k in IdleKeys()) yield return k;
+    }
+
+    /// <summary>The gift button's, the interstitials' and the house ads' keys.</summary>
+    static IEnumerable<string> IdleKeys()
+    {
+        yield return "AutoRewardButton";
     }
 
     /// <summary>The equipment screen's and the forge's keys.</summary>

@@ -155,6 +155,10 @@ public sealed class QzResource
 
     public static SecValueInt64? TargetResource(Types type) => StatusHolder<CommonStatus>.Instance.GetTargetResource(type);
 
+    /// <summary>Whether the player's counter of the type holds at least the amount (what <see cref="IsEnoughForConsume"/> asks of a made price).</summary>
+    public static bool Holds(Types type, long amount) =>
+        (TargetResource(type) ?? throw new InvalidOperationException($"Resource type {type} has no counter")).Value >= amount;
+
     public static long Value(Types type) =>
         (TargetResource(type) ?? throw new InvalidOperationException($"Resource type {type} has no counter")).Value;
 

@@ -22,6 +22,8 @@ public sealed class TowerEnemyGenerator : IAdditionalUnitSource
         m_genTime = floorData.MonsterGenTime;
         for (int wave = 0; wave < TowerFloorMonsters.WaveCount; wave++)
             foreach (var stat in floorData.MakeMonsterstats(wave, random)) m_units.Add(Unit.Get(stat));
+        // Their motions are read now, while the battle is prepared, rather than when a later wave walks in mid-fight.
+        for (int i = 0; i < m_units.Count; i++) View.UnitMotionLibrary.Get(m_units[i].Stat.UnitDesc.Shape);
     }
 
     public int Size => m_units.Count;
@@ -71,6 +73,8 @@ public sealed class TowerEnemyGenerator : IAdditionalUnitSource
     }
 
     long IAdditionalUnitSource.HPSum => HPSum();
+
+    public void CopyWaiting(List<Unit> into) => into.AddRange(m_units);
 
     /// <summary>Monsters that never entered go back to the pool with the battle.</summary>
     public void ReturnUnjoined()

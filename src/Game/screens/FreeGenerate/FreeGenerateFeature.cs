@@ -15,10 +15,13 @@ public sealed class FreeGenerateFeature : GameFeature
         setup.LobbyButton(LobbyButton.FreeGem, FreeGemGeneratePopup.Show);
         setup.LobbyButton(LobbyButton.FreeSoulStone, FreeSoulStoneGeneratePopup.Show);
         setup.Services<FreeResourceDataSet.Services>().Today = ServerDay;
+        // Made once: the tick runs every half second of play, battles included, and should make nothing.
+        var gem = FreeGenerateModel.Gem;
+        var soulStone = FreeGenerateModel.SoulStone;
         setup.Services<Director.Services>().FreeGeneratorTick = seconds =>
         {
-            FreeGenerateModel.Gem.UpdateRemainSecond(seconds);
-            FreeGenerateModel.SoulStone.UpdateRemainSecond(seconds);
+            gem.UpdateRemainSecond(seconds);
+            soulStone.UpdateRemainSecond(seconds);
         };
     }
 

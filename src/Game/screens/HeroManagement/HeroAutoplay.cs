@@ -158,9 +158,10 @@ public sealed class HeroAutoplay : Component
 
     static HeroStatus Heroes => StatusHolder<HeroStatus>.Instance;
 
-    static bool CanLevel(Hero h) => UnitModel.Instance.HasMoreLevel(h) && UnitModel.Instance.LevelUpPrice(h) is { IsEnoughForConsume: true };
+    // The looks run every few frames of a battle: they ask whether a price is held without making the price.
+    static bool CanLevel(Hero h) => UnitModel.Instance.HasMoreLevel(h) && UnitModel.Instance.CanPayLevelUp(h);
 
-    static bool CanGrade(Hero h) => UnitModel.Instance.GetHeroDesc(h.UUID) is { } d && d.UpgradePrice(h) is { IsEnoughForConsume: true };
+    static bool CanGrade(Hero h) => UnitModel.Instance.GetHeroDesc(h.UUID) is { } d && d.CanPayUpgrade(h);
 
     static HeroSkill? RaisableSkill(Hero h)
     {
@@ -168,14 +169,26 @@ public sealed class HeroAutoplay : Component
         if (desc == null) return null;
         for (int i = 0; i < desc.SkillSet.Size; i++)
             if (desc.SkillSet.GetSkill(i) is { IsOpened: true, HasMoreLevel: true } s && s.CanLevelUp()
-                && UnitModel.Instance.SkillUpPrice(s) is { IsEnoughForConsume: true }) return s;
+                && UnitModel.Instance.CanPaySkillUp(s)) return s;
         return null;
     }
 
     static bool CanHire(HeroDesc d) => !Heroes.GetHero(d.Index).IsOpened && d.IsAchievedConditions && d.OpenStone.IsEnoughForConsume;
 
-    static bool HasAnythingToDo() =>
-        PartyStrongestFirst().Any(i => Heroes.GetHero(i) is var h && (CanLevel(h) || CanGrade(h) || RaisableSkill(h) != null)) || Hireable().Any();
+    static bool HasAnythingToDo()
+    {
+        var party = StatusHolder<PartyStatus>.Instance.PartyInfo;
+        for (int p = 0; p < party.Count; p++)
+        {
+            int i = party[p].HeroUUID;
+            if (UnitModel.Instance.GetPreloadedHero(i) == null) continue;
+            var h = Heroes.GetHero(i);
+            if (CanLevel(h) || CanGrade(h) || RaisableSkill(h) != null) return true;
+        }
+        for (int i = 0; i < UnitModel.HeroCount; i++)
+            if (UnitModel.Instance.GetHeroDesc(i) is { } d && CanHire(d)) return true;
+        return false;
+    }
 
     /// <summary>The party's heroes, the strongest (by its own attack and HP) first.</summary>
     static List<int> PartyStrongestFirst()
