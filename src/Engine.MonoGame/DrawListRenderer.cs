@@ -35,6 +35,44 @@ internal sealed class DrawListRenderer
     /// <summary>Uploads one texture decoded ahead, if one is ready (<see cref="TextureCache.UploadOneDecoded"/>).</summary>
     public bool UploadOneDecoded() => m_textures.UploadOneDecoded();
 
+    /// <summary>
+    /// Draws one plain quad into a small picture of its own and lets it go: the driver's first draw (shaders, states,
+    /// the first render target) is paid here, before the first frame, not in it.
+    /// </summary>
+    public void WarmDevice()
+    {
+        using var target = new RenderTarget2D(m_device, 4, 4);
+        var previous = m_device.GetRenderTargets();
+        m_device.SetRenderTarget(target);
+        m_device.Clear(XColor.Transparent);
+        var list = new DrawList();
+        list.AddQuad(TextureRef.White, new(0, 0), new(4, 0), new(4, 4), new(0, 4), System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, Color.White, 0);
+        Draw(list, 4, 4);
+        m_device.SetRenderTargets(previous);
+    }
+
+    /// <summary>
+    /// Makes the glyphs of the text at the size ready in the font's atlas (and the font's faces and atlas themselves on
+    /// the first call) without drawing anything, so the first frame that shows them does not rasterise them.
+    /// </summary>
+    public void WarmText(FontRef font, string text, int size)
+    {
+        var system = m_fonts.Get(font, text);
+        system?.GetFont(Math.Max(4, size)).DrawText(m_discard ??= new DiscardingRenderer(m_device), text, XVector2.Zero, XColor.White);
+    }
+
+    DiscardingRenderer? m_discard;
+
+    /// <summary>Takes the glyph quads the font renderer makes and draws none of them.</summary>
+    sealed class DiscardingRenderer(GraphicsDevice device) : FontStashSharp.Interfaces.IFontStashRenderer2
+    {
+        public GraphicsDevice GraphicsDevice => device;
+
+        public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
+            ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+        { }
+    }
+
     // The window's fonts never change after start-up, so each family's measurer is looked up once.
     readonly Dictionary<FontRef, FaceChainMeasurer?> m_measurers = new(ReferenceEqualityComparer.Instance);
 

@@ -118,6 +118,8 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             StartupProblemScene.Show(m_world, problem);
         }
         else m_boot(m_world, m_options);
+        m_renderer.WarmDevice();
+        QueueTextWarmUp();
         StartupTimes.Mark("booted");
     }
 
@@ -150,6 +152,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         m_renderPending = m_framesDrawn == 0 || !DrawListComparison.SamePicture(m_drawList, m_shownList);
         // One picture decoded ahead goes to the GPU in each frame, drawn or at rest, before a scene needs it.
         m_renderer!.UploadOneDecoded();
+        WarmTextStep(world);
         base.Update(gameTime);
         if (!m_renderPending && !presentDue)
         {
@@ -196,6 +199,24 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             m_meter?.FrameEnded(world);
             AfterFrame(world);
         }
+    }
+
+    // The glyphs the first screens use most, made one size a frame while the logo shows, so the title's and the lobby's
+    // first frames do not rasterise them. What is drawn does not change, only when the glyphs are made.
+    const string WarmGlyphs = "0123456789,.:/%+-×!?'() ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz";
+    static readonly int[] WarmSizes = { 30, 26, 24, 22, 20, 32, 40, 28, 36 };
+    readonly Queue<int> m_warmSizes = new();
+
+    void QueueTextWarmUp()
+    {
+        foreach (int size in WarmSizes) m_warmSizes.Enqueue(size);
+    }
+
+    void WarmTextStep(World world)
+    {
+        if (m_warmSizes.Count == 0) return;
+        int size = m_warmSizes.Dequeue();
+        world.RunAsCurrent(() => m_renderer!.WarmText(Engine.UI.UIFonts.Current, WarmGlyphs, size));
     }
 
     void StepSimulatedClock(World world)

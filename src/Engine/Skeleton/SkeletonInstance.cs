@@ -1,3 +1,4 @@
+using System.Collections;
 namespace Engine.Skeleton;
 
 /// <summary>How the host sorts a skeleton among other drawables.</summary>
@@ -87,14 +88,44 @@ public sealed class SkeletonPool
     public SkeletonData? GetTemplate(string name)
     {
         if (m_templates.TryGetValue(name, out var d)) return d;
-        try { d = m_load(name); }
+        d = Read(m_load, name);
+        m_templates[name] = d;
+        return d;
+    }
+
+    static SkeletonData? Read(Func<string, SkeletonData?> load, string name)
+    {
+        try { return load(name); }
         catch (Exception e) when (e is SkeletonFormatException or AtlasFormatException or ArgumentException or IOException)
         {
             Log.Error($"skeleton template {name}: {e.Message}");
-            d = null;
+            return null;
         }
-        m_templates[name] = d;
-        return d;
+    }
+
+    /// <summary>
+    /// Reads the templates not read yet on a worker thread (files and parsing take tens of milliseconds, too long for
+    /// one frame); they join the pool on the thread that steps the routine, all at once when the worker is done. The
+    /// pool is only ever touched on that thread.
+    /// </summary>
+    public IEnumerator ReadAhead(IReadOnlyList<string> names)
+    {
+        var wanted = new List<string>();
+        foreach (var n in names)
+            if (!m_templates.ContainsKey(n) && !wanted.Contains(n)) wanted.Add(n);
+        if (wanted.Count == 0) yield break;
+        var load = m_load;
+        var world = World.CurrentOrNull;
+        SkeletonData?[] ReadAll()
+        {
+            var read = new SkeletonData?[wanted.Count];
+            for (int i = 0; i < read.Length; i++) read[i] = Read(load, wanted[i]);
+            return read;
+        }
+        var reading = Task.Run(() => world == null ? ReadAll() : world.RunAsCurrent(ReadAll));
+        while (!reading.IsCompleted) yield return null;
+        var templates = reading.GetAwaiter().GetResult();
+        for (int i = 0; i < wanted.Count; i++) m_templates.TryAdd(wanted[i], templates[i]);
     }
 
     /// <summary>A pooled instance of the template (or a new one), wearing <paramref name="skin"/> when given; null when the template is missing.</summary>

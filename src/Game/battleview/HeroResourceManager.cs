@@ -72,6 +72,19 @@ public sealed class HeroResourceManager : IModelBase
     IEnumerator PreloadTemplates()
     {
         if (m_data == null) yield break;
+        // On the real clock (a player's start) the files are read on a worker, not in one long frame of the logo;
+        // a simulated run reads them here, so its frames replay alike.
+        if (World.CurrentOrNull?.Clock.Real is WallClock)
+        {
+            var names = new List<string>();
+            for (int c = 0; c < (int)PlinkettHeros.NumberOfClass; c++)
+                for (int g = 0; g < PlinkettHeroInfo.Grades; g++)
+                {
+                    try { names.Add(PrefabFolder + m_data.GetPrefabAndSkin((PlinkettHeros)c, g).Prefab); }
+                    catch (KeyNotFoundException) { break; }
+                }
+            yield return BattleViewPools.SkeletonLibrary().ReadAhead(names);
+        }
         // The pool parent is made by the pools on first use, in the world that draws: loading needs no world.
         for (int c = 0; c < (int)PlinkettHeros.NumberOfClass; c++)
         {

@@ -99,4 +99,29 @@ public class SkinTests
         Assert.Equal(30, cx, 1e-3f); Assert.Equal(27, cy, 1e-3f);
         Assert.Null(Fixtures.Atlas().NewRegionAttachment("weapon8"));
     }
+
+    [Fact]
+    public void Templates_read_ahead_on_a_worker_join_the_pool_on_the_stepping_thread()
+    {
+        int caller = Environment.CurrentManagedThreadId;
+        var readOn = new System.Collections.Concurrent.ConcurrentBag<int>();
+        int loads = 0;
+        var pool = new SkeletonPool(name =>
+        {
+            readOn.Add(Environment.CurrentManagedThreadId);
+            Interlocked.Increment(ref loads);
+            return name == "arm" ? Fixtures.Data() : name == "bad" ? throw new IOException("torn file") : null;
+        });
+        var reading = pool.ReadAhead(["arm", "missing", "arm", "bad"]);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (reading.MoveNext()) Assert.True(DateTime.UtcNow < deadline, "the worker never finished");
+        Assert.Equal(3, loads);
+        Assert.DoesNotContain(caller, readOn);
+        // Read once: asking again reads nothing, a missing or broken template stays missing.
+        Assert.NotNull(pool.GetTemplate("arm"));
+        Assert.Null(pool.GetTemplate("missing"));
+        Assert.Null(pool.GetTemplate("bad"));
+        Assert.False(pool.ReadAhead(["arm", "bad"]).MoveNext());
+        Assert.Equal(3, loads);
+    }
 }

@@ -66,6 +66,12 @@ public class RealScriptsTests
             yield return Model.ItemGotchaModel.NameKey((Model.ItemGotchaModel.Type)k);
             yield return Model.ItemGotchaModel.DescKey((Model.ItemGotchaModel.Type)k);
         }
+        foreach (var k in new[] { "StoreConfirmTitle", "StoreSimulatedNotice", "StoreConfirmBuy", "StoreBusy", "StorePurchaseResumed",
+            "StoreGrantFailed", "StorePurchaseAbandoned", "StoreProductUnknown", "PurchaseSuccess", "PurchaseGemSucess", "CouponGold",
+            "CouponDust", "DailyRewardTake", "OnlyOncePurchase", "EarnMoreBonus", "EachDailyReward", "RemainCount", "EventRate",
+            "Purchased", "Gem" }) yield return k;
+        foreach (var p in Enum.GetValues<Model.IAPProduct>().Where(p => p != Model.IAPProduct.NUMBER_OF_PRODUCTS && !p.ToString().StartsWith("Package_", StringComparison.Ordinal)))
+            yield return Model.PurchaseModel.NameKey(p);
         foreach (var f in Enum.GetValues<QzModel.SaveManager.SaveFailure>()) yield return QzModel.DataManagerBase.QuitSaveFailedTextKey(f);
         foreach (var l in new[] { "Korean", "English", "Japanese", "CN_Simplified", "CN_Traditional" }) yield return "Language_" + l;
         foreach (var k in HeroScreenKeys()) yield return k;
@@ -76,7 +82,7 @@ public class RealScriptsTests
     /// <summary>The gift button's, the interstitials' and the house ads' keys.</summary>
     static IEnumerable<string> IdleKeys()
     {
-        yield return "AutoRewardButton";
+        foreach (var k in new[] { "AutoRewardButton", "InterstitialAdTitle", "InterstitialAdNotice", "BannerAdText" }) yield return k;
     }
 
     /// <summary>The equipment screen's and the forge's keys.</summary>

@@ -35,6 +35,7 @@ public sealed class ShopPopup : PopupView<ShopWidgets>
 
     readonly BindableList<ShopPopupGotchaItemCellData> m_chests = new();
     readonly Bindable<bool> m_anyTicket = new(false);
+    ShopPopupGemTab? m_gemTab;
 
     public static void Show(int tab)
     {
@@ -74,6 +75,8 @@ public sealed class ShopPopup : PopupView<ShopWidgets>
         yield return null;
         Widgets.Chests.InitData(() => Widgets.MakeChestCell());
         Widgets.Chests.Bind(m_chests);
+        m_gemTab = Widgets.Pages[GemTab].GetComponent<ShopPopupGemTab>();
+        m_gemTab?.Build();
         SetScroll(GotchaTab, Remembered.Scroll[GotchaTab]);
         SetTab(Remembered.InitialTab);
     }
@@ -96,6 +99,7 @@ public sealed class ShopPopup : PopupView<ShopWidgets>
     {
         for (int i = 0; i < Widgets.Pages.Length; i++) Widgets.Pages[i].SetActive(i == tab);
         if (tab == GotchaTab) Widgets.Chests.UpdateAllCellData();
+        if (tab == GemTab) m_gemTab?.Shown();
         Log.Info($"shop tab {tab}");
     }
 
@@ -109,6 +113,7 @@ public sealed class ShopPopup : PopupView<ShopWidgets>
     public override void ClosePopup()
     {
         if (Widgets.Chests.m_ReuseScrollView is { } view) Remembered.Scroll[GotchaTab] = view.Transform.LocalPosition.X;
+        m_gemTab?.Hide();
         if (PerWorld<ShopPopup>.Value == this) PerWorld<ShopPopup>.Value = null;
         base.ClosePopup();
     }
@@ -134,6 +139,9 @@ public sealed class ShopPopup : PopupView<ShopWidgets>
     }
 
     public void SeeAdPopcorn() => QzOfferwall.ShowAdPopcorn();
+
+    /// <summary>Rebuilds the gem tab's goods, after a purchase changed which of them are on sale.</summary>
+    public void ResetGemTab() => m_gemTab?.Reset();
 }
 
 /// <summary>One chest kind in the chest list.</summary>
