@@ -140,7 +140,7 @@ public class PackageListPopupTests : MetaScreenFixture
         Click(Named("PurchaseButton", row.GameObject));
         Frames(3);
         var sheet = StoreConfirmPanel.Current!;
-        Assert.Equal(TextManager.Get("WorldEquipPackage2Product"), sheet.ProductName!.Text);
+        Assert.Equal(TextManager.Get("WorldEquipPackage2", 1), sheet.ProductName!.Text);
         Click(Named("Buy", sheet.GameObject));
         Frames(10);
         Assert.Equal(1, QzResource.Value(QzResource.Types.GotchaTicketIronX11));

@@ -21,7 +21,7 @@ public sealed class PackagesFeature : GameFeature
             var type = t;
             var product = PackageModel.ProductOf(type);
             grants[product] = new ProductGrant(() => PackageModel.CanPurchase(type), () => PackageModel.ApplyPackageProduct(product)?.Name,
-                PackageModel.StoreNameKey(type));
+                () => PackageDescHolder.Get(type)?.Name ?? type.ToString());
         }
         var purchase = setup.Services<PackagePurchase.Services>();
         purchase.PriceText = type => GameStore.PriceText(PackageModel.ProductOf(type));

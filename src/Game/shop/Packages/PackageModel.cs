@@ -86,14 +86,6 @@ public static class PackageModel
     /// </summary>
     public static PackageDesc? ApplyPackageProduct(IAPProduct product) => TypeOf(product) is { } t ? ApplyPackage(t) : null;
 
-    /// <summary>The name the store's confirmation shows: the gear packages of a world are named without its number.</summary>
-    public static string StoreNameKey(PackageType type) => type switch
-    {
-        PackageType.WorldEquipment1 => "WorldEquipPackage1Product",
-        PackageType.WorldEquipment2 => "WorldEquipPackage2Product",
-        _ => PackageDescHolder.Get(type)?.NameKey ?? throw new ArgumentOutOfRangeException(nameof(type), type, "no such package"),
-    };
-
     /// <summary>Pays the later gems of every bought challenge package whose floor the player has reached.</summary>
     public static void CheckChallenge()
     {
@@ -148,7 +140,6 @@ public static class PackageModel
         {
             var p = PackageDescHolder.Build(t);
             yield return p.NameKey;
-            yield return StoreNameKey(t);
             for (int i = 0; i < p.RewardSize; i++) yield return p.GetReward(i)!.DescKey;
         }
     }
