@@ -33,8 +33,14 @@ public class ShopGemTabTests : MetaScreenFixture
         Assert.NotNull(sheet);
         Assert.Equal(product.ToString(), sheet!.ProductId);
         Assert.Equal("This is a simulated purchase. No money is charged.", Named("Notice", sheet.GameObject).GetComponent<Engine.UI.UILabel>()!.Text);
-        Click(Named("Buy", sheet.GameObject));
-        Frames(5);
+        var buy = Named("Buy", sheet.GameObject);
+        Click(buy);
+        Frames(3);
+        // The second tap of a double tap lands on the sheet, which stays a moment: no second sheet, nothing below.
+        Click(buy);
+        Assert.Same(sheet, StoreConfirmPanel.Current);
+        Frames(40);
+        Assert.Null(StoreConfirmPanel.Current);
         return sheet;
     }
 
@@ -68,7 +74,7 @@ public class ShopGemTabTests : MetaScreenFixture
         Frames(5);
         using var log = new Game.Tests.Core.LogCapture();
         var sheet = BuyThroughSheet(IAPProduct.GemEvent1);
-        sheet.Confirm(); // a second press reaching the sheet as it goes
+        sheet.Confirm(); // the store reporting the same purchase once more
         Frames(5);
         Assert.Equal(40000, QzResource.Value(QzResource.Types.Gem));
         Assert.Equal(40000, StatusHolder<CommonStatus>.Instance.BuyGem.Value);
@@ -96,6 +102,8 @@ public class ShopGemTabTests : MetaScreenFixture
         Assert.Equal((29, 20261229), (StatusHolder<PackageStatus>.Instance.DailyRewardGem1Remain, StatusHolder<PackageStatus>.Instance.DailyRewardGem1EarnDate));
         var cell = Cell(IAPProduct.DailyGem1);
         Assert.Equal(("Purchased", "29 Days Left"), (cell.Price.Text, cell.EventRate.Text));
+        Assert.False(cell.BuyButton.IsEnabled);
+        Assert.True(Cell(IAPProduct.DailyGem2).BuyButton.IsEnabled);
         foreach (var p in World.FindObjectsOfType<CouponResultPopup>()) p.ClosePopup();
         Frames(30);
         Click(Named("Purchase", cell.GameObject));
@@ -118,5 +126,19 @@ public class ShopGemTabTests : MetaScreenFixture
         Assert.False(GameStore.IsBusy);
         Assert.Equal(0, QzResource.Value(QzResource.Types.Gem));
         Assert.Equal(0, StatusHolder<CommonStatus>.Instance.Purchased);
+    }
+
+    [Fact]
+    public void Entering_the_lobby_grants_a_purchase_the_last_run_left_unfinished_and_says_so()
+    {
+        File.WriteAllText(Path.Combine(Dir.Path, PurchaseJournal.FileName), "# purchases 1\nsim-left\tGEM_3\t0\tPending\t0\n");
+        Enter();
+        Frames(10);
+        Assert.Equal(12000, QzResource.Value(QzResource.Types.Gem));
+        Assert.Equal(1, StatusHolder<CommonStatus>.Instance.Purchased);
+        var texts = World.FindObjectsOfType<CouponResultPopup>().Select(p => p.Widgets.Rewards.Text).ToList();
+        Assert.Contains(texts, t => t.Contains("Sack of Gems was not finished last time", StringComparison.Ordinal));
+        Assert.Contains(texts, t => t.Contains("Gems +12,000", StringComparison.Ordinal));
+        Assert.Equal(PurchaseJournal.State.Granted, PurchaseJournal.Open(Dir.Path).Find("sim-left")!.State);
     }
 }

@@ -119,13 +119,13 @@ public class StoreTests : IDisposable
                 foreach (var f in Directory.GetFiles(m_dir.Path)) File.Copy(f, Path.Combine(snapshot.Path, Path.GetFileName(f)), true);
                 QzResource.Earn(QzResource.Types.Gold, 1000);
                 return "Buff Pack";
-            }, "StoreProductUnknown"));
+            }, () => "A Pack"));
             GameStore.Buy(IAPProduct.Package_Buff_1);
 
             // The save never got the grant: it still says no purchase.
             var after = new StoreRun(snapshot.Path, savedPurchases: 0);
             int granted = 0;
-            PurchaseModel.SetGrant(IAPProduct.Package_Buff_1, new ProductGrant(() => true, () => { granted++; return "Buff Pack"; }, "StoreProductUnknown"));
+            PurchaseModel.SetGrant(IAPProduct.Package_Buff_1, new ProductGrant(() => true, () => { granted++; return "Buff Pack"; }, () => "A Pack"));
             GameStore.ResumeUnfinished();
             GameStore.ResumeUnfinished(); // once per run
             Assert.Equal(1, granted);
@@ -135,7 +135,7 @@ public class StoreTests : IDisposable
 
             // The start after that finds the grant in the save and grants nothing more.
             var third = new StoreRun(snapshot.Path, savedPurchases: 1);
-            PurchaseModel.SetGrant(IAPProduct.Package_Buff_1, new ProductGrant(() => true, () => { granted++; return "Buff Pack"; }, "StoreProductUnknown"));
+            PurchaseModel.SetGrant(IAPProduct.Package_Buff_1, new ProductGrant(() => true, () => { granted++; return "Buff Pack"; }, () => "A Pack"));
             GameStore.ResumeUnfinished();
             Assert.Equal(1, granted);
             Assert.Empty(third.Notices);
@@ -175,7 +175,7 @@ public class StoreTests : IDisposable
     {
         var run = new StoreRun(m_dir.Path);
         bool ready = false;
-        PurchaseModel.SetGrant(IAPProduct.Package_Growth_1, new ProductGrant(() => true, () => ready ? "Growth Pack" : null, "StoreProductUnknown"));
+        PurchaseModel.SetGrant(IAPProduct.Package_Growth_1, new ProductGrant(() => true, () => ready ? "Growth Pack" : null, () => "A Pack"));
         GameStore.Outcome? outcome = null;
         GameStore.Buy(IAPProduct.Package_Growth_1, o => outcome = o);
         Assert.Equal(GameStore.Outcome.GrantFailed, outcome);
@@ -186,7 +186,7 @@ public class StoreTests : IDisposable
         Assert.Equal(PurchaseJournal.State.Failed, PurchaseJournal.Open(m_dir.Path).Entries.Single().State);
 
         var next = new StoreRun(m_dir.Path);
-        PurchaseModel.SetGrant(IAPProduct.Package_Growth_1, new ProductGrant(() => true, () => "Growth Pack", "StoreProductUnknown"));
+        PurchaseModel.SetGrant(IAPProduct.Package_Growth_1, new ProductGrant(() => true, () => "Growth Pack", () => "A Pack"));
         GameStore.ResumeUnfinished();
         Assert.Equal(1, StoreRun.Purchased);
         Assert.Equal(new[] { "p-0" }, next.Store.Finished);
@@ -196,7 +196,7 @@ public class StoreTests : IDisposable
     public void A_grant_that_throws_half_way_counts_nothing_and_the_purchase_stays_to_be_granted()
     {
         var run = new StoreRun(m_dir.Path);
-        PurchaseModel.SetGrant(IAPProduct.Package_Hero_1, new ProductGrant(() => true, () => throw new InvalidOperationException("broken table"), "StoreProductUnknown"));
+        PurchaseModel.SetGrant(IAPProduct.Package_Hero_1, new ProductGrant(() => true, () => throw new InvalidOperationException("broken table"), () => "A Pack"));
         GameStore.Outcome? outcome = null;
         GameStore.Buy(IAPProduct.Package_Hero_1, o => outcome = o);
         Assert.Equal(GameStore.Outcome.GrantFailed, outcome);
@@ -216,7 +216,7 @@ public class StoreTests : IDisposable
     public void A_product_not_for_sale_is_refused_before_the_store_is_asked(IAPProduct product, string why)
     {
         var run = new StoreRun(m_dir.Path);
-        PurchaseModel.SetGrant(IAPProduct.Package_Hero_2, new ProductGrant(() => false, () => "Hero Pack", "StoreProductUnknown"));
+        PurchaseModel.SetGrant(IAPProduct.Package_Hero_2, new ProductGrant(() => false, () => "Hero Pack", () => "A Pack"));
         StatusHolder<PackageStatus>.Instance.EventStatus.Value = 0b010;
         StatusHolder<PackageStatus>.Instance.DailyRewardGem1Remain = 3;
         GameStore.Outcome? outcome = null;

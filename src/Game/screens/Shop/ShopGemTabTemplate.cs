@@ -103,7 +103,7 @@ public static class ShopGemTabTemplate
         c.EventQuantity.Color = Skin.GoldLight;
         c.EventPanel = ev;
 
-        UiKit.Button(go, "Purchase", UiKit.ButtonColor.Green, at: new(mid, -125), size: new(w - 24, 54), depth: ButtonDepth,
+        c.BuyButton = UiKit.Button(go, "Purchase", UiKit.ButtonColor.Green, at: new(mid, -125), size: new(w - 24, 54), depth: ButtonDepth,
             textKey: null, onClick: c.Purchase, fontSize: 20);
         c.Price = UiKit.Label(go, "Price", at: new(mid, -123), size: new(w - 40, 34), fontSize: 22, depth: ButtonDepth + 1);
         return go;

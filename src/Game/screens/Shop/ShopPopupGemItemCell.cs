@@ -11,6 +11,7 @@ public sealed class ShopPopupGemItemCell : ReuseCell<ShopPopupGemItemCellData>
     public UILabel ItemName = null!, Price = null!, Quantity = null!, OriginalQuantity = null!, EventRate = null!, EventQuantity = null!;
     public UISprite ItemImage = null!;
     public GameObject EventPanel = null!;
+    public QzViewController.QzButton BuyButton = null!;
 
     /// <summary>How much of the frame's width the picture takes, by product: the biggest packs the most.</summary>
     public static (float Left, float Right) ImageAnchors(IAPProduct product) => product switch
@@ -31,6 +32,8 @@ public sealed class ShopPopupGemItemCell : ReuseCell<ShopPopupGemItemCellData>
         int side = (int)(ItemFrame.Width * (r - l));
         ItemImage.SetSize(side, side);
         Price.Text = d.Price;
+        // A pack that cannot be bought now shows its "Purchased" on a dimmed button.
+        BuyButton.SetEnable(d.CanPurchase());
         EventPanel.SetActive(d.IsEvent);
         Quantity.GameObject.SetActive(!d.IsEvent);
         if (d.IsEvent)

@@ -6,13 +6,17 @@ namespace View;
 
 /// <summary>
 /// The stand-in store's purchase sheet: the product and its price under the plain notice that the purchase is
-/// simulated and nothing is charged, with Buy and Cancel. One sheet is one purchase: however often Buy is pressed,
-/// the store reports it once under one purchase id, and closing without buying reports a cancel.
+/// simulated and nothing is charged, with Buy and Cancel. One sheet is one purchase under one purchase id, and closing
+/// without buying reports a cancel. After Buy the sheet stays a moment with its buttons gone, as a store's sheet shows
+/// its tick, so the second tap of a double tap lands on it and not on the shop below.
 /// </summary>
 public sealed class StoreConfirmPanel : Component
 {
     public const int RenderQueue = 4560;
+    /// <summary>How long the sheet stays after Buy, in real seconds.</summary>
+    public const float LingerSeconds = 0.5f;
     public UILabel? ProductName, Price;
+    public GameObject? Buttons;
     SimulatedStore? m_store;
     string m_productId = "";
     string m_purchaseId = "";
@@ -32,7 +36,7 @@ public sealed class StoreConfirmPanel : Component
         panel.m_productId = productId;
         panel.m_purchaseId = SimulatedStore.NewPurchaseId();
         if (panel.ProductName != null)
-            panel.ProductName.Text = GameStore.ProductOf(productId) is { } p ? TextManager.Get(PurchaseModel.NameKey(p)) : productId;
+            panel.ProductName.Text = GameStore.ProductOf(productId) is { } p ? PurchaseModel.DisplayName(p) : productId;
         if (panel.Price != null) panel.Price.Text = price;
         Current = panel;
         Log.Info($"store sheet open {productId}");
@@ -48,9 +52,19 @@ public sealed class StoreConfirmPanel : Component
         // game grants a purchase id once.
         bool first = !m_done;
         m_done = true;
-        Close();
+        if (first)
+        {
+            Buttons?.SetActive(false);
+            StartRoutine(CloseAfter(LingerSeconds));
+        }
         store.Report(new StorePurchase(StorePurchaseStatus.Purchased, m_productId, m_purchaseId));
         if (first) Log.Info($"store sheet bought {m_productId}");
+    }
+
+    System.Collections.IEnumerator CloseAfter(float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        Close();
     }
 
     /// <summary>The Cancel and close buttons: nothing is bought.</summary>

@@ -28,10 +28,12 @@ public static class StoreConfirmTemplate
         notice.Color = Skin.GoldLight;
         p.ProductName = UiKit.Label(f, "ProductName", at: new(0, 20), size: new(660, 50), fontSize: 30, depth: 3);
         p.Price = UiKit.Label(f, "Price", at: new(0, -45), size: new(400, 50), fontSize: 34, depth: 3, font: Skin.DigitsFont);
-        UiKit.Button(f, "Buy", UiKit.ButtonColor.Green, at: new(-140, -170), size: ButtonSize, depth: 4,
+        var buttons = UiKit.Node(f, "Buttons");
+        UiKit.Button(buttons, "Buy", UiKit.ButtonColor.Green, at: new(-140, -170), size: ButtonSize, depth: 4,
             textKey: "StoreConfirmBuy", onClick: p.Confirm, fontSize: 26);
-        UiKit.Button(f, "Cancel", UiKit.ButtonColor.Red, at: new(140, -170), size: ButtonSize, depth: 4,
+        UiKit.Button(buttons, "Cancel", UiKit.ButtonColor.Red, at: new(140, -170), size: ButtonSize, depth: 4,
             textKey: "PopupCancel", onClick: p.Cancel, fontSize: 26);
+        p.Buttons = buttons;
         return p;
     }
 }

@@ -152,7 +152,7 @@ public static class GameStore
         foreach (var r in early) OnReported(r);
     }
 
-    static string ProductName(IAPProduct product) => TextManager.Get(PurchaseModel.NameKey(product));
+    static string ProductName(IAPProduct product) => PurchaseModel.DisplayName(product);
 
     /// <summary>Follows the store the platform holds now; the store the previous call followed is let go.</summary>
     static IPurchaseStore? Attach()

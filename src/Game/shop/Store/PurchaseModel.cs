@@ -120,7 +120,11 @@ public sealed class PurchaseModel : ModelBase<PurchaseModel>
         }
     }
 
-    /// <summary>The text key of a product's name, for the store's confirmation.</summary>
+    /// <summary>A product's name, for the store's sheet and the player's notices.</summary>
+    public static string DisplayName(IAPProduct product) =>
+        Own.Grants.TryGetValue(product, out var g) ? g.Name() : TextManager.Get(NameKey(product));
+
+    /// <summary>The text key of the name of a product this model grants itself.</summary>
     public static string NameKey(IAPProduct product) => product switch
     {
         >= IAPProduct.GEM_1 and <= IAPProduct.GEM_7 => "IAPGem" + (product - IAPProduct.GEM_1 + 1).ToString(CultureInfo.InvariantCulture),
@@ -131,7 +135,7 @@ public sealed class PurchaseModel : ModelBase<PurchaseModel>
         IAPProduct.Gold2 => "StoreProductGold2",
         IAPProduct.MagicDust1 => "StoreProductMagicDust1",
         IAPProduct.MagicDust2 => "StoreProductMagicDust2",
-        _ => Own.Grants.TryGetValue(product, out var g) ? g.NameKey : "StoreProductUnknown",
+        _ => "StoreProductUnknown",
     };
 
     /// <summary>The gems of a gem pack or an event pack.</summary>
@@ -243,7 +247,7 @@ public sealed class PurchaseModel : ModelBase<PurchaseModel>
 
     /// <summary>
     /// Plugs in the grant of a product this model does not grant itself (a package): the check the store makes before
-    /// charging, the grant (the name shown in the purchase line, or none when nothing could be granted), its name key.
+    /// charging, the grant (the name shown in the purchase line, or none when nothing could be granted), its name.
     /// </summary>
     public static void SetGrant(IAPProduct product, ProductGrant grant) => Own.Grants[product] = grant;
 
@@ -276,8 +280,8 @@ public sealed class PurchaseModel : ModelBase<PurchaseModel>
     static Services Own => GameServices.Get<Services>();
 }
 
-/// <summary>How a product that no built-in step grants is sold: the check before charging, the grant, the name key.</summary>
+/// <summary>How a product that no built-in step grants is sold: the check before charging, the grant, its name.</summary>
 /// <param name="CanBuy">Whether it may be sold now; the store refuses it before charging otherwise.</param>
 /// <param name="Grant">Grants it; the name shown in the purchase line, or none when nothing was granted.</param>
-/// <param name="NameKey">The text key of its name in the store's confirmation.</param>
-public sealed record ProductGrant(Func<bool> CanBuy, Func<string?> Grant, string NameKey);
+/// <param name="Name">Its name in the current language, for the store's sheet.</param>
+public sealed record ProductGrant(Func<bool> CanBuy, Func<string?> Grant, Func<string> Name);
