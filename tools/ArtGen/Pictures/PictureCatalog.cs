@@ -40,6 +40,7 @@ public static class PictureCatalog
         yield return new PictureDef("ui_ingame_survival_bg", W, H, ModeGrounds.Survival);
         yield return new PictureDef("ui_resource_bar", W, 80, ResourceBar.Draw);
         yield return new PictureDef("loading_cover", W, H, LoadingCover.Draw);
+        yield return new PictureDef(Story.GuideName, Story.GuideW, Story.GuideH, Story.Guide);
         foreach (var (picture, word) in HouseAdBanners)
         {
             var game = ArtGen.Sprites.AdArt.Of(word);

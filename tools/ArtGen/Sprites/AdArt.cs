@@ -40,10 +40,10 @@ public static class AdArt
         foreach (var s in Suffixes)
         {
             var suffix = s;
-            foreach (var word in new[] { "plinkett", "glimtrove" })
+            foreach (var game in Games)
             {
-                var game = Of(word);
-                yield return SpriteDef.Of($"interstitial_{word}_logo_{s}", 420, 120, (c, w, h) => NamePlate(c, w, h, game, suffix));
+                var g = game;
+                yield return SpriteDef.Of($"interstitial_{g.Word}_logo_{s}", 420, 120, (c, w, h) => NamePlate(c, w, h, g, suffix));
             }
             foreach (var word in new[] { "korvath", "plinkett", "glimtrove" })
             {
@@ -174,6 +174,6 @@ public static class AdArt
         hill.Close();
         using var hf = Fill(Palette.Alpha(g.Dark, 0.85f));
         c.DrawPath(hill, hf);
-        TextFit(c, g.Name, w * 0.3f, h * 0.56f, w * 0.5f, h * 0.2f, SKColors.White);
+        TextFit(c, g.Name, w * 0.3f, h * 0.9f, w * 0.45f, h * 0.13f, SKColors.White);
     }
 }

@@ -36,6 +36,7 @@ public sealed class ShopPopup : PopupView<ShopWidgets>
     readonly BindableList<ShopPopupGotchaItemCellData> m_chests = new();
     readonly Bindable<bool> m_anyTicket = new(false);
     ShopPopupGemTab? m_gemTab;
+    readonly Bindable<bool> m_chestOpening = new(false);
 
     public static void Show(int tab)
     {
@@ -66,6 +67,9 @@ public sealed class ShopPopup : PopupView<ShopWidgets>
         this.Follow(ResourceValues.Of(QzResource.Types.GemPiece), v =>
             Widgets.GemPieces.Text = string.Format(CultureInfo.InvariantCulture, "{0} : {1}", TextManager.Get("CurRemain"), v));
         this.Follow(m_anyTicket, on => Widgets.TicketDot.SetActive(on));
+        // The chest's opening is smaller than the shop: the shop's close button would stand beside it, live.
+        var close = World.AllObjects.FirstOrDefault(o => o.Name == "Close" && o.IsChildOf(GameObject));
+        this.Follow(m_chestOpening, opening => close?.SetActive(!opening));
         StartRoutine(FirstTab());
     }
 
@@ -85,6 +89,7 @@ public sealed class ShopPopup : PopupView<ShopWidgets>
     {
         base.UpdatePopup();
         m_anyTicket.Value = HoldsChestTicket();
+        m_chestOpening.Value = GotchaResultPopup.Instance != null;
     }
 
     public int CurrentTab => Widgets.Tabs.Selected.Value;

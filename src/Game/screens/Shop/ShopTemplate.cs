@@ -29,13 +29,9 @@ public static class ShopTemplate
 
         var gemTab = ShopGemTabTemplate.Build(pages[ShopPopup.GemTab], p);
 
-        // Tabs whose goods are not on sale yet say so rather than showing an empty list.
         ShopPopupPackageTab.Build(pages[ShopPopup.PackageTab], ListAt, ListWidth, ListHeight, TextDepth, ButtonDepth);
-        foreach (int t in new[] { ShopPopup.GemBuffTab, ShopPopup.AdsBuffTab })
-        {
-            UiKit.Sprite(pages[t], "Back", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: 1);
-            UiKit.TextLabel(pages[t], "NotOnSale", "ShopNotOnSale", at: ListAt, size: new(900, 60), fontSize: 26, depth: TextDepth);
-        }
+        ShopSuppliesTab.Build(pages[ShopPopup.GemBuffTab]);
+        ShopUpgradesTab.Build(pages[ShopPopup.AdsBuffTab]);
 
         var chests = pages[ShopPopup.GotchaTab];
         UiKit.Sprite(chests, "ListBack", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: 1);
