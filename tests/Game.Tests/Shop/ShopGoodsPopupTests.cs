@@ -108,12 +108,19 @@ public class ShopGoodsPopupTests : MetaScreenFixture
         Assert.True(cell.Gem.ActiveSelf);
         Assert.False(cell.GemPiece.ActiveSelf);
         Assert.Equal(TextManager.Get("PurchaseGoldDesc", 40000L * 52), cell.Desc.Text);
+        // Each picture takes its share of the frame's width: the gem-piece gold the middle half, the gem gold 70 %.
+        var small = Supply(ShopPopupConsumableItemModel.ItemType.GoldByGemPiece1);
+        Assert.Equal((int)MathF.Round(small.ImageFrame.Width * 0.5f), small.ItemImage.Width);
+        Assert.Equal((int)MathF.Round(cell.ImageFrame.Width * 0.7f), cell.ItemImage.Width);
+        Assert.Equal("ui_store_gold_0", small.ItemImage.SpriteName);
 
         Click(Named("Purchase", cell.GameObject));
         Frames(30);
         Assert.Equal(0, Held(Res.Gem));
         Assert.Equal(gold + 40000L * 52, Held(Res.Gold));
-        Assert.Equal(TextManager.Get("PurchaseGoldDesc", 40000L * 52), Result!.Widgets.Rewards.Text);
+        // What came, in the result's yellow.
+        Assert.Equal("[F6D963]" + TextManager.Get("PurchaseGoldDesc", 40000L * 52) + "[-]", Result!.Widgets.Rewards.Text);
+        Assert.True(Result.Widgets.Rewards.SupportMarkup);
         CloseResult();
 
         Click(Named("Purchase", cell.GameObject));
@@ -165,7 +172,7 @@ public class ShopGoodsPopupTests : MetaScreenFixture
         Frames(30);
         Assert.Equal(0, Held(Res.GemPiece));
         Assert.Equal(30 * 60f, StatusHolder<BuffStatus>.Instance.Get(BuffStatus.Type.GoldEarn));
-        Assert.Equal(TextManager.Get("BuffGoldEarnDesc", 30), Result!.Widgets.Rewards.Text);
+        Assert.Equal("[F6D963]" + TextManager.Get("BuffGoldEarnDesc", 30) + "[-]", Result!.Widgets.Rewards.Text);
         Assert.Equal(1, m_video.Shown);
     }
 
@@ -184,6 +191,7 @@ public class ShopGoodsPopupTests : MetaScreenFixture
         Assert.Equal(400, Held(Res.Gem));
         Assert.Equal(TextManager.Get("GameSpeedIncreaseDesc", 1.55), speed.ItemDesc.Text);
         Assert.Equal(TextManager.Get("PurchaseSuccess", TextManager.Get("GameSpeedIncrease")), Result!.Widgets.Rewards.Text);
+        Assert.False(Result.Widgets.Rewards.SupportMarkup);
         CloseResult();
 
         var bag = Upgrade(ShopPopupPersistItemModel.ItemType.Inventory);

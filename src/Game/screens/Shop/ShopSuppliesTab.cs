@@ -119,7 +119,7 @@ public sealed class ShopPopupConsumableItemCell : ReuseCell<ShopPopupConsumableI
         if (bought)
         {
             ShopSuppliesTab.RefreshOpen();
-            CouponResultPopup.Show(d.Desc);
+            CouponResultPopup.Show(string.Format(CultureInfo.InvariantCulture, "[F6D963]{0}[-]", d.Desc), gameText: true);
             return;
         }
         switch (d.LastOutcome)
