@@ -113,6 +113,23 @@ public class ShopGemTabTests : MetaScreenFixture
     }
 
     [Fact]
+    public void The_back_key_cancels_the_sheet_and_leaves_the_shop_open()
+    {
+        Enter();
+        OpenGemTab();
+        Frames(5);
+        Click(Named("Purchase", Cell(IAPProduct.GEM_3).GameObject));
+        Frames(3);
+        Assert.NotNull(StoreConfirmPanel.Current);
+        Assert.Equal(BackKeySteps.Outcome.PopupClosed, BackKeySteps.Run()); // what Escape runs
+        Frames(5);
+        Assert.Null(StoreConfirmPanel.Current);
+        Assert.False(GameStore.IsBusy);
+        Assert.NotNull(Shop);
+        Assert.Equal(0, QzResource.Value(QzResource.Types.Gem));
+    }
+
+    [Fact]
     public void Cancelling_the_sheet_charges_and_grants_nothing()
     {
         Enter();
