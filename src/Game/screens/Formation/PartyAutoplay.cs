@@ -41,6 +41,8 @@ public sealed class PartyAutoplay : Component
 
     protected override void Update()
     {
+        // A new player is led through the tutorial first; its own autoplay plays it.
+        if (TutorialAutoplay.Leads) return;
         if (m_busy) return;
         m_sinceLook += Time.UnscaledDeltaTime;
         if (m_sinceLook < LookSeconds || !LobbyIdle) return;
