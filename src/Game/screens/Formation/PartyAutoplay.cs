@@ -19,8 +19,6 @@ public sealed class PartyAutoplay : Component
 
     float m_sinceLook;
     bool m_busy;
-    float m_waited;
-
     public int Visits { get; private set; }
     public int Joined { get; private set; }
     public int Draws { get; private set; }
@@ -35,9 +33,7 @@ public sealed class PartyAutoplay : Component
         return a;
     }
 
-    bool LobbyIdle => Loby.IsShowing && World.FindObjectOfType<MainsceneLoading>() == null
-        && ScreenChanger.Instance is { IsWorking: false, IsEntrance: false } && PopupManager.CurrentPopups == 0
-        && !TowerBattleModel.Instance.InFieldNow;
+    bool LobbyIdle => AutoplaySteps.LobbyIdle(World);
 
     protected override void Update()
     {
@@ -175,17 +171,7 @@ public sealed class PartyAutoplay : Component
         m_busy = false;
     }
 
-    IEnumerator Wait(Func<bool> ready)
-    {
-        m_waited = 0;
-        while (!ready() && m_waited < StepLimit)
-        {
-            m_waited += Time.UnscaledDeltaTime;
-            yield return null;
-        }
-        // A step seen on screen a moment, as a player's look.
-        for (int i = 0; i < 6; i++) yield return null;
-    }
+    IEnumerator Wait(Func<bool> ready) => AutoplaySteps.Wait(ready, StepLimit);
 
     /// <summary>On an open party screen: each free place gets the strongest hero that may join, from the place's picker.</summary>
     public IEnumerator FillParty(PartyManagementPopup p)
