@@ -41,10 +41,20 @@ public sealed class PartyAutoplay : Component
         m_sinceLook += Time.UnscaledDeltaTime;
         if (m_sinceLook < LookSeconds || !LobbyIdle) return;
         m_sinceLook = 0;
-        bool join = NextJoiner() != null, draw = CanDraw(), equip = BestSwap() != null;
-        if (!join && !draw && !equip) return;
+        if (!HasWork(out bool join, out bool formations)) return;
         m_busy = true;
-        StartRoutine(Visit(join, draw || equip));
+        StartRoutine(Visit(join, formations));
+    }
+
+    /// <summary>Whether a visit has something to do: a hero to place, a draw to pay, or a better formation for a slot.</summary>
+    public static bool HasWork(out bool join, out bool formations)
+    {
+        join = formations = false;
+        // The tutorial teaches these screens itself and its lobby keeps them shut until then.
+        if (!UiSeams.TutorialFinished()) return false;
+        join = NextJoiner() != null;
+        formations = CanDraw() || BestSwap() != null;
+        return join || formations;
     }
 
     static PartyStatus Party => StatusHolder<PartyStatus>.Instance;
