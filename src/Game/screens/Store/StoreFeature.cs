@@ -29,6 +29,10 @@ public sealed class StoreFeature : GameFeature
             if (outcome == GameStore.Outcome.Busy) ToastPopup.Show("StoreBusy");
             else if (outcome == GameStore.Outcome.NotOffered) ToastPopup.Show("PackageNotForSale");
         });
+        // The sheet is over every popup, so the back key is its own first.
+        var back = setup.Services<BackKeySteps.Services>();
+        var closeTop = back.CloseTopPopup;
+        back.CloseTopPopup = () => StoreConfirmPanel.BackKey() || closeTop();
         setup.Services<UiSeams.Services>().AcceptDailyRewardGemBonus = () =>
         {
             GameStore.ResumeUnfinished();
