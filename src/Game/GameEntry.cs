@@ -76,6 +76,7 @@ public static class GameEntry
         new BattlePowerChangeFeature(),
         new HeroScreensFeature(),
         new PartyFeature(),
+        new FormationFeature(),
         new GearFeature(),
         new DungeonHubFeature(),
         new EnterBattleFeature(),
@@ -99,9 +100,15 @@ public static class GameEntry
         new View.RankingScreensFeature(),
         new View.TutorialFeature(),
         new View.ShopFeature(),
+        new View.StoreFeature(),
+        new View.PackagesFeature(),
+        new View.StarShopFeature(),
         new View.OfflineRewardFeature(),
         new View.FreeGenerateFeature(),
         new View.ActiveAdsFeature(),
+        new View.AutoRewardsFeature(),
+        new View.InterstitialAdsFeature(),
+        new View.HouseAdsFeature(),
     };
 
     /// <summary>The scenes <c>--scene</c> can open, read off a world that only registers them.</summary>

@@ -12,7 +12,7 @@ public static class Catalog
     [
         new("ui", MaxAtlasSize, [.. Panels.All(), .. Buttons.All(), .. Toggles.All(), .. Badges.All(), .. Bars.All(), .. Controls.All(), .. Marks.All(), .. StageShadow.All()]),
         new("icons", MaxAtlasSize, [.. ResourceIcons.All(), .. HeroStones.All(), .. HeroTypeIcons.All(), .. AbilityIcons.All(), .. ItemFrames.All(), .. BuffIcons.All(), .. ItemIcons.All()]),
-        new("shop", MaxAtlasSize, [.. ShopIcons.All()]),
+        new("shop", MaxAtlasSize, [.. ShopIcons.All(), .. AdArt.All()]),
         new("tower", MaxAtlasSize, [.. TowerCells.All()]),
         new("battle", MaxAtlasSize, [.. Missiles.All(), .. LootBoxes.All()]),
         new("effects", MaxAtlasSize, [.. EffectSprites.All()]),

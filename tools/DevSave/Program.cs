@@ -21,7 +21,10 @@ const string Usage = "usage: DevSave <data folder> [--floor N] [--tickets N] [--
     "  --gold N, --dust N, --stones N  gold, magic dust and limit-break stones held\n" +
     "  --top-item   one more fifth-tier item, at its tier's last level (ready for a limit break)\n" +
     "  --hero-stones N  hero, level and skill stones of every kind held (the hero screens to try)\n" +
-    "  --away-hours N  the tutorial finished and the last play stamped N hours ago (gold for the time away)\n";
+    "  --away-hours N  the tutorial finished and the last play stamped N hours ago (gold for the time away)\n" +
+    "  --soul-stones N  soul stones held (formation draws and slots)\n" +
+    "  --formations N  N more formations of the lowest level, drawn at random (the formation screens to try)\n" +
+    "  --star-points N  star points held (a star-shop trade costs 10)\n";
 if (args.Length < 1 || args[0].StartsWith("-", StringComparison.Ordinal))
 {
     Console.Error.Write(Usage);
@@ -35,9 +38,10 @@ bool boxDue = false;
 long heroLevel = 0;
 double climbHours = 0;
 var hires = new List<int>();
-long items = 0, gold = 0, dust = 0, stones = 0, heroStones = 0;
+long items = 0, gold = 0, dust = 0, stones = 0, heroStones = 0, soulStones = 0, formations = 0;
 bool topItem = false;
 long awayHours = -1;
+long starPoints = 0;
 for (int i = 1; i < args.Length; i++)
 {
     bool Number(out long v) => long.TryParse(i + 1 < args.Length ? args[++i] : "", NumberStyles.None, CultureInfo.InvariantCulture, out v) && v >= 0;
@@ -52,8 +56,11 @@ for (int i = 1; i < args.Length; i++)
         case "--gold" when Number(out var au): gold = au; break;
         case "--away-hours" when Number(out var ah) && ah <= 100_000: awayHours = ah; break;
         case "--dust" when Number(out var d): dust = d; break;
+        case "--star-points" when Number(out var sp): starPoints = sp; break;
         case "--stones" when Number(out var st): stones = st; break;
         case "--hero-stones" when Number(out var hs): heroStones = hs; break;
+        case "--soul-stones" when Number(out var ss): soulStones = ss; break;
+        case "--formations" when Number(out var fn) && fn <= 150: formations = fn; break;
         case "--hero-level" when Number(out var l) && l <= 10_000: heroLevel = l; break;
         case "--hire" when Number(out var hn) && hn >= 1 && hn <= 10_000: hires.Add((int)hn - 1); break;
         case "--climb" when i + 1 < args.Length && double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var h) && h > 0 && h <= 100:
@@ -132,7 +139,15 @@ if (climbHours > 0)
 }
 if (gold > common.Gold.Value) common.Gold.Value = gold;
 if (dust > common.MagicDust.Value) common.MagicDust.Value = dust;
+if (starPoints > common.StarPoint.Value) common.StarPoint.Value = starPoints;
 if (stones > common.ItemLimitBreakStone.Value) common.ItemLimitBreakStone.Value = stones;
+if (soulStones > common.SoulStone.Value) common.SoulStone.Value = soulStones;
+if (formations > 0)
+{
+    GameRandom.Source = new SystemRandomSource(11);
+    for (long k = 0; k < formations; k++)
+        if (FormationModel.Instance.MakeNewFormation(0) is { } f) StatusHolder<FormationStatus>.Instance.AddFormation(f);
+}
 foreach (var family in new[] { QzResource.HeroStoneType.Stone, QzResource.HeroStoneType.LevelStone, QzResource.HeroStoneType.SkillStone })
     for (int c = 0; c < 8; c++)
     {

@@ -54,3 +54,55 @@ public static partial class Platform
     /// <summary>The offerwall; none until the host or the game chooses one.</summary>
     public static IOfferwallProvider? Offerwall { get => s_offerwall.Value; set => s_offerwall.Value = value; }
 }
+
+/// <summary>
+/// One full-screen interstitial of a network, for one ad unit or placement, as the game relies on it: a load
+/// request, loaded, failed-to-load and closed reports, and a show (which shows nothing when no ad is loaded).
+/// Reports arrive on the main thread.
+/// </summary>
+public interface IInterstitialAd
+{
+    bool IsLoaded { get; }
+    void Load();
+    void Show();
+    event Action? Loaded;
+    event Action? FailedToLoad;
+    event Action? Closed;
+}
+
+/// <summary>A network's interstitials: one ad object per ad unit or placement.</summary>
+public interface IInterstitialNetwork
+{
+    string Name { get; }
+    IInterstitialAd Create(string unitId);
+}
+
+/// <summary>A banner view of a network at the bottom of the screen: asked for an ad, it shows once one has loaded.</summary>
+public interface IBannerAd
+{
+    void Load();
+    void Show();
+    bool IsVisible { get; }
+}
+
+/// <summary>A network's bottom banners.</summary>
+public interface IBannerNetwork
+{
+    IBannerAd CreateBanner(string unitId, int width, int height);
+}
+
+public static partial class Platform
+{
+    static readonly HostSetting<IInterstitialNetwork?> s_adMobInterstitials = new(() => null);
+    static readonly HostSetting<IInterstitialNetwork?> s_audienceInterstitials = new(() => null);
+    static readonly HostSetting<IBannerNetwork?> s_adMobBanners = new(() => null);
+
+    /// <summary>The first network's interstitials; none until the host or the game chooses them.</summary>
+    public static IInterstitialNetwork? AdMobInterstitials { get => s_adMobInterstitials.Value; set => s_adMobInterstitials.Value = value; }
+
+    /// <summary>The second network's interstitials; none until the host or the game chooses them.</summary>
+    public static IInterstitialNetwork? AudienceInterstitials { get => s_audienceInterstitials.Value; set => s_audienceInterstitials.Value = value; }
+
+    /// <summary>The first network's bottom banners; none until the host or the game chooses them.</summary>
+    public static IBannerNetwork? AdMobBanners { get => s_adMobBanners.Value; set => s_adMobBanners.Value = value; }
+}

@@ -57,6 +57,40 @@ public static class TutorialModel
         while (State > TutorialState.Equipment1 && State < TutorialState.LastMessage) NextStep();
     }
 
+    /// <summary>
+    /// The highest floor a player can have opened while still inside the tutorial: its last chapter that waits
+    /// for the tower starts once floor 5 is open, and the chapters after it follow at once.
+    /// </summary>
+    public const int LastTutorialFloor = 5;
+
+    /// <summary>
+    /// A save made before the game had a tutorial: its record is still at the first chapter, yet the tower or the
+    /// roster shows play the first chapter cannot have come before (floors past the second, a levelled or a hired
+    /// hero beyond the first play's). A tutorial player stopped during the first battle has at most the second
+    /// floor open and every hero untouched, so is not taken for one.
+    /// </summary>
+    public static bool IsOlderSave()
+    {
+        if (State != TutorialState.TowerBattle) return false;
+        if (CommonStatus.CurrLastFloor > 1) return true;
+        foreach (var hero in StatusHolder<HeroStatus>.Instance.GetHeros())
+            if (hero.IsOpened && (hero.Level > 0 || hero.Grade > 0 || Array.IndexOf(FirstPlay.StartHeroes, hero.UUID) < 0)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Such a save is past the tutorial: never sent into the first chapter, never kept from a screen. The record is
+    /// finished (nothing is paid for the chapters) and the next save keeps it so. True when it applied.
+    /// </summary>
+    public static bool FinishOlderSave()
+    {
+        if (!IsOlderSave()) return false;
+        var record = Record;
+        while (!record.Finished) record.NextState();
+        Engine.Log.Info($"tutorial: a save from before the tutorial (floor {CommonStatus.CurrLastFloor + 1} reached) counts as past it");
+        return true;
+    }
+
     /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>
     public sealed class Services
     {

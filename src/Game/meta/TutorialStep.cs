@@ -41,6 +41,10 @@ public class TutorialStep
     /// <summary>Forced actions of this chapter already paid; 0 until bound.</summary>
     public int ActionIndex => m_actionIndex?.Value ?? 0;
 
+    /// <summary>Speech bubbles and forced actions the chapter holds.</summary>
+    public int MessageCount => m_messages?.Length ?? 0;
+    public int ActionCount => m_userActions?.Length ?? 0;
+
     public bool NeedTutorial => m_condition == null || m_condition();
     public bool HasMessage => !m_bSkipMessage && m_messages != null && m_curMessage < m_messages.Length;
     public bool HasAction => !m_bSkipAction && m_userActions != null && m_curAction < m_userActions.Length;

@@ -139,4 +139,26 @@ public class SlotWidgetTests : HeroScreenFixture
         full.Set(item.CloneWithoutItemOptions());
         Assert.False(full.AttributeImage!.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_slot_filled_while_hidden_shows_its_item_picture_once_shown()
+    {
+        // Result slots are built hidden and filled just before they appear, one by one.
+        var hidden = new GameObject(World, "Hidden", m_root);
+        hidden.SetActive(false);
+        var slot = EquipmentsItemSlotViewer.Make(hidden, "Slot", Vector2.Zero, 120, 1);
+        var item = StatusHolder<InventoryStatus>.Instance.AddItem(InventoryItem.MakeNormalItem(2));
+        var shown = Slot();
+        shown.Set(item);
+        string picture = shown.Item!.CurSprite!.SpriteName;
+        Assert.NotEqual("", picture);
+        slot.Set(item);
+        hidden.SetActive(true);
+        Frames();
+        Assert.True(slot.Item!.GameObject.ActiveInHierarchy);
+        Assert.Equal(picture, slot.Item.CurSprite!.SpriteName);
+        slot.Empty();
+        slot.Set(item);
+        Assert.Equal(picture, slot.Item.CurSprite.SpriteName);
+    }
 }

@@ -95,6 +95,9 @@ public sealed class SntpTests : IDisposable
         NTPClient.Action(_ => calls++);
         Assert.Equal(0, calls);
 
+        // Every server here answers or fails at once, so a long wait costs nothing; the short one of the other
+        // tests could run out before a busy machine's responder gets its turn.
+        NTPClient.ReceiveTimeoutMs = 5000;
         using var good = new SntpResponder(_ => SntpResponder.Packet(seconds: 3976214401));
         NTPClient.Servers = () => new[] { $"127.0.0.1:{bad.Port}", "no-such-host.invalid", $"127.0.0.1:{good.Port}" };
         Assert.True(NTPClient.LoadRealTime());

@@ -106,6 +106,8 @@ public sealed class ServicesInTheGameTests : UiFixture
         var results = PopupManager.instance.FindPopups<CouponResultPopup>();
         var shown = Assert.Single(results);
         Assert.Equal("Gold +100\nGems +5", shown.Widgets.Rewards.Text);
+        // A coupon's lines come from a server: never drawn as colour markup.
+        Assert.False(shown.Widgets.Rewards.SupportMarkup);
         Assert.Equal(TextManager.Get(CouponResultPopup.TitleKey), shown.Widgets.Title!.Text);
         Assert.Single(PopupManager.instance.FindPopups<CouponPopup>());
     }

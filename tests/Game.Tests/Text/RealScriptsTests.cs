@@ -44,6 +44,7 @@ public class RealScriptsTests
         };
         foreach (var k in named) yield return k;
         foreach (var k in Model.CouponManager.TextKeys()) yield return k;
+        foreach (var k in Model.PackageModel.TextKeys()) yield return k;
         foreach (var k in new[] { "CouponNoOrUsed", "CouponBadReward", "CouponTitle", "CouponEnterCode", "CouponSubmit", "CouponWaiting",
             "CouponResultTitle", "SponsoredClipTitle", "SponsoredClipNetwork", "SponsoredClipCountdown", "SponsoredClipDone",
             "SponsoredClipNotice", "NoVideoReady", "OfferwallTitle", "OfferwallNotice", "OfferwallOfferReward", "OfferwallComplete",
@@ -52,6 +53,16 @@ public class RealScriptsTests
             "PartyBPHero", "PartyBPLevel", "PartyBPSkill", "PartyBPEquipments", "PartyBPPartyLevel", "PartyAddHeroTitle", "AddHeroParty",
             "HeroMove", "HeroChange", "QuitParty", "LowParyLevelSTR", "LowParyLevelDEX", "LowParyLevelINT", "LowParyLevelHP" }) yield return k;
         foreach (var k in AbilityKeys()) { yield return k; yield return k + "Desc"; }
+        for (int i = 0; i < Model.ShopPopupConsumableItemModel.TotalItemNumber; i++)
+        {
+            var good = Model.ShopPopupConsumableItemModel.Info((Model.ShopPopupConsumableItemModel.ItemType)i);
+            yield return good.TitleKey;
+            yield return good.DescKey;
+        }
+        for (int i = 0; i < Model.ShopPopupPersistItemModel.NumberOfItems; i++)
+            if (Model.ShopPopupPersistItemModel.Looks((Model.ShopPopupPersistItemModel.ItemType)i) is { } looks)
+                foreach (var k in new[] { looks.TitleKey, looks.DescKey, looks.EffectKey }) yield return k;
+        foreach (var k in new[] { "NoGemPieceSeeAds", "ShopStoreUnavailable", "ShopCannotHoldMore", "PurchaseSuccess", "ShopUpgradeMax" }) yield return k;
         foreach (var k in new[] { "TowerInfoFloor", "EnterBattleRewards", "EnterBattleGold", "EnterBattlePartyExp", "EnterBattleBoss",
             "EnterBattleRepeat", "EnterBattleAutoChallenge", "EnterBattleChallenge", "EnterBattleSweepX10", "EnterBattleSweepX100",
             EnterBattleEntry.InventoryFull, EnterBattleEntry.NoHeroes, EnterBattleEntry.BattlePowerTooHigh, EnterBattleEntry.FloorLocked,
@@ -65,10 +76,32 @@ public class RealScriptsTests
             yield return Model.ItemGotchaModel.NameKey((Model.ItemGotchaModel.Type)k);
             yield return Model.ItemGotchaModel.DescKey((Model.ItemGotchaModel.Type)k);
         }
+        foreach (var k in new[] { "StoreConfirmTitle", "StoreSimulatedNotice", "StoreConfirmBuy", "StoreBusy", "StorePurchaseResumed",
+            "StoreGrantFailed", "StorePurchaseAbandoned", "StoreProductUnknown", "PurchaseSuccess", "PurchaseGemSucess", "CouponGold",
+            "CouponDust", "DailyRewardTake", "OnlyOncePurchase", "EarnMoreBonus", "EachDailyReward", "RemainCount", "EventRate",
+            "Purchased", "Gem" }) yield return k;
+        foreach (var p in Enum.GetValues<Model.IAPProduct>().Where(p => p != Model.IAPProduct.NUMBER_OF_PRODUCTS && !p.ToString().StartsWith("Package_", StringComparison.Ordinal)))
+            yield return Model.PurchaseModel.NameKey(p);
+        foreach (var k in new[] { "StarShopTitle", "StarShopClassA", "StarShopClassB", "StarShopClassC", "StarShopHint", "StarShopTrade",
+            "NotEnoughStarPoint", "StarShopNothingToGive" }) yield return k;
         foreach (var f in Enum.GetValues<QzModel.SaveManager.SaveFailure>()) yield return QzModel.DataManagerBase.QuitSaveFailedTextKey(f);
         foreach (var l in new[] { "Korean", "English", "Japanese", "CN_Simplified", "CN_Traditional" }) yield return "Language_" + l;
         foreach (var k in HeroScreenKeys()) yield return k;
         foreach (var k in GearKeys()) yield return k;
+        foreach (var k in new[] { "FormationTitle", "FormationATTIncrease", "FormationHPIncrease", "NoEquipableFormation", "NoCombineableFormation",
+            "FormationEmptySlot", "FormationBuySlot", "AskBuyFormationSlot", "FormationManage", "FormationCombine", "FormationEquipTitle", "FormationEquip",
+            "FormationGotchaTitle", "FormationDrawNew", "FormationSell", "AskWillGotchaNewFormation", "AskWillSellFormation", "FormationSellAll",
+            "FormationSelectionChanged", "FormationCombineTitle", "FormationMaterials", "FormationAutoSelect", "FormationSelect", "PartyQuit",
+            "AskCombine" }) yield return k;
+        foreach (var k in IdleKeys()) yield return k;
+    }
+
+    /// <summary>The gift button's, the interstitials' and the house ads' keys.</summary>
+    static IEnumerable<string> IdleKeys()
+    {
+        foreach (var k in new[] { "AutoRewardButton", "InterstitialAdTitle", "InterstitialAdNotice", "BannerAdText", "HouseAdTitle", "HouseAdPlinkettLabel" })
+            yield return k;
+        foreach (var k in View.IngameBanner.MessageKeys()) yield return k;
     }
 
     /// <summary>The equipment screen's and the forge's keys.</summary>

@@ -7,6 +7,14 @@ public static class PictureCatalog
 {
     public const int W = 1440, H = 760;
 
+    /// <summary>The house ads' large banners and the game each shows.</summary>
+    public static readonly (string Picture, string Word)[] HouseAdBanners =
+    [
+        ("big_banner_korvath", "korvath"), ("big_banner_plinkett", "plinkett"), ("big_banner_glimtrove", "glimtrove"),
+        ("big_banner_rotmire", "rotmire"), ("big_banner_morphix", "velmorph"), ("big_banner_korvath2", "korvath2"),
+        ("big_banner_hirebrand", "hirebrand"),
+    ];
+
     public static IEnumerable<PictureDef> All()
     {
         yield return new PictureDef("logo", W, H, Logo.Draw);
@@ -32,5 +40,11 @@ public static class PictureCatalog
         yield return new PictureDef("ui_ingame_survival_bg", W, H, ModeGrounds.Survival);
         yield return new PictureDef("ui_resource_bar", W, 80, ResourceBar.Draw);
         yield return new PictureDef("loading_cover", W, H, LoadingCover.Draw);
+        yield return new PictureDef(Story.GuideName, Story.GuideW, Story.GuideH, Story.Guide);
+        foreach (var (picture, word) in HouseAdBanners)
+        {
+            var game = ArtGen.Sprites.AdArt.Of(word);
+            yield return new PictureDef(picture, 960, 400, (c, w, h) => ArtGen.Sprites.AdArt.BigBanner(c, w, h, game));
+        }
     }
 }

@@ -85,6 +85,34 @@ public static class Story
         for (int i = 0; i < 3; i++) Chibi(c, w * 0.42f + i * 110, h * 0.98f, 1.5f, colors[i], i + 7);
     }
 
+    public const string GuideName = "tutorial_guide";
+    public const int GuideW = 360, GuideH = 480;
+
+    /// <summary>The guide who speaks the first-play tutorial's bubbles: a big chibi in the mage's blue, on nothing.</summary>
+    public static void Guide(SKCanvas c, float w, float h)
+    {
+        // A figure on nothing: the bubble's panel and the screen show round it.
+        c.Clear(SKColors.Transparent);
+        float s = 3.6f, x = w / 2, feet = h - 6;
+        Chibi(c, x, feet, s, Palette.HeroType[2], 2);
+        float head = 34 * s, cy = feet - 40 * s - head * 0.75f;
+        // The mage's pointed hat over the hair.
+        using var hat = Poly(x - head * 1.05f, cy - head * 0.45f, x + head * 0.25f, cy - head * 2.05f, x + head * 1.05f, cy - head * 0.45f);
+        using var hf = Vertical(hat.Bounds, Palette.Hex("#5A6AD8"), Palette.Hex("#2A3488"));
+        Outlined(c, hat, hf);
+        using var band = RoundRect(new SKRect(x - head * 1.1f, cy - head * 0.62f, x + head * 1.1f, cy - head * 0.38f), head * 0.1f);
+        using var bf = Fill(Palette.Gold);
+        Outlined(c, band, bf);
+        // A friendly face: two eyes and a smile.
+        using var eye = Fill(Palette.Ink);
+        c.DrawOval(new SKRect(x - head * 0.45f, cy + head * 0.05f, x - head * 0.25f, cy + head * 0.35f), eye);
+        c.DrawOval(new SKRect(x + head * 0.25f, cy + head * 0.05f, x + head * 0.45f, cy + head * 0.35f), eye);
+        using var smile = Stroke(Palette.Ink, 6);
+        using var mouth = new SKPath();
+        mouth.AddArc(new SKRect(x - head * 0.3f, cy + head * 0.2f, x + head * 0.3f, cy + head * 0.6f), 20, 140);
+        c.DrawPath(mouth, smile);
+    }
+
     /// <summary>A flat-shaded chibi figure (big head, small body) in the house style, for story art only.</summary>
     public static void Chibi(SKCanvas c, float x, float feetY, float s, SKColor cloth, int seed)
     {

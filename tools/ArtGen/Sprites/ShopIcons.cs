@@ -76,12 +76,29 @@ public static class ShopIcons
         yield return SpriteDef.Of("ui_store_buff_damage", Size, Size, (c, w, h) => Potion(c, w / 2, h * 0.54f, 1.1f, Palette.Red.Top, Symbols.Sword()));
         yield return SpriteDef.Of("ui_store_inventory", Size, Size, (c, w, h) => { Icon.Symbol(c, Symbols.Shield(), w * 0.2f, h * 0.16f, w * 0.6f, Palette.Hex("#B9763A"), 4); Plus(c, w, h); });
         yield return SpriteDef.Of("ui_store_chest_size", Size, Size, (c, w, h) => { Chest(c, w, h, Palette.Hex("#B9763A"), false, null); Plus(c, w, h); });
+        yield return SpriteDef.Of("ui_store_game_speed", Size, Size, (c, w, h) =>
+        {
+            Glow(c, new SKPoint(w / 2, h * 0.5f), w * 0.45f, Palette.GoldLight, 0.25f);
+            Icon.Symbol(c, Symbols.Boot(), w * 0.14f, h * 0.16f, w * 0.6f, Palette.Hex("#C9D3E3"), 4);
+            Icon.Symbol(c, Symbols.Lightning(), w * 0.5f, h * 0.08f, w * 0.36f, Palette.Yellow.Top, 3);
+            Plus(c, w, h);
+        });
 
         foreach (var (kind, col) in new[] { ("wood", Palette.Hex("#B9763A")), ("gold", Palette.Gold), ("metal", Palette.Hex("#9AA6B8")), ("dia", Palette.GemCyan), ("unique", Palette.Tier[4]) })
         {
             yield return SpriteDef.Of($"ui_chest_{kind}_closed", 128, 128, (c, w, h) => Chest(c, w, h, col, false, null));
             yield return SpriteDef.Of($"ui_chest_{kind}_opened", 128, 128, (c, w, h) => Chest(c, w, h, col, true, () => { Icon.Sparkle(c, w * 0.5f, h * 0.3f, 16); Icon.Sparkle(c, w * 0.3f, h * 0.2f, 8); Icon.Sparkle(c, w * 0.72f, h * 0.22f, 10); }));
         }
+
+        // The star shop's chest: night blue with a gold star on its front.
+        yield return SpriteDef.Of("ui_chest_star_closed", 128, 128, (c, w, h) =>
+        {
+            Chest(c, w, h, Palette.Hex("#3B4FA8"), false, null);
+            using var star = SoftStar(w * 0.5f, h * 0.7f, 15, 6.5f, 2);
+            using var gold = Fill(Palette.GoldLight);
+            c.DrawPath(star, gold);
+            Icon.Sparkle(c, w * 0.8f, h * 0.2f, 9);
+        });
 
         yield return SpriteDef.Of("ui_dungeon_gold_on", Size, Size, (c, w, h) => { Emblem(c, w, h, Palette.CoinDark); Pile(c, w, h, 2, CoinAt, 70); });
         yield return SpriteDef.Of("ui_dungeon_boss_on", Size, Size, (c, w, h) => { Emblem(c, w, h, Palette.Red.Bottom); Horns(c, w, h); });

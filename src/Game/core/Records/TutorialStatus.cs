@@ -115,10 +115,13 @@ public static class TutorialProgress
     static TutorialState FromRecordState() => StatusHolder<TutorialStatus>.Instance.State;
 
     /// <summary>Answers from the tutorial record: what the tutorial feature installs once it leads the player.</summary>
-    public static void AnswerFromRecord()
+    public static void AnswerFromRecord() => AnswerFromRecord(Own);
+
+    /// <summary>The same, on a world's seams while its features install.</summary>
+    public static void AnswerFromRecord(Services seams)
     {
-        Finished = FromRecordFinished;
-        State = FromRecordState;
+        seams.Finished = FromRecordFinished;
+        seams.State = FromRecordState;
     }
 
     /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>

@@ -33,6 +33,8 @@ public sealed class MetaAutoplay : Component
 
     protected override void Update()
     {
+        // A new player is led through the tutorial first; its own autoplay plays it.
+        if (View.TutorialAutoplay.Leads) return;
         m_wait += Time.UnscaledDeltaTime;
         if (m_wait < TapSeconds) return;
         float waited = m_wait;

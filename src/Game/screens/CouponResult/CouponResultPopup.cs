@@ -9,10 +9,17 @@ public sealed class CouponResultPopup : PopupView<CouponResultWidgets>
 {
     public const string TitleKey = "CouponResultTitle", RefusalTitleKey = "NoticeTitle";
 
-    /// <summary>Opens over the popups already open (right after one that is still opening) and shows the text.</summary>
-    public static void Show(string rewards, bool granted = true)
+    /// <summary>
+    /// Opens over the popups already open (right after one that is still opening) and shows the text. Colour markup is
+    /// drawn only when <paramref name="gameText"/> says the text is the game's own, never a server's.
+    /// </summary>
+    public static void Show(string rewards, bool granted = true, bool gameText = false)
     {
-        var opening = Popups.Open<CouponResultPopup>(p => p.SetRewards(rewards, granted));
+        var opening = Popups.Open<CouponResultPopup>(p =>
+        {
+            p.SetRewards(rewards, granted);
+            p.Widgets.Rewards.SupportMarkup = gameText;
+        });
         if (!opening.IsOpen && opening.Status != PopupManager.OpenStatus.Queued) Log.Warn("the coupon result popup could not open: " + opening.Why);
     }
 

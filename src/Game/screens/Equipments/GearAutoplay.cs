@@ -44,6 +44,8 @@ public sealed class GearAutoplay : Component
 
     protected override void Update()
     {
+        // A new player is led through the tutorial first; its own autoplay plays it.
+        if (View.TutorialAutoplay.Leads) return;
         if (m_busy) return;
         if (m_closeWhenSeen && EquipmentsPopup.Instance is { IsAppeard: true } late)
         {

@@ -25,6 +25,9 @@ public sealed class GotchaResultPopup : PopupView<GotchaResultWidgets>
     /// <summary>The opening has shown every item and the confirm button.</summary>
     public bool Finished { get; private set; }
 
+    /// <summary>The opening on screen, or none.</summary>
+    public static GotchaResultPopup? Instance => PerWorld<GotchaResultPopup>.Value;
+
     public IReadOnlyList<InventoryItem> Items => m_items?.GetList() ?? new List<InventoryItem>();
 
     public static GotchaResultPopup? Show(InventoryItemSet items, ItemGotchaModel.Type kind) =>
@@ -39,6 +42,7 @@ public sealed class GotchaResultPopup : PopupView<GotchaResultWidgets>
     protected override void StartPopup()
     {
         base.StartPopup();
+        PerWorld<GotchaResultPopup>.Value = this;
         var w = Widgets;
         w.Chest.SpriteName = ItemGotchaModel.ChestSprite(m_kind, false);
         w.Hit.SetActive(false);
@@ -96,8 +100,21 @@ public sealed class GotchaResultPopup : PopupView<GotchaResultWidgets>
 
     public override void ClosePopup()
     {
-        SoundManager.Instance?.PlayMainBGM();
+        // The chest's sounds play over the lobby music, which goes on rather than starting again.
+        SoundManager.Instance?.ResumeMainBGM();
+        Forget();
         base.ClosePopup();
+    }
+
+    protected override void OnDestroy()
+    {
+        Forget();
+        base.OnDestroy();
+    }
+
+    void Forget()
+    {
+        if (PerWorld<GotchaResultPopup>.Value == this) PerWorld<GotchaResultPopup>.Value = null;
     }
 }
 

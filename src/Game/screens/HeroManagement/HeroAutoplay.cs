@@ -46,6 +46,8 @@ public sealed class HeroAutoplay : Component
 
     protected override void Update()
     {
+        // A new player is led through the tutorial first; its own autoplay plays it.
+        if (View.TutorialAutoplay.Leads) return;
         m_look += Time.UnscaledDeltaTime;
         if (m_look >= LookSeconds)
         {

@@ -23,10 +23,12 @@ public sealed class ShopAutoplay : Component
 
     protected override void Update()
     {
+        // A new player is led through the tutorial first; its own autoplay plays it.
+        if (View.TutorialAutoplay.Leads) return;
         m_wait += Time.UnscaledDeltaTime;
         if (m_wait < TapSeconds) return;
         m_wait = 0;
-        if (!Loby.IsShowing) return;
+        if (!Loby.IsShowing || World.FindObjectOfType<ShopGoodsAutoplay>() is { Busy: true }) return;
         if (World.FindObjectOfType<GotchaResultPopup>() is { } result)
         {
             if (result.Finished && Find("ConfirmButton", result.GameObject) is { } ok) Tap(ok);

@@ -16,6 +16,10 @@ public sealed class ShopFeature : GameFeature
         setup.LobbyButton(LobbyButton.GemPlus, () => ShopPopup.Show(ShopPopup.GemTab));
         foreach (var plus in new[] { LobbyButton.GoldPlus, LobbyButton.TicketPlus, LobbyButton.SoulStonePlus })
             setup.LobbyButton(plus, () => ShopPopup.Show(ShopPopup.GemBuffTab));
-        if (setup.HasOption("--autoplay") && setup.Option("--autoplay") == null) ShopAutoplay.Install(setup.World);
+        if (setup.HasOption("--autoplay") && setup.Option("--autoplay") == null)
+        {
+            ShopAutoplay.Install(setup.World);
+            ShopGoodsAutoplay.Install(setup.World);
+        }
     }
 }

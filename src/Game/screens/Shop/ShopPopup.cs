@@ -35,6 +35,8 @@ public sealed class ShopPopup : PopupView<ShopWidgets>
 
     readonly BindableList<ShopPopupGotchaItemCellData> m_chests = new();
     readonly Bindable<bool> m_anyTicket = new(false);
+    ShopPopupGemTab? m_gemTab;
+    readonly Bindable<bool> m_chestOpening = new(false);
 
     public static void Show(int tab)
     {
@@ -65,6 +67,9 @@ public sealed class ShopPopup : PopupView<ShopWidgets>
         this.Follow(ResourceValues.Of(QzResource.Types.GemPiece), v =>
             Widgets.GemPieces.Text = string.Format(CultureInfo.InvariantCulture, "{0} : {1}", TextManager.Get("CurRemain"), v));
         this.Follow(m_anyTicket, on => Widgets.TicketDot.SetActive(on));
+        // The chest's opening is smaller than the shop: the shop's close button would stand beside it, live.
+        var close = World.AllObjects.FirstOrDefault(o => o.Name == "Close" && o.IsChildOf(GameObject));
+        this.Follow(m_chestOpening, opening => close?.SetActive(!opening));
         StartRoutine(FirstTab());
     }
 
@@ -74,6 +79,8 @@ public sealed class ShopPopup : PopupView<ShopWidgets>
         yield return null;
         Widgets.Chests.InitData(() => Widgets.MakeChestCell());
         Widgets.Chests.Bind(m_chests);
+        m_gemTab = Widgets.Pages[GemTab].GetComponent<ShopPopupGemTab>();
+        m_gemTab?.Build();
         SetScroll(GotchaTab, Remembered.Scroll[GotchaTab]);
         SetTab(Remembered.InitialTab);
     }
@@ -82,6 +89,7 @@ public sealed class ShopPopup : PopupView<ShopWidgets>
     {
         base.UpdatePopup();
         m_anyTicket.Value = HoldsChestTicket();
+        m_chestOpening.Value = GotchaResultPopup.Instance != null;
     }
 
     public int CurrentTab => Widgets.Tabs.Selected.Value;
@@ -96,6 +104,7 @@ public sealed class ShopPopup : PopupView<ShopWidgets>
     {
         for (int i = 0; i < Widgets.Pages.Length; i++) Widgets.Pages[i].SetActive(i == tab);
         if (tab == GotchaTab) Widgets.Chests.UpdateAllCellData();
+        if (tab == GemTab) m_gemTab?.Shown();
         Log.Info($"shop tab {tab}");
     }
 
@@ -109,6 +118,7 @@ public sealed class ShopPopup : PopupView<ShopWidgets>
     public override void ClosePopup()
     {
         if (Widgets.Chests.m_ReuseScrollView is { } view) Remembered.Scroll[GotchaTab] = view.Transform.LocalPosition.X;
+        m_gemTab?.Hide();
         if (PerWorld<ShopPopup>.Value == this) PerWorld<ShopPopup>.Value = null;
         base.ClosePopup();
     }
@@ -134,6 +144,9 @@ public sealed class ShopPopup : PopupView<ShopWidgets>
     }
 
     public void SeeAdPopcorn() => QzOfferwall.ShowAdPopcorn();
+
+    /// <summary>Rebuilds the gem tab's goods, after a purchase changed which of them are on sale.</summary>
+    public void ResetGemTab() => m_gemTab?.Reset();
 }
 
 /// <summary>One chest kind in the chest list.</summary>

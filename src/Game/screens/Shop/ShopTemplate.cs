@@ -27,23 +27,11 @@ public static class ShopTemplate
         var pages = new GameObject[ShopPopup.Tabs];
         for (int i = 0; i < pages.Length; i++) pages[i] = UiKit.Node(f, "Page" + i);
 
-        // The gem tab: the gem goods are sold through the store; what the tab has of its own is the video and the offerwall.
-        var gem = pages[ShopPopup.GemTab];
-        UiKit.Sprite(gem, "Back", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: 1);
-        var pieces = UiKit.Label(gem, "RemainPiece", at: new(0, 110), size: new(600, 40), fontSize: 26, depth: TextDepth);
-        UiKit.Icon(gem, "PieceIcon", "ui_res_gem_piece", at: new(-300, 110), size: 44, depth: TextDepth);
-        UiKit.TextLabel(gem, "AdsText", "ShopAdsGemPiece", at: new(0, 30), size: new(800, 40), fontSize: 22, depth: TextDepth);
-        UiKit.Button(gem, "SeeAds", UiKit.ButtonColor.Green, at: new(-170, -70), size: new(300, 70), depth: ButtonDepth,
-            textKey: "ShopSeeAds", onClick: p.SeeAds, fontSize: 24);
-        UiKit.Button(gem, "OfferWall", UiKit.ButtonColor.Blue, at: new(170, -70), size: new(300, 70), depth: ButtonDepth,
-            textKey: "OpenOfferWall", onClick: p.SeeAdPopcorn, fontSize: 24);
+        var gemTab = ShopGemTabTemplate.Build(pages[ShopPopup.GemTab], p);
 
-        // Tabs whose goods are not on sale yet say so rather than showing an empty list.
-        foreach (int t in new[] { ShopPopup.PackageTab, ShopPopup.GemBuffTab, ShopPopup.AdsBuffTab })
-        {
-            UiKit.Sprite(pages[t], "Back", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: 1);
-            UiKit.TextLabel(pages[t], "NotOnSale", "ShopNotOnSale", at: ListAt, size: new(900, 60), fontSize: 26, depth: TextDepth);
-        }
+        ShopPopupPackageTab.Build(pages[ShopPopup.PackageTab], ListAt, ListWidth, ListHeight, TextDepth, ButtonDepth);
+        ShopSuppliesTab.Build(pages[ShopPopup.GemBuffTab]);
+        ShopUpgradesTab.Build(pages[ShopPopup.AdsBuffTab]);
 
         var chests = pages[ShopPopup.GotchaTab];
         UiKit.Sprite(chests, "ListBack", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: 1);
@@ -71,7 +59,7 @@ public static class ShopTemplate
         var dot = UiKit.Sprite(tabs.Tabs[ShopPopup.GotchaTab].GameObject.Parent!, "GotchaTicketNoti", Skin.NotificationDot,
             at: new(dotAt.X + 52, dotAt.Y + 22), size: UiSize.Square(22), depth: 30).GameObject;
 
-        p.Attach(new ShopWidgets(tabs, pages, grid, () => MakeChestCell(scroll), pieces, dot));
+        p.Attach(new ShopWidgets(tabs, pages, grid, () => MakeChestCell(scroll), gemTab.Widgets.RemainPiece, dot));
     }
 
     static GameObject MakeChestCell(UIReuseScrollView scroll)

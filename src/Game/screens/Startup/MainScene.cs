@@ -25,6 +25,7 @@ public static class MainScene
         var battle = BattleField.Build(root);
         MainsceneLoading.Build(root);
         var fader = ScreenChanger.Build(root);
+        TutorialTemplate.Build(root);
         // Seeded from the game's random source, so a run replayed with the same seed fights the same battles; the
         // reward timers a run keeps start afresh with it (a second run in one process draws them as the first did).
         Model.TowerBattleReward.NextSoulStoneTiming = Model.TowerBattleReward.NextStarPointTiming = 0f;

@@ -105,7 +105,9 @@ public sealed class StartupAutoplay : Component
 
     /// <summary>A popup or a holding panel is open: the player is busy with it.</summary>
     static bool Busy() =>
-        (PopupManager.Existing?.PopupOpenCount() ?? 0) > 0 || QzModel.GameServices.Get<Services>().Holds.Exists(h => h());
+        (PopupManager.Existing?.PopupOpenCount() ?? 0) > 0 || QzModel.GameServices.Get<Services>().Holds.Exists(h => h())
+        // The tutorial keeps the automatic climb locked; its autoplay climbs through the floor list meanwhile.
+        || View.TutorialAutoplay.Leads;
 
     void TapLandedBox()
     {

@@ -70,9 +70,14 @@ public sealed class TutorialAction : Component
         BG?.Show((UIWidget)action.Target!, action.Reward.Amount);
     }
 
-    /// <summary>A widget the player can actually press: alive and shown.</summary>
-    public static bool IsTouchable(object? target) =>
-        target is UIWidget w && !w.IsDestroyed && w.GameObject.ActiveInHierarchy;
+    /// <summary>A widget the player can actually press: alive, shown, and its middle not clipped away by its list.</summary>
+    public static bool IsTouchable(object? target)
+    {
+        if (target is not UIWidget w || w.IsDestroyed || !w.GameObject.ActiveInHierarchy) return false;
+        var c = w.WorldCorners;
+        var mid = (c[0] + c[2]) / 2;
+        return UIPanel.Find(w.GameObject) is not { } panel || panel.IsVisible(new System.Numerics.Vector2(mid.X, mid.Y));
+    }
 
     /// <summary>The skip button: asks the chapter's question first; gives the question, none when nothing shows.</summary>
     public YesOrNoPopup? Close()

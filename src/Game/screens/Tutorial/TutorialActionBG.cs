@@ -19,24 +19,17 @@ public sealed class TutorialActionBG : Component
     public TweenAlpha[] Tweens = [];
 
     bool m_bIsClosing;
+    const float BadgeGap = 30;
 
     public bool IsClosing => m_bIsClosing;
 
+    UIWidget? m_target;
+
     public void Show(UIWidget target, long rewardAmount)
     {
-        // left, top, right, bottom mid-edge points in the mask's own space
-        var s = target.GetSides(Transform);
-        float left = s[0].X, top = s[1].Y, right = s[2].X, bottom = s[3].Y;
-        Place(Left, left, bottom);
-        Place(Top, left, top);
-        Place(Right, right, top);
-        Place(Bottom, right, bottom);
+        m_target = target;
+        bool upper = PlaceAround(target);
         GameObject.SetActive(true);
-        bool upper = s[0].Y < 0;
-        RewardUpper?.SetActive(upper);
-        RewardLower?.SetActive(!upper);
-        var badge = upper ? RewardUpper : RewardLower;
-        if (badge != null) badge.Transform.LocalPosition = upper ? s[1] : s[3];
         var label = upper ? UpperReward : LowerReward;
         if (label != null) label.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", rewardAmount);
         m_bIsClosing = false;
@@ -46,6 +39,31 @@ public sealed class TutorialActionBG : Component
             t.ResetToBeginning();
             t.PlayForward();
         }
+    }
+
+    /// <summary>Puts the panels round the target and its badge on the side away from the edge; true for the upper badge.</summary>
+    bool PlaceAround(UIWidget target)
+    {
+        // left, top, right, bottom mid-edge points in the mask's own space
+        var s = target.GetSides(Transform);
+        float left = s[0].X, top = s[1].Y, right = s[2].X, bottom = s[3].Y;
+        Place(Left, left, bottom);
+        Place(Top, left, top);
+        Place(Right, right, top);
+        Place(Bottom, right, bottom);
+        bool upper = s[0].Y < 0;
+        if (RewardUpper != null && RewardUpper.ActiveSelf != upper) RewardUpper.SetActive(upper);
+        if (RewardLower != null && RewardLower.ActiveSelf == upper) RewardLower.SetActive(!upper);
+        var badge = upper ? RewardUpper : RewardLower;
+        // Just clear of the target's edge, so the badge never hides the button it rewards.
+        if (badge != null) badge.Transform.LocalPosition = upper ? s[1] + new Vector3(0, BadgeGap, 0) : s[3] - new Vector3(0, BadgeGap, 0);
+        return upper;
+    }
+
+    // A target that still moves (a popup settling, a list gliding to a stop) keeps the gap in the mask on it.
+    protected override void LateUpdate()
+    {
+        if (m_target is { IsDestroyed: false } t && !m_bIsClosing) PlaceAround(t);
     }
 
     static void Place(UIWidget? panel, float x, float y)
@@ -94,7 +112,7 @@ public sealed class TutorialActionBG : Component
         var w = go.AddComponent<UISprite>();
         w.Pivot = pivot;
         w.SetSize(reach, reach);
-        w.Color = new Color(0, 0, 0, 160);
+        w.Color = new Color(0, 0, 0, 0.6f);
         w.Depth = depth;
         go.AddComponent<UIBoxCollider>();
         return w;

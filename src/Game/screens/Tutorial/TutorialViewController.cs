@@ -73,12 +73,14 @@ public sealed class TutorialViewController : Component
         TutorialModel.SkipStepIfNeeded();
         m_curStep = TutorialModel.GetStep();
         m_bCanStart = true;
+        Log.Info($"tutorial: chapter {(int)TutorialModel.State} ({TutorialModel.State})");
     }
 
     public void NextStep()
     {
         m_curStep = TutorialModel.NextStep();
         m_bDoingSomthing = false;
+        Log.Info($"tutorial: chapter {(int)TutorialModel.State} ({TutorialModel.State})");
     }
 
     protected override void LateUpdate()

@@ -1,6 +1,6 @@
 namespace Model;
 
-/// <summary>Asks for a network interstitial with a chance from 0 to 1; the ad feature answers, else nothing shows.</summary>
+/// <summary>Asks for a network interstitial, shown that many seconds of game time later; the ad feature answers, else nothing shows.</summary>
 public static class InterstitialSeam
 {
     public static Action<float> ShowInterstitial { get => Own.ShowInterstitial; set => Own.ShowInterstitial = value; }

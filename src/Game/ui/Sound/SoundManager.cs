@@ -139,6 +139,13 @@ public sealed class SoundManager : Component
         if (CommonStatus.BGM) PlaySound(SoundType.GameBGM1, 0.3f, true);
     }
 
+    /// <summary>Back to the lobby music after a screen that played its own sounds over it: it goes on where it was, or starts when it was stopped.</summary>
+    public void ResumeMainBGM()
+    {
+        if (Source(SoundType.GameBGM1) is { IsPlaying: true }) return;
+        PlayMainBGM();
+    }
+
     public void PlayBattleBGM()
     {
         if (!CommonStatus.BGM) return;

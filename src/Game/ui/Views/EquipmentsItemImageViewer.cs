@@ -13,6 +13,7 @@ public sealed class EquipmentsItemImageViewer : Component
     /// <summary>A "small" weapon keeps the full width when set.</summary>
     public bool KeepSize;
     UISprite? m_sprite;
+    bool m_pictureSet;
 
     /// <summary>The driven sprite: the one on this widget's own object.</summary>
     public UISprite? CurSprite => m_sprite ??= GetComponent<UISprite>();
@@ -38,17 +39,22 @@ public sealed class EquipmentsItemImageViewer : Component
 
     static bool Has(string name, string word) => name.Contains(word, StringComparison.Ordinal);
 
-    /// <summary>Created empty: nothing shows until the first picture is set.</summary>
+    /// <summary>
+    /// Created empty: nothing shows until the first picture is set. A slot built or filled while hidden wakes only
+    /// when it is first shown, and the picture it was given by then stays.
+    /// </summary>
     protected override void Awake()
     {
-        if (CurSprite != null) CurSprite.SpriteName = "";
+        if (!m_pictureSet && CurSprite != null) CurSprite.SpriteName = "";
     }
 
     /// <summary>Shows a picture and fits it; the same name again keeps the earlier fitting, so list cells may call it on every refresh.</summary>
     public void SetSprite(string name)
     {
         var s = CurSprite;
-        if (s == null || s.SpriteName == name) return;
+        if (s == null) return;
+        m_pictureSet = true;
+        if (s.SpriteName == name) return;
         s.SpriteName = name;
         s.KeepAspectRatio = AspectRatioSource.Free;
         s.MakePixelPerfect();

@@ -1,0 +1,46 @@
+using View;
+using QzModel;
+using Model;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+/// <summary>The formation picker's template: a list of rows of six formation cards, each with its equip button.</summary>
+public static class FormationEquipTemplate
+{
+    static readonly UiSize Window = new(1180, 640);
+    const int ListWidth = 1060, ListHeight = 480;
+    const int CardSide = 110;
+
+    public static void Build(GameObject root)
+    {
+        var p = PopupTemplates.Shell<FormationEquipPopup>(root);
+        var f = PopupFrame.Build(root, Window, "FormationEquipTitle", p.ClosePopup).Window.GameObject;
+        var (scroll, grid) = FormationListTemplate.Build(f, new Vector2(0, -40), ListWidth, ListHeight, FormationEquipPopup.RowRatio);
+        int rowHeight = grid.m_cellHeight;
+        p.Attach(new FormationEquipWidgets(scroll, grid, () => FormationListTemplate.Row<FormationEquipPopupCell, FormationManageView>(scroll, ListWidth,
+            rowHeight, FormationEquipPopupCellData.Size, CardSide, Slot)));
+    }
+
+    static void Slot(FormationEquipPopupCell cell, int i, GameObject card, FormationManageView view, QzViewController.QzButton button)
+    {
+        if (cell.Slots.Length == 0) cell.Slots = new FormationEquipPopupCellSlot[FormationEquipPopupCellData.Size];
+        var slot = card.AddComponent<FormationEquipPopupCellSlot>();
+        slot.FormationView = view;
+        slot.Card = card;
+        slot.EquipButton = button.GameObject;
+        button.AddClick(slot.TouchEquip);
+        UiKit.TextLabel(button.GameObject, "Label", "FormationEquip", at: new(0, 2), size: new(130, 36), fontSize: 20, depth: 4);
+        view.NewIcon = UiKit.Sprite(card, "New", "ui_badge_new", at: new(0, 0), size: new(60, 33), depth: 8, type: SpriteType.Simple).GameObject;
+        PlaceNewIcon(view);
+        cell.Slots[i] = slot;
+    }
+
+    /// <summary>The new mark sits over the top edge of the pattern square.</summary>
+    public static void PlaceNewIcon(FormationManageView view)
+    {
+        if (view.NewIcon == null || view.FormationArea == null) return;
+        var a = view.FormationArea.Transform.LocalPosition;
+        view.NewIcon.Transform.LocalPosition = new Vector3(a.X, a.Y + view.FormationArea.Height / 2f, 0);
+    }
+}
