@@ -13,12 +13,16 @@ public static class InterstitialAutoplay
 
     sealed class State { public double SeenAt = -1; }
 
+    // The look runs every frame, battles included: the popup is looked for without making a list, its button only once there is one.
+    static GameObject? HouseAdClose(World world) =>
+        PopupManager.Existing != null && world.FindObjectOfType<InterstitialPopup>(includeInactive: true) is { } popup
+            ? popup.GameObject.GetComponentsInChildren<QzViewController.QzButton>().FirstOrDefault(b => b.GameObject.Name == "Close")?.GameObject
+            : null;
+
     public static void Step(World world)
     {
         var state = world.Services.Get<State>();
-        var close = InterstitialOverlay.Current?.CloseButton
-            ?? PopupManager.Existing?.FindPopups<InterstitialPopup>().FirstOrDefault()?.GameObject
-                .GetComponentsInChildren<QzViewController.QzButton>().FirstOrDefault(b => b.GameObject.Name == "Close")?.GameObject;
+        var close = InterstitialOverlay.Current?.CloseButton ?? HouseAdClose(world);
         if (close == null)
         {
             state.SeenAt = -1;
