@@ -42,6 +42,19 @@ public sealed class HeroBattlePower
 
     public long GetInitial() => m_init;
 
+    /// <summary>
+    /// What the worn item adds to the battle power under a deck: the hero as he stands against a copy of him
+    /// without the item, every other bonus alike. None without an item. Leaves the deck as the current one.
+    /// </summary>
+    public long GetEquipmentBonus(HeroSkillDeck? deck)
+    {
+        if (Hero.EquippedItem == null || Desc == null) return 0;
+        HeroSkillDeck.CurrentDeck = deck;
+        return Math.Max(0, Of(new HeroStat(Hero)) - Of(new HeroStat(Hero.Clone())));
+    }
+
+    static long Of(HeroStat s) => unchecked(s.Damage * 4 + s.HP) / 8;
+
     public long GetLevelBonus() => unchecked(m_level * (Hero.Level + 1));
 
     public long GetSkillBonus(HeroSkillDeck? deck)

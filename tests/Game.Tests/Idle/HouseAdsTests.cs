@@ -128,6 +128,21 @@ public sealed class HouseAdsTests : UiFixture
         Assert.Equal(opened is null ? Array.Empty<string>() : new[] { opened }, m_store.Opened);
     }
 
+    [Theory]
+    [InlineData("{\"houseAdStores\":{\"korvath\":\"https://store.example.com/k\",\"plinkett\":7}}", "https://store.example.com/k", null)]
+    [InlineData("{\"server\":\"http://127.0.0.1:1\"}", null, null)]
+    [InlineData("{ not json", null, null)]
+    [InlineData("[1,2]", null, null)]
+    public void The_store_links_come_from_the_data_folders_settings_file(string file, string? korvath, string? plinkett)
+    {
+        var path = Dir.File("settings.json");
+        File.WriteAllText(path, file);
+        var links = new Dictionary<string, string>();
+        HouseAdStores.Read(path, links);
+        Assert.Equal(korvath, links.GetValueOrDefault("korvath"));
+        Assert.Equal(plinkett, links.GetValueOrDefault("plinkett"));
+    }
+
     [Fact]
     public void Every_picture_and_sprite_the_house_ads_name_is_drawn_by_the_generators()
     {

@@ -218,6 +218,21 @@ public sealed class InterstitialsInTheGameTests : UiFixture
     }
 
     [Fact]
+    public void The_back_key_closes_the_interstitial_and_nothing_under_it()
+    {
+        Frames(200);
+        RewardResultPopup.ShowAutoReward("Gems +10");
+        Frames(30);
+        InterstitialSeam.ShowInterstitial(0);
+        Frames(2);
+        Assert.NotNull(InterstitialOverlay.Current);
+        Escape();
+        Assert.Null(InterstitialOverlay.Current);
+        Frames(30);
+        Assert.Single(PopupManager.instance.FindPopups<RewardResultPopup>());
+    }
+
+    [Fact]
     public void The_autoplay_closes_an_interstitial_after_a_glance()
     {
         Frames(200);

@@ -9,7 +9,7 @@ namespace Game.Tests.Shop;
 /// <summary>The shop's package tab and the package list, from the lobby's buttons, through the game's registration.</summary>
 public class PackageListPopupTests : MetaScreenFixture
 {
-    public PackageListPopupTests() : base(GameEntry.Features().Where(f => f is ShopFeature or PackagesFeature or CouponScreensFeature).ToArray()) { }
+    public PackageListPopupTests() : base(GameEntry.Features().Where(f => f is ShopFeature or PackagesFeature or StoreFeature or CouponScreensFeature).ToArray()) { }
 
     ShopPopup? Shop => World.FindObjectOfType<ShopPopup>();
     PackageListPopup? List => World.FindObjectOfType<PackageListPopup>();
@@ -116,24 +116,81 @@ public class PackageListPopupTests : MetaScreenFixture
         Assert.All(hired.RewardItems, i => Assert.False(i.GameObject.ActiveSelf));
     }
 
+    /// <summary>The row's buy button, then the store sheet's Buy; the sheet shown is returned.</summary>
+    StoreConfirmPanel BuyThroughSheet(PackageType type)
+    {
+        Click(Named("PurchaseButton", Row(type).GameObject));
+        Frames(3);
+        var sheet = StoreConfirmPanel.Current;
+        Assert.NotNull(sheet);
+        Assert.Equal(ProductOf(type).ToString(), sheet!.ProductId);
+        Click(Named("Buy", sheet.GameObject));
+        Frames(10);
+        return sheet;
+    }
+
     [Fact]
-    public void Buying_a_world_package_from_the_open_list_turns_its_row_to_bought_at_once()
+    public void A_world_package_bought_through_the_store_sheet_is_granted_counted_and_its_open_row_turns_to_bought()
     {
         EnterWithTables();
-        var asked = new List<PackageType>();
-        // The store pays at once and grants through the package's own grant.
-        PackagePurchase.Store = t => { asked.Add(t); ApplyPackage(t); };
         OpenPackageTab();
         OpenList(PackageCategory.Equipments);
         var row = Row(PackageType.WorldEquipment2);
+        Assert.Equal("$9.99", row.Price.Text);
         Click(Named("PurchaseButton", row.GameObject));
+        Frames(3);
+        var sheet = StoreConfirmPanel.Current!;
+        Assert.Equal(TextManager.Get("WorldEquipPackage2", 1), sheet.ProductName!.Text);
+        Click(Named("Buy", sheet.GameObject));
         Frames(10);
-        Assert.Equal(new[] { PackageType.WorldEquipment2 }, asked);
-        Assert.False(row.PurchaseButton.ActiveSelf);
-        Assert.Equal(TextManager.Get("Purchased"), row.PurchaseLabel.Text);
         Assert.Equal(1, QzResource.Value(QzResource.Types.GotchaTicketIronX11));
         Assert.Equal(1000, Common.Gem.Value);
+        Assert.Equal(1000, Common.BuyGem.Value);
+        Assert.Equal(1, Common.Purchased);
+        Assert.Equal(1, StatusHolder<PackageStatus>.Instance.WorldEquipmentPackage2Consume);
+        Assert.False(row.PurchaseButton.ActiveSelf);
+        Assert.Equal(TextManager.Get("Purchased"), row.PurchaseLabel.Text);
         Assert.True(Row(PackageType.WorldEquipment1).PurchaseButton.ActiveSelf);
+        var result = World.FindObjectOfType<CouponResultPopup>();
+        Assert.NotNull(result);
+        Assert.Equal(TextManager.Get("PurchaseSuccess", TextManager.Get("WorldEquipPackage2", 1)), result!.Widgets.Rewards.Text);
+    }
+
+    [Fact]
+    public void A_hero_package_whose_hero_was_hired_after_the_list_opened_is_refused_before_the_store_sheet()
+    {
+        EnterWithTables();
+        OpenPackageTab();
+        OpenList(PackageCategory.Hero);
+        var row = Row(PackageType.Hero01);
+        Assert.True(row.PurchaseButton.ActiveSelf);
+        Game.Tests.Roster.Roster.Hire(3); // hired in the hero screen meanwhile; the row has not been redrawn
+        Click(Named("PurchaseButton", row.GameObject));
+        Frames(5);
+        Assert.Null(StoreConfirmPanel.Current);
+        Assert.Equal(TextManager.Get("PackageNotForSale"), World.FindObjectOfType<ToastPopup>()?.Message?.Text);
+        Assert.Equal(0, Common.Purchased);
+        Assert.Empty(GameStore.Journal.Entries);
+    }
+
+    [Fact]
+    public void A_package_paid_for_whose_grant_cannot_be_given_is_not_counted_and_is_kept_for_the_next_start()
+    {
+        EnterWithTables();
+        Common.LastFloor = 120;
+        OpenPackageTab();
+        OpenList(PackageCategory.Growth);
+        Click(Named("PurchaseButton", Row(PackageType.Growth01).GameObject));
+        Frames(3);
+        var sheet = StoreConfirmPanel.Current!;
+        Common.LastFloor = 5000; // the tower has no row for this floor: the gold has no base now
+        Click(Named("Buy", sheet.GameObject));
+        Frames(10);
+        Assert.Equal(0, Common.Purchased);
+        Assert.Equal(0, Common.Gem.Value);
+        Assert.Equal(0, Common.Gold.Value);
+        Assert.Equal(PurchaseJournal.State.Failed, Assert.Single(GameStore.Journal.Entries).State);
+        Assert.True(Row(PackageType.Growth01).PurchaseButton.ActiveSelf);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
-using Game.Tests.Meta;
+using Engine;
+using Game.Tests.Core;
 using Model;
 using QzModel;
 using View;
@@ -6,73 +7,60 @@ using static Model.PackageModel;
 
 namespace Game.Tests.Shop;
 
-/// <summary>Packages bought from the package list through the stand-in store, as the game registers them.</summary>
-public class PackageStoreTests : MetaScreenFixture
+/// <summary>Packages bought through the store as the game registers them, across a stop during the grant and restarts.</summary>
+public class PackageStoreTests : IDisposable
 {
-    public PackageStoreTests() : base(GameEntry.Features().Where(f => f is ShopFeature or PackagesFeature or StoreFeature or CouponScreensFeature).ToArray()) { }
+    readonly TempFolder m_dir = new(), m_atStop = new();
 
-    ShopPopup? Shop => World.FindObjectOfType<ShopPopup>();
-
-    PackageListPopupCell Row(PackageType t) =>
-        World.FindObjectsOfType<PackageListPopupCell>().Single(x => x.GameObject.ActiveInHierarchy && x.Item?.PackageType == t);
-
-    void OpenList(PackageCategory c)
+    public void Dispose()
     {
-        Click(Named(Loby.ShopButtonName));
-        Frames(10);
-        Click(Shop!.Widgets.Tabs.Tabs[ShopPopup.PackageTab].GameObject);
-        Frames(10);
-        Click(Named("ShowPackage", World.FindObjectsOfType<ShopPopupPackageItemCell>().Single(x => x.GameObject.ActiveInHierarchy && x.Item?.Category == c).GameObject));
-        Frames(20);
+        m_dir.Dispose();
+        m_atStop.Dispose();
     }
 
-    [Fact]
-    public void A_package_bought_through_the_sheet_is_granted_once_marked_and_in_the_save_a_restart_reads()
+    static StoreRun Start(string folder, int savedPurchases = 0, byte[]? savedPackages = null)
     {
-        Enter();
-        Game.Tests.Roster.Standard.Load(into: World);
-        ChestFixture.LoadTower();
-        OpenList(PackageCategory.Equipments);
-        using var log = new Game.Tests.Core.LogCapture();
-        var row = Row(PackageType.WorldEquipment1);
-        Assert.Equal("$9.99", row.Price.Text);
-        Click(Named("PurchaseButton", row.GameObject));
-        Frames(3);
-        var sheet = StoreConfirmPanel.Current;
-        Assert.True(sheet != null, string.Join("\n", log.Lines.Select(l => l.Text)));
-        Assert.Equal(TextManager.Get("WorldEquipPackage1", 1), sheet!.ProductName!.Text);
-        Click(Named("Buy", sheet.GameObject));
-        Frames(40);
-        var common = StatusHolder<CommonStatus>.Instance;
-        Assert.Equal((1L, 1000L, 1), (QzResource.Value(QzResource.Types.GotchaTicketDiaX11), common.Gem.Value, common.Purchased));
-        Assert.False(row.PurchaseButton.ActiveSelf);
-        Assert.Equal(TextManager.Get("Purchased"), row.PurchaseLabel.Text);
-        Assert.Contains(World.FindObjectsOfType<CouponResultPopup>(), p => p.Widgets.Rewards.Text.Contains(TextManager.Get("WorldEquipPackage1", 1), StringComparison.Ordinal));
+        var run = new StoreRun(folder, savedPurchases);
+        FeatureSetup.Install(World.Current, null, GameEntry.Features().Where(f => f is PackagesFeature).ToArray());
+        Announce = run.Results.Add;
+        if (savedPackages != null) Game.Tests.Roster.Roster.LoadRecord(StatusHolder<PackageStatus>.Instance, savedPackages);
+        return run;
+    }
 
-        foreach (var p in World.FindObjectsOfType<CouponResultPopup>()) p.ClosePopup();
-        Frames(30);
-        // Used up: the store is not asked again.
-        Click(Named("PurchaseButton", Row(PackageType.WorldEquipment2).GameObject));
-        Frames(3);
-        Assert.NotNull(StoreConfirmPanel.Current);
-        Click(Named("Cancel", StoreConfirmPanel.Current!.GameObject));
-        Frames(5);
-        PackagePurchase.Buy(PackageType.WorldEquipment1);
-        Frames(3);
-        Assert.Null(StoreConfirmPanel.Current);
+    static long Tickets => QzResource.Value(QzResource.Types.GotchaTicketUniqueX11);
 
-        // What the grant saved is what the next start reads.
-        var mark = StatusHolder<PackageStatus>.Instance.WorldEquipmentPackage1Consume;
-        var next = Game.Tests.Core.CoreState.Reset();
-        try
+    [Fact]
+    public void A_package_whose_run_stopped_before_its_save_is_granted_once_at_the_next_start_and_never_again()
+    {
+        var run = Start(m_dir.Path);
+        // The process dies where the grant step would save: the disk then holds the journal, not the grant.
+        GameServices.Get<PurchaseModel.Services>().Saved = () =>
         {
-            new SaveManager(Dir.Path, new MemorySaveCopyStore()).Startup();
-            Assert.Equal(1, StatusHolder<CommonStatus>.Instance.Purchased);
-            Assert.Equal(1, QzResource.Value(QzResource.Types.GotchaTicketDiaX11));
-            Assert.Equal(1000, StatusHolder<CommonStatus>.Instance.Gem.Value);
-            Assert.Equal(mark, StatusHolder<PackageStatus>.Instance.WorldEquipmentPackage1Consume);
-            Assert.NotEqual(0, mark);
-        }
-        finally { World.MakeCurrent(); }
+            foreach (var f in Directory.GetFiles(m_dir.Path)) File.Copy(f, Path.Combine(m_atStop.Path, Path.GetFileName(f)), true);
+        };
+        GameStore.Outcome? outcome = null;
+        GameStore.Buy(ProductOf(PackageType.Equipment1), o => outcome = o);
+        Assert.Equal(GameStore.Outcome.Granted, outcome);
+        Assert.Equal(1, Tickets);
+        Assert.Contains(run.Results, r => r.Contains(TextManager.Get("EquipPackage1"), StringComparison.Ordinal));
+
+        // The next start reads a save from before the purchase.
+        var next = Start(m_atStop.Path);
+        Assert.True(CanPurchase(PackageType.Equipment1));
+        GameStore.ResumeUnfinished();
+        Assert.Equal(1, Tickets);
+        Assert.Equal(500, StoreRun.Gems);
+        Assert.Equal(1, StoreRun.Purchased);
+        Assert.True(PackageDescHolder.Get(PackageType.Equipment1)!.IsConsumed);
+        Assert.Single(next.Notices);
+        var saved = Game.Tests.Roster.Roster.SaveRecord(StatusHolder<PackageStatus>.Instance);
+
+        // The start after that finds the grant in the save: nothing more, and the package is not sold again.
+        var third = Start(m_atStop.Path, savedPurchases: 1, savedPackages: saved);
+        GameStore.ResumeUnfinished();
+        Assert.Equal(0, Tickets);
+        Assert.Empty(third.Notices);
+        Assert.False(GameStore.Buy(ProductOf(PackageType.Equipment1)));
+        Assert.Empty(third.Store.Asked);
     }
 }

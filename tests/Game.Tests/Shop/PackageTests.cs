@@ -330,4 +330,22 @@ public class PackageTests
         Assert.Equal(new[] { PackageType.Buff01 }, asked);
         Assert.Equal(0, Common.Gem.Value);
     }
+
+    [Fact]
+    public void Every_package_is_one_product_of_the_store_and_no_other_product_is_a_package()
+    {
+        var types = Enumerable.Range(0, (int)PackageType.NumberOfTypes).Select(i => (PackageType)i).ToList();
+        var products = types.Select(ProductOf).ToList();
+        Assert.Equal(15, products.Distinct().Count());
+        Assert.All(types, t => Assert.Equal(t, TypeOf(ProductOf(t))));
+        Assert.Equal(IAPProduct.Package_Equipment_3, ProductOf(PackageType.Equipment1));
+        Assert.Equal(IAPProduct.Package_Hero_4, ProductOf(PackageType.Hero04));
+        foreach (var other in new[] { IAPProduct.GEM_1, IAPProduct.Gold2, IAPProduct.DailyGem1, IAPProduct.GemEvent3, IAPProduct.MagicDust2 })
+        {
+            Assert.Null(TypeOf(other));
+            Assert.Null(ApplyPackageProduct(other));
+        }
+        Assert.NotNull(ApplyPackageProduct(IAPProduct.Package_Buff_2));
+        Assert.Equal(54000, StatusHolder<BuffStatus>.Instance.Get(BuffStatus.Type.GoldEarn));
+    }
 }

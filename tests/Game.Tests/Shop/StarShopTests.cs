@@ -300,6 +300,33 @@ public class StarShopTradeTests
     }
 
     [Fact]
+    public void A_reward_that_would_not_fit_in_its_counter_is_never_paid_and_takes_no_points()
+    {
+        using var f = new StarShopFixture();
+        int[] stored = { 6, 7, 6, 7, 8, 3, 6, 7, 8, 3 };
+        StarShopFixture.Common.StarShopRewardCandidates.AddRange(stored);
+        foreach (var t in new[] { R.Gem, R.SoulStone, R.BossRelayTicket, R.Gold }) QzResource.TargetResource(t)!.Value = long.MaxValue - 10;
+        StarShopFixture.Stars = 10;
+        var before = StarShopFixture.Counters();
+        Assert.Null(StarShopModel.TradeAndMakeNewSets());
+        Assert.Equal(before, StarShopFixture.Counters());
+        Assert.Equal(stored, StarShopFixture.Common.StarShopRewardCandidates);
+        QzResource.TargetResource(R.Gem)!.Value = long.MaxValue - 30;
+        GameRandom.Source = new SystemRandomSource(3);
+        for (int i = 0; i < 40 && StarShopFixture.Stars > 0; i++)
+        {
+            StarShopFixture.Common.StarShopRewardCandidates.Clear();
+            StarShopFixture.Common.StarShopRewardCandidates.AddRange(stored);
+            // Only a class-C gem offer (20) still fits; a class-B one (45) does not.
+            var won = StarShopModel.TradeAndMakeNewSets();
+            if (won == null) continue;
+            Assert.Equal((Class.CClass, 6), (won.Class, won.Type));
+        }
+        Assert.Equal(0, StarShopFixture.Stars);
+        Assert.Equal(long.MaxValue - 10, QzResource.TargetResource(R.Gem)!.Value);
+    }
+
+    [Fact]
     public void A_class_with_some_offers_that_pay_nothing_always_pays_one_that_pays()
     {
         using var f = new StarShopFixture(dungeons: false);

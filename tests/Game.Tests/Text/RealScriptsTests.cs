@@ -88,12 +88,12 @@ public class RealScriptsTests
         foreach (var l in new[] { "Korean", "English", "Japanese", "CN_Simplified", "CN_Traditional" }) yield return "Language_" + l;
         foreach (var k in HeroScreenKeys()) yield return k;
         foreach (var k in GearKeys()) yield return k;
+        foreach (var k in IdleKeys()) yield return k;
         foreach (var k in new[] { "FormationTitle", "FormationATTIncrease", "FormationHPIncrease", "NoEquipableFormation", "NoCombineableFormation",
             "FormationEmptySlot", "FormationBuySlot", "AskBuyFormationSlot", "FormationManage", "FormationCombine", "FormationEquipTitle", "FormationEquip",
             "FormationGotchaTitle", "FormationDrawNew", "FormationSell", "AskWillGotchaNewFormation", "AskWillSellFormation", "FormationSellAll",
             "FormationSelectionChanged", "FormationCombineTitle", "FormationMaterials", "FormationAutoSelect", "FormationSelect", "PartyQuit",
             "AskCombine" }) yield return k;
-        foreach (var k in IdleKeys()) yield return k;
     }
 
     /// <summary>The gift button's, the interstitials' and the house ads' keys.</summary>

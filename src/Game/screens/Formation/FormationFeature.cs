@@ -16,5 +16,8 @@ public sealed class FormationFeature : GameFeature
         setup.Popup<FormationGotchaPopup>(QzPopupType.FormationGotchaPopup, FormationGotchaTemplate.Build);
         setup.Popup<FormationCombinePopup>(QzPopupType.FormationCombinePopup, FormationCombineTemplate.Build);
         setup.LobbyButton(LobbyButton.Formation, () => FormationPopup.Show());
+        // The tower climb's autoplay tends the party between climbs; a side mode's, or one opening a popup, does not.
+        if (setup.HasOption("--autoplay") && setup.Option("--autoplay") == null && setup.Option("--open") == null)
+            PartyAutoplay.Install(setup.World);
     }
 }

@@ -10,6 +10,7 @@ public sealed class HouseAdsFeature : GameFeature
 
     public override void Register(FeatureSetup setup)
     {
+        HouseAdStores.Read(System.IO.Path.Combine(Engine.DataFolder.Path, NetworkSettings.FileName), setup.Services<HouseAdStores.Services>().Links);
         setup.Popup<InterstitialPopup>(QzPopupType.InterstitialPopup, InterstitialPopupTemplate.Build);
         setup.Services<UiSeams.Services>().ShowInterstitialPopup = InterstitialPopup.Show;
         setup.Services<BattleField.Services>().ShowBannerAction = () => IngameBanner.OnBattleScreen()?.Show();

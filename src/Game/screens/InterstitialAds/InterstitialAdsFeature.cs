@@ -13,7 +13,7 @@ public sealed class InterstitialAdsFeature : GameFeature
     public override string Name => "interstitials and banner";
 
     /// <summary>The stand-ins' load times: an ad is ready a little after it is asked for.</summary>
-    public const float LoadSecondsA = 1.5f, LoadSecondsB = 2.5f;
+    public const float LoadSecondsA = 0.5f, LoadSecondsB = 2f;
 
     public override void Register(FeatureSetup setup)
     {

@@ -59,6 +59,15 @@ public sealed class InterstitialOverlay : Component
         return o;
     }
 
+    // A network's own full-screen ad takes the back key before the game does: Escape closes it, and only it.
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (!input.GetKeyUp(Key.Escape) || input.BackKeyConsumed) return;
+        input.BackKeyConsumed = true;
+        Close();
+    }
+
     /// <summary>The close button: the ad goes and its network hears the close.</summary>
     public void Close()
     {

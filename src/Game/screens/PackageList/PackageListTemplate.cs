@@ -62,23 +62,23 @@ public static class PackageListTemplate
                 depth: PictureDepth, type: SpriteType.Simple, atlas: PackageListIcons.ShopAtlas).GameObject;
         c.Icons = icons;
 
-        c.PackageName = UiKit.Label(go, "PackageName", at: new(-w / 2f + 290, mid + 30), size: new(250, 56), fontSize: 24, depth: TextDepth);
+        c.PackageName = UiKit.Label(go, "PackageName", at: new(-w / 2f + 252, mid + 30), size: new(200, 60), fontSize: 24, depth: TextDepth);
         c.PackageName.Color = Skin.GoldLight;
-        c.Price = UiKit.Label(go, "Price", at: new(-w / 2f + 290, mid - 30), size: new(250, 36), fontSize: 22, depth: TextDepth, font: Skin.DigitsFont);
+        c.Price = UiKit.Label(go, "Price", at: new(-w / 2f + 252, mid - 32), size: new(200, 36), fontSize: 22, depth: TextDepth, font: Skin.DigitsFont);
 
         // The rewards, one line each; a hero package says in one text whom it brings.
-        const float rewardsX = 95;
+        const float rewardsX = 0;
         var items = new PackageListPopupCellItem[RewardSlots];
         for (int i = 0; i < items.Length; i++)
         {
             var line = UiKit.Node(go, "Reward" + i, rewardsX, mid + 40 - i * 40);
             var item = line.AddComponent<PackageListPopupCellItem>();
-            item.Icon = UiKit.Icon(line, "Icon", Skin.GemIcon, at: new(-205, 0), size: 34, depth: TextDepth);
-            item.Desc = UiKit.Label(line, "Desc", at: new(25, 0), size: new(420, 36), fontSize: 19, depth: TextDepth, align: TextAlignment.Left);
+            item.Icon = UiKit.Icon(line, "Icon", Skin.GemIcon, at: new(-120, 0), size: 34, depth: TextDepth);
+            item.Desc = UiKit.Label(line, "Desc", at: new(75, 0), size: new(340, 36), fontSize: 19, depth: TextDepth, align: TextAlignment.Left);
             items[i] = item;
         }
         c.RewardItems = items;
-        c.HeroPackageDesc = UiKit.Label(go, "HeroPackageDesc", at: new(rewardsX, mid), size: new(460, h - 20), fontSize: 21, depth: TextDepth);
+        c.HeroPackageDesc = UiKit.Label(go, "HeroPackageDesc", at: new(rewardsX + 60, mid), size: new(400, h - 20), fontSize: 21, depth: TextDepth);
 
         var buttonAt = new Vector2(w / 2f - 130, mid);
         c.PurchaseButton = UiKit.Button(go, "PurchaseButton", UiKit.ButtonColor.Green, at: buttonAt, size: new(210, 72), depth: ButtonDepth,

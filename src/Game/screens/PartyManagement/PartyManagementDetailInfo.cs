@@ -68,7 +68,7 @@ public sealed class PartyManagementDetailInfo : Component
 
     void UpdateBattlePower(HeroSkillDeck deck)
     {
-        long init = 0, level = 0, skill = 0, all = 0;
+        long init = 0, level = 0, skill = 0, gear = 0;
         foreach (var u in m_party)
         {
             if (u.Stat is not HeroStat s) continue;
@@ -76,12 +76,13 @@ public sealed class PartyManagementDetailInfo : Component
             init += bp.GetInitial();
             level += bp.GetLevelBonus();
             skill += bp.GetSkillBonus(deck);
-            all += bp.Get(deck);
+            // What the gear gives, measured; the table's coefficients of the other lines do not add up to the stats.
+            gear += bp.GetEquipmentBonus(deck);
         }
         if (HeroValue != null) HeroValue.Text = Number(init);
         if (HeroLevelValue != null) HeroLevelValue.Text = Number(level);
         if (HeroSkillValue != null) HeroSkillValue.Text = Number(skill);
-        if (EquipmentsValue != null) EquipmentsValue.Text = Number(all - init - level - skill);
+        if (EquipmentsValue != null) EquipmentsValue.Text = Number(gear);
         if (PartyLevelValue != null) PartyLevelValue.Text = Number(PartyModel.Instance.BattlePowerBonus);
     }
 }

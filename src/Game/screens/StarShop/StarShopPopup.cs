@@ -122,6 +122,8 @@ public sealed class StarShopPopup : PopupView<StarShopWidgets>
     protected override void OnDestroy()
     {
         if (PerWorld<StarShopPopup>.Value == this) PerWorld<StarShopPopup>.Value = null;
+        // Gone with the chest still opening (a scene change): the bar must not stay frozen.
+        if (m_bIsAnimating && ResourcePanel.Instance is { } bar) bar.CanAutoUpdate = true;
         base.OnDestroy();
     }
 }

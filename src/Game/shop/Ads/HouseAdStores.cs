@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Engine;
 
 namespace Model;
@@ -31,6 +32,31 @@ public static class HouseAdStores
         }
         Platform.StorePage.Open(link);
         return true;
+    }
+
+    /// <summary>The settings file's key: an object of game word → store link.</summary>
+    public const string SettingsKey = "houseAdStores";
+
+    /// <summary>
+    /// Reads the links from the data folder's settings file ("houseAdStores": {"korvath": "https://..."}); a missing
+    /// file or key sets none, an unreadable file is logged and skipped, and only text values are taken.
+    /// </summary>
+    public static void Read(string settingsFile, IDictionary<string, string> into)
+    {
+        try
+        {
+            if (!File.Exists(settingsFile) || new FileInfo(settingsFile).Length > 64 * 1024) return;
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(settingsFile),
+                new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object
+                || !doc.RootElement.TryGetProperty(SettingsKey, out var links) || links.ValueKind != JsonValueKind.Object) return;
+            foreach (var p in links.EnumerateObject())
+                if (p.Value.ValueKind == JsonValueKind.String) into[p.Name] = p.Value.GetString() ?? "";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Warn($"house-ad store links not read: {e.Message}");
+        }
     }
 
     /// <summary>These settings in the current world; a new world starts with none set.</summary>

@@ -61,6 +61,31 @@ public static class PackageModel
         }
     }
 
+    /// <summary>The product each package is sold as; the four gear packages in the order the category lists them.</summary>
+    public static IAPProduct ProductOf(PackageType type) => type switch
+    {
+        >= PackageType.Challenge1 and <= PackageType.Challenge3 => IAPProduct.Package_Challenge_1 + (type - PackageType.Challenge1),
+        PackageType.Buff01 or PackageType.Buff02 => IAPProduct.Package_Buff_1 + (type - PackageType.Buff01),
+        PackageType.Growth01 or PackageType.Growth02 => IAPProduct.Package_Growth_1 + (type - PackageType.Growth01),
+        >= PackageType.Hero01 and <= PackageType.Hero04 => IAPProduct.Package_Hero_1 + (type - PackageType.Hero01),
+        >= PackageType.WorldEquipment1 and <= PackageType.Equipment2 => IAPProduct.Package_Equipment_1 + (type - PackageType.WorldEquipment1),
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "no such package"),
+    };
+
+    /// <summary>The package a product is, or none for a product that is no package.</summary>
+    public static PackageType? TypeOf(IAPProduct product)
+    {
+        for (var t = PackageType.Challenge1; t < PackageType.NumberOfTypes; t++)
+            if (ProductOf(t) == product) return t;
+        return null;
+    }
+
+    /// <summary>
+    /// The grant of a bought product that is a package: the package when it was granted whole, null when nothing was
+    /// granted (not a package, used up, or a failure, which is reported).
+    /// </summary>
+    public static PackageDesc? ApplyPackageProduct(IAPProduct product) => TypeOf(product) is { } t ? ApplyPackage(t) : null;
+
     /// <summary>Pays the later gems of every bought challenge package whose floor the player has reached.</summary>
     public static void CheckChallenge()
     {

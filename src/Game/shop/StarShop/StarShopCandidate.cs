@@ -8,6 +8,6 @@ namespace Model;
 /// </summary>
 public sealed record StarShopCandidate(StarShopModel.Class Class, int Type, QzResource? Reward, int Index)
 {
-    /// <summary>The offer pays something.</summary>
-    public bool CanGrant => Reward is { Amount: > 0 } r && QzResource.TargetResource(r.Type) != null;
+    /// <summary>The offer pays something, and all of it fits in the player's counter.</summary>
+    public bool CanGrant => Reward is { Amount: > 0 } r && QzResource.TargetResource(r.Type) is { } counter && long.MaxValue - counter.Value >= r.Amount;
 }

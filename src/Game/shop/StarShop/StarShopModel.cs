@@ -123,8 +123,8 @@ public static class StarShopModel
         int k = (int)c;
         switch (code)
         {
-            case (int)RewardTypes.Gold: return Res(QzResource.Types.Gold, GoldPerTowerFloor(t.StarShopGoldRatio[k]));
-            case (int)RewardTypes.Dust: return Res(QzResource.Types.MagicDust, MagicDustsForNow(t.StarShopDustRatio[k]));
+            case (int)RewardTypes.Gold: return Res(QzResource.Types.Gold, PurchaseModel.GoldPerTowerFloor(t.StarShopGoldRatio[k]) ?? 0);
+            case (int)RewardTypes.Dust: return Res(QzResource.Types.MagicDust, PurchaseModel.MagicDustsForNow(t.StarShopDustRatio[k])?.Amount ?? 0);
             case (int)RewardTypes.Gem: return Res(QzResource.Types.Gem, t.StarShopGem[k]);
             case (int)RewardTypes.SoulStone: return Res(QzResource.Types.SoulStone, t.StarShopSoulStones[k]);
             case (int)RewardTypes.Ticket: return Res(QzResource.Types.BossRelayTicket, t.StarShopTikets[k]);
@@ -166,31 +166,6 @@ public static class StarShopModel
         long sum = 0;
         for (int i = 0; i <= DungeonModel.BossRelayFloor; i++) sum += UnitModel.GetBossRelayDesc(i)?.DropStoneAmount ?? 0;
         return sum;
-    }
-
-    /// <summary>Gold of <paramref name="amount"/> kills at the highest floor reached, raised by the tower-gold ability.</summary>
-    public static long GoldPerTowerFloor(int amount)
-    {
-        if (TowerModel.GetData(CommonStatus.CurrLastFloor) is not { } row) return 0;
-        return AbilityModel.GetTowerGold().EffectRatio.GetAndAdd(amount * (long)row.PlainGoldMin);
-    }
-
-    /// <summary>
-    /// Magic dust of <paramref name="amount"/> breakdowns of a plain item of the best grade the world being climbed
-    /// drops; 0 when the tables do not say.
-    /// </summary>
-    public static long MagicDustsForNow(int amount)
-    {
-        var items = ItemModel.Instance;
-        var grades = items.GradeTable;
-        if (grades == null) return 0;
-        for (int f = TowerWorld.Current.LastFloor; f >= 0; f--)
-        {
-            if (TowerModel.GetData(f) is not { } row || items.GetItemData(row.ItemMax) is not { } item) continue;
-            if (item.Grade < 1 || item.Grade > grades.Rows) return 0;
-            return items.DisassembleDust(item.Grade, ItemTier.TIER_0).Amount * amount;
-        }
-        return 0;
     }
 
     /// <summary>
