@@ -89,14 +89,13 @@ public sealed class MetaAutoplay : Component
         m_lossLook += waited;
         if (m_lossLook < LossLookSeconds) return true;
         m_lossLook = 0;
-        foreach (var name in new[] { "GiveUp", "StopRepeat" })
-            if (World.AllObjects.FirstOrDefault(o => o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy && o.IsChildOf(result.GameObject)) is { } button)
-            {
-                Tap(button);
-                break;
-            }
+        if ((ShownButton(result.GameObject, "GiveUp") ?? ShownButton(result.GameObject, "StopRepeat")) is { } button) Tap(button);
         return true;
     }
+
+    // Its own method: a lambda capturing the panel in the look above would make its closure on every look, battle or not.
+    GameObject? ShownButton(GameObject panel, string name) =>
+        World.AllObjects.FirstOrDefault(o => o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy && o.IsChildOf(panel));
 
     void PlayAchievements(AchievementPopup popup)
     {
