@@ -58,18 +58,7 @@ public sealed class SurvivalDungeonBattleModel : StoneDungeonBattleModel
     internal void Give(SurvivalDungeonUnitStateFindTarget s) => m_findPool.Push(s);
     internal void Give(SurvivalDungeonUnitStateFighting s) => m_fightPool.Push(s);
 
-    protected override IEnumerator PrepareAllies()
-    {
-        yield return null;
-        HeroSkillDeck.CurrentDeck = TowerBattleSeams.MakeSkillDeck();
-        foreach (var u in TowerBattleSeams.MakeHeroUnits())
-        {
-            yield return null;
-            EnrolAlly(u);
-        }
-        var row = m_dataRow!;
-        SetStageBattlePower(row.BattlePowerMin, row.BattlePowerNormal, row.BattlePowerMax, TowerBattleSeams.PartyBattlePower());
-    }
+    protected override IEnumerator PrepareAllies() => EnrolSavedParty();
 
     protected override void PrepareGrid() => m_positions.PathFinder.Init();
 

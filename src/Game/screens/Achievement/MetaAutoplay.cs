@@ -142,18 +142,7 @@ public sealed class MetaAutoplay : Component
         return MathF.Abs(p.X - c.X) < 520;
     }
 
-    Vector2 ScreenOf(GameObject go)
-    {
-        var w = go.GetComponent<UIWidget>();
-        var local = Vector3.Zero;
-        if (w != null)
-        {
-            var r = w.LocalRect;
-            local = new Vector3((r.X + r.Z) / 2, (r.Y + r.W) / 2, 0);
-        }
-        var world = go.Transform.TransformPoint(local);
-        return World.Screen.WorldToScreen(new Vector2(world.X, world.Y));
-    }
+    Vector2 ScreenOf(GameObject go) => AutoplayTaps.ScreenOf(World, go);
 
-    void Tap(GameObject go) => World.Input.FeedTap(ScreenOf(go));
+    void Tap(GameObject go) => AutoplayTaps.Tap(World, go);
 }
