@@ -113,6 +113,23 @@ public class ShopGemTabTests : MetaScreenFixture
     }
 
     [Fact]
+    public void The_back_key_cancels_the_sheet_and_leaves_the_shop_open()
+    {
+        Enter();
+        OpenGemTab();
+        Frames(5);
+        Click(Named("Purchase", Cell(IAPProduct.GEM_3).GameObject));
+        Frames(3);
+        Assert.NotNull(StoreConfirmPanel.Current);
+        Assert.Equal(BackKeySteps.Outcome.PopupClosed, BackKeySteps.Run()); // what Escape runs
+        Frames(5);
+        Assert.Null(StoreConfirmPanel.Current);
+        Assert.False(GameStore.IsBusy);
+        Assert.NotNull(Shop);
+        Assert.Equal(0, QzResource.Value(QzResource.Types.Gem));
+    }
+
+    [Fact]
     public void Cancelling_the_sheet_charges_and_grants_nothing()
     {
         Enter();
@@ -140,5 +157,90 @@ public class ShopGemTabTests : MetaScreenFixture
         Assert.Contains(texts, t => t.Contains("Sack of Gems was not finished last time", StringComparison.Ordinal));
         Assert.Contains(texts, t => t.Contains("Gems +12,000", StringComparison.Ordinal));
         Assert.Equal(PurchaseJournal.State.Granted, PurchaseJournal.Open(Dir.Path).Find("sim-left")!.State);
+    }
+
+    sealed class FakeVideo : IRewardedVideoNetwork
+    {
+        public string Name => "fake";
+        public bool IsLoaded { get; set; } = true;
+        public event Action? Completed;
+        public event Action? Closed;
+        public void Initialize(string version) { }
+        public void RequestLoad() => IsLoaded = true;
+        public bool Show(string userId)
+        {
+            if (!IsLoaded) return false;
+            IsLoaded = false;
+            return true;
+        }
+        public void Watch()
+        {
+            Completed?.Invoke();
+            Closed?.Invoke();
+        }
+    }
+
+    /// <summary>Drags the gem list sideways by dx virtual pixels, as a mouse would.</summary>
+    void DragGems(float dx)
+    {
+        var area = Named("DragArea", Shop!.Widgets.Pages[ShopPopup.GemTab]);
+        var c = area.Transform.TransformPoint(System.Numerics.Vector3.Zero);
+        var from = World.Screen.WorldToScreen(new System.Numerics.Vector2(c.X, c.Y));
+        World.Input.QueuePointer(new PointerEvent(PointerEventKind.Down, from));
+        Frames(2);
+        for (int i = 1; i <= 10; i++)
+        {
+            World.Input.QueuePointer(new PointerEvent(PointerEventKind.Move, from + new System.Numerics.Vector2(dx * i / 10, 0)));
+            Frames(1);
+        }
+        World.Input.QueuePointer(new PointerEvent(PointerEventKind.Up, from + new System.Numerics.Vector2(dx, 0)));
+        Frames(60);
+    }
+
+    float GemListX => Tab.Widgets.Goods.m_ReuseScrollView!.Transform.LocalPosition.X;
+
+    [Fact]
+    public void The_video_cell_after_the_last_pack_pays_one_gem_piece_and_the_list_keeps_its_place_over_a_reopening()
+    {
+        var a = new FakeVideo();
+        var b = new FakeVideo();
+        Engine.Platform.AdMob = a;
+        Engine.Platform.AudienceNetwork = b;
+        Singleton<AdsManager>.ResetForNewRun();
+        _ = Singleton<AdsManager>.Instance;
+        Enter();
+        OpenGemTab();
+        Frames(5);
+        DragGems(-900);
+        float x = GemListX;
+        Assert.True(x < -500, $"the list moved only to {x}");
+        Click(Named("SeeAds", Shop!.Widgets.Pages[ShopPopup.GemTab]));
+        Frames(1, 5.5f);
+        a.Watch();
+        b.Watch();
+        Frames(5);
+        Assert.Equal(1, QzResource.Value(QzResource.Types.GemPiece));
+        Assert.Equal("Gem Pieces Owned : 1", Tab.Widgets.RemainPiece.Text);
+
+        Click(Named("Close", Shop!.GameObject));
+        Frames(30);
+        Assert.Null(Shop);
+        OpenGemTab();
+        Frames(5);
+        Assert.Equal(x, GemListX, 1f);
+    }
+
+    [Fact]
+    public void With_every_event_pack_bought_the_tab_lists_the_two_daily_packs_and_six_gem_packs()
+    {
+        Enter();
+        StatusHolder<PackageStatus>.Instance.EventStatus.Value = 0b111;
+        OpenGemTab();
+        Frames(5);
+        Assert.Equal(new[]
+        {
+            IAPProduct.DailyGem1, IAPProduct.DailyGem2, IAPProduct.GEM_2, IAPProduct.GEM_3, IAPProduct.GEM_4, IAPProduct.GEM_5,
+            IAPProduct.GEM_6, IAPProduct.GEM_7,
+        }, Tab.Goods.Select(g => g.ProductID));
     }
 }

@@ -11,13 +11,7 @@ public static class FormationListTemplate
 {
     /// <summary>The list area with its recycling grid, centred at <paramref name="at"/>.</summary>
     public static (UIReuseScrollView Scroll, UIReuseGrid Grid) Build(GameObject parent, Vector2 at, int width, int height, double rowRatio)
-    {
-        UiKit.Sprite(parent, "ListBack", Skin.PanelInner, at: at, size: new(width + 24, height + 24), depth: 1);
-        var holder = UiKit.Node(parent, "List", at: at);
-        var view = UiKit.Node(holder, "View");
-        var (_, scroll, grid) = UiKit.VerticalReuseList(view, holder, width, height, (int)(width / rowRatio), softness: 10, dragDepth: 1);
-        return (scroll, grid);
-    }
+        => UiKit.FramedReuseList(parent, at, width, height, (int)(width / rowRatio));
 
     /// <summary>Sizes the rows from the list's width, as each list keeps its own ratio of width to row height.</summary>
     public static void Size(UIReuseScrollView scroll, UIReuseGrid grid, double rowRatio)

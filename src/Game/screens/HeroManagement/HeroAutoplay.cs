@@ -41,8 +41,11 @@ public sealed class HeroAutoplay : Component
         return a;
     }
 
+    // Another popup over the lobby (an ad, the achievements) is the player's to finish first: a hero list opened
+    // over it would hide its close button. The advice after a lost floor is the visit's own to close.
     bool LobbyIdle => Loby.IsShowing && World.FindObjectOfType<MainsceneLoading>() == null
-        && ScreenChanger.Instance is { IsWorking: false, IsEntrance: false } && !TowerBattleModel.Instance.InFieldNow;
+        && ScreenChanger.Instance is { IsWorking: false, IsEntrance: false } && !TowerBattleModel.Instance.InFieldNow
+        && PopupManager.CurrentPopups <= (BattlePowerSuggestionPopup.Instance != null ? 1 : 0);
 
     protected override void Update()
     {

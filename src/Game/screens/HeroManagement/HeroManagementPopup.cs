@@ -130,64 +130,40 @@ public sealed class HeroManagementPopupCell : ReuseCell<HeroManagementPopupCellD
 /// The roster: every hero of one hero type a tab, five a row, the hired heroes first and then the others, each
 /// group in the chosen sort order. A card opens the hero's detail popup. The list does not save by itself.
 /// </summary>
-public sealed class HeroManagementPopup : PopupBase
+public sealed class HeroManagementPopup : HeroTypeListPopup
 {
-    /// <summary>Panel width over row height.</summary>
-    public const double RowRatio = 2.982188;
-
-    public UIReuseScrollView? Scroll;
-    public UIReuseGrid? Grid;
-    public HeroManagementSortingScheme? SortScheme;
-    public UILabel? CurrentSortingScheme;
     public UIWidget[] TabButtons = Array.Empty<UIWidget>();
-    public UISprite[] TabSprites = Array.Empty<UISprite>();
     public UIWidget? CloseButton;
-    public Func<GameObject>? MakeRow;
-    HeroCategory.Type m_currentType = HeroCategory.Type.STR;
-    bool m_bIsAppeard;
-    bool m_listReady;
 
     // The world's open list, and the scroll place of each tab for the rest of the run.
     static HeroManagementPopup? Open { get => PerWorld<HeroManagementPopup>.Value; set => PerWorld<HeroManagementPopup>.Value = value; }
     sealed class Places { public readonly float[] ByType = new float[4]; }
     public static float[] ScrollPositions => World.CurrentServices.Get<Places>().ByType;
+    protected override float[] ScrollPlaces => ScrollPositions;
+    protected override void ForgetOpen()
+    {
+        if (Open == this) Open = null;
+    }
 
     public static HeroManagementPopup? Instance => Open && !Open!.IsDestroyed ? Open : null;
-    public static bool IsAppeard => Instance?.m_bIsAppeard == true;
-    public HeroCategory.Type CurrentTab => m_currentType;
-    public bool IsListReady => m_listReady;
+    public static bool IsAppeard => Instance?.m_bIsAppeared == true;
+    public HeroCategory.Type CurrentTab => Tabs.Current;
 
     public static HeroManagementPopup? Show() => Popups.Open<HeroManagementPopup>().Popup;
 
     protected override void StartPopup()
     {
-        m_bIsAppeard = false;
+        m_bIsAppeared = false;
         Open = this;
-        m_currentType = HeroCategory.Type.STR;
+        Tabs.Current = HeroCategory.Type.STR;
         base.StartPopup();
         StartRoutine(SizeAndFill());
     }
 
-    // One frame first, so the list's panel has its size.
-    IEnumerator SizeAndFill()
-    {
-        yield return null;
-        if (Grid == null || Scroll == null) yield break;
-        int width = (int)Scroll.panel.BaseClipRegion.Z;
-        Grid.m_cellWidth = width;
-        Grid.m_cellHeight = (int)(width / RowRatio);
-        if (!Grid.IsInit()) Grid.InitData(MakeRow == null ? null : () => MakeRow());
-        m_listReady = true;
-        UpdateListItems();
-        m_bIsAppeard = true;
-    }
-
-    public void AppearTweenFinished() => m_bIsAppeard = true;
-
     /// <summary>Rebuilds the rows of the current tab.</summary>
-    public void UpdateListItems()
+    public override void UpdateListItems()
     {
-        if (Grid == null || Scroll == null || !m_listReady) return;
+        if (Grid == null || Scroll == null || !IsListReady) return;
         Scroll.DisableSpring();
         Grid.ClearItem(false);
         var hired = new List<Unit>();
@@ -195,28 +171,13 @@ public sealed class HeroManagementPopup : PopupBase
         for (int i = 0; i < UnitModel.HeroCount; i++)
         {
             var unit = UnitModel.Instance.GetPreloadedHero(i);
-            if (unit?.Stat is not HeroStat stat || stat.HeroDesc.Category.HeroType != m_currentType) continue;
+            if (unit?.Stat is not HeroStat stat || stat.HeroDesc.Category.HeroType != Tabs.Current) continue;
             (stat.Hero.IsOpened ? hired : others).Add(unit);
         }
         HeroManagementSortingScheme.SortHeros(hired);
         HeroManagementSortingScheme.SortHeros(others);
         hired.AddRange(others);
-        var row = new HeroManagementPopupCellData();
-        foreach (var unit in hired)
-        {
-            if (row.PutHero(unit)) continue;
-            Grid.AddItem(row, false);
-            row = new HeroManagementPopupCellData();
-        }
-        if (!row.IsEmpty) Grid.AddItem(row, false);
-        Grid.UpdateAllCellBound();
-        if (CurrentSortingScheme != null) CurrentSortingScheme.Text = HeroManagementSortingScheme.GetString(HeroManagementSortingScheme.CurrentScheme);
-        float stored = ScrollPositions[(int)m_currentType];
-        var at = Scroll.Transform.LocalPosition;
-        Scroll.MoveRelative(new Vector3(0, stored - at.Y, 0));
-        Scroll.RestrictWithinBounds(true);
-        Grid.Validate(true);
-        for (int i = 0; i < TabSprites.Length; i++) TabBar.Light(TabSprites[i], i == (int)m_currentType);
+        Show<HeroManagementPopupCellData>(hired);
     }
 
     /// <summary>Refreshes the card of one hero in place, when the list is open.</summary>
@@ -237,45 +198,5 @@ public sealed class HeroManagementPopup : PopupBase
                     if (s.GameObject.ActiveSelf && s.Unit != null) cards.Add(s);
         });
         return cards;
-    }
-
-    void SwitchTab(HeroCategory.Type type)
-    {
-        if (type == m_currentType) return;
-        StoreScrollPosition();
-        m_currentType = type;
-        UpdateListItems();
-    }
-
-    void StoreScrollPosition()
-    {
-        if (Scroll != null) ScrollPositions[(int)m_currentType] = Scroll.Transform.LocalPosition.Y;
-    }
-
-    public void TabSTR() => SwitchTab(HeroCategory.Type.STR);
-    public void TabDEX() => SwitchTab(HeroCategory.Type.DEX);
-    public void TabINT() => SwitchTab(HeroCategory.Type.INT);
-    public void TabHP() => SwitchTab(HeroCategory.Type.HP);
-
-    /// <summary>The sort button: the menu opens once the tutorial is over.</summary>
-    public void SetSortScheme()
-    {
-        if (RosterHooks.TutorialFinished) SortScheme?.Show();
-    }
-
-    public void Close()
-    {
-        if (Open == this) Open = null;
-        ClosePopup();
-    }
-
-    public override void ClosePopup()
-    {
-        if (!CanClose) return;
-        StoreScrollPosition();
-        base.ClosePopup();
-        m_bIsAppeard = false;
-        Grid?.ClearItem(false);
-        if (Open == this) Open = null;
     }
 }

@@ -28,28 +28,12 @@ public static class HeroManagementTemplate
         var f = frame.GameObject;
         p.CloseButton = UiKit.CloseButton(f, at: Window.PointAt(Pivot.TopRight, inset: new(40, 40)), depth: 8, onClick: p.Close).GetComponent<UIWidget>();
 
-        (string key, Action act)[] tabs = { ("AttrStr", p.TabSTR), ("AttrDex", p.TabDEX), ("AttrInt", p.TabINT), ("AttrHP", p.TabHP) };
-        var tabWidgets = new UIWidget[tabs.Length];
-        var tabSprites = new UISprite[tabs.Length];
-        for (int i = 0; i < tabs.Length; i++)
-        {
-            var t = UiKit.Sprite(f, "Tab" + i, Skin.Tab(i == 0), at: Tabs[i], size: TabSize, depth: TextDepth);
-            t.AddComponent<QzButton>().AddClick(tabs[i].act);
-            UiKit.TextLabel(t.GameObject, "Label", tabs[i].key, at: new(0, 2), size: TabSize.Grow(-12, -16), fontSize: 22, depth: TextDepth + 1);
-            tabWidgets[i] = t;
-            tabSprites[i] = t;
-        }
-        p.TabButtons = tabWidgets;
+        var tabSprites = HeroTypeTabs.BuildTabs(f, Tabs, TabSize, TextDepth, new Action[] { p.TabSTR, p.TabDEX, p.TabINT, p.TabHP });
+        p.TabButtons = tabSprites;
         p.TabSprites = tabSprites;
+        p.CurrentSortingScheme = HeroTypeTabs.BuildSortButton(f, new Vector2(400, 238), ButtonDepth, p.SetSortScheme);
 
-        var sortAt = new Vector2(400, 238);
-        var sort = UiKit.Button(f, "SortButton", UiKit.ButtonColor.Yellow, at: sortAt, size: new(260, 56), depth: ButtonDepth, textKey: null, onClick: p.SetSortScheme);
-        p.CurrentSortingScheme = UiKit.Label(sort.GameObject, "Scheme", at: new(0, 3), size: new(236, 42), fontSize: 22, depth: ButtonDepth + 1);
-
-        UiKit.Sprite(f, "ListBack", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: 1);
-        var holder = UiKit.Node(f, "List", at: ListAt);
-        var view = UiKit.Node(holder, "View");
-        var (_, scroll, grid) = UiKit.VerticalReuseList(view, holder, ListWidth, ListHeight, (int)(ListWidth / HeroManagementPopup.RowRatio), softness: 10, dragDepth: 1);
+        var (scroll, grid) = UiKit.FramedReuseList(f, ListAt, ListWidth, ListHeight, (int)(ListWidth / HeroManagementPopup.RowRatio));
         p.Scroll = scroll;
         p.Grid = grid;
         p.MakeRow = () => MakeRow(scroll, (int)(ListWidth / HeroManagementPopup.RowRatio));

@@ -101,23 +101,12 @@ public sealed class PartyAddHeroPopupCell : ReuseCell<PartyAddHeroPopupCellData>
 /// with the one thing it can do there (join, move here, take the place, leave, or why it cannot). A choice runs
 /// with the battle-power display, refreshes the party screen and closes the picker; the picker never saves.
 /// </summary>
-public sealed class PartyAddHeroPopup : PopupBase
+public sealed class PartyAddHeroPopup : HeroTypeListPopup
 {
-    public const double RowRatio = 2.982188;
-
-    public UIReuseScrollView? Scroll;
-    public UIReuseGrid? Grid;
-    public HeroManagementSortingScheme? SortScheme;
-    public UILabel? CurrentSortingScheme;
-    public UISprite[] TabSprites = Array.Empty<UISprite>();
-    public Func<GameObject>? MakeRow;
     public int Location;
-    HeroCategory.Type m_currentType = HeroCategory.Type.STR;
-    bool m_bIsAppeared;
-    bool m_listReady;
     readonly Action m_refresh;
 
-    public PartyAddHeroPopup() { m_refresh = UpdateListItems; }
+    public PartyAddHeroPopup() => m_refresh = UpdateListItems;
 
     // The world's open picker, what stood on its place when it opened, and the scroll place of each tab for the run.
     static PartyAddHeroPopup? Open { get => PerWorld<PartyAddHeroPopup>.Value; set => PerWorld<PartyAddHeroPopup>.Value = value; }
@@ -135,8 +124,13 @@ public sealed class PartyAddHeroPopup : PopupBase
     public static HeroDesc? SelectedHeroDesc => Own.SelectedHeroDesc;
     public static bool IsChanging => Own.SelectedUUID != -1;
     public static float[] ScrollPositions => Own.ScrollPositions;
-    public HeroCategory.Type CurrentType => m_currentType;
-    public bool IsListReady => m_listReady;
+    protected override float[] ScrollPlaces => ScrollPositions;
+    public HeroCategory.Type CurrentType => Tabs.Current;
+
+    protected override void ForgetOpen()
+    {
+        if (Open == this) Open = null;
+    }
 
     static PartyStatus Party => StatusHolder<PartyStatus>.Instance;
 
@@ -156,26 +150,11 @@ public sealed class PartyAddHeroPopup : PopupBase
     {
         Open = this;
         m_bIsAppeared = false;
-        m_currentType = SelectedHeroDesc?.Category.HeroType ?? HeroCategory.Type.STR;
+        Tabs.Current = SelectedHeroDesc?.Category.HeroType ?? HeroCategory.Type.STR;
         base.StartPopup();
         if (!HeroManagementSortingScheme.OtherLists.Contains(m_refresh)) HeroManagementSortingScheme.OtherLists.Add(m_refresh);
         StartRoutine(SizeAndFill());
     }
-
-    IEnumerator SizeAndFill()
-    {
-        yield return null;
-        if (Grid == null || Scroll == null) yield break;
-        int width = (int)Scroll.panel.BaseClipRegion.Z;
-        Grid.m_cellWidth = width;
-        Grid.m_cellHeight = (int)(width / RowRatio);
-        if (!Grid.IsInit()) Grid.InitData(MakeRow == null ? null : () => MakeRow());
-        m_listReady = true;
-        UpdateListItems();
-        m_bIsAppeared = true;
-    }
-
-    public void AppearTweenFinished() => m_bIsAppeared = true;
 
     /// <summary>What a hero can do for the place being edited.</summary>
     public static PartyPickAction ActionFor(HeroStat stat)
@@ -194,9 +173,9 @@ public sealed class PartyAddHeroPopup : PopupBase
     }
 
     /// <summary>Rebuilds the rows of the current tab: the hired heroes of its type in the sort order, the place's hero first.</summary>
-    public void UpdateListItems()
+    public override void UpdateListItems()
     {
-        if (Grid == null || Scroll == null || !m_listReady) return;
+        if (Grid == null || Scroll == null || !IsListReady) return;
         Scroll.DisableSpring();
         Grid.ClearItem(false);
         var list = new List<Unit>();
@@ -204,28 +183,13 @@ public sealed class PartyAddHeroPopup : PopupBase
         for (int i = 0; i < UnitModel.HeroCount; i++)
         {
             var unit = UnitModel.Instance.GetPreloadedHero(i);
-            if (unit?.Stat is not HeroStat stat || stat.HeroDesc.Category.HeroType != m_currentType) continue;
+            if (unit?.Stat is not HeroStat stat || stat.HeroDesc.Category.HeroType != Tabs.Current) continue;
             if (stat.UUID == SelectedUUID) occupant = unit;
             else if (stat.Hero.IsOpened) list.Add(unit);
         }
         HeroManagementSortingScheme.SortHeros(list);
         if (occupant != null) list.Insert(0, occupant);
-        var row = new PartyAddHeroPopupCellData();
-        foreach (var unit in list)
-        {
-            if (row.PutHero(unit)) continue;
-            Grid.AddItem(row, false);
-            row = new PartyAddHeroPopupCellData();
-        }
-        if (!row.IsEmpty) Grid.AddItem(row, false);
-        Grid.UpdateAllCellBound();
-        if (CurrentSortingScheme != null) CurrentSortingScheme.Text = HeroManagementSortingScheme.GetString(HeroManagementSortingScheme.CurrentScheme);
-        float stored = ScrollPositions[(int)m_currentType];
-        var at = Scroll.Transform.LocalPosition;
-        Scroll.MoveRelative(new Vector3(0, stored - at.Y, 0));
-        Scroll.RestrictWithinBounds(true);
-        Grid.Validate(true);
-        for (int i = 0; i < TabSprites.Length; i++) TabSprites[i].SpriteName = Skin.Tab(i == (int)m_currentType);
+        Show<PartyAddHeroPopupCellData>(list);
     }
 
     /// <summary>The heroes listed, row by row.</summary>
@@ -299,44 +263,11 @@ public sealed class PartyAddHeroPopup : PopupBase
         if (level >= 1) ToastPopup.ShowRaw(TextManager.Get(key, level + 1));
     }
 
-    void SwitchTab(HeroCategory.Type type)
-    {
-        if (type == m_currentType) return;
-        StoreScrollPosition();
-        m_currentType = type;
-        UpdateListItems();
-    }
-
-    void StoreScrollPosition()
-    {
-        if (Scroll != null && m_listReady) ScrollPositions[(int)m_currentType] = Scroll.Transform.LocalPosition.Y;
-    }
-
-    public void TabSTR() => SwitchTab(HeroCategory.Type.STR);
-    public void TabDEX() => SwitchTab(HeroCategory.Type.DEX);
-    public void TabINT() => SwitchTab(HeroCategory.Type.INT);
-    public void TabHP() => SwitchTab(HeroCategory.Type.HP);
-
-    public void SetSortScheme()
-    {
-        if (RosterHooks.TutorialFinished) SortScheme?.Show();
-    }
-
-    public void Close()
-    {
-        if (Open == this) Open = null;
-        ClosePopup();
-    }
-
     public override void ClosePopup()
     {
         if (!CanClose) return;
-        m_bIsAppeared = false;
-        StoreScrollPosition();
         base.ClosePopup();
-        Grid?.ClearItem(false);
         HeroManagementSortingScheme.OtherLists.Remove(m_refresh);
-        if (Open == this) Open = null;
     }
 
     protected override void OnDestroy()

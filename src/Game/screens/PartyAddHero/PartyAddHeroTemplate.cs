@@ -22,24 +22,11 @@ public static class PartyAddHeroTemplate
     {
         var p = PopupTemplates.Shell<PartyAddHeroPopup>(root);
         var f = PopupFrame.Build(root, Window, "PartyAddHeroTitle", p.Close).Window.GameObject;
-        (string key, Action act)[] tabs = { ("AttrStr", p.TabSTR), ("AttrDex", p.TabDEX), ("AttrInt", p.TabINT), ("AttrHP", p.TabHP) };
-        var sprites = new UISprite[tabs.Length];
-        for (int i = 0; i < tabs.Length; i++)
-        {
-            var t = UiKit.Sprite(f, "Tab" + i, Skin.Tab(i == 0), at: Tabs[i], size: TabSize, depth: 3);
-            t.AddComponent<QzButton>().AddClick(tabs[i].act);
-            UiKit.TextLabel(t.GameObject, "Label", tabs[i].key, at: new(0, 2), size: TabSize.Grow(-12, -16), fontSize: 22, depth: 4);
-            sprites[i] = t;
-        }
-        p.TabSprites = sprites;
-        var sort = UiKit.Button(f, "SortButton", UiKit.ButtonColor.Yellow, at: new(400, 228), size: new(260, 56), depth: 4, textKey: null, onClick: p.SetSortScheme);
-        p.CurrentSortingScheme = UiKit.Label(sort.GameObject, "Scheme", at: new(0, 3), size: new(236, 42), fontSize: 22, depth: 5);
+        p.TabSprites = HeroTypeTabs.BuildTabs(f, Tabs, TabSize, 3, new Action[] { p.TabSTR, p.TabDEX, p.TabINT, p.TabHP });
+        p.CurrentSortingScheme = HeroTypeTabs.BuildSortButton(f, new Vector2(400, 228), 4, p.SetSortScheme);
 
-        UiKit.Sprite(f, "ListBack", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: 1);
-        var holder = UiKit.Node(f, "List", at: ListAt);
-        var view = UiKit.Node(holder, "View");
         int rowHeight = (int)(ListWidth / PartyAddHeroPopup.RowRatio);
-        var (_, scroll, grid) = UiKit.VerticalReuseList(view, holder, ListWidth, ListHeight, rowHeight, softness: 10, dragDepth: 1);
+        var (scroll, grid) = UiKit.FramedReuseList(f, ListAt, ListWidth, ListHeight, rowHeight);
         p.Scroll = scroll;
         p.Grid = grid;
         p.MakeRow = () => MakeRow(scroll, rowHeight);

@@ -43,6 +43,8 @@ public sealed class ShopGoodsAutoplay : Component
 
     protected override void Update()
     {
+        // A new player is led through the tutorial first; its own autoplay plays it.
+        if (TutorialAutoplay.Leads) return;
         if (Busy) return;
         m_sinceLook += Time.UnscaledDeltaTime;
         if (m_sinceLook < LookSeconds || !LobbyIdle) return;

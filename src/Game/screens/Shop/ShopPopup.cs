@@ -146,7 +146,7 @@ public sealed class ShopPopup : PopupView<ShopWidgets>
     public void SeeAdPopcorn() => QzOfferwall.ShowAdPopcorn();
 
     /// <summary>Rebuilds the gem tab's goods, after a purchase changed which of them are on sale.</summary>
-    public void ResetGemTab() => m_gemTab?.Reset();
+    public void ResetGemTab() => m_gemTab?.ResetTab();
 }
 
 /// <summary>One chest kind in the chest list.</summary>

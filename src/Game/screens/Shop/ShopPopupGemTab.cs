@@ -32,11 +32,11 @@ public sealed class ShopPopupGemTab : Component
         Widgets.Goods.InitData(() => Widgets.MakeCell());
         Widgets.Goods.Bind(m_goods);
         m_bIsInit = true;
-        Reset();
+        ResetTab();
     }
 
     /// <summary>Lists the goods on sale now (event packs already bought are left out; the smallest gem pack never shows).</summary>
-    public void Reset()
+    public void ResetTab()
     {
         if (!m_bIsInit) return;
         var goods = new List<ShopPopupGemItemCellData>();

@@ -29,6 +29,8 @@ public sealed class StarShopAutoplay : Component
 
     protected override void Update()
     {
+        // A new player is led through the tutorial first; its own autoplay plays it.
+        if (TutorialAutoplay.Leads) return;
         m_wait += Time.UnscaledDeltaTime;
         if (m_wait < TapSeconds) return;
         m_wait = 0;

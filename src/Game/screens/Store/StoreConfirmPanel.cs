@@ -76,6 +76,14 @@ public sealed class StoreConfirmPanel : Component
         m_store.Report(new StorePurchase(StorePurchaseStatus.Cancelled, m_productId, ""));
     }
 
+    /// <summary>The back key while the sheet shows: it cancels the sheet (or waits out a bought one), never the popups below.</summary>
+    public static bool BackKey()
+    {
+        if (Current is not { } sheet) return false;
+        sheet.Cancel();
+        return true;
+    }
+
     void Close()
     {
         if (Current == this) Current = null;

@@ -22,13 +22,13 @@ public static class StoreConfirmTemplate
 
         var frame = PopupTemplates.Window(go, Window.W, Window.H, "StoreConfirmTitle");
         var f = frame.GameObject;
-        UiKit.CloseButton(f, at: Window.PointAt(Pivot.TopRight, inset: new(40, 40)), depth: 8, onClick: p.Cancel);
+        var buttons = UiKit.Node(f, "Buttons");
+        UiKit.CloseButton(buttons, at: Window.PointAt(Pivot.TopRight, inset: new(40, 40)), depth: 8, onClick: p.Cancel);
         var plate = UiKit.Sprite(f, "NoticePlate", Skin.PanelCell, at: new(0, 120), size: NoticePlate, depth: 2);
         var notice = UiKit.TextLabel(plate.GameObject, "Notice", "StoreSimulatedNotice", at: new(0, 0), size: NoticePlate.Grow(-30, -16), fontSize: 24, depth: 3);
         notice.Color = Skin.GoldLight;
         p.ProductName = UiKit.Label(f, "ProductName", at: new(0, 20), size: new(660, 50), fontSize: 30, depth: 3);
         p.Price = UiKit.Label(f, "Price", at: new(0, -45), size: new(400, 50), fontSize: 34, depth: 3, font: Skin.DigitsFont);
-        var buttons = UiKit.Node(f, "Buttons");
         UiKit.Button(buttons, "Buy", UiKit.ButtonColor.Green, at: new(-140, -170), size: ButtonSize, depth: 4,
             textKey: "StoreConfirmBuy", onClick: p.Confirm, fontSize: 26);
         UiKit.Button(buttons, "Cancel", UiKit.ButtonColor.Red, at: new(140, -170), size: ButtonSize, depth: 4,
