@@ -84,4 +84,17 @@ public class PartyAutoplayTests : FormationScreenFixture
         Assert.Equal(2, Formations.NumberOfFormations);
         Assert.Same(held, Formations.GetEquippedFormation(0));
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void It_leaves_the_party_and_the_formations_to_the_tutorial_until_the_tutorial_is_over(bool finished, bool works)
+    {
+        Hire(0);
+        Give(QzResource.Types.SoulStone, 100);
+        UiSeams.TutorialFinished = () => finished;
+        Assert.Equal(works, PartyAutoplay.HasWork(out bool join, out bool formations));
+        Assert.Equal(works, join);
+        Assert.Equal(works, formations);
+    }
 }

@@ -66,6 +66,44 @@ public sealed class HouseAdsTests : UiFixture
         Assert.Single(PopupManager.instance.FindPopups<ShopPopup>());
     }
 
+    void StepAutoplayFor(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            InterstitialAutoplay.Step(World);
+            Frames(1);
+        }
+    }
+
+    [Fact]
+    public void The_autoplay_closes_the_shop_the_house_ad_opened_and_a_package_list_over_it_first()
+    {
+        GameRandom.Source = new ScriptedRandom(4);
+        UiSeams.ShowInterstitialPopup();
+        Frames(30);
+        PackageListPopup.Show(PackageModel.PackageCategory.Growth);
+        Frames(30);
+        Assert.NotNull(PackageListPopup.Instance);
+
+        for (int i = 0; i < 150 && PackageListPopup.Instance != null; i++) StepAutoplayFor(1);
+        Assert.Null(PackageListPopup.Instance);
+        Assert.NotNull(ShopPopup.Instance);
+        StepAutoplayFor(150);
+        Assert.Null(ShopPopup.Instance);
+    }
+
+    [Fact]
+    public void The_autoplay_leaves_a_shop_the_house_ad_did_not_open()
+    {
+        ShopPopup.Show(ShopPopup.GotchaTab);
+        Frames(30);
+        GameRandom.Source = new ScriptedRandom(4);
+        UiSeams.ShowInterstitialPopup();
+        Frames(30);
+        StepAutoplayFor(300);
+        Assert.NotNull(ShopPopup.Instance);
+    }
+
     [Fact]
     public void Before_the_tutorial_is_finished_nothing_comes()
     {

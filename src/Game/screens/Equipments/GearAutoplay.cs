@@ -38,9 +38,7 @@ public sealed class GearAutoplay : Component
         return go.AddComponent<GearAutoplay>();
     }
 
-    bool LobbyIdle => Loby.IsShowing && World.FindObjectOfType<MainsceneLoading>() == null
-        && ScreenChanger.Instance is { IsWorking: false, IsEntrance: false } && PopupManager.CurrentPopups == 0
-        && !TowerBattleModel.Instance.InFieldNow;
+    bool LobbyIdle => AutoplaySteps.LobbyIdle(World);
 
     protected override void Update()
     {
@@ -132,20 +130,7 @@ public sealed class GearAutoplay : Component
         yield return Wait(() => p.IsDefaultMode && !p.HasPendingPart);
     }
 
-    float m_waited;
-
-    /// <summary>Waits for a screen to be ready, at most <see cref="StepLimit"/> real seconds.</summary>
-    IEnumerator Wait(Func<bool> ready)
-    {
-        m_waited = 0;
-        while (!ready() && m_waited < StepLimit)
-        {
-            m_waited += Time.UnscaledDeltaTime;
-            yield return null;
-        }
-        // A step seen on screen a moment, as a player's look.
-        for (int i = 0; i < 6; i++) yield return null;
-    }
+    IEnumerator Wait(Func<bool> ready) => AutoplaySteps.Wait(ready, StepLimit);
 
     IEnumerator EquipHeroes(EquipmentsPopup p)
     {

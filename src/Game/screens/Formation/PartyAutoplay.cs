@@ -19,8 +19,6 @@ public sealed class PartyAutoplay : Component
 
     float m_sinceLook;
     bool m_busy;
-    float m_waited;
-
     public int Visits { get; private set; }
     public int Joined { get; private set; }
     public int Draws { get; private set; }
@@ -35,9 +33,7 @@ public sealed class PartyAutoplay : Component
         return a;
     }
 
-    bool LobbyIdle => Loby.IsShowing && World.FindObjectOfType<MainsceneLoading>() == null
-        && ScreenChanger.Instance is { IsWorking: false, IsEntrance: false } && PopupManager.CurrentPopups == 0
-        && !TowerBattleModel.Instance.InFieldNow;
+    bool LobbyIdle => AutoplaySteps.LobbyIdle(World);
 
     protected override void Update()
     {
@@ -47,10 +43,20 @@ public sealed class PartyAutoplay : Component
         m_sinceLook += Time.UnscaledDeltaTime;
         if (m_sinceLook < LookSeconds || !LobbyIdle) return;
         m_sinceLook = 0;
-        bool join = NextJoiner() != null, draw = CanDraw(), equip = BestSwap() != null;
-        if (!join && !draw && !equip) return;
+        if (!HasWork(out bool join, out bool formations)) return;
         m_busy = true;
-        StartRoutine(Visit(join, draw || equip));
+        StartRoutine(Visit(join, formations));
+    }
+
+    /// <summary>Whether a visit has something to do: a hero to place, a draw to pay, or a better formation for a slot.</summary>
+    public static bool HasWork(out bool join, out bool formations)
+    {
+        join = formations = false;
+        // The tutorial teaches these screens itself and its lobby keeps them shut until then.
+        if (!UiSeams.TutorialFinished()) return false;
+        join = NextJoiner() != null;
+        formations = CanDraw() || BestSwap() != null;
+        return join || formations;
     }
 
     static PartyStatus Party => StatusHolder<PartyStatus>.Instance;
@@ -177,17 +183,7 @@ public sealed class PartyAutoplay : Component
         m_busy = false;
     }
 
-    IEnumerator Wait(Func<bool> ready)
-    {
-        m_waited = 0;
-        while (!ready() && m_waited < StepLimit)
-        {
-            m_waited += Time.UnscaledDeltaTime;
-            yield return null;
-        }
-        // A step seen on screen a moment, as a player's look.
-        for (int i = 0; i < 6; i++) yield return null;
-    }
+    IEnumerator Wait(Func<bool> ready) => AutoplaySteps.Wait(ready, StepLimit);
 
     /// <summary>On an open party screen: each free place gets the strongest hero that may join, from the place's picker.</summary>
     public IEnumerator FillParty(PartyManagementPopup p)

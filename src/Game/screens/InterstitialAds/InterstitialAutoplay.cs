@@ -5,7 +5,7 @@ namespace View;
 
 /// <summary>
 /// The autoplay's part with ads: it closes an interstitial, or the house-ad popup, with its close button after a
-/// glance, as a player would.
+/// glance, as a player would; so is the shop the house-ad step opened in its place.
 /// </summary>
 public static class InterstitialAutoplay
 {
@@ -17,8 +17,8 @@ public static class InterstitialAutoplay
     {
         var state = world.Services.Get<State>();
         var close = InterstitialOverlay.Current?.CloseButton
-            ?? PopupManager.Existing?.FindPopups<InterstitialPopup>().FirstOrDefault()?.GameObject
-                .GetComponentsInChildren<QzViewController.QzButton>().FirstOrDefault(b => b.GameObject.Name == "Close")?.GameObject;
+            ?? CloseOf(PopupManager.Existing?.FindPopups<InterstitialPopup>().FirstOrDefault()?.GameObject)
+            ?? AdShopClose();
         if (close == null)
         {
             state.SeenAt = -1;
@@ -30,5 +30,16 @@ public static class InterstitialAutoplay
         state.SeenAt = -1;
         var p = close.Transform.Position;
         world.Input.FeedTap(world.Screen.WorldToScreen(new Vector2(p.X, p.Y)));
+    }
+
+    static GameObject? CloseOf(GameObject? popup) =>
+        popup?.GetComponentsInChildren<QzViewController.QzButton>().FirstOrDefault(b => b.GameObject.Name == "Close" && b.GameObject.ActiveInHierarchy)?.GameObject;
+
+    // The house-ad step may open the shop on its packages instead of its popup; nobody else would close it, and the
+    // climb waits for a bare lobby. A package list the player opened from there goes first.
+    static GameObject? AdShopClose()
+    {
+        if (InterstitialPopup.OpenedShop is not { } shop) return null;
+        return CloseOf(PackageListPopup.Instance?.GameObject) ?? CloseOf(shop.GameObject);
     }
 }

@@ -20,15 +20,6 @@ public sealed class StoreFeature : GameFeature
         purchase.ResetGemTab = () => ShopPopup.Instance?.ResetGemTab();
         setup.Services<EventPackageModel.Services>().ShowResult = text => CouponResultPopup.Show(text);
         setup.Services<GameStore.Services>().Notice = text => CouponResultPopup.Show(text, granted: false);
-        // The packages are sold through the store and granted by the package model once paid.
-        foreach (var (type, product) in PackageProducts.All) purchase.Grants[product] = PackageProducts.GrantOf(type);
-        var packages = setup.Services<PackagePurchase.Services>();
-        packages.PriceText = type => GameStore.PriceText(PackageProducts.ProductOf(type));
-        packages.Store = type => GameStore.Buy(PackageProducts.ProductOf(type), outcome =>
-        {
-            if (outcome == GameStore.Outcome.Busy) ToastPopup.Show("StoreBusy");
-            else if (outcome == GameStore.Outcome.NotOffered) ToastPopup.Show("PackageNotForSale");
-        });
         // The sheet is over every popup, so the back key is its own first.
         var back = setup.Services<BackKeySteps.Services>();
         var closeTop = back.CloseTopPopup;
