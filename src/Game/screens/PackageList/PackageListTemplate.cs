@@ -9,7 +9,8 @@ namespace View;
 /// <summary>The package list's template: the frame, a vertical list of package rows and a bar showing how far down it is.</summary>
 public static class PackageListTemplate
 {
-    static readonly UiSize Window = new(1120, 600);
+    // As big as the shop it opens from, so the shop's own close button does not show beside this one.
+    static readonly UiSize Window = new(1240, 640);
     const int ListWidth = 1020, ListHeight = 420;
     /// <summary>A row keeps the proportions of a wide banner, whatever the list's width.</summary>
     const double RowAspect = 6.450777;
