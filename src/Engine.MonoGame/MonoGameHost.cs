@@ -214,10 +214,11 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
 
     void WarmTextStep(World world)
     {
-        if (m_warmSizes.Count == 0) return;
-        int size = m_warmSizes.Dequeue();
-        world.RunAsCurrent(() => m_renderer!.WarmText(Engine.UI.UIFonts.Current, WarmGlyphs, size));
+        if (m_warmSizes.Count > 0) WarmText(world, m_warmSizes.Dequeue());
     }
+
+    // Its own method: the closure is made only while sizes are left, not in every frame.
+    void WarmText(World world, int size) => world.RunAsCurrent(() => m_renderer!.WarmText(Engine.UI.UIFonts.Current, WarmGlyphs, size));
 
     void StepSimulatedClock(World world)
     {

@@ -53,8 +53,10 @@ public static partial class GameBench
                 var headless = Play(save, saves, null, "--headless", "--simulated", autoplay, "--frame-stats", Num(headlessFrames));
                 foreach (var f in Figures($"{name} battle, headless", headless, headlessFrames)) yield return f;
                 if (display == null) continue;
+                // Warm as long as headless (the meter's own warm-up): the window's glyph sizes, pictures and effect pools
+                // fill in its first seconds of fighting, and only then is the battle steady.
                 const int windowFrames = 1_200;
-                var window = Play(save, saves, display.Name, "--simulated", autoplay, "--frame-stats", Num(windowFrames), "--frame-warm", "300");
+                var window = Play(save, saves, display.Name, "--simulated", autoplay, "--frame-stats", Num(windowFrames), "--frame-warm", Num(FrameMeter.WarmFrames));
                 foreach (var f in Figures($"{name} battle, window", window, windowFrames)) yield return f;
             }
 

@@ -54,23 +54,8 @@ public static class Measure
     /// </summary>
     public static double ExtraMs(Action baseline, Action step, int runs = 300, int warmup = 60)
     {
-        for (int i = 0; i < warmup; i++) { baseline(); step(); }
-        var a = new double[runs];
-        var b = new double[runs];
-        double msPerTick = 1000.0 / Stopwatch.Frequency;
-        for (int i = 0; i < runs; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            baseline();
-            long t1 = Stopwatch.GetTimestamp();
-            step();
-            long t2 = Stopwatch.GetTimestamp();
-            a[i] = (t1 - t0) * msPerTick;
-            b[i] = (t2 - t1) * msPerTick;
-        }
-        Array.Sort(a);
-        Array.Sort(b);
-        return Math.Max(0, b[runs / 2] - a[runs / 2]);
+        var (floorMs, stepMs) = PairedMs(baseline, step, runs, warmup);
+        return Math.Max(0, stepMs - floorMs);
     }
 
     /// <summary>

@@ -80,6 +80,8 @@ public sealed class BattleFieldView : Component, IBattleEffects
         AddViews(battle.Allies);
         AddViews(battle.Enemies);
         ReserveForWaiting(battle.Enemies);
+        if (!battle.IsFighting && ReferenceEquals(m_chained, BattleEffects.Instance))
+            for (int i = 0; i < PrewarmPerFrame && BattleEffects.PrewarmOne(); i++) { }
         for (int i = 0; i < m_views.Count; i++) m_views[i].Sync(frameDelta);
         SyncMissiles(battle.Missiles, frameDelta);
     }
@@ -100,6 +102,9 @@ public sealed class BattleFieldView : Component, IBattleEffects
             m_views.Add(view);
         }
     }
+
+    /// <summary>Effects made ahead in each frame of a battle's preparation (<see cref="BattleEffects.PrewarmOne"/>).</summary>
+    const int PrewarmPerFrame = 4;
 
     IAdditionalUnitSource? m_reservedFor;
     readonly List<Unit> m_waiting = new(64);

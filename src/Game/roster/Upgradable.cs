@@ -47,12 +47,19 @@ public class Upgradable
 
     public int EffectInt => ValuePair.first;
 
+    // Read on every kill of a battle: made again only when the level's value changes. Like the shared identity, the
+    // ratio is read, never changed, by those who ask for it.
+    SecValueRatio? m_effectRatio;
+    int m_effectRatioOf;
+
     public virtual SecValueRatio EffectRatio
     {
         get
         {
             int v = EffectInt;
-            return v == 0 ? SecValueRatio.Identity : new SecValueRatio(v, 100);
+            if (v == 0) return SecValueRatio.Identity;
+            if (m_effectRatio == null || m_effectRatioOf != v) (m_effectRatio, m_effectRatioOf) = (new SecValueRatio(v, 100), v);
+            return m_effectRatio;
         }
     }
 

@@ -56,4 +56,37 @@ public class DrawnBattleEffectsTests : IDisposable
         Assert.Equal(0, F.Panel.Count);
         Assert.DoesNotContain(F.Panel.GameObject.GetComponentsInChildren<CriticalNotifier>(), n => n.IsPlaying);
     }
+
+    [Fact]
+    public void A_battle_being_prepared_fills_the_pools_of_its_numbers_so_its_fight_makes_none()
+    {
+        var r = Skirmish(9);
+        r.Model.Effects = BattleEffects.Instance;
+        var field = new Engine.GameObject(F.World, "Field", F.Area).AddComponent<BattleFieldView>();
+        field.Bind(r.Model);
+        // Frames before the fight: a few effects made in each, until a fight's worth rests in the pools.
+        for (int i = 0; i < 60; i++)
+        {
+            field.Sync(1f / 60);
+            F.Frames();
+        }
+        int numbers = DamageNotifier.PooledCount, notices = EvadeNotifier.PooledCount;
+        Assert.True(numbers >= 16, $"{numbers} numbers ready");
+        Assert.True(notices >= 4, $"{notices} notices ready");
+        r.Start();
+        int hits = 0;
+        while (r.Model.IsFighting && r.Model.FightSeconds < 600)
+        {
+            r.Step(1f / 60);
+            if (!r.Model.IsFighting) break; // the frames after the fight may make more for the next one
+            field.Sync(1f / 60);
+            F.Frames();
+            hits = r.Model.HitLog!.Hits.Count;
+        }
+        Assert.True(hits > 20, $"{hits} hits");
+        Assert.Equal(numbers, F.Panel.GameObject.GetComponentsInChildren<DamageNotifier>(includeInactive: true).Count);
+        Assert.Equal(notices, F.Panel.GameObject.GetComponentsInChildren<EvadeNotifier>(includeInactive: true).Count);
+        r.Release();
+        field.Unbind();
+    }
 }

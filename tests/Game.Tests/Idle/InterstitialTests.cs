@@ -166,6 +166,17 @@ public sealed class InterstitialsInTheGameTests : UiFixture
     }
 
     [Fact]
+    public void The_stand_ins_ticks_and_the_autoplays_look_make_nothing_in_a_frame_with_no_ad_up()
+    {
+        Frames(200);                                    // both stand-ins have loaded
+        var a = Assert.IsType<SimulatedInterstitialNetwork>(Platform.AdMobInterstitials);
+        var b = Assert.IsType<SimulatedInterstitialNetwork>(Platform.AudienceInterstitials);
+        Assert.NotEmpty(a.Ads);
+        Assert.Equal(0, Game.Tests.Core.Allocations.OnceWarm(() => { a.Tick(); b.Tick(); InterstitialAutoplay.Step(World); }, 100));
+        Assert.True(a.Ads[0].IsLoaded);
+    }
+
+    [Fact]
     public void A_generator_popup_asks_for_an_interstitial_the_stand_in_shows_it_and_the_close_brings_the_next_turn()
     {
         Frames(200);                                    // both stand-ins have loaded

@@ -54,6 +54,22 @@ public class AbilityTests
     }
 
     [Fact]
+    public void A_gains_ratio_asked_on_every_kill_is_made_once_per_level()
+    {
+        Roster.Give(QzResource.Types.SoulStone, 1_000_000);
+        var stones = AbilityModel.GetLevelStone(QzResource.Types.HeroLevelStone_STR_Physical);
+        Assert.True(stones.LevelUp(true));
+        var ratio = stones.EffectRatio;
+        Assert.Equal(new SecValueRatio(stones.EffectInt, 100).GetAndAdd(1000), ratio.GetAndAdd(1000));
+        Assert.Equal(0, Game.Tests.Core.Allocations.OnceWarm(() => stones.EffectRatio.GetAndAdd(10), 100));
+        Assert.Same(ratio, stones.EffectRatio);
+        // Another level gives the ratio of that level.
+        Assert.True(stones.LevelUp(true));
+        Assert.NotSame(ratio, stones.EffectRatio);
+        Assert.Equal(new SecValueRatio(stones.EffectInt, 100).GetAndAdd(1000), stones.EffectRatio.GetAndAdd(1000));
+    }
+
+    [Fact]
     public void Purchase_pays_soul_stones_and_stops_at_the_table_end()
     {
         var u = AbilityModel.GetHeroDamage(StrPhy);

@@ -65,4 +65,17 @@ public sealed class BattleEffects : IBattleEffects
     }
 
     public void SwordSwing() => MissileSounds.PlaySwordAttackSound();
+
+    /// <summary>
+    /// Makes one more of the numbers, notices and impacts a fight shows many at a time, until their pools hold a
+    /// fight's worth; false once they do. A battle being prepared calls it a few times a frame, so a fight's busiest
+    /// moment finds them made.
+    /// </summary>
+    public static bool PrewarmOne() =>
+        DamageNotifier.PrewarmOne(FightDamageNumbers) || CriticalNotifier.PrewarmOne(FightNotices) || EvadeNotifier.PrewarmOne(FightNotices)
+        || EffectManager.PrewarmOne(EffectType.CriticalHit, FightNotices) || EffectManager.PrewarmOne(EffectType.PunchAttack, FightImpacts)
+        || EffectManager.PrewarmOne(EffectType.SwordAttack, FightImpacts) || EffectManager.PrewarmOne(EffectType.RangeAttack1, FightImpacts)
+        || EffectManager.PrewarmOne(EffectType.Explosion, FightImpacts);
+
+    const int FightDamageNumbers = 32, FightNotices = 8, FightImpacts = 12;
 }

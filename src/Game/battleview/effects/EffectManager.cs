@@ -159,6 +159,15 @@ public sealed class EffectManager : Component
         }
     }
 
+    /// <summary>Makes one more effect of the type to rest in its pool when fewer than <paramref name="count"/> rest there; false when enough do.</summary>
+    public static bool PrewarmOne(EffectType type, int count)
+    {
+        var pool = Instance?.Pool(type);
+        if (pool == null || pool.FreeCount >= count) return false;
+        pool.Prewarm(pool.FreeCount + 1);
+        return true;
+    }
+
     /// <summary>Starts the preparation on the current world's manager; none when there is no manager.</summary>
     public static Routine? StartPreparation()
     {

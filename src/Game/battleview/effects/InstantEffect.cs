@@ -125,6 +125,16 @@ public abstract class InstantEffect<T> : Component, IBattleEffectStuff where T :
 
     /// <summary>Forgets the pooled effects (a test starting over).</summary>
     public static void ResetPool() => m_pool.Clear();
+
+    /// <summary>Makes one more effect of T to rest in the pool when fewer than <paramref name="count"/> rest there; false when enough do.</summary>
+    public static bool PrewarmOne(int count)
+    {
+        if (m_pool.Count >= count || !World.HasCurrent) return false;
+        var e = Make();
+        e.m_inPool = true;
+        m_pool.Add(e);
+        return true;
+    }
 }
 
 /// <summary>The template paths of the instant effects, set together before the first use of any of them.</summary>

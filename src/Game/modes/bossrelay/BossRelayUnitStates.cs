@@ -158,9 +158,6 @@ public sealed class BossRelayUnitStateFindTarget : UnitStateFindTargetBase
 public sealed class BossRelayUnitStateFighting : UnitStateFightingBase
 {
     internal BossRelayBattleModel Battle = null!;
-    readonly Action m_attackFinished;
-
-    public BossRelayUnitStateFighting() { m_attackFinished = attackFinished; }
 
     public override BattlePositions BattlePosition => Battle.Positions;
     public override IBattleModelBase BattleModel => Battle;
@@ -188,25 +185,7 @@ public sealed class BossRelayUnitStateFighting : UnitStateFightingBase
         }
         m_attackTiming += delta;
         if (m_attackTiming < m_attackSpeed) return;
-
-        m_bIsAttacking = true;
-        var stat = Stat;
-        long damage = stat.Damage;
-        bool isCritical = false;
-        if (stat.TryCritical(0, Battle.Random))
-        {
-            damage = (long)((1 + stat.CriticalPower / 100f) * (float)damage);
-            isCritical = true;
-        }
-        var hit = AttackHit.Get(this, target, damage, isCritical);
-        if (!ParentView.AttackMotion(hit, m_attackFinished))
-        {
-            // The view is still busy with an earlier motion: the attack is asked for again at the next step.
-            hit.Release();
-            m_bIsAttacking = false;
-            return;
-        }
-        m_attackTiming %= m_attackSpeed;
+        StartAttack(target);
     }
 
     protected internal override void attackImpact(Unit target, long damage, bool isCritical)
@@ -241,66 +220,19 @@ public sealed class BossRelayUnitStateFindPlace : UnitStateFindPlaceBase
     protected override UnitStateBase FindTargetState() => m_battle.TakeFindTarget();
 }
 
-/// <summary>
-/// Thrown to the left on half an ellipse when the next boss enters (dead motion in the air, a random drift at the
-/// landing), then a short rest on the ground and back to finding a place. The unit gives up its cell when the
-/// flight begins.
-/// </summary>
-public sealed class BossRelayUnitStateFlyingKnockback : UnitStateBase
+/// <summary>Thrown to the left when the next boss enters, then back to finding a place.</summary>
+public sealed class BossRelayUnitStateFlyingKnockback : UnitStateThrownBackBase
 {
     public static float XSpeed { get => Engine.World.CurrentServices.Get<Speed>().X; set => Engine.World.CurrentServices.Get<Speed>().X = value; }
 
     // Each run may set its own.
     sealed class Speed { public float X = 1500f; }
-    public const float RestAfterLanding = 0.5f;
 
     readonly BossRelayBattleModel m_battle;
-    bool m_bFinished;
-    float m_srcX, m_srcY;
-    KnockbackArc m_arc;
-    float m_randY;
-    float m_rest;
 
-    public BossRelayUnitStateFlyingKnockback(BossRelayBattleModel battle) { m_battle = battle; }
+    public BossRelayUnitStateFlyingKnockback(BossRelayBattleModel battle) : base(battle) { m_battle = battle; }
 
-    public override UnitStates Type => UnitStates.FlyingKnockback;
-    public override void Revive() { }
-    public bool IsFinished => m_bFinished;
-    public float RandY => m_randY;
-
-    public void SetFlyingDistance(float dist)
-    {
-        m_arc.Begin(dist);
-        m_bFinished = false;
-        m_rest = 0;
-    }
-
-    protected override void Initialize()
-    {
-        ParentView.DeadMotion();
-        var p = ParentView.Position;
-        m_srcX = p.X;
-        m_srcY = p.Y;
-        m_randY = m_battle.Random.Range(0, 80_001) / 1000f - 30f;
-        m_battle.Positions.PathFinder.Dead(m_parent!.UniqueID);
-    }
-
-    protected override void Update(float delta)
-    {
-        if (m_bFinished)
-        {
-            m_rest += delta;
-            if (m_rest >= RestAfterLanding && m_parent!.IsAlive)
-                m_parent.ChangeState(new BossRelayUnitStateFindPlace(m_battle));
-            return;
-        }
-        float z = ParentView.Position.Z;
-        float h = m_arc.Step(XSpeed * delta);
-        float x = m_srcX - m_arc.Offset;
-        // The area's y runs downward: up the arc is toward smaller y, and a positive drift lands higher.
-        float y = m_srcY - h;
-        y -= m_arc.DriftShare * m_randY;
-        ParentView.Position = new Vector3(x, y, z);
-        if (m_arc.Landed) m_bFinished = true;
-    }
+    protected override bool ThrownLeft => true;
+    protected override float FlightSpeed => XSpeed;
+    protected override UnitStateBase AfterLanding() => new BossRelayUnitStateFindPlace(m_battle);
 }

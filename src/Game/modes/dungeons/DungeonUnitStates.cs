@@ -133,7 +133,7 @@ public sealed class SurvivalDungeonUnitStateFindPlace : DungeonUnitStateFindPlac
     readonly SurvivalDungeonBattleModel m_battle;
     public SurvivalDungeonUnitStateFindPlace(SurvivalDungeonBattleModel battle) { m_battle = battle; }
     protected override BattlePositions Area => m_battle.Positions;
-    protected override UnitStateBase FindTargetState() => new SurvivalDungeonUnitStateFindTarget(m_battle);
+    protected override UnitStateBase FindTargetState() => m_battle.TakeFindTarget();
     protected override void StartMotion() => ParentView.MovingMotion();
 }
 
@@ -144,7 +144,13 @@ public sealed class SurvivalDungeonUnitStateFindTarget : UnitStateFindTargetBase
     public SurvivalDungeonUnitStateFindTarget(SurvivalDungeonBattleModel battle) { m_battle = battle; }
     public override BattlePositions BattlePosition => m_battle.Positions;
     public override IBattleModelBase BattleModel => m_battle;
-    public override UnitStateFightingBase GetFightingState() => new SurvivalDungeonUnitStateFighting(m_battle);
+    public override UnitStateFightingBase GetFightingState() => m_battle.TakeFighting();
+
+    public override void Return()
+    {
+        base.Return();
+        m_battle.Give(this);
+    }
 
     // A unit holds a cell from its claim until it dies, so the state tells it without searching the grid.
     public static bool OnGrid(Unit u) => u.State is SurvivalDungeonUnitStateFindTarget or SurvivalDungeonUnitStateFighting;
@@ -157,7 +163,13 @@ public sealed class SurvivalDungeonUnitStateFighting : UnitStateFightingBase
     public SurvivalDungeonUnitStateFighting(SurvivalDungeonBattleModel battle) { m_battle = battle; }
     public override BattlePositions BattlePosition => m_battle.Positions;
     public override IBattleModelBase BattleModel => m_battle;
-    public override UnitStateFindTargetBase GetFindTargetState() => new SurvivalDungeonUnitStateFindTarget(m_battle);
+    public override UnitStateFindTargetBase GetFindTargetState() => m_battle.TakeFindTarget();
+
+    public override void Return()
+    {
+        base.Return();
+        m_battle.Give(this);
+    }
 
     protected internal override void attackImpact(Unit target, long damage, bool isCritical)
     {

@@ -66,6 +66,23 @@ public abstract class FloorDungeonBattleModel : BattleModelBase
     protected abstract UnitStateBase FirstState(Unit unit, bool isEnemy);
     /// <summary>The heroes are made and enrolled, and the difficulty set.</summary>
     protected abstract IEnumerator PrepareAllies();
+    /// <summary>
+    /// The saved party, one hero a frame, with the skill deck it brings; the floor's difficulty is weighed against the
+    /// party's battle power once all of them are in.
+    /// </summary>
+    protected IEnumerator EnrolSavedParty()
+    {
+        yield return null;
+        HeroSkillDeck.CurrentDeck = TowerBattleSeams.MakeSkillDeck();
+        foreach (var u in TowerBattleSeams.MakeHeroUnits())
+        {
+            yield return null;
+            EnrolAlly(u);
+        }
+        var row = m_dataRow!;
+        SetStageBattlePower(row.BattlePowerMin, row.BattlePowerNormal, row.BattlePowerMax, TowerBattleSeams.PartyBattlePower());
+    }
+
     /// <summary>The grid and places before the allies are put on them.</summary>
     protected abstract void PrepareGrid();
     /// <summary>Puts the enrolled heroes on their places.</summary>

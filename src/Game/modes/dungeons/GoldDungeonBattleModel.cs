@@ -64,18 +64,7 @@ public sealed class GoldDungeonBattleModel : FloorDungeonBattleModel
         m_takenRewardGold = new QzResource(QzResource.Types.Gold, 0);
     }
 
-    protected override IEnumerator PrepareAllies()
-    {
-        yield return null;
-        HeroSkillDeck.CurrentDeck = TowerBattleSeams.MakeSkillDeck();
-        foreach (var u in TowerBattleSeams.MakeHeroUnits())
-        {
-            yield return null;
-            EnrolAlly(u);
-        }
-        var row = m_dataRow!;
-        SetStageBattlePower(row.BattlePowerMin, row.BattlePowerNormal, row.BattlePowerMax, TowerBattleSeams.PartyBattlePower());
-    }
+    protected override IEnumerator PrepareAllies() => EnrolSavedParty();
 
     protected override void PrepareGrid() => m_positions.Reset(Random);
 

@@ -47,20 +47,18 @@ public sealed class SurvivalDungeonBattleModel : StoneDungeonBattleModel
 
     protected override UnitStateBase FirstState(Unit unit, bool isEnemy) => isEnemy
         ? new SurvivalDungeonUnitStateFindPlace(this)
-        : new SurvivalDungeonUnitStateFindTarget(this);
+        : TakeFindTarget();
 
-    protected override IEnumerator PrepareAllies()
-    {
-        yield return null;
-        HeroSkillDeck.CurrentDeck = TowerBattleSeams.MakeSkillDeck();
-        foreach (var u in TowerBattleSeams.MakeHeroUnits())
-        {
-            yield return null;
-            EnrolAlly(u);
-        }
-        var row = m_dataRow!;
-        SetStageBattlePower(row.BattlePowerMin, row.BattlePowerNormal, row.BattlePowerMax, TowerBattleSeams.PartyBattlePower());
-    }
+    // A horde's units change state whenever a target falls: the states are reused, not made each time.
+    readonly Stack<SurvivalDungeonUnitStateFindTarget> m_findPool = new();
+    readonly Stack<SurvivalDungeonUnitStateFighting> m_fightPool = new();
+
+    internal SurvivalDungeonUnitStateFindTarget TakeFindTarget() => m_findPool.Count > 0 ? m_findPool.Pop() : new(this);
+    internal SurvivalDungeonUnitStateFighting TakeFighting() => m_fightPool.Count > 0 ? m_fightPool.Pop() : new(this);
+    internal void Give(SurvivalDungeonUnitStateFindTarget s) => m_findPool.Push(s);
+    internal void Give(SurvivalDungeonUnitStateFighting s) => m_fightPool.Push(s);
+
+    protected override IEnumerator PrepareAllies() => EnrolSavedParty();
 
     protected override void PrepareGrid() => m_positions.PathFinder.Init();
 

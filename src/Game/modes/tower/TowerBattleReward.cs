@@ -112,20 +112,23 @@ public sealed class TowerBattleReward
             m_effects?.LevelStone(worldPos, m_heroStone.Type, s);
         }
 
-        if (CheckSoulstoneDrop())
-        {
-            float waited = 0f;
-            m_couroutines.Add(dt =>
-            {
-                waited += dt;
-                if (waited < SoulStoneEffectDelay) return false;
-                m_effects?.SoulStone(worldPos);
-                return true;
-            });
-        }
+        if (CheckSoulstoneDrop()) ShowSoulStoneLater(worldPos);
         if (CheckStarPointDrop()) m_effects?.StarPoint(worldPos);
 
         return (gold, DropItem(worldPos, itemForceGet));
+    }
+
+    // Its own method: a closure over the kill's position made in the kill above would be made on every kill.
+    void ShowSoulStoneLater(Vector3 worldPos)
+    {
+        float waited = 0f;
+        m_couroutines.Add(dt =>
+        {
+            waited += dt;
+            if (waited < SoulStoneEffectDelay) return false;
+            m_effects?.SoulStone(worldPos);
+            return true;
+        });
     }
 
     ItemDataRow? DropItem(Vector3 worldPos, bool itemForceGet)

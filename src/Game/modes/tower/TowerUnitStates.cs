@@ -134,66 +134,19 @@ public sealed class TowerUnitStateFighting : UnitStateFightingBase
     }
 }
 
-/// <summary>
-/// Thrown through the air to the right on half an ellipse (the party's revive throws the monsters back), then a
-/// short rest on the ground and back to finding a place. The unit gives up its cell when the flight begins.
-/// </summary>
-public sealed class TowerUnitStateFlyingKnockback : UnitStateBase
+/// <summary>Thrown to the right (the party's revive throws the monsters back), then back to finding a place.</summary>
+public sealed class TowerUnitStateFlyingKnockback : UnitStateThrownBackBase
 {
     public static float XSpeed { get => Engine.World.CurrentServices.Get<Speed>().X; set => Engine.World.CurrentServices.Get<Speed>().X = value; }
 
     // Each run may set its own.
     sealed class Speed { public float X = 1500f; }
-    public const float RestAfterLanding = 0.5f;
 
     readonly TowerBattleModel m_battle;
-    bool m_bFinished;
-    float m_srcX, m_srcY;
-    KnockbackArc m_arc;
-    float m_randY;
-    float m_rest;
-    ShortestPath m_pathFinder = null!;
 
-    public TowerUnitStateFlyingKnockback(TowerBattleModel battle) { m_battle = battle; }
+    public TowerUnitStateFlyingKnockback(TowerBattleModel battle) : base(battle) { m_battle = battle; }
 
-    public override UnitStates Type => UnitStates.FlyingKnockback;
-    public override void Revive() { }
-    public bool IsFinished => m_bFinished;
-    public float RandY => m_randY;
-
-    public void SetFlyingDistance(float dist)
-    {
-        m_arc.Begin(dist);
-        m_bFinished = false;
-        m_rest = 0;
-    }
-
-    protected override void Initialize()
-    {
-        ParentView.DeadMotion();
-        var p = ParentView.Position;
-        m_srcX = p.X;
-        m_srcY = p.Y;
-        m_randY = m_battle.Random.Range(0, 80_001) / 1000f - 30f;
-        m_pathFinder = m_battle.Positions.PathFinder;
-        m_pathFinder.Dead(m_parent!.UniqueID);
-    }
-
-    protected override void Update(float delta)
-    {
-        if (m_bFinished)
-        {
-            m_rest += delta;
-            if (m_rest >= RestAfterLanding && m_parent!.IsAlive) m_parent.ChangeState(new TowerUnitStateFindPlace(m_battle));
-            return;
-        }
-        float z = ParentView.Position.Z;
-        float h = m_arc.Step(XSpeed * delta);
-        float x = m_srcX + m_arc.Offset;
-        // The area's y runs downward: up the arc is toward smaller y, and a positive drift lands higher.
-        float y = m_srcY - h;
-        y -= m_arc.DriftShare * m_randY;
-        ParentView.Position = new Vector3(x, y, z);
-        if (m_arc.Landed) m_bFinished = true;
-    }
+    protected override bool ThrownLeft => false;
+    protected override float FlightSpeed => XSpeed;
+    protected override UnitStateBase AfterLanding() => new TowerUnitStateFindPlace(m_battle);
 }

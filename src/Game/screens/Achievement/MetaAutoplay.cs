@@ -89,14 +89,13 @@ public sealed class MetaAutoplay : Component
         m_lossLook += waited;
         if (m_lossLook < LossLookSeconds) return true;
         m_lossLook = 0;
-        foreach (var name in new[] { "GiveUp", "StopRepeat" })
-            if (World.AllObjects.FirstOrDefault(o => o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy && o.IsChildOf(result.GameObject)) is { } button)
-            {
-                Tap(button);
-                break;
-            }
+        if ((ShownButton(result.GameObject, "GiveUp") ?? ShownButton(result.GameObject, "StopRepeat")) is { } button) Tap(button);
         return true;
     }
+
+    // Its own method: a lambda capturing the panel in the look above would make its closure on every look, battle or not.
+    GameObject? ShownButton(GameObject panel, string name) =>
+        World.AllObjects.FirstOrDefault(o => o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy && o.IsChildOf(panel));
 
     void PlayAchievements(AchievementPopup popup)
     {
@@ -143,18 +142,7 @@ public sealed class MetaAutoplay : Component
         return MathF.Abs(p.X - c.X) < 520;
     }
 
-    Vector2 ScreenOf(GameObject go)
-    {
-        var w = go.GetComponent<UIWidget>();
-        var local = Vector3.Zero;
-        if (w != null)
-        {
-            var r = w.LocalRect;
-            local = new Vector3((r.X + r.Z) / 2, (r.Y + r.W) / 2, 0);
-        }
-        var world = go.Transform.TransformPoint(local);
-        return World.Screen.WorldToScreen(new Vector2(world.X, world.Y));
-    }
+    Vector2 ScreenOf(GameObject go) => AutoplayTaps.ScreenOf(World, go);
 
-    void Tap(GameObject go) => World.Input.FeedTap(ScreenOf(go));
+    void Tap(GameObject go) => AutoplayTaps.Tap(World, go);
 }

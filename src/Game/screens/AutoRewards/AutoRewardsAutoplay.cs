@@ -28,14 +28,7 @@ public static class AutoRewardsAutoplay
         if (state.SeenAt < 0) state.SeenAt = now;
         if (now - state.SeenAt < TapDelay) return;
         state.SeenAt = -1;
-        var local = Vector3.Zero;
-        if (target.GetComponent<UIWidget>() is { } w)
-        {
-            var r = w.LocalRect;
-            local = new Vector3((r.X + r.Z) / 2, (r.Y + r.W) / 2, 0);
-        }
-        var at = target.Transform.TransformPoint(local);
-        world.Input.FeedTap(world.Screen.WorldToScreen(new Vector2(at.X, at.Y)));
+        AutoplayTaps.Tap(world, target);
     }
 
     static GameObject? Target()

@@ -15,9 +15,7 @@ public static class BattlePowerSuggestionTemplate
     public static void Build(GameObject root)
     {
         var p = PopupTemplates.Shell<BattlePowerSuggestionPopup>(root);
-        var frame = PopupTemplates.Window(root, Window.W, Window.H, "BattlePowerSuggestionTitle");
-        var f = frame.GameObject;
-        UiKit.CloseButton(f, at: Window.PointAt(Pivot.TopRight, inset: new(40, 40)), depth: 9, onClick: p.ClosePopup);
+        var f = PopupFrame.Build(root, Window, "BattlePowerSuggestionTitle", onClose: p.ClosePopup, closeDepth: 9).Window.GameObject;
         var column = Line.Column(firstY: 205, pitch: 64, x: -350);
         var buttons = new BattlePowerSuggestionButton[(int)BattlePowerSuggestionElement.NumberOfElements];
         for (int i = 0; i < buttons.Length; i++)

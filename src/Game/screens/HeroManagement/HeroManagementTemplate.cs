@@ -24,9 +24,9 @@ public static class HeroManagementTemplate
     public static void Build(GameObject root)
     {
         var p = PopupTemplates.Shell<HeroManagementPopup>(root);
-        var frame = PopupTemplates.Window(root, Window.W, Window.H, "HeroManagementTitle");
-        var f = frame.GameObject;
-        p.CloseButton = UiKit.CloseButton(f, at: Window.PointAt(Pivot.TopRight, inset: new(40, 40)), depth: 8, onClick: p.Close).GetComponent<UIWidget>();
+        var frame = PopupFrame.Build(root, Window, "HeroManagementTitle", onClose: p.Close);
+        var f = frame.Window.GameObject;
+        p.CloseButton = frame.Close!.GetComponent<UIWidget>();
 
         var tabSprites = HeroTypeTabs.BuildTabs(f, Tabs, TabSize, TextDepth, new Action[] { p.TabSTR, p.TabDEX, p.TabINT, p.TabHP });
         p.TabButtons = tabSprites;

@@ -21,9 +21,9 @@ public static class HeroManagementDetailTemplate
     public static void Build(GameObject root)
     {
         var p = PopupTemplates.Shell<HeroManagementDetailPopup>(root);
-        var frame = PopupTemplates.Window(root, Window.W, Window.H, "HeroDetailTitle");
-        var f = frame.GameObject;
-        p.CloseButton = UiKit.CloseButton(f, at: Window.PointAt(Pivot.TopRight, inset: new(40, 40)), depth: 9, onClick: p.Close).GetComponent<UIWidget>();
+        var frame = PopupFrame.Build(root, Window, "HeroDetailTitle", onClose: p.Close, closeDepth: 9);
+        var f = frame.Window.GameObject;
+        p.CloseButton = frame.Close!.GetComponent<UIWidget>();
 
         p.HeroSlot = HeroSlotViewer.Make(f, "Hero", PortraitAt, new UiSize(250, 230), depth: 2, portraitCell: HeroSlotViewer.DetailPortraitCell);
         var above = UiKit.Sprite(f, "AboveSpine", Skin.SelectFrame, at: PortraitAt, size: new(262, 242), depth: 8);

@@ -15,9 +15,7 @@ public static class HeroManagementSkillUpTemplate
     public static void Build(GameObject root)
     {
         var p = PopupTemplates.Shell<HeroManagementSkillUpPopup>(root);
-        var frame = PopupTemplates.Window(root, Window.W, Window.H, "HeroSkillUpTitle");
-        var f = frame.GameObject;
-        UiKit.CloseButton(f, at: Window.PointAt(Pivot.TopRight, inset: new(40, 40)), depth: 9, onClick: p.ClosePopup);
+        var f = PopupFrame.Build(root, Window, "HeroSkillUpTitle", onClose: p.ClosePopup, closeDepth: 9).Window.GameObject;
         p.HeroSlot = HeroSlotViewer.Make(f, "Hero", new Vector2(-430, 60), new UiSize(250, 230), depth: 2, portraitCell: HeroSlotViewer.SkillUpPortraitCell);
         var rows = new HeroManagementSkillUpRow[5];
         var line = Line.Column(firstY: 215, pitch: 104, x: 140);

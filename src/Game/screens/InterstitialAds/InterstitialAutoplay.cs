@@ -13,12 +13,27 @@ public static class InterstitialAutoplay
 
     sealed class State { public double SeenAt = -1; }
 
+    // The look runs every frame, battles included: the popup is looked for without making a list, its button only once there is one.
+    static GameObject? HouseAdClose(World world) =>
+        PopupManager.Existing != null && world.FindObjectOfType<InterstitialPopup>(includeInactive: true) is { } popup
+            ? CloseOf(popup.GameObject)
+            : null;
+
+    static GameObject? CloseOf(GameObject? popup) =>
+        popup?.GetComponentsInChildren<QzViewController.QzButton>().FirstOrDefault(b => b.GameObject.Name == "Close" && b.GameObject.ActiveInHierarchy)?.GameObject;
+
+    // The house-ad step may open the shop on its packages instead of its popup; nobody else would close it, and the
+    // climb waits for a bare lobby. A package list the player opened from there goes first.
+    static GameObject? AdShopClose()
+    {
+        if (InterstitialPopup.OpenedShop is not { } shop) return null;
+        return CloseOf(PackageListPopup.Instance?.GameObject) ?? CloseOf(shop.GameObject);
+    }
+
     public static void Step(World world)
     {
         var state = world.Services.Get<State>();
-        var close = InterstitialOverlay.Current?.CloseButton
-            ?? CloseOf(PopupManager.Existing?.FindPopups<InterstitialPopup>().FirstOrDefault()?.GameObject)
-            ?? AdShopClose();
+        var close = InterstitialOverlay.Current?.CloseButton ?? HouseAdClose(world) ?? AdShopClose();
         if (close == null)
         {
             state.SeenAt = -1;
@@ -30,16 +45,5 @@ public static class InterstitialAutoplay
         state.SeenAt = -1;
         var p = close.Transform.Position;
         world.Input.FeedTap(world.Screen.WorldToScreen(new Vector2(p.X, p.Y)));
-    }
-
-    static GameObject? CloseOf(GameObject? popup) =>
-        popup?.GetComponentsInChildren<QzViewController.QzButton>().FirstOrDefault(b => b.GameObject.Name == "Close" && b.GameObject.ActiveInHierarchy)?.GameObject;
-
-    // The house-ad step may open the shop on its packages instead of its popup; nobody else would close it, and the
-    // climb waits for a bare lobby. A package list the player opened from there goes first.
-    static GameObject? AdShopClose()
-    {
-        if (InterstitialPopup.OpenedShop is not { } shop) return null;
-        return CloseOf(PackageListPopup.Instance?.GameObject) ?? CloseOf(shop.GameObject);
     }
 }

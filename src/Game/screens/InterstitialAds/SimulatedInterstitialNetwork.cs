@@ -40,11 +40,22 @@ public sealed class SimulatedInterstitialNetwork : IInterstitialNetwork, IBanner
     internal static double Now => World.HasCurrent ? World.Current.Clock.RealtimeSinceStartup : 0;
 
     /// <summary>Finishes the loads whose time has come; the ticker calls it every frame.</summary>
+    // A tick's events may make more ads: each tick goes over the ones there were when it began, copied into lists kept
+    // for it, as it runs every frame (battles included) and should make nothing.
+    readonly List<SimulatedInterstitial> m_tickingAds = new();
+    readonly List<SimulatedBanner> m_tickingBanners = new();
+
     internal void Tick()
     {
         double now = Now;
-        foreach (var ad in m_ads.ToArray()) ad.Tick(now);
-        foreach (var b in m_banners.ToArray()) b.Tick(now);
+        m_tickingAds.Clear();
+        m_tickingAds.AddRange(m_ads);
+        for (int i = 0; i < m_tickingAds.Count; i++) m_tickingAds[i].Tick(now);
+        m_tickingAds.Clear();
+        m_tickingBanners.Clear();
+        m_tickingBanners.AddRange(m_banners);
+        for (int i = 0; i < m_tickingBanners.Count; i++) m_tickingBanners[i].Tick(now);
+        m_tickingBanners.Clear();
     }
 
     internal void Watch() => StandInAdTicker.Watch(this);
@@ -167,8 +178,13 @@ public sealed class StandInAdTicker : Component
         if (!ticker.m_networks.Contains(network)) ticker.m_networks.Add(network);
     }
 
+    readonly List<SimulatedInterstitialNetwork> m_ticking = new();
+
     protected override void Update()
     {
-        foreach (var n in m_networks.ToArray()) n.Tick();
+        m_ticking.Clear();
+        m_ticking.AddRange(m_networks);
+        for (int i = 0; i < m_ticking.Count; i++) m_ticking[i].Tick();
+        m_ticking.Clear();
     }
 }

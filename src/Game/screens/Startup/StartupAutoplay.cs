@@ -79,15 +79,7 @@ public sealed class StartupAutoplay : Component
         m_resultLook += Time.UnscaledDeltaTime;
         if (m_resultLook < ResultLookSeconds) return;
         m_resultLook = 0;
-        var go = ok.GameObject;
-        var local = Vector3.Zero;
-        if (go.GetComponent<Engine.UI.UIWidget>() is { } w)
-        {
-            var r = w.LocalRect;
-            local = new Vector3((r.X + r.Z) / 2, (r.Y + r.W) / 2, 0);
-        }
-        var at = go.Transform.TransformPoint(local);
-        World.Input.FeedTap(World.Screen.WorldToScreen(new Vector2(at.X, at.Y)));
+        View.AutoplayTaps.Tap(World, ok.GameObject);
     }
 
     /// <summary>These seams in the current world, each with its default; a new world starts from them again.</summary>

@@ -152,6 +152,35 @@ public class FloorDungeonFieldRulesTests : IDisposable
     }
 
     [Fact]
+    public void Survival_states_are_used_again_and_never_held_by_two_units_at_once()
+    {
+        m_fx.Dispose();
+        m_fx = new DungeonBattleFixture(monsterHP: 400, monsterDamage: 1);
+        var m = Survival();
+        Assert.True(m.EnterBattle(BattleRepeatType.Once, 0));
+        var made = new HashSet<UnitStateBase>(ReferenceEqualityComparer.Instance);
+        var last = new Dictionary<Unit, UnitStateBase>(ReferenceEqualityComparer.Instance);
+        int changes = 0;
+        for (int i = 0; i < 60 * 60 && m.IsFighting; i++)
+        {
+            m.Tick(1f / 60f);
+            var held = new HashSet<UnitStateBase>(ReferenceEqualityComparer.Instance);
+            foreach (var u in m.Allies.Members.Concat(m.Enemies.Members))
+            {
+                if (!u.IsAlive || u.State is not { } s) continue;
+                Assert.True(held.Add(s), "two living units hold one state");
+                if (s is not (SurvivalDungeonUnitStateFindTarget or SurvivalDungeonUnitStateFighting)) continue;
+                made.Add(s);
+                if (last.TryGetValue(u, out var was) && !ReferenceEquals(was, s)) changes++;
+                last[u] = s;
+            }
+        }
+        // More changes between target search and fight than such states ever made: the ones given back came out again.
+        Assert.True(changes > made.Count, $"{changes} changes, {made.Count} states");
+        m.RetireBattle();
+    }
+
+    [Fact]
     public void Hit_fest_starts_ten_heroes_and_brings_the_next_one_in_when_one_falls()
     {
         m_fx.Dispose();
