@@ -298,12 +298,18 @@ public abstract class BattleModelBase : IBattleModelBase
             }
         }
         if (!m_bInFieldNow) return;
-        AdvanceMotions(m_allies, game);
-        AdvanceMotions(m_enemies, game);
-        LateViews(m_allies, game);
-        LateViews(m_enemies, game);
+        AdvanceViews(game);
         m_missiles.Update(game);
         for (int i = 0; i < m_lateUpdates.Count; i++) m_lateUpdates[i].LateUpdate(game);
+    }
+
+    /// <summary>The motions of both sides' views, then their late updates (the motions have all moved by then).</summary>
+    protected void AdvanceViews(float dt)
+    {
+        AdvanceMotions(m_allies, dt);
+        AdvanceMotions(m_enemies, dt);
+        LateViews(m_allies, dt);
+        LateViews(m_enemies, dt);
     }
 
     static void AdvanceMotions(UnitTeam team, float dt)

@@ -61,7 +61,18 @@ public abstract class UnitStateFightingBase : UnitStateBase
         }
         m_attackTiming += delta;
         if (m_attackTiming < m_attackSpeed) return;
+        if (!StartAttack(parent.Target)) return;
+        var c = BattlePosition.GetNearPoint(ParentView.Position);
+        BattlePosition.PathFinder.Replace(c, parent.UniqueID);
+    }
 
+    /// <summary>
+    /// The attack of a full timer: its damage and critical rolled, its motion started. False when the view is still
+    /// busy with an earlier motion: nothing of this attack is kept, and the timer stays full so the attack is asked
+    /// for again at the next step.
+    /// </summary>
+    protected bool StartAttack(Unit target)
+    {
         m_bIsAttacking = true;
         var stat = Stat;
         long damage = stat.Damage;
@@ -71,18 +82,15 @@ public abstract class UnitStateFightingBase : UnitStateBase
             damage = (long)((1 + stat.CriticalPower / 100f) * (float)damage);
             isCritical = true;
         }
-        var hit = AttackHit.Get(this, parent.Target, damage, isCritical);
+        var hit = AttackHit.Get(this, target, damage, isCritical);
         if (!ParentView.AttackMotion(hit, m_finish))
         {
-            // The view is still busy with an earlier motion: nothing of this attack is kept, and the timer stays
-            // full so the attack is asked for again at the next step.
             hit.Release();
             m_bIsAttacking = false;
-            return;
+            return false;
         }
         m_attackTiming %= m_attackSpeed;
-        var c = BattlePosition.GetNearPoint(ParentView.Position);
-        BattlePosition.PathFinder.Replace(c, parent.UniqueID);
+        return true;
     }
 
     protected virtual void attackFinished() => m_bIsAttacking = false;

@@ -209,8 +209,9 @@ public sealed partial class ItemModel
     public QzResource DisassembleDust(int grade, ItemTier tier)
     {
         var row = GetItemLVData(tier, 0);
-        if (row == null) return Res(QzResource.Types.MagicDust, 0);
-        return Res(QzResource.Types.MagicDust, (long)(m_itemIncreaseData!.GetData(grade - 1).DisassemDust * (float)row.DisassembleDust));
+        // A grade the grade table has no row for (a broken table) is worth nothing rather than a crash.
+        if (row == null || m_itemIncreaseData == null || grade < 1 || grade > m_itemIncreaseData.Rows) return Res(QzResource.Types.MagicDust, 0);
+        return Res(QzResource.Types.MagicDust, (long)(m_itemIncreaseData.GetData(grade - 1).DisassemDust * (float)row.DisassembleDust));
     }
 
     /// <summary>

@@ -17,26 +17,12 @@ public sealed class ReplayTests : IDisposable
 {
     const int Seed = 20261229;
 
-    public void Dispose() => Cleanup();
-
-    static void Cleanup()
-    {
-        LocalServer.Stop();
-        MainsceneLoading.ResetForNewRun();
-        NTPClient.Forget();
-        Singleton<SubServer>.ResetForNewRun();
-        new NetworkSettings().Apply();
-        CommonStatus.UUID = CommonStatus.UnknownUUID;
-        DirectorBase<Director>.ResetForNewRun();
-        PopupManager.ResetForNewRun();
-        ViewObject.ResetForNewRun();
-        CoreState.Reset();
-    }
+    public void Dispose() => BootedGame.Forget();
 
     /// <summary>One run: boot, autoplay through the title and the story, stop a second after the lobby settles.</summary>
     static List<FrameHash> RunToLobby()
     {
-        Cleanup();
+        BootedGame.Forget();
         ModelLoader.ResetForNewRun();
         SingletonView<Loby>.ResetSingletonForNewRun();
         SingletonView<ResourcePanel>.ResetSingletonForNewRun();

@@ -15,21 +15,7 @@ namespace Game.Tests.App;
 [Collection(Game.Tests.Core.ProcessResources.Name)]
 public sealed class ShippedBattleTests : IDisposable
 {
-    public void Dispose() => Cleanup();
-
-    static void Cleanup()
-    {
-        LocalServer.Stop();
-        MainsceneLoading.ResetForNewRun();
-        NTPClient.Forget();
-        Singleton<SubServer>.ResetForNewRun();
-        new NetworkSettings().Apply();
-        CommonStatus.UUID = CommonStatus.UnknownUUID;
-        DirectorBase<Director>.ResetForNewRun();
-        PopupManager.ResetForNewRun();
-        ViewObject.ResetForNewRun();
-        CoreState.Reset();
-    }
+    public void Dispose() => BootedGame.Forget();
 
     /// <summary>Where the guest heroes stand: shown numbers 40 (sword), 80 and 157.</summary>
     [Theory]
@@ -38,7 +24,7 @@ public sealed class ShippedBattleTests : IDisposable
     [InlineData(156, UnitShape.CharacterType.CaskelTollmark)]
     public void A_drawn_tower_battle_with_a_guest_hero_shows_every_landing_every_punch_and_the_guests_swings(int guest, UnitShape.CharacterType look)
     {
-        Cleanup();
+        BootedGame.Forget();
         ModelLoader.ResetForNewRun();
         SingletonView<Loby>.ResetSingletonForNewRun();
         SingletonView<ResourcePanel>.ResetSingletonForNewRun();

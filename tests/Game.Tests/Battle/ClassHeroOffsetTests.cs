@@ -10,8 +10,6 @@ namespace Game.Tests.Battle;
 /// <summary>Where class heroes' missiles start: their class's offset in the class hero table, reached through the shape.</summary>
 public class ClassHeroOffsetTests : IDisposable
 {
-    static readonly Lazy<Dictionary<string, byte[]>> s_files = new(() => Builder.Encode(Builder.Build(new DirectorySources(Repo.Root))));
-
     // The unit registry lives for the process: an earlier test's load may have left its guest-hero tables in place.
     public ClassHeroOffsetTests() => UnitModel.Instance.UseGuestHeroTables(null, null, null);
     public void Dispose() => UnitModel.Instance.UseGuestHeroTables(null, null, null);
@@ -28,7 +26,7 @@ public class ClassHeroOffsetTests : IDisposable
     [Fact]
     public void After_the_load_every_class_hero_row_starts_its_effects_at_its_class_offset()
     {
-        Game.Tests.Roster.Roster.Load(s_files.Value, Install);
+        Game.Tests.Roster.Roster.Load(BuiltTables.Files, Install);
         var table = UnitModel.GuestHeroTable!;
         var seen = new HashSet<PlinkettHeros>();
         for (int id = 0; id < UnitModel.HeroCount; id++)

@@ -7,8 +7,7 @@ namespace Game.Tests.Battle;
 /// <summary>The shipped class hero table ("Data/PlinkettHeroInfo"), built once from the sources, put in the current world's unit model.</summary>
 static class ClassHeroTable
 {
-    static readonly Lazy<byte[]> s_bytes = new(() =>
-        Builder.Encode(Builder.Build(new DirectorySources(Repo.Root)))[PlinkettHeroInfo.ResourcePath]);
+    static readonly Lazy<byte[]> s_bytes = new(() => BuiltTables.Files[PlinkettHeroInfo.ResourcePath]);
 
     public static HeroResourceManager Use(Func<string, byte[]?>? tables = null)
     {

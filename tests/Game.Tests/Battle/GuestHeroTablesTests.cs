@@ -10,8 +10,7 @@ namespace Game.Tests.Battle;
 public class GuestHeroTablesTests
 {
     static readonly DirectorySources Repository = new(Repo.Root);
-    static readonly Lazy<Dictionary<string, byte[]>> s_files = new(() => Builder.Encode(Builder.Build(Repository)));
-    static Func<string, byte[]?> Built => path => s_files.Value.GetValueOrDefault(path);
+    static Func<string, byte[]?> Built => path => BuiltTables.Files.GetValueOrDefault(path);
 
     [Fact]
     public void Class_hero_table_reads_back_every_class_and_grade()
@@ -42,8 +41,8 @@ public class GuestHeroTablesTests
         var head = korvath.GetData(KorvathEquipmentType.Head, "head30");
         Assert.Equal((KorvathEquipmentType.Head, 1f), (head.Type, head.Scale));
         Assert.Equal(TollmarkEquipmentType.Helmet, tollmark.GetData(TollmarkEquipmentType.Helmet, "helmet7").Type);
-        Assert.Equal(s_files.Value["Data/KorvathEquipmentOffset"], s_files.Value["Data/Korvath/Equipment_offset"]);
-        Assert.Equal(s_files.Value["Data/TollmarkEquipmentOffset"], s_files.Value["Data/Tollmark/Equipment_offset"]);
+        Assert.Equal(BuiltTables.Files["Data/KorvathEquipmentOffset"], BuiltTables.Files["Data/Korvath/Equipment_offset"]);
+        Assert.Equal(BuiltTables.Files["Data/TollmarkEquipmentOffset"], BuiltTables.Files["Data/Tollmark/Equipment_offset"]);
     }
 
     static byte[] OffsetRows(params (int code, int number, string name, int x, int y, int scale)[] rows)

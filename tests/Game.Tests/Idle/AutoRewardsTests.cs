@@ -214,29 +214,8 @@ public sealed class AutoRewardsTests : UiFixture
 }
 
 /// <summary>The gift as a player gets it: queued with the bundled server's admin, found by a push message, collected from the lobby.</summary>
-public sealed class AutoRewardsServerTests : NetTestBase
+public sealed class AutoRewardsServerTests : BundledServerTestBase
 {
-    readonly LocalServerFixture m_server = new();
-
-    public AutoRewardsServerTests()
-    {
-        new NetworkSettings { PrimaryServer = m_server.Server.PrimaryBaseUrl, SubServer = m_server.Server.SubBaseUrl }.Apply();
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        m_server.Dispose();
-    }
-
-    static string SignUp(string primary) => Task.Run(async () =>
-    {
-        using var http = new HttpClient();
-        using var reply = await http.PostAsync(primary + "/sign/sign",
-            new StringContent("{\"app\":\"brindle\",\"os\":\"and\",\"locale\":\"KR\",\"AppVersion\":\"1\"}", Encoding.UTF8, "application/json"));
-        return JsonDocument.Parse(await reply.Content.ReadAsStringAsync()).RootElement.GetProperty("uuid").GetString()!;
-    }).GetAwaiter().GetResult();
-
     [Fact]
     public void A_queued_gift_is_found_by_a_push_message_and_collected_once()
     {

@@ -10,13 +10,10 @@ using Board = Model.RankingModel.Type;
 namespace Game.Tests.Meta;
 
 /// <summary>The ranking panel against the bundled server: the board's rankers and the player's own standing.</summary>
-public sealed class RankingViewServerTests : NetTestBase
+public sealed class RankingViewServerTests : BundledServerTestBase
 {
-    readonly LocalServerFixture m_server = new();
-
     public RankingViewServerTests()
     {
-        new NetworkSettings { PrimaryServer = m_server.Server.PrimaryBaseUrl, SubServer = m_server.Server.SubBaseUrl }.Apply();
         PartySerializer.OwnParty = () => new[] { new PartySerializer.PartyEntry(12, 2, 5, 1, true, 3, 1) };
         PartySerializer.HeroCount = () => 10;
         PartySerializer.ItemCount = () => 10;
@@ -26,12 +23,6 @@ public sealed class RankingViewServerTests : NetTestBase
         LocaleManager.ChangeLanguage(SupportedLanguages.English);
         TextManager.Instance.Reset();
         TextManager.Instance.LoadScript(1);
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        m_server.Dispose();
     }
 
     [Fact]

@@ -7,13 +7,10 @@ namespace Game.Tests.Roster;
 
 public class FirstPlayTests
 {
-    static readonly Lazy<Dictionary<string, byte[]>> s_built =
-        new(() => Builder.Encode(Builder.Build(new DirectorySources(Repo.Root))));
-
     [Fact]
     public void First_play_hires_heroes_0_93_and_138_on_places_12_16_and_13()
     {
-        Roster.Load(s_built.Value);
+        Roster.Load(BuiltTables.Files);
         int guide = 0;
         RosterHooks.SetGuideMissionTarget = () => guide++;
         try
@@ -34,7 +31,7 @@ public class FirstPlayTests
     [Fact]
     public void Built_tables_read_through_the_model_readers_column_for_column()
     {
-        var files = s_built.Value;
+        var files = BuiltTables.Files;
         foreach (var (path, schema, make) in new (string, TableSchema, Func<Func<string, byte[]?>, DataFile>)[]
         {
             (HeroData.ResourcePath, GameTables.Hero, l => new HeroData(l)),
@@ -70,7 +67,7 @@ public class FirstPlayTests
         public void ReadAll()
         {
             var read = typeof(DataFile).GetMethod("readRow", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
-            var bytes = s_built.Value[Inner.FileName];
+            var bytes = BuiltTables.Files[Inner.FileName];
             using var br = new BinaryReader(new MemoryStream(bytes));
             int n = br.ReadInt32();
             for (int r = 0; r < n; r++)

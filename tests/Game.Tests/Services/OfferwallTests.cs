@@ -129,29 +129,9 @@ public sealed class OfferwallTests : NetTestBase
 }
 
 /// <summary>The stand-in offer panel against the bundled server: an offer's gems are paid once.</summary>
-public sealed class OfferwallServerTests : NetTestBase
+public sealed class OfferwallServerTests : BundledServerTestBase
 {
-    readonly LocalServerFixture m_server = new();
     readonly List<string> m_shown = new();
-
-    public OfferwallServerTests()
-    {
-        new NetworkSettings { PrimaryServer = m_server.Server.PrimaryBaseUrl, SubServer = m_server.Server.SubBaseUrl }.Apply();
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        m_server.Dispose();
-    }
-
-    static string SignUp(string primary) => Task.Run(async () =>
-    {
-        using var http = new HttpClient();
-        using var reply = await http.PostAsync(primary + "/sign/sign",
-            new StringContent("{\"app\":\"brindle\",\"os\":\"and\",\"locale\":\"KR\",\"AppVersion\":\"1\"}", Encoding.UTF8, "application/json"));
-        return JsonDocument.Parse(await reply.Content.ReadAsStringAsync()).RootElement.GetProperty("uuid").GetString()!;
-    }).GetAwaiter().GetResult();
 
     [Fact]
     public void A_completed_offer_pays_its_gems_when_the_panel_closes_and_never_again()

@@ -8,33 +8,15 @@ using Board = Model.RankingModel.Type;
 namespace Game.Tests.Services;
 
 /// <summary>The rankings client against the bundled server itself.</summary>
-public sealed class RankingServerTests : NetTestBase
+public sealed class RankingServerTests : BundledServerTestBase
 {
-    readonly LocalServerFixture m_server = new();
-
     public RankingServerTests()
     {
-        new NetworkSettings { PrimaryServer = m_server.Server.PrimaryBaseUrl, SubServer = m_server.Server.SubBaseUrl }.Apply();
         PartySerializer.OwnParty = () => new[] { new PartySerializer.PartyEntry(12, 2, 5, 1, true, 3, 1) };
         PartySerializer.HeroCount = () => 10;
         PartySerializer.ItemCount = () => 10;
         Singleton<RankingModel>.ResetForNewRun();
     }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        m_server.Dispose();
-    }
-
-    /// <summary>A player the server knows, as the game's first start makes one.</summary>
-    static string SignUp(string primary) => Task.Run(async () =>
-    {
-        using var http = new HttpClient();
-        using var reply = await http.PostAsync(primary + "/sign/sign",
-            new StringContent("{\"app\":\"brindle\",\"os\":\"and\",\"locale\":\"KR\",\"AppVersion\":\"1\"}", Encoding.UTF8, "application/json"));
-        return JsonDocument.Parse(await reply.Content.ReadAsStringAsync()).RootElement.GetProperty("uuid").GetString()!;
-    }).GetAwaiter().GetResult();
 
     [Fact]
     public void The_server_lists_the_scores_the_game_posted_and_hands_back_the_party()

@@ -120,6 +120,25 @@ public class PurchaseModelTests : IDisposable
     }
 
     [Theory]
+    [InlineData(9)]  // past the grade table's last row
+    [InlineData(0)]  // grades start at 1
+    public void An_item_grade_the_grade_table_lacks_sells_no_dust_and_charges_nothing(int grade)
+    {
+        var t = Standard.Tables();
+        t.Items[7] = t.Items[7].With("grade", (long)grade);
+        Game.Tests.Roster.Roster.Load(t.Encode(), into: Engine.World.Current);
+        Tower(100);
+        StatusHolder<CommonStatus>.Instance.LastClearFloor = -1;
+        Assert.Equal(0, ItemModel.Instance.DisassembleDust(grade, ItemTier.TIER_0).Amount);
+        Assert.Null(PurchaseModel.MagicDustPurchase(1));
+        Assert.Null(PurchaseModel.AmountByGem(PurchaseModel.GoodsType.MagicDust, 0));
+        Assert.False(PurchaseModel.CanBuy(IAPProduct.MagicDust1));
+        Assert.Equal(GameStore.Outcome.NotOffered, Buy(IAPProduct.MagicDust1));
+        Assert.Empty(m_run.Store.Asked);
+        Assert.Equal(0, QzResource.Value(QzResource.Types.MagicDust));
+    }
+
+    [Theory]
     [InlineData(PurchaseModel.GoodsType.Gold, 0, QzResource.Types.Gem, 1000, QzResource.Types.GemPiece, 1)]
     [InlineData(PurchaseModel.GoodsType.MagicDust, 0, QzResource.Types.Gem, 1000, QzResource.Types.GemPiece, 2)]
     [InlineData(PurchaseModel.GoodsType.Ticket, 1, QzResource.Types.Gem, 8000, QzResource.Types.GemPiece, 1)]

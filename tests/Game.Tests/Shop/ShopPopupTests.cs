@@ -72,6 +72,19 @@ public class ShopPopupTests : MetaScreenFixture
     }
 
     [Fact]
+    public void Chest_gem_prices_read_with_thousands_separators()
+    {
+        var lobby = Enter();
+        Plus(1, lobby);
+        Click(Shop!.Widgets.Tabs.Tabs[ShopPopup.GotchaTab].GameObject);
+        Frames(5);
+        DragList(-700);
+        var cell = World.FindObjectsOfType<ShopPopupGotchaItemCell>().First(c => c.GameObject.ActiveSelf && c.Item?.Type == ItemGotchaModel.Type.IronChestX11);
+        Assert.True(cell.ByGem.ActiveSelf);
+        Assert.Equal("7,500", cell.Price.Text);
+    }
+
+    [Fact]
     public void The_chest_tab_dot_follows_the_tickets_and_a_ticket_opens_its_chest_with_the_animation()
     {
         var lobby = Enter();

@@ -253,10 +253,7 @@ public sealed class BossRelayBattleModel : BattleModelBase
             UpdateBattle(game);
             if (m_bInFieldNow)
             {
-                AdvanceMotions(Allies, game);
-                AdvanceMotions(Enemies, game);
-                LateViews(Allies, game);
-                LateViews(Enemies, game);
+                AdvanceViews(game);
                 Missiles.Update(game);
             }
         }
@@ -277,20 +274,6 @@ public sealed class BossRelayBattleModel : BattleModelBase
         Allies.UpdateSelf(delta);
         Enemies.UpdateSelf(delta);
         if (m_bIsFighting && Allies.AliveMembers == 0) FinishBattle();
-    }
-
-    static void AdvanceMotions(UnitTeam team, float dt)
-    {
-        var members = team.Members;
-        for (int i = 0; i < members.Count; i++)
-            if (members[i].HasView) members[i].View.AdvanceMotion(dt);
-    }
-
-    static void LateViews(UnitTeam team, float dt)
-    {
-        var members = team.Members;
-        for (int i = 0; i < members.Count; i++)
-            if (members[i].HasView) members[i].View.LateUpdate(dt);
     }
 
     /// <summary>The largest damage one hit may take off a boss: a twentieth of its maximum HP, never below 1.</summary>

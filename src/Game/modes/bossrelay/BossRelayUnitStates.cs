@@ -158,9 +158,6 @@ public sealed class BossRelayUnitStateFindTarget : UnitStateFindTargetBase
 public sealed class BossRelayUnitStateFighting : UnitStateFightingBase
 {
     internal BossRelayBattleModel Battle = null!;
-    readonly Action m_attackFinished;
-
-    public BossRelayUnitStateFighting() { m_attackFinished = attackFinished; }
 
     public override BattlePositions BattlePosition => Battle.Positions;
     public override IBattleModelBase BattleModel => Battle;
@@ -188,25 +185,7 @@ public sealed class BossRelayUnitStateFighting : UnitStateFightingBase
         }
         m_attackTiming += delta;
         if (m_attackTiming < m_attackSpeed) return;
-
-        m_bIsAttacking = true;
-        var stat = Stat;
-        long damage = stat.Damage;
-        bool isCritical = false;
-        if (stat.TryCritical(0, Battle.Random))
-        {
-            damage = (long)((1 + stat.CriticalPower / 100f) * (float)damage);
-            isCritical = true;
-        }
-        var hit = AttackHit.Get(this, target, damage, isCritical);
-        if (!ParentView.AttackMotion(hit, m_attackFinished))
-        {
-            // The view is still busy with an earlier motion: the attack is asked for again at the next step.
-            hit.Release();
-            m_bIsAttacking = false;
-            return;
-        }
-        m_attackTiming %= m_attackSpeed;
+        StartAttack(target);
     }
 
     protected internal override void attackImpact(Unit target, long damage, bool isCritical)

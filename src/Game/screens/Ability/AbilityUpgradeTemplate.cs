@@ -70,14 +70,7 @@ public static class AbilityUpgradeTemplate
         var holder = UiKit.Node(parent, "List" + tab, at: ListAt);
         var view = UiKit.Node(holder, "View");
         var (_, scroll, grid) = UiKit.VerticalReuseList(view, holder, ListWidth, ListHeight, RowHeight, softness: 10, dragDepth: 1);
-        // A bar at the list's right edge shows that more rows lie below (and how far down the list is).
-        var track = UiKit.Sprite(holder, "ScrollBar", "ui_scroll_track", at: new(ListWidth / 2f + 4, 0), size: new(10, ListHeight - 8), depth: 9);
-        var thumb = UiKit.Sprite(track.GameObject, "Thumb", "ui_scroll_thumb", at: Vector2.Zero, size: new(10, 80), depth: 10);
-        var bar = track.AddComponent<UIScrollBar>();
-        bar.Foreground = thumb;
-        bar.Vertical = true;
-        scroll.VerticalScrollBar = bar;
-        scroll.ShowScrollBars = ShowCondition.OnlyIfNeeded;
+        UiKit.VerticalScrollBar(holder, scroll, ListWidth, ListHeight);
         var list = holder.AddComponent<AbilityPopupScrollView>();
         list.Grid = grid;
         list.Scroll = scroll;

@@ -23,23 +23,7 @@ public static class AchievementTemplate
 
         UiKit.Sprite(f, "ListBack", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: 1);
         var holder = UiKit.Node(f, "List", at: ListAt);
-        var view = UiKit.Node(holder, "View");
-        var panel = view.AddComponent<UIPanel>();
-        panel.Depth = 2;
-        panel.Clipping = UIClipping.SoftClip;
-        panel.BaseClipRegion = new Vector4(0, 0, ListWidth, ListHeight);
-        panel.ClipSoftness = new Vector2(10, 0);
-        var scroll = view.AddComponent<UIReuseScrollView>();
-        scroll.movement = UIReuseScrollView.Movement.Horizontal;
-        var drag = UiKit.Node(holder, "DragArea").AddComponent<UIWidget>();
-        drag.SetSize(ListWidth, ListHeight);
-        drag.Depth = 1;
-        drag.AddComponent<UIBoxCollider>();
-        drag.AddComponent<UIDragScrollView>().ScrollView = scroll;
-        var grid = UiKit.Node(view, "Grid", -ListWidth / 2f, 0).AddComponent<UIReuseGrid>();
-        grid.m_ReuseScrollView = scroll;
-        grid.m_cellWidth = CellWidth;
-        grid.m_cellHeight = CellHeight;
+        var (scroll, grid) = UiKit.SideReuseList(holder, ListWidth, ListHeight, CellWidth, CellHeight);
         p.Grid = grid;
         p.MakeCell = () => MakeCell(scroll);
 
@@ -54,18 +38,9 @@ public static class AchievementTemplate
     /// <summary>One card; it hangs from its left edge, the grid's place for it.</summary>
     static GameObject MakeCell(UIReuseScrollView scroll)
     {
-        var go = new GameObject(scroll.World, "Card", null);
-        go.SetActive(false);
         int w = CellWidth - CellGap, h = CellHeight - CellGap;
         float mid = CellWidth / 2f;
-        var back = go.AddComponent<UISprite>();
-        back.Set(Skin.UiAtlas, Skin.PanelCell);
-        back.Type = SpriteType.Sliced;
-        back.Pivot = Pivot.Left;
-        back.SetSize(w, h);
-        back.Depth = 3;
-        go.AddComponent<UIBoxCollider>();
-        go.AddComponent<UIDragScrollView>().ScrollView = scroll;
+        var (go, _) = UiKit.SideListCard(scroll, "Card", w, h);
         var c = go.AddComponent<AchievementCell>();
         c.NameLabel = UiKit.Label(go, "Name", at: new(mid, 185), size: new(w - 20, 36), fontSize: 22, depth: TextDepth);
         c.NameLabel.Color = Skin.GoldLight;

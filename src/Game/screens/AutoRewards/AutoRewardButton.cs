@@ -28,8 +28,9 @@ public sealed class AutoRewardButton : Component
         var v = root.AddComponent<AutoRewardButton>();
         var b = UiKit.Button(root, "AutoRewardButton", UiKit.ButtonColor.Yellow, at: Vector2.Zero, size: Size, depth: Depth, textKey: null,
             onClick: Touch);
-        UiKit.Sprite(b.GameObject, "Gift", GiftSprite, at: new(0, 12), size: UiSize.Square(76), depth: Depth + 1, type: SpriteType.Simple, atlas: "shop");
-        UiKit.TextLabel(b.GameObject, "Label", "AutoRewardButton", at: new(0, -38), size: new(120, 30), fontSize: 20, depth: Depth + 2);
+        // The word sits inside the button's face, above its bottom rim, with the gift above it.
+        UiKit.Sprite(b.GameObject, "Gift", GiftSprite, at: new(0, 16), size: UiSize.Square(66), depth: Depth + 1, type: SpriteType.Simple, atlas: "shop");
+        UiKit.TextLabel(b.GameObject, "Label", "AutoRewardButton", at: new(0, -30), size: new(108, 26), fontSize: 18, depth: Depth + 2);
         var bob = b.AddComponent<TweenScale>();
         bob.From = Vector3.One;
         bob.To = new Vector3(1.08f, 1.08f, 1);

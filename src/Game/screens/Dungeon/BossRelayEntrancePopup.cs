@@ -8,11 +8,10 @@ using View;
 /// The boss relay's entrance: the player's best run and the boss that run stopped at, standing on its stage,
 /// the auto-use switch of the bonus reward and the two start buttons. Refreshed after every run.
 /// </summary>
-public sealed class BossRelayEntrancePopup : PopupBase
+public sealed class BossRelayEntrancePopup : DungeonEntrancePopupBase
 {
     public GameObject? BossPositionGuide;
-    public UILabel? MaxFloor, BossName, Tickets, AutoUsePrice;
-    public GameObject? AutoUseAdditionalRewardOn, AutoUseAdditionalRewardOff;
+    public UILabel? MaxFloor, BossName;
     /// <summary>Shown in place of the boss once the record has passed the last boss.</summary>
     public GameObject? NoBoss;
 
@@ -22,7 +21,6 @@ public sealed class BossRelayEntrancePopup : PopupBase
     Unit? m_lastBoss;
     UnitView? m_lastBossView;
     int m_befLastFloor = -100;
-    long m_shownTickets = -1;
 
     // The world's open popup.
     static BossRelayEntrancePopup? Open { get => PerWorld<BossRelayEntrancePopup>.Value; set => PerWorld<BossRelayEntrancePopup>.Value = value; }
@@ -36,13 +34,7 @@ public sealed class BossRelayEntrancePopup : PopupBase
     public static BossRelayEntrancePopup? Show() =>
         Popups.Open<BossRelayEntrancePopup>(QzPopupType.BossRelayEntrancePopup).Popup;
 
-    public bool AutoUseAdditionalReward
-    {
-        get => DungeonEntry.GetAutoUseAdditionalReward(DungeonType.Boss);
-        set => DungeonEntry.SetAutoUseAdditionalReward(DungeonType.Boss, value);
-    }
-
-    public QzResource AutoUseAdditionalRewardPrice => DungeonEntry.AutoUseAdditionalRewardPrice(DungeonType.Boss);
+    protected override DungeonType SwitchMode => DungeonType.Boss;
 
     protected override void StartPopup()
     {
@@ -51,13 +43,9 @@ public sealed class BossRelayEntrancePopup : PopupBase
         m_lastBoss = null;
         m_befLastFloor = -100;
         prepareAnimation();
-        if (!AutoUseAdditionalRewardPrice.IsEnoughForConsume) AutoUseAdditionalReward = false;
-        if (AutoUsePrice != null) AutoUsePrice.Text = AutoUseAdditionalRewardPrice.AmountString;
-        DrawSwitch();
+        PrepareSwitch();
         UpdateTickets();
     }
-
-    protected override void UpdatePopup() => UpdateTickets();
 
     protected override void LateUpdatePopup()
     {
@@ -78,14 +66,6 @@ public sealed class BossRelayEntrancePopup : PopupBase
         holder.Instance.Renderer.SortingLayer = panel.SortingLayer;
         holder.Instance.Renderer.OrderInLayer = panel.EffectiveDepth + 1;
         holder.Renderer.RenderQueue = panel.RenderQueue;
-    }
-
-    void UpdateTickets()
-    {
-        long held = QzResource.Value(QzResource.Types.BossRelayTicket);
-        if (held == m_shownTickets || Tickets == null) return;
-        m_shownTickets = held;
-        Tickets.Text = DungeonPopup.TicketText();
     }
 
     /// <summary>The boss relay model calls this when a run returns to the lobby.</summary>
@@ -126,28 +106,6 @@ public sealed class BossRelayEntrancePopup : PopupBase
         m_lastBoss?.Return();
         m_lastBoss = null;
         ShownBossRow = -1;
-    }
-
-    void DrawSwitch()
-    {
-        bool on = AutoUseAdditionalReward;
-        AutoUseAdditionalRewardOn?.SetActive(on);
-        AutoUseAdditionalRewardOff?.SetActive(!on);
-    }
-
-    public void AutoUseAdditionalRewardTouch()
-    {
-        if (AutoUseAdditionalReward || !AutoUseAdditionalRewardPrice.IsEnoughForConsume)
-        {
-            AutoUseAdditionalReward = false;
-            DrawSwitch();
-            return;
-        }
-        YesOrNoPopup.Show("AskAdditionalReward", () =>
-        {
-            AutoUseAdditionalReward = true;
-            if (!IsDestroyed) DrawSwitch();
-        }, null, true);
     }
 
     public void TryBattle() => Try(BattleRepeatType.Once);

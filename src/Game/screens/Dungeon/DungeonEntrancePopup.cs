@@ -10,19 +10,18 @@ using View;
 /// panel of the selected floor with what its enemies drop. It stays open under the battle it starts and rebuilds
 /// its list when the player comes back from the result.
 /// </summary>
-public sealed class DungeonEntrancePopup : PopupBase
+public sealed class DungeonEntrancePopup : DungeonEntrancePopupBase
 {
     /// <summary>Closing is refused this long after a challenge starts, so the tap that started it cannot close it.</summary>
     public const float CloseBlockSeconds = 5f;
 
-    public UILabel? Title, RewardType, FloorInfo, Tickets, AutoUsePrice;
+    public UILabel? Title, RewardType, FloorInfo;
     public GameObject[] BonusRewardTarget = Array.Empty<GameObject>();
     public GameObject[] SkillStoneBonusRewardBG = Array.Empty<GameObject>();
     public GameObject[] HeroStoneBonusRewardBG = Array.Empty<GameObject>();
     public GameObject? GoldRewards, HitFestRewards, SurvivalRewards;
     public UIReuseGrid? Grid;
     public Func<GameObject>? MakeCell;
-    public GameObject? AutoUseAdditionalRewardOn, AutoUseAdditionalRewardOff;
 
     static readonly LanguageFreeText m_txtRewardGold = new("Gold");
     static readonly LanguageFreeText m_txtRewardHeroStone = new("HeroStone");
@@ -31,7 +30,6 @@ public sealed class DungeonEntrancePopup : PopupBase
 
     float m_fBlockCloseTime;
     DungeonType m_type = DungeonType.Gold;
-    long m_shownTickets = -1;
 
     // The world's open popup.
     static DungeonEntrancePopup? Open { get => PerWorld<DungeonEntrancePopup>.Value; set => PerWorld<DungeonEntrancePopup>.Value = value; }
@@ -50,13 +48,7 @@ public sealed class DungeonEntrancePopup : PopupBase
 
     public bool IsCloseBlocked => m_fBlockCloseTime > 0 && Time.RealtimeSinceStartup - m_fBlockCloseTime < CloseBlockSeconds;
 
-    public bool AutoUseAdditionalReward
-    {
-        get => DungeonEntry.GetAutoUseAdditionalReward(m_type);
-        set => DungeonEntry.SetAutoUseAdditionalReward(m_type, value);
-    }
-
-    public QzResource AutoUseAdditionalRewardPrice => DungeonEntry.AutoUseAdditionalRewardPrice(m_type);
+    protected override DungeonType SwitchMode => m_type;
 
     protected override void StartPopup()
     {
@@ -72,28 +64,9 @@ public sealed class DungeonEntrancePopup : PopupBase
         GoldRewards?.SetActive(m_type == DungeonType.Gold);
         SurvivalRewards?.SetActive(m_type == DungeonType.Survival);
         HitFestRewards?.SetActive(m_type == DungeonType.HitFest);
-        if (!AutoUseAdditionalRewardPrice.IsEnoughForConsume) AutoUseAdditionalReward = false;
-        if (AutoUsePrice != null) AutoUsePrice.Text = AutoUseAdditionalRewardPrice.AmountString;
-        DrawSwitch();
+        PrepareSwitch();
         prepareScrollItems();
         UpdateTickets();
-    }
-
-    protected override void UpdatePopup() => UpdateTickets();
-
-    void UpdateTickets()
-    {
-        long held = QzResource.Value(QzResource.Types.BossRelayTicket);
-        if (held == m_shownTickets || Tickets == null) return;
-        m_shownTickets = held;
-        Tickets.Text = DungeonPopup.TicketText();
-    }
-
-    void DrawSwitch()
-    {
-        bool on = AutoUseAdditionalReward;
-        AutoUseAdditionalRewardOn?.SetActive(on);
-        AutoUseAdditionalRewardOff?.SetActive(!on);
     }
 
     /// <summary>Floors from the highest reached down to 0 (at least floors 1 and 0); the first open one is selected.</summary>
@@ -170,22 +143,6 @@ public sealed class DungeonEntrancePopup : PopupBase
     {
         DrawSwitch();
         prepareScrollItems();
-    }
-
-    /// <summary>Switching on asks first and needs the gems of one purchase; switching off is immediate.</summary>
-    public void AutoUseAdditionalRewardTouch()
-    {
-        if (AutoUseAdditionalReward || !AutoUseAdditionalRewardPrice.IsEnoughForConsume)
-        {
-            AutoUseAdditionalReward = false;
-            DrawSwitch();
-            return;
-        }
-        YesOrNoPopup.Show("AskAdditionalReward", () =>
-        {
-            AutoUseAdditionalReward = true;
-            if (!IsDestroyed) DrawSwitch();
-        }, null, true);
     }
 
     public override void ClosePopup()

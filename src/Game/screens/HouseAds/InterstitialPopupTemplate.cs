@@ -22,12 +22,13 @@ public static class InterstitialPopupTemplate
         picture.Transform.LocalPosition = new Vector3(bannerAt, 0);
         picture.AddComponent<UIBoxCollider>();
         picture.AddComponent<QzButton>().AddClick(p.TouchBanner);
-        var logos = UiKit.Node(f.Body, "Logos", at: bannerAt + new Vector2(-250, 110));
+        // Far enough in that a logo drawn larger for its language (up to 1.3 times) stays on the banner.
+        var logos = UiKit.Node(f.Body, "Logos", at: bannerAt + new Vector2(-200, 110));
         UISprite Logo(string name, string sprite) =>
             UiKit.Sprite(logos, name, sprite, at: Vector2.Zero, size: new(420, 120), depth: LogoDepth, type: SpriteType.Simple, atlas: "shop");
         var glimtrove = Logo("GlimtroveLogo", "interstitial_glimtrove_logo_en");
         var plinkett = Logo("PlinkettLogo", "interstitial_plinkett_logo_en");
-        var label = UiKit.TextLabel(logos, "PlinkettLabel", "HouseAdPlinkettLabel", at: new(0, -80), size: new(420, 36), fontSize: 22, depth: LogoDepth);
+        var label = UiKit.TextLabel(logos, "PlinkettLabel", "HouseAdPlinkettLabel", at: new(0, -100), size: new(420, 36), fontSize: 22, depth: LogoDepth);
         label.Color = Skin.GoldLight;
         GameObject Pair(string name, string word, string suffix) => Logo(name, $"interstitial_{word}_logo_{suffix}").GameObject;
         var widgets = new InterstitialPopupWidgets(picture, glimtrove, plinkett, label,

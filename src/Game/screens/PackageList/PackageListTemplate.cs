@@ -9,7 +9,8 @@ namespace View;
 /// <summary>The package list's template: the frame, a vertical list of package rows and a bar showing how far down it is.</summary>
 public static class PackageListTemplate
 {
-    static readonly UiSize Window = new(1120, 600);
+    // As big as the shop it opens from, so the shop's own close button does not show beside this one.
+    static readonly UiSize Window = new(1240, 640);
     const int ListWidth = 1020, ListHeight = 420;
     /// <summary>A row keeps the proportions of a wide banner, whatever the list's width.</summary>
     const double RowAspect = 6.450777;
@@ -29,13 +30,7 @@ public static class PackageListTemplate
         var holder = UiKit.Node(w, "List", at: ListAt);
         var view = UiKit.Node(holder, "View");
         var (_, scroll, grid) = UiKit.VerticalReuseList(view, holder, ListWidth, ListHeight, RowHeight, softness: 10, dragDepth: 1);
-        var track = UiKit.Sprite(holder, "ScrollBar", "ui_scroll_track", at: new(ListWidth / 2f + 4, 0), size: new(10, ListHeight - 8), depth: 9);
-        var thumb = UiKit.Sprite(track.GameObject, "Thumb", "ui_scroll_thumb", at: Vector2.Zero, size: new(10, 80), depth: 10);
-        var bar = track.AddComponent<UIScrollBar>();
-        bar.Foreground = thumb;
-        bar.Vertical = true;
-        scroll.VerticalScrollBar = bar;
-        scroll.ShowScrollBars = ShowCondition.OnlyIfNeeded;
+        UiKit.VerticalScrollBar(holder, scroll, ListWidth, ListHeight);
         p.Attach(new PackageListWidgets(f.Title, grid, () => MakeRow(scroll)));
     }
 

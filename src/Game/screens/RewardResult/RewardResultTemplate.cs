@@ -14,8 +14,9 @@ public static class RewardResultTemplate
             footer: new[] { new FooterButton("Confirm", UiKit.ButtonColor.Blue, "PopupConfirm", p.ClosePopup) });
         var offline = UiKit.Node(f.Body, "OfflineRewards");
         UiKit.TextLabel(offline, "OfflineRewardCaption", "OfflineRewardCaption", 0, 80, 600, 50, 24, 3);
-        UiKit.Icon(offline, "GoldIcon", Skin.GoldIcon, -120, 0, 64, 3);
-        var amount = UiKit.Label(offline, "OfflineGoldAmount", at: new(40, 0), size: new(300, 64), fontSize: 40, depth: 3, align: TextAlignment.Left);
+        UiKit.Icon(offline, "GoldIcon", Skin.GoldIcon, -130, 0, 64, 3);
+        // The amount reads on from just right of the coin (its left edge at -90), clear of it however long it is.
+        var amount = UiKit.Label(offline, "OfflineGoldAmount", at: new(60, 0), size: new(300, 64), fontSize: 40, depth: 3, align: TextAlignment.Left);
         var auto = UiKit.Node(f.Body, "AutoRewards");
         var message = UiKit.Label(auto, "AutoRewardMessage", at: new(0, 20), size: new(600, 260), fontSize: 24, depth: 3, align: TextAlignment.Center);
         p.Attach(new RewardResultWidgets(offline, amount, auto, message, f.Title));

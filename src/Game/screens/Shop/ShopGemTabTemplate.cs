@@ -28,23 +28,7 @@ public static class ShopGemTabTemplate
             textKey: "OpenOfferWall", onClick: p.SeeAdPopcorn, fontSize: 22);
 
         var holder = UiKit.Node(page, "GemList", at: ListAt);
-        var view = UiKit.Node(holder, "View");
-        var panel = view.AddComponent<UIPanel>();
-        panel.Depth = 2;
-        panel.Clipping = UIClipping.SoftClip;
-        panel.BaseClipRegion = new Vector4(0, 0, ListWidth, ListHeight);
-        panel.ClipSoftness = new Vector2(10, 0);
-        var scroll = view.AddComponent<UIReuseScrollView>();
-        scroll.movement = UIReuseScrollView.Movement.Horizontal;
-        var drag = UiKit.Node(holder, "DragArea").AddComponent<UIWidget>();
-        drag.SetSize(ListWidth, ListHeight);
-        drag.Depth = 1;
-        drag.AddComponent<UIBoxCollider>();
-        drag.AddComponent<UIDragScrollView>().ScrollView = scroll;
-        var grid = UiKit.Node(view, "Grid", -ListWidth / 2f, 0).AddComponent<UIReuseGrid>();
-        grid.m_ReuseScrollView = scroll;
-        grid.m_cellWidth = CellWidth;
-        grid.m_cellHeight = CellHeight;
+        var (scroll, grid) = UiKit.SideReuseList(holder, ListWidth, ListHeight, CellWidth, CellHeight);
         grid.m_footer = AdsCell(grid.GameObject, scroll, p);
         grid.m_footerSize = new Vector2(CellWidth, CellHeight);
 
@@ -75,23 +59,15 @@ public static class ShopGemTabTemplate
 
     static GameObject MakeCell(UIReuseScrollView scroll)
     {
-        var go = new GameObject(scroll.World, "GemGood", null);
-        go.SetActive(false);
         int w = CellWidth - CellGap, h = CellHeight - CellGap;
         float mid = CellWidth / 2f;
-        var back = go.AddComponent<UISprite>();
-        back.Set(Skin.UiAtlas, Skin.PanelCell);
-        back.Type = SpriteType.Sliced;
-        back.Pivot = Pivot.Left;
-        back.SetSize(w, h);
-        back.Depth = 3;
-        go.AddComponent<UIBoxCollider>();
-        go.AddComponent<UIDragScrollView>().ScrollView = scroll;
+        var (go, back) = UiKit.SideListCard(scroll, "GemGood", w, h);
         var c = go.AddComponent<ShopPopupGemItemCell>();
         c.ItemFrame = back;
-        c.ItemName = UiKit.Label(go, "ItemName", at: new(mid, 140), size: new(w - 16, 34), fontSize: 20, depth: TextDepth);
+        // The name sits above the picture's corner ribbon, which would cover its end.
+        c.ItemName = UiKit.Label(go, "ItemName", at: new(mid, 148), size: new(w - 16, 30), fontSize: 20, depth: TextDepth);
         c.ItemName.Color = Skin.GoldLight;
-        c.ItemImage = UiKit.Sprite(go, "ItemImage", "ui_store_gem_1", at: new(mid, 62), size: UiSize.Square(120), depth: TextDepth, type: SpriteType.Simple, atlas: ShopAtlas);
+        c.ItemImage = UiKit.Sprite(go, "ItemImage", "ui_store_gem_1", at: new(mid, 58), size: UiSize.Square(112), depth: TextDepth, type: SpriteType.Simple, atlas: ShopAtlas);
         c.Quantity = UiKit.Label(go, "Quantity", at: new(mid, -35), size: new(w - 16, 34), fontSize: 22, depth: TextDepth);
 
         var ev = UiKit.Node(go, "EventPanel", at: new(mid, 0));

@@ -196,7 +196,7 @@ public sealed class ShopPopupGotchaItemCell : ReuseCell<ShopPopupGotchaItemCellD
         if (Item is not { } d) return;
         ItemName.Text = d.ItemName;
         ItemDesc.Text = d.ItemDesc;
-        Price.Text = d.Price.Amount.ToString(CultureInfo.InvariantCulture);
+        Price.Text = d.Price.AmountString;
         ItemImage.SpriteName = d.SpriteName;
         Grade.Text = TextManager.Get("GotchaItemGrade", TowerWorld.Current.World + 1);
         SetPrice();

@@ -54,23 +54,7 @@ public sealed class ShopPopupPackageTab : Component
         // Five cards do not fill the width: they stand in the middle.
         float left = -Math.Min(listWidth, cellWidth * (int)PackageCategory.NumberOfCategory) / 2f;
         var holder = UiKit.Node(page, "List", at: listAt);
-        var view = UiKit.Node(holder, "View");
-        var panel = view.AddComponent<UIPanel>();
-        panel.Depth = 2;
-        panel.Clipping = UIClipping.SoftClip;
-        panel.BaseClipRegion = new Vector4(0, 0, listWidth, listHeight);
-        panel.ClipSoftness = new Vector2(10, 0);
-        var scroll = view.AddComponent<UIReuseScrollView>();
-        scroll.movement = UIReuseScrollView.Movement.Horizontal;
-        var drag = UiKit.Node(holder, "DragArea").AddComponent<UIWidget>();
-        drag.SetSize(listWidth, listHeight);
-        drag.Depth = 1;
-        drag.AddComponent<UIBoxCollider>();
-        drag.AddComponent<UIDragScrollView>().ScrollView = scroll;
-        var grid = UiKit.Node(view, "Grid", left, 0).AddComponent<UIReuseGrid>();
-        grid.m_ReuseScrollView = scroll;
-        grid.m_cellWidth = cellWidth;
-        grid.m_cellHeight = cellHeight;
+        var (scroll, grid) = UiKit.SideReuseList(holder, listWidth, listHeight, cellWidth, cellHeight, gridLeft: left);
         var tab = page.AddComponent<ShopPopupPackageTab>();
         tab.Grid = grid;
         tab.Scroll = scroll;
@@ -84,18 +68,9 @@ public sealed class ShopPopupPackageTab : Component
 
     static GameObject MakeCard(UIReuseScrollView scroll, int cellWidth, int cellHeight, int textDepth, int buttonDepth)
     {
-        var go = new GameObject(scroll.World, "PackageCategory", null);
-        go.SetActive(false);
         int w = cellWidth - CellGap, h = cellHeight - CellGap;
         float mid = cellWidth / 2f;
-        var back = go.AddComponent<UISprite>();
-        back.Set(Skin.UiAtlas, Skin.PanelCell);
-        back.Type = SpriteType.Sliced;
-        back.Pivot = Pivot.Left;
-        back.SetSize(w, h);
-        back.Depth = 3;
-        go.AddComponent<UIBoxCollider>();
-        go.AddComponent<UIDragScrollView>().ScrollView = scroll;
+        var (go, _) = UiKit.SideListCard(scroll, "PackageCategory", w, h);
         var c = go.AddComponent<ShopPopupPackageItemCell>();
         c.ItemName = UiKit.Label(go, "ItemName", at: new(mid, 150), size: new(w - 20, 50), fontSize: 22, depth: textDepth);
         c.ItemName.Color = Skin.GoldLight;

@@ -36,23 +36,7 @@ public static class ShopTemplate
         var chests = pages[ShopPopup.GotchaTab];
         UiKit.Sprite(chests, "ListBack", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: 1);
         var holder = UiKit.Node(chests, "List", at: ListAt);
-        var view = UiKit.Node(holder, "View");
-        var panel = view.AddComponent<UIPanel>();
-        panel.Depth = 2;
-        panel.Clipping = UIClipping.SoftClip;
-        panel.BaseClipRegion = new Vector4(0, 0, ListWidth, ListHeight);
-        panel.ClipSoftness = new Vector2(10, 0);
-        var scroll = view.AddComponent<UIReuseScrollView>();
-        scroll.movement = UIReuseScrollView.Movement.Horizontal;
-        var drag = UiKit.Node(holder, "DragArea").AddComponent<UIWidget>();
-        drag.SetSize(ListWidth, ListHeight);
-        drag.Depth = 1;
-        drag.AddComponent<UIBoxCollider>();
-        drag.AddComponent<UIDragScrollView>().ScrollView = scroll;
-        var grid = UiKit.Node(view, "Grid", -ListWidth / 2f, 0).AddComponent<UIReuseGrid>();
-        grid.m_ReuseScrollView = scroll;
-        grid.m_cellWidth = CellWidth;
-        grid.m_cellHeight = CellHeight;
+        var (scroll, grid) = UiKit.SideReuseList(holder, ListWidth, ListHeight, CellWidth, CellHeight);
 
         // The dot on the chest tab while a chest ticket is held.
         var dotAt = tabs.Tabs[ShopPopup.GotchaTab].Transform.LocalPosition;
@@ -64,18 +48,9 @@ public static class ShopTemplate
 
     static GameObject MakeChestCell(UIReuseScrollView scroll)
     {
-        var go = new GameObject(scroll.World, "Chest", null);
-        go.SetActive(false);
         int w = CellWidth - CellGap, h = CellHeight - CellGap;
         float mid = CellWidth / 2f;
-        var back = go.AddComponent<UISprite>();
-        back.Set(Skin.UiAtlas, Skin.PanelCell);
-        back.Type = SpriteType.Sliced;
-        back.Pivot = Pivot.Left;
-        back.SetSize(w, h);
-        back.Depth = 3;
-        go.AddComponent<UIBoxCollider>();
-        go.AddComponent<UIDragScrollView>().ScrollView = scroll;
+        var (go, _) = UiKit.SideListCard(scroll, "Chest", w, h);
         var c = go.AddComponent<ShopPopupGotchaItemCell>();
         c.ItemName = UiKit.Label(go, "ItemName", at: new(mid, 160), size: new(w - 20, 36), fontSize: 22, depth: TextDepth);
         c.ItemName.Color = Skin.GoldLight;
@@ -87,7 +62,8 @@ public static class ShopTemplate
         UiKit.Button(go, "Purchase", UiKit.ButtonColor.Green, at: new(mid, -135), size: buttonSize, depth: ButtonDepth,
             textKey: null, onClick: c.Purchase, fontSize: 22);
         var byGem = UiKit.Node(go, "ByGem", at: new(mid, -135));
-        UiKit.Icon(byGem, "GemIcon", Skin.GemIcon, at: new(-60, 2), size: 36, depth: ButtonDepth + 1);
+        // Inside the button's left end, not hanging over its edge.
+        UiKit.Icon(byGem, "GemIcon", Skin.GemIcon, at: new(-buttonSize.W / 2f + 28, 2), size: 32, depth: ButtonDepth + 1);
         c.Price = UiKit.Label(byGem, "Price", at: new(20, 2), size: new(120, 34), fontSize: 24, depth: ButtonDepth + 1, font: Skin.DigitsFont);
         c.ByGem = byGem;
         c.Tickets = UiKit.Label(go, "Tickets", at: new(mid, -133), size: buttonSize.Grow(-16, -12), fontSize: 20, depth: ButtonDepth + 1);

@@ -190,7 +190,8 @@ public sealed class PurchaseModel : ModelBase<PurchaseModel>
 
     /// <summary>
     /// Magic dust scaled by the world being climbed: the dust of disassembling a tier-0 item of the grade of the
-    /// highest item its floors give, times the amount. None when no floor of the world names an item.
+    /// highest item its floors give, times the amount. None when no floor of the world names an item, or that
+    /// item's grade is worth no dust.
     /// </summary>
     public static QzResource? MagicDustsForNow(int amount)
     {
@@ -199,6 +200,8 @@ public sealed class PurchaseModel : ModelBase<PurchaseModel>
             if (TowerModel.GetData(f) is not { } row) continue;
             if (ItemModel.Instance.GetItemData(row.ItemMax) is not { } item) continue;
             var unit = ItemModel.Instance.DisassembleDust(item.Grade, ItemTier.TIER_0);
+            // A grade missing from the grade table is worth no dust: sell none rather than take gems for nothing.
+            if (unit.Amount <= 0) return null;
             unit.Mul(amount);
             return unit;
         }

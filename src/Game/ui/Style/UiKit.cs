@@ -52,6 +52,22 @@ public static partial class UiKit
         return (panel, scroll, grid);
     }
 
+    /// <summary>
+    /// The bar at a vertical list's right edge that shows more rows lie below (and how far down the list is); it shows
+    /// only while the rows do not fit.
+    /// </summary>
+    public static UIScrollBar VerticalScrollBar(GameObject holder, UIReuseScrollView scroll, int listWidth, int listHeight)
+    {
+        var track = Sprite(holder, "ScrollBar", "ui_scroll_track", at: new(listWidth / 2f + 4, 0), size: new(10, listHeight - 8), depth: 9);
+        var thumb = Sprite(track.GameObject, "Thumb", "ui_scroll_thumb", at: Vector2.Zero, size: new(10, 80), depth: 10);
+        var bar = track.AddComponent<UIScrollBar>();
+        bar.Foreground = thumb;
+        bar.Vertical = true;
+        scroll.VerticalScrollBar = bar;
+        scroll.ShowScrollBars = ShowCondition.OnlyIfNeeded;
+        return bar;
+    }
+
     public static GameObject Node(GameObject parent, string name, float x = 0, float y = 0)
     {
         var go = new GameObject(parent.World, name, parent);

@@ -11,28 +11,17 @@ namespace Game.Tests.Modes.BossRelay;
 public class BossRelayShippedRunTests : IDisposable
 {
     const int EntryHeroLevel = 40;
-    static readonly Lazy<Dictionary<string, byte[]>> s_files = new(() => Builder.Encode(Builder.Build(new DirectorySources(Repo.Root))));
     readonly string? m_folder = UnitMotionLibrary.Folder;
     readonly Func<string, byte[]?>? m_loader = DataFile.ResourceLoader;
 
     public BossRelayShippedRunTests()
     {
-        Player.Load(s_files.Value);
+        Player.Load(BuiltTables.Files);
         // The relay opens at tower floor 100; heroes climbing at the tower's pace stand near level 40 there.
         for (int h = 0; h < 5; h++) StatusHolder<HeroStatus>.Instance.GetHero(h).LevelUp(EntryHeroLevel);
         UnitMotionLibrary.Clear();
-        UnitMotionLibrary.Folder = Path.Combine(Repo.Root, "artifacts", "assets", "Skeletons");
-        BossRelaySeams.MakeHeroUnits = () =>
-        {
-            var list = new List<Unit>();
-            for (int h = 0; h < 5; h++)
-            {
-                var u = Unit.GetHeroWithUUID(h);
-                u.Location = 5 * h + 2;
-                list.Add(u);
-            }
-            return list;
-        };
+        UnitMotionLibrary.Folder = ShippedParty.MotionsFolder;
+        BossRelaySeams.MakeHeroUnits = ShippedParty.FirstFiveHeroes;
         BossRelaySeams.PartyBattlePower = () => 0;
         BossRelaySeams.MakeSkillDeck = () => new HeroSkillDeck();
         BossRelaySeams.SetTimeScale = _ => { };

@@ -10,32 +10,20 @@ namespace Game.Tests.Modes.Dungeons;
 /// <summary>The first floor of each dungeon of the shipped tables, fought headless by the shipped heroes on the generated motions.</summary>
 public class FloorDungeonShippedTablesTests : IDisposable
 {
-    static readonly Lazy<Dictionary<string, byte[]>> s_files = new(() => Builder.Encode(Builder.Build(new DirectorySources(Repo.Root))));
     readonly string? m_folder = UnitMotionLibrary.Folder;
     readonly Func<string, byte[]?>? m_loader = DataFile.ResourceLoader;
 
     public FloorDungeonShippedTablesTests()
     {
-        var files = s_files.Value;
+        var files = BuiltTables.Files;
         Player.Load(files);
         DungeonModel.Instance.UseTables(new GoldDungeonData(files.GetValueOrDefault), new HitFestDungeonData(files.GetValueOrDefault),
             new SurvivalDungeonData(files.GetValueOrDefault));
         UnitMotionLibrary.Clear();
-        UnitMotionLibrary.Folder = Path.Combine(Repo.Root, "artifacts", "assets", "Skeletons");
+        UnitMotionLibrary.Folder = ShippedParty.MotionsFolder;
         TowerBattleSeams.Reset();
         DungeonBattleSeams.Reset();
-        List<Unit> Heroes()
-        {
-            var list = new List<Unit>();
-            for (int h = 0; h < 5; h++)
-            {
-                var u = Unit.GetHeroWithUUID(h);
-                u.Location = 5 * h + 2;
-                list.Add(u);
-            }
-            return list;
-        }
-        TowerBattleSeams.MakeHeroUnits = Heroes;
+        TowerBattleSeams.MakeHeroUnits = ShippedParty.FirstFiveHeroes;
         TowerBattleSeams.PartyBattlePower = () => 0;
         TowerBattleSeams.MakeSkillDeck = () => new HeroSkillDeck();
         TowerBattleSeams.SetTimeScale = _ => { };

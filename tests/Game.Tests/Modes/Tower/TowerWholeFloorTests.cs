@@ -10,29 +10,18 @@ namespace Game.Tests.Modes.Tower;
 /// <summary>Floors of the shipped tables fought headless by a party of the shipped heroes, on the generated motions.</summary>
 public class TowerWholeFloorTests : IDisposable
 {
-    static readonly Lazy<Dictionary<string, byte[]>> s_files = new(() => Builder.Encode(Builder.Build(new DirectorySources(Repo.Root))));
     readonly string? m_folder = UnitMotionLibrary.Folder;
     readonly Func<string, byte[]?>? m_loader = DataFile.ResourceLoader;
 
     public TowerWholeFloorTests()
     {
-        var files = s_files.Value;
+        var files = BuiltTables.Files;
         Player.Load(files);
         TowerModel.Instance.UseTables(files.GetValueOrDefault);
         UnitMotionLibrary.Clear();
-        UnitMotionLibrary.Folder = Path.Combine(Repo.Root, "artifacts", "assets", "Skeletons");
+        UnitMotionLibrary.Folder = ShippedParty.MotionsFolder;
         TowerBattleSeams.Reset();
-        TowerBattleSeams.MakeHeroUnits = () =>
-        {
-            var list = new List<Unit>();
-            for (int h = 0; h < 5; h++)
-            {
-                var u = Unit.GetHeroWithUUID(h);
-                u.Location = 5 * h + 2;
-                list.Add(u);
-            }
-            return list;
-        };
+        TowerBattleSeams.MakeHeroUnits = ShippedParty.FirstFiveHeroes;
         TowerBattleSeams.PartyBattlePower = () => 0;
         TowerBattleSeams.MakeSkillDeck = () => new HeroSkillDeck();
         TowerBattleSeams.EarnPartyExp = _ => { };
