@@ -43,7 +43,11 @@ public sealed class TutorialAction : Component
             m_begin = host.StartRoutine(beginRoutine(action));
             return;
         }
-        if (!action.CheckActionDone()) return;
+        if (!action.CheckActionDone())
+        {
+            logWhereToPress(action);
+            return;
+        }
         m_begin?.Stop();
         m_begin = null;
         GameObject.SetActive(false);
@@ -68,6 +72,41 @@ public sealed class TutorialAction : Component
         while (!IsTouchable(action.Target)) yield return null;
         GameObject.SetActive(true);
         BG?.Show((UIWidget)action.Target!, action.Reward.Amount);
+        m_logged = null;
+        m_stillFrames = 0;
+    }
+
+    /// <summary>
+    /// Names the highlighted button and where it sits once it has come to rest (a popup's opening moves it), for
+    /// whoever follows the tutorial from outside the window: a player's helper, a run driven by real clicks.
+    /// </summary>
+    void logWhereToPress(TutorialUserAction action)
+    {
+        if (!GameObject.ActiveSelf || action.Target is not UIWidget w || w.IsDestroyed) return;
+        var at = ScreenCentre(w);
+        if (at != m_last)
+        {
+            m_last = at;
+            m_stillFrames = 0;
+            return;
+        }
+        if (++m_stillFrames != StillFrames || m_logged == at) return;
+        m_logged = at;
+        Log.Info($"tutorial: chapter {(int)TutorialModel.State} highlights {w.GameObject.Name} at {at}");
+    }
+
+    const int StillFrames = 10;
+    System.Numerics.Vector2 m_last;
+    System.Numerics.Vector2? m_logged;
+    int m_stillFrames;
+
+    /// <summary>The middle of a widget in window pixels.</summary>
+    public static System.Numerics.Vector2 ScreenCentre(UIWidget w)
+    {
+        var c = w.WorldCorners;
+        var mid = (c[0] + c[2]) / 2;
+        var p = w.World.Screen.WorldToScreen(new System.Numerics.Vector2(mid.X, mid.Y));
+        return new((float)Math.Round(p.X), (float)Math.Round(p.Y));
     }
 
     /// <summary>A widget the player can actually press: alive, shown, and its middle not clipped away by its list.</summary>

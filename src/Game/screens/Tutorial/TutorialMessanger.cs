@@ -59,6 +59,9 @@ public sealed class TutorialMessanger : Component
         setMessage(m_curStep.GetMessage());
         MessagePanel?.SetActive(true);
         Buttons?.SetActive(true);
+        if (Buttons?.FindChild("Next")?.GetComponent<UIWidget>() is { } next)
+            Log.Info($"tutorial: chapter {(int)TutorialModel.State} speaks, next at {TutorialAction.ScreenCentre(next)}" +
+                (SkipButton is { ActiveSelf: true } && SkipButton.GetComponent<UIWidget>() is { } skip ? $", skip at {TutorialAction.ScreenCentre(skip)}" : ""));
     }
 
     void setMessage(TutorialMessage? message)
