@@ -80,7 +80,7 @@ internal sealed class DrawListRenderer
     /// The font renderer puts a run's baseline at its top plus the ascent of the face that draws
     /// the run's first character; the engine laid every run out on the first face's baseline.
     /// </summary>
-    float BaselineShift(FontRef font, string text, float size)
+    float BaselineShift(FontRef font, ReadOnlySpan<char> text, float size)
     {
         if (text.Length == 0) return 0;
         if (!m_measurers.TryGetValue(font, out var m))
@@ -89,7 +89,7 @@ internal sealed class DrawListRenderer
             m_measurers[font] = m;
         }
         if (m == null) return 0;
-        int cp = char.IsSurrogatePair(text, 0) ? char.ConvertToUtf32(text[0], text[1]) : text[0];
+        int cp = text.Length > 1 && char.IsSurrogatePair(text[0], text[1]) ? char.ConvertToUtf32(text[0], text[1]) : text[0];
         return m.Ascent(size) - m.RunAscent(cp, size);
     }
 
@@ -97,6 +97,23 @@ internal sealed class DrawListRenderer
     {
         float a = Math.Clamp(c.A, 0, 1);
         return new XColor(Math.Clamp(c.R, 0, 1) * a, Math.Clamp(c.G, 0, 1) * a, Math.Clamp(c.B, 0, 1) * a, a);
+    }
+
+    char[] m_textScratch = new char[64];
+
+    /// <summary>The command's characters, from its string or (copied into a reused buffer) from its label's buffer.</summary>
+    ReadOnlySpan<char> TextOf(in DrawCommand c)
+    {
+        if (c.TextChars is not { } sb) return c.Text;
+        if (m_textScratch.Length < sb.Length) m_textScratch = new char[sb.Length * 2];
+        sb.CopyTo(0, m_textScratch, sb.Length);
+        return m_textScratch.AsSpan(0, sb.Length);
+    }
+
+    void DrawText(SpriteFontBase font, in DrawCommand c, XVector2 pos, XColor color, XVector2? scale)
+    {
+        if (c.TextChars is { } sb) font.DrawText(m_batch, sb, pos, color, scale: scale);
+        else font.DrawText(m_batch, c.Text, pos, color, scale: scale);
     }
 
     public void Render(DrawList list, int width, int height)
@@ -140,14 +157,15 @@ internal sealed class DrawListRenderer
                 var bl = new VertexPositionColorTexture(new XVector3(c.P3.X, c.P3.Y, 0), col, new XVector2(c.UV3.X, c.UV3.Y));
                 m_batch.DrawQuad(tex, ref tl, ref tr, ref bl, ref br);
             }
-            else if (c.Text != null && c.Font != null)
+            else if ((c.Text != null || c.TextChars != null) && c.Font != null)
             {
-                var system = m_fonts.Get(c.Font, c.Text);
+                var chars = TextOf(in c);
+                var system = m_fonts.Get(c.Font, chars);
                 if (system == null) continue;
                 var font = system.GetFont(Math.Max(4, c.FontSize));
                 float k = c.TextScale > 0 ? c.TextScale : 1f;
                 XVector2? scale = k == 1f ? null : new XVector2(k, k);
-                var pos = new XVector2(MathF.Round(c.P0.X), MathF.Round(c.P0.Y) + BaselineShift(c.Font, c.Text, Math.Max(4, c.FontSize)) * k);
+                var pos = new XVector2(MathF.Round(c.P0.X), MathF.Round(c.P0.Y) + BaselineShift(c.Font, chars, Math.Max(4, c.FontSize)) * k);
                 if (c.OutlineColor.A > 0)
                 {
                     var oc = Premultiplied(c.OutlineColor);
@@ -158,16 +176,16 @@ internal sealed class DrawListRenderer
                         for (int s = 0; s < steps; s++)
                         {
                             float ang = s * MathF.PI * 2 / steps + (steps == 4 ? MathF.PI / 4 : 0);
-                            font.DrawText(m_batch, c.Text, pos + new XVector2(MathF.Cos(ang) * w, MathF.Sin(ang) * w), oc, scale: scale);
+                            DrawText(font, in c, pos + new XVector2(MathF.Cos(ang) * w, MathF.Sin(ang) * w), oc, scale);
                         }
                     }
                     else if (c.P1 != System.Numerics.Vector2.Zero)
                     {
                         // Shadow: offset in screen pixels (y down).
-                        font.DrawText(m_batch, c.Text, pos + new XVector2(c.P1.X, c.P1.Y), oc, scale: scale);
+                        DrawText(font, in c, pos + new XVector2(c.P1.X, c.P1.Y), oc, scale);
                     }
                 }
-                font.DrawText(m_batch, c.Text, pos, Premultiplied(c.Color), scale: scale);
+                DrawText(font, in c, pos, Premultiplied(c.Color), scale);
             }
         }
         m_batch.Flush();

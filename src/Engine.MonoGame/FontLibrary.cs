@@ -23,7 +23,7 @@ internal sealed class FontLibrary
         public readonly byte[] FaceOf = new byte[0x10000];
 
         /// <summary>Adds the faces the text needs that are not in yet, in chain order.</summary>
-        public void Cover(string text)
+        public void Cover(ReadOnlySpan<char> text)
         {
             var chain = Measurer.Chain;
             if (Added == chain.Count) return;
@@ -61,7 +61,7 @@ internal sealed class FontLibrary
     }
 
     /// <summary>The family's font system with every face the text needs in it; none when no fonts ship.</summary>
-    public FontSystem? Get(FontRef font, string text)
+    public FontSystem? Get(FontRef font, ReadOnlySpan<char> text)
     {
         var family = font.HostHandle as Family;
         if (family == null)

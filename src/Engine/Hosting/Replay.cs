@@ -96,7 +96,8 @@ public static class Replay
             h.Add(c.Clip.X); h.Add(c.Clip.Y); h.Add(c.Clip.Width); h.Add(c.Clip.Height);
             h.Add(c.ClipSoftness);
             h.Add((long)c.SortKey);
-            h.Add(c.Text ?? "");
+            if (c.TextChars is { } chars) h.Add(chars);
+            else h.Add(c.Text ?? "");
             h.Add(c.Font?.Name ?? "");
             h.Add(c.FontSize);
             h.Add(c.OutlineColor.R); h.Add(c.OutlineColor.G); h.Add(c.OutlineColor.B); h.Add(c.OutlineColor.A);
@@ -131,6 +132,14 @@ public static class Replay
         {
             Add(s.Length);
             foreach (char ch in s) { Byte((byte)ch); Byte((byte)(ch >> 8)); }
+        }
+
+        // The same as the string of the same characters.
+        public void Add(System.Text.StringBuilder s)
+        {
+            Add(s.Length);
+            foreach (var chunk in s.GetChunks())
+                foreach (char ch in chunk.Span) { Byte((byte)ch); Byte((byte)(ch >> 8)); }
         }
     }
 }

@@ -47,6 +47,10 @@ public struct DrawCommand
     public int Sequence;
     // Text
     public string? Text;
+    /// <summary>Text kept in a buffer its label reuses, drawn instead of <see cref="Text"/> when set.</summary>
+    public System.Text.StringBuilder? TextChars;
+    /// <summary>Which filling of <see cref="TextChars"/> this is: the buffer is rewritten in place, so a picture drawn before holds the same buffer.</summary>
+    public int TextStamp;
     public FontRef? Font;
     public float FontSize;
     public Color OutlineColor;
@@ -138,6 +142,8 @@ public sealed class DrawList
         c.SortKey = sortKey;
         c.Sequence = m_count;
         c.Text = null;
+        c.TextChars = null;
+        c.TextStamp = 0;
         c.Font = null;
         c.FontSize = 0;
         c.OutlineColor = default;
@@ -185,6 +191,16 @@ public sealed class DrawList
         c.Clip = clip;
         c.ClipSoftness = clipSoftness;
         c.TextScale = textScale;
+    }
+
+    /// <summary>A run of text from a reused buffer (<see cref="DrawCommand.TextChars"/>), otherwise as <see cref="AddTextRun(string, FontRef, float, Vector2, Color, ulong, Color, float, Vector2, RectF, Vector2, float)"/>.</summary>
+    public void AddTextRun(System.Text.StringBuilder chars, int stamp, FontRef font, float size, Vector2 topLeft, Color color, ulong sortKey,
+        Color effectColor, float outlineWidth, Vector2 shadowOffset, RectF clip, Vector2 clipSoftness, float textScale = 1f)
+    {
+        AddTextRun("", font, size, topLeft, color, sortKey, effectColor, outlineWidth, shadowOffset, clip, clipSoftness, textScale);
+        ref var c = ref m_items[m_count - 1];
+        c.TextChars = chars;
+        c.TextStamp = stamp;
     }
 
     /// <summary>Orders by key, keeping submission order among equal keys.</summary>

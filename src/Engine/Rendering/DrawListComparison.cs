@@ -25,7 +25,8 @@ public static class DrawListComparison
         && a.P0 == b.P0 && a.P1 == b.P1 && a.P2 == b.P2 && a.P3 == b.P3
         && a.UV0 == b.UV0 && a.UV1 == b.UV1 && a.UV2 == b.UV2 && a.UV3 == b.UV3
         && a.Color.Equals(b.Color) && a.Clip == b.Clip && a.ClipSoftness == b.ClipSoftness && a.SortKey == b.SortKey
-        && string.Equals(a.Text, b.Text, StringComparison.Ordinal) && ReferenceEquals(a.Font, b.Font)
+        && string.Equals(a.Text, b.Text, StringComparison.Ordinal) && ReferenceEquals(a.TextChars, b.TextChars) && a.TextStamp == b.TextStamp
+        && ReferenceEquals(a.Font, b.Font)
         && a.FontSize == b.FontSize && a.OutlineColor.Equals(b.OutlineColor) && a.OutlineWidth == b.OutlineWidth
         && a.TextScale == b.TextScale;
 }

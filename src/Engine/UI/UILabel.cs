@@ -23,7 +23,39 @@ public enum LabelEffect { None, Shadow, Outline }
 /// <summary>One laid-out run: text of one colour on one line, at a pixel offset from the label's top-left.</summary>
 public sealed class TextRun
 {
-    public string Text = "";
+    string? m_text = "";
+    StringBuilder? m_chars;
+
+    /// <summary>The run's characters as a string (made on first ask for a run kept in <see cref="Chars"/>).</summary>
+    public string Text
+    {
+        get => m_text ??= m_chars?.ToString() ?? "";
+        set { m_text = value ?? ""; m_chars?.Clear(); m_chars = null; }
+    }
+
+    /// <summary>The run's characters in a buffer the run keeps, for labels whose text is set from characters; none otherwise.</summary>
+    public StringBuilder? Chars => m_chars;
+
+    /// <summary>Changes with every filling of <see cref="Chars"/>, so a picture drawn before is known to differ.</summary>
+    public int Stamp { get; private set; }
+
+    internal void SetChars(ReadOnlySpan<char> chars, ref StringBuilder? spare, int stamp)
+    {
+        m_chars ??= spare ?? new StringBuilder(16);
+        spare = null;
+        m_chars.Clear().Append(chars);
+        m_text = null;
+        Stamp = stamp;
+    }
+
+    /// <summary>Hands the run's buffer over for the next run to reuse.</summary>
+    internal void ReleaseChars(ref StringBuilder? spare)
+    {
+        if (m_chars != null && spare == null) spare = m_chars;
+        m_chars = null;
+        m_text = "";
+    }
+
     public Color? Color;
     public float X, Y;
     public float Width;
@@ -37,6 +69,12 @@ public sealed class TextRun
 public sealed class UILabel : UIWidget
 {
     string m_text = "";
+    // Text set from characters (SetText of a span) lives here and m_text is made only when asked.
+    char[]? m_own;
+    int m_ownLength = -1;
+    StringBuilder? m_spareChars;
+    // Counts the fillings of this label's run buffers (which never leave the label).
+    int m_stamps;
     int m_fontSize = 24;
     FontRef? m_font;
     TextAlignment m_alignment = TextAlignment.Left;
@@ -72,9 +110,35 @@ public sealed class UILabel : UIWidget
 
     public string Text
     {
-        get => m_text;
-        set { value ??= ""; if (!ReferenceEquals(m_text, value) && m_text != value) { m_text = value; m_dirty = true; } }
+        get
+        {
+            if (m_ownLength >= 0 && m_text.Length == 0 && m_ownLength > 0) m_text = new string(m_own!, 0, m_ownLength);
+            return m_text;
+        }
+        set
+        {
+            value ??= "";
+            if (m_ownLength >= 0) { m_ownLength = -1; m_text = value; m_dirty = true; return; }
+            if (!ReferenceEquals(m_text, value) && m_text != value) { m_text = value; m_dirty = true; }
+        }
     }
+
+    /// <summary>
+    /// Shows these characters as plain text (no markup), laid out and drawn like <see cref="Text"/> but kept in the
+    /// label's own buffers: a number or clock that changes every moment makes no string per change.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (m_ownLength >= 0 ? text.SequenceEqual(m_own.AsSpan(0, m_ownLength)) : text.SequenceEqual(m_text)) return;
+        if (m_own == null || m_own.Length < text.Length) m_own = new char[Math.Max(16, text.Length * 2)];
+        text.CopyTo(m_own);
+        m_ownLength = text.Length;
+        m_text = "";
+        m_dirty = true;
+    }
+
+    bool OwnsText => m_ownLength >= 0;
+    ReadOnlySpan<char> ShownSource => m_ownLength >= 0 ? m_own.AsSpan(0, m_ownLength) : m_text.AsSpan();
 
     public int FontSize { get => m_fontSize; set { value = Math.Clamp(value, 1, 512); if (m_fontSize != value) { m_fontSize = value; m_dirty = true; } } }
     /// <summary>None follows the current language's font (<see cref="UIFonts.Current"/>).</summary>
@@ -104,6 +168,7 @@ public sealed class UILabel : UIWidget
                 m_processedStale = false;
                 var slices = m_slices!;
                 if (slices.Count == 0) m_processed = "";
+                else if (OwnsText) m_processed = Text;
                 else if (slices.Count == 1 && slices[0].Length == m_text.Length) m_processed = m_text;
                 else
                 {
@@ -142,6 +207,8 @@ public sealed class UILabel : UIWidget
         m_cps = null;
         m_lines = null;
         m_chars = null;
+        m_spareChars = null;
+        if (m_own != null) m_own = m_own.AsSpan(0, Math.Max(0, m_ownLength)).ToArray();
         m_dirty = true;
     }
 
@@ -175,7 +242,12 @@ public sealed class UILabel : UIWidget
         m_lines ??= new List<(int start, int end)>();
         m_spareRuns ??= new List<TextRun>();
         m_chars ??= new char[32];
-        TextMarkup.ParseSlices(m_text, m_markup, m_slices, m_colorStack);
+        if (OwnsText)
+        {
+            m_slices.Clear();
+            if (m_ownLength > 0) m_slices.Add(new MarkupSlice(0, m_ownLength, null));
+        }
+        else TextMarkup.ParseSlices(m_text, m_markup, m_slices, m_colorStack);
         m_processedStale = true;
         FlattenCodePoints();
 
@@ -243,7 +315,7 @@ public sealed class UILabel : UIWidget
     {
         var cps = m_cps!;
         cps.Clear();
-        var text = m_text;
+        var text = ShownSource;
         foreach (var sl in m_slices!)
         {
             int end = sl.Start + sl.Length;
@@ -338,7 +410,12 @@ public sealed class UILabel : UIWidget
                 TextRun run;
                 if (spare.Count > 0) { run = spare[^1]; spare.RemoveAt(spare.Count - 1); }
                 else run = new TextRun();
-                run.Text = RunStrings.Get(chars.AsSpan(0, len), m_text);
+                if (OwnsText) run.SetChars(chars.AsSpan(0, len), ref m_spareChars, ++m_stamps);
+                else
+                {
+                    run.ReleaseChars(ref m_spareChars);
+                    run.Text = RunStrings.Get(chars.AsSpan(0, len), m_text);
+                }
                 run.Color = color; run.X = runX; run.Y = y; run.Width = lx - runX;
                 m_runs.Add(run);
                 m_runLine.Add(li);
@@ -398,7 +475,8 @@ public sealed class UILabel : UIWidget
             var w = Vector3.Transform(local, m);
             var screen = list.Screen.WorldToScreen(new Vector2(w.X, w.Y));
             var c = run.Color is { } rc ? new Color(rc.R, rc.G, rc.B, rc.A * ctx.Color.A) : ctx.Color;
-            list.AddTextRun(run.Text, font, size, screen, c, key, effColor, outline, shadow, ctx.Clip, ctx.Softness, textScale);
+            if (run.Chars is { } own) list.AddTextRun(own, run.Stamp, font, size, screen, c, key, effColor, outline, shadow, ctx.Clip, ctx.Softness, textScale);
+            else list.AddTextRun(run.Text, font, size, screen, c, key, effColor, outline, shadow, ctx.Clip, ctx.Softness, textScale);
         }
     }
 }

@@ -50,6 +50,20 @@ public class TowerBattleFieldTests : IDisposable
     }
 
     [Fact]
+    public void Gold_that_changes_every_refresh_is_shown_without_allocating_once_warm()
+    {
+        Enter();
+        long bytes = Game.Tests.Core.Allocations.OnceWarm(() =>
+        {
+            QzResource.Earn(QzResource.Types.Gold, 1);
+            Field.RefreshLabels();
+            _ = Field.Gold!.Runs;
+        }, 200);
+        Assert.Equal(0, bytes);
+        Assert.Equal(QzResource.Value(QzResource.Types.Gold).ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture), Field.Gold!.Text);
+    }
+
+    [Fact]
     public void The_bag_label_is_written_once_per_entry_and_then_only_when_the_count_changes()
     {
         Enter();

@@ -48,6 +48,7 @@ public sealed class TowerBattleModel : BattleModelBase
     readonly Action<Unit> m_berserkEffect;
     readonly bool[] m_reserved = new bool[EnemyCells];
     readonly List<int> m_slots = new(LaterWaveSlots);
+    readonly List<Unit> m_firstWave = new();
     float m_timeScale = 1f;
     float m_keptSpeed = 1f;
     Action? m_pendingFinish;
@@ -56,6 +57,7 @@ public sealed class TowerBattleModel : BattleModelBase
 
     readonly Stack<TowerUnitStateFindTarget> m_findPool = new();
     readonly Stack<TowerUnitStateFighting> m_fightPool = new();
+    readonly Stack<TowerUnitStateFindPlace> m_placePool = new();
 
     public TowerBattleModel(int seed, TowerBattleFieldBattlePositions? positions = null, ITowerBattleField? field = null) : base(seed)
     {
@@ -156,7 +158,10 @@ public sealed class TowerBattleModel : BattleModelBase
         var gen = new TowerEnemyGenerator(m_floorData!, Random);
         m_enemyGenerator = gen;
         m_remainEnemies = gen.Size;
-        var wave = gen.Generate()!;
+        // The generator fills one list wave after wave; the first is placed over several frames, so it is kept apart.
+        var wave = m_firstWave;
+        wave.Clear();
+        wave.AddRange(gen.Generate()!);
         long hpSum = 0;
         Array.Clear(m_reserved);
         m_bEnemyBossExist = false;
@@ -198,7 +203,7 @@ public sealed class TowerBattleModel : BattleModelBase
     protected override void handleUnit(Unit unit, bool isEnemy)
     {
         base.handleUnit(unit, isEnemy);
-        unit.ChangeState(new TowerUnitStateFindPlace(this));
+        unit.ChangeState(TakeFindPlace());
         unit.View.SetPerspective(m_positions.height);
     }
 
@@ -419,7 +424,7 @@ public sealed class TowerBattleModel : BattleModelBase
             var u = allies[i];
             if (!u.IsAlive) continue;
             u.Visible = true;
-            u.ChangeState(new TowerUnitStateFindPlace(this));
+            u.ChangeState(TakeFindPlace());
             u.View.Revive();
             u.View.SetPerspective(m_positions.height);
             u.SetupHPBar();
@@ -554,6 +559,10 @@ public sealed class TowerBattleModel : BattleModelBase
         return s;
     }
 
+    // Every unit of every wave starts by finding a place, and so does a revived hero.
+    TowerUnitStateFindPlace TakeFindPlace() => m_placePool.Count > 0 ? m_placePool.Pop() : new TowerUnitStateFindPlace(this);
+
+    internal void Give(TowerUnitStateFindPlace s) => m_placePool.Push(s);
     internal void Give(TowerUnitStateFindTarget s) => m_findPool.Push(s);
     internal void Give(TowerUnitStateFighting s) => m_fightPool.Push(s);
 }

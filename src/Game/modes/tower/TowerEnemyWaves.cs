@@ -15,6 +15,7 @@ public sealed class TowerEnemyGenerator : IAdditionalUnitSource
     readonly float m_genTime;
     readonly TowerInfoDataRow m_floorData;
     readonly List<Unit> m_units = new();
+    readonly List<Unit> m_wave = new();
 
     public TowerEnemyGenerator(TowerInfoDataRow floorData, IRandomSource random)
     {
@@ -43,11 +44,15 @@ public sealed class TowerEnemyGenerator : IAdditionalUnitSource
         if (remainEnemies == 0) m_bNeedGeneration = true;
     }
 
-    /// <summary>The next wave (the boss first in the first one), or null when none is due.</summary>
+    /// <summary>
+    /// The next wave (the boss first in the first one), or null when none is due. The list is the generator's own and
+    /// is filled again by the next call, so a caller places the wave before asking for another.
+    /// </summary>
     public List<Unit>? Generate()
     {
         if (!NeedGeneration()) return null;
-        var list = new List<Unit>();
+        var list = m_wave;
+        list.Clear();
         if (m_stage == 0 && m_floorData.BossIndex >= 0)
         {
             var boss = m_floorData.MakeBoss();

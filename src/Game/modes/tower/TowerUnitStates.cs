@@ -23,6 +23,12 @@ public sealed class TowerUnitStateFindPlace : UnitStateFindPlaceBase
 
     // A unit sent back to find a place while it still holds its cell (a revived hero) takes that cell again.
     protected override bool MayClaimTaken(Point cell) => !cell.IsNaP && m_positions.PathFinder.At(cell) == m_parent!.UniqueID;
+
+    public override void Return()
+    {
+        base.Return();
+        m_battle.Give(this);
+    }
 }
 
 /// <summary>

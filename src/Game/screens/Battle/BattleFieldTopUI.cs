@@ -47,7 +47,7 @@ public sealed class BattleFieldTopUI : Component
     {
         if (label == null || value == shown) return;
         shown = value;
-        label.Text = value.ToString("#,##0", CultureInfo.InvariantCulture);
+        LabelNumbers.Thousands(label, value);
     }
 
     protected override void LateUpdate() => UpdateStatus();

@@ -124,8 +124,8 @@ public sealed class TowerBattleField : Component, ITowerBattleField
         for (int i = 0; i < Buffs.Length && i < s_buffOrder.Length; i++) Buffs[i]?.Set(s_buffOrder[i]);
         m_gold = QzResource.Value(QzResource.Types.Gold);
         m_soulStone = QzResource.Value(QzResource.Types.SoulStone);
-        if (Gold != null) Gold.Text = Thousands(m_gold);
-        if (SoulStone != null) SoulStone.Text = Thousands(m_soulStone);
+        if (Gold != null) LabelNumbers.Thousands(Gold, m_gold);
+        if (SoulStone != null) LabelNumbers.Thousands(SoulStone, m_soulStone);
         var zoom = shell.BGTweenScale;
         if (zoom != null)
         {
@@ -338,9 +338,6 @@ public sealed class TowerBattleField : Component, ITowerBattleField
 
     protected override void LateUpdate() => FollowBoss();
 
-    static string Thousands(long v) => v.ToString("#,##0", CultureInfo.InvariantCulture);
-    static string Clock(int s) => string.Create(CultureInfo.InvariantCulture, $"{s / 60:00}:{s % 60:00}");
-
     /// <summary>The labels, each written only when its value changed.</summary>
     public void RefreshLabels()
     {
@@ -348,32 +345,32 @@ public sealed class TowerBattleField : Component, ITowerBattleField
         if (t != m_shownTime && SpendTime != null)
         {
             m_shownTime = t;
-            SpendTime.Text = Clock(t);
+            LabelNumbers.Clock(SpendTime, t);
         }
         var inventory = StatusHolder<InventoryStatus>.Instance;
         int items = inventory.RemainEquipments;
         if (items != m_hasItems)
         {
             m_hasItems = items;
-            if (Inventory != null) Inventory.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}/{1:00}", items, inventory.InventorySize);
+            if (Inventory != null) LabelNumbers.OutOf(Inventory, items, inventory.InventorySize);
         }
         long gold = QzResource.Value(QzResource.Types.Gold);
         if (gold != m_gold)
         {
             m_gold = gold;
-            if (Gold != null) Gold.Text = Thousands(gold);
+            if (Gold != null) LabelNumbers.Thousands(Gold, gold);
         }
         long soul = QzResource.Value(QzResource.Types.SoulStone);
         if (soul != m_soulStone)
         {
             m_soulStone = soul;
-            if (SoulStone != null) SoulStone.Text = Thousands(soul);
+            if (SoulStone != null) LabelNumbers.Thousands(SoulStone, soul);
         }
         int b = BerserkSeconds(m_model?.Berserk?.Progress, BerserkTime);
         if (b != m_shownBerserk && BerserkRemainSec != null)
         {
             m_shownBerserk = b;
-            BerserkRemainSec.Text = Clock(b);
+            LabelNumbers.Clock(BerserkRemainSec, b);
         }
     }
 }

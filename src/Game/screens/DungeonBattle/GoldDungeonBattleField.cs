@@ -43,6 +43,6 @@ public sealed class GoldDungeonBattleField : FloorDungeonBattleField
         int s = gold.RemainSeconds > 0 ? (int)gold.RemainSeconds : 0;
         if (s == m_shownSeconds) return;
         m_shownSeconds = s;
-        RemainSecond.Text = Clock(gold.RemainSeconds);
+        LabelNumbers.Clock(RemainSecond, s);
     }
 }

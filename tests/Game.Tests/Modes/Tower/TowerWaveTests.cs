@@ -1,4 +1,5 @@
 using Model;
+using View;
 using QzModel;
 
 namespace Game.Tests.Modes.Tower;
@@ -111,5 +112,48 @@ public class TowerWaveTests : IDisposable
         Assert.False(m.Generator.Remain());
         m.RetireBattle();
     }
-}
 
+    [Fact]
+    public void A_later_wave_comes_in_the_generators_own_list_without_allocating()
+    {
+        List<Unit>? Later(out long bytes)
+        {
+            var gen = new TowerEnemyGenerator(Row(boss: 300), new SystemRandomSource(4));
+            var first = gen.Generate()!;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            gen.Update(100f, 0);
+            var second = gen.Generate();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Same(first, second);
+            gen.ReturnUnjoined();
+            return second;
+        }
+        Later(out _);
+        Assert.Equal(5, Later(out long bytes)!.Count);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void The_units_of_a_later_wave_find_their_place_with_states_the_earlier_units_gave_back()
+    {
+        m_fx.UseFloors(TowerBattleFixture.Floor(0));
+        var m = TowerBattleFixture.Model();
+        Assert.True(m.EnterBattle(BattleRepeatType.Once, 0));
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        void Look()
+        {
+            foreach (var u in m.Enemies.Members) if (u.State is TowerUnitStateFindPlace s) seen.Add(s);
+            foreach (var u in m.Allies.Members) if (u.State is TowerUnitStateFindPlace s) seen.Add(s);
+        }
+        Look();
+        while (m.FightSeconds < 39.5f) { m.Tick(1f / 60f); Look(); }
+        Assert.Equal(0, m.Generator!.Stage);
+        Assert.All(m.Enemies.Members, u => Assert.IsNotType<TowerUnitStateFindPlace>(u.State));
+        while (m.Generator.Stage == 0) m.Tick(1f / 60f);
+        var entered = m.Enemies.Members.Where(u => u.State is TowerUnitStateFindPlace).Select(u => u.State!).ToList();
+        Assert.Equal(5, entered.Count);
+        Assert.All(entered, s => Assert.Contains(s, seen));
+        Assert.Equal(5, entered.Distinct(ReferenceEqualityComparer.Instance).Count());
+        m.RetireBattle();
+    }
+}
