@@ -8,7 +8,8 @@ using Engine.UI;
 /// <summary>The formation picker's template: a list of rows of six formation cards, each with its equip button.</summary>
 public static class FormationEquipTemplate
 {
-    static readonly UiSize Window = new(1180, 640);
+    // As large as the formation screen it opens over, so that screen's close button does not show beside this one.
+    static readonly UiSize Window = new(1320, 700);
     const int ListWidth = 1060, ListHeight = 480;
     const int CardSide = 110;
 

@@ -9,7 +9,8 @@ using QzViewController;
 /// <summary>The draw and sell screen's template: the list with the draw cell first, and the question with its sell-all switch.</summary>
 public static class FormationGotchaTemplate
 {
-    static readonly UiSize Window = new(1180, 640);
+    // As large as the formation screen it opens over, so that screen's close button does not show beside this one.
+    static readonly UiSize Window = new(1320, 700);
     const int ListWidth = 1060, ListHeight = 480;
     const int CardSide = 110;
 
