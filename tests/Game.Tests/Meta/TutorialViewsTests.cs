@@ -58,6 +58,22 @@ public class TutorialViewsTests : TutorialFixture
         Assert.Equal(label, (upper ? bg.UpperReward : bg.LowerReward)!.Text);
     }
 
+    [Theory]
+    // target's horizontal centre and width, where the badge's middle goes
+    [InlineData(0, 100, 0)]
+    [InlineData(-300, 100, -300)]
+    [InlineData(660, 80, 642)] // a popup's close button by the right side
+    [InlineData(-700, 60, -642)]
+    public void The_reward_badge_stays_whole_on_screen_beside_a_button_at_its_side(float x, int width, float badgeX)
+    {
+        var bg = TutorialActionBG.Build(new GameObject(World, "Mask", null), 4000, 100);
+        var target = Button("Target", x, 0, width, 60);
+        bg.Show(target, 5);
+        var badge = bg.RewardLower!.Transform.LocalPosition;
+        Assert.Equal(badgeX, badge.X, 0.5f);
+        Assert.True(Math.Abs(badge.X) + TutorialActionBG.BadgeWidth / 2 <= UiScreen.Width / 2f);
+    }
+
     [Fact]
     public void The_mask_lets_only_the_highlighted_button_take_a_touch()
     {

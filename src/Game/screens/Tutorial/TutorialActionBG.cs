@@ -20,6 +20,9 @@ public sealed class TutorialActionBG : Component
 
     bool m_bIsClosing;
     const float BadgeGap = 30;
+    /// <summary>The badge's plate width; it is kept this far (halved, plus a margin) inside the screen's sides.</summary>
+    public const int BadgeWidth = 140;
+    const float BadgeMargin = 8;
 
     public bool IsClosing => m_bIsClosing;
 
@@ -56,7 +59,15 @@ public sealed class TutorialActionBG : Component
         if (RewardLower != null && RewardLower.ActiveSelf == upper) RewardLower.SetActive(!upper);
         var badge = upper ? RewardUpper : RewardLower;
         // Just clear of the target's edge, so the badge never hides the button it rewards.
-        if (badge != null) badge.Transform.LocalPosition = upper ? s[1] + new Vector3(0, BadgeGap, 0) : s[3] - new Vector3(0, BadgeGap, 0);
+        if (badge != null)
+        {
+            var at = upper ? s[1] + new Vector3(0, BadgeGap, 0) : s[3] - new Vector3(0, BadgeGap, 0);
+            // A button by the screen's side (a popup's close button) keeps its whole badge on screen; the mask's
+            // origin is the screen's centre.
+            float reach = UiScreen.Width / 2f - BadgeWidth / 2f - BadgeMargin;
+            at.X = Math.Clamp(at.X, -reach, reach);
+            badge.Transform.LocalPosition = at;
+        }
         return upper;
     }
 

@@ -117,7 +117,7 @@ public static class TutorialTemplate
 
     static void BuildBadge(GameObject badge)
     {
-        var plate = UiKit.Sprite(badge, "Plate", Skin.Badge, at: Vector2.Zero, size: new(140, 46), depth: MaskDepth + 1);
+        var plate = UiKit.Sprite(badge, "Plate", Skin.Badge, at: Vector2.Zero, size: new(TutorialActionBG.BadgeWidth, 46), depth: MaskDepth + 1);
         UiKit.Icon(plate.GameObject, "Gem", Skin.GemIcon, at: new(-46, 0), size: 34, depth: MaskDepth + 2);
     }
 
