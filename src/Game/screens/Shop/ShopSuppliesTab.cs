@@ -141,50 +141,27 @@ public sealed class ShopPopupConsumableItemCell : ReuseCell<ShopPopupConsumableI
 }
 
 /// <summary>The supplies page of the shop: the 21 goods in two columns, built anew at each opening, redrawn at each show.</summary>
-public sealed class ShopSuppliesTab : Component
+public sealed class ShopSuppliesTab : ShopGoodsPage<ShopPopupConsumableItemCellData>
 {
     public const int ListWidth = ShopTab.ListWidth, ListHeight = ShopTab.ListHeight, Columns = 2, RowHeight = 126;
     const int Gap = 8, TextDepth = 5, ButtonDepth = 7;
 
-    readonly BindableList<ShopPopupConsumableItemCellData> m_rows = new();
-    public UIReuseGrid Grid = null!;
-    public Func<GameObject> MakeCell = null!;
-    bool m_ready;
-
-    public IReadOnlyList<ShopPopupConsumableItemCellData> Rows => m_rows;
 
     /// <summary>Redraws every good of the open shop's supplies list (prices with the pieces held, amounts).</summary>
     public static void RefreshOpen()
     {
-        if (ShopPopup.Instance?.GameObject is { } shop && shop.GetComponentInChildren<ShopSuppliesTab>() is { m_ready: true } tab)
+        if (ShopPopup.Instance?.GameObject is { } shop && shop.GetComponentInChildren<ShopSuppliesTab>() is { Ready: true } tab)
             tab.Grid.UpdateAllCellData();
     }
 
-    protected override void Start() => StartRoutine(Fill());
-
-    IEnumerator Fill()
+    protected override IEnumerable<ShopPopupConsumableItemCellData> MakeRows()
     {
-        // One frame, as the shop's other lists, so the page has its final size.
-        yield return null;
-        for (int i = 0; i < Goods.TotalItemNumber; i++) m_rows.Add(ShopPopupConsumableItems.Get((Goods.ItemType)i));
-        Grid.InitData(() => MakeCell());
-        Grid.Bind(m_rows);
-        m_ready = true;
-    }
-
-    protected override void OnEnable()
-    {
-        if (m_ready) Grid.UpdateAllCellData();
+        for (int i = 0; i < Goods.TotalItemNumber; i++) yield return ShopPopupConsumableItems.Get((Goods.ItemType)i);
     }
 
     /// <summary>Fills the supplies page of the shop's template.</summary>
     public static void Build(GameObject page)
-    {
-        var (grid, scroll) = ShopTab.List(page, RowHeight, Columns);
-        var tab = page.AddComponent<ShopSuppliesTab>();
-        tab.Grid = grid;
-        tab.MakeCell = () => MakeCellObject(scroll);
-    }
+        => Build<ShopSuppliesTab>(page, RowHeight, Columns, MakeCellObject);
 
     static GameObject MakeCellObject(UIReuseScrollView scroll)
     {

@@ -110,44 +110,21 @@ public sealed class ShopPopupPersistItemCell : ReuseCell<ShopPopupPersistItemCel
 }
 
 /// <summary>The upgrades page of the shop: battle speed, bag size and reward slots side by side.</summary>
-public sealed class ShopUpgradesTab : Component
+public sealed class ShopUpgradesTab : ShopGoodsPage<ShopPopupPersistItemCellData>
 {
     public const int Columns = Upgrades.NumberOfItems, RowHeight = ShopTab.ListHeight;
     const int Gap = 10, TextDepth = 5, ButtonDepth = 7;
 
-    readonly BindableList<ShopPopupPersistItemCellData> m_rows = new();
-    public UIReuseGrid Grid = null!;
-    public Func<GameObject> MakeCell = null!;
-    bool m_ready;
 
-    public IReadOnlyList<ShopPopupPersistItemCellData> Rows => m_rows;
-
-    protected override void Start() => StartRoutine(Fill());
-
-    IEnumerator Fill()
+    protected override IEnumerable<ShopPopupPersistItemCellData> MakeRows()
     {
-        // One frame, as the shop's other lists, so the page has its final size.
-        yield return null;
         for (int i = 0; i < Upgrades.NumberOfItems; i++)
-            if (ShopPopupPersistItems.Get((Upgrades.ItemType)i) is { } item) m_rows.Add(item);
-        Grid.InitData(() => MakeCell());
-        Grid.Bind(m_rows);
-        m_ready = true;
-    }
-
-    protected override void OnEnable()
-    {
-        if (m_ready) Grid.UpdateAllCellData();
+            if (ShopPopupPersistItems.Get((Upgrades.ItemType)i) is { } item) yield return item;
     }
 
     /// <summary>Fills the upgrades page of the shop's template.</summary>
     public static void Build(GameObject page)
-    {
-        var (grid, scroll) = ShopTab.List(page, RowHeight, Columns);
-        var tab = page.AddComponent<ShopUpgradesTab>();
-        tab.Grid = grid;
-        tab.MakeCell = () => MakeCellObject(scroll);
-    }
+        => Build<ShopUpgradesTab>(page, RowHeight, Columns, MakeCellObject);
 
     static GameObject MakeCellObject(UIReuseScrollView scroll)
     {
