@@ -48,6 +48,9 @@ public sealed class MetaAutoplay : Component
             return;
         }
         if (PopupManager.CurrentPopups > 0) return;
+        // The hero screens' visit comes first after a battle: a tap of ours still on its way would open the
+        // achievements under the hero list the visit opens in the same moment, and neither could finish.
+        if (World.FindObjectOfType<HeroAutoplay>() is { IsBusyOrDue: true }) return;
         var mission = World.FindObjectOfType<GuideMissionView>();
         if (mission != null && mission.IsReady && mission.GetButton.ActiveInHierarchy)
         {

@@ -29,6 +29,8 @@ public sealed class HeroAutoplay : Component
     bool m_wasInField;
 
     public bool IsBusy => m_busy;
+    /// <summary>A visit runs, or one is owed since the last battle.</summary>
+    public bool IsBusyOrDue => m_busy || m_due;
     /// <summary>Visits made to the hero screens (each return to the lobby).</summary>
     public int Visits { get; private set; }
 
