@@ -21,7 +21,7 @@ public sealed class InterstitialPopup : PopupView<InterstitialPopupWidgets>
 
     public const float HourSeconds = 3600f;
 
-    sealed class Shown { public float LastShowTime; public ShopPopup? Shop; public bool ShopComing; }
+    sealed class Shown { public float LastShowTime; public ShopPopup? Shop; }
 
     /// <summary>Real time since start-up of the last show that passed the hourly limit; 0 before the first.</summary>
     public static float m_fLastShowTime
@@ -34,20 +34,7 @@ public sealed class InterstitialPopup : PopupView<InterstitialPopupWidgets>
     public static InterstitialPopup? m_instance { get => PerWorld<InterstitialPopup>.Value; private set => PerWorld<InterstitialPopup>.Value = value; }
 
     /// <summary>The shop this step opened in place of the popup, until it closes; the autoplay closes it as a player would.</summary>
-    public static ShopPopup? OpenedShop
-    {
-        get
-        {
-            var shown = World.CurrentServices.Get<Shown>();
-            // The shop names itself on its first frame, after the step that opened it.
-            if (shown.ShopComing && ShopPopup.Instance is { } opened)
-            {
-                shown.Shop = opened;
-                shown.ShopComing = false;
-            }
-            return shown.Shop is { IsDestroyed: false } s && ShopPopup.Instance == s ? s : null;
-        }
-    }
+    public static ShopPopup? OpenedShop => World.CurrentServices.Get<Shown>().Shop is { IsDestroyed: false } s ? s : null;
 
     BannerType m_curType = BannerType.NumberOfTypes;
     readonly List<BannerType> m_list = new();
@@ -62,13 +49,7 @@ public sealed class InterstitialPopup : PopupView<InterstitialPopupWidgets>
         float now = (float)World.Current.Clock.RealtimeSinceStartup;
         if (m_fLastShowTime != 0 && now - m_fLastShowTime < HourSeconds) return;
         m_fLastShowTime = now;
-        if (GameRandom.Range(0, 10) < 5)
-        {
-            var shown = World.CurrentServices.Get<Shown>();
-            shown.Shop = null;
-            shown.ShopComing = ShopPopup.Instance == null;
-            ShopPopup.Show(ShopPopup.PackageTab);
-        }
+        if (GameRandom.Range(0, 10) < 5) World.CurrentServices.Get<Shown>().Shop = ShopPopup.Show(ShopPopup.PackageTab);
         else Popups.Open<InterstitialPopup>();
     }
 

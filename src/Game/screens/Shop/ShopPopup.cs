@@ -38,16 +38,17 @@ public sealed class ShopPopup : PopupView<ShopWidgets>
     ShopPopupGemTab? m_gemTab;
     readonly Bindable<bool> m_chestOpening = new(false);
 
-    public static void Show(int tab)
+    /// <summary>Opens the shop on a tab, or turns the open shop to it; the shop this call opened, none when it only turned.</summary>
+    public static ShopPopup? Show(int tab)
     {
         if (tab == -1) tab = Remembered.InitialTab;
         if (Instance is { } open)
         {
             open.SetTab(tab);
-            return;
+            return null;
         }
         Remembered.InitialTab = tab;
-        Popups.Open<ShopPopup>();
+        return Popups.Open<ShopPopup>().Popup;
     }
 
     /// <summary>Whether the player holds a ticket of any chest.</summary>
