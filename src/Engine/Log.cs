@@ -21,9 +21,22 @@ public static class Log
     /// <summary>Size at which the file rolls over to "game.log.1".</summary>
     public const long MaxFileBytes = 2 * 1024 * 1024;
 
-    /// <summary>Lines kept in memory for tests and crash reports.</summary>
-    public static readonly List<string> Recent = new();
+    /// <summary>Lines kept in memory for tests and crash reports; read only through <see cref="RecentLines"/>.</summary>
+    static readonly List<string> s_recent = new();
     const int RecentCapacity = 400;
+
+    /// <summary>
+    /// The last lines written, copied under the log's lock: workers and other runs log while a caller reads,
+    /// and walking the live list then could step past its end.
+    /// </summary>
+    public static string[] RecentLines(int count = RecentCapacity)
+    {
+        lock (s_lock)
+        {
+            int n = Math.Clamp(count, 0, s_recent.Count);
+            return s_recent.GetRange(s_recent.Count - n, n).ToArray();
+        }
+    }
 
     public static event Action<LogLevel, string>? Written;
 
@@ -139,8 +152,8 @@ public static class Log
         string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{LevelName(level)}] {message}";
         lock (s_lock)
         {
-            if (Recent.Count >= RecentCapacity) Recent.RemoveAt(0);
-            Recent.Add(line);
+            if (s_recent.Count >= RecentCapacity) s_recent.RemoveAt(0);
+            s_recent.Add(line);
             if (ToConsole)
             {
                 if (level >= LogLevel.Warning) Console.Error.WriteLine(line);

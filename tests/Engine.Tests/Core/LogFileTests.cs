@@ -7,6 +7,35 @@ namespace Engine.Tests.Core;
 public class LogFileTests
 {
     [Fact]
+    public async Task TheRecentLinesCanBeReadWhileOtherThreadsLog()
+    {
+        bool console = Log.ToConsole;
+        Log.ToConsole = false;
+        try
+        {
+            using var stop = new CancellationTokenSource();
+            var writers = Enumerable.Range(0, 3).Select(w => Task.Run(() =>
+            {
+                for (int i = 0; !stop.IsCancellationRequested; i++) Log.Info($"writer {w} line {i}");
+            })).ToArray();
+            // The list is full and rolling, so a reader that walked it live would step past its end.
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (watch.ElapsedMilliseconds < 300)
+            {
+                var lines = Log.RecentLines(15);
+                Assert.True(lines.Length <= 15);
+                Assert.All(lines, l => Assert.NotNull(l));
+            }
+            stop.Cancel();
+            await Task.WhenAll(writers);
+            Log.Info("the last line");
+            Assert.EndsWith("the last line", Log.RecentLines(1).Single());
+            Assert.Empty(Log.RecentLines(0));
+        }
+        finally { Log.ToConsole = console; }
+    }
+
+    [Fact]
     public void AFullDiskNeitherCrashesNorFloodsAndTheFileComesBackWhenItWorks()
     {
         if (!File.Exists("/dev/full")) return;

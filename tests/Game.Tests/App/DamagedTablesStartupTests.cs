@@ -77,7 +77,7 @@ public class DamagedTablesStartupTests : IDisposable
     {
         var dm = Boot(out _);
         Assert.Null(ModelLoader.BrokenTable);
-        Assert.True(dm.IsLoadCompleted, string.Join("\n", Engine.Log.Recent.TakeLast(15)));
+        Assert.True(dm.IsLoadCompleted, string.Join("\n", Engine.Log.RecentLines(15)));
         Assert.True(TextManager.Instance.NumberOfTexts > 0);
     }
 }

@@ -45,7 +45,7 @@ public class FirstPlayTests : IDisposable
     public void FirstPlayHiresTheStartingHeroesOnTheirPlacesAndTheNextRunKeepsThem()
     {
         var dm = Boot(out var world, out _);
-        Assert.True(dm.IsLoadCompleted, string.Join("\n", Engine.Log.Recent.TakeLast(15)));
+        Assert.True(dm.IsLoadCompleted, string.Join("\n", Engine.Log.RecentLines(15)));
         Assert.Equal(SaveSource.None, dm.LoadedFrom);
         var party = StatusHolder<PartyStatus>.Instance;
         Assert.Equal(0, party.HeroUUIDInLocation(12));

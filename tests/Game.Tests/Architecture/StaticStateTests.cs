@@ -52,7 +52,7 @@ public class StaticStateTests
         ["Engine.Log.ToConsole"] = "the process's log file",
         ["Engine.Log.RetrySeconds"] = "the process's log file",
         ["Engine.Log.Written"] = "the process's log file",
-        ["Engine.Log.Recent"] = "the process's log file",
+        ["Engine.Log.s_recent"] = "the process's log file",
         ["Model.LocalServer.Starter"] = "the host's hooks for the one bundled server",
         ["Model.LocalServer.Stopper"] = "the host's hooks for the one bundled server",
         ["Model.LocalServer.QueueOfferwallGems"] = "the host's hooks for the one bundled server",

@@ -34,7 +34,7 @@ public static class ShippedSaveGame
             Thread.Sleep(1);
         }
         for (int i = 0; i < 3; i++) { clock.Advance(1.0 / 60); world.RunFrame(); }
-        Assert.True(dm.IsLoadCompleted, string.Join("\n", Engine.Log.Recent.TakeLast(15)));
+        Assert.True(dm.IsLoadCompleted, string.Join("\n", Engine.Log.RecentLines(15)));
         return dm;
     }
 

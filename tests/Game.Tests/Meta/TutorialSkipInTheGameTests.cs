@@ -78,7 +78,7 @@ public sealed class TutorialSkipInTheGameTests : IDisposable
     void Until(Func<bool> done, string what, int frames = 60_000)
     {
         for (int i = 0; i < frames && !done(); i++) m_host.Frame();
-        Assert.True(done(), $"waited for {what}: " + string.Join("\n", Log.Recent.TakeLast(12)));
+        Assert.True(done(), $"waited for {what}: " + string.Join("\n", Log.RecentLines(12)));
     }
 
     void WaitForBubble() => Until(() => Driver.Messanger is { IsShowing: true, Buttons.ActiveInHierarchy: true }, "a bubble's buttons");
