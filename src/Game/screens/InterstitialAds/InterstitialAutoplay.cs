@@ -19,8 +19,9 @@ public static class InterstitialAutoplay
             ? CloseOf(popup.GameObject)
             : null;
 
+    // A pooled popup stays in the scene switched off: only a shown one has a button to look for.
     static GameObject? CloseOf(GameObject? popup) =>
-        popup?.GetComponentsInChildren<QzViewController.QzButton>().FirstOrDefault(b => b.GameObject.Name == "Close" && b.GameObject.ActiveInHierarchy)?.GameObject;
+        popup is not { ActiveInHierarchy: true } ? null : popup.GetComponentsInChildren<QzViewController.QzButton>().FirstOrDefault(b => b.GameObject.Name == "Close" && b.GameObject.ActiveInHierarchy)?.GameObject;
 
     // The house-ad step may open the shop on its packages instead of its popup; nobody else would close it, and the
     // climb waits for a bare lobby. A package list the player opened from there goes first.

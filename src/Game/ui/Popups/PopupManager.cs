@@ -464,9 +464,16 @@ public sealed class PopupManager : Component
     public List<T> FindPopups<T>() where T : PopupBase
     {
         var list = new List<T>();
-        if (PopupParent != null) PopupParent.GetComponentsInChildren(true, list);
-        if (IngamePopupParent != null) IngamePopupParent.GetComponentsInChildren(true, list);
+        FindPopups(list);
         return list;
+    }
+
+    /// <summary>The same into a list the caller keeps (cleared first), for looks that run every frame.</summary>
+    public void FindPopups<T>(List<T> into) where T : PopupBase
+    {
+        into.Clear();
+        if (PopupParent != null) PopupParent.GetComponentsInChildren(true, into);
+        if (IngamePopupParent != null) IngamePopupParent.GetComponentsInChildren(true, into);
     }
 
     // ---- dim ----------------------------------------------------------------------------
