@@ -60,6 +60,21 @@ public class LobbyEntriesTests : MainSceneFixture
     }
 
     [Fact]
+    public void In_the_shipped_game_no_lobby_button_or_plus_still_answers_coming_soon()
+    {
+        DataFile.ResourceLoader = AppResources.LoadBytes;
+        FeatureSetup.Install(World, null, GameEntry.Features());
+        var l = Enter();
+        var waiting = World.FindObjectsOfType<ComingSoonTap>(includeInactive: true)
+            .Select(t => t.GameObject.Parent?.Name + "/" + t.GameObject.Name).ToList();
+        Assert.True(waiting.Count == 0, "still coming soon: " + string.Join(", ", waiting));
+        using var log = new LogCapture();
+        Tower.FloorTapped(0);
+        Assert.False(log.Has("no entry popup in the game yet"));
+        Assert.NotNull(l.MainMenu);
+    }
+
+    [Fact]
     public void A_feature_lights_a_button_and_a_plus_shows_a_badge_and_a_panel_without_the_lobby_knowing_it()
     {
         var f = new Missions();
