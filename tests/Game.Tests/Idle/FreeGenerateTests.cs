@@ -119,9 +119,10 @@ public sealed class FreeGenerateTests : UiFixture
     }
 
     [Theory]
-    [InlineData(LobbyButton.FreeGem, 179.5f, true, "Claims left today: 10")]
-    [InlineData(LobbyButton.FreeSoulStone, 100f, false, "Claims left today: 10")]
-    public void The_lobby_button_opens_its_generator_and_the_claim_pays_once(LobbyButton button, float spent, bool claimable, string chances)
+    [InlineData(LobbyButton.FreeGem, 179.5f, true, "Claims left today: 10", "Gems per claim")]
+    [InlineData(LobbyButton.FreeSoulStone, 100f, false, "Claims left today: 10", "Soul stones per claim")]
+    [InlineData(LobbyButton.FreeSoulStone, 119.5f, true, "Claims left today: 10", "Soul stones per claim")]
+    public void The_lobby_button_opens_its_generator_and_the_claim_pays_once(LobbyButton button, float spent, bool claimable, string chances, string caption)
     {
         CommonStatus.Instance.FreeGemGen.SpendTime = spent;
         CommonStatus.Instance.FreeSoulStoneGen.SpendTime = spent;
@@ -136,6 +137,10 @@ public sealed class FreeGenerateTests : UiFixture
         Assert.Equal(!claimable, popup.Widgets.DisabledButton.ActiveSelf);
         Assert.Equal(chances, popup.Widgets.RemainChance.Text);
         Assert.Equal("(10, 20, 40, 100, 200)", popup.Widgets.Amounts.Text);
+        // The amounts are of the resource named over them; a ready claim says so under its countdown.
+        Assert.Equal(caption, popup.Widgets.Caption.Text);
+        Assert.Equal(claimable, popup.Widgets.Ready.GameObject.ActiveSelf);
+        Assert.Equal("A reward is ready to claim!", popup.Widgets.Ready.Text);
 
         long gems = CommonStatus.Instance.Gem.Value, stones = CommonStatus.Instance.SoulStone.Value;
         popup.TakeReward();
@@ -144,6 +149,7 @@ public sealed class FreeGenerateTests : UiFixture
         if (claimable) Assert.InRange(gained, 10, 200);
         else Assert.Equal(0, gained);
         Assert.False(popup.Widgets.EnabledButton.ActiveSelf);
+        Assert.False(popup.Widgets.Ready.GameObject.ActiveSelf);
         Assert.Equal(claimable ? "Claims left today: 9" : chances, popup.Widgets.RemainChance.Text);
     }
 

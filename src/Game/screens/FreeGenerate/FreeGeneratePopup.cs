@@ -6,13 +6,18 @@ using QzModel;
 
 namespace View;
 
-/// <summary>The widgets of a generator popup.</summary>
-public sealed record FreeGenerateWidgets(UILabel Amounts, UILabel RemainTime, UILabel RemainChance, GameObject EnabledButton, GameObject DisabledButton);
+/// <summary>The widgets of a generator popup: <paramref name="Caption"/> names the resource the amounts are of.</summary>
+public sealed record FreeGenerateWidgets(UILabel Caption, UILabel Amounts, UILabel RemainTime, UILabel RemainChance, UILabel Ready,
+    GameObject EnabledButton, GameObject DisabledButton);
 
-/// <summary>A free generator's popup: the amounts it may give, the time to the next claim, the claims left today.</summary>
+/// <summary>
+/// A free generator's popup: the amounts it may give, the time to the next claim, the claims left today. The
+/// countdown stays at 0 min 0 sec once a claim is ready, so a line under it says so while the claim button is lit.
+/// </summary>
 public abstract class FreeGeneratePopup : PopupView<FreeGenerateWidgets>
 {
     public const string RemainTimeKey = "FreeGemsRemainTime";
+    public const string ReadyKey = "FreeGemsReady";
     public const float RefreshSeconds = 0.5f;
 
     protected abstract FreeGenerateModel Model { get; }
@@ -43,6 +48,7 @@ public abstract class FreeGeneratePopup : PopupView<FreeGenerateWidgets>
         Widgets.RemainTime.Text = TextManager.Get(RemainTimeKey, s / 60, s % 60);
         bool can = Model.CanReceive();
         Widgets.EnabledButton.SetActive(can);
+        Widgets.Ready.GameObject.SetActive(can);
         Widgets.DisabledButton.SetActive(!can);
         Widgets.RemainChance.Text = TextManager.Get(ChanceKey, Model.RemainChances());
     }

@@ -6,8 +6,8 @@ using Model;
 /// "--autoplay": taps the screen once the title or the story takes a touch, so a headless run reaches the
 /// lobby on its own (screenshots, start-up timing); then climbs the tower from the lowest floor not cleared with
 /// auto-challenge, entering again from the newest floor whenever a series ends, each time after a short look at the
-/// lobby, and taps every loot box that has landed on the field, as a player would. The battle is the main scene's
-/// tower battle, drawn on the battle screen and stepped by it.
+/// lobby, and taps every loot box that has landed on the field where a tap reaches it, as a player would. The
+/// battle is the main scene's tower battle, drawn on the battle screen and stepped by it.
 /// </summary>
 public sealed class StartupAutoplay : Component
 {
@@ -114,7 +114,7 @@ public sealed class StartupAutoplay : Component
         m_boxes.Clear();
         World.FindObjectsOfType(m_boxes);
         foreach (var box in m_boxes)
-            if (box.Landed && !box.IsCollected && !box.IsPooled && box.GameObject.ActiveInHierarchy) { landed = box; break; }
+            if (box.Landed && !box.IsCollected && !box.IsPooled && box.GameObject.ActiveInHierarchy && Reachable(box)) { landed = box; break; }
         m_boxes.Clear();
         if (landed == null) { m_boxWait = 0; return; }
         m_boxWait += waited;
@@ -122,6 +122,18 @@ public sealed class StartupAutoplay : Component
         m_boxWait = 0;
         var p = landed.Transform.Position;
         World.Input.FeedTap(World.Screen.WorldToScreen(new Vector2(p.X, p.Y)));
+    }
+
+    /// <summary>
+    /// Whether a tap on the box reaches it: a box that fell under the battle screen's buttons (pause, the series
+    /// buttons) is left lying, as a player's finger on it would press the button instead and stop the battle.
+    /// </summary>
+    bool Reachable(View.BrindleBox box)
+    {
+        var p = box.Transform.Position;
+        var screen = World.Screen.WorldToScreen(new Vector2(p.X, p.Y));
+        if (screen.X < 0 || screen.Y < 0 || screen.X > World.Screen.Width || screen.Y > World.Screen.Height) return false;
+        return World.Input.HitTest(new Vector2(p.X, p.Y)) is GameObject hit && (hit == box.GameObject || hit.IsChildOf(box.GameObject));
     }
 
     void Climb()
