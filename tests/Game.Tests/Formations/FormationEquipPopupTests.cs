@@ -36,6 +36,49 @@ public class FormationEquipPopupTests : FormationScreenFixture
         Assert.True(first.FormationView!.NewIcon!.ActiveSelf);
     }
 
+    static (float x0, float y0, float x1, float y1) Box(Engine.UI.UIWidget w)
+    {
+        var c = w.WorldCorners;
+        return (c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+    }
+
+    static bool Overlap(Engine.UI.UIWidget a, Engine.UI.UIWidget b)
+    {
+        var (ax0, ay0, ax1, ay1) = Box(a);
+        var (bx0, by0, bx1, by1) = Box(b);
+        return ax0 < bx1 && bx0 < ax1 && ay0 < by1 && by0 < ay1;
+    }
+
+    /// <summary>A new formation whose whole top row is marked: its mark covers no marker, nor the lock or the level, in the picker and the draw list.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_new_mark_leaves_every_top_row_marker_the_level_and_the_lock_in_view(bool drawList)
+    {
+        var fresh = Own(0, F.Type.ATT, HeroCategory.Characteristics.STR_Physical, 0, 1, 2, 3, 4);
+        var p = OpenFormations();
+        FormationManageView view;
+        if (drawList)
+        {
+            p.Manage();
+            Frames(40);
+            view = FormationGotchaPopup.Instance!.ShownSlots().First(s => s.FormationView?.Formation == fresh).FormationView!;
+        }
+        else view = OpenPicker(p, 0).ShownSlots().First(s => s.Formation == fresh).FormationView!;
+        var badge = view.NewIcon!.GetComponent<Engine.UI.UIWidget>()!;
+        Assert.True(badge.GameObject.ActiveInHierarchy);
+        var markers = view.Markers.Where(m => m.GameObject.ActiveSelf).ToList();
+        Assert.Equal(5, markers.Count);
+        Assert.All(markers, m => Assert.False(Overlap(badge, m)));
+        Assert.False(Overlap(badge, view.LockImage!));
+        Assert.False(Overlap(badge, view.FormationArea!));
+        // The level's text starts at its label's left edge: "Lv.10" stays clear of the mark.
+        view.Level!.Text = "Lv.10";
+        var (lx0, _, _, _) = Box(view.Level);
+        var (bx0, _, _, _) = Box(badge);
+        Assert.True(lx0 + view.Level.PrintedExtent.X <= bx0, $"level text ends at {lx0 + view.Level.PrintedExtent.X}, the mark starts at {bx0}");
+    }
+
     [Fact]
     public void Equipping_shows_the_battle_power_change_refreshes_the_screen_and_the_slots_old_formation_is_free_again()
     {

@@ -246,4 +246,47 @@ public sealed class InterstitialsInTheGameTests : UiFixture
         }
         Assert.Null(InterstitialOverlay.Current);
     }
+
+    /// <summary>
+    /// At lobby entry a player who never paid gets the house ad (or the shop on its packages) and, half a second on,
+    /// the entry interstitial: the interstitial stands alone on the screen, its ground opaque from edge to edge over
+    /// the popup, and the popup is there once it is closed.
+    /// </summary>
+    [Theory]
+    [InlineData("HouseAdTitle")]
+    [InlineData("ShopTitle")]
+    public void The_entry_interstitial_hides_the_house_ad_or_the_shop_under_it_until_it_is_closed(string titleKey)
+    {
+        QzModel.DirectorBase<Director>.ResetForNewRun();
+        Boot.AddCoreObjects();
+        UiSeams.LoadBanners();
+        Frames(200);
+        if (titleKey == "ShopTitle") ShopPopup.Show(ShopPopup.PackageTab);
+        else Popups.Open<InterstitialPopup>();
+        Frames(30);
+        UiSeams.ShowEntryInterstitial(0.5f);
+        Frames(40);
+        Assert.NotNull(InterstitialOverlay.Current);
+
+        var list = new Engine.Rendering.DrawList();
+        Engine.Rendering.DrawListBuilder.Build(World, list);
+        string title = TextManager.Get(titleKey);
+        int ground = -1, lastTitle = -1;
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref var c = ref list[i];
+            if ((c.Text ?? c.TextChars?.ToString()) == title) lastTitle = i;
+            if (c.Kind != Engine.Rendering.DrawKind.Quad || c.Color.A < 0.999f) continue;
+            float x0 = MathF.Min(MathF.Min(c.P0.X, c.P1.X), MathF.Min(c.P2.X, c.P3.X)), x1 = MathF.Max(MathF.Max(c.P0.X, c.P1.X), MathF.Max(c.P2.X, c.P3.X));
+            float y0 = MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y)), y1 = MathF.Max(MathF.Max(c.P0.Y, c.P1.Y), MathF.Max(c.P2.Y, c.P3.Y));
+            if (x1 - x0 >= UiScreen.Width && y1 - y0 >= UiScreen.Height) ground = i;
+        }
+        Assert.True(lastTitle >= 0, "the popup under the interstitial draws its title");
+        Assert.True(ground > lastTitle, $"an opaque full-screen ground over the popup (ground {ground}, title {lastTitle})");
+
+        InterstitialOverlay.Current!.Close();
+        Frames(10);
+        Assert.Null(InterstitialOverlay.Current);
+        Assert.Equal(1, PopupManager.CurrentPopups);
+    }
 }

@@ -32,16 +32,23 @@ public static class FormationEquipTemplate
         slot.EquipButton = button.GameObject;
         button.AddClick(slot.TouchEquip);
         UiKit.TextLabel(button.GameObject, "Label", "FormationEquip", at: new(0, 2), size: new(130, 36), fontSize: 20, depth: 4);
-        view.NewIcon = UiKit.Sprite(card, "New", "ui_badge_new", at: new(0, 0), size: new(60, 33), depth: 8, type: SpriteType.Simple).GameObject;
+        view.NewIcon = UiKit.Sprite(card, "New", "ui_badge_new", at: new(0, 0), size: NewBadge, depth: 8, type: SpriteType.Simple).GameObject;
         PlaceNewIcon(view);
         cell.Slots[i] = slot;
     }
 
-    /// <summary>The new mark sits over the top edge of the pattern square.</summary>
+    /// <summary>The new mark's size: it fits the card's top strip between the level and the lock.</summary>
+    public static readonly UiSize NewBadge = new(52, 29);
+
+    /// <summary>
+    /// The new mark sits in the card's top strip, on the level's line between the level and the lock, so it never
+    /// hides a marker of the pattern's top row.
+    /// </summary>
     public static void PlaceNewIcon(FormationManageView view)
     {
-        if (view.NewIcon == null || view.FormationArea == null) return;
-        var a = view.FormationArea.Transform.LocalPosition;
-        view.NewIcon.Transform.LocalPosition = new Vector3(a.X, a.Y + view.FormationArea.Height / 2f, 0);
+        if (view.NewIcon == null || view.Level == null || view.LockImage == null) return;
+        var level = view.Level.Transform.LocalPosition;
+        var lockAt = view.LockImage.Transform.LocalPosition;
+        view.NewIcon.Transform.LocalPosition = new Vector3((level.X + lockAt.X) / 2f, level.Y, 0);
     }
 }

@@ -36,7 +36,7 @@ public static class FormationGotchaTemplate
         button.PressedSprite = Skin.Pressed(UiKit.ButtonSprite(UiKit.ButtonColor.Red));
         button.AddClick(slot.TouchSell);
         UiKit.TextLabel(button.GameObject, "Label", "FormationSell", at: new(0, 2), size: new(130, 36), fontSize: 20, depth: 4);
-        view.NewIcon = UiKit.Sprite(card, "New", "ui_badge_new", at: Vector2.Zero, size: new(60, 33), depth: 8, type: SpriteType.Simple).GameObject;
+        view.NewIcon = UiKit.Sprite(card, "New", "ui_badge_new", at: Vector2.Zero, size: FormationEquipTemplate.NewBadge, depth: 8, type: SpriteType.Simple).GameObject;
         FormationEquipTemplate.PlaceNewIcon(view);
         if (i == 0) BuildGotchaCell(cell.GameObject, slot, card.Transform.LocalPosition, card.GetComponent<UIWidget>()!, button.Transform.LocalPosition);
         cell.Slots[i] = slot;

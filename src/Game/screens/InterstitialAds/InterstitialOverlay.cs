@@ -12,7 +12,10 @@ namespace View;
 public sealed class InterstitialOverlay : Component
 {
     public const int RenderQueue = 4600;
+    static readonly Color BackdropColor = UiKit.Hex("101830");
     public GameObject? CloseButton;
+    /// <summary>The opaque full-screen ground the placeholder ad stands on.</summary>
+    public UISprite? Backdrop;
     public UILabel? Network;
     Action? m_closed;
     bool m_done;
@@ -47,9 +50,15 @@ public sealed class InterstitialOverlay : Component
         var panel = go.AddComponent<UIPanel>();
         panel.StartingRenderQueue = RenderQueue;
         panel.SortingLayer = "ScreenChanger";
-        var dim = UiKit.ScreenDim(go, depth: 0);
-        dim.Alpha = 0.9f;
+        // Opaque to the screen's edges (sliced, so the tiny picture keeps its colour out to them), as a network's
+        // full-screen ad is: whatever the game opened under it (the house ad, the shop at lobby entry) shows only once
+        // the player has closed this one, never beside it.
+        var backdrop = UiKit.Sprite(go, "Backdrop", Skin.White, at: Vector2.Zero, size: UiScreen.Size.Grow(80, 80), depth: 0, type: SpriteType.Sliced);
+        backdrop.Color = BackdropColor;
+        backdrop.FallbackColor = BackdropColor;
+        backdrop.AddComponent<UIBoxCollider>();
         var o = go.AddComponent<InterstitialOverlay>();
+        o.Backdrop = backdrop;
         var card = UiKit.Sprite(go, "Card", Skin.Panel, at: new(0, 10), size: new(860, 480), depth: 1).GameObject;
         UiKit.TextLabel(card, "Title", "InterstitialAdTitle", at: new(0, 190), size: new(760, 50), fontSize: 36, depth: 3).Color = Skin.GoldLight;
         o.Network = UiKit.Label(card, "Network", at: new(0, 140), size: new(760, 36), fontSize: 24, depth: 3);
