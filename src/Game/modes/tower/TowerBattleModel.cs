@@ -135,6 +135,7 @@ public sealed class TowerBattleModel : BattleModelBase
         m_positions.PrepareStuffs();
         yield return PrepareAllies();
         yield return PrepareEnemies();
+        TowerBattleSeams.PrepareLootBoxes(this);
         yield return m_field.EnterBattleField(this, floor);
     }
 

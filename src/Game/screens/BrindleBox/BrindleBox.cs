@@ -157,6 +157,29 @@ public sealed class BrindleBox : Component, IBattleEffectStuff, IPointerHandler
         return box;
     }
 
+    /// <summary>Boxes made ahead for a battle: the most a kill drops, and as many again still lying from kills before it.</summary>
+    public const int PrewarmCount = 8;
+
+    /// <summary>
+    /// Fills the pool with resting boxes up to <paramref name="count"/> on the field, so the kills of the battle being
+    /// prepared take made boxes instead of making them in the fight; nothing without a field.
+    /// </summary>
+    public static void Prewarm(int count)
+    {
+        if (!Place(Vector3.Zero, out var parent, out _)) return;
+        var pool = Own.Pool;
+        pool.RemoveAll(static b => b.IsDestroyed);
+        while (pool.Count < count)
+        {
+            var box = Make(parent);
+            if (box == null) return;
+            box.m_pooled = true;
+            box.m_collected = true;
+            box.GameObject.SetActive(false);
+            pool.Add(box);
+        }
+    }
+
     static BrindleBox? Take(GameObject parent)
     {
         var pool = Own.Pool;
@@ -168,6 +191,11 @@ public sealed class BrindleBox : Component, IBattleEffectStuff, IPointerHandler
             last.GameObject.SetParent(parent);
             return last;
         }
+        return Make(parent);
+    }
+
+    static BrindleBox? Make(GameObject parent)
+    {
         var world = parent.World;
         if (!world.Prefabs.Has(PrefabPath)) world.Prefabs.Register(PrefabPath, BrindleBoxTemplate.Build);
         var go = world.Prefabs.Instantiate(PrefabPath, parent.Transform);
