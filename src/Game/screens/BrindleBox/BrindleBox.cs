@@ -167,6 +167,8 @@ public sealed class BrindleBox : Component, IBattleEffectStuff, IPointerHandler
     public static void Prewarm(int count)
     {
         if (!Place(Vector3.Zero, out var parent, out _)) return;
+        // The box's picture is looked up when a box first shows: its atlas is read now instead.
+        UIAtlas.Get(Atlas);
         var pool = Own.Pool;
         pool.RemoveAll(static b => b.IsDestroyed);
         while (pool.Count < count)
