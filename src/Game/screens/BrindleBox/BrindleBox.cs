@@ -167,8 +167,13 @@ public sealed class BrindleBox : Component, IBattleEffectStuff, IPointerHandler
     public static void Prewarm(int count)
     {
         if (!Place(Vector3.Zero, out var parent, out _)) return;
-        // The box's picture is looked up when a box first shows: its atlas is read now instead.
+        // The box's picture is looked up when a box first shows, and a dust box's amount reads the last floor of the
+        // world being climbed (its row may not be read yet): both are read now instead.
         UIAtlas.Get(Atlas);
+        BrindleBoxModel.DustOfWorld();
+        // A touched box shows what it paid: those effects wait made in their pools as well.
+        while (GoldEarnEffect.PrewarmOne(count / 2) || GemEarnEffect.PrewarmOne(count / 2) || DustEarnEffect.PrewarmOne(count / 2)
+            || TicketEarnEffect.PrewarmOne(count / 2) || HeroStoneEarnEffect.PrewarmOne(count / 2)) { }
         var pool = Own.Pool;
         pool.RemoveAll(static b => b.IsDestroyed);
         while (pool.Count < count)
