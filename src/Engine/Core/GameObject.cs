@@ -81,18 +81,27 @@ public sealed class GameObject : EngineObject
     public GameObject Root { get { var o = this; while (o.m_parent != null) o = o.m_parent; return o; } }
 
     /// <summary>Finds a descendant by a name path such as "Panel/Title".</summary>
-    public GameObject? FindChild(string path)
+    public GameObject? FindChild(string path) => FindChild(path.AsSpan());
+
+    // The path is walked a name at a time in place: a lookup polled every few frames makes no strings.
+    GameObject? FindChild(ReadOnlySpan<char> path)
     {
         var node = this;
-        foreach (var part in path.Split('/'))
+        while (true)
         {
+            int slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
             GameObject? next = null;
-            foreach (var c in node.m_children) if (!c.IsDestroyed && c.Name == part) { next = c; break; }
+            foreach (var c in node.m_children)
+                if (!c.IsDestroyed && part.SequenceEqual(c.Name)) { next = c; break; }
             if (next == null) return null;
             node = next;
+            if (slash < 0) return node;
+            path = path[(slash + 1)..];
         }
-        return node;
     }
+
+    internal GameObject? FindChildAt(ReadOnlySpan<char> path) => FindChild(path);
 
     /// <summary>Finds an active object by name (or "Root/Child" path) among all live objects.</summary>
     public static GameObject? Find(string nameOrPath) => World.Current.Find(nameOrPath);

@@ -68,8 +68,14 @@ public sealed class GameObjectPool
         go.m_pool = this;
         go.m_inPool = true;
         CreatedCount++;
+        // Its components wake on its first use, in a busy frame: what they would make then is made now.
+        go.GetComponentsInChildren(true, m_prepared);
+        foreach (var c in m_prepared) c.PrepareInPool();
+        m_prepared.Clear();
         return go;
     }
+
+    readonly List<IPoolPrepared> m_prepared = new();
 
     /// <summary>An active object from the pool (made when none rests), under <paramref name="parent"/>.</summary>
     public GameObject Get(GameObject? parent = null)
@@ -106,4 +112,10 @@ public sealed class GameObjectPool
         m_free.Clear();
         m_holder = null;
     }
+}
+
+/// <summary>A component that makes its buffers when its pool makes its object rather than when it first wakes.</summary>
+internal interface IPoolPrepared
+{
+    void PrepareInPool();
 }

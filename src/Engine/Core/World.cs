@@ -214,14 +214,14 @@ public sealed class World
     public GameObject? Find(string nameOrPath)
     {
         int slash = nameOrPath.IndexOf('/');
-        string first = slash < 0 ? nameOrPath : nameOrPath[..slash];
+        var first = slash < 0 ? nameOrPath.AsSpan() : nameOrPath.AsSpan(0, slash);
         for (int i = 0; i < m_objects.Count; i++)
         {
             var o = m_objects[i];
-            if (o.IsDestroyed || !o.ActiveInHierarchy || o.Name != first) continue;
+            if (o.IsDestroyed || !o.ActiveInHierarchy || !first.SequenceEqual(o.Name)) continue;
             if (slash < 0) return o;
             if (o.Parent != null) continue;
-            var found = o.FindChild(nameOrPath[(slash + 1)..]);
+            var found = o.FindChildAt(nameOrPath.AsSpan(slash + 1));
             if (found != null && found.ActiveInHierarchy) return found;
         }
         return null;

@@ -10,7 +10,7 @@ namespace Engine.Particles;
 /// spread, gravity, and colour and size over each particle's life. Playing with children plays
 /// emitters below too; when every particle of the tree is gone, <see cref="Finished"/> is raised once.
 /// </summary>
-public sealed class ParticleEmitter : Renderer
+public sealed class ParticleEmitter : Renderer, IPoolPrepared
 {
     public int MaxParticles = 64;
     /// <summary>Seconds the emitter emits for (unless looping).</summary>
@@ -67,8 +67,28 @@ public sealed class ParticleEmitter : Renderer
 
     protected internal override void Awake()
     {
+        // A pooled effect wakes on its first use, in the middle of a fight: what its pool made ahead is kept.
+        if (m_preparedSeed != Seed || m_pool.Length != Math.Max(1, MaxParticles))
+        {
+            m_pool = new Particle[Math.Max(1, MaxParticles)];
+            m_random = new Random(Seed);
+        }
+        m_preparedSeed = null;
+    }
+
+    int? m_preparedSeed;
+
+    /// <summary>Makes what waking makes (the particles, the random source, the tree's list) while its pool makes it.</summary>
+    void IPoolPrepared.PrepareInPool()
+    {
+        if (m_awoken) return;
         m_pool = new Particle[Math.Max(1, MaxParticles)];
         m_random = new Random(Seed);
+        m_preparedSeed = Seed;
+        m_tree ??= new List<ParticleEmitter>();
+        m_tree.Clear();
+        GameObject.GetComponentsInChildren(true, m_tree);
+        m_tree.Clear();
     }
 
     /// <summary>Plays on its first frame unless told otherwise, so its settings are in place by then.</summary>

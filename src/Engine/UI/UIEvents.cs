@@ -247,7 +247,7 @@ public sealed class UIInput : Component
             Send(d, static (h, _) => h.OnDragStart());
         }
         if (m_dragStarted && m_dragged != null && !m_dragged.IsDestroyed)
-            Send(m_dragged, (h, _) => h.OnDrag(delta));
+            SendImpl(m_dragged, static (h, d) => h.OnDrag(d), delta);
         if (hit != m_dragOver)
         {
             var dragged = m_dragged ?? m_pressed;

@@ -55,7 +55,11 @@ public sealed class AbilityStatus : StatusHolder<AbilityStatus>
         LocalVersion = CurrentLocalVersion;
         SaveSignature(stream, Signature);
         Save(stream, LocalVersion);
-        foreach (var a in AllArrays())
+        // Loops rather than the listing of every array, which would be an object made on every save.
+        foreach (var cells in ExclusiveLevels)
+            foreach (var a in cells)
+                foreach (var v in a) Save(stream, v);
+        foreach (var a in CommonLevels)
             foreach (var v in a) Save(stream, v);
     }
 

@@ -203,10 +203,15 @@ public sealed class ItemOptions
     public string MaxOptionText(int idx, ItemDataRow data) =>
         RosterText.Format("ItemOption", RosterText.Get(s_labels[(int)m_types[idx]]), data.GetOptionsRange(m_types[idx]).Max);
 
-    static ItemOptions MakeOption(ItemDataRow data, ItemAttributeOption attribute)
+    // The option kinds shuffled for a new item, per thread and kept: a drop in a fight makes no list for them.
+    [ThreadStatic] static List<ItemOptionType>? t_kinds;
+
+    static ItemOptions MakeOption(ItemDataRow data, ItemAttributeOption? attribute)
     {
-        var o = new ItemOptions(attribute);
-        var kinds = new List<ItemOptionType>(7);
+        // Without an attribute the caller gives it one right after the options, which it rolls first.
+        var o = new ItemOptions(attribute!);
+        var kinds = t_kinds ??= new List<ItemOptionType>(7);
+        kinds.Clear();
         for (int k = 0; k < 7; k++) kinds.Add((ItemOptionType)k);
         Util.Shuffle(kinds);
         int n = Math.Min((int)data.Tier, 7);
@@ -221,8 +226,7 @@ public sealed class ItemOptions
     /// <summary>Options only, with a normal main option rolled after them.</summary>
     public static ItemOptions MakeNormalOption(ItemDataRow data)
     {
-        var placeholder = new ItemAttributeNormalOption(new HeroCategory(HeroCategory.Type.STR, HeroCategory.Attribute.Physical));
-        var o = MakeOption(data, placeholder);
+        var o = MakeOption(data, null);
         o.m_attribute = ItemAttributeNormalOption.Make(data);
         return o;
     }

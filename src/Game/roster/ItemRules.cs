@@ -286,10 +286,16 @@ public sealed partial class ItemModel
         return null;
     }
 
+    // A tower drop's candidates and the tiers among them, kept from drop to drop: a kill in a fight makes no lists.
+    readonly List<ItemDataRow> m_dropCandidates = new();
+    readonly bool[] m_dropTiers = new bool[5];
+
     public ItemDataRow? ChooseItemFromTower(int indexMin, int indexMax, IItemTierDice dropRate)
     {
-        var candidates = new List<ItemDataRow>();
-        var tiers = new bool[5];
+        var candidates = m_dropCandidates;
+        var tiers = m_dropTiers;
+        candidates.Clear();
+        Array.Clear(tiers);
         for (int i = Math.Max(0, indexMin); i <= indexMax; i++)
         {
             var row = GetItemData(i);

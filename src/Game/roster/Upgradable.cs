@@ -47,8 +47,8 @@ public class Upgradable
 
     public int EffectInt => ValuePair.first;
 
-    // Read on every kill of a battle: made again only when the level's value changes. Like the shared identity, the
-    // ratio is read, never changed, by those who ask for it.
+    // Read on every kill of a battle: made again only when the level's value changes (no effect included). Those who
+    // ask for the ratio read it and never change it.
     SecValueRatio? m_effectRatio;
     int m_effectRatioOf;
 
@@ -57,8 +57,10 @@ public class Upgradable
         get
         {
             int v = EffectInt;
-            if (v == 0) return SecValueRatio.Identity;
-            if (m_effectRatio == null || m_effectRatioOf != v) (m_effectRatio, m_effectRatioOf) = (new SecValueRatio(v, 100), v);
+            // No effect is the start of a sum (0/1), kept like any other value: an ability never bought is read on
+            // every kill too.
+            if (m_effectRatio == null || m_effectRatioOf != v)
+                (m_effectRatio, m_effectRatioOf) = (v == 0 ? SecValueRatio.Identity : new SecValueRatio(v, 100), v);
             return m_effectRatio;
         }
     }

@@ -57,13 +57,26 @@ public class LootBoxBattleTests : IDisposable
     }
 
     [Fact]
+    public void The_boxes_a_kill_drops_were_made_while_its_battle_was_prepared()
+    {
+        var area = new GameObject(World.Current, "BattleArea", null);
+        BrindleBox.Parent = area;
+        BoxTimer.SpendTime = 600f;
+        Fight();
+        Assert.NotEmpty(area.GetComponentsInChildren<BrindleBox>());
+        // Every box on the field or resting is one of those made ahead: the drop in the fight made none.
+        Assert.Equal(BrindleBox.PrewarmCount, area.GetComponentsInChildren<BrindleBox>(includeInactive: true).Count);
+    }
+
+    [Fact]
     public void No_box_drops_before_the_timer_is_due_nor_on_a_battle_with_no_field_to_drop_on()
     {
         var area = new GameObject(World.Current, "BattleArea", null);
         BrindleBox.Parent = area;
         BoxTimer.SpendTime = 0f;
         Fight();
-        Assert.Empty(area.GetComponentsInChildren<BrindleBox>(includeInactive: true));
+        // The boxes made while the battle was prepared rest in the pool; none was dropped on the field.
+        Assert.All(area.GetComponentsInChildren<BrindleBox>(includeInactive: true), b => Assert.True(b.IsPooled));
 
         // A headless battle has no field: the ready timer waits for a battle that can show its boxes.
         BrindleBox.Parent = null;

@@ -54,6 +54,15 @@ public class AbilityTests
     }
 
     [Fact]
+    public void A_gain_never_bought_adds_nothing_and_is_asked_on_every_kill_without_making_one()
+    {
+        var stones = AbilityModel.GetLevelStone(QzResource.Types.HeroLevelStone_STR_Physical);
+        Assert.Equal(0, stones.Level);
+        Assert.Equal(1000, stones.EffectRatio.GetAndAdd(1000));
+        Assert.Equal(0, Game.Tests.Core.Allocations.OnceWarm(() => stones.EffectRatio.GetAndAdd(10), 100));
+    }
+
+    [Fact]
     public void A_gains_ratio_asked_on_every_kill_is_made_once_per_level()
     {
         Roster.Give(QzResource.Types.SoulStone, 1_000_000);

@@ -88,14 +88,15 @@ public static class SaveImage
         Span<byte> seal = stackalloc byte[SealLength];
         BinaryPrimitives.WriteInt64LittleEndian(seal, sequence);
         SealMagic.CopyTo(seal[8..]);
-        using (var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5))
-        {
-            md5.AppendData(image);
-            md5.AppendData(seal[..8]);
-            md5.GetHashAndReset(seal[12..]);
-        }
+        var md5 = t_sealHash ??= IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        md5.AppendData(image);
+        md5.AppendData(seal[..8]);
+        md5.GetHashAndReset(seal[12..]);
         target.Write(seal);
     }
+
+    // Per thread, kept from seal to seal (each ends by resetting it): an autosave makes no hash object.
+    [ThreadStatic] static IncrementalHash? t_sealHash;
 
     /// <summary>What a file's seal said: whether it had one, and the save number it carries (0 for the older seal).</summary>
     public readonly record struct SealInfo(bool Sealed, long Sequence);

@@ -59,14 +59,21 @@ public partial class SaveManager
             realtimeSinceStartup = () => (float)clock.Elapsed.TotalSeconds;
         }
         RealtimeSinceStartup = realtimeSinceStartup;
+        // Named once: a save in the middle of a fight makes no strings.
+        SaveFilePath = Path.Combine(Folder, SaveFileName);
+        JournalPath = Path.Combine(Folder, SaveFileName + ".journal");
+        BackupPath = Path.Combine(Folder, SaveFileName + "_bak");
+        LastCopyPath = Path.Combine(Folder, SaveFileName + ".last");
+        CorruptFolder = Path.Combine(Folder, CorruptFolderName);
+        m_worker = new SaveWorker(FlushJob, StoreQueuedCopy);
     }
 
     public string Folder { get; }
-    public string SaveFilePath => Path.Combine(Folder, SaveFileName);
-    public string JournalPath => Path.Combine(Folder, SaveFileName + ".journal");
-    public string BackupPath => Path.Combine(Folder, SaveFileName + "_bak");
-    public string LastCopyPath => Path.Combine(Folder, SaveFileName + ".last");
-    public string CorruptFolder => Path.Combine(Folder, CorruptFolderName);
+    public string SaveFilePath { get; }
+    public string JournalPath { get; }
+    public string BackupPath { get; }
+    public string LastCopyPath { get; }
+    public string CorruptFolder { get; }
 
     /// <summary>Real seconds since application start (the engine's real-time clock).</summary>
     public Func<float> RealtimeSinceStartup { get; set; }
@@ -120,14 +127,25 @@ public partial class SaveManager
             1 => SaveRecordRegistry.SlotCount - 1,
             _ => throw new SaveDataException("Unknown version for saveDAta"),
         };
+        // The page of the last call is handed out again while it names the same records (an autosave makes no
+        // page); a record made anew since (a test's fresh world, a reset) makes a new one.
+        if (m_lastFormat is { } last && last.Version == version && last.Slave.Length == slots
+            && ReferenceEquals(last.Primary[0], StatusHolder<CommonStatus>.Instance))
+        {
+            bool same = true;
+            for (int i = 0; i < slots && same; i++) same = ReferenceEquals(last.Slave[i].Record, SaveRecordRegistry.Resolve((SaveRecordSlot)i));
+            if (same) return last;
+        }
         var slave = new SaveSlot[slots];
         for (int i = 0; i < slots; i++)
         {
             var slot = (SaveRecordSlot)i;
             slave[i] = new SaveSlot(slot, SaveRecordRegistry.Resolve(slot));
         }
-        return new SavePage(version, new Status[] { StatusHolder<CommonStatus>.Instance }, slave);
+        return m_lastFormat = new SavePage(version, new Status[] { StatusHolder<CommonStatus>.Instance }, slave);
     }
+
+    SavePage? m_lastFormat;
 
     public virtual bool Migrate(int befVersion, int curVersion) => true;
 
@@ -459,7 +477,7 @@ public partial class SaveManager
         // dirty instead, and the frame after the worker is done writes it, whatever changed meanwhile in one save. Until
         // then the last save written is the one on disk, as it would be for a kill a moment before the ask. The pause
         // and quit saves (which ignore the back-off) never wait for a frame: they write now.
-        if (!ignoreBackOff && UsesSaveWorker && !m_writes.IsCompleted)
+        if (!ignoreBackOff && UsesSaveWorker && !m_worker.IsIdle)
         {
             m_saveDeferred = true;
             return false;
@@ -585,6 +603,7 @@ public partial class SaveManager
             catch (Exception e)
             {
                 journal?.Dispose();
+                m_folderMade = false;
                 NoteFailure(e);
                 return false;
             }
@@ -637,7 +656,11 @@ public partial class SaveManager
     /// </summary>
     FileStream WriteJournal(byte[] image, int length, long sequence)
     {
-        Directory.CreateDirectory(Folder);
+        if (!m_folderMade)
+        {
+            Directory.CreateDirectory(Folder);
+            m_folderMade = true;
+        }
         var journal = OpenJournal();
         try
         {
@@ -664,8 +687,12 @@ public partial class SaveManager
         PromoteJournal();
     }
 
+    // The folder was made by a save that then wrote its journal; a failed save makes it again (it may have gone).
+    bool m_folderMade;
+
     /// <summary>Opens the journal for a new image (created or emptied); a platform or a test may wrap the stream.</summary>
-    protected virtual FileStream OpenJournal() => new(JournalPath, FileMode.Create, FileAccess.Write, FileShare.None);
+    /// <remarks>Unbuffered: the image is written in one piece and the seal in another, so a buffer would only be garbage.</remarks>
+    protected virtual FileStream OpenJournal() => new(JournalPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
 
     /// <summary>The journal becomes the save file; the replaced save file stays as "_bak".</summary>
     internal void PromoteJournal()
@@ -687,15 +714,14 @@ public partial class SaveManager
             return;
         }
         TakeWriteFailure();
-        if (m_saveDeferred && m_writes.IsCompleted) SaveData(ignoreBackOff: false);
+        if (m_saveDeferred && m_worker.IsIdle) SaveData(ignoreBackOff: false);
         // At rest nothing is pending, nothing is under way and nothing is queued, so a frame allocates nothing.
-        if (m_storeQueued || (!m_hasPending && m_writes.IsCompleted)) return;
+        if (m_storeQueued || (!m_hasPending && m_worker.IsIdle)) return;
         lock (m_lock)
         {
             if (m_storeQueued) return;
             m_storeQueued = true;
-            m_writes = m_writes.ContinueWith(static (_, self) => ((SaveManager)self!).StoreQueuedCopy(), this,
-                CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            m_worker.AskStore();
         }
     }
 
@@ -761,7 +787,7 @@ public partial class SaveManager
     public bool UsesSaveWorker { get; set; }
 
     // The worker's jobs, one after another: flushes and promotions, and the stores of the preference copy.
-    Task m_writes = Task.CompletedTask;
+    readonly SaveWorker m_worker;
     volatile bool m_storeQueued;
     Exception? m_writeFailure;
     FileStream? m_flushJournal;
@@ -775,8 +801,7 @@ public partial class SaveManager
         m_flushLength = length;
         m_flushSequence = sequence;
         m_savedTimeBeforeFlush = LastSavedTime;
-        m_writes = m_writes.ContinueWith(static (_, self) => ((SaveManager)self!).FlushJob(), this,
-            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        m_worker.AskFlush();
     }
 
     void FlushJob()
@@ -802,8 +827,7 @@ public partial class SaveManager
     /// </summary>
     public void FinishWrites()
     {
-        var writes = m_writes;
-        if (!writes.IsCompleted) writes.Wait();
+        m_worker.Wait();
         TakeWriteFailure();
     }
 

@@ -34,6 +34,7 @@ public sealed class TowerBattleModel : BattleModelBase
     int m_remainEnemies;
     TowerBattleReward? m_currentReward;
     BattleTowerModelBerserk? m_berserkMode;
+    BattleTowerModelBerserk? m_berserkClock;
     public int RepeatCount = 1;
     bool m_bBossStartFighting;
     double m_fBefSpendTime;
@@ -134,6 +135,7 @@ public sealed class TowerBattleModel : BattleModelBase
         m_positions.PrepareStuffs();
         yield return PrepareAllies();
         yield return PrepareEnemies();
+        TowerBattleSeams.PrepareLootBoxes(this);
         yield return m_field.EnterBattleField(this, floor);
     }
 
@@ -192,6 +194,11 @@ public sealed class TowerBattleModel : BattleModelBase
         if (m_bEnemyBossExist) m_enemyBossThreshold = (long)((double)(hpSum + gen.HPSum()) * 0.9);
         Enemies.SetAdditionalUnit(gen);
         m_field.KillProgressInit(gen.Size + Enemies.size);
+        // States for every unit of the battle, made while it is prepared: a wave joining the fight takes them ready.
+        int units = Allies.size + Enemies.size + gen.Size;
+        while (m_findPool.Count < units) m_findPool.Push(new TowerUnitStateFindTarget());
+        while (m_fightPool.Count < units) m_fightPool.Push(new TowerUnitStateFighting());
+        while (m_placePool.Count < units) m_placePool.Push(new TowerUnitStateFindPlace(this));
     }
 
     static void Stand(Unit u, Vector3 at, bool visible)
@@ -218,7 +225,8 @@ public sealed class TowerBattleModel : BattleModelBase
         SetTimeScale(TowerBattleSeams.GameSpeed());
         m_fBefSpendTime = TowerBattleSeams.RealTime();
         m_towerBattleModel!.StartBattle();
-        m_berserkMode = new BattleTowerModelBerserk();
+        // One clock for every fight of the run, started afresh: a fight's first frame makes nothing.
+        m_berserkMode = (m_berserkClock ??= new BattleTowerModelBerserk()).Restart();
     }
 
     /// <summary>

@@ -36,8 +36,10 @@ public sealed class TowerBattleReward
     long m_goldAccum;
     bool m_bIsImproved;
     bool m_bPaid;
-    readonly List<Func<float, bool>> m_couroutines = new();
+    // Soul stones whose earn effect waits after their kill: where, and how long it has waited.
+    readonly List<(Vector3 at, float waited)> m_soulStonesShowing = new(4);
     readonly IRandomSource m_random;
+    readonly TierDice m_tierDice;
     readonly ITowerRewardEffects? m_effects;
 
     /// <param name="random">The battle's own random source; the shared one when none.</param>
@@ -55,6 +57,10 @@ public sealed class TowerBattleReward
         }
         m_curFloorInfo = row;
         m_itemDropRate = TowerModel.GetDropData(floor);
+        m_tierDice = new TierDice(m_itemDropRate, m_random);
+        // The list holds at most the result's slots (a sweep's later items go straight to the inventory): made that
+        // large here, a drop in the fight never grows it.
+        m_items.Capacity = Math.Max(m_items.Capacity, TowerSeams.ItemResultSlotSize());
         if (row.HasLevelStone) m_heroStone = new QzResource(row.StoneType, 0);
         if (NextSoulStoneTiming == 0f)
         {
@@ -112,23 +118,10 @@ public sealed class TowerBattleReward
             m_effects?.LevelStone(worldPos, m_heroStone.Type, s);
         }
 
-        if (CheckSoulstoneDrop()) ShowSoulStoneLater(worldPos);
+        if (CheckSoulstoneDrop()) m_soulStonesShowing.Add((worldPos, 0f));
         if (CheckStarPointDrop()) m_effects?.StarPoint(worldPos);
 
         return (gold, DropItem(worldPos, itemForceGet));
-    }
-
-    // Its own method: a closure over the kill's position made in the kill above would be made on every kill.
-    void ShowSoulStoneLater(Vector3 worldPos)
-    {
-        float waited = 0f;
-        m_couroutines.Add(dt =>
-        {
-            waited += dt;
-            if (waited < SoulStoneEffectDelay) return false;
-            m_effects?.SoulStone(worldPos);
-            return true;
-        });
     }
 
     ItemDataRow? DropItem(Vector3 worldPos, bool itemForceGet)
@@ -141,7 +134,7 @@ public sealed class TowerBattleReward
         var inventory = StatusHolder<InventoryStatus>.Instance;
         // A sweep's items bypass the list, so a full inventory takes no more of them.
         if (itemForceGet && inventory.IsFull) return null;
-        var row = ItemModel.Instance.ChooseItemFromTower(m_curFloorInfo.ItemMin, m_curFloorInfo.ItemMax, new TierDice(m_itemDropRate, m_random));
+        var row = ItemModel.Instance.ChooseItemFromTower(m_curFloorInfo.ItemMin, m_curFloorInfo.ItemMax, m_tierDice);
         if (row == null) return null;
         var item = InventoryItem.MakeNormalItem(row.Index);
         ItemDataRow? listed = null;
@@ -210,10 +203,17 @@ public sealed class TowerBattleReward
     {
         CurrentSoulStoneTiming += deltaTime;
         CurrentStarPointTiming += deltaTime;
-        for (int i = 0; i < m_couroutines.Count;)
+        for (int i = 0; i < m_soulStonesShowing.Count;)
         {
-            if (m_couroutines[i](deltaTime)) m_couroutines.RemoveAt(i);
-            else i++;
+            var (at, waited) = m_soulStonesShowing[i];
+            waited += deltaTime;
+            if (waited < SoulStoneEffectDelay)
+            {
+                m_soulStonesShowing[i++] = (at, waited);
+                continue;
+            }
+            m_soulStonesShowing.RemoveAt(i);
+            m_effects?.SoulStone(at);
         }
     }
 

@@ -47,6 +47,12 @@ public static class TowerBattleSeams
     /// <summary>Loot boxes a kill drops at a position (the loot-box feature fills it); none until then.</summary>
     public static Action<TowerBattleModel, Vector3> DropLootBoxes { get => Own.DropLootBoxes; set => Own.DropLootBoxes = value; }
 
+    /// <summary>
+    /// Makes ahead what the kills of a battle being prepared will drop (the loot-box feature's boxes), so a drop in the
+    /// fight finds it made; nothing until a feature fills it.
+    /// </summary>
+    public static Action<TowerBattleModel> PrepareLootBoxes { get => Own.PrepareLootBoxes; set => Own.PrepareLootBoxes = value; }
+
     /// <summary>A one-shot battle effect by name ("BossActivate", "SpawnUnit", "Berserk") at a unit, or at the boss's place.</summary>
     public static Action<string, Unit?> Effect { get => Own.Effect; set => Own.Effect = value; }
 
@@ -73,6 +79,7 @@ public static class TowerBattleSeams
         public Action<string> DeveloperReport { get; set; } = text => NetSeams.Report(DeveloperChannel.Log, text);
         public Action<string> Toast { get; set; } = NetSeams.ShowToast;
         public Action<TowerBattleModel, Vector3> DropLootBoxes { get; set; } = (_, _) => { };
+        public Action<TowerBattleModel> PrepareLootBoxes { get; set; } = _ => { };
         public Action<string, Unit?> Effect { get; set; } = (_, _) => { };
         public Action EntranceStarted { get; set; } = () => { };
     }

@@ -36,6 +36,14 @@ public sealed class BattleTowerModelBerserk
         m_header = header;
     }
 
+    /// <summary>Back to a fight's start: no step done, the clock at zero.</summary>
+    public BattleTowerModelBerserk Restart()
+    {
+        m_spendTime = 0;
+        m_berserkMode = 0;
+        return this;
+    }
+
     public int BerserkLevel => m_berserkMode;
     public float SpendTime => m_spendTime;
 

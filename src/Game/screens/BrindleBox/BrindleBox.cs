@@ -157,6 +157,36 @@ public sealed class BrindleBox : Component, IBattleEffectStuff, IPointerHandler
         return box;
     }
 
+    /// <summary>Boxes made ahead for a battle: the most a kill drops, and as many again still lying from kills before it.</summary>
+    public const int PrewarmCount = 8;
+
+    /// <summary>
+    /// Fills the pool with resting boxes up to <paramref name="count"/> on the field, so the kills of the battle being
+    /// prepared take made boxes instead of making them in the fight; nothing without a field.
+    /// </summary>
+    public static void Prewarm(int count)
+    {
+        if (!Place(Vector3.Zero, out var parent, out _)) return;
+        // The box's picture is looked up when a box first shows, and a dust box's amount reads the last floor of the
+        // world being climbed (its row may not be read yet): both are read now instead.
+        UIAtlas.Get(Atlas);
+        BrindleBoxModel.DustOfWorld();
+        // A touched box shows what it paid: those effects wait made in their pools as well.
+        while (GoldEarnEffect.PrewarmOne(count / 2) || GemEarnEffect.PrewarmOne(count / 2) || DustEarnEffect.PrewarmOne(count / 2)
+            || TicketEarnEffect.PrewarmOne(count / 2) || HeroStoneEarnEffect.PrewarmOne(count / 2)) { }
+        var pool = Own.Pool;
+        pool.RemoveAll(static b => b.IsDestroyed);
+        while (pool.Count < count)
+        {
+            var box = Make(parent);
+            if (box == null) return;
+            box.m_pooled = true;
+            box.m_collected = true;
+            box.GameObject.SetActive(false);
+            pool.Add(box);
+        }
+    }
+
     static BrindleBox? Take(GameObject parent)
     {
         var pool = Own.Pool;
@@ -168,6 +198,11 @@ public sealed class BrindleBox : Component, IBattleEffectStuff, IPointerHandler
             last.GameObject.SetParent(parent);
             return last;
         }
+        return Make(parent);
+    }
+
+    static BrindleBox? Make(GameObject parent)
+    {
         var world = parent.World;
         if (!world.Prefabs.Has(PrefabPath)) world.Prefabs.Register(PrefabPath, BrindleBoxTemplate.Build);
         var go = world.Prefabs.Instantiate(PrefabPath, parent.Transform);

@@ -11,6 +11,8 @@ public sealed class LootBoxFeature : GameFeature
     public override void Register(FeatureSetup setup)
     {
         setup.Prefab(BrindleBox.PrefabPath, BrindleBoxTemplate.Build);
-        setup.Services<TowerBattleSeams.Services>().DropLootBoxes = BrindleBox.DropFor;
+        var tower = setup.Services<TowerBattleSeams.Services>();
+        tower.DropLootBoxes = BrindleBox.DropFor;
+        tower.PrepareLootBoxes = _ => BrindleBox.Prewarm(BrindleBox.PrewarmCount);
     }
 }

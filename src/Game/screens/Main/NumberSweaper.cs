@@ -64,6 +64,16 @@ public sealed class NumberSweaper : Component
     void Write(long v)
     {
         CurrentValue = v;
-        if (Number != null) Number.Text = string.Create(CultureInfo.InvariantCulture, $"{Prefix}{v:#,##0}");
+        if (Number == null) return;
+        // Into the label's own buffer: a count runs for a second of frames, a string each would be garbage.
+        Span<char> buf = stackalloc char[96];
+        if (Prefix.Length > 64)
+        {
+            Number.Text = string.Create(CultureInfo.InvariantCulture, $"{Prefix}{v:#,##0}");
+            return;
+        }
+        Prefix.CopyTo(buf);
+        v.TryFormat(buf[Prefix.Length..], out int n, "#,##0", CultureInfo.InvariantCulture);
+        Number.SetText(buf[..(Prefix.Length + n)]);
     }
 }

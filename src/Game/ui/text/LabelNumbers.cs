@@ -21,15 +21,23 @@ public static class LabelNumbers
     public static void Clock(UILabel label, int seconds)
     {
         Span<char> buf = stackalloc char[32];
-        buf.TryWrite(CultureInfo.InvariantCulture, $"{seconds / 60:00}:{seconds % 60:00}", out int n);
-        label.SetText(buf[..n]);
+        label.SetText(buf[..Pair(buf, seconds / 60, ':', seconds % 60)]);
     }
 
     /// <summary>A count out of a size, both at least two digits ("07/40").</summary>
     public static void OutOf(UILabel label, int count, int size)
     {
         Span<char> buf = stackalloc char[32];
-        buf.TryWrite(CultureInfo.InvariantCulture, $"{count:00}/{size:00}", out int n);
-        label.SetText(buf[..n]);
+        label.SetText(buf[..Pair(buf, count, '/', size)]);
+    }
+
+    // Two numbers of at least two digits around a separator; their own formatting, not an interpolation, whose generic
+    // steps box the numbers until the runtime has optimised them.
+    static int Pair(Span<char> buf, int first, char separator, int second)
+    {
+        first.TryFormat(buf, out int n, "00", CultureInfo.InvariantCulture);
+        buf[n++] = separator;
+        second.TryFormat(buf[n..], out int m, "00", CultureInfo.InvariantCulture);
+        return n + m;
     }
 }

@@ -44,6 +44,22 @@ public class TowerBattleRewardTests : IDisposable
     }
 
     [Fact]
+    public void A_kill_without_an_item_and_its_soul_stone_shown_later_make_nothing_once_warm()
+    {
+        // Floor 1 pays level stones and drops no item; every kill brings a soul stone whose effect waits a second.
+        var reward = new TowerBattleReward(1, new SystemRandomSource(7));
+        TowerBattleReward.NextSoulStoneTiming = 0f;
+        long bytes = Game.Tests.Core.Allocations.OnceWarm(() =>
+        {
+            reward.EnemyKilled(Vector3.Zero, false);
+            reward.Update(200f);
+        }, 100);
+        Assert.Equal(0, bytes);
+        Assert.True(reward.SoulStone > 100);
+        Assert.Equal(0, reward.ItemCount);
+    }
+
+    [Fact]
     public void Timing_draws_come_from_the_battles_random_source()
     {
         TowerBattleReward.NextSoulStoneTiming = TowerBattleReward.NextStarPointTiming = 0f;
