@@ -293,6 +293,8 @@ public sealed class BossRelayBattleModel : BattleModelBase
         bool killed = !target.IsAlive;
         if (lost > 0)
         {
+            Tally.Hits++;
+            if (isCritical) Tally.Critical++;
             if (from.HasView) DamageEffect(from.View, at, d, isCritical);
             if (killed)
             {
@@ -300,7 +302,11 @@ public sealed class BossRelayBattleModel : BattleModelBase
                 m_positions.PathFinder.Dead(target.UniqueID);
             }
         }
-        else if (!killed && applied > 0) Effects?.Evade(target);
+        else if (!killed && applied > 0)
+        {
+            Tally.Evaded++;
+            Effects?.Evade(target);
+        }
         (target.IsEnemy ? Enemies : Allies).SubHP(lost);
         m_field.UpdateStatus(this);
         HitLog?.Add(m_frameNumber, this, from, target, d, lost, isCritical, killed);
