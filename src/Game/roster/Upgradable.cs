@@ -47,17 +47,18 @@ public class Upgradable
 
     public int EffectInt => ValuePair.first;
 
-    // Read on every kill of a battle: made again only when the level's value changes. Like the shared identity, the
-    // ratio is read, never changed, by those who ask for it.
+    // Read on every kill of a battle: made again only when the level's value changes, and the no-gain ratio of a level
+    // without effect once. The ratio is read, never changed, by those who ask for it.
     SecValueRatio? m_effectRatio;
     int m_effectRatioOf;
+    SecValueRatio? m_noEffect;
 
     public virtual SecValueRatio EffectRatio
     {
         get
         {
             int v = EffectInt;
-            if (v == 0) return SecValueRatio.Identity;
+            if (v == 0) return m_noEffect ??= SecValueRatio.Identity;
             if (m_effectRatio == null || m_effectRatioOf != v) (m_effectRatio, m_effectRatioOf) = (new SecValueRatio(v, 100), v);
             return m_effectRatio;
         }

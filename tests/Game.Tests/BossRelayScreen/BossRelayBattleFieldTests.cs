@@ -79,6 +79,25 @@ public class BossRelayBattleFieldTests : IDisposable
         TextManager.Instance.Reset();
         TextManager.Instance.LoadScript(1);
         Assert.Equal(label, Field.BossLabel(1));
+        Field.ShowBossLabel(Field.FloorLabel!, 1);
+        Assert.Equal(label, Field.FloorLabel!.Text);
+    }
+
+    [Fact]
+    public void A_new_bosss_number_is_written_on_the_label_without_allocating_once_warm()
+    {
+        var label = Field.FloorLabel!;
+        int number = 0;
+        long bytes = Game.Tests.Core.Allocations.OnceWarm(() =>
+        {
+            number = number % 120 + 1;
+            Field.ShowBossLabel(label, number);
+            _ = label.Runs;
+        }, 240);
+        Assert.Equal(0, bytes);
+        Assert.Equal(Field.BossLabel(number), label.Text);
+        Field.ShowBossLabel(label, 7);
+        Assert.Equal("Boss Relay - Boss 7", label.Text);
     }
 
     [Fact]
