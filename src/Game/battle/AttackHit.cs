@@ -28,6 +28,13 @@ public sealed class AttackHit
 
     public static int PoolCount => Own.Pool.Count;
 
+    /// <summary>Fills the free hits up to the count, so a fight's busiest moment makes none.</summary>
+    public static void Prewarm(int count)
+    {
+        var pool = Own.Pool;
+        while (pool.Count < count) pool.Add(new AttackHit());
+    }
+
     public static AttackHit Get(UnitStateFightingBase state, Unit target, long damage, bool isCritical)
     {
         var pool = Own.Pool;

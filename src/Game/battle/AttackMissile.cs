@@ -103,6 +103,14 @@ public sealed class MissileField
 
     public IReadOnlyList<MissileFlight> Flying => m_flying;
 
+    /// <summary>Fills the free flights (and the room of this field's list) up to the count, so a fight's busiest moment makes none.</summary>
+    public void Prewarm(int count)
+    {
+        var pool = s_pool;
+        while (pool.Count < count) pool.Add(new MissileFlight());
+        if (m_flying.Capacity < count) m_flying.Capacity = count;
+    }
+
     public static float Speed(UnitShape shape) => SpeedOf?.Invoke(shape) ?? AttackMissileTable.For(shape)?.Speed ?? DefaultSpeed;
 
     public MissileFlight Fire(Vector3 from, Vector3 to, float speed, AttackHit? hit, AttackMissilType kind = AttackMissilType.MonsterArcher)

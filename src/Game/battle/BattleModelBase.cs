@@ -166,6 +166,9 @@ public abstract class BattleModelBase : IBattleModelBase
         _ = unit.AttackRange;
     }
 
+    /// <summary>Hits and missiles on their way at once at a fight's busiest moment (a survival horde on both sides).</summary>
+    const int FightHits = 96;
+
     /// <summary>
     /// Enters the battle behind the fader, once. The battle counts as entered only when the fader takes the entry:
     /// a refused fade leaves the mode enterable.
@@ -174,6 +177,8 @@ public abstract class BattleModelBase : IBattleModelBase
     {
         if (m_bInFieldNow) return false;
         var fader = Fader ?? throw new InvalidOperationException("A battle is entered behind a fader");
+        AttackHit.Prewarm(FightHits);
+        m_missiles.Prewarm(FightHits);
         m_bInFieldNow = true;
         if (fader.StartInAndOut(entrance, exit)) return true;
         m_bInFieldNow = false;

@@ -13,6 +13,9 @@ public interface IAdditionalUnitSource
 
     /// <summary>Adds the units made but not yet joined to the list, so whoever draws them can be ready before they come.</summary>
     void CopyWaiting(List<Unit> into) { }
+
+    /// <summary>Changes whenever the waiting units change, so whoever draws them gets ready for the new ones too.</summary>
+    int WaitingStamp => 0;
 }
 
 /// <summary>One side of a battle: its members in joining order, the living count, and the side's HP for the top bar.</summary>

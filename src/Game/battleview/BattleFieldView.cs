@@ -107,6 +107,7 @@ public sealed class BattleFieldView : Component, IBattleEffects
     const int PrewarmPerFrame = 4;
 
     IAdditionalUnitSource? m_reservedFor;
+    int m_reservedStamp;
     readonly List<Unit> m_waiting = new(64);
     readonly List<UnitView> m_reserved = new(64);
 
@@ -117,8 +118,10 @@ public sealed class BattleFieldView : Component, IBattleEffects
     void ReserveForWaiting(UnitTeam team)
     {
         var source = team.AdditionalUnit;
-        if (ReferenceEquals(source, m_reservedFor)) return;
+        int stamp = source?.WaitingStamp ?? 0;
+        if (ReferenceEquals(source, m_reservedFor) && stamp == m_reservedStamp) return;
         m_reservedFor = source;
+        m_reservedStamp = stamp;
         if (source == null) return;
         m_waiting.Clear();
         source.CopyWaiting(m_waiting);

@@ -79,6 +79,71 @@ public class BossRelayBattleFieldTests : IDisposable
         TextManager.Instance.Reset();
         TextManager.Instance.LoadScript(1);
         Assert.Equal(label, Field.BossLabel(1));
+        Field.ShowBossLabel(Field.FloorLabel!, 1);
+        Assert.Equal(label, Field.FloorLabel!.Text);
+    }
+
+    [Fact]
+    public void Once_warm_a_drawn_series_fights_and_brings_in_each_next_boss_without_allocating()
+    {
+        BossRelayFixture.UseBosses(5, hp: 600);
+        var m = m_fx.MakeModel();
+        m.HitLog = null;
+        // This world holds no effect templates (each missing one is logged): the drawn field's effects are left out.
+        m.Effects = new NoEffects();
+        Assert.True(BossRelayBattleLauncher.Enter(BattleRepeatType.Repeat));
+        m_fx.Until(() => DungeonModel.BossRelayFinished >= 2, 40_000);
+        // Measured two runs at a time, every frame that ends fighting as the frame meter counts them, the frames that
+        // bring in a boss among them. Warm means two runs made nothing: the runtime swaps optimised code in on its own
+        // schedule, and a first run of new code may allocate once; a fight that allocates never gets there.
+        var batches = new List<(long bytes, int frames, int entries)>();
+        while (batches.Count < 5 && (batches.Count == 0 || batches[^1].bytes > 0))
+        {
+            int until = DungeonModel.BossRelayFinished + 2;
+            long made = 0;
+            int frames = 0, entries = 0, floor = m.CurrentFloor;
+            for (int i = 0; i < 40_000 && DungeonModel.BossRelayFinished < until; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                m_fx.Frames();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (!m.IsFighting) continue;
+                made += bytes;
+                frames++;
+                if (m.CurrentFloor > floor) entries++;
+                floor = m.CurrentFloor;
+            }
+            Assert.Equal(until, DungeonModel.BossRelayFinished);
+            batches.Add((made, frames, entries));
+        }
+        var last = batches[^1];
+        Assert.True(last.entries >= 6, $"{last.entries} bosses came in while measured");
+        Assert.True(last.frames > 600, $"{last.frames} frames measured");
+        Assert.True(last.bytes == 0, "bytes, frames, bosses in: " + string.Join("; ", batches));
+    }
+
+    sealed class NoEffects : IBattleEffects
+    {
+        public void Damage(UnitViewModel fromView, Vector3 toLocal, long damage, bool isCritical) { }
+        public void Evade(Unit unit) { }
+        public void Clear() { }
+    }
+
+    [Fact]
+    public void A_new_bosss_number_is_written_on_the_label_without_allocating_once_warm()
+    {
+        var label = Field.FloorLabel!;
+        int number = 0;
+        long bytes = Game.Tests.Core.Allocations.OnceWarm(() =>
+        {
+            number = number % 120 + 1;
+            Field.ShowBossLabel(label, number);
+            _ = label.Runs;
+        }, 240);
+        Assert.Equal(0, bytes);
+        Assert.Equal(Field.BossLabel(number), label.Text);
+        Field.ShowBossLabel(label, 7);
+        Assert.Equal("Boss Relay - Boss 7", label.Text);
     }
 
     [Fact]

@@ -80,6 +80,20 @@ public class NumberEffectTests : IDisposable
     }
 
     [Fact]
+    public void Damage_numbers_never_shown_before_make_nothing_once_warm()
+    {
+        var n = DamageNotifier.Get();
+        long damage = 1_000_000;
+        long bytes = Game.Tests.Core.Allocations.OnceWarm(() =>
+        {
+            n.Notify(Vector3.Zero, false, ++damage, false);
+            _ = n.Damage!.Runs;
+        }, 200);
+        Assert.Equal(0, bytes);
+        Assert.Equal(damage.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture), n.Damage!.Text);
+    }
+
+    [Fact]
     public void A_hit_shows_its_number_at_the_target_and_a_critical_hit_its_effect_and_notice_until_the_battle_is_released()
     {
         var attacker = UnitViewModel.GetUnitView(new UnitShapePlinkettCaptain(default));

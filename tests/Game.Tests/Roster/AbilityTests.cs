@@ -67,6 +67,9 @@ public class AbilityTests
     {
         Roster.Give(QzResource.Types.SoulStone, 1_000_000);
         var stones = AbilityModel.GetLevelStone(QzResource.Types.HeroLevelStone_STR_Physical);
+        // Not bought yet: no gain, and asking for it makes nothing either.
+        Assert.Equal(10, stones.EffectRatio.GetAndAdd(10));
+        Assert.Equal(0, Game.Tests.Core.Allocations.OnceWarm(() => stones.EffectRatio.GetAndAdd(10), 100));
         Assert.True(stones.LevelUp(true));
         var ratio = stones.EffectRatio;
         Assert.Equal(new SecValueRatio(stones.EffectInt, 100).GetAndAdd(1000), ratio.GetAndAdd(1000));

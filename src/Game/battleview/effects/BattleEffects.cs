@@ -77,5 +77,6 @@ public sealed class BattleEffects : IBattleEffects
         || EffectManager.PrewarmOne(EffectType.SwordAttack, FightImpacts) || EffectManager.PrewarmOne(EffectType.RangeAttack1, FightImpacts)
         || EffectManager.PrewarmOne(EffectType.Explosion, FightImpacts);
 
-    const int FightDamageNumbers = 32, FightNotices = 8, FightImpacts = 12;
+    // A survival horde fights on both sides of the party at once: its busiest moments show this many together.
+    const int FightDamageNumbers = 32, FightNotices = 16, FightImpacts = 24;
 }

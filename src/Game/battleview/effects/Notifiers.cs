@@ -40,7 +40,8 @@ public sealed class DamageNotifier : InstantEffect<DamageNotifier>
         direction = new Vector3(isLeftDirection ? velocity * -0.4f : velocity * 0.4f, velocity * 0.9f, 0);
         if (Damage != null)
         {
-            Damage.Text = NumberStrings.Grouped(damage);
+            // Written into the label's own buffer: a fight shows new numbers all the time.
+            LabelNumbers.Thousands(Damage, damage);
             Damage.FontSize = isCritical ? CriticalSize : NormalSize;
             Damage.Color = isCritical ? CriticalColor : NormalColor;
         }

@@ -133,13 +133,14 @@ public sealed class RankingModel : Singleton<RankingModel>
         {
             yield return wait;
             if (DataManagerBase.Instance is not { IsLoadCompleted: true } || m_uploadScoreRequest!.IsWorking) continue;
-            var due = new List<(Type, long)>();
+            // Asked every few seconds for as long as the game runs; a list is made only when a board is due.
+            List<(Type, long)>? due = null;
             for (int i = 0; i < Boards; i++)
             {
                 long kept = m_Scores![i].Value;
-                if (!m_posting[i] && kept >= 0 && kept > Uploaded((Type)i)) due.Add(((Type)i, kept));
+                if (!m_posting[i] && kept >= 0 && kept > Uploaded((Type)i)) (due ??= new()).Add(((Type)i, kept));
             }
-            if (due.Count == 0) continue;
+            if (due == null) continue;
             Log.Debug($"ranking: posting {due.Count} board(s) again");
             Force(due.ToArray(), null);
         }

@@ -43,6 +43,9 @@ public sealed class BossRelayBattleModel : BattleModelBase
     readonly Action<float> m_waitForNextBoss;
     readonly Stack<BossRelayUnitStateFindTarget> m_findPool = new();
     readonly Stack<BossRelayUnitStateFighting> m_fightPool = new();
+    readonly Stack<BossRelayUnitStateFlyingKnockback> m_knockPool = new();
+    readonly Stack<BossRelayUnitStateFindPlace> m_placePool = new();
+    readonly NextBoss m_next = new();
 
     BossRelayBattleReward? m_currentReward;
     int m_currentFloor;
@@ -63,6 +66,52 @@ public sealed class BossRelayBattleModel : BattleModelBase
         m_field = field ?? new HeadlessBossRelayField();
         m_waitForNextBoss = waitForNextBoss;
         Fader = new ImmediateFader();
+        // The boss to come waits as the enemies' later unit: whoever draws the relay gets its view ready, and a
+        // released run gives it back with the rest.
+        Enemies.SetAdditionalUnit(m_next);
+    }
+
+    /// <summary>
+    /// The next boss of the run, made in the pause after a kill while nobody fights (its stats and view model), so
+    /// that the boss entering mid-run makes nothing. It counts no HP until it enters.
+    /// </summary>
+    sealed class NextBoss : IAdditionalUnitSource
+    {
+        public Unit? Unit;
+        public BossRelayDesc? Row;
+        public int Index = -1;
+        int m_stamp;
+
+        public long HPSum => 0;
+        public int WaitingStamp => m_stamp;
+
+        public void Set(int index, BossRelayDesc row, Unit unit)
+        {
+            (Index, Row, Unit) = (index, row, unit);
+            m_stamp++;
+        }
+
+        /// <summary>The boss made for the table row of that index, taken out of waiting; none when another was made.</summary>
+        public Unit? Take(int index)
+        {
+            if (Unit == null || Index != index) return null;
+            var u = Unit;
+            (Unit, Row, Index) = (null, null, -1);
+            m_stamp++;
+            return u;
+        }
+
+        public void ReturnUnjoined()
+        {
+            Unit?.Return();
+            (Unit, Row, Index) = (null, null, -1);
+            m_stamp++;
+        }
+
+        public void CopyWaiting(List<Unit> into)
+        {
+            if (Unit != null) into.Add(Unit);
+        }
     }
 
     public override BattlePositions Positions => m_positions;
@@ -211,14 +260,32 @@ public sealed class BossRelayBattleModel : BattleModelBase
         var row = UnitModel.GetBossRelayDesc(i);
         if (row == null) return null;
         SetStageBattlePower(row.BattlePowerMin, row.BattlePowerNormal, row.BattlePowerMax, m_alliesBattlePower);
-        var unit = row.GetUnit();
-        // The view outlives the boss for its death motion; the model gives it back when the next boss comes.
-        unit.KeepView = true;
+        var unit = m_next.Take(i) ?? MakeBoss(row);
         Enemies.Zero();
         handleUnit(unit, true);
         m_currentBoss = unit;
         m_currentBossDesc = row;
         return unit;
+    }
+
+    static Unit MakeBoss(BossRelayDesc row)
+    {
+        var unit = row.GetUnit();
+        // The view outlives the boss for its death motion; the model gives it back when the next boss comes.
+        unit.KeepView = true;
+        _ = unit.View;
+        return unit;
+    }
+
+    /// <summary>Makes the boss that comes after the one on the field, unless the table has none or it is made.</summary>
+    void prepareNextBoss()
+    {
+        int i = m_currentFloor;
+        if (m_next.Index == i || i >= UnitModel.BossMaxFloor) return;
+        var row = UnitModel.GetBossRelayDesc(i);
+        if (row == null) return;
+        m_next.ReturnUnjoined();
+        m_next.Set(i, row, MakeBoss(row));
     }
 
     // ---- the fight --------------------------------------------------------------------------------------------
@@ -293,6 +360,8 @@ public sealed class BossRelayBattleModel : BattleModelBase
         bool killed = !target.IsAlive;
         if (lost > 0)
         {
+            Tally.Hits++;
+            if (isCritical) Tally.Critical++;
             if (from.HasView) DamageEffect(from.View, at, d, isCritical);
             if (killed)
             {
@@ -300,7 +369,11 @@ public sealed class BossRelayBattleModel : BattleModelBase
                 m_positions.PathFinder.Dead(target.UniqueID);
             }
         }
-        else if (!killed && applied > 0) Effects?.Evade(target);
+        else if (!killed && applied > 0)
+        {
+            Tally.Evaded++;
+            Effects?.Evade(target);
+        }
         (target.IsEnemy ? Enemies : Allies).SubHP(lost);
         m_field.UpdateStatus(this);
         HitLog?.Add(m_frameNumber, this, from, target, d, lost, isCritical, killed);
@@ -321,7 +394,9 @@ public sealed class BossRelayBattleModel : BattleModelBase
 
     void waitForNextBoss(float progress)
     {
-        if (progress < 1f || m_bFinished || m_bLeaving || !m_bInFieldNow) return;
+        if (m_bFinished || m_bLeaving || !m_bInFieldNow) return;
+        prepareNextBoss();
+        if (progress < 1f) return;
         m_currentBoss?.ReturnView();
         var boss = GenNextBoss();
         if (boss == null)
@@ -336,7 +411,7 @@ public sealed class BossRelayBattleModel : BattleModelBase
         {
             var u = allies[i];
             if (!u.IsAlive) continue;
-            var knock = new BossRelayUnitStateFlyingKnockback(this);
+            var knock = TakeKnockback();
             knock.SetFlyingDistance(KnockbackDistance);
             u.ChangeState(knock);
         }
@@ -455,6 +530,12 @@ public sealed class BossRelayBattleModel : BattleModelBase
         return s;
     }
 
+    // Every hero is thrown back and finds its place again at each boss.
+    internal BossRelayUnitStateFlyingKnockback TakeKnockback() => m_knockPool.Count > 0 ? m_knockPool.Pop() : new BossRelayUnitStateFlyingKnockback(this);
+    internal BossRelayUnitStateFindPlace TakeFindPlace() => m_placePool.Count > 0 ? m_placePool.Pop() : new BossRelayUnitStateFindPlace(this);
+
     internal void Give(BossRelayUnitStateFindTarget s) => m_findPool.Push(s);
     internal void Give(BossRelayUnitStateFighting s) => m_fightPool.Push(s);
+    internal void Give(BossRelayUnitStateFlyingKnockback s) => m_knockPool.Push(s);
+    internal void Give(BossRelayUnitStateFindPlace s) => m_placePool.Push(s);
 }

@@ -218,6 +218,12 @@ public sealed class BossRelayUnitStateFindPlace : UnitStateFindPlaceBase
     protected override bool OnArea(Vector3 position) => m_battle.BossPositions.IsValidPosition(position);
     protected override Vector3 WayBack(Vector3 position) => m_battle.BossPositions.WayBack(position);
     protected override UnitStateBase FindTargetState() => m_battle.TakeFindTarget();
+
+    public override void Return()
+    {
+        base.Return();
+        m_battle.Give(this);
+    }
 }
 
 /// <summary>Thrown to the left when the next boss enters, then back to finding a place.</summary>
@@ -234,5 +240,11 @@ public sealed class BossRelayUnitStateFlyingKnockback : UnitStateThrownBackBase
 
     protected override bool ThrownLeft => true;
     protected override float FlightSpeed => XSpeed;
-    protected override UnitStateBase AfterLanding() => new BossRelayUnitStateFindPlace(m_battle);
+    protected override UnitStateBase AfterLanding() => m_battle.TakeFindPlace();
+
+    public override void Return()
+    {
+        base.Return();
+        m_battle.Give(this);
+    }
 }

@@ -135,6 +135,12 @@ public sealed class SurvivalDungeonUnitStateFindPlace : DungeonUnitStateFindPlac
     protected override BattlePositions Area => m_battle.Positions;
     protected override UnitStateBase FindTargetState() => m_battle.TakeFindTarget();
     protected override void StartMotion() => ParentView.MovingMotion();
+
+    public override void Return()
+    {
+        base.Return();
+        m_battle.Give(this);
+    }
 }
 
 /// <summary>The base target rules, skipping units that hold no cell of the grid.</summary>

@@ -46,12 +46,17 @@ public sealed class SurvivalDungeonBattleModel : StoneDungeonBattleModel
     protected override SecValueRatio StoneRatio(QzResource.Types type) => DungeonBattleSeams.HeroStoneRatio(type);
 
     protected override UnitStateBase FirstState(Unit unit, bool isEnemy) => isEnemy
-        ? new SurvivalDungeonUnitStateFindPlace(this)
+        ? TakeFindPlace()
         : TakeFindTarget();
 
-    // A horde's units change state whenever a target falls: the states are reused, not made each time.
+    // A horde's units change state whenever a target falls, and every newcomer claims a cell first: the states are
+    // reused, not made each time.
     readonly Stack<SurvivalDungeonUnitStateFindTarget> m_findPool = new();
     readonly Stack<SurvivalDungeonUnitStateFighting> m_fightPool = new();
+    readonly Stack<SurvivalDungeonUnitStateFindPlace> m_placePool = new();
+
+    internal SurvivalDungeonUnitStateFindPlace TakeFindPlace() => m_placePool.Count > 0 ? m_placePool.Pop() : new(this);
+    internal void Give(SurvivalDungeonUnitStateFindPlace s) => m_placePool.Push(s);
 
     internal SurvivalDungeonUnitStateFindTarget TakeFindTarget() => m_findPool.Count > 0 ? m_findPool.Pop() : new(this);
     internal SurvivalDungeonUnitStateFighting TakeFighting() => m_fightPool.Count > 0 ? m_fightPool.Pop() : new(this);

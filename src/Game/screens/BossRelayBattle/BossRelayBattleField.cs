@@ -36,6 +36,32 @@ public sealed class BossRelayBattleField : Component, IBossRelayBattleField
     /// <summary>The boss label: the relay's name and the number of the boss in the run.</summary>
     public string BossLabel(int number) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} - {1}", m_txtBoss.Get(), m_txtWave.Get(number));
 
+    // The label changes with every boss, mid-run: it is written into the label's own buffer. The two texts make one
+    // format, read again only when the language gives other texts.
+    string? m_bossText, m_waveText;
+    System.Text.CompositeFormat? m_labelFormat;
+
+    /// <summary>Shows <see cref="BossLabel"/> on the label without making a string.</summary>
+    public void ShowBossLabel(UILabel label, int number)
+    {
+        string boss = m_txtBoss.GetRaw(), wave = m_txtWave.GetRaw();
+        if (m_labelFormat == null || !ReferenceEquals(boss, m_bossText) || !ReferenceEquals(wave, m_waveText))
+        {
+            m_labelFormat = null;
+            (m_bossText, m_waveText) = (boss, wave);
+            // The relay's name is formatted with nothing to fill in, as every text is: only the number's text has a place for it.
+            if (!boss.Contains('{') && !boss.Contains('}'))
+            {
+                try { m_labelFormat = System.Text.CompositeFormat.Parse(boss + " - " + wave); }
+                catch (FormatException) { m_labelFormat = null; }
+            }
+        }
+        Span<char> chars = stackalloc char[256];
+        if (m_labelFormat != null && chars.TryWrite(System.Globalization.CultureInfo.InvariantCulture, m_labelFormat, out int n, number))
+            label.SetText(chars[..n]);
+        else label.Text = BossLabel(number);
+    }
+
     // ---- entry ----------------------------------------------------------------------------------------------------
 
     public IEnumerator EnterBattleField(BossRelayBattleModel model)
@@ -94,7 +120,7 @@ public sealed class BossRelayBattleField : Component, IBossRelayBattleField
 
     public void PlaceBoss(Unit boss, int number)
     {
-        if (FloorLabel != null) FloorLabel.Text = BossLabel(number);
+        if (FloorLabel != null) ShowBossLabel(FloorLabel, number);
         TopUI?.UpdateStatus();
     }
 

@@ -55,9 +55,13 @@ public sealed class AdsManager : Singleton<AdsManager>
     IEnumerator Reinitialize()
     {
         var wait = new WaitForSecondsRealtime(ReinitializeSeconds);
+        // A network's start may change the rotation: each pass walks a copy, the same list every pass.
+        var pass = new List<AdsWrapper>();
         while (true)
         {
-            foreach (var w in m_adsSources.ToArray())
+            pass.Clear();
+            pass.AddRange(m_adsSources);
+            foreach (var w in pass)
             {
                 try
                 {

@@ -49,6 +49,16 @@ public sealed class LanguageFreeText
         return text;
     }
 
+    /// <summary>The text as the table holds it in the current language, unformatted (its braces as written): no string is made.</summary>
+    public string GetRaw()
+    {
+        var table = TextManager.Instance.Table;
+        int index = IndexIn(table);
+        if (index < 0) index = TextManager.IndexOf(m_key);
+        Remember(table, index);
+        return TextManager.GetRaw(index);
+    }
+
     int IndexIn(object table) => m_row is { } row && ReferenceEquals(row.Table, table) ? row.Index : -1;
 
     void Remember(object table, int index)

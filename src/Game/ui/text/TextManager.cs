@@ -44,6 +44,11 @@ public sealed class TextManager
     /// <summary>The unformatted text of a row index in the current language.</summary>
     public static string GetRaw(int index) => Instance.m_textScripts.GetText(LocaleManager.CurrentLanguage, index);
 
+    /// <summary>The row index of a key; a key missing from the table is an error, as for <see cref="Get(string)"/>.</summary>
+    public static int IndexOf(string key) => Instance.m_textScripts.TryGetIndex(key, out int found)
+        ? found
+        : throw new TextKeyException(key, new KeyNotFoundException($"Unknown Text Key : {key}"));
+
     static string Lookup(ref int index, string key, object?[] args)
     {
         try

@@ -37,7 +37,7 @@ public class BossRelayShippedRunTests : IDisposable
         HeroSkillDeck.CurrentDeck = null;
     }
 
-    static (List<HitRecord> hits, long stones, int best, int finished, long tickets, bool inLobby) Run(int seed)
+    static (List<HitRecord> hits, BattleTally tally, long stones, int best, int finished, long tickets, bool inLobby) Run(int seed)
     {
         StatusHolder<DungeonStatus>.Instance.Initialize();
         var common = StatusHolder<CommonStatus>.Instance;
@@ -51,7 +51,7 @@ public class BossRelayShippedRunTests : IDisposable
         // The result closes itself after its count-down and the run goes back to the lobby.
         BossRelayFixture.Frames(m, 200);
         var record = StatusHolder<DungeonStatus>.Instance;
-        return (hits, common.ItemLimitBreakStone.Value - stones, record.BossRelayFloor, record.BossRelayFinished,
+        return (hits, m.Tally, common.ItemLimitBreakStone.Value - stones, record.BossRelayFloor, record.BossRelayFinished,
             common.BossRelayTicket.Value, field.InLobby && !m.InFieldNow);
     }
 
@@ -69,5 +69,16 @@ public class BossRelayShippedRunTests : IDisposable
         Assert.Equal((1, 20L, true), (a.finished, a.tickets, a.inLobby));
         // Whatever the fresh party reached, the record and the stones tell the same story.
         Assert.Equal(a.best > 0, a.stones > 0);
+    }
+
+    [Fact]
+    public void The_summary_of_a_run_counts_the_hits_its_hit_log_holds()
+    {
+        var (hits, tally, _, _, _, _, _) = Run(2024);
+        var landed = hits.Where(h => h.Lost > 0).ToList();
+        Assert.Contains(landed, h => !h.AttackerIsEnemy);
+        Assert.Equal(landed.Count, tally.Hits);
+        Assert.Equal(landed.Count(h => h.IsCritical), tally.Critical);
+        Assert.Equal(hits.Count(h => h.Evaded && h.Damage > 0), tally.Evaded);
     }
 }

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Model;
+using QzModel;
+using View;
+
+namespace Game.Tests.BattleScreen;
+
+/// <summary>A drawn survival series once warm: the horde comes in, fights and falls without the frame making anything.</summary>
+public class SurvivalSteadyFightTests : IDisposable
+{
+    readonly DungeonScreenFixture m_fx = new(monsterHP: 40);
+    public void Dispose() => m_fx.Dispose();
+
+    sealed class NoEffects : IBattleEffects
+    {
+        public void Damage(UnitViewModel fromView, Vector3 toLocal, long damage, bool isCritical) { }
+        public void Evade(Unit unit) { }
+        public void Clear() { }
+    }
+
+    [Fact]
+    public void Once_warm_a_drawn_survival_series_fights_its_hordes_without_allocating()
+    {
+        m_fx.Dungeons.UseFloors(3, count: 80);
+        // The kills' stone gain as the game asks for it, through the abilities.
+        DungeonBattleSeams.HeroStoneRatio = type => AbilityModel.GetHeroStone(type).EffectRatio;
+        var m = DungeonScreenFixture.Model(DungeonType.Survival);
+        m.HitLog = null;
+        // This world holds no effect templates (each missing one is logged): the drawn field's effects are left out.
+        m.Effects = new NoEffects();
+        Assert.True(DungeonBattleLauncher.Enter(DungeonType.Survival, BattleRepeatType.Repeat, 0));
+        m_fx.Until(() => m_fx.Finished.Count >= 2, 40_000);
+        // Measured two battles at a time, every frame that ends fighting as the frame meter counts them. Warm means
+        // two battles made nothing: the runtime swaps optimised code in on its own schedule, and a first run of new
+        // code may allocate once; a fight that allocates never gets there.
+        var batches = new List<(long bytes, int frames, int kills)>();
+        while (batches.Count < 5 && (batches.Count == 0 || batches[^1].bytes > 0))
+        {
+            int until = m_fx.Finished.Count + 2;
+            long made = 0;
+            int frames = 0, kills = 0;
+            for (int i = 0; i < 40_000 && m_fx.Finished.Count < until; i++)
+            {
+                int alive = m.Enemies.AliveMembers;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                m_fx.Frames();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (!m.IsFighting) continue;
+                made += bytes;
+                frames++;
+                kills += Math.Max(0, alive - m.Enemies.AliveMembers);
+            }
+            Assert.Equal(until, m_fx.Finished.Count);
+            batches.Add((made, frames, kills));
+        }
+        var last = batches[^1];
+        Assert.True(last.kills >= 30, $"{last.kills} enemies fell while measured");
+        Assert.True(last.frames > 300, $"{last.frames} frames measured");
+        Assert.True(last.bytes == 0, "bytes, frames, kills: " + string.Join("; ", batches));
+    }
+}
