@@ -11,13 +11,6 @@ public class SurvivalSteadyFightTests : IDisposable
     readonly DungeonScreenFixture m_fx = new(monsterHP: 40);
     public void Dispose() => m_fx.Dispose();
 
-    sealed class NoEffects : IBattleEffects
-    {
-        public void Damage(UnitViewModel fromView, Vector3 toLocal, long damage, bool isCritical) { }
-        public void Evade(Unit unit) { }
-        public void Clear() { }
-    }
-
     [Fact]
     public void Once_warm_a_drawn_survival_series_fights_its_hordes_without_allocating()
     {
@@ -27,7 +20,7 @@ public class SurvivalSteadyFightTests : IDisposable
         var m = DungeonScreenFixture.Model(DungeonType.Survival);
         m.HitLog = null;
         // This world holds no effect templates (each missing one is logged): the drawn field's effects are left out.
-        m.Effects = new NoEffects();
+        m.Effects = new Game.Tests.Core.NoBattleEffects();
         Assert.True(DungeonBattleLauncher.Enter(DungeonType.Survival, BattleRepeatType.Repeat, 0));
         m_fx.Until(() => m_fx.Finished.Count >= 2, 40_000);
         // Measured two battles at a time, every frame that ends fighting as the frame meter counts them. Warm means

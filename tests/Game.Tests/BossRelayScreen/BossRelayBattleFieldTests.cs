@@ -90,7 +90,7 @@ public class BossRelayBattleFieldTests : IDisposable
         var m = m_fx.MakeModel();
         m.HitLog = null;
         // This world holds no effect templates (each missing one is logged): the drawn field's effects are left out.
-        m.Effects = new NoEffects();
+        m.Effects = new Game.Tests.Core.NoBattleEffects();
         Assert.True(BossRelayBattleLauncher.Enter(BattleRepeatType.Repeat));
         m_fx.Until(() => DungeonModel.BossRelayFinished >= 2, 40_000);
         // Measured two runs at a time, every frame that ends fighting as the frame meter counts them, the frames that
@@ -120,13 +120,6 @@ public class BossRelayBattleFieldTests : IDisposable
         Assert.True(last.entries >= 6, $"{last.entries} bosses came in while measured");
         Assert.True(last.frames > 600, $"{last.frames} frames measured");
         Assert.True(last.bytes == 0, "bytes, frames, bosses in: " + string.Join("; ", batches));
-    }
-
-    sealed class NoEffects : IBattleEffects
-    {
-        public void Damage(UnitViewModel fromView, Vector3 toLocal, long damage, bool isCritical) { }
-        public void Evade(Unit unit) { }
-        public void Clear() { }
     }
 
     [Fact]
