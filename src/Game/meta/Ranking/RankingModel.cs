@@ -126,6 +126,8 @@ public sealed class RankingModel : Singleton<RankingModel>
         }
     }
 
+    readonly List<(Type, long)> m_due = new();
+
     IEnumerator RetryFailedPosts()
     {
         var wait = new WaitForSecondsRealtime(RetrySeconds);
@@ -133,7 +135,9 @@ public sealed class RankingModel : Singleton<RankingModel>
         {
             yield return wait;
             if (DataManagerBase.Instance is not { IsLoadCompleted: true } || m_uploadScoreRequest!.IsWorking) continue;
-            var due = new List<(Type, long)>();
+            // Kept from retry to retry: a retry that finds nothing to post (a battle's usual case) makes nothing.
+            var due = m_due;
+            due.Clear();
             for (int i = 0; i < Boards; i++)
             {
                 long kept = m_Scores![i].Value;

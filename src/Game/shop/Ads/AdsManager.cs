@@ -52,12 +52,17 @@ public sealed class AdsManager : Singleton<AdsManager>
 
     float RealNow => (float)World.Clock.RealtimeSinceStartup;
 
+    readonly List<AdsWrapper> m_checking = new();
+
     IEnumerator Reinitialize()
     {
         var wait = new WaitForSecondsRealtime(ReinitializeSeconds);
         while (true)
         {
-            foreach (var w in m_adsSources.ToArray())
+            // A copy, as a network may change the list while it starts; kept, so a quiet check every few seconds makes nothing.
+            m_checking.Clear();
+            m_checking.AddRange(m_adsSources);
+            foreach (var w in m_checking)
             {
                 try
                 {
