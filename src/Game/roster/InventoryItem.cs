@@ -40,10 +40,46 @@ public sealed class InventoryItem
         return item;
     }
 
-    public static InventoryItem MakeNormalItem(int index)
+    public static InventoryItem MakeNormalItem(int index) => FromRoll(RollNormalItem(index));
+
+    /// <summary>
+    /// What making a plain item draws (its number, base values and options), in the order making it takes them, kept
+    /// as values: an item dropped in a fight is rolled there and made once the fight is over, from the same draws.
+    /// </summary>
+    public struct NormalRoll
     {
-        var item = MakeItem(index);
-        item.m_options = ItemOptions.MakeNormalOption(item.ItemDataRow);
+        internal int Index;
+        internal long UniqueId;
+        internal long BaseDamage, BaseHp;
+        internal ItemOptions.NormalRoll Options;
+
+        /// <summary>The catalogue index of the item to be made.</summary>
+        public readonly int ItemIndex => Index;
+    }
+
+    public static NormalRoll RollNormalItem(int index)
+    {
+        var roll = new NormalRoll { Index = index, UniqueId = StatusHolder<InventoryStatus>.Instance.StampUUIDStack() };
+        var row = ItemModel.Instance.GetItemData(index) ?? throw new InvalidOperationException($"Item index {index} has no catalogue row");
+        roll.BaseDamage = row.DamageRange.RandomChoice();
+        roll.BaseHp = row.HPRange.RandomChoice();
+        roll.Options = ItemOptions.RollNormal(row);
+        return roll;
+    }
+
+    public static InventoryItem FromRoll(in NormalRoll roll)
+    {
+        var item = new InventoryItem
+        {
+            m_uniqueId = roll.UniqueId,
+            m_itemIndex = roll.Index,
+            m_baseDamage = roll.BaseDamage,
+            m_baseHp = roll.BaseHp,
+            m_bIsNewItem = true,
+            m_bDirty = true,
+        };
+        _ = item.ItemDataRow;
+        item.m_options = ItemOptions.FromRoll(roll.Options);
         return item;
     }
 

@@ -88,18 +88,30 @@ public sealed class ItemAttributeNormalOption : ItemAttributeOption
     public override bool IsMatchedHero(HeroDesc target) =>
         target.Category.HeroType == m_targetCategory.HeroType && target.Category.HeroAttribute == m_targetCategory.HeroAttribute;
 
-    public override void ResetOption(ItemDataRow data)
+    public override void ResetOption(ItemDataRow data) => Apply(Roll(data));
+
+    /// <summary>The draws of a new main option, in the order <see cref="ResetOption"/> takes them, as values.</summary>
+    internal static (HeroCategory category, int ratePercent, ItemAttributeType target) Roll(ItemDataRow data)
     {
+        HeroCategory category;
         if (RosterHooks.TutorialState == TutorialState.Equipment3 && data.Tier == ItemTier.TIER_1)
-            m_targetCategory = new HeroCategory(HeroCategory.Type.STR, HeroCategory.Attribute.Physical);
+            category = new HeroCategory(HeroCategory.Type.STR, HeroCategory.Attribute.Physical);
         else
         {
             var type = (HeroCategory.Type)GameRandom.Range(0, 4);
             var attr = (HeroCategory.Attribute)GameRandom.Range(0, 2);
-            m_targetCategory = new HeroCategory(type, attr);
+            category = new HeroCategory(type, attr);
         }
-        m_targetAttrRate = new SecValueRatio(data.AttributeRange.RandomChoice(), 100);
-        RollTarget();
+        int rate = data.AttributeRange.RandomChoice();
+        var target = GameRandom.Range(0, 2) == 0 ? ItemAttributeType.Damage : ItemAttributeType.HP;
+        return (category, rate, target);
+    }
+
+    internal void Apply((HeroCategory category, int ratePercent, ItemAttributeType target) roll)
+    {
+        m_targetCategory = roll.category;
+        m_targetAttrRate = new SecValueRatio(roll.ratePercent, 100);
+        m_targetAttributeType = roll.target;
     }
 
     public override bool IsUniqueItem => false;
@@ -206,10 +218,9 @@ public sealed class ItemOptions
     // The option kinds shuffled for a new item, per thread and kept: a drop in a fight makes no list for them.
     [ThreadStatic] static List<ItemOptionType>? t_kinds;
 
-    static ItemOptions MakeOption(ItemDataRow data, ItemAttributeOption? attribute)
+    static ItemOptions MakeOption(ItemDataRow data, ItemAttributeOption attribute)
     {
-        // Without an attribute the caller gives it one right after the options, which it rolls first.
-        var o = new ItemOptions(attribute!);
+        var o = new ItemOptions(attribute);
         var kinds = t_kinds ??= new List<ItemOptionType>(7);
         kinds.Clear();
         for (int k = 0; k < 7; k++) kinds.Add((ItemOptionType)k);
@@ -224,10 +235,52 @@ public sealed class ItemOptions
     }
 
     /// <summary>Options only, with a normal main option rolled after them.</summary>
-    public static ItemOptions MakeNormalOption(ItemDataRow data)
+    public static ItemOptions MakeNormalOption(ItemDataRow data) => FromRoll(RollNormal(data));
+
+    [System.Runtime.CompilerServices.InlineArray(7)]
+    internal struct SevenKinds { ItemOptionType m_first; }
+
+    [System.Runtime.CompilerServices.InlineArray(7)]
+    internal struct SevenRates { int m_first; }
+
+    /// <summary>What making a plain item's options draws, kept as values until the options are made.</summary>
+    internal struct NormalRoll
     {
-        var o = MakeOption(data, null);
-        o.m_attribute = ItemAttributeNormalOption.Make(data);
+        public int Count;
+        public SevenKinds Kinds;
+        public SevenRates Rates;
+        public (HeroCategory category, int ratePercent, ItemAttributeType target) Attribute;
+    }
+
+    /// <summary>The draws of <see cref="MakeNormalOption"/>, in its order: the options, then the main option.</summary>
+    internal static NormalRoll RollNormal(ItemDataRow data)
+    {
+        var roll = new NormalRoll();
+        var kinds = t_kinds ??= new List<ItemOptionType>(7);
+        kinds.Clear();
+        for (int k = 0; k < 7; k++) kinds.Add((ItemOptionType)k);
+        Util.Shuffle(kinds);
+        int n = Math.Min((int)data.Tier, 7);
+        for (int i = 0; i < n; i++)
+        {
+            roll.Kinds[i] = kinds[i];
+            roll.Rates[i] = data.GetOptionsRange(kinds[i]).RandomChoice();
+        }
+        roll.Count = n;
+        roll.Attribute = ItemAttributeNormalOption.Roll(data);
+        return roll;
+    }
+
+    internal static ItemOptions FromRoll(in NormalRoll roll)
+    {
+        var attribute = new ItemAttributeNormalOption(roll.Attribute.category);
+        attribute.Apply(roll.Attribute);
+        var o = new ItemOptions(attribute);
+        for (int i = 0; i < roll.Count; i++)
+        {
+            o.m_types.Add(roll.Kinds[i]);
+            o.m_rate.Add(new SecValueRatio(roll.Rates[i], ItemOptionRatio));
+        }
         return o;
     }
 

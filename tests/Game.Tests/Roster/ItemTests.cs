@@ -28,6 +28,33 @@ public class ItemTests
         }
     }
 
+    [Fact]
+    public void An_item_rolled_now_and_made_later_is_the_item_made_at_once_from_the_same_draws()
+    {
+        for (int seed = 0; seed < 20; seed++)
+        {
+            long stack = Roster.Inventory.UUIDStack;
+            GameRandom.Source = new SystemRandomSource(seed);
+            var atOnce = Saved(InventoryItem.MakeNormalItem(4));
+            long next = GameRandom.Range(0, 1_000_000);
+
+            Roster.Inventory.UUIDStack = stack;
+            GameRandom.Source = new SystemRandomSource(seed);
+            var roll = InventoryItem.RollNormalItem(4);
+            // Whatever is drawn between the drop and the making does not change the item.
+            Assert.Equal(next, GameRandom.Range(0, 1_000_000));
+            Assert.Equal(atOnce, Saved(InventoryItem.FromRoll(roll)));
+        }
+
+        static byte[] Saved(InventoryItem item)
+        {
+            var bytes = new MemoryStream();
+            var stream = new QzBinaryStream(bytes, InventoryStatus.CurrentLocalVersion);
+            item.SaveTo(stream);
+            return bytes.ToArray();
+        }
+    }
+
     [Theory]
     [InlineData(2, -1)]
     [InlineData(3, 0)]

@@ -65,6 +65,9 @@ public sealed class EffectManager : Component
             var go = world.Prefabs.Instantiate(path, holder.Transform) ?? new GameObject(world, type.ToString(), holder);
             var fx = go.GetComponent<EffectObject>() ?? go.AddComponent<EffectObject>();
             fx.Type = type;
+            // What its first use in a fight would make: its emitters' list and the component a battle registers it by.
+            fx.FindEmitters();
+            if (go.GetComponent<BattleStuffEffect>() == null) go.AddComponent<BattleStuffEffect>();
             return go;
         }, persistent: true);
     }

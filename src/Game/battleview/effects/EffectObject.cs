@@ -20,10 +20,17 @@ public sealed class EffectObject : Component
     /// <summary>The longest emitting time of its emitters: how long the effect waits before it may end.</summary>
     public float MainDuration { get; private set; }
 
-    protected override void Awake() => FindEmitters();
+    // Found already when its pool made it: a pooled effect wakes on its first use, in a fight.
+    protected override void Awake()
+    {
+        if (!m_emittersFound) FindEmitters();
+    }
+
+    bool m_emittersFound;
 
     public void FindEmitters()
     {
+        m_emittersFound = true;
         m_emitters = GameObject.GetComponentsInChildren<ParticleEmitter>(includeInactive: true).ToArray();
         float d = 0;
         foreach (var e in m_emitters) d = Math.Max(d, e.Duration);

@@ -33,6 +33,9 @@ public sealed class TowerBattleReward
     readonly TowerInfoDataRow m_curFloorInfo;
     readonly TowerDropRateDataRow m_itemDropRate;
     readonly List<InventoryItem> m_items = new();
+    // Items dropped in the fight, rolled as they drop and made the first time the list is read (the result, the pay
+    // out): a drop makes no objects in the fight, and the draws are those of making it at once.
+    readonly List<InventoryItem.NormalRoll> m_rolled = new();
     long m_goldAccum;
     bool m_bIsImproved;
     bool m_bPaid;
@@ -61,6 +64,7 @@ public sealed class TowerBattleReward
         // The list holds at most the result's slots (a sweep's later items go straight to the inventory): made that
         // large here, a drop in the fight never grows it.
         m_items.Capacity = Math.Max(m_items.Capacity, TowerSeams.ItemResultSlotSize());
+        m_rolled.Capacity = m_items.Capacity;
         if (row.HasLevelStone) m_heroStone = new QzResource(row.StoneType, 0);
         if (NextSoulStoneTiming == 0f)
         {
@@ -91,8 +95,19 @@ public sealed class TowerBattleReward
     public QzResource? LevelStone => m_heroStone;
     public long SoulStone => m_soulStone.Amount;
     public long StarPoint => m_starPoint.Amount;
-    public int ItemCount => m_items.Count;
-    public InventoryItem GetItem(int i) => m_items[i];
+    public int ItemCount => m_items.Count + m_rolled.Count;
+    public InventoryItem GetItem(int i) => Items[i];
+
+    /// <summary>The list with every dropped item made.</summary>
+    List<InventoryItem> Items
+    {
+        get
+        {
+            for (int i = 0; i < m_rolled.Count; i++) m_items.Add(InventoryItem.FromRoll(m_rolled[i]));
+            m_rolled.Clear();
+            return m_items;
+        }
+    }
     public bool IsFull => ItemCount >= TowerSeams.ItemResultSlotSize();
     public bool IsImproved => m_bIsImproved;
     public bool IsPaid => m_bPaid;
@@ -129,24 +144,27 @@ public sealed class TowerBattleReward
         if (IsFull && !itemForceGet) return null;
         bool tutorialDone = RosterHooks.TutorialFinished;
         // The tutorial's battles drop an item on each of their first two kills and none after.
-        bool drops = tutorialDone ? m_itemDropRate.DropTest(m_random) : m_items.Count <= 1 && m_curFloorInfo.HasItems;
+        bool drops = tutorialDone ? m_itemDropRate.DropTest(m_random) : ItemCount <= 1 && m_curFloorInfo.HasItems;
         if (!drops) return null;
         var inventory = StatusHolder<InventoryStatus>.Instance;
         // A sweep's items bypass the list, so a full inventory takes no more of them.
         if (itemForceGet && inventory.IsFull) return null;
         var row = ItemModel.Instance.ChooseItemFromTower(m_curFloorInfo.ItemMin, m_curFloorInfo.ItemMax, m_tierDice);
         if (row == null) return null;
-        var item = InventoryItem.MakeNormalItem(row.Index);
+        var roll = InventoryItem.RollNormalItem(row.Index);
+        InventoryItem? item = null;
         ItemDataRow? listed = null;
-        if (itemForceGet) inventory.AddItem(item);
+        if (itemForceGet) inventory.AddItem(item = InventoryItem.FromRoll(roll));
         else
         {
-            m_items.Add(item);
+            m_rolled.Add(roll);
             listed = row;
             m_effects?.Item(worldPos, row);
         }
         if (TowerSeams.BuffActive(BuffStatus.Type.MagicDust))
         {
+            // The buff's share needs the item itself: it is made now.
+            item ??= Items[^1];
             long d = ItemModel.Instance.DisassembleDust(item).Amount;
             m_rewardMagicDust.Add(Math.Max(1L, (long)(d * MagicDustBuffShare)));
         }
@@ -231,7 +249,7 @@ public sealed class TowerBattleReward
         QzResource.Earn(QzResource.Types.SoulStone, m_soulStone.Amount);
         QzResource.Earn(QzResource.Types.StarPoint, m_starPoint.Amount);
         var inventory = StatusHolder<InventoryStatus>.Instance;
-        foreach (var item in m_items) inventory.AddItem(item);
+        foreach (var item in Items) inventory.AddItem(item);
     }
 
     /// <summary>May earn boss-relay tickets for a kill, at once; never lifts them past the ticket maximum.</summary>
@@ -259,12 +277,13 @@ public sealed class TowerBattleReward
     /// </summary>
     public int ImproveItem()
     {
-        if (m_items.Count == 0 || m_bIsImproved) return -1;
+        var items = Items;
+        if (items.Count == 0 || m_bIsImproved) return -1;
         var catalogue = ItemModel.Instance;
         var candidates = new List<(int k, int first, int end)>();
-        for (int k = 0; k < m_items.Count; k++)
+        for (int k = 0; k < items.Count; k++)
         {
-            var item = m_items[k];
+            var item = items[k];
             if (item.ItemTier == ItemTier.TIER_4) continue;
             int i = item.ItemIndex;
             var next = item.ItemTier + 1;
@@ -274,7 +293,7 @@ public sealed class TowerBattleReward
         }
         if (candidates.Count == 0) return -1;
         var (chosen, from, to) = candidates[m_random.Range(0, candidates.Count)];
-        m_items[chosen] = InventoryItem.MakeNormalItem(from + m_random.Range(0, to - from));
+        items[chosen] = InventoryItem.MakeNormalItem(from + m_random.Range(0, to - from));
         m_bIsImproved = true;
         return chosen;
     }

@@ -60,6 +60,28 @@ public class TowerBattleRewardTests : IDisposable
     }
 
     [Fact]
+    public void Kills_that_drop_items_make_nothing_in_the_fight_and_the_items_are_made_when_read()
+    {
+        // Floor 0 drops an item on every kill until the five result slots are full.
+        var random = new SystemRandomSource(7);
+        var tried = System.Diagnostics.Stopwatch.StartNew();
+        long bytes;
+        TowerBattleReward reward;
+        do
+        {
+            reward = new TowerBattleReward(0, random);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int k = 0; k < 5; k++) Assert.NotNull(reward.EnemyKilled(Vector3.Zero, false).item);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        while (bytes != 0 && tried.Elapsed < TimeSpan.FromSeconds(5));
+        Assert.Equal(0, bytes);
+        Assert.Equal(5, reward.ItemCount);
+        Assert.Equal(5, Enumerable.Range(0, 5).Select(i => reward.GetItem(i).UUID).Distinct().Count());
+        Assert.Same(reward.GetItem(0), reward.GetItem(0));
+    }
+
+    [Fact]
     public void Timing_draws_come_from_the_battles_random_source()
     {
         TowerBattleReward.NextSoulStoneTiming = TowerBattleReward.NextStarPointTiming = 0f;
