@@ -54,4 +54,19 @@ public class BattlePictureTests
             }
         Assert.True(flat.Count == 0, $"{name} has flat cells {string.Join(" ", flat)}");
     }
+
+    [Fact]
+    public void The_tower_a_battle_background_paints_shows_inside_the_area_the_battle_labels_keep_clear_of()
+    {
+        const float w = ArtGen.Pictures.PictureCatalog.W, h = ArtGen.Pictures.PictureCatalog.H;
+        var painted = ArtGen.Pictures.BattleGrounds.TowerBounds(w, h);
+        // The battle draws the picture centred and stretched to its background size; y turns upwards.
+        var size = View.BattleFieldTemplate.BackgroundSize;
+        float sx = size.W / w, sy = size.H / h;
+        var (min, max) = View.BattleFieldTemplate.BackgroundTower;
+        float left = (painted.Left - w / 2) * sx, right = (painted.Right - w / 2) * sx;
+        float bottom = (h / 2 - painted.Bottom) * sy, top = (h / 2 - painted.Top) * sy;
+        Assert.True(left >= min.X && right <= max.X && bottom >= min.Y && top <= max.Y,
+            $"the tower shows at x {left:0}..{right:0}, y {bottom:0}..{top:0}; the kept-clear area is x {min.X}..{max.X}, y {min.Y}..{max.Y}");
+    }
 }

@@ -44,6 +44,32 @@ public partial class SpriteNamesInCodeTests
         Assert.True(missing.Count == 0, "sprites used in code but not drawn by ArtGen:\n" + string.Join("\n", missing));
     }
 
+    [GeneratedRegex("UiKit\\.Icon\\([^;]*?\"(ui_[a-z0-9_]+)\"")]
+    private static partial Regex IconLiteral();
+
+    /// <summary>An icon is looked up in the icon atlas only: a name drawn into another atlas shows nothing there.</summary>
+    [Fact]
+    public void Every_sprite_name_the_code_shows_as_an_icon_is_in_the_icon_atlas()
+    {
+        var icons = File.ReadAllLines(Repo.Path("data", "art", "sprites.txt"))
+            .Where(l => l.Length > 0 && l[0] != '#')
+            .Select(l => l.Split('\t'))
+            .Where(f => f[0] == View.Skin.IconAtlas)
+            .Select(f => f[1])
+            .ToHashSet(StringComparer.Ordinal);
+        var wrong = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(Repo.Path("src"), "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") || file.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}")) continue;
+            var lines = File.ReadAllLines(file);
+            for (int i = 0; i < lines.Length; i++)
+                foreach (Match m in IconLiteral().Matches(lines[i]))
+                    if (!icons.Contains(m.Groups[1].Value) && !icons.Any(k => k.StartsWith(m.Groups[1].Value + "_", StringComparison.Ordinal)))
+                        wrong.Add($"{Path.GetRelativePath(Repo.Root, file)}:{i + 1}: {m.Groups[1].Value}");
+        }
+        Assert.True(wrong.Count == 0, "icons named in code but not in the icon atlas:\n" + string.Join("\n", wrong));
+    }
+
     // A base that code completes with a suffix ("ui_party_attr_sword" + "_physical"); its family has its own test.
     static bool IsFamilyBase(string name, HashSet<string> known) =>
         known.Any(k => k.StartsWith(name + "_", StringComparison.Ordinal));

@@ -310,6 +310,16 @@ public sealed class UILabel : UIWidget
     static bool CanBreakAfter(int cp) => cp == ' ' || FixedAdvanceMeasurer.IsWide(cp);
     static bool IsWideCp(int cp) => FixedAdvanceMeasurer.IsWide(cp);
 
+    /// <summary>Wide closing marks and small kana, which CJK text never begins a line with.</summary>
+    static bool IsNoLineStart(int cp) => cp switch
+    {
+        '、' or '。' or '，' or '．' or '：' or '；' or '！' or '？' or '）' or '」' or '』' or '】' or '〕' or '〉' or '》' or '〗' or '〙' or '〛' or '｣' => true,
+        'ー' or '…' or '‥' or '・' or '々' or 'ゝ' or 'ゞ' or 'ヽ' or 'ヾ' => true,
+        'ぁ' or 'ぃ' or 'ぅ' or 'ぇ' or 'ぉ' or 'っ' or 'ゃ' or 'ゅ' or 'ょ' or 'ゎ' => true,
+        'ァ' or 'ィ' or 'ゥ' or 'ェ' or 'ォ' or 'ッ' or 'ャ' or 'ュ' or 'ョ' or 'ヮ' or 'ヵ' or 'ヶ' => true,
+        _ => false,
+    };
+
     /// <summary>The shown text as code points with their colours, into the reused buffer.</summary>
     void FlattenCodePoints()
     {
@@ -362,6 +372,11 @@ public sealed class UILabel : UIWidget
                 if (IsWideCp(cp)) breakAt = i - 1;               // break before a wide character
                 else if (lastBreak >= lineStart) breakAt = lastBreak;
                 else breakAt = i - 1;                              // a word longer than the line breaks anywhere
+                // A closing mark never starts a line: the wide character before it goes down with it (unless the
+                // whole line is such marks).
+                int kept = breakAt;
+                while (kept > lineStart && IsNoLineStart(cps[kept + 1].cp) && IsWideCp(cps[kept].cp)) kept--;
+                if (!IsNoLineStart(cps[kept + 1].cp)) breakAt = kept;
                 lines.Add((lineStart, breakAt + 1));
                 lineStart = breakAt + 1;
                 while (lineStart < cps.Count && cps[lineStart].cp == ' ') lineStart++;

@@ -178,6 +178,24 @@ public class MarkupTests
         Assert.Equal(2, l.LineCount); // five wide characters fit in 100 px
     }
 
+    [Theory]
+    [InlineData("塔塔塔塔塔。", "塔塔塔塔|塔。")]
+    [InlineData("塔塔塔塔塔」。", "塔塔塔塔|塔」。")]
+    [InlineData("塔塔塔塔塔ッ", "塔塔塔塔|塔ッ")]
+    [InlineData("塔塔塔塔塔塔", "塔塔塔塔塔|塔")]
+    [InlineData("。。。。。。", "。。。。。|。")]
+    [InlineData("ab 塔塔塔、", "ab 塔塔|塔、")]
+    public void A_wrapped_line_never_starts_with_a_closing_mark(string text, string lines)
+    {
+        var t = new UITestWorld();
+        var l = new GameObject("L").AddComponent<UILabel>();
+        l.Overflow = LabelOverflow.ResizeHeight;
+        l.FontSize = 20; // 20 px per wide character: five to a line
+        l.SetSize(100, 20);
+        l.Text = text;
+        Assert.Equal(lines, string.Join("|", l.Runs.Select(r => r.Text)));
+    }
+
     [Fact]
     public void Shrink_lowers_the_size_until_the_text_fits()
     {

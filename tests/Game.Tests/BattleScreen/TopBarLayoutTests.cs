@@ -6,7 +6,7 @@ using View;
 
 namespace Game.Tests.BattleScreen;
 
-/// <summary>Each field's floor or boss plate sits clear of the two HP bars of its top bar.</summary>
+/// <summary>Each field's floor or boss plate sits clear of the two HP bars of its top bar; the tower's buffs sit clear of the rest of its top right.</summary>
 public class TopBarLayoutTests : UiFixture
 {
     static (float L, float B, float R, float T) Rect(UIWidget w)
@@ -41,5 +41,34 @@ public class TopBarLayoutTests : UiFixture
         var plate = Rect(Find(ui, "FloorPlate"));
         Assert.False(Overlap(plate, Rect(Find(ui, "LeftTrack"))), $"{layer}: the plate overlaps the left bar");
         Assert.False(Overlap(plate, Rect(Find(ui, "RightTrack"))), $"{layer}: the plate overlaps the right bar");
+    }
+
+    [Fact]
+    public void The_tower_buffs_and_their_times_cover_neither_the_background_tower_nor_a_label_or_the_ad_box()
+    {
+        var root = new GameObject(World, "MainRoot", null);
+        var shell = BattleField.Build(root);
+        var ui = Node(shell.GameObject, "TowerUI") ?? throw new InvalidOperationException("no TowerUI");
+        var (min, max) = BattleFieldTemplate.BackgroundTower;
+        var tower = (min.X, min.Y, max.X, max.Y);
+        var ads = ActiveAdsTemplate.Build(shell.Screen);
+        var others = new (string Name, (float, float, float, float) Rect)[]
+        {
+            ("the background's tower", tower),
+            ("the ad box", Rect(Find(ads.GameObject, "ActiveAdsBox"))),
+            ("the kill bar", Rect(Find(Node(shell.GameObject, "KillProgress")!, "Track"))),
+            ("the right HP bar", Rect(Find(ui, "RightTrack"))),
+            ("the time plate", Rect(Find(Node(ui, "SpendTimePlate")!, "Plate"))),
+            ("the berserk plate", Rect(Find(Node(ui, "BerserkRemainSecPlate")!, "Plate"))),
+            ("the berserk caption", Rect(Find(ui, "BerserkCaption"))),
+        };
+        var buffs = shell.GameObject.GetComponentsInChildren<TowerBattleField>(includeInactive: true).Single().Buffs;
+        Assert.Equal(4, buffs.Length);
+        var parts = buffs.SelectMany(b => new[] { b!.Icon!, (UIWidget)b.Remain! }).ToList();
+        foreach (var part in parts)
+            foreach (var (name, rect) in others)
+                Assert.False(Overlap(Rect(part), rect), $"{part.GameObject.Transform.Parent!.GameObject.Name}'s {part.GameObject.Name} overlaps {name}");
+        var icons = buffs.Select(b => Rect(b!.Icon!)).ToList();
+        for (int i = 1; i < icons.Count; i++) Assert.False(Overlap(icons[i - 1], icons[i]), $"buffs {i - 1} and {i} overlap");
     }
 }

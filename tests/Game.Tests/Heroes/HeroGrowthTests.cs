@@ -239,4 +239,23 @@ public class HeroGrowthTests : HeroScreenFixture
         Assert.Equal(inventory.InventorySize + 1, inventory.RemainEquipments);
         Assert.True(inventory.IsFull);
     }
+
+    [Fact]
+    public void The_level_up_and_grade_up_buttons_stand_in_one_column_clear_of_the_prices()
+    {
+        Hire(0);
+        var m = Detail(0).Manage!;
+        static (float L, float B, float R, float T) Box(Engine.UI.UIWidget w) =>
+            (w.WorldCorners.Min(p => p.X), w.WorldCorners.Min(p => p.Y), w.WorldCorners.Max(p => p.X), w.WorldCorners.Max(p => p.Y));
+        var level = Box(m.LevelUpButton!);
+        var grade = Box(m.UpgradeButton!);
+        Assert.Equal(level.L, grade.L, 1);
+        Assert.Equal(level.R, grade.R, 1);
+        foreach (var price in new[] { m.LevelUpPrice!, m.StoneProgress!, m.StarPrice! })
+        {
+            var ink = price.WorldCorners;
+            float middle = (ink.Min(p => p.X) + ink.Max(p => p.X)) / 2;
+            Assert.True(middle + price.PrintedExtent.X / 2 <= Math.Min(level.L, grade.L), $"{price.GameObject.Name} runs under a button");
+        }
+    }
 }

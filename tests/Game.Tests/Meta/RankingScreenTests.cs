@@ -97,4 +97,25 @@ public class RankingScreenTests : MetaScreenFixture
         Assert.Equal(RankingModel.Type.Survival, view.CurrentType);
         Assert.Equal(TextManager.Get("RankingTitleSurvivalDetail"), view.Title.Text);
     }
+
+    [Fact]
+    public void The_tabs_the_boards_title_the_players_row_and_the_list_stand_one_under_another_without_overlapping()
+    {
+        var lobby = Enter();
+        Click(Named(Loby.RankingButtonName, lobby.TopMenu));
+        Frames(5);
+        var panel = lobby.FeaturePanels[RankingTemplate.PanelName];
+        var view = panel.GetComponent<RankingView>()!;
+        static (float B, float T) Span(Engine.UI.UIWidget w) => (w.WorldCorners.Min(p => p.Y), w.WorldCorners.Max(p => p.Y));
+        var stack = new (string Name, (float B, float T) Span)[]
+        {
+            ("the tabs", (view.ToggleButtons.Tabs.Min(t => Span(t).B), view.ToggleButtons.Tabs.Max(t => Span(t).T))),
+            ("the title", Span(view.Title)),
+            ("the player's row", Span(view.Mine.GetComponent<Engine.UI.UISprite>()!)),
+            ("the list", Span(Named("ListBack", panel).GetComponent<Engine.UI.UISprite>()!)),
+        };
+        for (int i = 1; i < stack.Length; i++)
+            Assert.True(stack[i].Span.T <= stack[i - 1].Span.B,
+                $"{stack[i].Name} (top {stack[i].Span.T}) reaches into {stack[i - 1].Name} (bottom {stack[i - 1].Span.B})");
+    }
 }

@@ -168,4 +168,28 @@ public class SupportPopupTests : MetaScreenFixture
         Assert.Equal("ID : test-player", options.UUID.Text);
         Assert.Equal("Cloud : " + CloudSaveManager.AccessId("player-1", "", Director.AppName), options.CloudID.Text);
     }
+
+    [Fact]
+    public void The_options_two_columns_share_their_rows_and_clear_the_ids()
+    {
+        Enter();
+        var options = OptionPopup.Show()!;
+        Frames(30);
+        static (float B, float T) Span(GameObject go)
+        {
+            var c = go.GetComponent<Engine.UI.UIWidget>()!.WorldCorners;
+            return (c.Min(q => q.Y), c.Max(q => q.Y));
+        }
+        string[] left = { "BGM", "Effect", "CloudSave", "CloudLoad" }, right = { "Language", "Coupon", "VOC", "Nickname" };
+        float idsBottom = Span(Named("Ids", options.GameObject)).B;
+        for (int i = 0; i < left.Length; i++)
+        {
+            var l = Named(left[i], options.GameObject);
+            // A switch row is a bare node: its middle is its "On" face's.
+            var (lb, lt) = Span(l.GetComponent<Engine.UI.UIWidget>() != null ? l : Named("On", l));
+            var (rb, rt) = Span(Named(right[i], options.GameObject));
+            Assert.Equal((rb + rt) / 2, (lb + lt) / 2, 1);
+            Assert.True(Math.Max(lt, rt) <= idsBottom, $"row {i} reaches into the ids");
+        }
+    }
 }

@@ -200,4 +200,24 @@ public class PartyGridTests : PartyScreenFixture
         Frames(30);
         Assert.Null(PartyAddHeroPopup.Instance);
     }
+
+    [Fact]
+    public void A_placed_heros_feet_stand_on_its_level_tag_which_holds_a_three_digit_level_inside_the_place()
+    {
+        Place((0, 12));
+        Heroes.GetHero(0).LevelUp(299);
+        var p = OpenParty();
+        var line = p.Widgets.Members.VerLines[2];
+        var place = line.m_slot[2].WorldCorners;
+        var level = line.m_levels[2];
+        Assert.True(level.GameObject.ActiveInHierarchy);
+        Assert.Equal("Lv. 300", level.Text);
+        Assert.Equal(level.FontSize, level.PrintedSize);
+        var tag = level.GameObject.GetComponentsInChildren<UISprite>(includeInactive: true).Single().WorldCorners;
+        var label = level.WorldCorners;
+        Assert.True(level.PrintedExtent.X <= label[2].X - label[0].X, "the level runs out of its tag");
+        Assert.True(tag[0].X >= place[0].X && tag[2].X <= place[2].X && tag[0].Y >= place[0].Y, "the tag leaves its place");
+        float feet = line.m_stands[2].Transform.Position.Y;
+        Assert.True(feet >= tag[2].Y - 0.5f, $"the hero stands at {feet}, below the top of its level tag at {tag[2].Y}");
+    }
 }

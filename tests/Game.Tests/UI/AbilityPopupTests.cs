@@ -105,6 +105,9 @@ public class AbilityPopupTests : UiFixture
             Assert.True(MathF.Sqrt((nx - cx) * (nx - cx) + (ny - cy) * (ny - cy)) >= r, $"tag {tag.Text} overlaps its ring");
             double readable = Math.Max(Contrast(tag.Color, navy), tag.Effect == Engine.UI.LabelEffect.None ? 0 : Contrast(tag.Color, tag.EffectColor));
             Assert.True(readable >= 3, $"tag {tag.Text} reads at a contrast of {readable:0.0}");
+            // A rim close to the text's own colour blurs the glyphs into a blot.
+            if (tag.Effect != Engine.UI.LabelEffect.None)
+                Assert.True(Contrast(tag.Color, tag.EffectColor) >= 3, $"tag {tag.Text}'s rim is too like its colour ({Contrast(tag.Color, tag.EffectColor):0.0})");
         }
     }
 

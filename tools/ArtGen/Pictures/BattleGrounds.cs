@@ -47,7 +47,8 @@ public static class BattleGrounds
         Scenery.Clouds(c, w, h * 0.5f, t, rnd, h * 0.03f, h * 0.15f, t.Night ? 3 : 5);
         if (f.Kind == Ground.Cloudtop) SkyIslands(c, w, h, rnd);
         Scenery.Ridge(c, w, h, t.Layers[0], Palette.Mix(t.Layers[0], t.SkyBottom, 0.5f), y0 - h * 0.07f, h * 0.05f, rnd, t.Spiky, 0.005f);
-        Scenery.Tower(c, w * 0.8f, y0 + h * 0.01f, h * 0.2f, t);
+        var (towerX, towerBase, towerH) = TowerPlace(w, h);
+        Scenery.Tower(c, towerX, towerBase, towerH, t);
         var ridge = Scenery.Ridge(c, w, h, t.Layers[1], Palette.Mix(t.Layers[1], t.SkyBottom, 0.25f), y0 - h * 0.015f, h * 0.025f, rnd, false, 0.007f);
         if (f.Kind == Ground.Beach) Sea(c, w, h, y0, t);
         if (f.Kind == Ground.Cloudtop) CloudSea(c, w, h, y0, t, rnd);
@@ -59,6 +60,16 @@ public static class BattleGrounds
         Air(c, w, h, t, rnd);
         FrontShade(c, w, h, f);
         Scenery.Vignette(c, w, h, 0.35f);
+    }
+
+    /// <summary>Where a battle background stands its tower: centre x, foot y and height, on the right of the far ridge.</summary>
+    public static (float X, float BaseY, float Height) TowerPlace(float w, float h) => (w * 0.8f, h * HorizonShare + h * 0.01f, h * 0.2f);
+
+    /// <summary>The part of a battle background the tower covers, spire and beacon included; the battle's top-right labels keep clear of it.</summary>
+    public static SKRect TowerBounds(float w, float h)
+    {
+        var (x, baseY, height) = TowerPlace(w, h);
+        return Scenery.TowerBounds(x, baseY, height);
     }
 
     // ---- the floor plane, shared by every battle background ------------------------------------------------

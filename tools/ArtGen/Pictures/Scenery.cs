@@ -241,6 +241,14 @@ public static class Scenery
     }
 
     /// <summary>The tower: stacked tiers narrowing upward, lit windows, gold banners and a beacon on top.</summary>
+    /// <summary>What <see cref="Tower"/> paints over: its widest ledge (or a banner) across, from its foot to the beacon's sparkle, outlines included.</summary>
+    public static SKRect TowerBounds(float cx, float baseY, float height)
+    {
+        float tierH = height / 7.5f;
+        float half = Math.Max(height * 0.15f + 8, height * 0.11f + 9) + 2;
+        return new SKRect(cx - half, baseY - 7 * tierH - tierH * 2f - 2, cx + half, baseY + 2);
+    }
+
     public static void Tower(SKCanvas c, float cx, float baseY, float height, Theme t)
     {
         float tierH = height / 7.5f;

@@ -169,6 +169,7 @@ public static class AbilityUpgradePopupHelper
             {
                 slot.InfoLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0}T", index + 1);
                 Util.SetEquipmentTierColor(slot.InfoLabel, (ItemTier)index);
+                slot.InfoLabel.EffectColor = Util.RimFor(slot.InfoLabel.Color);
             }
         }
         if (slot.Icon != null) slot.Icon.SpriteName = IconSprite(data.CellType, data.GetTarget(index), index);

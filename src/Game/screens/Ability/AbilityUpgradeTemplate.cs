@@ -105,9 +105,9 @@ public static class AbilityUpgradeTemplate
             slot.Selected = mark.GameObject;
             // The tier in the top-left corner, the level along the bottom.
             slot.InfoLabel = UiKit.Label(s.GameObject, "Tier", at: TierAt, size: new(32, 18), fontSize: 16, depth: 7, font: Skin.DigitsFont);
-            // The tier colours include a deep blue: a light rim keeps every one readable on the dark slot.
+            // The tier colours include a deep blue and a white: each gets the rim that sets it apart (Util.RimFor).
             slot.InfoLabel.Effect = LabelEffect.Outline;
-            slot.InfoLabel.EffectColor = new Color(0.96f, 0.96f, 1f, 1f);
+            slot.InfoLabel.EffectColor = QzModel.Util.LightRim;
             slot.Level = UiKit.Label(s.GameObject, "Level", at: new(0, -32), size: new(76, 24), fontSize: 16, depth: 7, font: Skin.DigitsFont);
             s.AddComponent<QzButton>().AddClick(slot.Touch);
             s.AddComponent<UIDragScrollView>().ScrollView = scroll;

@@ -30,7 +30,17 @@ public static class BattleFieldTemplate
     static readonly UiSize RowPlate = new(168, 40);
     const int RowText = 22;
     static readonly Line LeftRow = Line.Row(firstX: -620, pitch: 180, y: RowY);
-    static readonly Line BuffRow = Line.Row(firstX: 450, pitch: 62, y: RowY - 56);
+    /// <summary>The battle background's size on screen: a little larger than the screen, so its opening zoom never shows an edge.</summary>
+    public static readonly UiSize BackgroundSize = new(UiScreen.Width + 80, UiScreen.Height + 40);
+
+    /// <summary>
+    /// Where the tower every tower-battle background paints on its horizon shows on screen (centre-origin, y up):
+    /// under the time plate, between the right HP bar and the ad box. The buffs stand left of it so it stays whole.
+    /// </summary>
+    public static readonly (Vector2 Min, Vector2 Max) BackgroundTower = (new(418, 140), new(494, 352));
+
+    const int BuffIcon = 52, BuffPitch = 62, BuffGap = 16;
+    static readonly Line BuffRow = Line.Row(firstX: BackgroundTower.Min.X - BuffGap - BuffIcon / 2f - ((int)Model.BuffStatus.Type.NumberOfBuff - 1) * BuffPitch, pitch: BuffPitch, y: RowY - 56);
     static readonly UiSize KillBar = new(380, 22);
 
     static readonly float BottomY = -UiScreen.Size.H / 2f + 40;
@@ -49,7 +59,7 @@ public static class BattleFieldTemplate
         var bp = bgPanel.AddComponent<UIPanel>();
         bp.SortingLayer = "Background";
         bp.Depth = -50;
-        shell.BG = UiKit.Picture(bgPanel, "BG", Model.Theme.IngameBG(0), 0, UiScreen.Width + 80, UiScreen.Height + 40);
+        shell.BG = UiKit.Picture(bgPanel, "BG", Model.Theme.IngameBG(0), 0, BackgroundSize.W, BackgroundSize.H);
         var zoom = shell.BG.AddComponent<TweenScale>();
         zoom.From = new Vector3(1.06f, 1.06f, 1);
         zoom.To = Vector3.One;
@@ -176,7 +186,7 @@ public static class BattleFieldTemplate
     {
         var go = UiKit.Node(parent, "Buff" + i, at: at);
         var b = go.AddComponent<BuffIndicator>();
-        b.Icon = UiKit.Icon(go, "Icon", BuffIndicator.IconSprite((Model.BuffStatus.Type)i), at: Vector2.Zero, size: 52, depth: BarDepth);
+        b.Icon = UiKit.Icon(go, "Icon", BuffIndicator.IconSprite((Model.BuffStatus.Type)i), at: Vector2.Zero, size: BuffIcon, depth: BarDepth);
         b.Remain = UiKit.Label(go, "Remain", at: new(0, -34), size: new(60, 20), fontSize: 15, depth: TextDepth, font: Skin.DigitsFont);
         return b;
     }

@@ -33,7 +33,7 @@ public static class BattlePowerSuggestionTemplate
             mark.GameObject.SetActive(false);
             b.Suggest = mark.GameObject;
             var locked = UiKit.Sprite(qb.GameObject, "Locked", Skin.Button(UiKit.ButtonColor.Grey), at: Vector2.Zero, size: ButtonSize, depth: ButtonDepth + 2);
-            UiKit.Icon(locked.GameObject, "Lock", "ui_lock", at: new(-120, 0), size: 34, depth: ButtonDepth + 3);
+            UiKit.Sprite(locked.GameObject, "Lock", "ui_lock", at: new(-120, 0), size: UiSize.Square(34), depth: ButtonDepth + 3, type: SpriteType.Simple);
             b.UnlockCondition = UiKit.Label(locked.GameObject, "Condition", at: new(20, 3), size: new(220, 40), fontSize: 18, depth: ButtonDepth + 3);
             locked.GameObject.SetActive(false);
             b.Locked = locked.GameObject;

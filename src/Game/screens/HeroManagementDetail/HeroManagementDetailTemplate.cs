@@ -95,6 +95,10 @@ public static class HeroManagementDetailTemplate
         return w;
     }
 
+    /// <summary>The level-up and grade-up buttons, one column at the growth panel's right, clear of the grade-up prices.</summary>
+    static readonly UiSize ActionButton = new(200, 76);
+    const float ActionX = 270;
+
     static HeroManagementDetailManagement BuildManage(GameObject parent)
     {
         var node = UiKit.Node(parent, "Manage");
@@ -117,7 +121,7 @@ public static class HeroManagementDetailTemplate
         m.MaxLevel = max.GameObject;
         m.LevelUpStone = UiKit.Icon(node, "LevelUpStone", "ui_hero_level_stone_str_phy", at: new(-150, 45), size: 44, depth: TextDepth);
         m.LevelUpPrice = Text(node, "LevelUpPrice", new(-20, 45), w: 200, font: Skin.DigitsFont);
-        m.LevelUpButton = UiKit.Button(node, "LevelUpButton", UiKit.ButtonColor.Green, at: new(250, 110), size: new(220, 76), depth: ButtonDepth,
+        m.LevelUpButton = UiKit.Button(node, "LevelUpButton", UiKit.ButtonColor.Green, at: new(ActionX, 110), size: ActionButton, depth: ButtonDepth,
             textKey: "HeroLevelUp", onClick: m.LevelUp).GetComponent<UIWidget>();
 
         UiKit.Sprite(node, "Line", Skin.White, at: new(0, 0), size: new(740, 2), depth: 2).Alpha = 0.3f;
@@ -136,10 +140,10 @@ public static class HeroManagementDetailTemplate
         m.StoneProgress = Text(node, "StoneProgress", new(-130, -180), w: 180, font: Skin.DigitsFont);
         UiKit.Icon(node, "GoldIcon", Skin.GoldIcon, at: new(-10, -180), size: 40, depth: TextDepth);
         m.StarPrice = Text(node, "StarPrice", new(90, -180), w: 160, font: Skin.DigitsFont);
-        var up = UiKit.Button(node, "UpgradeButton", UiKit.ButtonColor.Yellow, at: new(270, -120), size: new(200, 76), depth: ButtonDepth,
+        var up = UiKit.Button(node, "UpgradeButton", UiKit.ButtonColor.Yellow, at: new(ActionX, -120), size: ActionButton, depth: ButtonDepth,
             textKey: "HeroUpgrade", onClick: m.StarUp);
         m.UpgradeButton = up.GetComponent<UIWidget>();
-        m.CanUpgradeNoti = Dot(up.GameObject, new UiSize(200, 76));
+        m.CanUpgradeNoti = Dot(up.GameObject, ActionButton);
         return m;
     }
 

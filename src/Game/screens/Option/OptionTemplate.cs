@@ -21,21 +21,23 @@ public static class OptionTemplate
         p.UUID = UiKit.Label(ids.GameObject, "UUID", at: new(0, 18), size: new(760, 32), fontSize: 18, depth: TextDepth, align: TextAlignment.Left);
         p.CloudID = UiKit.Label(ids.GameObject, "CloudID", at: new(0, -18), size: new(760, 32), fontSize: 18, depth: TextDepth, align: TextAlignment.Left);
 
-        (p.BGMOn, p.BGMOff) = Switch(f, "BGM", "OptionMusic", new(-220, 90), p.BGM);
-        (p.EffectOn, p.EffectOff) = Switch(f, "Effect", "OptionSound", new(-220, 10), p.Effect);
+        // Two columns on one set of rows, centred between the ids and the window's foot: the switches and the
+        // cloud buttons on the left, the other screens on the right.
+        var rows = Line.Column(firstY: 40, pitch: 76);
+        (p.BGMOn, p.BGMOff) = Switch(f, "BGM", "OptionMusic", new(-220, rows[0].Y), p.BGM);
+        (p.EffectOn, p.EffectOff) = Switch(f, "Effect", "OptionSound", new(-220, rows[1].Y), p.Effect);
 
         (string name, string key, Action act)[] right =
         {
             ("Language", "OptionLanguage", p.Language), ("Coupon", "OptionCoupon", p.Coupon),
             ("VOC", "OptionFeedback", p.VOC), ("Nickname", "OptionNickname", p.Nickname),
         };
-        var column = Line.Column(firstY: 100, pitch: 74);
         for (int i = 0; i < right.Length; i++)
-            UiKit.Button(f, right[i].name, UiKit.ButtonColor.Blue, at: new(230, column[i].Y), size: ButtonSize, depth: ButtonDepth,
+            UiKit.Button(f, right[i].name, UiKit.ButtonColor.Blue, at: new(230, rows[i].Y), size: ButtonSize, depth: ButtonDepth,
                 textKey: right[i].key, onClick: right[i].act, fontSize: 22);
-        UiKit.Button(f, "CloudSave", UiKit.ButtonColor.Green, at: new(-220, -140), size: ButtonSize, depth: ButtonDepth,
+        UiKit.Button(f, "CloudSave", UiKit.ButtonColor.Green, at: new(-220, rows[2].Y), size: ButtonSize, depth: ButtonDepth,
             textKey: "OptionCloudSave", onClick: p.Save, fontSize: 22);
-        UiKit.Button(f, "CloudLoad", UiKit.ButtonColor.Yellow, at: new(-220, -220), size: ButtonSize, depth: ButtonDepth,
+        UiKit.Button(f, "CloudLoad", UiKit.ButtonColor.Yellow, at: new(-220, rows[3].Y), size: ButtonSize, depth: ButtonDepth,
             textKey: "OptionCloudLoad", onClick: p.Load, fontSize: 22);
     }
 

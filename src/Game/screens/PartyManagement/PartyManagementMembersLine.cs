@@ -14,10 +14,10 @@ public sealed class PartyManagementMembersLine : UIDragDropItem
     public const int Rows = 5;
     /// <summary>Real seconds a press on a hero is held before the hero is lifted.</summary>
     public const float LongPressSeconds = 0.2f;
-    /// <summary>How far below the middle of its place a hero stands, as a share of half the place's height.</summary>
-    public const float StandRatio = 0.8f;
+    /// <summary>How far below the middle of its place a hero stands, as a share of half the place's height: on the level tag along the bottom, not over it.</summary>
+    public const float StandRatio = 0.5f;
     public const float EmptyPlaceAlpha = 0.47f;
-    public const float ViewScale = 1.15f;
+    public const float ViewScale = 0.85f;
 
     public UISprite[] m_slot = Array.Empty<UISprite>();
     public UISprite[] m_attrs = Array.Empty<UISprite>();

@@ -14,6 +14,8 @@ public static class PartyManagementTemplate
     static readonly Vector2 InfoAt = new(300, -36);
     static readonly UiSize InfoSize = new(620, 560);
     const int PlaceDepth = 3, MarkDepth = 6;
+    /// <summary>The level tag along the bottom of an occupied place.</summary>
+    public static readonly UiSize LevelTag = new(PlaceSize - 20, 22);
 
     public static void Build(GameObject root)
     {
@@ -64,7 +66,9 @@ public static class PartyManagementTemplate
             stand.Transform.LocalScale = new Vector3(s, s, 1);
             stands[r] = stand;
             attrs[r] = UiKit.Icon(frame.GameObject, "Attr", "ui_party_attr_sword", at: new(-PlaceSize / 2 + 16, PlaceSize / 2 - 16), size: 28, depth: MarkDepth);
-            levels[r] = UiKit.Label(frame.GameObject, "Level", at: new(0, -PlaceSize / 2 + 12), size: new(PlaceSize - 8, 22), fontSize: 16, depth: MarkDepth);
+            levels[r] = UiKit.Label(frame.GameObject, "Level", at: new(0, -PlaceSize / 2 + LevelTag.H / 2f + 2), size: LevelTag.Grow(-8, -2), fontSize: 16, depth: MarkDepth);
+            // The tag's plate hides and shows with its label, under the hero's feet.
+            UiKit.Sprite(levels[r].GameObject, "Plate", Skin.Badge, at: Vector2.Zero, size: LevelTag, depth: MarkDepth - 1);
             slots[r] = frame;
         }
         line.m_slot = slots;

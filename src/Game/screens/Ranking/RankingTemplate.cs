@@ -10,8 +10,10 @@ public static class RankingTemplate
 {
     public const string PanelName = "Ranking";
     public static readonly UiSize Window = new(1000, 660);
-    const int ListWidth = 900, ListHeight = 330;
-    static readonly Vector2 ListAt = new(0, -105);
+    // From the top down, each clear of the next: the tabs, the board's title, the player's own row, the list.
+    const int ListWidth = 900, ListHeight = 320;
+    static readonly Vector2 ListAt = new(0, -112);
+    const float TitleY = 174, MineY = 112;
     const int TextDepth = 5, ButtonDepth = 7;
 
     public static RankingView Build(GameObject parent)
@@ -30,10 +32,10 @@ public static class RankingTemplate
 
         string[] boards = { "RankingTabPower", "RankingTabParty", "RankingTabTower", "RankingTabBoss", "RankingTabHitFest", "RankingTabSurvival", "RankingTabGold" };
         v.ToggleButtons = TabBar.Build(f, new(-Window.W / 2f + 100, Window.H / 2f - 110), boards, depth: 3, tabSize: new(124, 52), pitch: 133, fontSize: 19);
-        v.Title = UiKit.Label(f, "Title", at: new(0, 185), size: new(860, 40), fontSize: 26, depth: TextDepth);
+        v.Title = UiKit.Label(f, "Title", at: new(0, TitleY), size: new(860, 32), fontSize: 26, depth: TextDepth);
         v.Title.Color = Skin.GoldLight;
 
-        var mine = UiKit.Sprite(f, "Mine", Skin.PanelInner, at: new(0, 115), size: new(900, 84), depth: 2);
+        var mine = UiKit.Sprite(f, "Mine", Skin.PanelInner, at: new(0, MineY), size: new(900, 84), depth: 2);
         v.MyRanking = UiKit.Label(mine.GameObject, "MyRanking", at: new(-300, 0), size: new(260, 60), fontSize: 22, depth: TextDepth);
         v.MyName = UiKit.Label(mine.GameObject, "MyName", at: new(-40, 0), size: new(240, 60), fontSize: 22, depth: TextDepth);
         v.MyScore = UiKit.Label(mine.GameObject, "MyScore", at: new(200, 0), size: new(220, 60), fontSize: 22, depth: TextDepth);
@@ -41,7 +43,7 @@ public static class RankingTemplate
             textKey: "RankingSetNickname", onClick: v.SetNickName, fontSize: 18);
         v.Mine = mine.GameObject;
         mine.GameObject.SetActive(false);
-        v.Loading = UiKit.Spinner(f, "Loading", at: new(0, 115), size: 56, depth: TextDepth).GameObject;
+        v.Loading = UiKit.Spinner(f, "Loading", at: new(0, MineY), size: 56, depth: TextDepth).GameObject;
 
         UiKit.Sprite(f, "ListBack", Skin.PanelInner, at: ListAt, size: new(ListWidth + 24, ListHeight + 24), depth: 1);
         var holder = UiKit.Node(f, "List", at: ListAt);

@@ -29,6 +29,28 @@ public static partial class Util
 
     public static void SetEquipmentTierColor(UILabel label, ItemTier tier) => label.Color = EquipmentTierColor(tier);
 
+    /// <summary>The light rim of a dark tier tag.</summary>
+    public static readonly Color LightRim = new(0.96f, 0.96f, 1f, 1f);
+
+    /// <summary>
+    /// The outline that sets text of a colour apart from both itself and a dark ground: the dark ink or the light
+    /// rim, whichever differs more from the text (a light rim round white text only blurs it).
+    /// </summary>
+    public static Color RimFor(Color text) => Contrast(text, View.Skin.Ink) >= Contrast(text, LightRim) ? View.Skin.Ink : LightRim;
+
+    /// <summary>The contrast ratio of two colours by their relative luminance, 1 (alike) to 21 (black on white).</summary>
+    public static double Contrast(Color a, Color b)
+    {
+        double x = Luminance(a), y = Luminance(b);
+        return (Math.Max(x, y) + 0.05) / (Math.Min(x, y) + 0.05);
+    }
+
+    static double Luminance(Color c)
+    {
+        static double L(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return 0.2126 * L(c.R) + 0.7152 * L(c.G) + 0.0722 * L(c.B);
+    }
+
     public static Color EquipmentTierColor(ItemTier tier)
     {
         int t = (int)tier;
