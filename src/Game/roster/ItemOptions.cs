@@ -218,13 +218,19 @@ public sealed class ItemOptions
     // The option kinds shuffled for a new item, per thread and kept: a drop in a fight makes no list for them.
     [ThreadStatic] static List<ItemOptionType>? t_kinds;
 
-    static ItemOptions MakeOption(ItemDataRow data, ItemAttributeOption attribute)
+    static List<ItemOptionType> ShuffledKinds()
     {
-        var o = new ItemOptions(attribute);
         var kinds = t_kinds ??= new List<ItemOptionType>(7);
         kinds.Clear();
         for (int k = 0; k < 7; k++) kinds.Add((ItemOptionType)k);
         Util.Shuffle(kinds);
+        return kinds;
+    }
+
+    static ItemOptions MakeOption(ItemDataRow data, ItemAttributeOption attribute)
+    {
+        var o = new ItemOptions(attribute);
+        var kinds = ShuffledKinds();
         int n = Math.Min((int)data.Tier, 7);
         for (int i = 0; i < n; i++)
         {
@@ -256,10 +262,7 @@ public sealed class ItemOptions
     internal static NormalRoll RollNormal(ItemDataRow data)
     {
         var roll = new NormalRoll();
-        var kinds = t_kinds ??= new List<ItemOptionType>(7);
-        kinds.Clear();
-        for (int k = 0; k < 7; k++) kinds.Add((ItemOptionType)k);
-        Util.Shuffle(kinds);
+        var kinds = ShuffledKinds();
         int n = Math.Min((int)data.Tier, 7);
         for (int i = 0; i < n; i++)
         {
