@@ -17,19 +17,7 @@ public sealed class TutorialInTheGameTests : IDisposable
 {
     public void Dispose() => Cleanup();
 
-    static void Cleanup()
-    {
-        LocalServer.Stop();
-        MainsceneLoading.ResetForNewRun();
-        NTPClient.Forget();
-        Singleton<SubServer>.ResetForNewRun();
-        new NetworkSettings().Apply();
-        CommonStatus.UUID = CommonStatus.UnknownUUID;
-        DirectorBase<Director>.ResetForNewRun();
-        PopupManager.ResetForNewRun();
-        ViewObject.ResetForNewRun();
-        CoreState.Reset();
-    }
+    static void Cleanup() => Game.Tests.App.BootedGame.Forget();
 
     // Bubbles and forced actions of each chapter with the hiring chapter in its full form.
     static readonly int[] Bubbles = [1, 1, 1, 1, 1, 1, 1, 0, 1, 1, 1, 1, 1];

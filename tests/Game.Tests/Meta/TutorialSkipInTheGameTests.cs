@@ -28,19 +28,7 @@ public sealed class TutorialSkipInTheGameTests : IDisposable
         m_data.Dispose();
     }
 
-    static void Cleanup()
-    {
-        LocalServer.Stop();
-        MainsceneLoading.ResetForNewRun();
-        NTPClient.Forget();
-        Singleton<SubServer>.ResetForNewRun();
-        new NetworkSettings().Apply();
-        CommonStatus.UUID = CommonStatus.UnknownUUID;
-        DirectorBase<Director>.ResetForNewRun();
-        PopupManager.ResetForNewRun();
-        ViewObject.ResetForNewRun();
-        CoreState.Reset();
-    }
+    static void Cleanup() => Game.Tests.App.BootedGame.Forget();
 
     World World => m_host.World;
     static TutorialViewController Driver => TutorialViewController.Instance!;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Engine;
-using Engine.UI;
 using Model;
 
 namespace View;
@@ -59,21 +57,7 @@ public sealed class ShopAutoplay : Component
         if (Find(Loby.ShopButtonName, null) is { } button) Tap(button);
     }
 
-    GameObject? Find(string name, GameObject? under) => World.AllObjects.FirstOrDefault(o =>
-        o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy && (under == null || o.IsChildOf(under)));
+    GameObject? Find(string name, GameObject? under) => AutoplayTaps.FindShown(World, name, under);
 
-    Vector2 ScreenOf(GameObject go)
-    {
-        var w = go.GetComponent<UIWidget>();
-        var local = Vector3.Zero;
-        if (w != null)
-        {
-            var r = w.LocalRect;
-            local = new Vector3((r.X + r.Z) / 2, (r.Y + r.W) / 2, 0);
-        }
-        var world = go.Transform.TransformPoint(local);
-        return World.Screen.WorldToScreen(new Vector2(world.X, world.Y));
-    }
-
-    void Tap(GameObject go) => World.Input.FeedTap(ScreenOf(go));
+    void Tap(GameObject go) => AutoplayTaps.Tap(World, go);
 }

@@ -130,27 +130,13 @@ public sealed class ShopGoodsAutoplay : Component
         for (int i = 0; i < 12; i++) yield return null;
     }
 
-    GameObject? Find(string name, GameObject? under) => World.AllObjects.FirstOrDefault(o =>
-        o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy && (under == null || o.IsChildOf(under)));
-
-    Vector2 ScreenOf(GameObject go)
-    {
-        var w = go.GetComponent<UIWidget>();
-        var local = Vector3.Zero;
-        if (w != null)
-        {
-            var r = w.LocalRect;
-            local = new Vector3((r.X + r.Z) / 2, (r.Y + r.W) / 2, 0);
-        }
-        var world = go.Transform.TransformPoint(local);
-        return World.Screen.WorldToScreen(new Vector2(world.X, world.Y));
-    }
+    GameObject? Find(string name, GameObject? under) => AutoplayTaps.FindShown(World, name, under);
 
     // Queued for the next frame, press and release together, as a quick click arrives: the visit runs in a routine,
     // after the frame's input has been read.
     void Tap(GameObject go)
     {
-        var at = ScreenOf(go);
+        var at = AutoplayTaps.ScreenOf(World, go);
         World.Input.QueuePointer(new PointerEvent(PointerEventKind.Down, at));
         World.Input.QueuePointer(new PointerEvent(PointerEventKind.Up, at));
     }
