@@ -69,6 +69,34 @@ public class LootBoxBattleTests : IDisposable
     }
 
     [Fact]
+    public void Touching_the_first_box_of_a_fight_makes_only_its_own_small_texts()
+    {
+        // The shared number texts are per thread: a fresh thread stands for a game whose fight shows its first number.
+        long touched = -1;
+        Exception? failed = null;
+        var fresh = new Thread(() =>
+        {
+            try
+            {
+                var area = new GameObject(World.Current, "BattleArea", null);
+                BrindleBox.Parent = area;
+                var m = Fight();
+                var box = BrindleBox.Drop(new System.Numerics.Vector3(100, 100, 0), new SystemRandomSource(1), m,
+                    () => (new QzResource(QzResource.Types.Gold, 12_345), false, 0))!;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                box.Collect();
+                touched = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            catch (Exception e) { failed = e; }
+        });
+        fresh.Start();
+        fresh.Join();
+        Assert.Null(failed);
+        // "12,345" and what paying it costs; the shared set of texts is about 97 KB and was made with the battle.
+        Assert.InRange(touched, 0, 8_000);
+    }
+
+    [Fact]
     public void No_box_drops_before_the_timer_is_due_nor_on_a_battle_with_no_field_to_drop_on()
     {
         var area = new GameObject(World.Current, "BattleArea", null);

@@ -12,6 +12,12 @@ public static class NumberStrings
     const int Capacity = 4096;
     [ThreadStatic] static HashSet<string>? t_set;
 
+    /// <summary>
+    /// Makes the calling thread's shared set now (about 97 KB), where a battle is prepared, rather than in the fight's
+    /// frame that first shows a number.
+    /// </summary>
+    public static void Prepare() => t_set ??= new HashSet<string>(Capacity, StringComparer.Ordinal);
+
     /// <summary>The number grouped by thousands with commas ("{0:#,##0}"), after a prefix.</summary>
     public static string Grouped(long value, string prefix = "") => Get(value, prefix, "#,##0");
 
@@ -26,7 +32,8 @@ public static class NumberStrings
         if (!value.TryFormat(buf[prefix.Length..], out int n, format, CultureInfo.InvariantCulture))
             return prefix + value.ToString(format, CultureInfo.InvariantCulture);
         var chars = buf[..(prefix.Length + n)];
-        var set = t_set ??= new HashSet<string>(Capacity, StringComparer.Ordinal);
+        Prepare();
+        var set = t_set!;
         var lookup = set.GetAlternateLookup<ReadOnlySpan<char>>();
         if (lookup.TryGetValue(chars, out var found)) return found;
         if (set.Count >= Capacity) set.Clear();
