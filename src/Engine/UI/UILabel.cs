@@ -137,6 +137,18 @@ public sealed class UILabel : UIWidget
         m_dirty = true;
     }
 
+    /// <summary>
+    /// Makes the buffer of <see cref="SetText(ReadOnlySpan{char})"/> ready for texts of up to this many characters, so a
+    /// label made ahead (a pooled number) makes nothing the first time it is set. The shown text stays as it is.
+    /// </summary>
+    public void ReserveText(int length)
+    {
+        if (m_own != null && m_own.Length >= length) return;
+        var own = new char[length];
+        if (m_ownLength > 0) m_own.AsSpan(0, m_ownLength).CopyTo(own);
+        m_own = own;
+    }
+
     bool OwnsText => m_ownLength >= 0;
     ReadOnlySpan<char> ShownSource => m_ownLength >= 0 ? m_own.AsSpan(0, m_ownLength) : m_text.AsSpan();
 

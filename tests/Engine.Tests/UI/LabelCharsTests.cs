@@ -89,4 +89,31 @@ public class LabelCharsTests
         Assert.Equal(0, bytes);
         Assert.Equal((value - 1).ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture), l.Text);
     }
+
+    [Fact]
+    public void ARoomReservedAheadTakesItsFirstCharactersWithoutAllocatingAndKeepsWhatIsShown()
+    {
+        _ = new UITestWorld();
+        const string longest = "-9,223,372,036,854,775,808";
+        // The same steps once before, so that only the label's own first setting is measured.
+        var warm = Make(LabelOverflow.ResizeFreely);
+        warm.ReserveText(26);
+        warm.SetText(longest.AsSpan());
+        var fresh = Make(LabelOverflow.ResizeFreely);
+        fresh.ReserveText(26);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fresh.SetText(longest.AsSpan());
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(longest, fresh.Text);
+
+        // Reserving more keeps the characters shown, as does a string's text.
+        var shown = Make(LabelOverflow.ResizeFreely);
+        shown.SetText("1,234".AsSpan());
+        shown.ReserveText(64);
+        Assert.Equal("1,234", shown.Text);
+        var text = Make(LabelOverflow.ResizeFreely);
+        text.Text = "gold";
+        text.ReserveText(8);
+        Assert.Equal("gold", text.Text);
+    }
 }

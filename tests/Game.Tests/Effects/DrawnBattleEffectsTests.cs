@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Tests.Battle;
 using Model;
 using View;
@@ -88,5 +89,40 @@ public class DrawnBattleEffectsTests : IDisposable
         Assert.Equal(notices, F.Panel.GameObject.GetComponentsInChildren<EvadeNotifier>(includeInactive: true).Count);
         r.Release();
         field.Unbind();
+    }
+
+    [Fact]
+    public void Numbers_and_notices_made_ahead_behind_a_hidden_panel_show_the_first_time_without_making_anything()
+    {
+        // A battle is prepared behind its hidden effect panel, and the pools are filled then.
+        AttackEffectPanel.Hide();
+        while (BattleEffects.PrewarmOne()) { }
+        AttackEffectPanel.Show();
+        int numbers = DamageNotifier.PooledCount, evades = EvadeNotifier.PooledCount, criticals = CriticalNotifier.PooledCount;
+        Assert.True(numbers >= 16 && evades >= 8 && criticals >= 8, $"{numbers} numbers, {evades} and {criticals} notices ready");
+        // One of each shown and ended again and again first, until that makes nothing: only the made-ahead effects'
+        // first showings are measured, not the runtime's first runs of the code.
+        static void ShowAndEnd<T>(T e) where T : InstantEffect<T>, new() { e.Play(Vector3.Zero); e.Finished(); }
+        long damage = 1_000_000_000_000;
+        Game.Tests.Core.Allocations.OnceWarm(() =>
+        {
+            var n = DamageNotifier.Get();
+            n.Notify(Vector3.Zero, true, ++damage, damage % 2 == 0);
+            n.Finished();
+            ShowAndEnd(EvadeNotifier.Get());
+            ShowAndEnd(CriticalNotifier.Get());
+        }, 50);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < numbers; i++) DamageNotifier.Get().Notify(Vector3.Zero, i % 2 == 0, 9_000_000_000_000 + i, i % 3 == 0);
+        for (int i = 0; i < evades; i++) EvadeNotifier.Get().Play(new Vector3(i, 0, 0));
+        for (int i = 0; i < criticals; i++) CriticalNotifier.Get().Play(new Vector3(i, 0, 0));
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var shown = F.Panel.GameObject.GetComponentsInChildren<DamageNotifier>();
+        Assert.Equal(numbers, shown.Count);
+        Assert.All(shown, n => Assert.True(n.IsPlaying));
+        Assert.Contains(shown, n => n.Damage!.Text == 9_000_000_000_001L.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(0, bytes);
     }
 }

@@ -48,12 +48,15 @@ public abstract class InstantEffect<T> : Component, IBattleEffectStuff where T :
     {
         var world = World.Current;
         var panel = AttackEffectPanel.Instance;
-        var go = world.Prefabs.Has(PrefabPath) ? world.Prefabs.Instantiate(PrefabPath, panel?.Transform) : null;
+        // Built at the root, where it wakes whole, and only then parked hidden under the panel: the panel is hidden
+        // while a battle is prepared, when most effects are made ahead, and an effect made under it would wake (its
+        // widgets making their own state) in the frame of its first showing, in the middle of a fight.
+        var go = world.Prefabs.Has(PrefabPath) ? world.Prefabs.Instantiate(PrefabPath) : null;
         T? effect = go?.GetComponent<T>();
         if (effect == null)
         {
             Log.Error($"no template {PrefabPath}; the effect shows nothing");
-            go ??= new GameObject(world, typeof(T).Name, panel?.GameObject);
+            go ??= new GameObject(world, typeof(T).Name, null);
             effect = go.AddComponent<T>();
         }
         if (effect.tweenPosition != null)
@@ -61,9 +64,14 @@ public abstract class InstantEffect<T> : Component, IBattleEffectStuff where T :
             effect.m_tweenFrom = effect.tweenPosition.From;
             effect.m_tweenTo = effect.tweenPosition.To;
         }
+        effect.made();
         effect.GameObject.SetActive(false);
+        if (panel != null) effect.GameObject.SetParent(panel.GameObject);
         return effect;
     }
+
+    /// <summary>The effect was just made, awake: what its showings would make the first time is made here.</summary>
+    protected virtual void made() { }
 
     /// <summary>Plays at the origin of a parent, converted into the panel's space.</summary>
     public virtual void Play(Component parent)
