@@ -126,6 +126,15 @@ public sealed class Unit
         view.Return();
     }
 
+    /// <summary>Gives only the state back (to its pool); a dead unit kept on its side until the battle ends steps no more.</summary>
+    public void ReturnState()
+    {
+        if (m_curState == null) return;
+        var state = m_curState;
+        m_curState = null;
+        state.Return();
+    }
+
     /// <summary>The view, made on first use (a boss's skeleton is then drawn 1.2 times larger).</summary>
     public UnitViewModel View
     {

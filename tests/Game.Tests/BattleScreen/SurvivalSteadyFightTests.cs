@@ -51,4 +51,30 @@ public class SurvivalSteadyFightTests : IDisposable
         Assert.True(last.frames > 300, $"{last.frames} frames measured");
         Assert.True(last.bytes == 0, "bytes, frames, kills: " + string.Join("; ", batches));
     }
+
+    [Fact]
+    public void A_survival_battle_makes_the_states_of_its_whole_horde_while_it_is_prepared_and_none_while_it_fights()
+    {
+        m_fx.Dungeons.UseFloors(3, count: 80);
+        var m = (SurvivalDungeonBattleModel)DungeonScreenFixture.Model(DungeonType.Survival);
+        m.HitLog = null;
+        m.Effects = new Game.Tests.Core.NoBattleEffects();
+        Assert.True(DungeonBattleLauncher.Enter(DungeonType.Survival, BattleRepeatType.Once, 0));
+        m_fx.Until(() => m.IsFighting, 2_000);
+        var (place, find, fight) = m.StatePools;
+        int units = m.Allies.size + m.Enemies.size + m.EnemiesQueue.Count;
+        Assert.True(units > 80, $"{units} units");
+        var made = (place.Made, find.Made, fight.Made);
+        Assert.True(made.Item1 > units && made.Item2 > units && made.Item3 > units, $"states made ahead {made} for {units} units");
+        int kills = 0;
+        while (m.IsFighting && kills < 10_000)
+        {
+            int alive = m.Enemies.AliveMembers;
+            m_fx.Frames();
+            kills += Math.Max(0, alive - m.Enemies.AliveMembers);
+        }
+        Assert.False(m.IsFighting);
+        Assert.True(kills >= 60, $"{kills} enemies fell");
+        Assert.Equal(made, (place.Made, find.Made, fight.Made));
+    }
 }

@@ -123,6 +123,24 @@ public class BossRelayBattleFieldTests : IDisposable
     }
 
     [Fact]
+    public void A_run_makes_the_states_of_its_party_and_bosses_while_it_is_prepared_and_none_while_it_fights()
+    {
+        BossRelayFixture.UseBosses(5, hp: 600);
+        var m = m_fx.MakeModel();
+        m.HitLog = null;
+        m.Effects = new Game.Tests.Core.NoBattleEffects();
+        Assert.True(BossRelayBattleLauncher.Enter(BattleRepeatType.Once));
+        m_fx.Until(() => m.IsFighting, 2_000);
+        var (find, fight, knock, place) = m.StatePools;
+        var made = (find.Made, fight.Made, knock.Made, place.Made);
+        int units = m.Allies.size + 2;
+        Assert.True(made.Item1 > units && made.Item2 > units && made.Item3 > units && made.Item4 > units, $"states made ahead {made} for {units} units");
+        m_fx.Until(() => DungeonModel.BossRelayFinished >= 1, 40_000);
+        Assert.True(m.CurrentFloor >= 3, $"{m.CurrentFloor} bosses came in");
+        Assert.Equal(made, (find.Made, fight.Made, knock.Made, place.Made));
+    }
+
+    [Fact]
     public void A_new_bosss_number_is_written_on_the_label_without_allocating_once_warm()
     {
         var label = Field.FloorLabel!;

@@ -41,10 +41,10 @@ public sealed class BossRelayBattleModel : BattleModelBase
     readonly BossRelayBattleFieldBattlePositions m_positions;
     readonly IBossRelayBattleField m_field;
     readonly Action<float> m_waitForNextBoss;
-    readonly Stack<BossRelayUnitStateFindTarget> m_findPool = new();
-    readonly Stack<BossRelayUnitStateFighting> m_fightPool = new();
-    readonly Stack<BossRelayUnitStateFlyingKnockback> m_knockPool = new();
-    readonly Stack<BossRelayUnitStateFindPlace> m_placePool = new();
+    readonly UnitStatePool<BossRelayUnitStateFindTarget> m_findPool = new(static () => new BossRelayUnitStateFindTarget());
+    readonly UnitStatePool<BossRelayUnitStateFighting> m_fightPool = new(static () => new BossRelayUnitStateFighting());
+    readonly UnitStatePool<BossRelayUnitStateFlyingKnockback> m_knockPool;
+    readonly UnitStatePool<BossRelayUnitStateFindPlace> m_placePool;
     readonly NextBoss m_next = new();
 
     BossRelayBattleReward? m_currentReward;
@@ -65,6 +65,8 @@ public sealed class BossRelayBattleModel : BattleModelBase
         m_positions = positions ?? BossRelayBattleFieldBattlePositions.Standard();
         m_field = field ?? new HeadlessBossRelayField();
         m_waitForNextBoss = waitForNextBoss;
+        m_knockPool = new(() => new BossRelayUnitStateFlyingKnockback(this));
+        m_placePool = new(() => new BossRelayUnitStateFindPlace(this));
         Fader = new ImmediateFader();
         // The boss to come waits as the enemies' later unit: whoever draws the relay gets its view ready, and a
         // released run gives it back with the rest.
@@ -202,6 +204,7 @@ public sealed class BossRelayBattleModel : BattleModelBase
             handleUnit(u, false);
         }
         m_alliesBattlePower = power;
+        ReserveStates();
     }
 
     static IEnumerator prepareBoss()
@@ -397,7 +400,10 @@ public sealed class BossRelayBattleModel : BattleModelBase
         if (m_bFinished || m_bLeaving || !m_bInFieldNow) return;
         prepareNextBoss();
         if (progress < 1f) return;
+        // The fallen boss stays on the enemies' side until the run ends, but its view and state are done with: the
+        // next boss's take them up again, however many bosses a run goes through.
         m_currentBoss?.ReturnView();
+        m_currentBoss?.ReturnState();
         var boss = GenNextBoss();
         if (boss == null)
         {
@@ -516,26 +522,43 @@ public sealed class BossRelayBattleModel : BattleModelBase
 
     // ---- pooled states ----------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Every state the run's units may hold at once: the party and two bosses (the one on the field and the next),
+    /// and one more taken before the state it follows is given back.
+    /// </summary>
+    void ReserveStates()
+    {
+        int units = Allies.size + 3;
+        m_findPool.Reserve(units);
+        m_fightPool.Reserve(units);
+        m_knockPool.Reserve(units);
+        m_placePool.Reserve(units);
+    }
+
+    /// <summary>The spare states of each kind (for checks of the pooling).</summary>
+    public (UnitStatePool<BossRelayUnitStateFindTarget> Find, UnitStatePool<BossRelayUnitStateFighting> Fight, UnitStatePool<BossRelayUnitStateFlyingKnockback> Knock, UnitStatePool<BossRelayUnitStateFindPlace> Place) StatePools
+        => (m_findPool, m_fightPool, m_knockPool, m_placePool);
+
     internal BossRelayUnitStateFindTarget TakeFindTarget()
     {
-        var s = m_findPool.Count > 0 ? m_findPool.Pop() : new BossRelayUnitStateFindTarget();
+        var s = m_findPool.Take();
         s.Battle = this;
         return s;
     }
 
     internal BossRelayUnitStateFighting TakeFighting()
     {
-        var s = m_fightPool.Count > 0 ? m_fightPool.Pop() : new BossRelayUnitStateFighting();
+        var s = m_fightPool.Take();
         s.Battle = this;
         return s;
     }
 
     // Every hero is thrown back and finds its place again at each boss.
-    internal BossRelayUnitStateFlyingKnockback TakeKnockback() => m_knockPool.Count > 0 ? m_knockPool.Pop() : new BossRelayUnitStateFlyingKnockback(this);
-    internal BossRelayUnitStateFindPlace TakeFindPlace() => m_placePool.Count > 0 ? m_placePool.Pop() : new BossRelayUnitStateFindPlace(this);
+    internal BossRelayUnitStateFlyingKnockback TakeKnockback() => m_knockPool.Take();
+    internal BossRelayUnitStateFindPlace TakeFindPlace() => m_placePool.Take();
 
-    internal void Give(BossRelayUnitStateFindTarget s) => m_findPool.Push(s);
-    internal void Give(BossRelayUnitStateFighting s) => m_fightPool.Push(s);
-    internal void Give(BossRelayUnitStateFlyingKnockback s) => m_knockPool.Push(s);
-    internal void Give(BossRelayUnitStateFindPlace s) => m_placePool.Push(s);
+    internal void Give(BossRelayUnitStateFindTarget s) => m_findPool.Give(s);
+    internal void Give(BossRelayUnitStateFighting s) => m_fightPool.Give(s);
+    internal void Give(BossRelayUnitStateFlyingKnockback s) => m_knockPool.Give(s);
+    internal void Give(BossRelayUnitStateFindPlace s) => m_placePool.Give(s);
 }

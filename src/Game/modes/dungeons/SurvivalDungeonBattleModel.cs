@@ -34,6 +34,9 @@ public sealed class SurvivalDungeonBattleModel : StoneDungeonBattleModel
         : base(seed, field)
     {
         m_positions = positions ?? SurvivalDungeonBattleFieldBattlePosition.Standard();
+        m_findPool = new(() => new SurvivalDungeonUnitStateFindTarget(this));
+        m_fightPool = new(() => new SurvivalDungeonUnitStateFighting(this));
+        m_placePool = new(() => new SurvivalDungeonUnitStateFindPlace(this));
     }
 
     public override DungeonType Mode => DungeonType.Survival;
@@ -51,21 +54,34 @@ public sealed class SurvivalDungeonBattleModel : StoneDungeonBattleModel
 
     // A horde's units change state whenever a target falls, and every newcomer claims a cell first: the states are
     // reused, not made each time.
-    readonly Stack<SurvivalDungeonUnitStateFindTarget> m_findPool = new();
-    readonly Stack<SurvivalDungeonUnitStateFighting> m_fightPool = new();
-    readonly Stack<SurvivalDungeonUnitStateFindPlace> m_placePool = new();
+    readonly UnitStatePool<SurvivalDungeonUnitStateFindTarget> m_findPool;
+    readonly UnitStatePool<SurvivalDungeonUnitStateFighting> m_fightPool;
+    readonly UnitStatePool<SurvivalDungeonUnitStateFindPlace> m_placePool;
 
-    internal SurvivalDungeonUnitStateFindPlace TakeFindPlace() => m_placePool.Count > 0 ? m_placePool.Pop() : new(this);
-    internal void Give(SurvivalDungeonUnitStateFindPlace s) => m_placePool.Push(s);
+    internal SurvivalDungeonUnitStateFindPlace TakeFindPlace() => m_placePool.Take();
+    internal void Give(SurvivalDungeonUnitStateFindPlace s) => m_placePool.Give(s);
 
-    internal SurvivalDungeonUnitStateFindTarget TakeFindTarget() => m_findPool.Count > 0 ? m_findPool.Pop() : new(this);
-    internal SurvivalDungeonUnitStateFighting TakeFighting() => m_fightPool.Count > 0 ? m_fightPool.Pop() : new(this);
-    internal void Give(SurvivalDungeonUnitStateFindTarget s) => m_findPool.Push(s);
-    internal void Give(SurvivalDungeonUnitStateFighting s) => m_fightPool.Push(s);
+    internal SurvivalDungeonUnitStateFindTarget TakeFindTarget() => m_findPool.Take();
+    internal SurvivalDungeonUnitStateFighting TakeFighting() => m_fightPool.Take();
+    internal void Give(SurvivalDungeonUnitStateFindTarget s) => m_findPool.Give(s);
+    internal void Give(SurvivalDungeonUnitStateFighting s) => m_fightPool.Give(s);
+
+    /// <summary>The spare states of each kind (for checks of the pooling).</summary>
+    public (UnitStatePool<SurvivalDungeonUnitStateFindPlace> Place, UnitStatePool<SurvivalDungeonUnitStateFindTarget> Find, UnitStatePool<SurvivalDungeonUnitStateFighting> Fight) StatePools
+        => (m_placePool, m_findPool, m_fightPool);
 
     protected override IEnumerator PrepareAllies() => EnrolSavedParty();
 
-    protected override void PrepareGrid() => m_positions.PathFinder.Init();
+    protected override void PrepareGrid()
+    {
+        m_positions.PathFinder.Init();
+        // The whole party and horde may stand in one kind of state at once, and one more is taken before the state
+        // it follows is given back.
+        int units = Allies.size + m_enemiesQueue.Count + 1;
+        m_placePool.Reserve(units);
+        m_findPool.Reserve(units);
+        m_fightPool.Reserve(units);
+    }
 
     protected override void PlaceAllies()
     {
