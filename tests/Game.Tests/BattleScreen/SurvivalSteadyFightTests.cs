@@ -77,4 +77,28 @@ public class SurvivalSteadyFightTests : IDisposable
         Assert.True(kills >= 60, $"{kills} enemies fell");
         Assert.Equal(made, (place.Made, find.Made, fight.Made));
     }
+
+    [Fact]
+    public void A_survival_battle_reads_the_bonus_of_each_of_its_stones_while_it_is_prepared()
+    {
+        m_fx.Dungeons.UseFloors(3, count: 30);
+        var m = (SurvivalDungeonBattleModel)DungeonScreenFixture.Model(DungeonType.Survival);
+        m.Effects = new Game.Tests.Core.NoBattleEffects();
+        var before = new HashSet<QzResource.Types>();
+        var during = new HashSet<QzResource.Types>();
+        DungeonBattleSeams.HeroStoneRatio = type =>
+        {
+            (m.IsFighting ? during : before).Add(type);
+            return AbilityModel.GetHeroStone(type).EffectRatio;
+        };
+        Assert.True(DungeonBattleLauncher.Enter(DungeonType.Survival, BattleRepeatType.Once, 0));
+        m_fx.Until(() => m.IsFighting, 2_000);
+        var kinds = m.StoneRow!.GetRewardTypes().Select(s => s.Type).ToHashSet();
+        Assert.True(kinds.Count >= 2, $"{kinds.Count} kinds");
+        Assert.Superset(kinds, before);
+        m_fx.Until(() => !m.IsFighting, 40_000);
+        // The fight only read kinds it had read before.
+        Assert.NotEmpty(during);
+        Assert.Subset(kinds, during);
+    }
 }

@@ -20,7 +20,13 @@ public abstract class StoneDungeonBattleModel : FloorDungeonBattleModel
     /// <summary>The bonus of the ability of a stone type.</summary>
     protected abstract SecValueRatio StoneRatio(QzResource.Types type);
 
-    protected override void ResetReward() => m_takenStones = StoneRow?.GetRewardTypes() ?? Array.Empty<QzResource>();
+    protected override void ResetReward()
+    {
+        m_takenStones = StoneRow?.GetRewardTypes() ?? Array.Empty<QzResource>();
+        // Each kind's bonus is read on its kills, and made the first time it is read: read here, while the battle is
+        // prepared, the fight's first kill of a kind finds it made.
+        foreach (var stone in m_takenStones) _ = StoneRatio(stone.Type);
+    }
 
     protected override void RollKillReward(Unit enemy, bool shown)
     {
