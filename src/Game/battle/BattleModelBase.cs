@@ -167,7 +167,7 @@ public abstract class BattleModelBase : IBattleModelBase
     }
 
     /// <summary>Hits and missiles on their way at once at a fight's busiest moment (a survival horde on both sides).</summary>
-    const int FightHits = 96;
+    public const int FightHits = 96;
 
     /// <summary>
     /// Enters the battle behind the fader, once. The battle counts as entered only when the fader takes the entry:

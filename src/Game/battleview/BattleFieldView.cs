@@ -82,6 +82,9 @@ public sealed class BattleFieldView : Component, IBattleEffects
         ReserveForWaiting(battle.Enemies);
         if (!battle.IsFighting && ReferenceEquals(m_chained, BattleEffects.Instance))
             for (int i = 0; i < PrewarmPerFrame && BattleEffects.PrewarmOne(); i++) { }
+        // The drawings of as many missiles as the battle readies flights for, while it is prepared in its field.
+        if (!battle.IsFighting && battle.InFieldNow)
+            for (int i = 0; i < PrewarmPerFrame && BattleViewPools.PrewarmMissile(GameObject, BattleModelBase.FightHits); i++) { }
         for (int i = 0; i < m_views.Count; i++) m_views[i].Sync(frameDelta);
         SyncMissiles(battle.Missiles, frameDelta);
     }
@@ -103,7 +106,7 @@ public sealed class BattleFieldView : Component, IBattleEffects
         }
     }
 
-    /// <summary>Effects made ahead in each frame of a battle's preparation (<see cref="BattleEffects.PrewarmOne"/>).</summary>
+    /// <summary>Effects and missile drawings made ahead in each frame of a battle's preparation (<see cref="BattleEffects.PrewarmOne"/>).</summary>
     const int PrewarmPerFrame = 4;
 
     IAdditionalUnitSource? m_reservedFor;

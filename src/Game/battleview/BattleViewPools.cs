@@ -149,6 +149,20 @@ public static class BattleViewPools
         return m;
     }
 
+    /// <summary>
+    /// Makes one more drawn missile to rest in the pool, under <paramref name="panel"/>, when fewer than
+    /// <paramref name="count"/> rest there; false when enough do. A battle being prepared calls it, so that its
+    /// fight's busiest moment finds its missiles made.
+    /// </summary>
+    public static bool PrewarmMissile(GameObject panel, int count)
+    {
+        var pools = WorldPools;
+        if (pools.Missiles.Count >= count) return false;
+        pools.MissilesMade++;
+        pools.Missiles.Push(new GameObject(World.Current, "AttackMissile", panel).AddComponent<AttackMissile>());
+        return true;
+    }
+
     public static void GiveMissile(AttackMissile m)
     {
         var pools = WorldPools;

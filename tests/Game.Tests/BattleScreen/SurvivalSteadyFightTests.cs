@@ -53,7 +53,7 @@ public class SurvivalSteadyFightTests : IDisposable
     }
 
     [Fact]
-    public void A_survival_battle_makes_the_states_of_its_whole_horde_while_it_is_prepared_and_none_while_it_fights()
+    public void A_survival_battle_makes_the_states_and_missile_drawings_of_its_horde_while_it_is_prepared_and_none_while_it_fights()
     {
         m_fx.Dungeons.UseFloors(3, count: 80);
         var m = (SurvivalDungeonBattleModel)DungeonScreenFixture.Model(DungeonType.Survival);
@@ -66,6 +66,9 @@ public class SurvivalSteadyFightTests : IDisposable
         Assert.True(units > 80, $"{units} units");
         var made = (place.Made, find.Made, fight.Made);
         Assert.True(made.Item1 > units && made.Item2 > units && made.Item3 > units, $"states made ahead {made} for {units} units");
+        int drawings = BattleViewPools.MissilesMade;
+        Assert.True(BattleViewPools.FreeMissiles >= BattleModelBase.FightHits, $"{BattleViewPools.FreeMissiles} missile drawings ready");
+        int fired = m.Tally.Missiles;
         int kills = 0;
         while (m.IsFighting && kills < 10_000)
         {
@@ -76,6 +79,8 @@ public class SurvivalSteadyFightTests : IDisposable
         Assert.False(m.IsFighting);
         Assert.True(kills >= 60, $"{kills} enemies fell");
         Assert.Equal(made, (place.Made, find.Made, fight.Made));
+        Assert.True(m.Tally.Missiles - fired > 40, $"{m.Tally.Missiles - fired} missiles fired");
+        Assert.Equal(drawings, BattleViewPools.MissilesMade);
     }
 
     [Fact]
