@@ -68,6 +68,9 @@ public sealed class GameObject : EngineObject
         UpdateActiveInHierarchy();
     }
 
+    /// <summary>Makes room for this many children, so that parenting them (a pool parking its objects) never grows the list.</summary>
+    public void EnsureChildCapacity(int count) => m_children.EnsureCapacity(count);
+
     public int SiblingIndex => m_parent?.m_children.IndexOf(this) ?? -1;
 
     public void SetSiblingIndex(int index)

@@ -65,6 +65,9 @@ public sealed class Unit
         {
             unit = new Unit();
             own.Made++;
+            // Room for every unit made to come back, kept from its making: the pool never grows when a fight gives
+            // back more units than any fight before.
+            own.Pool.EnsureCapacity(own.Made);
         }
         unit.m_uniqueId = own.NextId;
         own.NextId++;
@@ -95,7 +98,9 @@ public sealed class Unit
     public void Return()
     {
         var pool = Own.Pool;
-        if (pool.Contains(this)) return;
+        // By reference in place of Contains, whose equality comparer is made the first time a unit comes back.
+        for (int i = 0; i < pool.Count; i++)
+            if (ReferenceEquals(pool[i], this)) return;
         pool.Add(this);
         if (m_view != null)
         {

@@ -105,6 +105,8 @@ public sealed class UnitViewModel
         {
             v = new UnitViewModel();
             Own.Made++;
+            // Room for every view made to come back, kept from its making (a death mid-fight gives one back).
+            pool.EnsureCapacity(Own.Made);
         }
         v.m_attackEffectOffset = shape.GetAttackEffectOffset();
         v.setShape(shape);
@@ -154,7 +156,12 @@ public sealed class UnitViewModel
         m_fading = false;
         m_bNeedFadeOut = false;
         ReturnHPBar();
-        if (!Own.Pool.Contains(this)) Own.Pool.Add(this);
+        // By reference in place of Contains, whose equality comparer is made the first time a view comes back (a death
+        // in the middle of a fight).
+        var pool = Own.Pool;
+        for (int i = 0; i < pool.Count; i++)
+            if (ReferenceEquals(pool[i], this)) return;
+        pool.Add(this);
     }
 
     internal void BindUnit(Unit unit) => m_unit = unit;

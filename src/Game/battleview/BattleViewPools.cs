@@ -15,12 +15,40 @@ public static class BattleViewPools
     sealed class Pools
     {
         public GameObject? Parent;
-        public readonly Dictionary<Type, Stack<UnitView>> Views = new();
-        public readonly Dictionary<string, Stack<UnitSpineHolder>> Holders = new(StringComparer.Ordinal);
-        public readonly Stack<UnitHPBar> Bars = new();
-        public readonly Stack<AttackMissile> Missiles = new();
+        public readonly Dictionary<Type, Shelf<UnitView>> Views = new();
+        public readonly Dictionary<string, Shelf<UnitSpineHolder>> Holders = new(StringComparer.Ordinal);
+        public readonly Shelf<UnitHPBar> Bars = new();
+        public readonly Shelf<AttackMissile> Missiles = new();
         public int MissilesMade, ViewsMade, HoldersMade, BarsMade;
         public readonly HashSet<string> Preloaded = new(StringComparer.Ordinal);
+
+        /// <summary>
+        /// Counts an object made for the pools, with room kept from its making for it to rest on its shelf and under
+        /// the pool parent: a fight that gives back more objects than any before (a hero falling) grows neither.
+        /// </summary>
+        public void Made<T>(Shelf<T> shelf, bool parked = true) where T : class
+        {
+            shelf.Made++;
+            shelf.Free.EnsureCapacity(shelf.Made);
+            if (parked) Parent!.EnsureChildCapacity(ViewsMade + HoldersMade + BarsMade);
+        }
+    }
+
+    // One kind's resting objects, and how many of the kind were made.
+    sealed class Shelf<T> where T : class
+    {
+        public readonly Stack<T> Free = new();
+        public int Made;
+
+        /// <summary>Puts an object to rest, once however often it is given back.</summary>
+        public void Give(T item)
+        {
+            // Compared by reference in place of Contains, whose equality comparer is made the first time an object of
+            // the kind comes back: in a fight, when the first hero falls.
+            foreach (var x in Free)
+                if (ReferenceEquals(x, item)) return;
+            Free.Push(item);
+        }
     }
 
     /// <summary>The current world's pools, under a parent made again when the old one went with its scene.</summary>
@@ -33,8 +61,10 @@ public static class BattleViewPools
             if (pools.Parent is { IsDestroyed: false }) return pools;
             pools.Views.Clear();
             pools.Holders.Clear();
-            pools.Bars.Clear();
-            pools.Missiles.Clear();
+            pools.Bars.Free.Clear();
+            pools.Bars.Made = 0;
+            pools.Missiles.Free.Clear();
+            pools.Missiles.Made = 0;
             pools.Preloaded.Clear();
             pools.Parent = new GameObject(w, PoolParentName, null);
             pools.Parent.DontDestroyOnLoad();
@@ -51,44 +81,45 @@ public static class BattleViewPools
     public static T TakeView<T>(string objectName) where T : UnitView, new()
     {
         var pools = WorldPools;
-        if (pools.Views.TryGetValue(typeof(T), out var stack))
-            while (stack.Count > 0)
-            {
-                var v = stack.Pop();
-                if (!v.IsDestroyed) return (T)v;
-            }
+        if (!pools.Views.TryGetValue(typeof(T), out var shelf)) pools.Views[typeof(T)] = shelf = new Shelf<UnitView>();
+        while (shelf.Free.Count > 0)
+        {
+            var v = shelf.Free.Pop();
+            if (!v.IsDestroyed) return (T)v;
+        }
         var go = new GameObject(World.Current, objectName, pools.Parent);
         pools.ViewsMade++;
+        pools.Made(shelf);
         return go.AddComponent<T>();
     }
 
     public static void GiveView(UnitView view)
     {
         var pools = WorldPools;
-        if (!pools.Views.TryGetValue(view.GetType(), out var stack)) pools.Views[view.GetType()] = stack = new Stack<UnitView>();
-        if (!stack.Contains(view)) stack.Push(view);
+        if (!pools.Views.TryGetValue(view.GetType(), out var shelf)) pools.Views[view.GetType()] = shelf = new Shelf<UnitView>();
+        shelf.Give(view);
     }
 
     public static int FreeViews<T>() where T : UnitView
     {
         var pools = WorldPools;
-        return pools.Views.TryGetValue(typeof(T), out var s) ? s.Count : 0;
+        return pools.Views.TryGetValue(typeof(T), out var s) ? s.Free.Count : 0;
     }
 
     /// <summary>A holder of a template from its pool, or a new one; none when the template is missing.</summary>
     public static UnitSpineHolder? TakeHolder(string template)
     {
         var pools = WorldPools;
-        if (pools.Holders.TryGetValue(template, out var stack))
-            while (stack.Count > 0)
-            {
-                var h = stack.Pop();
-                if (!h.IsDestroyed) return h;
-            }
-        else pools.Holders[template] = new Stack<UnitSpineHolder>();
+        if (!pools.Holders.TryGetValue(template, out var shelf)) pools.Holders[template] = shelf = new Shelf<UnitSpineHolder>();
+        while (shelf.Free.Count > 0)
+        {
+            var h = shelf.Free.Pop();
+            if (!h.IsDestroyed) return h;
+        }
         var inst = SkeletonLibrary().Rent(template);
         if (inst == null) return null;
         pools.HoldersMade++;
+        pools.Made(shelf);
         // Its pictures decode on a worker from now on rather than in the frame that first draws it.
         if (pools.Preloaded.Add(template)) Engine.Skeleton.SkeletonLibrary.PreloadTextures(inst.Data);
         return UnitSpineHolder.Make(inst, pools.Parent!);
@@ -98,32 +129,33 @@ public static class BattleViewPools
     {
         var pools = WorldPools;
         var template = holder.Instance!.TemplateName;
-        if (!pools.Holders.TryGetValue(template, out var stack)) pools.Holders[template] = stack = new Stack<UnitSpineHolder>();
-        if (!stack.Contains(holder)) stack.Push(holder);
+        if (!pools.Holders.TryGetValue(template, out var shelf)) pools.Holders[template] = shelf = new Shelf<UnitSpineHolder>();
+        shelf.Give(holder);
     }
 
     public static int FreeHolders(string template)
     {
         var pools = WorldPools;
-        return pools.Holders.TryGetValue(template, out var s) ? s.Count : 0;
+        return pools.Holders.TryGetValue(template, out var s) ? s.Free.Count : 0;
     }
 
     public static UnitHPBar TakeBar()
     {
         var pools = WorldPools;
-        while (pools.Bars.Count > 0)
+        while (pools.Bars.Free.Count > 0)
         {
-            var b = pools.Bars.Pop();
+            var b = pools.Bars.Free.Pop();
             if (!b.IsDestroyed) return b;
         }
         pools.BarsMade++;
+        pools.Made(pools.Bars);
         return new GameObject(World.Current, "UnitHPBar", pools.Parent).AddComponent<UnitHPBar>();
     }
 
     public static void GiveBar(UnitHPBar bar)
     {
         var pools = WorldPools;
-        if (!pools.Bars.Contains(bar)) pools.Bars.Push(bar);
+        pools.Bars.Give(bar);
         Stock(bar.GameObject);
     }
 
@@ -135,14 +167,15 @@ public static class BattleViewPools
     {
         var pools = WorldPools;
         AttackMissile? m = null;
-        while (m == null && pools.Missiles.Count > 0)
+        while (m == null && pools.Missiles.Free.Count > 0)
         {
-            var x = pools.Missiles.Pop();
+            var x = pools.Missiles.Free.Pop();
             if (!x.IsDestroyed) m = x;
         }
         if (m == null)
         {
             pools.MissilesMade++;
+            pools.Made(pools.Missiles, parked: false);
             m = new GameObject(World.Current, "AttackMissile", panel).AddComponent<AttackMissile>();
         }
         if (m.GameObject.Parent != panel) m.GameObject.SetParent(panel);
@@ -157,19 +190,20 @@ public static class BattleViewPools
     public static bool PrewarmMissile(GameObject panel, int count)
     {
         var pools = WorldPools;
-        if (pools.Missiles.Count >= count) return false;
+        if (pools.Missiles.Free.Count >= count) return false;
         pools.MissilesMade++;
-        pools.Missiles.Push(new GameObject(World.Current, "AttackMissile", panel).AddComponent<AttackMissile>());
+        pools.Made(pools.Missiles, parked: false);
+        pools.Missiles.Free.Push(new GameObject(World.Current, "AttackMissile", panel).AddComponent<AttackMissile>());
         return true;
     }
 
     public static void GiveMissile(AttackMissile m)
     {
         var pools = WorldPools;
-        if (!pools.Missiles.Contains(m)) pools.Missiles.Push(m);
+        pools.Missiles.Give(m);
     }
 
-    public static int FreeMissiles => WorldPools.Missiles.Count;
+    public static int FreeMissiles => WorldPools.Missiles.Free.Count;
 
     public static int MissilesMade => WorldPools.MissilesMade;
 

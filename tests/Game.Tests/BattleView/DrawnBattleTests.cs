@@ -77,6 +77,42 @@ public class DrawnBattleTests : IDisposable
     }
 
     [Fact]
+    public void Drawings_given_back_more_at_once_than_ever_before_find_room_in_their_pools()
+    {
+        const string Template = "Prefab/Monsters/cactus";
+        // One drawing of each at a time first, until that makes nothing: only the pools' own room is measured.
+        Game.Tests.Core.Allocations.OnceWarm(() =>
+        {
+            BattleViewPools.GiveBar(BattleViewPools.TakeBar());
+            BattleViewPools.GiveView(BattleViewPools.TakeView<UnitViewMonster>("UnitViewMonster"));
+            BattleViewPools.GiveHolder(BattleViewPools.TakeHolder(Template)!);
+        }, 20);
+        // Far more out at once than ever before (a horde falling): every one is made now, and comes back.
+        var bars = new List<UnitHPBar>();
+        var views = new List<UnitView>();
+        var holders = new List<UnitSpineHolder>();
+        for (int i = 0; i < 40; i++)
+        {
+            bars.Add(BattleViewPools.TakeBar());
+            views.Add(BattleViewPools.TakeView<UnitViewMonster>("UnitViewMonster"));
+            holders.Add(BattleViewPools.TakeHolder(Template)!);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++)
+        {
+            BattleViewPools.GiveBar(bars[i]);
+            BattleViewPools.GiveView(views[i]);
+            BattleViewPools.GiveHolder(holders[i]);
+            // Given twice, each rests once.
+            BattleViewPools.GiveView(views[i]);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(40, BattleViewPools.FreeViews<UnitViewMonster>());
+        Assert.Equal(40, BattleViewPools.FreeHolders(Template));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_later_wave_finds_its_views_made_when_the_battle_was_first_drawn()
     {
         var field = BattleViewFixture.Field();
