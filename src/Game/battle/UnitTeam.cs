@@ -41,6 +41,14 @@ public sealed class UnitTeam
 
     public int size => m_members.Count;
     public int AliveMembers => m_aliveUnits;
+    /// <summary>Room for this many members, so that members joining one at a time in the middle of a battle (the boss
+    /// relay's bosses, who stay on their side once fallen) grow no list.</summary>
+    public void Reserve(int members)
+    {
+        m_members.EnsureCapacity(members);
+        m_positions.EnsureCapacity(members);
+    }
+
     public bool IsAllDead => m_members.Count > 0 && m_aliveUnits == 0;
     public long TotalHP => m_totlaHP + (m_additionalUnit?.HPSum ?? 0);
     public long RemainHP => m_remainHP + (m_additionalUnit?.HPSum ?? 0);

@@ -25,6 +25,7 @@ public sealed class AttackMissile : Renderer
     readonly string[] m_frameSprites = new string[8];
     readonly SpriteData?[] m_frames = new SpriteData?[8];
     UIAtlas? m_atlas;
+    bool m_atlasSought;
     float m_spin;
     bool m_turned;
     Vector3 m_position;
@@ -42,6 +43,17 @@ public sealed class AttackMissile : Renderer
 
     public static AttackMissile Get(GameObject panel) => BattleViewPools.TakeMissile(panel);
 
+    /// <summary>
+    /// Finds the atlas of the frames now (the pool calls it when it makes the drawing), not at its first flight; once,
+    /// also when there is none (the resources keep the answer either way).
+    /// </summary>
+    internal void FindAtlas()
+    {
+        if (m_atlasSought) return;
+        m_atlasSought = true;
+        m_atlas = UIAtlas.Get(AtlasName);
+    }
+
     /// <summary>Whether it is drawn (a missile resting in the pool is hidden).</summary>
     public bool Shown { get; private set; }
 
@@ -56,7 +68,7 @@ public sealed class AttackMissile : Renderer
         m_spin = 0;
         var names = AttackMissileTable.FrameNames(m_type);
         m_numFrames = Math.Min(names.Length, m_frameSprites.Length);
-        m_atlas ??= UIAtlas.Get(AtlasName);
+        FindAtlas();
         for (int i = 0; i < m_numFrames; i++)
         {
             m_frameSprites[i] = names[i];

@@ -177,6 +177,7 @@ public static class BattleViewPools
             pools.MissilesMade++;
             pools.Made(pools.Missiles, parked: false);
             m = new GameObject(World.Current, "AttackMissile", panel).AddComponent<AttackMissile>();
+            m.FindAtlas();
         }
         if (m.GameObject.Parent != panel) m.GameObject.SetParent(panel);
         return m;
@@ -193,7 +194,9 @@ public static class BattleViewPools
         if (pools.Missiles.Free.Count >= count) return false;
         pools.MissilesMade++;
         pools.Made(pools.Missiles, parked: false);
-        pools.Missiles.Free.Push(new GameObject(World.Current, "AttackMissile", panel).AddComponent<AttackMissile>());
+        var m = new GameObject(World.Current, "AttackMissile", panel).AddComponent<AttackMissile>();
+        m.FindAtlas();
+        pools.Missiles.Free.Push(m);
         return true;
     }
 

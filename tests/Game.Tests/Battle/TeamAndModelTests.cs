@@ -24,6 +24,23 @@ public class TeamAndModelTests : IDisposable
     }
 
     [Fact]
+    public void A_side_with_room_reserved_takes_its_members_one_at_a_time_without_growing()
+    {
+        var units = Enumerable.Range(0, 70).Select(i => Member(100 + i, i % 3 != 0)).ToList();
+        var warm = new UnitTeam();
+        warm.Reserve(4);
+        warm.Add(units[0]);
+        var team = new UnitTeam();
+        team.Reserve(units.Count);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var u in units) team.Add(u);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(units.Count, team.size);
+        Assert.Equal(units.Count(u => u.IsAlive), team.AliveMembers);
+        Assert.Equal(units.Sum(u => u.Stat.HP), team.TotalHP);
+    }
+
+    [Fact]
     public void Totals_living_count_and_the_additional_source()
     {
         var team = new UnitTeam();

@@ -96,6 +96,34 @@ public class MissileViewTests : IDisposable
     }
 
     [Fact]
+    public void A_missile_drawing_made_ahead_draws_its_first_flight_without_allocating()
+    {
+        var (battle, field, _) = Field();
+        // Two made ahead; the first flown and landed again and again, until that makes nothing.
+        Assert.True(BattleViewPools.PrewarmMissile(field.GameObject, BattleViewPools.FreeMissiles + 2));
+        Assert.True(BattleViewPools.PrewarmMissile(field.GameObject, BattleViewPools.FreeMissiles + 1));
+        var flight = battle.Missiles.Fire(Vector3.Zero, new Vector3(100, 0, 0), 1000, null, AttackMissilType.Archer);
+        Game.Tests.Core.Allocations.OnceWarm(() =>
+        {
+            var d = AttackMissile.Get(field.GameObject);
+            d.Init(flight);
+            d.Finished();
+        }, 20);
+        int made = BattleViewPools.MissilesMade;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var first = AttackMissile.Get(field.GameObject);
+        var fresh = AttackMissile.Get(field.GameObject);
+        fresh.Init(flight);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotSame(first, fresh);
+        Assert.Equal(made, BattleViewPools.MissilesMade);
+        Assert.Equal("archer_0", fresh.CurrentSprite);
+        Assert.Equal(0, bytes);
+        battle.Missiles.Clear();
+        field.Unbind();
+    }
+
+    [Fact]
     public void A_flight_object_fired_again_in_the_same_frame_is_drawn_as_a_new_flight()
     {
         var (battle, field, notifier) = Field();

@@ -523,11 +523,16 @@ public sealed class BossRelayBattleModel : BattleModelBase
     // ---- pooled states ----------------------------------------------------------------------------------------
 
     /// <summary>
-    /// Every state the run's units may hold at once: the party and two bosses (the one on the field and the next),
-    /// and one more taken before the state it follows is given back.
+    /// Room for every boss of the run on the enemies' side and among the targets, and every state the run's units may
+    /// hold at once: the party and two bosses (the one on the field and the next), and one more taken before the
+    /// state it follows is given back.
     /// </summary>
     void ReserveStates()
     {
+        // Each boss of the table joins the enemies and stays there once fallen, until the run ends.
+        int bosses = Math.Max(0, UnitModel.BossMaxFloor);
+        Enemies.Reserve(bosses);
+        TargetHolder.Reserve(Allies.size + bosses);
         int units = Allies.size + 3;
         m_findPool.Reserve(units);
         m_fightPool.Reserve(units);
