@@ -123,7 +123,7 @@ public class BossRelayBattleFieldTests : IDisposable
     }
 
     [Fact]
-    public void A_run_makes_the_states_of_its_party_and_bosses_while_it_is_prepared_and_none_while_it_fights()
+    public void A_run_makes_the_states_and_settings_of_its_party_and_bosses_while_it_is_prepared_and_none_while_it_fights()
     {
         BossRelayFixture.UseBosses(5, hp: 600);
         var m = m_fx.MakeModel();
@@ -135,6 +135,11 @@ public class BossRelayBattleFieldTests : IDisposable
         var made = (find.Made, fight.Made, knock.Made, place.Made);
         int units = m.Allies.size + 2;
         Assert.True(made.Item1 > units && made.Item2 > units && made.Item3 > units && made.Item4 > units, $"states made ahead {made} for {units} units");
+        // The throw at the next boss's entry finds its speed setting made.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        float speed = BossRelayUnitStateFlyingKnockback.XSpeed;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1500f, speed);
         m_fx.Until(() => DungeonModel.BossRelayFinished >= 1, 40_000);
         Assert.True(m.CurrentFloor >= 3, $"{m.CurrentFloor} bosses came in");
         Assert.Equal(made, (find.Made, fight.Made, knock.Made, place.Made));

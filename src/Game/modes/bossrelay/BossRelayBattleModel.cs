@@ -538,6 +538,8 @@ public sealed class BossRelayBattleModel : BattleModelBase
         m_fightPool.Reserve(units);
         m_knockPool.Reserve(units);
         m_placePool.Reserve(units);
+        // The throw's speed is a setting of the world, made the first time it is read: here, not at the first throw.
+        _ = BossRelayUnitStateFlyingKnockback.XSpeed;
     }
 
     /// <summary>The spare states of each kind (for checks of the pooling).</summary>
