@@ -97,6 +97,25 @@ public class LootBoxBattleTests : IDisposable
     }
 
     [Fact]
+    public void A_box_dropped_in_the_fight_makes_no_objects_once_the_battle_was_prepared()
+    {
+        var area = new GameObject(World.Current, "BattleArea", null);
+        BrindleBox.Parent = area;
+        var m = Fight();
+        var random = new SystemRandomSource(3);
+        var floor = m.TowerInfo!;
+        // Every kind of box in turn (the draw picks the kind), each back in the pool before the next drops, a frame
+        // apart (a box's first showing starts its parts in the next frame).
+        long made = Game.Tests.Core.Allocations.OnceWarm(() =>
+        {
+            BrindleBox.Drop(new System.Numerics.Vector3(100, 100, 0), random, floor, m)!.Finished();
+            World.Current.BeginFrame();
+            World.Current.EndFrame();
+        }, 64);
+        Assert.Equal(0, made);
+    }
+
+    [Fact]
     public void No_box_drops_before_the_timer_is_due_nor_on_a_battle_with_no_field_to_drop_on()
     {
         var area = new GameObject(World.Current, "BattleArea", null);
