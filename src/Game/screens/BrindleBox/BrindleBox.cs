@@ -198,6 +198,8 @@ public sealed class BrindleBox : Component, IBattleEffectStuff, IPointerHandler
             box.m_pooled = true;
             box.m_collected = true;
             box.GameObject.SetActive(false);
+            // The field may be hidden while the battle is prepared: the box's parts wake now, not at its first drop.
+            box.GameObject.Wake();
             pool.Add(box);
         }
     }
