@@ -69,11 +69,13 @@ public class LootBoxBattleTests : IDisposable
     }
 
     [Fact]
-    public void Touching_the_first_box_of_a_fight_makes_only_its_own_small_texts()
+    public void Touching_the_first_box_of_a_fight_makes_nothing()
     {
         // The shared number texts are per thread: a fresh thread stands for a game whose fight shows its first number.
         long touched = -1;
+        string? shown = null;
         Exception? failed = null;
+        EffectTemplates.Register();
         var fresh = new Thread(() =>
         {
             try
@@ -83,17 +85,21 @@ public class LootBoxBattleTests : IDisposable
                 var m = Fight();
                 var box = BrindleBox.Drop(new System.Numerics.Vector3(100, 100, 0), new SystemRandomSource(1), m,
                     () => (new QzResource(QzResource.Types.Gold, 12_345), false, 0))!;
+                // The game has its sound manager's slot from its start; this world looks it up here first.
+                _ = SoundManager.Instance;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 box.Collect();
                 touched = GC.GetAllocatedBytesForCurrentThread() - before;
+                shown = area.World.FindObjectOfType<GoldEarnEffect>()?.Gold?.Text;
             }
             catch (Exception e) { failed = e; }
         });
         fresh.Start();
         fresh.Join();
         Assert.Null(failed);
-        // "12,345" and what paying it costs; the shared set of texts is about 97 KB and was made with the battle.
-        Assert.InRange(touched, 0, 8_000);
+        // The effect that shows "12,345" and its label's buffer were made with the battle.
+        Assert.Equal(0, touched);
+        Assert.Equal("12,345", shown);
     }
 
     [Fact]

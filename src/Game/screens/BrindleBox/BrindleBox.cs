@@ -185,8 +185,7 @@ public sealed class BrindleBox : Component, IBattleEffectStuff, IPointerHandler
         // world being climbed (its row may not be read yet): both are read now instead.
         UIAtlas.Get(Atlas);
         BrindleBoxModel.DustOfWorld();
-        // A touched box shows what it paid: those effects, and the shared texts of their amounts, wait made as well.
-        NumberStrings.Prepare();
+        // A touched box shows what it paid: those effects wait made in their pools as well.
         while (GoldEarnEffect.PrewarmOne(count / 2) || GemEarnEffect.PrewarmOne(count / 2) || DustEarnEffect.PrewarmOne(count / 2)
             || TicketEarnEffect.PrewarmOne(count / 2) || HeroStoneEarnEffect.PrewarmOne(count / 2)) { }
         var pool = Own.Pool;
