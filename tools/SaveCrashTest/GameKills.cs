@@ -60,9 +60,11 @@ public static class GameKills
             game.Kill(entireProcessTree: true);
             game.WaitForExit();
             killed++;
-            if (File.Exists(Path.Combine(folder, Files[1]))) journalsLeft++;
+            // A journal opened ahead for the next save is empty until that save writes it: only a written one counts.
+            var journal = new FileInfo(Path.Combine(folder, Files[1]));
+            if (journal.Exists && journal.Length > 0) journalsLeft++;
         }
-        Console.WriteLine($"{killed} kills; {whole} next starts loaded the newest whole save; {journalsLeft} kills left a journal; {faults.Count} faults");
+        Console.WriteLine($"{killed} kills; {whole} next starts loaded the newest whole save; {journalsLeft} kills left a written journal; {faults.Count} faults");
         foreach (var f in faults) Console.WriteLine(f);
         return faults.Count == 0 ? 0 : 2;
     }

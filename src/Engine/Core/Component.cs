@@ -80,6 +80,14 @@ public abstract class Component : EngineObject
         if (m_enabled) TryEnable();
     }
 
+    /// <summary>Runs Awake now if it has not run, whether or not the object is shown (see <see cref="GameObject.Wake"/>).</summary>
+    internal void WakeNow()
+    {
+        if (IsDestroyed || m_awoken) return;
+        m_awoken = true;
+        Call(Lifecycle.Awake);
+    }
+
     internal void OnHierarchyDeactivated()
     {
         TryDisable();

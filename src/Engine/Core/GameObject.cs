@@ -117,6 +117,17 @@ public sealed class GameObject : EngineObject
 
     // ---- activation -------------------------------------------------------------------
 
+    /// <summary>
+    /// Wakes every component of this object and its children that has not woken (Awake runs on first showing
+    /// otherwise): a pooled object made under a hidden parent makes what its Awake makes while it is pooled, not in
+    /// the frame it is first shown. Enabling still waits for the object to be shown.
+    /// </summary>
+    public void Wake()
+    {
+        for (int i = 0; i < m_components.Count; i++) m_components[i].WakeNow();
+        for (int i = 0; i < m_children.Count; i++) m_children[i].Wake();
+    }
+
     public void SetActive(bool value)
     {
         if (m_activeSelf == value || IsDestroyed) return;

@@ -36,7 +36,7 @@ public sealed class InventoryStatus : StatusHolder<InventoryStatus>
         Save(stream, LocalVersion);
         Save(stream, UUIDStack);
         Save(stream, m_itemSets.size);
-        var s = new QzBinaryStream(stream, LocalVersion, buffered: true);
+        var s = QzBinaryStream.BufferedWriter(stream, LocalVersion);
         try
         {
             foreach (var item in m_itemSets.Items) item.SaveTo(s);

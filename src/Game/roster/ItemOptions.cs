@@ -218,9 +218,13 @@ public sealed class ItemOptions
     // The option kinds shuffled for a new item, per thread and kept: a drop in a fight makes no list for them.
     [ThreadStatic] static List<ItemOptionType>? t_kinds;
 
+    /// <summary>Makes the calling thread's list of option kinds now (a battle that drops items is being prepared).</summary>
+    internal static void PrepareRolls() => t_kinds ??= new List<ItemOptionType>(7);
+
     static List<ItemOptionType> ShuffledKinds()
     {
-        var kinds = t_kinds ??= new List<ItemOptionType>(7);
+        PrepareRolls();
+        var kinds = t_kinds!;
         kinds.Clear();
         for (int k = 0; k < 7; k++) kinds.Add((ItemOptionType)k);
         Util.Shuffle(kinds);

@@ -290,6 +290,13 @@ public sealed partial class ItemModel
     readonly List<ItemDataRow> m_dropCandidates = new();
     readonly bool[] m_dropTiers = new bool[5];
 
+    /// <summary>Makes room for the candidates of a floor's item range, and what rolling an item's options keeps (its battle is being prepared).</summary>
+    public void PrepareTowerDrops(int indexMin, int indexMax)
+    {
+        m_dropCandidates.EnsureCapacity(Math.Clamp(indexMax - Math.Max(0, indexMin) + 1, 0, ItemCount));
+        ItemOptions.PrepareRolls();
+    }
+
     public ItemDataRow? ChooseItemFromTower(int indexMin, int indexMax, IItemTierDice dropRate)
     {
         var candidates = m_dropCandidates;

@@ -55,6 +55,26 @@ public class CallbackOrderTests
     }
 
     [Fact]
+    public void WakingAHiddenObjectRunsAwakeOnceAndLeavesEnablingToItsShowing()
+    {
+        var t = new TestWorld();
+        var parent = new GameObject("P");
+        parent.SetActive(false);
+        var child = new GameObject("C", parent);
+        child.AddComponent<Recorder>();
+        child.Wake();
+        child.Wake();
+        Assert.Equal(new[] { "C.Awake" }, Recorder.Calls);
+
+        Recorder.Calls.Clear();
+        parent.SetActive(true);
+        Assert.Equal(new[] { "C.OnEnable" }, Recorder.Calls);
+        Recorder.Calls.Clear();
+        t.Frames(1);
+        Assert.Equal(new[] { "C.Start", "C.Update", "C.LateUpdate" }, Recorder.Calls);
+    }
+
+    [Fact]
     public void ComponentsRunInCreationOrderAndDisabledOnesSkipUpdates()
     {
         var t = new TestWorld();

@@ -82,18 +82,21 @@ public class SaveCorruptionTests : SaveTestBase
         }
 
         // Every damaged copy that was tried is kept aside; nothing is deleted before it was kept.
-        int tried = expected == 0 ? damagedFiles + 1 : (mask & 1) + CountTriedBad(mask, expected);
+        // An emptied journal holds nothing and is what a save leaves that opened it and was cut before writing: it is
+        // passed over, not kept as damaged.
+        bool emptyJournal = damage == Damage.Emptied && (mask & (2 << 1)) != 0;
+        int tried = expected == 0 ? damagedFiles + 1 - (emptyJournal ? 1 : 0) : (mask & 1) + CountTriedBad(mask, expected, emptyJournal);
         int kept = Directory.Exists(m.CorruptFolder) ? Directory.GetFiles(m.CorruptFolder).Length : 0;
         Assert.Equal(tried, kept);
         if (expected == 0)
             foreach (var f in files) Assert.True(File.Exists(f.Path));
     }
 
-    static int CountTriedBad(int mask, int expected)
+    static int CountTriedBad(int mask, int expected, bool emptyJournal)
     {
         int n = 0;
         for (int i = 0, state = 4; state > expected; i++, state--)
-            if ((mask & (2 << i)) != 0) n++;
+            if ((mask & (2 << i)) != 0 && !(i == 1 && emptyJournal)) n++;
         return n;
     }
 

@@ -103,7 +103,8 @@ public class SaveCrashTests : IDisposable
             int loaded = CrashState.Read(out var error);
             Assert.Null(error);
             Assert.InRange(loaded, reported, mode == "frames" ? Math.Max(reported, Volatile.Read(ref made)) : reported + 1);
-            if (File.Exists(loader.JournalPath)) midSaveKills++;
+            // A journal opened ahead for the next save and not yet written is empty: only a written one was cut by the kill.
+            if (File.Exists(loader.JournalPath) && new FileInfo(loader.JournalPath).Length > 0) midSaveKills++;
             if (source != SaveSource.PreferenceCopy) otherCopyWins++;
             expected = loaded;
         }

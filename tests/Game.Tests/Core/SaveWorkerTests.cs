@@ -70,9 +70,12 @@ public class SaveWorkerTests : SaveTestBase
             if (n != 2) m.StorePendingCopy();
         }
         m.FinishWrites();
-        return (File.ReadAllBytes(m.SaveFilePath), File.ReadAllBytes(m.BackupPath), File.Exists(m.JournalPath),
+        return (File.ReadAllBytes(m.SaveFilePath), File.ReadAllBytes(m.BackupPath), HasWrittenJournal(m),
             prefs.GetString(SaveManager.PrefKey), prefs.GetString(SaveManager.PrefChecksumKey), prefs.GetString(SaveManager.PrefSequenceKey));
     }
+
+    // After a promotion the journal is gone, or is the empty one the worker opened for the next save.
+    static bool HasWrittenJournal(SaveManager m) => File.Exists(m.JournalPath) && new FileInfo(m.JournalPath).Length > 0;
 
     [Fact]
     public void With_the_worker_the_stored_copies_are_those_a_save_without_it_leaves()
@@ -115,7 +118,7 @@ public class SaveWorkerTests : SaveTestBase
 
         m.Release.Set();
         m.FinishWrites();
-        Assert.False(File.Exists(m.JournalPath));
+        Assert.False(HasWrittenJournal(m));
         Assert.Equal(first, File.ReadAllBytes(m.BackupPath));
         Assert.Equal(stores + 1, Prefs.SaveCount);
         AssertBothCopiesHold(2);
@@ -171,8 +174,31 @@ public class SaveWorkerTests : SaveTestBase
         var m = StartedWorker();
         SetState(7);
         Assert.True(m.OnQuit());
+        // Nor is a journal left open for a save that will not come.
         Assert.False(File.Exists(m.JournalPath));
         AssertBothCopiesHold(7);
+    }
+
+    [Fact]
+    public void Once_a_save_is_promoted_the_next_writes_its_journal_without_making_a_stream_on_the_main_thread()
+    {
+        var m = new SaveManager(Dir.Path, Prefs) { UsesSaveWorker = true };
+        m.Startup();
+        m.MarkLoadCompleted();
+        int state = 5;
+        SetState(state);
+        long made = Allocations.OnceWarm(() =>
+        {
+            Assert.True(m.SaveData(2));
+            m.FinishWrites();
+            m.StorePendingCopy();
+            m.FinishWrites();
+        }, 8);
+        Assert.Equal(0, made);
+        // What the saves wrote is what loads.
+        ScrambleRecords();
+        Assert.Equal(SaveSource.PreferenceCopy, Manager().LoadData());
+        Assert.Equal(state, ReadState());
     }
 
     [Fact]
@@ -262,7 +288,7 @@ public class SaveWorkerTests : SaveTestBase
         m.Release.Set();
         Assert.True(await quit.WaitAsync(TimeSpan.FromSeconds(30)));
         Assert.False(m.HasDeferredSave);
-        Assert.False(File.Exists(m.JournalPath));
+        Assert.False(HasWrittenJournal(m));
         AssertBothCopiesHold(4);
     }
 }

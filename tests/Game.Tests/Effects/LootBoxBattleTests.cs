@@ -69,11 +69,13 @@ public class LootBoxBattleTests : IDisposable
     }
 
     [Fact]
-    public void Touching_the_first_box_of_a_fight_makes_only_its_own_small_texts()
+    public void Touching_the_first_box_of_a_fight_makes_nothing()
     {
         // The shared number texts are per thread: a fresh thread stands for a game whose fight shows its first number.
         long touched = -1;
+        string? shown = null;
         Exception? failed = null;
+        EffectTemplates.Register();
         var fresh = new Thread(() =>
         {
             try
@@ -83,17 +85,40 @@ public class LootBoxBattleTests : IDisposable
                 var m = Fight();
                 var box = BrindleBox.Drop(new System.Numerics.Vector3(100, 100, 0), new SystemRandomSource(1), m,
                     () => (new QzResource(QzResource.Types.Gold, 12_345), false, 0))!;
+                // The game has its sound manager's slot from its start; this world looks it up here first.
+                _ = SoundManager.Instance;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 box.Collect();
                 touched = GC.GetAllocatedBytesForCurrentThread() - before;
+                shown = area.World.FindObjectOfType<GoldEarnEffect>()?.Gold?.Text;
             }
             catch (Exception e) { failed = e; }
         });
         fresh.Start();
         fresh.Join();
         Assert.Null(failed);
-        // "12,345" and what paying it costs; the shared set of texts is about 97 KB and was made with the battle.
-        Assert.InRange(touched, 0, 8_000);
+        // The effect that shows "12,345" and its label's buffer were made with the battle.
+        Assert.Equal(0, touched);
+        Assert.Equal("12,345", shown);
+    }
+
+    [Fact]
+    public void A_box_dropped_in_the_fight_makes_no_objects_once_the_battle_was_prepared()
+    {
+        var area = new GameObject(World.Current, "BattleArea", null);
+        BrindleBox.Parent = area;
+        var m = Fight();
+        var random = new SystemRandomSource(3);
+        var floor = m.TowerInfo!;
+        // Every kind of box in turn (the draw picks the kind), each back in the pool before the next drops, a frame
+        // apart (a box's first showing starts its parts in the next frame).
+        long made = Game.Tests.Core.Allocations.OnceWarm(() =>
+        {
+            BrindleBox.Drop(new System.Numerics.Vector3(100, 100, 0), random, floor, m)!.Finished();
+            World.Current.BeginFrame();
+            World.Current.EndFrame();
+        }, 64);
+        Assert.Equal(0, made);
     }
 
     [Fact]

@@ -52,6 +52,21 @@ public class InventoryTests
     }
 
     [Fact]
+    public void Saving_the_record_again_writes_the_same_bytes_and_makes_nothing()
+    {
+        for (int i = 0; i < 300; i++) Add(i % 4);
+        var first = Roster.SaveRecord(Roster.Inventory);
+        var into = new MemoryStream(first.Length * 2);
+        long made = Game.Tests.Core.Allocations.OnceWarm(() =>
+        {
+            into.SetLength(0);
+            Roster.Inventory.Save(into);
+        }, 4);
+        Assert.Equal(0, made);
+        Assert.Equal(first, into.ToArray());
+    }
+
+    [Fact]
     public void Record_whose_counter_is_behind_a_stored_uuid_does_not_hand_it_out_again()
     {
         var a = Add(0);

@@ -15,10 +15,25 @@ static class EarnPoint
         return panel != null ? panel.WorldToLocal(worldPos) : worldPos;
     }
 
-    public static void SetAmount(UILabel? label, string text)
+    /// <summary>
+    /// The amount grouped by thousands ("12,500"), or as it is after a prefix ("+3"), written into the label's own
+    /// buffer: an amount never shown before makes no string.
+    /// </summary>
+    public static void SetAmount(UILabel? label, long amount, string prefix = "", bool grouped = true)
     {
-        if (label != null) label.Text = text;
+        if (label == null) return;
+        Span<char> buf = stackalloc char[64];
+        if (prefix.Length > 32 || !amount.TryFormat(buf[prefix.Length..], out int n, grouped ? "#,##0" : "", System.Globalization.CultureInfo.InvariantCulture))
+        {
+            label.Text = prefix + amount.ToString(grouped ? "#,##0" : "", System.Globalization.CultureInfo.InvariantCulture);
+            return;
+        }
+        prefix.AsSpan().CopyTo(buf);
+        label.SetText(buf[..(prefix.Length + n)]);
     }
+
+    /// <summary>Makes the label's buffer for the longest amount now (the effect's pool is being filled).</summary>
+    public static void Prepare(UILabel? label) => label?.SetText("-9,223,372,036,854,775,808");
 }
 
 /// <summary>Gold earned where it was earned: the amount over a coin.</summary>
@@ -26,10 +41,12 @@ public sealed class GoldEarnEffect : InstantEffect<GoldEarnEffect>
 {
     public UILabel? Gold;
 
+    protected override void PreparedInPool() => EarnPoint.Prepare(Gold);
+
     public static GoldEarnEffect Drop(Vector3 worldPos, long amount)
     {
         var e = Get();
-        EarnPoint.SetAmount(e.Gold, NumberStrings.Grouped(amount));
+        EarnPoint.SetAmount(e.Gold, amount);
         e.Play(EarnPoint.ToPanel(worldPos));
         return e;
     }
@@ -39,10 +56,12 @@ public sealed class GemEarnEffect : InstantEffect<GemEarnEffect>
 {
     public UILabel? Amount;
 
+    protected override void PreparedInPool() => EarnPoint.Prepare(Amount);
+
     public static GemEarnEffect Drop(Vector3 worldPos, long amount)
     {
         var e = Get();
-        EarnPoint.SetAmount(e.Amount, NumberStrings.Grouped(amount));
+        EarnPoint.SetAmount(e.Amount, amount);
         e.Play(EarnPoint.ToPanel(worldPos));
         return e;
     }
@@ -52,10 +71,12 @@ public sealed class DustEarnEffect : InstantEffect<DustEarnEffect>
 {
     public UILabel? Amount;
 
+    protected override void PreparedInPool() => EarnPoint.Prepare(Amount);
+
     public static DustEarnEffect Drop(Vector3 worldPos, long amount)
     {
         var e = Get();
-        EarnPoint.SetAmount(e.Amount, NumberStrings.Grouped(amount));
+        EarnPoint.SetAmount(e.Amount, amount);
         e.Play(EarnPoint.ToPanel(worldPos));
         return e;
     }
@@ -65,12 +86,14 @@ public sealed class TicketEarnEffect : InstantEffect<TicketEarnEffect>
 {
     public UILabel? Amount;
 
+    protected override void PreparedInPool() => EarnPoint.Prepare(Amount);
+
     public static TicketEarnEffect Drop(Vector3 worldPos, long amount)
     {
         var e = Get();
         e.Play(EarnPoint.ToPanel(worldPos));
         // Written once the effect has started.
-        EarnPoint.SetAmount(e.Amount, NumberStrings.Plain(amount, "+"));
+        EarnPoint.SetAmount(e.Amount, amount, "+", grouped: false);
         return e;
     }
 }
@@ -80,6 +103,8 @@ public sealed class HeroStoneEarnEffect : InstantEffect<HeroStoneEarnEffect>
 {
     public UISprite? Icon;
     public UILabel? Amount;
+
+    protected override void PreparedInPool() => EarnPoint.Prepare(Amount);
 
     public static HeroStoneEarnEffect Drop(Vector3 worldPos, QzResource rsc)
     {
@@ -96,7 +121,7 @@ public sealed class HeroStoneEarnEffect : InstantEffect<HeroStoneEarnEffect>
             var image = HeroCategory.GetStoneImage(rsc);
             Icon.SpriteName = image.Length > 0 ? image : "ui_res_hero_stone";
         }
-        EarnPoint.SetAmount(Amount, NumberStrings.Grouped(rsc.Amount));
+        EarnPoint.SetAmount(Amount, rsc.Amount);
     }
 }
 
@@ -162,9 +187,11 @@ public sealed class ItemLimitBreakStoneEarnEffect : InstantEffect<ItemLimitBreak
 {
     public UILabel? Amount;
 
+    protected override void PreparedInPool() => EarnPoint.Prepare(Amount);
+
     public void Drop(Vector3 worldPos, QzResource rsc)
     {
-        EarnPoint.SetAmount(Amount, NumberStrings.Grouped(rsc.Amount));
+        EarnPoint.SetAmount(Amount, rsc.Amount);
         Play(EarnPoint.ToPanel(worldPos));
     }
 }
@@ -172,11 +199,13 @@ public sealed class ItemLimitBreakStoneEarnEffect : InstantEffect<ItemLimitBreak
 public sealed class PieceEarnEffect : InstantEffect<PieceEarnEffect>
 {
     public UILabel? Amount;
+
+    protected override void PreparedInPool() => EarnPoint.Prepare(Amount);
     public UISprite? Piece;
 
     public void Drop(Vector3 worldPos, QzResource rsc)
     {
-        EarnPoint.SetAmount(Amount, NumberStrings.Grouped(rsc.Amount));
+        EarnPoint.SetAmount(Amount, rsc.Amount);
         if (Piece != null)
         {
             var image = HeroCategory.GetStoneImage(rsc);

@@ -131,6 +131,9 @@ public abstract class InstantEffect<T> : Component, IBattleEffectStuff where T :
         if (end == null || !end.Enabled) Finished();
     }
 
+    /// <summary>An effect made ahead into its pool makes here what its first showing would make (its labels' buffers).</summary>
+    protected virtual void PreparedInPool() { }
+
     /// <summary>Forgets the pooled effects (a test starting over).</summary>
     public static void ResetPool() => m_pool.Clear();
 
@@ -140,6 +143,7 @@ public abstract class InstantEffect<T> : Component, IBattleEffectStuff where T :
         if (m_pool.Count >= count || !World.HasCurrent) return false;
         var e = Make();
         e.m_inPool = true;
+        e.PreparedInPool();
         m_pool.Add(e);
         return true;
     }

@@ -12,10 +12,33 @@ public sealed class QzBinaryStream
 {
     const int BlockSize = 4096;
 
-    readonly Stream m_stream;
-    readonly int m_localVersion;
+    Stream m_stream;
+    int m_localVersion;
     byte[]? m_block;
     int m_used;
+
+    // The thread's buffered writer, taken again by its next save once flushed: an autosave makes no writer.
+    [ThreadStatic] static QzBinaryStream? t_writer;
+
+    /// <summary>
+    /// A buffered writer onto the stream (as <c>buffered: true</c>), the thread's own reused from one save to the next;
+    /// <see cref="Flush"/> ends its use. A writer asked while the thread's is still in use is a new one.
+    /// </summary>
+    public static QzBinaryStream BufferedWriter(Stream stream, int localVersion)
+    {
+        var w = t_writer;
+        if (w == null || w.m_block != null)
+        {
+            w = new QzBinaryStream(stream, localVersion, buffered: true);
+            t_writer ??= w;
+            return w;
+        }
+        w.m_stream = stream;
+        w.m_localVersion = localVersion;
+        w.m_used = 0;
+        w.m_block = ArrayPool<byte>.Shared.Rent(BlockSize);
+        return w;
+    }
 
     public QzBinaryStream(Stream stream, int localVersion, bool buffered = false)
     {

@@ -127,6 +127,8 @@ public partial class SaveManager
         lock (m_lock)
         {
             FinishWrites();
+            // The journal waiting open for the next save is this image's: it is written afresh below.
+            CloseNextJournal();
             DontSaveDuringExit = true;
             // Newer than every copy this run has seen or written, so the next start takes it.
             long sequence = ++m_sequence;

@@ -245,6 +245,7 @@ public partial class SaveManager
                 RefreshLastCopy();
                 return true;
             case SaveSource.Journal:
+                if (IsUnwrittenJournal()) return false;
                 Log.Info("Try To load from Journal File");
                 if (!LoadData(JournalPath)) return false;
                 try { PromoteJournal(); }
@@ -661,7 +662,7 @@ public partial class SaveManager
             Directory.CreateDirectory(Folder);
             m_folderMade = true;
         }
-        var journal = OpenJournal();
+        var journal = Interlocked.Exchange(ref m_nextJournal, null) ?? OpenJournal();
         try
         {
             journal.Write(image, 0, length);
@@ -818,7 +819,45 @@ public partial class SaveManager
         {
             journal.Dispose();
             Volatile.Write(ref m_writeFailure, e);
+            return;
         }
+        OpenNextJournal();
+    }
+
+    // The next save's journal, opened here on the worker once a save is promoted: the save then writes its image on the
+    // main thread without opening a file there (an open makes a stream's objects on every autosave). An opened journal
+    // is empty until a save writes it, and an empty journal is no copy: a kill before then loads the save file as it
+    // would have. When the open fails, the save opens its own and meets the failure where it always did.
+    FileStream? m_nextJournal;
+
+    void OpenNextJournal()
+    {
+        if (m_quitting) return;
+        try { Volatile.Write(ref m_nextJournal, OpenJournal()); }
+        catch (Exception) { }
+    }
+
+    /// <summary>Closes the journal opened ahead and takes it off the disk while it is still empty (the run ends).</summary>
+    void CloseNextJournal()
+    {
+        var next = Interlocked.Exchange(ref m_nextJournal, null);
+        if (next == null) return;
+        bool unwritten = next.Length == 0;
+        next.Dispose();
+        try
+        {
+            if (unwritten && File.Exists(JournalPath) && new FileInfo(JournalPath).Length == 0) File.Delete(JournalPath);
+        }
+        catch (Exception e) { Log.Warn("Could not remove the unwritten save journal: " + e.Message); }
+    }
+
+    volatile bool m_quitting;
+
+    /// <summary>A journal a save opened and never wrote: nothing to load, and nothing damaged.</summary>
+    bool IsUnwrittenJournal()
+    {
+        try { return File.Exists(JournalPath) && new FileInfo(JournalPath).Length == 0; }
+        catch (Exception) { return false; }
     }
 
     /// <summary>
@@ -900,8 +939,10 @@ public partial class SaveManager
             saved = SaveData(ignoreBackOff: true);
             StorePendingCopy();
         }
-        // The process ends next: whatever the save worker has under way is done first.
+        // The process ends next: whatever the save worker has under way is done first, and no journal waits open.
+        m_quitting = true;
         FinishWrites();
+        CloseNextJournal();
         // Nothing is saved before loading completes (a damaged install never gets there): that is no failure.
         QuitSaveFailed = saves && IsLoadCompleted && (!saved || LastFailure != SaveFailure.None);
         return saves;

@@ -48,8 +48,19 @@ public static class BrindleBoxModel
     /// <summary>A new box's reward on the battle's floor.</summary>
     public static QzResource GetReward(IRandomSource random, TowerInfoDataRow floor) => Reward(DrawKind(random), random, floor);
 
+    /// <summary>As <see cref="GetReward"/>, as the type and amount (a box keeps its own reward objects).</summary>
+    public static (QzResource.Types type, long amount) DrawReward(IRandomSource random, TowerInfoDataRow floor) =>
+        RewardOf(DrawKind(random), random, floor);
+
     /// <summary>What a box of a kind holds on a floor; a kind the floor cannot pay turns into gold.</summary>
     public static QzResource Reward(Type kind, IRandomSource random, TowerInfoDataRow floor)
+    {
+        var (type, amount) = RewardOf(kind, random, floor);
+        return new QzResource(type, amount);
+    }
+
+    /// <summary>As <see cref="Reward"/>, as the type and amount.</summary>
+    public static (QzResource.Types type, long amount) RewardOf(Type kind, IRandomSource random, TowerInfoDataRow floor)
     {
         var tuning = Tuning;
         switch (kind)
@@ -57,28 +68,28 @@ public static class BrindleBoxModel
             case Type.MagicDust:
                 long dust = DustOfWorld();
                 // Without a priced item for the world there is no fair amount of dust; the box pays gold instead.
-                if (dust > 0) return new QzResource(QzResource.Types.MagicDust, dust * Choice(tuning.BrindleBoxesMagicDust, random));
+                if (dust > 0) return (QzResource.Types.MagicDust, dust * Choice(tuning.BrindleBoxesMagicDust, random));
                 break;
             case Type.HeroStone:
                 if (floor.HasLevelStone)
                 {
                     var stone = (QzResource.Types)random.Range((int)QzResource.Types.HeroLevelStone_Start, (int)QzResource.Types.HeroLevelStone_End);
-                    return new QzResource(stone, (long)floor.StoneReward.Min * Choice(tuning.BrindleBoxesHeroLevelStone, random));
+                    return (stone, (long)floor.StoneReward.Min * Choice(tuning.BrindleBoxesHeroLevelStone, random));
                 }
                 break;
             case Type.Ticket:
                 // A box's tickets are a present of their own: the kills' ticket maximum does not hold them back.
-                return new QzResource(QzResource.Types.BossRelayTicket, Choice(tuning.BrindleBoxesTicket, random));
+                return (QzResource.Types.BossRelayTicket, Choice(tuning.BrindleBoxesTicket, random));
             case Type.Gem:
                 Common.BrindleBoxGemTiming?.TestAndRollback();
-                return new QzResource(QzResource.Types.Gem, Choice(tuning.BrindleBoxesGem, random));
+                return (QzResource.Types.Gem, Choice(tuning.BrindleBoxesGem, random));
         }
-        return new QzResource(QzResource.Types.Gold, GoldAmount(random, floor));
+        return (QzResource.Types.Gold, GoldAmount(random, floor));
     }
 
     /// <summary>A box's gold: the floor's lowest kill gold times the box's multiplier.</summary>
     public static long GoldAmount(IRandomSource random, TowerInfoDataRow floor) =>
-        (long)floor.GoldReward.Min * Choice(Tuning.BrindleBoxesGoldReward, random);
+        (long)floor.PlainGoldMin * Choice(Tuning.BrindleBoxesGoldReward, random);
 
     /// <summary>Whether a gem box becomes the special box that offers its gems again.</summary>
     public static bool IsSpecial(IRandomSource random)

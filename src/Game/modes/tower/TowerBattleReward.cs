@@ -65,7 +65,14 @@ public sealed class TowerBattleReward
         // large here, a drop in the fight never grows it.
         m_items.Capacity = Math.Max(m_items.Capacity, TowerSeams.ItemResultSlotSize());
         m_rolled.Capacity = m_items.Capacity;
-        if (row.HasLevelStone) m_heroStone = new QzResource(row.StoneType, 0);
+        if (row.HasLevelStone)
+        {
+            m_heroStone = new QzResource(row.StoneType, 0);
+            // The stone's ability is made the first time it is read: now, rather than on the fight's first kill.
+            _ = TowerSeams.LevelStoneRatio(row.StoneType);
+        }
+        // As are the room of the floor's drop candidates, so the fight's first drop grows no list.
+        ItemModel.Instance.PrepareTowerDrops(row.ItemMin, row.ItemMax);
         if (NextSoulStoneTiming == 0f)
         {
             NextSoulStoneTiming = NextSoulStoneDrop();

@@ -32,6 +32,9 @@ public sealed class BrindleBox : Component, IBattleEffectStuff, IPointerHandler
     bool m_bIsLeftDir;
     bool m_bAlreadyEarn;
     QzResource? m_reward;
+    // One reward object of each type this box has held: a box's reward changes with each drop, its object does not.
+    readonly QzResource?[] m_kept = new QzResource?[KeptTypes];
+    const int KeptTypes = (int)QzResource.Types.HeroLevelStone_End + 1;
 
     // Drawn when the box drops, so the battle's random stream never depends on when the player touches a box.
     bool m_special;
@@ -122,16 +125,17 @@ public sealed class BrindleBox : Component, IBattleEffectStuff, IPointerHandler
 
     /// <summary>Makes a box at a point of the battle area and starts its flight; none when there is no field.</summary>
     public static BrindleBox? Drop(Vector3 areaPos, IRandomSource random, TowerInfoDataRow floor, TowerBattleModel? battle = null) =>
-        Drop(areaPos, random, battle, () =>
-        {
-            var reward = BrindleBoxModel.GetReward(random, floor);
-            bool special = reward.Type == QzResource.Types.Gem && BrindleBoxModel.IsSpecial(random);
-            return (reward, special, special ? BrindleBoxModel.GoldAmount(random, floor) : 0);
-        });
+        Drop(areaPos, random, battle, floor, null);
 
     /// <summary>A box with a given reward (the flight is still drawn from the random source).</summary>
     internal static BrindleBox? Drop(Vector3 areaPos, IRandomSource random, TowerBattleModel? battle,
-        Func<(QzResource reward, bool special, long refusalGold)> content)
+        Func<(QzResource reward, bool special, long refusalGold)> content) =>
+        Drop(areaPos, random, battle, null, content);
+
+    // The floor's draw, or the given content: a kill's boxes take the draw, into reward objects each box keeps, so a
+    // drop in the fight makes none.
+    static BrindleBox? Drop(Vector3 areaPos, IRandomSource random, TowerBattleModel? battle, TowerInfoDataRow? floor,
+        Func<(QzResource reward, bool special, long refusalGold)>? content)
     {
         if (!Place(areaPos, out var parent, out var local)) return null;
         var box = Take(parent);
@@ -145,7 +149,17 @@ public sealed class BrindleBox : Component, IBattleEffectStuff, IPointerHandler
         // A panel that is clearing ends the box at once.
         if (box.m_pooled) return box;
         box.StartFlight(random);
-        var (reward, special, refusalGold) = content();
+        QzResource reward;
+        bool special;
+        long refusalGold;
+        if (content != null) (reward, special, refusalGold) = content();
+        else
+        {
+            var (type, amount) = BrindleBoxModel.DrawReward(random, floor!);
+            reward = box.KeptReward(type, amount);
+            special = type == QzResource.Types.Gem && BrindleBoxModel.IsSpecial(random);
+            refusalGold = special ? BrindleBoxModel.GoldAmount(random, floor!) : 0;
+        }
         box.m_reward = reward;
         box.m_special = special;
         box.m_refusalGold = refusalGold;
@@ -171,8 +185,7 @@ public sealed class BrindleBox : Component, IBattleEffectStuff, IPointerHandler
         // world being climbed (its row may not be read yet): both are read now instead.
         UIAtlas.Get(Atlas);
         BrindleBoxModel.DustOfWorld();
-        // A touched box shows what it paid: those effects, and the shared texts of their amounts, wait made as well.
-        NumberStrings.Prepare();
+        // A touched box shows what it paid: those effects wait made in their pools as well.
         while (GoldEarnEffect.PrewarmOne(count / 2) || GemEarnEffect.PrewarmOne(count / 2) || DustEarnEffect.PrewarmOne(count / 2)
             || TicketEarnEffect.PrewarmOne(count / 2) || HeroStoneEarnEffect.PrewarmOne(count / 2)) { }
         var pool = Own.Pool;
@@ -184,6 +197,8 @@ public sealed class BrindleBox : Component, IBattleEffectStuff, IPointerHandler
             box.m_pooled = true;
             box.m_collected = true;
             box.GameObject.SetActive(false);
+            // The field may be hidden while the battle is prepared: the box's parts wake now, not at its first drop.
+            box.GameObject.Wake();
             pool.Add(box);
         }
     }
@@ -213,6 +228,7 @@ public sealed class BrindleBox : Component, IBattleEffectStuff, IPointerHandler
             Log.Error($"the template {PrefabPath} holds no box; no loot box is dropped");
             return null;
         }
+        box.MakeKeptRewards();
         return box;
     }
 
@@ -237,6 +253,28 @@ public sealed class BrindleBox : Component, IBattleEffectStuff, IPointerHandler
     }
 
     static float Uniform(IRandomSource random, float min, float max) => min + (float)random.NextDouble() * (max - min);
+
+    /// <summary>This box's reward object of a type, now holding the amount.</summary>
+    QzResource KeptReward(QzResource.Types type, long amount)
+    {
+        int t = (int)type;
+        if ((uint)t >= (uint)m_kept.Length) return new QzResource(type, amount);
+        var r = m_kept[t] ??= new QzResource(type, 0);
+        r.Reset();
+        r.Add(amount);
+        return r;
+    }
+
+    /// <summary>The reward objects of every type a box can hold, made with the box.</summary>
+    void MakeKeptRewards()
+    {
+        foreach (var t in BoxRewardTypes) KeptReward(t, 0);
+        for (int t = (int)QzResource.Types.HeroLevelStone_Start; t < (int)QzResource.Types.HeroLevelStone_End; t++)
+            KeptReward((QzResource.Types)t, 0);
+    }
+
+    static readonly QzResource.Types[] BoxRewardTypes =
+        { QzResource.Types.Gold, QzResource.Types.Gem, QzResource.Types.MagicDust, QzResource.Types.BossRelayTicket };
 
     // ---- the flight ------------------------------------------------------------------------------------------
 
