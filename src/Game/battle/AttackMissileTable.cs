@@ -135,18 +135,28 @@ public static class AttackMissileTable
     public static string FrameName(AttackMissilType kind, int frame) =>
         baseSpriteName(kind) + (IsHeroKind(kind) ? frame : frame + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    // Made from the fixed rows above, the same in every world; a race only builds equal names twice.
-    static readonly string[]?[] s_frameNames = new string[]?[Kinds];
+    // Made from the fixed rows above, the same in every world, for every kind at once: a fight's first flight of a
+    // kind (a tower floor's new monsters) names its frames without making them.
+    static readonly string[][] s_frameNames = MakeFrameNames();
 
-    /// <summary>Every frame's sprite name of a kind, built once, so a flight names its frames without making text.</summary>
+    static string[][] MakeFrameNames()
+    {
+        var all = new string[s_rows.Length][];
+        for (int k = 0; k < all.Length; k++)
+        {
+            var kind = (AttackMissilType)k;
+            var names = new string[NumberOfImage(kind)];
+            for (int i = 0; i < names.Length; i++) names[i] = FrameName(kind, i);
+            all[k] = names;
+        }
+        return all;
+    }
+
+    /// <summary>Every frame's sprite name of a kind, made with the table, so a flight names its frames without making text.</summary>
     public static string[] FrameNames(AttackMissilType kind)
     {
-        int n = NumberOfImage(kind);
-        var names = s_frameNames[(int)kind];
-        if (names != null) return names;
-        names = new string[n];
-        for (int i = 0; i < n; i++) names[i] = FrameName(kind, i);
-        return s_frameNames[(int)kind] = names;
+        _ = RowOf(kind); // an argument error outside the kinds
+        return s_frameNames[(int)kind];
     }
 
     public static MissileImpact ImpactEffect(AttackMissilType kind) => RowOf(kind).Impact;

@@ -18,6 +18,23 @@ public class MissileKindTests : IDisposable
         return UnitViewModel.GetUnitView(shape);
     }
 
+    [Fact]
+    public void Every_kinds_frame_names_are_made_with_the_table_so_a_first_flight_makes_none()
+    {
+        _ = AttackMissileTable.FrameNames(AttackMissilType.Archer);
+        var named = new string[AttackMissileTable.Kinds][];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int k = 0; k < named.Length; k++) named[k] = AttackMissileTable.FrameNames((AttackMissilType)k);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        for (int k = 0; k < AttackMissileTable.Kinds; k++)
+        {
+            var kind = (AttackMissilType)k;
+            Assert.Equal(Enumerable.Range(0, AttackMissileTable.NumberOfImage(kind)).Select(i => AttackMissileTable.FrameName(kind, i)), named[k]);
+        }
+        Assert.Equal("archer_0", AttackMissileTable.FrameNames(AttackMissilType.Archer)[0]);
+        Assert.Throws<ArgumentException>(() => AttackMissileTable.FrameNames((AttackMissilType)AttackMissileTable.Kinds));
+    }
+
     [Theory]
     [InlineData(PlinkettHeros.Necromancer, AttackMissilType.Necromancer, 300f)]
     [InlineData(PlinkettHeros.Thief, AttackMissilType.Warrior, 1000f)]
