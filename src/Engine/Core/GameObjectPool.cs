@@ -68,6 +68,10 @@ public sealed class GameObjectPool
         go.m_pool = this;
         go.m_inPool = true;
         CreatedCount++;
+        // Room for every object made to rest at once, kept from its making: a frame that releases more of them than
+        // any before (a fight's busiest moment) grows neither the free list nor the holder's children.
+        m_free.EnsureCapacity(CreatedCount);
+        holder.EnsureChildCapacity(CreatedCount);
         // Its components wake on its first use, in a busy frame: what they would make then is made now.
         go.GetComponentsInChildren(true, m_prepared);
         foreach (var c in m_prepared) c.PrepareInPool();

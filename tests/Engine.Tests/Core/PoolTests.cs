@@ -50,6 +50,24 @@ public class PoolTests
     }
 
     [Fact]
+    public void ReleasingMoreObjectsAtOnceThanEverBeforeFindsRoomForThemAll()
+    {
+        var t = new TestWorld();
+        var pool = new GameObjectPool(t.World, "Plain", parent => new GameObject(t.World, "Plain", parent));
+        var field = new GameObject("Field");
+        // One at a time first, until that makes nothing: only the pool's own room is measured.
+        Engine.Tests.Core.Allocations.OnceWarm(() => pool.Release(pool.Get(field)), 20);
+        var taken = new List<GameObject>();
+        for (int i = 0; i < 50; i++) taken.Add(pool.Get(field));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var go in taken) pool.Release(go);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(50, pool.FreeCount);
+        Assert.Equal(50, pool.CreatedCount);
+        Assert.All(taken, go => Assert.False(go.ActiveInHierarchy));
+    }
+
+    [Fact]
     public void ReleasingTwiceOrAStrangerIsRefusedOrIgnored()
     {
         var t = new TestWorld();
