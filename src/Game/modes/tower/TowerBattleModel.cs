@@ -196,6 +196,9 @@ public sealed class TowerBattleModel : BattleModelBase
         m_field.KillProgressInit(gen.Size + Enemies.size);
         // States for every unit of the battle, made while it is prepared: a wave joining the fight takes them ready.
         int units = Allies.size + Enemies.size + gen.Size;
+        // As is the room of the enemies' side and of the targets for every wave to come.
+        Enemies.Reserve(Enemies.size + gen.Size);
+        TargetHolder.Reserve(units);
         while (m_findPool.Count < units) m_findPool.Push(new TowerUnitStateFindTarget());
         while (m_fightPool.Count < units) m_fightPool.Push(new TowerUnitStateFighting());
         while (m_placePool.Count < units) m_placePool.Push(new TowerUnitStateFindPlace(this));
