@@ -21,6 +21,8 @@ public sealed class BattleGlyphsTests : IDisposable
 
     public BattleGlyphsTests()
     {
+        // The effect pools are the thread's: what another test left there belongs to its world.
+        InstantEffects.ResetPools();
         FeatureSetup.Install(m_fx.World, null, GameEntry.Features().Where(f => f is EffectsFeature).ToArray());
         TextPreload.Host = (font, text, size) => m_asked.Enqueue((World.CurrentOrNull, font.Name, text, size));
     }
@@ -28,6 +30,7 @@ public sealed class BattleGlyphsTests : IDisposable
     public void Dispose()
     {
         TextPreload.Host = null;
+        InstantEffects.ResetPools();
         m_fx.Dispose();
     }
 
