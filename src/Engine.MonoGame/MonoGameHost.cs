@@ -106,6 +106,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         m_present = new SpriteBatch(GraphicsDevice);
         m_renderer = new DrawListRenderer(GraphicsDevice);
         TexturePreload.Host = m_renderer.Preload;
+        TextPreload.Host = (font, text, size) => m_textRequests.Enqueue((font, text, size));
         Engine.Audio.AudioPlayer.Backend = MonoGameAudio.Create();
         if (m_options.Simulated) m_sim = new SimulatedClock();
         m_world = new World(m_sim ?? (IRealClock)new WallClock()) { Screen = m_screenSize };
@@ -215,10 +216,23 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     void WarmTextStep(World world)
     {
         if (m_warmSizes.Count > 0) WarmText(world, m_warmSizes.Dequeue());
+        else if (m_textRequests.TryDequeue(out var request) && m_textsMade.Add((request.font.Name, request.size, request.text)))
+        {
+            m_textRequest = request;
+            world.RunAsCurrent(m_makeRequested ??= MakeRequested);
+        }
     }
 
     // Its own method: the closure is made only while sizes are left, not in every frame.
     void WarmText(World world, int size) => world.RunAsCurrent(() => m_renderer!.WarmText(Engine.UI.UIFonts.Current, WarmGlyphs, size));
+
+    // The game's requests (TextPreload), made one a frame after the start-up's, each once.
+    readonly System.Collections.Concurrent.ConcurrentQueue<(FontRef font, string text, int size)> m_textRequests = new();
+    readonly HashSet<(string font, int size, string text)> m_textsMade = new();
+    (FontRef font, string text, int size) m_textRequest;
+    Action? m_makeRequested;
+
+    void MakeRequested() => m_renderer!.WarmText(m_textRequest.font, m_textRequest.text, m_textRequest.size);
 
     void StepSimulatedClock(World world)
     {
@@ -388,6 +402,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             TexturePreload.Host = null;
+            TextPreload.Host = null;
             m_inputEvents?.Dispose();
             m_present?.Dispose();
             m_screen?.Dispose();

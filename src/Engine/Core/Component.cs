@@ -18,6 +18,9 @@ public abstract class Component : EngineObject
     internal bool m_awoken;
     internal bool m_started;
     internal bool m_enableCalled;
+    // Made by copying another component's fields (GameObject.Instantiate): what it shares with its original is
+    // made afresh when it wakes.
+    internal bool m_copied;
     internal long m_sequence;
     internal CallbackMask m_callbacks;
     internal List<Routine>? m_routines;
@@ -203,6 +206,7 @@ public abstract class Component : EngineObject
     {
         m_gameObject = owner;
         m_awoken = m_started = m_enableCalled = false;
+        m_copied = true;
         m_routines = null;
         IsDestroyed = false;
     }

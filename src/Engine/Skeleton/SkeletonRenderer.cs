@@ -11,7 +11,8 @@ namespace Engine.Skeleton;
 public sealed class SkeletonRenderer : Renderer
 {
     SkeletonQuad[] m_quads = new SkeletonQuad[64];
-    readonly Dictionary<AtlasPage, TextureRef> m_textures = new();
+    AtlasPage? m_lastPage;
+    TextureRef? m_lastTexture;
     SkeletonInstance? m_instance;
 
     public SkeletonInstance? Instance
@@ -75,12 +76,14 @@ public sealed class SkeletonRenderer : Renderer
         return screen.WorldToScreen(new Vector2(w.X, w.Y));
     }
 
+    // A skeleton draws from one page, or a few in turn: the last one's texture is kept, and the library knows the rest
+    // (a unit drawn for the first time in a fight finds them without making anything).
     TextureRef TextureFor(AtlasPage page)
     {
-        if (m_textures.TryGetValue(page, out var t)) return t;
-        t = SkeletonLibrary.TextureFor(page);
-        m_textures[page] = t;
-        return t;
+        if (ReferenceEquals(page, m_lastPage)) return m_lastTexture!;
+        m_lastTexture = SkeletonLibrary.TextureFor(page);
+        m_lastPage = page;
+        return m_lastTexture;
     }
 }
 
@@ -94,7 +97,7 @@ public static class SkeletonLibrary
         public SkeletonPool? Pool;
         public string? Root;
         public readonly Dictionary<string, TextureRef> Textures = new(StringComparer.Ordinal);
-        public string? TexturesRoots;
+        public int TexturesRoots = -1;
     }
 
     static Slot Own => World.CurrentServices.Get<Slot>();
@@ -133,12 +136,12 @@ public static class SkeletonLibrary
         lock (own.Textures)
         {
             var roots = AppResources.Roots;
-            string rootsKey = string.Join("|", roots);
-            if (rootsKey != own.TexturesRoots)
+            int rootsVersion = AppResources.RootsVersion;
+            if (rootsVersion != own.TexturesRoots)
             {
                 // Paths are relative to the roots; new roots make every cached path stale.
                 own.Textures.Clear();
-                own.TexturesRoots = rootsKey;
+                own.TexturesRoots = rootsVersion;
             }
             if (own.Textures.TryGetValue(page.ImagePath, out var t)) return t;
             string path = page.ImagePath;

@@ -43,11 +43,14 @@ public sealed class UIAtlas
 
     static readonly object s_lock = new();
     static bool s_registered;
+    // Each atlas's resource path, made once: a sprite or effect that first draws in a fight looks its atlas up then.
+    static readonly Dictionary<string, string> s_paths = new(StringComparer.Ordinal);
 
     /// <summary>The atlas of that name from the resources; none (logged once) when absent or unreadable.</summary>
     public static UIAtlas? Get(string name)
     {
         if (string.IsNullOrEmpty(name)) return null;
+        string? path;
         lock (s_lock)
         {
             if (!s_registered)
@@ -55,8 +58,9 @@ public sealed class UIAtlas
                 AppResources.RegisterLoader<UIAtlas>(Load);
                 s_registered = true;
             }
+            if (!s_paths.TryGetValue(name, out path)) s_paths[name] = path = "Atlases/" + name;
         }
-        return AppResources.Load<UIAtlas>("Atlases/" + name);
+        return AppResources.Load<UIAtlas>(path);
     }
 
     static UIAtlas? Load(string path)

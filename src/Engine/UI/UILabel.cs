@@ -209,7 +209,9 @@ public sealed class UILabel : UIWidget
     protected internal override void Awake()
     {
         base.Awake();
-        // Layout caches are per label, also for copies (which lay out afresh).
+        // Layout caches are per label: a copy (which lays out afresh) makes its own. A label's own stay, so what it
+        // laid out or prepared (PrepareLayout) before it first woke is kept.
+        if (!m_copied) return;
         m_runs = new List<TextRun>();
         m_lineWidths = new List<float>();
         m_runLine = new List<int>();
@@ -222,6 +224,42 @@ public sealed class UILabel : UIWidget
         m_spareChars = null;
         if (m_own != null) m_own = m_own.AsSpan(0, Math.Max(0, m_ownLength)).ToArray();
         m_dirty = true;
+    }
+
+    /// <summary>
+    /// Lays the current text out now and makes the layout's buffers big enough for any one-line text without markup of
+    /// up to <paramref name="characters"/> characters, set as a string or as characters (<see cref="SetText(ReadOnlySpan{char})"/>):
+    /// a pooled label (an effect's number or notice) prepared when its pool makes it then shows its texts in a busy
+    /// frame without making anything, awake or not yet.
+    /// </summary>
+    public void PrepareLayout(int characters)
+    {
+        characters = Math.Max(1, Math.Max(characters, ShownSource.Length));
+        EnsureLayout();
+        m_cps!.EnsureCapacity(characters);
+        // A run's characters, a surrogate pair at a time.
+        if (m_chars!.Length < characters + 2) Array.Resize(ref m_chars, characters + 2);
+        // One line of one run, and the run in hand while it is laid out again.
+        const int Lines = 4;
+        m_slices!.EnsureCapacity(Lines);
+        m_lines!.EnsureCapacity(Lines);
+        m_lineWidths.EnsureCapacity(Lines);
+        m_runLine.EnsureCapacity(Lines);
+        m_runs.EnsureCapacity(Lines);
+        m_spareRuns!.EnsureCapacity(Lines);
+        if (m_runs.Count + m_spareRuns.Count == 0) m_spareRuns.Add(new TextRun());
+        if (m_own == null || m_own.Length < characters)
+        {
+            var own = new char[Math.Max(16, characters)];
+            if (m_ownLength > 0) m_own.AsSpan(0, m_ownLength).CopyTo(own);
+            m_own = own;
+        }
+        // The buffer a run shows characters from: the one a run holds, else the spare one it will take.
+        bool held = false;
+        foreach (var run in m_runs)
+            if (run.Chars is { } chars) { chars.EnsureCapacity(characters); held = true; }
+        if (m_spareChars != null) m_spareChars.EnsureCapacity(characters);
+        else if (!held) m_spareChars = new StringBuilder(characters);
     }
 
     protected override void OnResized()

@@ -213,6 +213,7 @@ public class UIWidget : Renderer
     protected internal override void Awake()
     {
         // A copy (drag copies, instantiated templates) gets anchors of its own.
+        if (!m_copied) return;
         LeftAnchor = Copy(LeftAnchor); RightAnchor = Copy(RightAnchor); BottomAnchor = Copy(BottomAnchor); TopAnchor = Copy(TopAnchor);
     }
 

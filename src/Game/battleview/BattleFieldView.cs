@@ -55,7 +55,11 @@ public sealed class BattleFieldView : Component, IBattleEffects
         m_battle = null;
         m_chained = null;
         m_reservedFor = null;
+        m_glyphsAsked = false;
     }
+
+    // The glyphs of the battle's screen are asked of the window once a bound battle is prepared (BattleGlyphs).
+    bool m_glyphsAsked;
 
     protected override void OnDestroy() => Unbind();
 
@@ -81,7 +85,16 @@ public sealed class BattleFieldView : Component, IBattleEffects
         AddViews(battle.Enemies);
         ReserveForWaiting(battle.Enemies);
         if (!battle.IsFighting && ReferenceEquals(m_chained, BattleEffects.Instance))
-            for (int i = 0; i < PrewarmPerFrame && BattleEffects.PrewarmOne(); i++) { }
+        {
+            bool more = false;
+            for (int i = 0; i < PrewarmPerFrame && (more = BattleEffects.PrewarmOne()); i++) { }
+            // Once the effects are made, their labels' glyphs are asked with the screen's.
+            if (!more && !m_glyphsAsked)
+            {
+                m_glyphsAsked = true;
+                BattleGlyphs.Prepare(GameObject);
+            }
+        }
         // The drawings of as many missiles as the battle readies flights for, while it is prepared in its field.
         if (!battle.IsFighting && battle.InFieldNow)
             for (int i = 0; i < PrewarmPerFrame && BattleViewPools.PrewarmMissile(GameObject, BattleModelBase.FightHits); i++) { }

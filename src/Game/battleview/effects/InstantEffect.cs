@@ -65,6 +65,8 @@ public abstract class InstantEffect<T> : Component, IBattleEffectStuff where T :
             effect.m_tweenTo = effect.tweenPosition.To;
         }
         effect.made();
+        // Its texts show first in a busy frame: their layout's buffers are made now, while it is made.
+        InstantEffects.PrepareLabels(effect.GameObject);
         effect.GameObject.SetActive(false);
         if (panel != null) effect.GameObject.SetParent(panel.GameObject);
         return effect;
@@ -182,6 +184,20 @@ public static class InstantEffects
         nameof(TicketEarnEffect), nameof(DamageNotifier), nameof(SoulStoneEarnEffect),
         nameof(ItemLimitBreakStoneEarnEffect), nameof(StarPointEarnEffect),
     };
+
+    /// <summary>The longest text an effect's label shows: a whole number with its separators ("-9,223,372,036,854,775,808").</summary>
+    public const int LongestText = 26;
+
+    [ThreadStatic] static List<UILabel>? t_labels;
+
+    /// <summary>Lays out the labels of a new effect and makes their buffers for any text it shows (<see cref="UILabel.PrepareLayout"/>).</summary>
+    public static void PrepareLabels(GameObject effect)
+    {
+        var labels = t_labels ??= new List<UILabel>();
+        effect.GetComponentsInChildren(true, labels);
+        foreach (var l in labels) l.PrepareLayout(LongestText);
+        labels.Clear();
+    }
 
     /// <summary>Empties every class's pool (a test starting over in a new world).</summary>
     public static void ResetPools()
