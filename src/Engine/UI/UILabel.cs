@@ -248,12 +248,7 @@ public sealed class UILabel : UIWidget
         m_runs.EnsureCapacity(Lines);
         m_spareRuns!.EnsureCapacity(Lines);
         if (m_runs.Count + m_spareRuns.Count == 0) m_spareRuns.Add(new TextRun());
-        if (m_own == null || m_own.Length < characters)
-        {
-            var own = new char[Math.Max(16, characters)];
-            if (m_ownLength > 0) m_own.AsSpan(0, m_ownLength).CopyTo(own);
-            m_own = own;
-        }
+        ReserveText(Math.Max(16, characters));
         // The buffer a run shows characters from: the one a run holds, else the spare one it will take.
         bool held = false;
         foreach (var run in m_runs)

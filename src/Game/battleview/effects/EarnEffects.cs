@@ -15,25 +15,11 @@ static class EarnPoint
         return panel != null ? panel.WorldToLocal(worldPos) : worldPos;
     }
 
-    /// <summary>
-    /// The amount grouped by thousands ("12,500"), or as it is after a prefix ("+3"), written into the label's own
-    /// buffer: an amount never shown before makes no string.
-    /// </summary>
-    public static void SetAmount(UILabel? label, long amount, string prefix = "", bool grouped = true)
+    /// <summary>The amount grouped by thousands ("12,500"), written into the label's own buffer.</summary>
+    public static void SetAmount(UILabel? label, long amount)
     {
-        if (label == null) return;
-        Span<char> buf = stackalloc char[64];
-        if (prefix.Length > 32 || !amount.TryFormat(buf[prefix.Length..], out int n, grouped ? "#,##0" : "", System.Globalization.CultureInfo.InvariantCulture))
-        {
-            label.Text = prefix + amount.ToString(grouped ? "#,##0" : "", System.Globalization.CultureInfo.InvariantCulture);
-            return;
-        }
-        prefix.AsSpan().CopyTo(buf);
-        label.SetText(buf[..(prefix.Length + n)]);
+        if (label != null) LabelNumbers.Thousands(label, amount);
     }
-
-    /// <summary>Makes the label's buffer for the longest amount now (the effect's pool is being filled).</summary>
-    public static void Prepare(UILabel? label) => label?.SetText("-9,223,372,036,854,775,808");
 }
 
 /// <summary>Gold earned where it was earned: the amount over a coin.</summary>
@@ -41,7 +27,6 @@ public sealed class GoldEarnEffect : InstantEffect<GoldEarnEffect>
 {
     public UILabel? Gold;
 
-    protected override void PreparedInPool() => EarnPoint.Prepare(Gold);
 
     public static GoldEarnEffect Drop(Vector3 worldPos, long amount)
     {
@@ -56,7 +41,6 @@ public sealed class GemEarnEffect : InstantEffect<GemEarnEffect>
 {
     public UILabel? Amount;
 
-    protected override void PreparedInPool() => EarnPoint.Prepare(Amount);
 
     public static GemEarnEffect Drop(Vector3 worldPos, long amount)
     {
@@ -71,7 +55,6 @@ public sealed class DustEarnEffect : InstantEffect<DustEarnEffect>
 {
     public UILabel? Amount;
 
-    protected override void PreparedInPool() => EarnPoint.Prepare(Amount);
 
     public static DustEarnEffect Drop(Vector3 worldPos, long amount)
     {
@@ -86,14 +69,13 @@ public sealed class TicketEarnEffect : InstantEffect<TicketEarnEffect>
 {
     public UILabel? Amount;
 
-    protected override void PreparedInPool() => EarnPoint.Prepare(Amount);
 
     public static TicketEarnEffect Drop(Vector3 worldPos, long amount)
     {
         var e = Get();
         e.Play(EarnPoint.ToPanel(worldPos));
         // Written once the effect has started.
-        EarnPoint.SetAmount(e.Amount, amount, "+", grouped: false);
+        if (e.Amount != null) LabelNumbers.Plus(e.Amount, amount);
         return e;
     }
 }
@@ -104,7 +86,6 @@ public sealed class HeroStoneEarnEffect : InstantEffect<HeroStoneEarnEffect>
     public UISprite? Icon;
     public UILabel? Amount;
 
-    protected override void PreparedInPool() => EarnPoint.Prepare(Amount);
 
     public static HeroStoneEarnEffect Drop(Vector3 worldPos, QzResource rsc)
     {
@@ -187,7 +168,6 @@ public sealed class ItemLimitBreakStoneEarnEffect : InstantEffect<ItemLimitBreak
 {
     public UILabel? Amount;
 
-    protected override void PreparedInPool() => EarnPoint.Prepare(Amount);
 
     public void Drop(Vector3 worldPos, QzResource rsc)
     {
@@ -200,7 +180,6 @@ public sealed class PieceEarnEffect : InstantEffect<PieceEarnEffect>
 {
     public UILabel? Amount;
 
-    protected override void PreparedInPool() => EarnPoint.Prepare(Amount);
     public UISprite? Piece;
 
     public void Drop(Vector3 worldPos, QzResource rsc)

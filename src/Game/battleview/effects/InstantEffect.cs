@@ -64,16 +64,12 @@ public abstract class InstantEffect<T> : Component, IBattleEffectStuff where T :
             effect.m_tweenFrom = effect.tweenPosition.From;
             effect.m_tweenTo = effect.tweenPosition.To;
         }
-        effect.made();
         // Its texts show first in a busy frame: their layout's buffers are made now, while it is made.
         InstantEffects.PrepareLabels(effect.GameObject);
         effect.GameObject.SetActive(false);
         if (panel != null) effect.GameObject.SetParent(panel.GameObject);
         return effect;
     }
-
-    /// <summary>The effect was just made, awake: what its showings would make the first time is made here.</summary>
-    protected virtual void made() { }
 
     /// <summary>Plays at the origin of a parent, converted into the panel's space.</summary>
     public virtual void Play(Component parent)
@@ -133,9 +129,6 @@ public abstract class InstantEffect<T> : Component, IBattleEffectStuff where T :
         if (end == null || !end.Enabled) Finished();
     }
 
-    /// <summary>An effect made ahead into its pool makes here what its first showing would make (its labels' buffers).</summary>
-    protected virtual void PreparedInPool() { }
-
     /// <summary>Forgets the pooled effects (a test starting over).</summary>
     public static void ResetPool() => m_pool.Clear();
 
@@ -145,7 +138,6 @@ public abstract class InstantEffect<T> : Component, IBattleEffectStuff where T :
         if (m_pool.Count >= count || !World.HasCurrent) return false;
         var e = Make();
         e.m_inPool = true;
-        e.PreparedInPool();
         m_pool.Add(e);
         return true;
     }

@@ -48,11 +48,6 @@ public sealed class DamageNotifier : InstantEffect<DamageNotifier>
         play();
     }
 
-    // The longest number a hit can show: a long's 19 digits, their 6 separators and a sign.
-    const int LongestText = 26;
-
-    protected override void made() => Damage?.ReserveText(LongestText);
-
     /// <summary>One frame of the flight.</summary>
     public void Step()
     {

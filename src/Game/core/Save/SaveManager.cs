@@ -846,7 +846,7 @@ public partial class SaveManager
         next.Dispose();
         try
         {
-            if (unwritten && File.Exists(JournalPath) && new FileInfo(JournalPath).Length == 0) File.Delete(JournalPath);
+            if (unwritten && IsUnwrittenJournal()) File.Delete(JournalPath);
         }
         catch (Exception e) { Log.Warn("Could not remove the unwritten save journal: " + e.Message); }
     }

@@ -17,6 +17,15 @@ public static class LabelNumbers
         label.SetText(buf[..n]);
     }
 
+    /// <summary>The value as it is after a plus ("+3").</summary>
+    public static void Plus(UILabel label, long value)
+    {
+        Span<char> buf = stackalloc char[32];
+        buf[0] = '+';
+        value.TryFormat(buf[1..], out int n, provider: CultureInfo.InvariantCulture);
+        label.SetText(buf[..(n + 1)]);
+    }
+
     /// <summary>Whole seconds as minutes and seconds ("03:07"; past an hour the minutes go on counting).</summary>
     public static void Clock(UILabel label, int seconds)
     {
